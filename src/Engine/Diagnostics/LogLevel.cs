@@ -1,0 +1,8 @@
+namespace CakeWorkshop.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

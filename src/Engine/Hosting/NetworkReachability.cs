@@ -1,0 +1,8 @@
+namespace CakeWorkshop.Engine.Hosting;
+
+public enum NetworkReachability
+{
+    NotReachable,
+    ReachableViaCarrierDataNetwork,
+    ReachableViaLocalAreaNetwork,
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using System.Text;
+
+namespace CakeWorkshop.Engine.Input;
+
+/// <summary>
+/// Pointer, touches, text and keys of the current frame. A host queues what happened between
+/// frames; the engine samples the queue at the start of each frame (frame order step 1).
+/// <para>
+/// One mechanism for pointer and touches: the primary pointer is finger 0. A press and a
+/// release that arrive in the same frame are both delivered: the touch begins this frame and
+/// ends in the next. Fingers are tracked by a stable id.
+/// </para>
+/// </summary>
+public sealed class InputState
+{
+    public const int PrimaryFinger = 0;
+
+    private enum EventKind { Begin, Move, End, Cancel, Text, Key, Scroll }
+
+    private readonly record struct RawEvent(EventKind Kind, int Finger, Vector2 Position, char Char, Key Key, float Amount);
+
+    private readonly List<RawEvent> _queue = new();
+    private readonly List<Touch> _touches = new();
+    private readonly List<int> _endNextFrame = new();
+    private readonly List<Key> _keys = new();
+    private readonly StringBuilder _text = new();
+    private string _typedText = "";
+
+    /// <summary>Last known pointer position in screen pixels (follows finger 0, and the hover position).</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The primary pointer went down this frame.</summary>
+    public bool PointerPressed { get; private set; }
+
+    /// <summary>The primary pointer went up this frame.</summary>
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>The primary pointer is down (including the frames it was pressed and released).</summary>
+    public bool PointerHeld { get; private set; }
+
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    public int TouchCount => _touches.Count;
+
+    public Touch GetTouch(int index) => _touches[index];
+
+    /// <summary>Characters typed this frame.</summary>
+    public string TypedText => _typedText;
+
+    public IReadOnlyList<Key> KeysPressed => _keys;
+
+    /// <summary>Scroll wheel movement this frame; positive scrolls the content up (towards its start).</summary>
+    public float ScrollDelta { get; private set; }
+
+    public bool WasKeyPressed(Key key) => _keys.Contains(key);
+
+    public bool TryGetTouch(int fingerId, out Touch touch)
+    {
+        for (var i = 0; i < _touches.Count; i++)
+            if (_touches[i].FingerId == fingerId) { touch = _touches[i]; return true; }
+        touch = default;
+        return false;
+    }
+
+    // ---- what hosts queue ------------------------------------------------------------------
+
+    public void PressPointer(Vector2 position) => BeginTouch(PrimaryFinger, position);
+
+    public void MovePointer(Vector2 position) => MoveTouch(PrimaryFinger, position);
+
+    public void ReleasePointer(Vector2 position) => EndTouch(PrimaryFinger, position);
+
+    public void BeginTouch(int fingerId, Vector2 position) => _queue.Add(new RawEvent(EventKind.Begin, fingerId, position, default, default, 0f));
+
+    /// <summary>Moves a finger; for finger 0 without a touch down this is a hover that moves the pointer position.</summary>
+    public void MoveTouch(int fingerId, Vector2 position) => _queue.Add(new RawEvent(EventKind.Move, fingerId, position, default, default, 0f));
+
+    public void EndTouch(int fingerId, Vector2 position) => _queue.Add(new RawEvent(EventKind.End, fingerId, position, default, default, 0f));
+
+    public void CancelTouch(int fingerId) => _queue.Add(new RawEvent(EventKind.Cancel, fingerId, default, default, default, 0f));
+
+    public void TypeText(string text)
+    {
+        foreach (var ch in text) _queue.Add(new RawEvent(EventKind.Text, 0, default, ch, default, 0f));
+    }
+
+    public void PressKey(Key key) => _queue.Add(new RawEvent(EventKind.Key, 0, default, default, key, 0f));
+
+    public void Scroll(float amount) => _queue.Add(new RawEvent(EventKind.Scroll, 0, default, default, default, amount));
+
+    // ---- sampling --------------------------------------------------------------------------
+
+    internal void BeginFrame()
+    {
+        PointerPressed = false;
+        PointerReleased = false;
+        ScrollDelta = 0f;
+        _keys.Clear();
+        var hadText = _text.Length > 0;
+        _text.Clear();
+
+        // Fingers that ended last frame are gone; the rest stand still until moved.
+        for (var i = _touches.Count - 1; i >= 0; i--)
+        {
+            var t = _touches[i];
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) _touches.RemoveAt(i);
+            else _touches[i] = t with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
+        }
+
+        // Releases held back from a press-and-release in one frame are delivered now.
+        for (var i = 0; i < _endNextFrame.Count; i++) End(_endNextFrame[i], null, TouchPhase.Ended);
+        _endNextFrame.Clear();
+
+        for (var i = 0; i < _queue.Count; i++)
+        {
+            var e = _queue[i];
+            switch (e.Kind)
+            {
+                case EventKind.Begin: Begin(e.Finger, e.Position); break;
+                case EventKind.Move: Move(e.Finger, e.Position); break;
+                case EventKind.End: End(e.Finger, e.Position, TouchPhase.Ended); break;
+                case EventKind.Cancel: End(e.Finger, null, TouchPhase.Canceled); break;
+                case EventKind.Text: _text.Append(e.Char); break;
+                case EventKind.Key: _keys.Add(e.Key); break;
+                case EventKind.Scroll: ScrollDelta += e.Amount; break;
+            }
+        }
+        _queue.Clear();
+
+        if (_text.Length > 0) _typedText = _text.ToString();
+        else if (hadText || _typedText.Length > 0) _typedText = "";
+    }
+
+    private int IndexOf(int finger)
+    {
+        for (var i = 0; i < _touches.Count; i++)
+            if (_touches[i].FingerId == finger) return i;
+        return -1;
+    }
+
+    private void Begin(int finger, Vector2 position)
+    {
+        var i = IndexOf(finger);
+        if (i >= 0)
+        {
+            // A new press of a finger that is still down (a lost release): end the old one first.
+            if (_touches[i].Phase is not (TouchPhase.Ended or TouchPhase.Canceled)) return;
+            _touches.RemoveAt(i);
+        }
+        _touches.Add(new Touch(finger, position, Vector2.Zero, TouchPhase.Began));
+        if (finger == PrimaryFinger)
+        {
+            PointerPosition = position;
+            PointerPressed = true;
+            PointerHeld = true;
+        }
+    }
+
+    private void Move(int finger, Vector2 position)
+    {
+        var i = IndexOf(finger);
+        if (i < 0)
+        {
+            if (finger == PrimaryFinger) PointerPosition = position;
+            return;
+        }
+        var t = _touches[i];
+        if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) return;
+        var phase = t.Phase == TouchPhase.Began ? TouchPhase.Began : TouchPhase.Moved;
+        _touches[i] = t with { Position = position, DeltaPosition = t.DeltaPosition + (position - t.Position), Phase = phase };
+        if (finger == PrimaryFinger) PointerPosition = position;
+    }
+
+    private void End(int finger, Vector2? position, TouchPhase phase)
+    {
+        var i = IndexOf(finger);
+        if (i < 0) return;
+        var t = _touches[i];
+        if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) return;
+        if (position is { } p) Move(finger, p);
+        t = _touches[i];
+        if (t.Phase == TouchPhase.Began)
+        {
+            if (!_endNextFrame.Contains(finger)) _endNextFrame.Add(finger);
+            return;
+        }
+        _touches[i] = t with { Phase = phase };
+        if (finger == PrimaryFinger)
+        {
+            PointerReleased = true;
+            PointerHeld = true;
+        }
+    }
+
+    internal void EndFrame()
+    {
+        if (PointerReleased) PointerHeld = false;
+    }
+}

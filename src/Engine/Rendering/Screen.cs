@@ -1,0 +1,18 @@
+namespace CakeWorkshop.Engine.Rendering;
+
+/// <summary>The drawable area in pixels; the window backend keeps it equal to its framebuffer.</summary>
+public sealed class Screen
+{
+    public int Width { get; private set; } = 540;
+
+    public int Height { get; private set; } = 960;
+
+    /// <summary>Physical pixels per logical pixel of the window (1 when not high-DPI).</summary>
+    public float Dpi { get; set; } = 96f;
+
+    public void SetSize(int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+    }
+}

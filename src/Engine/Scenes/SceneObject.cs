@@ -1,0 +1,357 @@
+using System.Numerics;
+
+namespace CakeWorkshop.Engine.Scenes;
+
+/// <summary>
+/// A node of the scene graph: a name, a layer, a 2D transform (with z for depth), children and
+/// components. An object made with <c>new SceneObject(..)</c> is a template: it belongs to no
+/// engine and none of its hooks run. <see cref="GameEngine.Instantiate"/> copies a template (or
+/// a live object) into the running scene, and <see cref="GameEngine.CreateObject"/> makes a live
+/// object directly.
+/// </summary>
+public sealed class SceneObject
+{
+    private static int s_nextId;
+
+    private readonly List<SceneObject> _children = new();
+    private readonly List<Component> _components = new();
+    private SceneObject? _parent;
+    private bool _activeSelf = true;
+    private Vector3 _localPosition;
+    private float _localRotation;
+    private Vector3 _localScale = Vector3.One;
+
+    internal GameEngine? EngineOrNull;
+
+    public SceneObject(string name = "SceneObject")
+    {
+        Name = name;
+        Id = Interlocked.Increment(ref s_nextId);
+    }
+
+    /// <summary>Creation sequence number; later objects have larger ids.</summary>
+    public int Id { get; }
+
+    public string Name { get; set; }
+
+    /// <summary>The numbered physics layer (0 to 31).</summary>
+    public int Layer { get; set; }
+
+    /// <summary>Free-form tag for content look-ups.</summary>
+    public string Tag { get; set; } = "";
+
+    /// <summary>The engine this object lives in; a template has none.</summary>
+    public GameEngine Engine => EngineOrNull ?? throw new InvalidOperationException($"'{Name}' is a template and belongs to no engine.");
+
+    public bool IsLive => EngineOrNull is not null;
+
+    /// <summary>True from the moment <see cref="Destroy"/> is asked; the object is removed at the end of the frame.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Root objects marked so survive scene loads.</summary>
+    public bool SurvivesSceneLoad { get; internal set; }
+
+    // ---- hierarchy -------------------------------------------------------------------------
+
+    public SceneObject? Parent => _parent;
+
+    public SceneObject Root
+    {
+        get
+        {
+            var o = this;
+            while (o._parent is not null) o = o._parent;
+            return o;
+        }
+    }
+
+    public int ChildCount => _children.Count;
+
+    public SceneObject GetChild(int index) => _children[index];
+
+    public IReadOnlyList<SceneObject> Children => _children;
+
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>Index among the parent's children (or among the roots); also the draw order of UI.</summary>
+    public int SiblingIndex
+    {
+        get => _parent is not null ? _parent._children.IndexOf(this) : EngineOrNull?.RootIndexOf(this) ?? 0;
+        set => SetSiblingIndex(value);
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        var list = _parent?._children ?? EngineOrNull?.RootList;
+        if (list is null) return;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>
+    /// Moves this object under <paramref name="parent"/> (or to the scene root). With
+    /// <paramref name="keepWorld"/> the world position, rotation and scale stay as they were.
+    /// </summary>
+    public void SetParent(SceneObject? parent, bool keepWorld = true)
+    {
+        if (parent == _parent) return;
+        if (parent is not null)
+        {
+            if (parent.EngineOrNull != EngineOrNull)
+                throw new InvalidOperationException($"Cannot parent '{Name}' under '{parent.Name}': one is a template and the other is live.");
+            for (var p = parent; p is not null; p = p._parent)
+                if (p == this) throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{parent.Name}'.");
+        }
+
+        var worldPos = Position;
+        var worldRot = Rotation;
+        var worldScale = LossyScale;
+
+        if (_parent is not null) _parent._children.Remove(this);
+        else EngineOrNull?.RemoveRoot(this);
+
+        _parent = parent;
+        if (parent is not null) parent._children.Add(this);
+        else EngineOrNull?.AddRoot(this);
+
+        if (keepWorld)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
+        }
+
+        EngineOrNull?.RefreshActivation(this);
+    }
+
+    /// <summary>Finds a descendant by a slash-separated path of child names ("Panel/Ok").</summary>
+    public SceneObject? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            SceneObject? next = null;
+            foreach (var c in current._children)
+                if (!c.IsDestroyed && c.Name == part) { next = c; break; }
+            if (next is null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    internal void AttachChildDirect(SceneObject child)
+    {
+        child._parent = this;
+        _children.Add(child);
+    }
+
+    internal void DetachFromParentDirect()
+    {
+        _parent?._children.Remove(this);
+        _parent = null;
+    }
+
+    // ---- activation ------------------------------------------------------------------------
+
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>Active when this object and all its parents are active.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var o = this; o is not null; o = o._parent)
+                if (!o._activeSelf) return false;
+            return true;
+        }
+    }
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        _activeSelf = active;
+        EngineOrNull?.RefreshActivation(this);
+    }
+
+    internal void SetActiveSelfDirect(bool active) => _activeSelf = active;
+
+    // ---- components ------------------------------------------------------------------------
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    /// <summary>Attaches a component made by the caller; a live object runs its creation hooks at once.</summary>
+    public Component AddComponent(Component component)
+    {
+        if (component.OwnerOrNull is not null) throw new InvalidOperationException("The component is already attached.");
+        component.OwnerOrNull = this;
+        _components.Add(component);
+        EngineOrNull?.OnComponentAdded(component);
+        return component;
+    }
+
+    internal void AddComponentDirect(Component component)
+    {
+        component.OwnerOrNull = this;
+        _components.Add(component);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (var i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        for (var i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].IsDestroyed) results.Add(t);
+    }
+
+    /// <summary>Depth-first search of this object and its descendants.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (IsDestroyed || (!includeInactive && !ActiveInHierarchy)) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var c in _children)
+        {
+            var found = c.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    public void CollectInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (IsDestroyed || (!includeInactive && !ActiveInHierarchy)) return;
+        GetComponents(results);
+        foreach (var c in _children) c.CollectInChildren(results, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var o = this; o is not null; o = o._parent)
+        {
+            var c = o.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Asks for this object's destruction at the end of the frame (children go with it).</summary>
+    public void Destroy()
+    {
+        if (EngineOrNull is { } e) e.Destroy(this);
+        else MarkDestroyed(this);
+    }
+
+    internal static void MarkDestroyed(SceneObject o)
+    {
+        o.IsDestroyed = true;
+        foreach (var c in o._components) c.IsDestroyed = true;
+        foreach (var child in o._children) MarkDestroyed(child);
+    }
+
+    // ---- transform -------------------------------------------------------------------------
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set => _localPosition = value;
+    }
+
+    /// <summary>Rotation about the z axis, in degrees, counter-clockwise.</summary>
+    public float LocalRotation
+    {
+        get => _localRotation;
+        set => _localRotation = value;
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set => _localScale = value;
+    }
+
+    /// <summary>World position. The z of a child adds to its parent's z unscaled (z is depth only).</summary>
+    public Vector3 Position
+    {
+        get => _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
+        set => _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    public float Rotation
+    {
+        get => _parent is null ? _localRotation : _parent.Rotation + _localRotation;
+        set => _localRotation = _parent is null ? value : value - _parent.Rotation;
+    }
+
+    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+
+    /// <summary>Maps a point of this object's local space to world space.</summary>
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var p = local;
+        for (var o = this; o is not null; o = o._parent) p = o.ToParent(p);
+        return p;
+    }
+
+    /// <summary>Maps a world point into this object's local space.</summary>
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var inParent = _parent is null ? world : _parent.InverseTransformPoint(world);
+        return FromParent(inParent);
+    }
+
+    private Vector3 ToParent(Vector3 p)
+    {
+        var x = p.X * _localScale.X;
+        var y = p.Y * _localScale.Y;
+        var (sin, cos) = MathF.SinCos(_localRotation * (MathF.PI / 180f));
+        return new Vector3(x * cos - y * sin + _localPosition.X, x * sin + y * cos + _localPosition.Y, p.Z + _localPosition.Z);
+    }
+
+    private Vector3 FromParent(Vector3 p)
+    {
+        var dx = p.X - _localPosition.X;
+        var dy = p.Y - _localPosition.Y;
+        var (sin, cos) = MathF.SinCos(-_localRotation * (MathF.PI / 180f));
+        var x = dx * cos - dy * sin;
+        var y = dx * sin + dy * cos;
+        return new Vector3(SafeDiv(x, _localScale.X), SafeDiv(y, _localScale.Y), p.Z - _localPosition.Z);
+    }
+
+    private static float SafeDiv(float a, float b) => b == 0f ? 0f : a / b;
+
+    internal void CopyTransformAndStateFrom(SceneObject source)
+    {
+        Name = source.Name;
+        Layer = source.Layer;
+        Tag = source.Tag;
+        _activeSelf = source._activeSelf;
+        _localPosition = source._localPosition;
+        _localRotation = source._localRotation;
+        _localScale = source._localScale;
+    }
+
+    public override string ToString() => $"SceneObject '{Name}'#{Id}";
+}
