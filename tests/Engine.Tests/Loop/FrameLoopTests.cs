@@ -1,0 +1,138 @@
+using System.Collections;
+using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Hosting;
+using CakeWorkshop.Engine.Loop;
+using CakeWorkshop.Engine.Scenes;
+
+namespace CakeWorkshop.Engine.Tests.Loop;
+
+public class FrameLoopTests
+{
+    [ExecutionOrder(-10)]
+    private sealed class Early : Recorder;
+
+    private sealed class Stepper : Recorder
+    {
+        public IEnumerator Routine()
+        {
+            Journal.Add("routine.start");
+            yield return null;
+            Journal.Add("routine.next");
+            yield return WaitForEndOfFrame.Instance;
+            Journal.Add("routine.end-of-frame");
+        }
+    }
+
+    [Fact]
+    public void One_frame_runs_its_stages_in_order()
+    {
+        var engine = new GameEngine();
+        var host = new HeadlessHost(engine);
+        var journal = new List<string>();
+        var late = engine.CreateObject("late").AddComponent<Stepper>();
+        late.Journal = journal;
+        late.Label = "late";
+        var early = engine.CreateObject("early").AddComponent<Early>();
+        early.Journal = journal;
+        early.Label = "early";
+        host.Step();
+        journal.Clear();
+
+        late.StartRoutine(late.Routine());
+        late.Invoke(() => journal.Add("delayed"), 0f);
+        journal.Clear();
+        host.Step();
+
+        Assert.Equal(new[] { "early.frame", "late.frame", "delayed", "routine.next", "routine.end-of-frame" }, journal);
+    }
+
+    [Fact]
+    public void First_frame_hooks_follow_execution_order_then_activation_and_precede_every_frame_hooks()
+    {
+        var engine = new GameEngine();
+        var journal = new List<string>();
+        var a = engine.CreateObject("a").AddComponent<Recorder>();
+        a.Journal = journal;
+        a.Label = "a";
+        var e = engine.CreateObject("e").AddComponent<Early>();
+        e.Journal = journal;
+        e.Label = "e";
+        journal.Clear();
+
+        engine.Step(1f / 60);
+
+        Assert.Equal(new[] { "e.first", "a.first", "e.frame", "a.frame" }, journal);
+    }
+
+    [Fact]
+    public void Component_added_during_a_frame_starts_on_the_next_frame()
+    {
+        var engine = new GameEngine();
+        var host = new HeadlessHost(engine);
+        var journal = new List<string>();
+        var spawner = engine.CreateObject("spawner").AddComponent<Recorder>();
+        spawner.Journal = journal;
+        spawner.Label = "s";
+        host.Step();
+        spawner.OnFrameAction = () =>
+        {
+            var child = engine.CreateObject("child").AddComponent<Recorder>();
+            child.Journal = journal;
+            child.Label = "c";
+            spawner.OnFrameAction = null;
+        };
+        journal.Clear();
+
+        host.Step(2);
+
+        Assert.Equal(new[] { "s.frame", "c.first", "s.frame", "c.frame" }, journal.Where(j => !j.StartsWith("c.create") && !j.StartsWith("c.activate")));
+    }
+
+    [Fact]
+    public void A_throwing_hook_is_logged_with_its_stack_and_the_frame_goes_on()
+    {
+        var engine = new GameEngine();
+        var log = new MemoryLogSink();
+        engine.Log.AddSink(log);
+        var host = new HeadlessHost(engine);
+        var journal = new List<string>();
+        var bad = engine.CreateObject("bad").AddComponent<Recorder>();
+        bad.Journal = journal;
+        bad.Label = "bad";
+        bad.OnFrameAction = () => throw new InvalidOperationException("boom");
+        var good = engine.CreateObject("good").AddComponent<Recorder>();
+        good.Journal = journal;
+        good.Label = "good";
+        host.Step();
+        journal.Clear();
+
+        host.Step(2);
+
+        Assert.Equal(new[] { "bad.frame", "good.frame", "bad.frame", "good.frame" }, journal);
+        var error = Assert.Single(log.Errors.Distinct());
+        Assert.Contains("boom", error);
+        Assert.Contains("FrameLoopTests", error); // the stack is part of the line
+    }
+
+    [Fact]
+    public void Pause_and_resume_reach_active_components_only()
+    {
+        var engine = new GameEngine();
+        var journal = new List<string>();
+        var on = engine.CreateObject("on").AddComponent<Recorder>();
+        on.Journal = journal;
+        on.Label = "on";
+        var offObject = engine.CreateObject("off");
+        var off = offObject.AddComponent<Recorder>();
+        off.Journal = journal;
+        off.Label = "off";
+        offObject.SetActive(false);
+        journal.Clear();
+
+        engine.SetApplicationPaused(true);
+        engine.SetApplicationPaused(true);
+        engine.SetApplicationPaused(false);
+
+        Assert.Equal(new[] { "on.pause", "on.resume" }, journal);
+    }
+}
