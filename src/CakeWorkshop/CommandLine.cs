@@ -1,0 +1,82 @@
+using System.Globalization;
+
+namespace CakeWorkshop;
+
+/// <summary>Parses the executable's options; every option is listed once, in <see cref="Options"/>.</summary>
+public static class CommandLine
+{
+    private sealed record Option(string Name, string? ValueName, string Help, Func<LaunchOptions, string, LaunchOptions> Apply);
+
+    private static readonly Option[] Options =
+    {
+        new("--headless", null, "run without a window, stepping frames at a fixed 1/60 s", (o, _) => o with { Headless = true }),
+        new("--frames", "N", "run N frames, then exit (N >= 1)", (o, v) => o with { Frames = PositiveInt("--frames", v) }),
+        new("--realtime", null, "pace headless frames at the target frame rate, so outside answers arrive as they would for a player", (o, _) => o with { Realtime = true }),
+        new("--data-dir", "DIR", "keep settings and logs in DIR instead of the user's data folder", (o, v) => o with { DataDir = NonEmpty("--data-dir", v) }),
+        new("--log", null, "turn the debug log on (written to standard output)", (o, _) => o with { Log = true }),
+        new("--help", null, "show this help and exit", (o, _) => o with { Help = true }),
+    };
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                inlineValue = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            var option = Array.Find(Options, o => o.Name == arg)
+                ?? throw new CommandLineException($"Unknown option '{args[i]}'.");
+            string value = "";
+            if (option.ValueName is not null)
+            {
+                if (inlineValue is not null) value = inlineValue;
+                else if (i + 1 < args.Count) value = args[++i];
+                else throw new CommandLineException($"Option {option.Name} needs a value ({option.ValueName}).");
+            }
+            else if (inlineValue is not null)
+            {
+                throw new CommandLineException($"Option {option.Name} takes no value.");
+            }
+            options = option.Apply(options, value);
+        }
+        return options;
+    }
+
+    public static string Usage()
+    {
+        var lines = new List<string>
+        {
+            "Cake Workshop: decorate a birthday cake, light the candles and blow them out.",
+            "",
+            "Usage: dotnet run --project src/CakeWorkshop -- [options]",
+            "",
+            "Options:",
+        };
+        foreach (var o in Options)
+        {
+            var name = o.ValueName is null ? o.Name : o.Name + " " + o.ValueName;
+            lines.Add($"  {name,-18} {o.Help}");
+        }
+        return string.Join(Environment.NewLine, lines);
+    }
+
+    private static int PositiveInt(string name, string value)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+            throw new CommandLineException($"Option {name} needs a whole number of at least 1, not '{value}'.");
+        return n;
+    }
+
+    private static string NonEmpty(string name, string value)
+    {
+        if (string.IsNullOrWhiteSpace(value)) throw new CommandLineException($"Option {name} needs a non-empty value.");
+        return value;
+    }
+}

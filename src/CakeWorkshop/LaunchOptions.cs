@@ -1,0 +1,19 @@
+namespace CakeWorkshop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before exiting; null runs until the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Pace headless frames at the target frame rate instead of running flat out.</summary>
+    public bool Realtime { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public bool Log { get; init; }
+
+    public bool Help { get; init; }
+}
