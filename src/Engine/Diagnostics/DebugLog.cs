@@ -2,8 +2,9 @@ namespace CakeWorkshop.Engine.Diagnostics;
 
 /// <summary>
 /// The engine's debug log: one line per call. <see cref="Enabled"/> is the global switch the
-/// game flips off for a whole run; it silences info and warning lines. Errors, and the failures
-/// the engine catches from game code, are always written, so a maintainer never loses a crash.
+/// game flips off for a whole run; it silences every info, warning and error line. Failures the
+/// engine catches from code (<see cref="Exception"/>) are always written, so a maintainer never
+/// loses a crash.
 /// </summary>
 public sealed class DebugLog
 {
@@ -15,22 +16,29 @@ public sealed class DebugLog
 
     public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
 
-    public void Log(string message) => Write(LogLevel.Info, message);
+    public void Log(string message)
+    {
+        if (Enabled) Write(LogLevel.Info, message);
+    }
 
-    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Warning(string message)
+    {
+        if (Enabled) Write(LogLevel.Warning, message);
+    }
 
-    public void Error(string message) => Write(LogLevel.Error, message);
+    public void Error(string message)
+    {
+        if (Enabled) Write(LogLevel.Error, message);
+    }
 
     /// <summary>Logs a failure caught from game code, with its stack.</summary>
     public void Exception(Exception exception, string? context = null)
     {
-        var text = context is null ? exception.ToString() : context + ": " + exception;
-        Write(LogLevel.Error, text);
+        Write(LogLevel.Error, context is null ? exception.ToString() : context + ": " + exception);
     }
 
     private void Write(LogLevel level, string message)
     {
-        if (!Enabled && level != LogLevel.Error) return;
         for (var i = 0; i < _sinks.Count; i++)
         {
             try { _sinks[i].Write(level, message); }
