@@ -41,6 +41,13 @@ public sealed class GameEngine
     private readonly List<Component> _pendingFrameAdds = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _scratch = new();
+    // Stage delegates made once, so a steady frame allocates nothing.
+    private readonly Action _applyScenes;
+    private readonly Action _stepPhysics;
+    private readonly Action _dispatchPointer;
+    private readonly Action _dispatchUi;
+    private readonly Action _stepTweens;
+    private readonly Action _endSettingsFrame;
     private long _activationSequence;
     private long _componentSequence;
     private bool _inStep;
@@ -62,6 +69,12 @@ public sealed class GameEngine
         Settings = new SettingsStore();
         Resources = new ResourceRegistry();
         MainThread = new MainThreadContext(this);
+        _applyScenes = Scenes.ApplyPending;
+        _stepPhysics = Physics.Step;
+        _dispatchPointer = PointerEvents.Dispatch;
+        _dispatchUi = Ui.Dispatch;
+        _stepTweens = Tweens.Step;
+        _endSettingsFrame = EndSettingsFrame;
         MakeCurrent();
         StaticResets.RunAll();
     }
@@ -147,17 +160,17 @@ public sealed class GameEngine
         {
             Clock.Advance(realDelta);
             Input.BeginFrame();
-            Guard(Scenes.ApplyPending, "Scene switch");
+            Guard(_applyScenes, "Scene switch");
             RunFirstFrameHooks();
             MergePendingFrameComponents();
-            Guard(Physics.Step, "Physics");
-            Guard(PointerEvents.Dispatch, "Pointer events");
-            Guard(Ui.Dispatch, "UI events");
+            Guard(_stepPhysics, "Physics");
+            Guard(_dispatchPointer, "Pointer events");
+            Guard(_dispatchUi, "UI events");
             RunFrameHooks();
             MainThread.RunPending();
             Scheduler.RunDue();
             Routines.ResumeDue();
-            Guard(Tweens.Step, "Value animations");
+            Guard(_stepTweens, "Value animations");
             Audio.Step(Clock.UnscaledDeltaTime);
             if (Renderer is { } renderer)
             {
@@ -167,7 +180,7 @@ public sealed class GameEngine
             Routines.ResumeEndOfFrame();
             RemoveDestroyed();
             Input.EndFrame();
-            Guard(Settings.EndOfFrame, "Settings store");
+            Guard(_endSettingsFrame, "Settings store");
         }
         finally
         {
@@ -175,6 +188,8 @@ public sealed class GameEngine
             _inStep = false;
         }
     }
+
+    private void EndSettingsFrame() => Settings.EndOfFrame();
 
     private void Guard(Action step, string what)
     {
