@@ -1,13 +1,148 @@
+using System.Numerics;
+using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Rendering;
+using CakeWorkshop.Engine.Scenes;
+
 namespace CakeWorkshop.Engine.Tweens;
 
-/// <summary>Runs value animations (frame order step 8).</summary>
+/// <summary>
+/// Makes and steps value animations (frame order step 8, after delayed calls and routines).
+/// <list type="bullet">
+/// <item>Every animation eases by <see cref="Ease.OutQuad"/> unless told otherwise, plays once,
+/// counts scaled game time and starts at once; the returned <see cref="Tween"/> changes that.</item>
+/// <item>Deactivating the animated object does not stop its animations: they go on while it is
+/// hidden. Destroying it does: an animation whose scene object, alpha target or
+/// <see cref="Tween.Target"/> (a scene object or a component) is destroyed stops silently, with
+/// no step or completion action, so no callback ever reaches a destroyed object.</item>
+/// <item>A failure thrown by a step action, a completion action or an alpha target is logged
+/// with its stack and ends that animation; the others go on.</item>
+/// </list>
+/// Stepping allocates nothing; making an animation allocates its handle.
+/// </summary>
 public sealed class TweenRunner
 {
     private readonly GameEngine _engine;
+    private readonly List<Tween> _tweens = new();
 
     internal TweenRunner(GameEngine engine) => _engine = engine;
 
+    internal DebugLog Log => _engine.Log;
+
+    /// <summary>Animations pending or running.</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _tweens.Count; i++)
+                if (_tweens[i].IsActive) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Animates a number from <paramref name="from"/> to <paramref name="to"/>, handing each value to <paramref name="onStep"/>.</summary>
+    public Tween Float(float from, float to, float duration, Action<float>? onStep = null) =>
+        Add(new Tween(this, TweenKind.Float, null, null, new Vector3(from, 0f, 0f), new Vector3(to, 0f, 0f), false, CheckedSeconds(duration, "duration"), Frame))
+            .OnStep(onStep);
+
+    /// <summary>Moves a scene object's world position to <paramref name="to"/>.</summary>
+    public Tween Move(SceneObject obj, Vector3 to, float duration) => Transform(TweenKind.Move, obj, to, duration);
+
+    /// <summary>Moves a scene object's position relative to its parent to <paramref name="to"/>.</summary>
+    public Tween LocalMove(SceneObject obj, Vector3 to, float duration) => Transform(TweenKind.LocalMove, obj, to, duration);
+
+    /// <summary>Animates a scene object's local scale to <paramref name="to"/>.</summary>
+    public Tween Scale(SceneObject obj, Vector3 to, float duration) => Transform(TweenKind.Scale, obj, to, duration);
+
+    /// <summary>Animates a scene object's local scale to <paramref name="to"/> on every axis.</summary>
+    public Tween Scale(SceneObject obj, float to, float duration) => Transform(TweenKind.Scale, obj, new Vector3(to), duration);
+
+    /// <summary>Fades an image, a sprite or anything else with an alpha to <paramref name="to"/>.</summary>
+    public Tween Fade(IAlphaTarget target, float to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return Add(new Tween(this, TweenKind.Fade, null, target, default, new Vector3(to, 0f, 0f), true, CheckedSeconds(duration, "duration"), Frame));
+    }
+
+    /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/>, as an animation that can be killed, looped or given real time.</summary>
+    public Tween Delay(float seconds, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        return Add(new Tween(this, TweenKind.Delay, null, null, default, Vector3.One, false, CheckedSeconds(seconds, "delay"), Frame))
+            .SetEase(Ease.Linear)
+            .OnComplete(action);
+    }
+
+    /// <summary>
+    /// Kills every animation whose <see cref="Tween.Target"/> is <paramref name="target"/> (by
+    /// reference), leaving values where they are; with <paramref name="complete"/> each jumps to
+    /// its end and runs its completion action. Returns how many were killed.
+    /// </summary>
+    public int KillAll(object target, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var killed = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (!t.IsActive || !ReferenceEquals(t.Target, target)) continue;
+            t.Kill(complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    /// <summary>Whether any pending or running animation has <paramref name="target"/> as its target.</summary>
+    public bool IsAnimating(object target)
+    {
+        for (var i = 0; i < _tweens.Count; i++)
+            if (_tweens[i].IsActive && ReferenceEquals(_tweens[i].Target, target)) return true;
+        return false;
+    }
+
     internal void Step()
     {
+        var clock = _engine.Clock;
+        // Animations made during this loop are appended and wait for the next frame.
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (!t.IsActive) continue;
+            try { t.Step(clock); }
+            catch (Exception e)
+            {
+                t.EndAfterFailure();
+                _engine.Log.Exception(e, t.Describe());
+            }
+        }
+
+        var kept = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.IsActive) _tweens[kept++] = t;
+        }
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
+    }
+
+    internal float CheckedSeconds(float seconds, string what)
+    {
+        if (float.IsFinite(seconds) && seconds >= 0f) return seconds;
+        _engine.Log.Warning($"[TweenRunner] A value animation was given a {what} of {seconds} seconds; using 0.");
+        return 0f;
+    }
+
+    private int Frame => _engine.Clock.FrameCount;
+
+    private Tween Transform(TweenKind kind, SceneObject obj, Vector3 to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        return Add(new Tween(this, kind, obj, null, default, to, true, CheckedSeconds(duration, "duration"), Frame));
+    }
+
+    private Tween Add(Tween tween)
+    {
+        _tweens.Add(tween);
+        return tween;
     }
 }
