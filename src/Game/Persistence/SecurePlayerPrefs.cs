@@ -57,11 +57,15 @@ public static class SecurePlayerPrefs
         return stored.Length == 0 ? v : int.Parse(Decrypt(stored), NumberStyles.Integer, CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The stored float, or the integer default <paramref name="v"/> as a float.</summary>
+    /// <summary>
+    /// The stored float, or the integer default <paramref name="v"/> as a float. Group separators
+    /// are refused, so a value written under other conventions ("0,5" read where "," groups
+    /// digits) raises instead of reading as another number.
+    /// </summary>
     public static float GetFloat(string Key, int v = 0)
     {
         var stored = ReadStored(Key);
-        return stored.Length == 0 ? v : float.Parse(Decrypt(stored), NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.CurrentCulture);
+        return stored.Length == 0 ? v : float.Parse(Decrypt(stored), NumberStyles.Float, CultureInfo.CurrentCulture);
     }
 
     public static bool GetBool(string Key, bool value = false)

@@ -90,6 +90,25 @@ public class SecurePlayerPrefsTests
         }
     }
 
+    [Theory]
+    [InlineData(0.5f, "de-DE", "en-US")]
+    [InlineData(1234.5f, "en-US", "de-DE")]
+    public void Float_written_under_other_conventions_raises_rather_than_misreading(float value, string written, string read)
+    {
+        var previous = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = new CultureInfo(written);
+            SecurePlayerPrefs.SetFloat("BackgroundMusicVolume", value);
+            CultureInfo.CurrentCulture = new CultureInfo(read);
+            Assert.Throws<FormatException>(() => SecurePlayerPrefs.GetFloat("BackgroundMusicVolume", 1));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
+    }
+
     [Fact]
     public void Bools_and_texts_round_trip_and_a_second_write_replaces_the_first()
     {
