@@ -1,0 +1,97 @@
+using System.Globalization;
+using CakeWorkshop.Engine;
+using CakeWorkshop.Engine.Loop;
+
+namespace CakeWorkshop.Game.Core;
+
+/// <summary>
+/// A registry of listeners by key: <typeparamref name="T"/> is the concrete registry class,
+/// <typeparamref name="K"/> the key type and <typeparamref name="V"/> the payload type.
+/// A dispatch calls every listener of the key at once, synchronously, in slot order (see
+/// <see cref="ListenerSlots{V}"/>). The bus catches nothing: a listener's failure ends that
+/// dispatch and reaches the sender. Main thread only.
+/// <para>
+/// The registry lives for the process, outside any scene: listeners of objects from an earlier
+/// scene stay until those objects remove them. A new game starts with an empty registry.
+/// </para>
+/// </summary>
+public abstract class EventObserver<T, K, V>
+    where T : EventObserver<T, K, V>, new()
+    where K : notnull
+{
+    private static readonly string KeyTypeName = typeof(K).Name;
+    private static T? instance;
+
+    // A key keeps its (possibly empty) slots until the key is removed as a whole.
+    private readonly Dictionary<K, ListenerSlots<V>> observerDictionary = new();
+
+    static EventObserver()
+    {
+        StaticResets.Register(Reset);
+    }
+
+    /// <summary>The one registry object of this class, made on first use.</summary>
+    public static T Instance => instance ??= new T();
+
+    /// <summary>Registers a listener that takes the payload; registering it again replaces it in its slot.</summary>
+    public void AddListener(K key, Action<V> eventCallback, bool showDebugLog = false) =>
+        AddListener(key, CallbackIdentity.Of(eventCallback), eventCallback, null, showDebugLog);
+
+    /// <summary>Registers a listener that ignores the payload, under the identity of the given callback.</summary>
+    public void AddListener(K key, Action eventCallback, bool showDebugLog = false) =>
+        AddListener(key, CallbackIdentity.Of(eventCallback), null, eventCallback, showDebugLog);
+
+    public void RemoveListener(K key, Action<V> eventCallback, bool showDebugLog = false) =>
+        RemoveByIdentity(key, CallbackIdentity.Of(eventCallback), showDebugLog);
+
+    public void RemoveListener(K key, Action eventCallback, bool showDebugLog = false) =>
+        RemoveByIdentity(key, CallbackIdentity.Of(eventCallback), showDebugLog);
+
+    /// <summary>Removes every listener of the key; a later registration starts the key afresh.</summary>
+    public void RemoveListener(K key) => RemoveByKey(key, false);
+
+    /// <summary>Calls every listener of <paramref name="key"/> with <paramref name="obj"/>.</summary>
+    public void Dispatch(K key, V obj, bool showDebugLog = false)
+    {
+        if (observerDictionary.TryGetValue(key, out var slots))
+        {
+            if (showDebugLog)
+                Write($"[EventDispatcher({KeyTypeName})] Dispatch total_events={slots.Count}, key={Text(key)}, action=[{Text(obj)}])");
+            slots.Dispatch(obj);
+        }
+        else if (showDebugLog)
+        {
+            Write($"[EventDispatcher{KeyTypeName}] No dispatch to send: (key:{Text(key)}, action:{Text(obj)})");
+        }
+    }
+
+    private void AddListener(K key, CallbackIdentity identity, Action<V>? withPayload, Action? plain, bool showDebugLog)
+    {
+        if (showDebugLog) Write($"[EventDispatcher({KeyTypeName})] Register Key: {Text(key)}");
+        if (!observerDictionary.TryGetValue(key, out var slots))
+        {
+            slots = new ListenerSlots<V>();
+            observerDictionary.Add(key, slots);
+        }
+        slots.Set(identity, withPayload, plain);
+    }
+
+    private void RemoveByIdentity(K key, CallbackIdentity identity, bool showDebugLog)
+    {
+        if (showDebugLog) Write($"[EventDispatcher({KeyTypeName})] UnRegister Key: {Text(key)}");
+        if (observerDictionary.TryGetValue(key, out var slots)) slots.Remove(identity);
+    }
+
+    private void RemoveByKey(K key, bool showDebugLog)
+    {
+        if (showDebugLog) Write($"[EventDispatcher({KeyTypeName})] UnRegister All of Key: {Text(key)}");
+        if (observerDictionary.Remove(key, out var slots)) slots.Clear();
+    }
+
+    /// <summary>Forgets the registry so the next game starts with no listeners.</summary>
+    internal static void Reset() => instance = null;
+
+    private static string Text(object? value) => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
+
+    private static void Write(string message) => GameEngine.Current?.Log.Log(message);
+}

@@ -1,0 +1,68 @@
+namespace CakeWorkshop.Game.Core;
+
+/// <summary>
+/// The listeners of one key, in numbered slots. A new listener takes the most recently vacated
+/// slot, else the next one after the highest used; re-registering keeps its slot. So a
+/// component that becomes inactive and active again gets its old place back, ahead of
+/// listeners that registered after it.
+/// <para>
+/// A dispatch walks the live slots by index rather than a copy: a listener removed while a
+/// dispatch is running is not called by it if it has not been reached yet, and nothing is
+/// allocated per dispatch. Nested dispatches of the same key each keep their own index.
+/// </para>
+/// </summary>
+internal sealed class ListenerSlots<V>
+{
+    private readonly List<Slot> _slots = new();
+    private readonly Dictionary<CallbackIdentity, int> _slotOf = new();
+    private readonly Stack<int> _vacated = new();
+
+    public int Count => _slotOf.Count;
+
+    public void Set(CallbackIdentity identity, Action<V>? withPayload, Action? plain)
+    {
+        var slot = new Slot(withPayload, plain);
+        if (_slotOf.TryGetValue(identity, out var index))
+        {
+            _slots[index] = slot;
+            return;
+        }
+
+        if (_vacated.Count > 0) index = _vacated.Pop();
+        else
+        {
+            index = _slots.Count;
+            _slots.Add(default);
+        }
+        _slots[index] = slot;
+        _slotOf[identity] = index;
+    }
+
+    public void Remove(CallbackIdentity identity)
+    {
+        if (!_slotOf.Remove(identity, out var index)) return;
+        _slots[index] = default;
+        _vacated.Push(index);
+    }
+
+    /// <summary>Empties every slot, so a dispatch still walking this key calls nobody more.</summary>
+    public void Clear()
+    {
+        _slots.Clear();
+        _slotOf.Clear();
+        _vacated.Clear();
+    }
+
+    /// <summary>Calls the occupied slots in ascending order; a listener's failure ends the dispatch.</summary>
+    public void Dispatch(V payload)
+    {
+        for (var i = 0; i < _slots.Count; i++)
+        {
+            var slot = _slots[i];
+            if (slot.Plain is { } plain) plain();
+            else slot.WithPayload?.Invoke(payload);
+        }
+    }
+
+    private readonly record struct Slot(Action<V>? WithPayload, Action? Plain);
+}

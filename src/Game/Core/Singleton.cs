@@ -1,0 +1,83 @@
+using CakeWorkshop.Engine;
+using CakeWorkshop.Engine.Loop;
+using CakeWorkshop.Engine.Scenes;
+
+namespace CakeWorkshop.Game.Core;
+
+/// <summary>
+/// Base of the components of which one exists at a time (the managers). Any code reaches the
+/// one through <see cref="Instance"/>; it survives scene loads, and a later copy (for example
+/// one placed in a newly loaded scene) removes its own scene object so the first stays in
+/// charge. A derived class registers under its base: <c>class Concrete : Base</c> with
+/// <c>Base : Singleton&lt;Base&gt;</c> is found as <c>Base.Instance</c>.
+/// </summary>
+public abstract class Singleton<T> : Component where T : Singleton<T>
+{
+    private static T? instance;
+
+    static Singleton()
+    {
+        // Each new game starts with no registered instance, even in a process that ran another.
+        StaticResets.Register(ResetInstance);
+    }
+
+    /// <summary>
+    /// The registered instance. When none is registered alive, the first active component of
+    /// <typeparamref name="T"/> (or of a derived class) in the scene is taken; failing that, a
+    /// scene object named after the class is made with a new <typeparamref name="T"/> on it.
+    /// </summary>
+    public static T Instance
+    {
+        get
+        {
+            if (instance is { IsDestroyed: false }) return instance;
+            instance = null;
+
+            var engine = GameEngine.Current
+                ?? throw new InvalidOperationException($"{typeof(T).Name}.Instance was read with no game engine running.");
+
+            var found = FindActive(engine);
+            if (found is not null)
+            {
+                instance = found;
+                return found;
+            }
+
+            if (typeof(T).IsAbstract)
+                throw new InvalidOperationException(
+                    $"{typeof(T).Name}.Instance: the scene holds no active {typeof(T).Name}, and an abstract class cannot be made on demand.");
+
+            var created = (T)Activator.CreateInstance(typeof(T), nonPublic: true)!;
+            engine.CreateObject(typeof(T).Name).AddComponent(created);
+            instance = created;
+            return created;
+        }
+    }
+
+    /// <summary>
+    /// The creation step: a newcomer that finds another instance alive removes its own scene
+    /// object; otherwise it becomes the instance and is kept across scene loads. Classes that
+    /// override this must call it first.
+    /// </summary>
+    protected override void OnCreate()
+    {
+        if (instance is { IsDestroyed: false } && !ReferenceEquals(instance, this))
+        {
+            SceneObject.Destroy();
+            return;
+        }
+
+        instance = (T)this;
+        Engine.KeepAcrossScenes(SceneObject);
+    }
+
+    internal static void ResetInstance() => instance = null;
+
+    private static T? FindActive(GameEngine engine)
+    {
+        var all = engine.FindAll<T>();
+        for (var i = 0; i < all.Count; i++)
+            if (all[i].IsActiveAndEnabled) return all[i];
+        return null;
+    }
+}

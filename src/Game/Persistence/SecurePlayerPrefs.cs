@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using CakeWorkshop.Engine;
+using CakeWorkshop.Engine.Storage;
+
+namespace CakeWorkshop.Game.Persistence;
+
+/// <summary>
+/// Typed preferences kept in the engine's settings store with both the entry name and the
+/// value enciphered: E(x) = Base64 of AES-256-ECB with PKCS#7 padding over the UTF-8 bytes of
+/// x, keyed directly by the 32 bytes of the pass phrase. The mode has no initialisation vector,
+/// so E is deterministic and a key name always maps to the same entry name; that is what makes
+/// look-ups possible, and why the pass phrase must never change between releases.
+/// <para>
+/// Nothing is cached: each call enciphers the name again with a fresh cipher. Nothing is caught
+/// either: a stored text that is not Base64, does not decipher, or does not parse as the type
+/// asked for raises to the caller and the entry is left as it was.
+/// </para>
+/// </summary>
+public static class SecurePlayerPrefs
+{
+    private static byte[]? s_key;
+
+    /// <summary>Whether <see cref="Configure"/> has been called in this process.</summary>
+    public static bool IsConfigured => s_key is not null;
+
+    /// <summary>
+    /// Sets the pass phrase, once at start-up (see <see cref="PassPhraseSource.Resolve"/>); it
+    /// must be exactly 32 ASCII letters and digits.
+    /// </summary>
+    public static void Configure(string passPhrase)
+    {
+        if (!PassPhraseSource.IsValid(passPhrase))
+            throw new ArgumentException("The preferences pass phrase must be exactly 32 ASCII letters and digits.", nameof(passPhrase));
+        s_key = Encoding.ASCII.GetBytes(passPhrase);
+    }
+
+    public static void SetInt(string Key, int Value) => Write(Key, Value.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Stores the float in its general form with at most 7 significant digits, in the current number conventions.</summary>
+    public static void SetFloat(string Key, float Value) => Write(Key, Value.ToString("G7", CultureInfo.CurrentCulture));
+
+    public static void SetBool(string Key, bool Value) => Write(Key, Value ? "True" : "False");
+
+    public static void SetString(string Key, string Value) => Write(Key, Value);
+
+    public static string GetString(string Key, string v = "")
+    {
+        var stored = ReadStored(Key);
+        return stored.Length == 0 ? v : Decrypt(stored);
+    }
+
+    public static int GetInt(string Key, int v = 0)
+    {
+        var stored = ReadStored(Key);
+        return stored.Length == 0 ? v : int.Parse(Decrypt(stored), NumberStyles.Integer, CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// The stored float, or the integer default <paramref name="v"/> as a float. Group separators
+    /// are refused, so a value written under other conventions ("0,5" read where "," groups
+    /// digits) raises instead of reading as another number.
+    /// </summary>
+    public static float GetFloat(string Key, int v = 0)
+    {
+        var stored = ReadStored(Key);
+        return stored.Length == 0 ? v : float.Parse(Decrypt(stored), NumberStyles.Float, CultureInfo.CurrentCulture);
+    }
+
+    public static bool GetBool(string Key, bool value = false)
+    {
+        var stored = ReadStored(Key);
+        return stored.Length == 0 ? value : bool.Parse(Decrypt(stored));
+    }
+
+    public static bool HasKey(string Key) => Store.HasKey(Encrypt(Key));
+
+    public static void DeleteKey(string Key) => Store.DeleteKey(Encrypt(Key));
+
+    /// <summary>Clears the whole settings store, entries written without encryption included.</summary>
+    public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>Asks the settings store to write its contents to disk now.</summary>
+    public static void Save() => Store.Save();
+
+    private static SettingsStore Store =>
+        GameEngine.Current?.Settings ?? throw new InvalidOperationException("Preferences were used with no game engine running.");
+
+    private static void Write(string key, string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        Store.SetString(Encrypt(key), Encrypt(text));
+    }
+
+    // An absent entry and an empty one both read as empty: this class never writes empty text.
+    private static string ReadStored(string key) => Store.GetString(Encrypt(key), "");
+
+    private static string Encrypt(string toEncrypt)
+    {
+        ArgumentNullException.ThrowIfNull(toEncrypt);
+        using var aes = NewCipher();
+        var cipher = aes.EncryptEcb(Encoding.UTF8.GetBytes(toEncrypt), PaddingMode.PKCS7);
+        return Convert.ToBase64String(cipher);
+    }
+
+    private static string Decrypt(string toDecrypt)
+    {
+        var cipher = Convert.FromBase64String(toDecrypt);
+        using var aes = NewCipher();
+        var plain = aes.DecryptEcb(cipher, PaddingMode.PKCS7);
+        return Encoding.UTF8.GetString(plain);
+    }
+
+    private static Aes NewCipher()
+    {
+        var key = s_key ?? throw new InvalidOperationException(
+            "Preferences are not configured: call SecurePlayerPrefs.Configure with the pass phrase at start-up.");
+        var aes = Aes.Create();
+        aes.Key = key;
+        return aes;
+    }
+}

@@ -1,0 +1,8 @@
+using CakeWorkshop.Engine.Scenes;
+
+namespace CakeWorkshop.Game.Workshop;
+
+// The tutorial hand that walks a first-time player through one play-through.
+public class Hand : Component
+{
+}

@@ -1,0 +1,29 @@
+using CakeWorkshop.Engine;
+using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Hosting;
+using CakeWorkshop.Game.Persistence;
+
+namespace CakeWorkshop.Game.Tests;
+
+/// <summary>A fresh engine with a headless host, a log kept in memory and the test pass phrase.</summary>
+internal sealed class TestGame
+{
+    public const string PassPhrase = "CakeTestPhrase0123456789abcdefgh";
+
+    public TestGame()
+    {
+        SecurePlayerPrefs.Configure(PassPhrase);
+        Engine = new GameEngine();
+        Host = new HeadlessHost(Engine);
+        Log = new MemoryLogSink();
+        Engine.Log.AddSink(Log);
+    }
+
+    public GameEngine Engine { get; }
+
+    public HeadlessHost Host { get; }
+
+    public MemoryLogSink Log { get; }
+
+    public IEnumerable<string> Errors => Log.Errors;
+}
