@@ -139,4 +139,43 @@ public class ContactTests
         Assert.Equal(new[] { "a+b", "b+a" }, _log);
         Assert.Contains(sink.Errors, e => e.Contains("OnContactBegin") && e.Contains("boom"));
     }
+
+    [Fact]
+    public void A_copy_of_a_touching_collider_keeps_contacts_of_its_own()
+    {
+        var bin = Box("bin", 0f).SceneObject;
+        Box("topping", 0.5f, body: true);
+        _host.Step();
+        _log.Clear();
+
+        var copy = _engine.Instantiate(bin);
+        copy.Name = "copy";
+        copy.GetComponent<ContactRecorder>()!.Log = _log; // cloning gives the copy a list of its own
+        _host.Step();
+        Assert.Equal(new[] { "topping+copy", "copy+topping" }, _log); // the earlier-created side first
+        Assert.Equal(2, _engine.Physics.ContactCount);
+
+        copy.Destroy();
+        Assert.Equal(new[] { "topping+copy", "copy+topping", "topping-copy", "copy-topping" }, _log);
+        Assert.Equal(1, _engine.Physics.ContactCount);
+        _host.Step();
+        Assert.Equal(4, _log.Count);
+    }
+
+    [Fact]
+    public void A_collider_on_a_layer_outside_0_to_31_is_reported_once_and_touches_nothing()
+    {
+        var sink = new MemoryLogSink();
+        _engine.Log.AddSink(sink);
+        var odd = Box("odd", 0f, body: true).SceneObject;
+        Box("other", 0.5f);
+        odd.Layer = 40;
+
+        _host.Step(3);
+
+        Assert.Empty(_log);
+        Assert.Single(sink.Messages, m => m.Contains("'odd'") && m.Contains("layer 40"));
+        Assert.Equal(new[] { "other", "odd" }, _engine.Physics.OverlapPointAll(Vector2.Zero).Select(c => c.Name));
+        Assert.Equal(new[] { "other" }, _engine.Physics.OverlapPointAll(Vector2.Zero, 1 << 8 | 1).Select(c => c.Name));
+    }
 }
