@@ -1,14 +1,133 @@
+using System.Numerics;
+using CakeWorkshop.Engine.Physics;
+using CakeWorkshop.Engine.Scenes;
+
 namespace CakeWorkshop.Engine.Input;
 
-/// <summary>Press, drag and release of the primary pointer over an object's collider.</summary>
+/// <summary>
+/// Press, drag and release of the primary pointer over an object's collider.
+/// <para>
+/// In the frame the pointer goes down, the front-most active collider under it (through the
+/// main camera) is picked and its object's active components hear
+/// <see cref="IColliderPressHandler"/>. Every later frame while the pointer stays down they hear
+/// <see cref="IColliderDragHandler"/>, even once the pointer has left the collider; in the frame
+/// it goes up they hear <see cref="IColliderReleaseHandler"/>, then
+/// <see cref="IColliderClickHandler"/> if the pointer is still over that collider. Once the
+/// pressed object is destroyed or inactive the gesture is dropped without further calls.
+/// The UI does not block these events.
+/// </para>
+/// </summary>
 public sealed class ColliderPointerDispatcher
 {
     private readonly GameEngine _engine;
+    private Collider2D? _pressedCollider;
+    private SceneObject? _pressedObject;
 
     internal ColliderPointerDispatcher(GameEngine engine) => _engine = engine;
+
+    /// <summary>The object whose collider the pointer pressed and still holds, or null.</summary>
+    public SceneObject? PressedObject => IsPressedAlive() ? _pressedObject : null;
 
     /// <summary>Frame order step 5, before the UI.</summary>
     internal void Dispatch()
     {
+        var input = _engine.Input;
+        if (_pressedObject is not null && !IsPressedAlive()) Drop();
+
+        // A release and a press in one frame belong to two touches: the old one ended first.
+        if (input.PointerReleased)
+        {
+            if (_pressedObject is not null) Release(input.PointerPosition);
+        }
+        else if (input.PointerHeld && !input.PointerPressed && _pressedObject is not null)
+        {
+            Drag(input.PointerPosition);
+        }
+
+        if (input.PointerPressed) Press(input.PointerPosition);
+    }
+
+    private bool IsPressedAlive() =>
+        _pressedObject is { IsDestroyed: false, ActiveInHierarchy: true };
+
+    private void Drop()
+    {
+        _pressedCollider = null;
+        _pressedObject = null;
+    }
+
+    private void Press(Vector2 screen)
+    {
+        if (_pressedObject is not null) Drop();
+        if (!TryWorldPoint(screen, out var world)) return;
+        var hit = _engine.Physics.OverlapPointFront(world);
+        if (hit is null) return;
+        _pressedCollider = hit;
+        _pressedObject = hit.SceneObject;
+
+        var components = _pressedObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is not IColliderPressHandler h || !IsCallable(c)) continue;
+            try { h.OnColliderPress(screen); }
+            catch (Exception e) { _engine.Log.Exception(e, "OnColliderPress of " + c); }
+        }
+    }
+
+    private void Drag(Vector2 screen)
+    {
+        var components = _pressedObject!.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is not IColliderDragHandler h || !IsCallable(c)) continue;
+            try { h.OnColliderDrag(screen); }
+            catch (Exception e) { _engine.Log.Exception(e, "OnColliderDrag of " + c); }
+            // A drag handler may switch its own object off; the gesture ends silently then.
+            if (!IsPressedAlive()) return;
+        }
+    }
+
+    private void Release(Vector2 screen)
+    {
+        var o = _pressedObject!;
+        var collider = _pressedCollider!;
+        Drop();
+
+        // Whether it is a click is decided where things stand at the release, before release
+        // handlers move anything (a dragged piece may spring back to its place).
+        var over = collider.IsRegistered && TryWorldPoint(screen, out var world) && collider.OverlapPoint(world);
+
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is not IColliderReleaseHandler h || !IsCallable(c)) continue;
+            try { h.OnColliderRelease(screen); }
+            catch (Exception e) { _engine.Log.Exception(e, "OnColliderRelease of " + c); }
+        }
+        if (!over) return;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is not IColliderClickHandler h || !IsCallable(c)) continue;
+            try { h.OnColliderClick(screen); }
+            catch (Exception e) { _engine.Log.Exception(e, "OnColliderClick of " + c); }
+        }
+    }
+
+    private static bool IsCallable(Component c) => c.IsActiveAndEnabled && !c.IsDestroyed;
+
+    private bool TryWorldPoint(Vector2 screen, out Vector2 world)
+    {
+        var camera = _engine.MainCamera;
+        if (camera is null)
+        {
+            world = default;
+            return false;
+        }
+        world = camera.ScreenToWorld(screen);
+        return true;
     }
 }
