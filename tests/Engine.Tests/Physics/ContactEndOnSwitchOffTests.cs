@@ -27,7 +27,7 @@ public class ContactEndOnSwitchOffTests
         _log.Clear();
     }
 
-    private ContactRecorder Make(string name, Scenes.SceneObject parent, bool body)
+    private ContactRecorder Make(string name, CakeWorkshop.Engine.Scenes.SceneObject parent, bool body)
     {
         var o = _engine.CreateObject(name, parent);
         // The handler comes before the collider, so it is already switched off itself when
