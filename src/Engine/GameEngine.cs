@@ -61,6 +61,7 @@ public sealed class GameEngine
         Audio = new AudioSystem(this);
         Settings = new SettingsStore();
         Resources = new ResourceRegistry();
+        Pool = new ObjectPool(this);
         MainThread = new MainThreadContext(this);
         MakeCurrent();
         StaticResets.RunAll();
@@ -99,6 +100,8 @@ public sealed class GameEngine
     public SettingsStore Settings { get; set; }
 
     public ResourceRegistry Resources { get; }
+
+    public ObjectPool Pool { get; }
 
     public MainThreadContext MainThread { get; }
 
@@ -339,6 +342,7 @@ public sealed class GameEngine
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
+        Audio.OnApplicationPause(paused);
         var all = FindAll<Component>();
         foreach (var c in all)
         {
