@@ -76,7 +76,10 @@ internal static class SettingsFile
         entries.Clear();
         try
         {
-            using var document = JsonDocument.Parse(bytes);
+            // A file saved by hand in some editors starts with a byte-order mark; it is not damage.
+            var text = bytes.AsMemory();
+            if (text.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
+            using var document = JsonDocument.Parse(text);
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
