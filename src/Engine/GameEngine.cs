@@ -68,6 +68,7 @@ public sealed class GameEngine
         Audio = new AudioSystem(this);
         Settings = new SettingsStore();
         Resources = new ResourceRegistry();
+        Pool = new ObjectPool(this);
         MainThread = new MainThreadContext(this);
         _applyScenes = Scenes.ApplyPending;
         _stepPhysics = Physics.Step;
@@ -112,6 +113,8 @@ public sealed class GameEngine
     public SettingsStore Settings { get; set; }
 
     public ResourceRegistry Resources { get; }
+
+    public ObjectPool Pool { get; }
 
     public MainThreadContext MainThread { get; }
 
@@ -354,6 +357,7 @@ public sealed class GameEngine
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
+        Audio.OnApplicationPause(paused);
         var all = FindAll<Component>();
         foreach (var c in all)
         {

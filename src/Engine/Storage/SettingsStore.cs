@@ -1,36 +1,242 @@
+using System.Globalization;
+using CakeWorkshop.Engine.Diagnostics;
+
 namespace CakeWorkshop.Engine.Storage;
 
 /// <summary>
 /// The persistent key-value settings store: typed entries (int, float, string).
+/// <para>
+/// A store made with the parameterless constructor lives in memory only. One made by
+/// <see cref="Open"/> keeps its entries in <see cref="FileName"/> in a data folder and writes the
+/// file on <see cref="Save"/> and at the end of every frame in which an entry changed. Each
+/// write goes to a temporary file in the same folder, is flushed to disk and then renamed over
+/// the old file, so the file on disk is always either the old whole or the new whole.
+/// </para>
+/// <para>
+/// A damaged file is moved aside, never overwritten. When the folder cannot be written, the
+/// store says so once, keeps every value in memory and tries again on the next change (or the
+/// next <see cref="Save"/>). Main thread only.
+/// </para>
 /// </summary>
 public sealed class SettingsStore
 {
-    private readonly Dictionary<string, (string Type, object Value)> _entries = new();
+    public const string FileName = "prefs.json";
 
-    public bool HasKey(string key) => _entries.ContainsKey(key);
+    private const string Prefix = "[SettingsStore] ";
 
-    public void DeleteKey(string key) => _entries.Remove(key);
+    private readonly Dictionary<string, SettingEntry> _entries = new(StringComparer.Ordinal);
+    private readonly DebugLog? _log;
+    private readonly string? _tempPath;
+    private bool _dirty;
+    private bool _unsaved;
+    private bool _writeFailing;
+    private bool _writeBlocked;
 
-    public void DeleteAll() => _entries.Clear();
+    /// <summary>An empty store kept in memory only; nothing is ever written.</summary>
+    public SettingsStore()
+    {
+    }
 
-    public void SetInt(string key, int value) => _entries[key] = ("int", value);
+    private SettingsStore(string path, DebugLog log)
+    {
+        FilePath = path;
+        _tempPath = path + ".tmp";
+        _log = log;
+    }
 
-    public void SetFloat(string key, float value) => _entries[key] = ("float", value);
+    /// <summary>The file this store writes, or null for a store kept in memory.</summary>
+    public string? FilePath { get; }
 
-    public void SetString(string key, string value) => _entries[key] = ("string", value);
+    /// <summary>True while some change is held in memory only (not yet written, or the write failed).</summary>
+    public bool HasUnsavedChanges => FilePath is not null && (_dirty || _unsaved);
 
-    public int GetInt(string key, int defaultValue = 0) => _entries.TryGetValue(key, out var e) && e.Value is int i ? i : defaultValue;
+    public int Count => _entries.Count;
 
-    public float GetFloat(string key, float defaultValue = 0f) => _entries.TryGetValue(key, out var e) && e.Value is float f ? f : defaultValue;
+    /// <summary>How the temporary file is opened; tests replace it to make a write fail half-way.</summary>
+    internal Func<string, Stream> OpenTempFile { get; set; } = static path =>
+        new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
 
-    public string GetString(string key, string defaultValue = "") => _entries.TryGetValue(key, out var e) && e.Value is string s ? s : defaultValue;
+    /// <summary>
+    /// Opens the store kept in <paramref name="folder"/>. A missing file is an empty store. A file
+    /// that cannot be understood is renamed to <c>prefs.json.corrupt-&lt;UTC time&gt;</c> beside
+    /// itself, one error line says so, and the store starts empty.
+    /// </summary>
+    public static SettingsStore Open(string folder, DebugLog log, TimeProvider? time = null)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        ArgumentNullException.ThrowIfNull(log);
+        var store = new SettingsStore(Path.Combine(Path.GetFullPath(folder), FileName), log);
+        store.Load(time ?? TimeProvider.System);
+        return store;
+    }
 
+    // ---- entries -------------------------------------------------------------------------------
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _entries.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_entries.Remove(key)) _dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (_entries.Count == 0) return;
+        _entries.Clear();
+        _dirty = true;
+    }
+
+    public void SetInt(string key, int value) => Set(key, SettingEntry.OfInt(value));
+
+    public void SetFloat(string key, float value) => Set(key, SettingEntry.OfFloat(value));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, SettingEntry.OfString(value));
+    }
+
+    /// <summary>The stored int, or <paramref name="defaultValue"/> when the entry is missing or of another type.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, SettingKind.Int, out var e) ? e.IntValue : defaultValue;
+
+    /// <summary>The stored float, or <paramref name="defaultValue"/> when the entry is missing or of another type.</summary>
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, SettingKind.Float, out var e) ? e.FloatValue : defaultValue;
+
+    /// <summary>The stored text, or <paramref name="defaultValue"/> when the entry is missing or of another type.</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, SettingKind.String, out var e) ? e.Text! : defaultValue;
+
+    private void Set(string key, SettingEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_entries.TryGetValue(key, out var old) && old.SameAs(entry)) return;
+        _entries[key] = entry;
+        _dirty = true;
+    }
+
+    private bool TryGet(string key, SettingKind kind, out SettingEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _entries.TryGetValue(key, out entry) && entry.Kind == kind;
+    }
+
+    // ---- writing -------------------------------------------------------------------------------
+
+    /// <summary>Writes every entry to the file now (nothing for a store kept in memory).</summary>
     public void Save()
     {
+        _dirty = false;
+        if (FilePath is null) return;
+        _unsaved = !TryWrite();
     }
 
-    /// <summary>Frame order step 10: writes the file when an entry changed this frame.</summary>
+    /// <summary>Called by the engine at the end of every frame: writes the file when an entry changed.</summary>
     internal void EndOfFrame()
     {
+        if (!_dirty) return;
+        Save();
     }
+
+    private bool TryWrite()
+    {
+        if (_writeBlocked) return false;
+        var path = FilePath!;
+        var temp = _tempPath!;
+        var bytes = SettingsFile.Serialize(_entries);
+        try
+        {
+            using (var stream = OpenTempFile(temp))
+            {
+                stream.Write(bytes);
+                // The rename below must never expose a file whose bytes are still in a cache.
+                if (stream is FileStream file) file.Flush(flushToDisk: true);
+                else stream.Flush();
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            if (!_writeFailing)
+            {
+                // Said once: a folder that stays unwritable must not fill the log frame after frame.
+                _writeFailing = true;
+                _log!.Error(Prefix + $"Could not write {path}: {OneLine(e.Message)} Keeping settings in memory; trying again on the next change.");
+            }
+            return false;
+        }
+
+        if (_writeFailing)
+        {
+            _writeFailing = false;
+            _log!.Log(Prefix + $"Settings written to {path} again.");
+        }
+        return true;
+    }
+
+    // ---- reading -------------------------------------------------------------------------------
+
+    private void Load(TimeProvider time)
+    {
+        var path = FilePath!;
+        TryDelete(_tempPath!); // left over from a write cut short; the real file is still whole
+
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Unreadable is not the same as damaged: leave the file alone and do not write over it.
+            _writeBlocked = true;
+            _log!.Error(Prefix + $"Could not read {path}: {OneLine(e.Message)} Starting with empty settings; the file is left untouched and not written this run.");
+            return;
+        }
+
+        if (SettingsFile.TryParse(bytes, _entries, out var problem)) return;
+        SetAside(path, OneLine(problem), time);
+    }
+
+    private void SetAside(string path, string problem, TimeProvider time)
+    {
+        var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = path + ".corrupt-" + stamp;
+        for (var n = 2; File.Exists(aside); n++) aside = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, aside);
+            _log!.Error(Prefix + $"{path} is damaged ({problem}); moved it aside to {Path.GetFileName(aside)} and started with empty settings.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _writeBlocked = true;
+            _log!.Error(Prefix + $"{path} is damaged ({problem}) and could not be moved aside ({OneLine(e.Message)}); started with empty settings and will not write over it this run.");
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A stale temporary file is harmless; the next write replaces it.
+        }
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 }

@@ -1,0 +1,140 @@
+using System.Text;
+using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Storage;
+
+namespace CakeWorkshop.Engine.Tests.Storage;
+
+public class SettingsFileSafetyTests
+{
+    private static readonly DateTimeOffset s_moment = new(2026, 3, 4, 5, 6, 7, TimeSpan.Zero);
+
+    private static (DebugLog Log, MemoryLogSink Lines) NewLog()
+    {
+        var log = new DebugLog();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+        return (log, sink);
+    }
+
+    [Fact]
+    public void A_write_cut_short_leaves_the_previous_file_whole()
+    {
+        using var folder = new TempFolder();
+        var (log, lines) = NewLog();
+        var store = SettingsStore.Open(folder.Path, log);
+        store.SetInt("CANDLE", 18);
+        store.Save();
+        var before = File.ReadAllBytes(folder.File("prefs.json"));
+
+        var normal = store.OpenTempFile;
+        store.OpenTempFile = path => new FailingStream(normal(path), bytesBeforeFailure: 10);
+        store.SetInt("CANDLE", 99);
+        store.SetString("wish", new string('x', 500));
+        store.Save();
+
+        Assert.Equal(before, File.ReadAllBytes(folder.File("prefs.json")));
+        Assert.False(File.Exists(folder.File("prefs.json.tmp")));
+        Assert.Equal(18, SettingsStore.Open(folder.Path, new DebugLog()).GetInt("CANDLE"));
+        Assert.Single(lines.Errors);
+        Assert.Equal(99, store.GetInt("CANDLE"));
+        Assert.True(store.HasUnsavedChanges);
+
+        store.OpenTempFile = normal;
+        store.Save();
+
+        var after = SettingsStore.Open(folder.Path, new DebugLog());
+        Assert.Equal(99, after.GetInt("CANDLE"));
+        Assert.Equal(500, after.GetString("wish").Length);
+        Assert.False(store.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void A_temporary_file_left_by_a_crash_is_ignored_and_removed()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("prefs.json"), """{"a":{"type":"int","value":7}}""");
+        File.WriteAllText(folder.File("prefs.json.tmp"), """{"a":{"type":"int","val""");
+        var (log, lines) = NewLog();
+
+        var store = SettingsStore.Open(folder.Path, log);
+
+        Assert.Equal(7, store.GetInt("a"));
+        Assert.False(File.Exists(folder.File("prefs.json.tmp")));
+        Assert.Empty(lines.Lines);
+    }
+
+    [Fact]
+    public void A_missing_file_is_an_empty_store_and_nothing_is_logged()
+    {
+        using var folder = new TempFolder();
+        var (log, lines) = NewLog();
+
+        var store = SettingsStore.Open(folder.Path, log);
+
+        Assert.Equal(0, store.Count);
+        Assert.Empty(lines.Lines);
+        Assert.False(File.Exists(folder.File("prefs.json")));
+    }
+
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("")]
+    [InlineData("[1, 2]")]
+    [InlineData("""{"a":{"type":"int","value":1}} trailing""")]
+    [InlineData("""{"a":5}""")]
+    [InlineData("""{"a":{"type":"bool","value":true}}""")]
+    [InlineData("""{"a":{"type":"int","value":"5"}}""")]
+    [InlineData("""{"a":{"type":"int","value":1.5}}""")]
+    [InlineData("""{"a":{"type":"int","value":3000000000}}""")]
+    [InlineData("""{"a":{"type":"float"}}""")]
+    [InlineData("""{"a":{"type":"float","value":"1,5"}}""")]
+    [InlineData("""{"ok":{"type":"string","value":"kept"},"a":{"value":1}}""")]
+    public void A_damaged_file_is_moved_aside_with_one_error_line_and_the_store_starts_empty(string content)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("prefs.json"), content);
+        var (log, lines) = NewLog();
+
+        var store = SettingsStore.Open(folder.Path, log, new FixedTime(s_moment));
+
+        Assert.Equal(0, store.Count);
+        var aside = folder.File("prefs.json.corrupt-20260304T050607Z");
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.False(File.Exists(folder.File("prefs.json")));
+        var error = Assert.Single(lines.Lines);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains("prefs.json.corrupt-20260304T050607Z", error.Message);
+
+        store.SetInt("a", 1);
+        store.Save();
+        Assert.Equal(1, SettingsStore.Open(folder.Path, new DebugLog()).GetInt("a"));
+        Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void A_second_damaged_file_in_the_same_second_does_not_replace_the_first_one_set_aside()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("prefs.json.corrupt-20260304T050607Z"), "first");
+        File.WriteAllText(folder.File("prefs.json"), "second");
+
+        SettingsStore.Open(folder.Path, new DebugLog(), new FixedTime(s_moment));
+
+        Assert.Equal("first", File.ReadAllText(folder.File("prefs.json.corrupt-20260304T050607Z")));
+        Assert.Equal("second", File.ReadAllText(folder.File("prefs.json.corrupt-20260304T050607Z-2")));
+    }
+
+    [Fact]
+    public void A_file_with_a_byte_order_mark_or_non_ascii_names_still_reads()
+    {
+        using var folder = new TempFolder();
+        var json = """{"nom \u00e9":{"type":"string","value":"gâteau"}}""";
+        File.WriteAllBytes(folder.File("prefs.json"), [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes(json)]);
+        var (log, lines) = NewLog();
+
+        var store = SettingsStore.Open(folder.Path, log);
+
+        Assert.Equal("gâteau", store.GetString("nom é"));
+        Assert.Empty(lines.Lines);
+    }
+}
