@@ -1,27 +1,54 @@
 using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Storage;
+using CakeWorkshop.Game.Content;
+using CakeWorkshop.Game.Persistence;
 
 namespace CakeWorkshop;
 
 /// <summary>
-/// Wires one run of the game: the engine, its log, the data folder and settings store, the
-/// pass phrase of the enciphered preferences, and the build list of scenes.
+/// Wires one run of the game: the engine and its log, the data folder and the settings store,
+/// the pass phrase of the enciphered preferences, and the build list, with the start scene
+/// requested for the first frame.
 /// </summary>
 public sealed class GameSetup : IDisposable
 {
-    private GameSetup(GameEngine engine) => Engine = engine;
+    private GameSetup(GameEngine engine, string dataFolder)
+    {
+        Engine = engine;
+        DataFolder = dataFolder;
+    }
 
     public GameEngine Engine { get; }
 
-    /// <summary>Starts a game as the options say; null (after a clear message) when it cannot start.</summary>
-    public static GameSetup? Start(LaunchOptions options)
+    public string DataFolder { get; }
+
+    /// <summary>Starts a game as the options say; null, after a clear message, when it cannot start.</summary>
+    public static GameSetup? Start(LaunchOptions options, ILogSink? sink = null)
     {
         var engine = new GameEngine();
-        engine.Log.AddSink(new ConsoleLogSink());
+        engine.Log.AddSink(sink ?? new ConsoleLogSink());
         engine.Log.Enabled = options.Log;
-        return new GameSetup(engine);
+
+        var folder = CakeWorkshop.Engine.Storage.DataFolder.Resolve(options.DataDir, engine.Log);
+        engine.Settings = SettingsStore.Open(folder, engine.Log);
+
+        try
+        {
+            SecurePlayerPrefs.Configure(PassPhraseSource.Resolve(folder));
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Cannot start: " + e.Message);
+            return null;
+        }
+
+        GameScenes.AddTo(engine.Scenes);
+        engine.Scenes.LoadScene(GameScenes.StartIndex);
+        return new GameSetup(engine, folder);
     }
 
+    /// <summary>Quitting saves the settings.</summary>
     public void Dispose()
     {
         try { Engine.Settings.Save(); }

@@ -1,0 +1,35 @@
+namespace CakeWorkshop.Game.Tests.Executable;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Options_are_read_with_their_values()
+    {
+        var o = CommandLine.Parse(new[] { "--headless", "--frames", "120", "--data-dir=/tmp/x", "--log", "--realtime" });
+
+        Assert.Equal(new LaunchOptions { Headless = true, Frames = 120, DataDir = "/tmp/x", Log = true, Realtime = true }, o);
+    }
+
+    [Theory]
+    [InlineData("Unknown option '--bogus'", "--bogus")]
+    [InlineData("Unknown option 'headless'", "headless")]
+    [InlineData("--frames needs a whole number of at least 1, not 'ten'", "--frames", "ten")]
+    [InlineData("--frames needs a whole number of at least 1, not '0'", "--frames", "0")]
+    [InlineData("--frames needs a whole number of at least 1, not '-5'", "--frames=-5")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--data-dir needs a non-empty value", "--data-dir", " ")]
+    [InlineData("--log takes no value", "--log=yes")]
+    public void A_bad_command_line_says_what_is_wrong(string expected, params string[] args)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void The_usage_lists_every_option()
+    {
+        var usage = CommandLine.Usage();
+        foreach (var name in new[] { "--headless", "--frames N", "--realtime", "--data-dir DIR", "--log", "--help" })
+            Assert.Contains(name, usage);
+    }
+}

@@ -1,0 +1,64 @@
+using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Hosting;
+using CakeWorkshop.Game.Content;
+using CakeWorkshop.Game.Persistence;
+using CakeWorkshop.Game.Workshop;
+
+namespace CakeWorkshop.Game.Tests.Executable;
+
+[Collection(GameStatics.Name)]
+public sealed class StartupTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-start-" + Guid.NewGuid().ToString("N"));
+    private readonly string? _savedPhrase = Environment.GetEnvironmentVariable("CAKEWORKSHOP_PREFS_PASSPHRASE");
+
+    public void Dispose()
+    {
+        Environment.SetEnvironmentVariable("CAKEWORKSHOP_PREFS_PASSPHRASE", _savedPhrase);
+        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+    }
+
+    [Fact]
+    public void The_game_starts_in_the_start_scene_and_reaches_the_main_scene_with_its_manager()
+    {
+        Environment.SetEnvironmentVariable("CAKEWORKSHOP_PREFS_PASSPHRASE", null);
+        using (var game = GameSetup.Start(new LaunchOptions { Headless = true, DataDir = _dataDir }, new MemoryLogSink()))
+        {
+            Assert.NotNull(game);
+            var host = new HeadlessHost(game!.Engine);
+            host.Step();
+            Assert.Equal(GameScenes.StartIndex, game.Engine.Scenes.ActiveScene!.BuildIndex);
+
+            Assert.True(host.StepUntil(() => GameManager.Instance is not null, 10));
+            Assert.Equal(GameScenes.MainIndex, game.Engine.Scenes.ActiveScene!.BuildIndex);
+            Assert.False(GameManager.Instance!.DoneTutorial);
+            GameManager.Instance.CountStopHappy = 3;
+        }
+
+        // A second launch on the same data folder reads what the first stored.
+        using (var again = GameSetup.Start(new LaunchOptions { Headless = true, DataDir = _dataDir }, new MemoryLogSink()))
+        {
+            Assert.True(new HeadlessHost(again!.Engine).StepUntil(() => GameManager.Instance is not null, 10));
+            Assert.Equal(3, GameManager.Instance!.CountStopHappy);
+        }
+        Assert.True(File.Exists(Path.Combine(_dataDir, "prefs.json")));
+        Assert.True(File.Exists(Path.Combine(_dataDir, "prefs.key")));
+    }
+
+    [Fact]
+    public void A_malformed_pass_phrase_stops_the_start_without_showing_it()
+    {
+        Environment.SetEnvironmentVariable("CAKEWORKSHOP_PREFS_PASSPHRASE", "short-and-secret");
+        var error = new StringWriter();
+        var saved = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Null(GameSetup.Start(new LaunchOptions { Headless = true, DataDir = _dataDir }, new MemoryLogSink()));
+        }
+        finally { Console.SetError(saved); }
+
+        Assert.Contains("CAKEWORKSHOP_PREFS_PASSPHRASE", error.ToString());
+        Assert.DoesNotContain("short-and-secret", error.ToString());
+    }
+}
