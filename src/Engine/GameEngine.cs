@@ -40,7 +40,6 @@ public sealed class GameEngine
     private readonly List<Component> _frameList = new();
     private readonly List<Component> _pendingFrameAdds = new();
     private readonly List<SceneObject> _destroyQueue = new();
-    private readonly List<Component> _scratch = new();
     // Stage delegates made once, so a steady frame allocates nothing.
     private readonly Action _applyScenes;
     private readonly Action _stepPhysics;
@@ -136,19 +135,19 @@ public sealed class GameEngine
 
     public void Quit() => QuitRequested = true;
 
-    /// <summary>The first active main camera, if any.</summary>
+    /// <summary>The main camera that became active first, if any.</summary>
     public Camera? MainCamera
     {
         get
         {
-            _scratch.Clear();
-            foreach (var root in _roots) root.CollectInChildren(_scratch);
-            foreach (var c in _scratch)
-                if (c is Camera { IsMain: true, IsActiveAndEnabled: true } cam) { _scratch.Clear(); return cam; }
-            _scratch.Clear();
+            for (var i = 0; i < ActiveCameras.Count; i++)
+                if (ActiveCameras[i].IsMain) return ActiveCameras[i];
             return null;
         }
     }
+
+    /// <summary>Cameras in the order they became active; kept by the cameras themselves.</summary>
+    internal List<Camera> ActiveCameras { get; } = new();
 
     // ---- one frame ---------------------------------------------------------------------------
 

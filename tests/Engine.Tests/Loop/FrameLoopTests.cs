@@ -136,3 +136,55 @@ public class FrameLoopTests
         Assert.Equal(new[] { "on.pause", "on.resume" }, journal);
     }
 }
+
+public class WholeFrameOrderTests
+{
+    private sealed class Everything : Recorder, CakeWorkshop.Engine.Physics.IContactHandler, CakeWorkshop.Engine.Input.IColliderPressHandler
+    {
+        public void OnContactBegin(CakeWorkshop.Engine.Physics.Collider2D other) => Journal.Add("contact");
+
+        public void OnContactEnd(CakeWorkshop.Engine.Physics.Collider2D other) { }
+
+        public void OnColliderPress(System.Numerics.Vector2 screenPosition) => Journal.Add("press");
+
+        public IEnumerator Routine()
+        {
+            yield return null;
+            Journal.Add("routine");
+            yield return WaitForEndOfFrame.Instance;
+            Journal.Add("end-of-frame");
+        }
+    }
+
+    private sealed class DrawProbe(List<string> journal) : CakeWorkshop.Engine.Rendering.IFrameRenderer
+    {
+        public void DrawFrame(GameEngine engine) => journal.Add("draw");
+    }
+
+    [Fact]
+    public void Input_contacts_pointer_frame_timers_animations_and_drawing_come_in_that_order()
+    {
+        var engine = new GameEngine();
+        var host = new HeadlessHost(engine);
+        engine.CreateObject("camera").AddComponent<CakeWorkshop.Engine.Rendering.Camera>();
+        var o = engine.CreateObject("o");
+        o.AddComponent<CakeWorkshop.Engine.Physics.BoxCollider2D>();
+        o.AddComponent<CakeWorkshop.Engine.Physics.Body2D>();
+        var probe = o.AddComponent<Everything>();
+        var other = engine.CreateObject("other");
+        other.LocalPosition = new System.Numerics.Vector3(5, 0, 0);
+        other.AddComponent<CakeWorkshop.Engine.Physics.BoxCollider2D>();
+        host.Step();
+
+        probe.StartRoutine(probe.Routine());
+        probe.Invoke(() => probe.Journal.Add("delayed"), 0f);
+        engine.Tweens.Float(0f, 1f, 10f, _ => probe.Journal.Add("animation"));
+        engine.Renderer = new DrawProbe(probe.Journal);
+        other.LocalPosition = new System.Numerics.Vector3(0.8f, 0, 0);
+        host.Press(host.WorldToScreen(new System.Numerics.Vector3(-0.3f, 0, 0)));
+        probe.Journal.Clear();
+        host.Step();
+
+        Assert.Equal(new[] { "contact", "press", "r.frame", "delayed", "routine", "animation", "draw", "end-of-frame" }, probe.Journal);
+    }
+}
