@@ -20,7 +20,7 @@ public class ScrollViewTests
             Scroll.Content = Content;
             Item = Scene.AddButton("item", 0f, 0f, 300f, 150f, Content);
             Item.Image.AnchorMin = Item.Image.AnchorMax = new Vector2(0.5f, 1f);
-            Item.Image.AnchoredPosition = new Vector2(0f, -100f);
+            Item.Image.AnchoredPosition = new Vector2(0f, -300f);
             Scene.Host.Step();
         }
 
@@ -99,6 +99,8 @@ public class ScrollViewTests
         host.Release(start - new Vector2(0f, 60f));
         host.Step();
 
+        // The finger is still over the button, inside the viewport: only the takeover keeps the click away.
+        Assert.Equal(image, list.Scene.Engine.Ui.Raycast(start - new Vector2(0f, 60f)));
         Assert.Empty(clicks);
         Assert.True(list.Y > 50f, $"content at {list.Y}");
 
