@@ -4,7 +4,7 @@ using CakeWorkshop.Engine.Rendering;
 namespace CakeWorkshop.Engine.Interface;
 
 /// <summary>
-/// The root of a UI tree: a rectangle that fills the screen, measured in canvas units (see
+/// The root of a UI tree: a rectangle that fills the screen (unless it stands in the world), measured in canvas units (see
 /// <see cref="CanvasScaler"/> on the same object; without one a canvas unit is a pixel). Its
 /// children are laid out inside it. UI draws over the world; canvases draw by
 /// <see cref="SortOrder"/>, and of two with the same order the one activated later draws on top.
@@ -14,6 +14,7 @@ namespace CakeWorkshop.Engine.Interface;
 /// <see cref="CanvasRenderMode.Camera"/> mode, centred on the main camera and scaled to fill its
 /// view, so that the UI's world positions are those of the scene.
 /// </para>
+/// A <see cref="CanvasRenderMode.World"/> canvas is the exception: it stays where its object is.
 /// A canvas under another element's rectangle is an ordinary rectangle of that tree.
 /// </summary>
 public sealed class Canvas : UiRect
@@ -50,6 +51,14 @@ public sealed class Canvas : UiRect
 
         var engine = SceneObject.EngineOrNull;
         if (engine is null) return;
+        if (RenderMode == CanvasRenderMode.World)
+        {
+            // The object is the content's to place; only the way to the screen is needed.
+            _camera = engine.MainCamera;
+            ScaleFactor = 1f;
+            LaidOutSize = SizeDelta;
+            return;
+        }
         var screen = engine.Screen;
         var scaler = SceneObject.GetComponent<CanvasScaler>();
         var scale = scaler is { Enabled: true } ? scaler.ComputeScaleFactor(screen.Width, screen.Height) : 1f;

@@ -8,4 +8,10 @@ public enum CanvasRenderMode
 
     /// <summary>Fills the main camera's view; its tree's world positions are the world's own, so game objects can be placed on UI.</summary>
     Camera,
+
+    /// <summary>
+    /// Stands where the content put its object (on a dragged topping, say), sized by its own
+    /// <see cref="UiRect.SizeDelta"/> in its own units; it reaches the screen through the main camera.
+    /// </summary>
+    World,
 }

@@ -148,6 +148,27 @@ public class LayoutTests
         AssertRect(new Rect(540f, 0f, 0f, 0f), corner.ScreenRect);
     }
 
+    [Fact]
+    public void A_world_canvas_stays_on_its_object_and_reaches_the_screen_through_the_camera()
+    {
+        var s = new UiScene();
+        var cam = s.Engine.CreateObject("Camera");
+        cam.AddComponent<CakeWorkshop.Engine.Rendering.Camera>().OrthographicSize = 4.8f;
+        var topping = s.Engine.CreateObject("Text topping");
+        topping.Position = new Vector3(1f, 2f, 0f);
+        topping.LocalScale = new Vector3(0.01f, 0.01f, 1f);
+        var canvas = topping.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.World;
+        canvas.SizeDelta = new Vector2(300f, 100f);
+        var label = s.Add<TextLabel>("wish", 0f, 0f, 300f, 100f, canvas);
+        s.Host.Step();
+
+        Assert.Equal(new Vector3(1f, 2f, 0f), topping.Position);
+        // 100 pixels per world unit: a 3 x 1 unit label centred 1 right of and 2 above the screen centre.
+        AssertRect(new Rect(220f, 230f, 300f, 100f), label.ScreenRect);
+        Assert.Contains(label, s.Engine.Ui.DrawOrder);
+    }
+
     private static void AssertRect(Rect expected, Rect actual)
     {
         Assert.True(
