@@ -17,7 +17,7 @@ namespace CakeWorkshop.Engine.Interface;
 /// the top and reads 1. Motion runs on real time, so a paused game still scrolls.
 /// </para>
 /// </summary>
-public sealed class ScrollView : Component, IUiPointerDownHandler, IUiBeginDragHandler, IUiDragHandler, IUiEndDragHandler, IUiScrollHandler
+public sealed class ScrollView : Component, IUiPotentialDragHandler, IUiBeginDragHandler, IUiDragHandler, IUiEndDragHandler, IUiScrollHandler
 {
     private UiRect? _viewport;
     private Vector2 _velocity;
@@ -97,7 +97,7 @@ public sealed class ScrollView : Component, IUiPointerDownHandler, IUiBeginDragH
         _velocity = Vector2.Zero;
     }
 
-    public void OnPointerDown(UiPointerEvent e) => StopMovement();
+    public void OnPotentialDrag(UiPointerEvent e) => StopMovement();
 
     public void OnBeginDrag(UiPointerEvent e)
     {
@@ -114,7 +114,7 @@ public sealed class ScrollView : Component, IUiPointerDownHandler, IUiBeginDragH
         var offset = OffsetFor(wanted - current);
         if (MovementType != ScrollMovementType.Unrestricted) wanted += offset;
         if (MovementType == ScrollMovementType.Elastic && offset != 0f && TryGetBounds(out var view, out _))
-            wanted -= RubberDelta(offset, view.Height);
+            wanted -= Stretched(offset, view.Height);
         MoveContent(c, wanted - current);
     }
 
@@ -143,7 +143,7 @@ public sealed class ScrollView : Component, IUiPointerDownHandler, IUiBeginDragH
                 var target = y;
                 if (MovementType == ScrollMovementType.Elastic && offset != 0f)
                 {
-                    target = SmoothDamp(y, y + offset, ref speed, Elasticity, dt);
+                    target = SpringTowards(y, y + offset, ref speed, Elasticity, dt);
                     if (MathF.Abs(speed) < 1f) speed = 0f;
                 }
                 else if (Inertia)
@@ -233,11 +233,11 @@ public sealed class ScrollView : Component, IUiPointerDownHandler, IUiBeginDragH
     }
 
     // Resistance grows with the overshoot and never lets the content go further than one viewport.
-    private static float RubberDelta(float overStretching, float viewSize) =>
+    private static float Stretched(float overStretching, float viewSize) =>
         viewSize <= 0f ? 0f : (1f - 1f / (MathF.Abs(overStretching) * 0.55f / viewSize + 1f)) * viewSize * MathF.Sign(overStretching);
 
     // A critically damped spring towards the target.
-    private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
+    private static float SpringTowards(float current, float target, ref float velocity, float smoothTime, float dt)
     {
         smoothTime = MathF.Max(0.0001f, smoothTime);
         var omega = 2f / smoothTime;

@@ -29,6 +29,7 @@ public sealed class UiSystem
     private static readonly Action<IUiPointerDownHandler, UiPointerEvent> s_down = static (h, e) => h.OnPointerDown(e);
     private static readonly Action<IUiPointerUpHandler, UiPointerEvent> s_up = static (h, e) => h.OnPointerUp(e);
     private static readonly Action<IUiPointerClickHandler, UiPointerEvent> s_click = static (h, e) => h.OnPointerClick(e);
+    private static readonly Action<IUiPotentialDragHandler, UiPointerEvent> s_potentialDrag = static (h, e) => h.OnPotentialDrag(e);
     private static readonly Action<IUiBeginDragHandler, UiPointerEvent> s_beginDrag = static (h, e) => h.OnBeginDrag(e);
     private static readonly Action<IUiDragHandler, UiPointerEvent> s_drag = static (h, e) => h.OnDrag(e);
     private static readonly Action<IUiEndDragHandler, UiPointerEvent> s_endDrag = static (h, e) => h.OnEndDrag(e);
@@ -256,8 +257,8 @@ public sealed class UiSystem
         p.ClickReceiver = FindHandler<IUiPointerClickHandler>(hit);
         p.DragReceiver = FindDragReceiver(hit);
 
-        var e = Prepare(p, position, Vector2.Zero);
-        if (p.DownReceiver is not null) Send(p.DownReceiver, e, s_down, "UI press");
+        if (p.DragReceiver is not null) Send(p.DragReceiver, Prepare(p, position, Vector2.Zero), s_potentialDrag, "UI press");
+        if (p.DownReceiver is not null) Send(p.DownReceiver, Prepare(p, position, Vector2.Zero), s_down, "UI press");
     }
 
     private void Move(UiPointerState p, Vector2 position)

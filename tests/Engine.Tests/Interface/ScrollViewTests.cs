@@ -112,6 +112,24 @@ public class ScrollViewTests
     }
 
     [Fact]
+    public void A_finger_landing_on_an_item_stops_the_gliding_list()
+    {
+        var list = new List();
+        var host = list.Scene.Host;
+        host.Drag(new Vector2(270f, 570f), new Vector2(270f, 470f), steps: 5);
+        Assert.True(list.Scroll.Velocity.Y > 100f);
+
+        host.Press(UiScene.CentreOf(list.Item.Image));
+        host.Step();
+        Assert.True(list.Item.Button.IsPressed, "the press landed on the item, not on the list itself");
+        var held = list.Y;
+        host.Step(10);
+
+        Assert.Equal(0f, list.Scroll.Velocity.Y);
+        Assert.Equal(held, list.Y);
+    }
+
+    [Fact]
     public void Items_scrolled_out_of_the_viewport_are_not_hit()
     {
         var list = new List();
