@@ -1,9 +1,227 @@
+using CakeWorkshop.Engine.Input;
 using CakeWorkshop.Engine.Scenes;
 
 namespace CakeWorkshop.Engine.Interface;
 
-/// <summary>A single-line text input field.</summary>
-public sealed class InputField : Component
+/// <summary>
+/// A single-line text input field. A click on it starts the edit; typed characters go in at the
+/// caret, Backspace and Delete remove, Left, Right, Home and End move the caret. Enter ends the
+/// edit, and so do Escape and a press anywhere else: the text typed so far is kept in every case
+/// (nothing a player typed is thrown away by a key), and <see cref="OnEndEdit"/> runs.
+/// <see cref="OnValueChanged"/> runs once in each frame in which the text changed, and when code
+/// sets <see cref="Text"/> to something new. The field shows its text on <see cref="TextLabel"/>
+/// (as typed, tags and all) and shows <see cref="Placeholder"/> while the text is empty.
+/// The field's object needs a graphic the pointer can hit.
+/// </summary>
+public sealed class InputField : Component, IUiPointerClickHandler
 {
-    public string Text { get; set; } = "";
+    private string _text = "";
+    private int _characterLimit;
+    private int _caret;
+    private bool _focused;
+    private double _caretShownAt;
+    private TextLabel? _label;
+    private TextLabel? _placeholder;
+
+    public string Text
+    {
+        get => _text;
+        set => SetText(value, notify: true);
+    }
+
+    /// <summary>The most characters the text may hold; 0 for no limit. Lowering it cuts the text.</summary>
+    public int CharacterLimit
+    {
+        get => _characterLimit;
+        set
+        {
+            _characterLimit = Math.Max(0, value);
+            SetText(_text, notify: true);
+        }
+    }
+
+    public bool Interactable { get; set; } = true;
+
+    public bool IsFocused => _focused;
+
+    /// <summary>The caret's place, as an index into <see cref="Text"/> (0 is before the first character).</summary>
+    public int CaretPosition
+    {
+        get => _caret;
+        set
+        {
+            _caret = Math.Clamp(value, 0, _text.Length);
+            ShowCaret();
+        }
+    }
+
+    /// <summary>Whether the blinking caret is lit now (half a second on, half off, lit again on each key).</summary>
+    public bool CaretVisible => _focused && OwnerOrNull?.EngineOrNull is { } engine && (engine.Clock.RealTimeAsDouble - _caretShownAt) % 1.0 < 0.5;
+
+    public TextLabel? TextLabel
+    {
+        get => _label;
+        set
+        {
+            _label = value;
+            UpdateDisplay();
+        }
+    }
+
+    public TextLabel? Placeholder
+    {
+        get => _placeholder;
+        set
+        {
+            _placeholder = value;
+            UpdateDisplay();
+        }
+    }
+
+    public ActionList OnValueChanged { get; private set; } = new();
+
+    public ActionList OnEndEdit { get; private set; } = new();
+
+    /// <summary>Sets the text without running <see cref="OnValueChanged"/>.</summary>
+    public void SetTextWithoutNotify(string value) => SetText(value, notify: false);
+
+    /// <summary>Starts editing, with the caret at the end of the text.</summary>
+    public void Focus()
+    {
+        if (!IsActiveAndEnabled || !Interactable) return;
+        _caret = _text.Length;
+        ShowCaret();
+        if (_focused) return;
+        _focused = true;
+        Engine.Ui.Focus(this);
+    }
+
+    /// <summary>Stops editing and runs <see cref="OnEndEdit"/>; does nothing when the field is not being edited.</summary>
+    public void EndEdit()
+    {
+        if (!_focused) return;
+        _focused = false;
+        var engine = Engine;
+        engine.Ui.ClearFocus(this);
+        UiCallbacks.Invoke(engine, OnEndEdit, this, "End of edit");
+    }
+
+    internal void EndEditFromSystem() => EndEdit();
+
+    public void OnPointerClick(UiPointerEvent e)
+    {
+        if (Interactable) Focus();
+    }
+
+    protected override void OnFirstFrame() => UpdateDisplay();
+
+    // A field that disappears while edited ends its edit, so what was typed still reaches its listeners.
+    protected override void OnDeactivate() => EndEdit();
+
+    internal void ProcessKeyboard(InputState input)
+    {
+        if (!_focused) return;
+        var before = _text;
+        var typed = input.TypedText;
+        for (var i = 0; i < typed.Length; i++)
+        {
+            var ch = typed[i];
+            if (char.IsHighSurrogate(ch))
+            {
+                if (i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1])) Insert(typed.Substring(i, 2));
+                i++;
+                continue;
+            }
+            if (char.IsLowSurrogate(ch) || char.IsControl(ch)) continue;
+            Insert(ch.ToString());
+        }
+
+        var keys = input.KeysPressed;
+        var ended = false;
+        for (var i = 0; i < keys.Count && !ended; i++)
+        {
+            switch (keys[i])
+            {
+                case Key.Backspace:
+                    if (_caret > 0)
+                    {
+                        var n = PairBefore(_caret) ? 2 : 1;
+                        _text = _text.Remove(_caret - n, n);
+                        _caret -= n;
+                    }
+                    break;
+                case Key.Delete:
+                    if (_caret < _text.Length) _text = _text.Remove(_caret, PairAfter(_caret) ? 2 : 1);
+                    break;
+                case Key.Left:
+                    if (_caret > 0) _caret -= PairBefore(_caret) ? 2 : 1;
+                    break;
+                case Key.Right:
+                    if (_caret < _text.Length) _caret += PairAfter(_caret) ? 2 : 1;
+                    break;
+                case Key.Home:
+                    _caret = 0;
+                    break;
+                case Key.End:
+                    _caret = _text.Length;
+                    break;
+                case Key.Enter:
+                case Key.Escape:
+                    ended = true;
+                    break;
+            }
+        }
+
+        if (typed.Length > 0 || keys.Count > 0) ShowCaret();
+        if (!ReferenceEquals(before, _text) && !string.Equals(before, _text, StringComparison.Ordinal))
+        {
+            UpdateDisplay();
+            UiCallbacks.Invoke(Engine, OnValueChanged, this, "Value change");
+        }
+        if (ended) EndEdit();
+    }
+
+    private void Insert(string piece)
+    {
+        if (_characterLimit > 0 && _text.Length + piece.Length > _characterLimit) return;
+        _text = _text.Insert(_caret, piece);
+        _caret += piece.Length;
+    }
+
+    private bool PairBefore(int index) => index >= 2 && char.IsLowSurrogate(_text[index - 1]) && char.IsHighSurrogate(_text[index - 2]);
+
+    private bool PairAfter(int index) => index + 1 < _text.Length && char.IsHighSurrogate(_text[index]) && char.IsLowSurrogate(_text[index + 1]);
+
+    private void SetText(string? value, bool notify)
+    {
+        value ??= "";
+        if (_characterLimit > 0 && value.Length > _characterLimit)
+        {
+            var cut = _characterLimit;
+            // Never keep half of a two-part character.
+            if (char.IsHighSurrogate(value[cut - 1])) cut--;
+            value = value[..cut];
+        }
+        if (string.Equals(value, _text, StringComparison.Ordinal)) return;
+        _text = value;
+        _caret = Math.Min(_caret, _text.Length);
+        UpdateDisplay();
+        if (notify && OwnerOrNull?.EngineOrNull is { } engine) UiCallbacks.Invoke(engine, OnValueChanged, this, "Value change");
+    }
+
+    private void ShowCaret()
+    {
+        if (OwnerOrNull?.EngineOrNull is { } engine) _caretShownAt = engine.Clock.RealTimeAsDouble;
+    }
+
+    private void UpdateDisplay()
+    {
+        if (_label is not null)
+        {
+            _label.RichText = false;
+            _label.Text = _text;
+        }
+        if (_placeholder is not null && _placeholder.OwnerOrNull is { } holder && holder != OwnerOrNull)
+            holder.SetActive(_text.Length == 0);
+    }
 }

@@ -1,14 +1,382 @@
+using System.Numerics;
+using CakeWorkshop.Engine.Input;
+using CakeWorkshop.Engine.Scenes;
+
 namespace CakeWorkshop.Engine.Interface;
 
-/// <summary>The UI model: canvases, rectangles, and the pointer events delivered to UI elements.</summary>
+/// <summary>
+/// The UI model: it lays out the canvases, keeps the draw order, finds the element under a
+/// pointer and delivers the UI pointer events.
+/// <para>
+/// Draw order: canvases by sort order (equal orders in activation order), and inside a canvas
+/// an element before its children and children by sibling index. What comes later is drawn on
+/// top and is hit first. Inactive objects and disabled elements are neither drawn nor hit.
+/// </para>
+/// <para>
+/// Each pointer (every finger; the mouse is finger 0) is followed from press to release. The
+/// element hit at the press decides who hears the pointer: each kind of event goes to the
+/// nearest object, from that element up, that has an active handler for it, and to every such
+/// handler on that object. The release goes to whoever heard the press, wherever the pointer is
+/// lifted; a click follows when the pointer is lifted over the same clicked object. Once the
+/// pointer moves <see cref="DragThreshold"/> pixels, the nearest drag handler (a list, say)
+/// takes it over: it gets begin-drag, then drag on every move and end-drag at the release, and
+/// a different object that heard the press is released at once (with
+/// <see cref="UiPointerEvent.PressCanceled"/>) and loses its click.
+/// </para>
+/// </summary>
 public sealed class UiSystem
 {
-    private readonly GameEngine _engine;
+    private static readonly Action<IUiPointerDownHandler, UiPointerEvent> s_down = static (h, e) => h.OnPointerDown(e);
+    private static readonly Action<IUiPointerUpHandler, UiPointerEvent> s_up = static (h, e) => h.OnPointerUp(e);
+    private static readonly Action<IUiPointerClickHandler, UiPointerEvent> s_click = static (h, e) => h.OnPointerClick(e);
+    private static readonly Action<IUiPotentialDragHandler, UiPointerEvent> s_potentialDrag = static (h, e) => h.OnPotentialDrag(e);
+    private static readonly Action<IUiBeginDragHandler, UiPointerEvent> s_beginDrag = static (h, e) => h.OnBeginDrag(e);
+    private static readonly Action<IUiDragHandler, UiPointerEvent> s_drag = static (h, e) => h.OnDrag(e);
+    private static readonly Action<IUiEndDragHandler, UiPointerEvent> s_endDrag = static (h, e) => h.OnEndDrag(e);
+    private static readonly Action<IUiScrollHandler, UiPointerEvent> s_scroll = static (h, e) => h.OnScroll(e);
 
-    internal UiSystem(GameEngine engine) => _engine = engine;
+    private readonly GameEngine _engine;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<UiRect> _drawOrder = new();
+    private readonly List<UiPointerState> _pointers = new();
+    private readonly UiPointerEvent _scrollEvent;
+    private long _canvasSequence;
+
+    internal UiSystem(GameEngine engine)
+    {
+        _engine = engine;
+        _scrollEvent = new UiPointerEvent(engine);
+    }
+
+    /// <summary>Pixels a pointer must move from its press before a drag begins.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>Every active element in draw order, as of the last <see cref="Refresh"/>; a drawer walks this.</summary>
+    public IReadOnlyList<UiRect> DrawOrder => _drawOrder;
+
+    /// <summary>The active canvases, in draw order as of the last refresh.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>The text field being edited, if any.</summary>
+    public InputField? FocusedField { get; private set; }
+
+    // ---- layout and draw order ---------------------------------------------------------------
+
+    /// <summary>
+    /// Lays out every canvas and rebuilds the draw order with each element's screen and clip
+    /// rectangles. Runs every frame before the UI events; a drawer calls it again before drawing
+    /// so that what moved later in the frame is drawn where it now is.
+    /// </summary>
+    public void Refresh()
+    {
+        _drawOrder.Clear();
+        SortCanvases();
+        var screen = new Rect(0f, 0f, _engine.Screen.Width, _engine.Screen.Height);
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (!canvas.IsActiveAndEnabled || canvas.IsDestroyed || !canvas.IsRoot) continue;
+            Visit(canvas.SceneObject, canvas, false, screen);
+        }
+    }
+
+    private void Visit(SceneObject o, Canvas canvas, bool hasClip, Rect clip)
+    {
+        if (o.IsDestroyed || !o.ActiveSelf) return;
+        var rect = o.GetComponent<UiRect>();
+        if (rect is not null)
+        {
+            rect.Layout();
+            var screenRect = rect.ComputeScreenRect(canvas);
+            rect.ScreenRect = screenRect;
+            rect.HasClip = hasClip;
+            rect.ClipRect = clip;
+            rect.DrawCanvas = canvas;
+            if (rect.IsActiveAndEnabled)
+            {
+                rect.DrawIndex = _drawOrder.Count;
+                _drawOrder.Add(rect);
+            }
+            else rect.DrawIndex = -1;
+            if (rect.ClipsChildren)
+            {
+                clip = hasClip ? clip.Intersect(screenRect) : screenRect;
+                hasClip = true;
+            }
+        }
+        for (var i = 0; i < o.ChildCount; i++) Visit(o.GetChild(i), canvas, hasClip, clip);
+    }
+
+    private void SortCanvases()
+    {
+        // Insertion sort: few canvases, stable, and no allocation.
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && Before(c, _canvases[j]))
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
+
+        static bool Before(Canvas a, Canvas b) =>
+            a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : a.RegistrationSequence < b.RegistrationSequence;
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (_canvases.Contains(canvas)) return;
+        canvas.RegistrationSequence = ++_canvasSequence;
+        _canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    // ---- hit test ----------------------------------------------------------------------------
+
+    /// <summary>The topmost element under a screen pixel that the pointer can hit, as laid out at the last refresh.</summary>
+    public UiGraphic? Raycast(Vector2 screen)
+    {
+        for (var i = _drawOrder.Count - 1; i >= 0; i--)
+        {
+            if (_drawOrder[i] is not UiGraphic { RaycastTarget: true } g) continue;
+            if (!g.IsActiveAndEnabled || g.IsDestroyed) continue;
+            if (g.DrawCanvas is not { ReceivesPointer: true }) continue;
+            if (!g.ScreenRect.Contains(screen)) continue;
+            if (g.HasClip && !g.ClipRect.Contains(screen)) continue;
+            return g;
+        }
+        return null;
+    }
+
+    /// <summary>Whether a press at this pixel would land on the UI rather than the world.</summary>
+    public bool IsPointerOverUi(Vector2 screen) => Raycast(screen) is not null;
+
+    // ---- focus -------------------------------------------------------------------------------
+
+    internal void Focus(InputField field)
+    {
+        if (FocusedField == field) return;
+        var previous = FocusedField;
+        FocusedField = field;
+        if (previous is not null) previous.EndEditFromSystem();
+    }
+
+    internal void ClearFocus(InputField field)
+    {
+        if (FocusedField == field) FocusedField = null;
+    }
+
+    // ---- one frame of events -----------------------------------------------------------------
 
     /// <summary>Frame order step 5, after the objects' pointer events.</summary>
     internal void Dispatch()
     {
+        Refresh();
+        var input = _engine.Input;
+
+        // A pointer that vanished without a release (a lost touch) lets go of what it held.
+        for (var i = 0; i < _pointers.Count; i++)
+        {
+            var p = _pointers[i];
+            if (p.InUse && !input.TryGetTouch(p.FingerId, out _)) Release(p, p.LastPosition, canceled: true);
+        }
+
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            var p = PointerFor(touch.FingerId);
+            switch (touch.Phase)
+            {
+                case TouchPhase.Began:
+                    if (p.InUse) Release(p, p.LastPosition, canceled: true);
+                    Press(p, touch.Position);
+                    break;
+                case TouchPhase.Moved:
+                case TouchPhase.Stationary:
+                    Move(p, touch.Position);
+                    break;
+                case TouchPhase.Ended:
+                    Move(p, touch.Position);
+                    Release(p, touch.Position, canceled: false);
+                    break;
+                case TouchPhase.Canceled:
+                    Release(p, p.LastPosition, canceled: true);
+                    break;
+            }
+        }
+
+        if (input.ScrollDelta != 0f) Scroll(input.PointerPosition, input.ScrollDelta);
+
+        if (FocusedField is { } field)
+        {
+            if (!field.IsActiveAndEnabled || field.IsDestroyed) FocusedField = null;
+            else
+            {
+                try { field.ProcessKeyboard(input); }
+                catch (Exception e) { _engine.Log.Exception(e, "Typing into " + field); }
+            }
+        }
+    }
+
+    private UiPointerState PointerFor(int fingerId)
+    {
+        UiPointerState? free = null;
+        for (var i = 0; i < _pointers.Count; i++)
+        {
+            var p = _pointers[i];
+            if (p.FingerId == fingerId && p.InUse) return p;
+            if (!p.InUse) free ??= p;
+        }
+        if (free is null)
+        {
+            free = new UiPointerState(new UiPointerEvent(_engine));
+            _pointers.Add(free);
+        }
+        free.FingerId = fingerId;
+        return free;
+    }
+
+    private void Press(UiPointerState p, Vector2 position)
+    {
+        var hit = Raycast(position)?.SceneObject;
+
+        // A press anywhere but on the field being edited ends the edit.
+        if (FocusedField is { } field && (hit is null || !IsInside(hit, field.SceneObject))) field.EndEditFromSystem();
+
+        p.InUse = true;
+        p.PressPosition = position;
+        p.LastPosition = position;
+        p.Dragging = false;
+        p.PressHit = hit;
+        p.DownReceiver = FindHandler<IUiPointerDownHandler>(hit);
+        p.UpReceiver = FindHandler<IUiPointerUpHandler>(hit);
+        p.ClickReceiver = FindHandler<IUiPointerClickHandler>(hit);
+        p.DragReceiver = FindDragReceiver(hit);
+
+        if (p.DragReceiver is not null) Send(p.DragReceiver, Prepare(p, position, Vector2.Zero), s_potentialDrag, "UI press");
+        if (p.DownReceiver is not null) Send(p.DownReceiver, Prepare(p, position, Vector2.Zero), s_down, "UI press");
+    }
+
+    private void Move(UiPointerState p, Vector2 position)
+    {
+        if (!p.InUse) return;
+        var delta = position - p.LastPosition;
+        if (!p.Dragging && p.DragReceiver is not null && Vector2.DistanceSquared(position, p.PressPosition) >= DragThreshold * DragThreshold)
+        {
+            p.Dragging = true;
+            var begin = Prepare(p, position, delta);
+            Send(p.DragReceiver, begin, s_beginDrag, "UI begin-drag");
+            if (p.ClickReceiver != p.DragReceiver) p.ClickReceiver = null;
+            if (p.UpReceiver is { } up && up != p.DragReceiver)
+            {
+                p.UpReceiver = null;
+                var cancel = Prepare(p, position, delta);
+                cancel.PressCanceled = true;
+                Send(up, cancel, s_up, "UI release");
+            }
+        }
+        if (p.Dragging && delta != Vector2.Zero && p.DragReceiver is not null)
+            Send(p.DragReceiver, Prepare(p, position, delta), s_drag, "UI drag");
+        p.LastPosition = position;
+    }
+
+    private void Release(UiPointerState p, Vector2 position, bool canceled)
+    {
+        if (!p.InUse) return;
+        var e = Prepare(p, position, Vector2.Zero);
+        e.PressCanceled = canceled;
+        if (p.UpReceiver is { } up) Send(up, e, s_up, "UI release");
+        if (!canceled && p.ClickReceiver is { } click && FindHandler<IUiPointerClickHandler>(Raycast(position)?.SceneObject) == click)
+        {
+            e = Prepare(p, position, Vector2.Zero);
+            Send(click, e, s_click, "UI click");
+        }
+        if (p.Dragging && p.DragReceiver is { } drag)
+        {
+            e = Prepare(p, position, Vector2.Zero);
+            e.PressCanceled = canceled;
+            Send(drag, e, s_endDrag, "UI end-drag");
+        }
+        p.Reset();
+    }
+
+    private void Scroll(Vector2 position, float amount)
+    {
+        var hit = Raycast(position)?.SceneObject;
+        var receiver = FindHandler<IUiScrollHandler>(hit);
+        if (receiver is null) return;
+        var e = _scrollEvent;
+        e.PointerId = InputState.PrimaryFinger;
+        e.Position = position;
+        e.PressPosition = position;
+        e.Delta = Vector2.Zero;
+        e.ScrollDelta = amount;
+        e.PressObject = hit;
+        e.IsDragging = false;
+        e.PressCanceled = false;
+        Send(receiver, e, s_scroll, "UI scroll");
+    }
+
+    private static UiPointerEvent Prepare(UiPointerState p, Vector2 position, Vector2 delta)
+    {
+        var e = p.Event;
+        e.PointerId = p.FingerId;
+        e.Position = position;
+        e.PressPosition = p.PressPosition;
+        e.Delta = delta;
+        e.ScrollDelta = 0f;
+        e.PressObject = p.PressHit;
+        e.IsDragging = p.Dragging;
+        e.PressCanceled = false;
+        return e;
+    }
+
+    // ---- handlers ----------------------------------------------------------------------------
+
+    private static SceneObject? FindHandler<T>(SceneObject? from) where T : class
+    {
+        for (var o = from; o is not null; o = o.Parent)
+            if (HasHandler<T>(o)) return o;
+        return null;
+    }
+
+    private static SceneObject? FindDragReceiver(SceneObject? from)
+    {
+        for (var o = from; o is not null; o = o.Parent)
+            if (HasHandler<IUiBeginDragHandler>(o) || HasHandler<IUiDragHandler>(o) || HasHandler<IUiEndDragHandler>(o)) return o;
+        return null;
+    }
+
+    private static bool HasHandler<T>(SceneObject o) where T : class
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T && components[i].IsActiveAndEnabled && !components[i].IsDestroyed) return true;
+        return false;
+    }
+
+    /// <summary>Calls every active handler of the object; each failure is logged and the others still run.</summary>
+    private void Send<T>(SceneObject target, UiPointerEvent e, Action<T, UiPointerEvent> call, string what) where T : class
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is not T handler || !c.IsActiveAndEnabled || c.IsDestroyed) continue;
+            try { call(handler, e); }
+            catch (Exception ex) { _engine.Log.Exception(ex, what + " on " + c); }
+        }
+    }
+
+    private static bool IsInside(SceneObject o, SceneObject ancestor)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
     }
 }

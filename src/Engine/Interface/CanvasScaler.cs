@@ -1,0 +1,49 @@
+using System.Numerics;
+using CakeWorkshop.Engine.Scenes;
+
+namespace CakeWorkshop.Engine.Interface;
+
+/// <summary>
+/// Sets how many screen pixels a canvas unit is, on the canvas of the same object. Scaling with
+/// the screen size keeps a layout made for <see cref="ReferenceResolution"/> on every screen: with
+/// <see cref="MatchWidthOrHeight"/> 0 the width fits exactly, with 1 the height, and in between
+/// the two are blended on a logarithmic scale (so a screen twice as wide and half as high as the
+/// reference keeps the scale at 1 with a match of 0.5).
+/// </summary>
+public sealed class CanvasScaler : Component
+{
+    private bool _warned;
+
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+
+    public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
+
+    /// <summary>0 matches the width, 1 the height.</summary>
+    public float MatchWidthOrHeight { get; set; }
+
+    /// <summary>Pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/> mode.</summary>
+    public float ConstantScaleFactor { get; set; } = 1f;
+
+    public float ComputeScaleFactor(int screenWidth, int screenHeight)
+    {
+        if (ScaleMode == CanvasScaleMode.ConstantPixelSize)
+            return ConstantScaleFactor > 0f ? ConstantScaleFactor : Fallback("a constant scale factor that is not positive");
+
+        var reference = ReferenceResolution;
+        if (!(reference.X > 0f) || !(reference.Y > 0f) || screenWidth <= 0 || screenHeight <= 0)
+            return Fallback($"the reference resolution {reference.X} x {reference.Y}");
+
+        var logWidth = MathF.Log2(screenWidth / reference.X);
+        var logHeight = MathF.Log2(screenHeight / reference.Y);
+        var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+    }
+
+    private float Fallback(string what)
+    {
+        if (!_warned && OwnerOrNull?.EngineOrNull is { } engine)
+            engine.Log.Warning($"[CanvasScaler] '{Name}' has {what}; one pixel per canvas unit is used.");
+        _warned = true;
+        return 1f;
+    }
+}

@@ -1,0 +1,15 @@
+namespace CakeWorkshop.Engine.Interface;
+
+/// <summary>Where a label's text sits inside its rectangle.</summary>
+public enum TextAlignment
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}

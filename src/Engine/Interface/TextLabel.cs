@@ -1,0 +1,95 @@
+using CakeWorkshop.Engine.Rendering;
+
+namespace CakeWorkshop.Engine.Interface;
+
+/// <summary>
+/// A text in its rectangle. With <see cref="RichText"/> (the default) the text may carry simple
+/// style tags: <c>&lt;color=#RRGGBB&gt;..&lt;/color&gt;</c> (also #RGB, #RRGGBBAA and a few colour
+/// names), <c>&lt;b&gt;</c> and <c>&lt;i&gt;</c>; the drawer draws <see cref="Runs"/>. Anything that
+/// is not a well-formed tag is shown as typed. The text is parsed only when it changes, so setting
+/// the same text every frame costs nothing.
+/// </summary>
+public sealed class TextLabel : UiGraphic
+{
+    private string _text = "";
+    private bool _richText = true;
+    private bool _dirty = true;
+    private readonly List<TextRun> _runs = new();
+    private string _plainText = "";
+
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            value ??= "";
+            if (string.Equals(_text, value, StringComparison.Ordinal)) return;
+            _text = value;
+            _dirty = true;
+        }
+    }
+
+    /// <summary>Whether style tags in the text are read as tags.</summary>
+    public bool RichText
+    {
+        get => _richText;
+        set
+        {
+            if (_richText == value) return;
+            _richText = value;
+            _dirty = true;
+        }
+    }
+
+    /// <summary>Font size in canvas units (the height of a line).</summary>
+    public float FontSize { get; set; } = 36f;
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+
+    /// <summary>Break lines at spaces to fit the width; otherwise lines break only at line feeds.</summary>
+    public bool WordWrap { get; set; } = true;
+
+    /// <summary>The text in styled runs, in reading order.</summary>
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            Parse();
+            return _runs;
+        }
+    }
+
+    /// <summary>The text as shown, without its tags.</summary>
+    public string PlainText
+    {
+        get
+        {
+            Parse();
+            return _plainText;
+        }
+    }
+
+    /// <summary>The colour a run is drawn in: its tag's colour faded with the label's alpha, or the label's colour.</summary>
+    public Color ColorOf(TextRun run) => run.Color is { } c ? c with { A = c.A * Color.A } : Color;
+
+    private void Parse()
+    {
+        if (!_dirty) return;
+        _dirty = false;
+        _runs.Clear();
+        if (_text.Length == 0) { _plainText = ""; return; }
+        if (!_richText)
+        {
+            _runs.Add(new TextRun(_text, null, false, false));
+            _plainText = _text;
+            return;
+        }
+        RichTextParser.Parse(_text, _runs);
+        _plainText = _runs.Count == 1 ? _runs[0].Text : string.Concat(RunTexts());
+    }
+
+    private IEnumerable<string> RunTexts()
+    {
+        for (var i = 0; i < _runs.Count; i++) yield return _runs[i].Text;
+    }
+}

@@ -1,0 +1,241 @@
+using System.Numerics;
+using CakeWorkshop.Engine.Scenes;
+
+namespace CakeWorkshop.Engine.Interface;
+
+/// <summary>
+/// A rectangle of the UI, placed inside its parent's rectangle. Coordinates inside a rectangle are
+/// canvas units with y up: anchors and pivot run from (0, 0) at the bottom-left to (1, 1) at the
+/// top-right, the way the content places lists and panels from their bottom edge upwards.
+/// <para>
+/// The anchors pick a point (or, when they differ, a stretch) of the parent's rectangle; the
+/// anchored position moves this rectangle's pivot away from that point; the size is the stretched
+/// part of the parent plus <see cref="SizeDelta"/>. The layout writes the pivot's place into the
+/// scene object's local position, so world positions of UI objects are real (game objects can be
+/// put on a list item), and the object's local scale and rotation apply to the rectangle. Place
+/// elements with <see cref="AnchoredPosition"/>; a later change of the object's local position (a
+/// move animation, say) is taken as a move of the anchored position.
+/// </para>
+/// A rectangle whose parent object has none is laid out against an empty parent at the parent
+/// object's origin; a <see cref="Canvas"/> at the top of a tree fills the screen.
+/// </summary>
+public class UiRect : Component
+{
+    private Vector2 _anchoredPosition;
+    private Vector2 _writtenLocal;
+    private Vector2 _lastAnchorReference;
+    private bool _laidOut;
+
+    // Size in own local units as of the last layout.
+    private protected Vector2 LaidOutSize;
+
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>The point of this rectangle that the anchored position places, and about which it scales.</summary>
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>The size beyond the part of the parent spanned by the anchors (the whole size when the anchors meet).</summary>
+    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+
+    /// <summary>Whether the children are cut to this rectangle (a scroll view's viewport does this).</summary>
+    public bool ClipsChildren { get; set; }
+
+    /// <summary>Where the pivot stands from the anchors' point, in the parent's units.</summary>
+    public Vector2 AnchoredPosition
+    {
+        get
+        {
+            EnsureLayout();
+            return _anchoredPosition;
+        }
+        set
+        {
+            EnsureLayout();
+            _anchoredPosition = value;
+            Layout();
+        }
+    }
+
+    /// <summary>The rectangle's size in its own units; setting it keeps the anchors and changes <see cref="SizeDelta"/>.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            EnsureLayout();
+            return LaidOutSize;
+        }
+        set
+        {
+            var parentSize = ParentSize();
+            SizeDelta = value - parentSize * (AnchorMax - AnchorMin);
+            Layout();
+        }
+    }
+
+    /// <summary>The rectangle in its own local space: the pivot is the origin.</summary>
+    public Rect LocalRect
+    {
+        get
+        {
+            var size = Size;
+            return new Rect(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
+        }
+    }
+
+    // ---- what the last refresh of the UI found (read by the drawer and the hit test) ---------
+
+    /// <summary>The screen rectangle as of the last UI refresh (pixels, origin top-left, y down).</summary>
+    public Rect ScreenRect { get; internal set; }
+
+    /// <summary>Whether an ancestor cuts this element; <see cref="ClipRect"/> is then the visible part of the screen.</summary>
+    public bool HasClip { get; internal set; }
+
+    public Rect ClipRect { get; internal set; }
+
+    /// <summary>Position in the UI's draw order at the last refresh; larger draws later, on top.</summary>
+    public int DrawIndex { get; internal set; } = -1;
+
+    /// <summary>The canvas this element was drawn under at the last refresh.</summary>
+    public Canvas? DrawCanvas { get; internal set; }
+
+    // ---- queries -----------------------------------------------------------------------------
+
+    /// <summary>The rectangle of the nearest ancestor object that has one.</summary>
+    public UiRect? ParentRect => SceneObject.Parent?.GetComponent<UiRect>();
+
+    /// <summary>The canvas at the top of this element's tree, if any.</summary>
+    public Canvas? RootCanvas
+    {
+        get
+        {
+            UiRect? top = null;
+            for (var o = SceneObject; o is not null; o = o.Parent)
+            {
+                var r = o.GetComponent<UiRect>();
+                if (r is null) break;
+                top = r;
+            }
+            return top as Canvas;
+        }
+    }
+
+    /// <summary>The rectangle on the screen now, in pixels (origin top-left, y down).</summary>
+    public Rect GetScreenRect()
+    {
+        EnsureLayout();
+        return ComputeScreenRect(RootCanvas);
+    }
+
+    /// <summary>
+    /// The rectangle in canvas units, from the canvas's bottom-left corner, y up. Without a canvas
+    /// above it, in world units.
+    /// </summary>
+    public Rect GetCanvasRect()
+    {
+        EnsureLayout();
+        var canvas = RootCanvas;
+        WorldBounds(out var min, out var max);
+        if (canvas is null) return Rect.FromMinMax(min, max);
+        var origin = canvas.SceneObject;
+        var half = canvas.Size * 0.5f;
+        var a = origin.InverseTransformPoint(new Vector3(min, 0f));
+        var b = origin.InverseTransformPoint(new Vector3(max, 0f));
+        return Rect.FromMinMax(new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)) + half, new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)) + half);
+    }
+
+    /// <summary>A screen pixel in this rectangle's local space (pivot at the origin, y up).</summary>
+    public Vector2 ScreenToLocal(Vector2 screen)
+    {
+        EnsureLayout();
+        var world = ScreenToWorld(RootCanvas, screen);
+        var local = SceneObject.InverseTransformPoint(new Vector3(world, 0f));
+        return new Vector2(local.X, local.Y);
+    }
+
+    public bool ContainsScreenPoint(Vector2 screen) => GetScreenRect().Contains(screen);
+
+    // ---- layout ------------------------------------------------------------------------------
+
+    /// <summary>Lays out the ancestors, then this rectangle.</summary>
+    internal void EnsureLayout()
+    {
+        ParentRect?.EnsureLayout();
+        Layout();
+    }
+
+    /// <summary>Lays out this rectangle against its parent's last layout.</summary>
+    internal virtual void Layout()
+    {
+        var parent = ParentRect;
+        var parentSize = Vector2.Zero;
+        var parentMin = Vector2.Zero;
+        if (parent is not null)
+        {
+            parentSize = parent.LaidOutSize;
+            parentMin = -parent.Pivot * parentSize;
+        }
+
+        LaidOutSize = parentSize * (AnchorMax - AnchorMin) + SizeDelta;
+        var anchorReference = parentMin + parentSize * Vector2.Lerp(AnchorMin, AnchorMax, Pivot);
+
+        var o = SceneObject;
+        var local = o.LocalPosition;
+        var localXy = new Vector2(local.X, local.Y);
+        // Someone moved the object since the last layout: that is where they want it.
+        if (_laidOut && localXy != _writtenLocal) _anchoredPosition = localXy - _lastAnchorReference;
+
+        var target = anchorReference + _anchoredPosition;
+        if (target != localXy) o.LocalPosition = new Vector3(target, local.Z);
+        _writtenLocal = target;
+        _lastAnchorReference = anchorReference;
+        _laidOut = true;
+    }
+
+    private protected Vector2 ParentSize()
+    {
+        var parent = ParentRect;
+        if (parent is null) return Vector2.Zero;
+        parent.EnsureLayout();
+        return parent.LaidOutSize;
+    }
+
+    internal Rect ComputeScreenRect(Canvas? canvas)
+    {
+        WorldBounds(out var min, out var max);
+        var a = WorldToScreen(canvas, new Vector3(min, 0f));
+        var b = WorldToScreen(canvas, new Vector3(max, 0f));
+        return Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    /// <summary>The world bounds of the laid-out rectangle's four corners (a rotated element hits by its bounds).</summary>
+    private void WorldBounds(out Vector2 min, out Vector2 max)
+    {
+        var o = SceneObject;
+        var x0 = -Pivot.X * LaidOutSize.X;
+        var y0 = -Pivot.Y * LaidOutSize.Y;
+        var x1 = x0 + LaidOutSize.X;
+        var y1 = y0 + LaidOutSize.Y;
+        var p0 = o.TransformPoint(new Vector3(x0, y0, 0f));
+        var p1 = o.TransformPoint(new Vector3(x1, y0, 0f));
+        var p2 = o.TransformPoint(new Vector3(x0, y1, 0f));
+        var p3 = o.TransformPoint(new Vector3(x1, y1, 0f));
+        min = new Vector2(MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)), MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)));
+        max = new Vector2(MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X)), MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y)));
+    }
+
+    private Vector2 WorldToScreen(Canvas? canvas, Vector3 world)
+    {
+        if (canvas is not null) return canvas.WorldToScreen(world);
+        var height = SceneObject.EngineOrNull?.Screen.Height ?? 0;
+        return new Vector2(world.X, height - world.Y);
+    }
+
+    private Vector2 ScreenToWorld(Canvas? canvas, Vector2 screen)
+    {
+        if (canvas is not null) return canvas.ScreenToWorld(screen);
+        var height = SceneObject.EngineOrNull?.Screen.Height ?? 0;
+        return new Vector2(screen.X, height - screen.Y);
+    }
+}

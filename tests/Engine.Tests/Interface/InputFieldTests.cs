@@ -1,0 +1,161 @@
+using System.Numerics;
+using CakeWorkshop.Engine.Input;
+using CakeWorkshop.Engine.Interface;
+
+namespace CakeWorkshop.Engine.Tests.Interface;
+
+public class InputFieldTests
+{
+    private sealed class Form
+    {
+        public Form()
+        {
+            var box = Scene.Add<Image>("wish", 0f, 300f, 600f, 120f);
+            Field = box.SceneObject.AddComponent<InputField>();
+            Label = Scene.Add<TextLabel>("text", 0f, 0f, 600f, 120f, box);
+            Label.RaycastTarget = false;
+            Placeholder = Scene.Add<TextLabel>("hint", 0f, 0f, 600f, 120f, box);
+            Placeholder.Text = "Type your wish";
+            Field.TextLabel = Label;
+            Field.Placeholder = Placeholder;
+            Field.OnValueChanged.Add(() => Events.Add("changed:" + Field.Text));
+            Field.OnEndEdit.Add(() => Events.Add("end:" + Field.Text));
+            Elsewhere = Scene.Add<Image>("elsewhere", 0f, -500f, 300f, 120f);
+            Scene.Host.Step();
+            Scene.Host.Tap(UiScene.CentreOf(box));
+        }
+
+        public UiScene Scene { get; } = new();
+        public InputField Field { get; }
+        public TextLabel Label { get; }
+        public TextLabel Placeholder { get; }
+        public Image Elsewhere { get; }
+        public List<string> Events { get; } = new();
+
+        public void Type(string text)
+        {
+            Scene.Host.Type(text);
+            Scene.Host.Step();
+        }
+
+        public void Press(Key key)
+        {
+            Scene.Host.Key(key);
+            Scene.Host.Step();
+        }
+    }
+
+    [Fact]
+    public void Typing_backspace_and_enter_edit_the_text_and_end_the_edit()
+    {
+        var f = new Form();
+        Assert.True(f.Field.IsFocused);
+        Assert.True(f.Placeholder.SceneObject.ActiveSelf);
+
+        f.Type("Happy");
+        f.Press(Key.Backspace);
+        f.Press(Key.Enter);
+        f.Type("ignored");
+
+        Assert.Equal("Happ", f.Field.Text);
+        Assert.Equal("Happ", f.Label.Text);
+        Assert.False(f.Placeholder.SceneObject.ActiveSelf);
+        Assert.False(f.Field.IsFocused);
+        Assert.Equal(new[] { "changed:Happy", "changed:Happ", "end:Happ" }, f.Events);
+    }
+
+    [Theory]
+    [InlineData("enter")]
+    [InlineData("escape")]
+    [InlineData("press elsewhere")]
+    [InlineData("field hidden")]
+    public void Every_way_of_leaving_the_field_keeps_the_text_and_ends_the_edit_once(string how)
+    {
+        var f = new Form();
+        f.Type("Cake");
+
+        switch (how)
+        {
+            case "enter": f.Press(Key.Enter); break;
+            case "escape": f.Press(Key.Escape); break;
+            case "press elsewhere": f.Scene.Host.Tap(UiScene.CentreOf(f.Elsewhere)); break;
+            case "field hidden": f.Field.SceneObject.SetActive(false); break;
+        }
+        f.Scene.Host.Step();
+
+        Assert.False(f.Field.IsFocused);
+        Assert.Null(f.Scene.Engine.Ui.FocusedField);
+        Assert.Equal("Cake", f.Field.Text);
+        Assert.Equal(new[] { "changed:Cake", "end:Cake" }, f.Events);
+    }
+
+    [Fact]
+    public void The_caret_moves_with_the_arrows_and_typing_goes_in_at_it()
+    {
+        var f = new Form();
+        f.Type("abc");
+        f.Press(Key.Left);
+        f.Press(Key.Left);
+        f.Type("X");
+        Assert.Equal("aXbc", f.Field.Text);
+        Assert.Equal(2, f.Field.CaretPosition);
+
+        f.Press(Key.Backspace);
+        f.Press(Key.Delete);
+        Assert.Equal("ac", f.Field.Text);
+        Assert.Equal(1, f.Field.CaretPosition);
+        Assert.True(f.Field.CaretVisible);
+    }
+
+    [Theory]
+    [InlineData(5, "Birthday", "Birth")]
+    [InlineData(3, "ab\U0001F382", "ab")]
+    [InlineData(4, "ab\U0001F382c", "ab\U0001F382")]
+    [InlineData(0, "line\nbreak\t!", "linebreak!")]
+    public void Typing_keeps_within_the_limit_and_drops_control_characters(int limit, string typed, string expected)
+    {
+        var f = new Form();
+        f.Field.CharacterLimit = limit;
+
+        f.Type(typed);
+
+        Assert.Equal(expected, f.Field.Text);
+    }
+
+    [Fact]
+    public void A_two_part_character_is_removed_whole()
+    {
+        var f = new Form();
+        f.Type("a\U0001F382");
+        f.Press(Key.Backspace);
+        Assert.Equal("a", f.Field.Text);
+    }
+
+    [Fact]
+    public void Typing_reaches_no_field_before_it_is_clicked()
+    {
+        var s = new UiScene();
+        var box = s.Add<Image>("wish", 0f, 0f, 600f, 120f);
+        var field = box.SceneObject.AddComponent<InputField>();
+        s.Host.Step();
+
+        s.Host.Type("hello");
+        s.Host.Step();
+
+        Assert.Equal("", field.Text);
+        Assert.False(field.IsFocused);
+    }
+
+    [Fact]
+    public void A_failing_end_edit_action_is_logged_and_the_field_lets_go()
+    {
+        var f = new Form();
+        f.Field.OnEndEdit.Add(() => throw new InvalidOperationException("bad listener"));
+        f.Type("x");
+        f.Press(Key.Enter);
+
+        Assert.False(f.Field.IsFocused);
+        Assert.Contains(f.Scene.Log.Errors, e => e.Contains("bad listener"));
+        Assert.Contains("end:x", f.Events);
+    }
+}
