@@ -205,7 +205,7 @@ public sealed class GameEngine
         {
             _firstFrameRunning.AddRange(_firstFrameQueue);
             _firstFrameQueue.Clear();
-            _firstFrameRunning.Sort(FirstFrameOrder.Instance);
+            _firstFrameRunning.Sort(HookOrder.FirstFrame);
             for (var i = 0; i < _firstFrameRunning.Count; i++)
             {
                 var c = _firstFrameRunning[i];
@@ -225,7 +225,7 @@ public sealed class GameEngine
         {
             var c = _pendingFrameAdds[i];
             if (c.IsDestroyed) { c.InFrameList = false; continue; }
-            var index = _frameList.BinarySearch(c, FrameOrder.Instance);
+            var index = _frameList.BinarySearch(c, HookOrder.Frame);
             _frameList.Insert(index < 0 ? ~index : index, c);
         }
         _pendingFrameAdds.Clear();
@@ -473,27 +473,18 @@ public sealed class GameEngine
 
     internal int RootIndexOf(SceneObject o) => _roots.IndexOf(o);
 
-    private sealed class FirstFrameOrder : IComparer<Component>
+    /// <summary>Execution order first; then activation order (first-frame hooks) or creation order (every-frame hooks).</summary>
+    private sealed class HookOrder(bool byActivation) : IComparer<Component>
     {
-        public static readonly FirstFrameOrder Instance = new();
+        public static readonly HookOrder FirstFrame = new(byActivation: true);
+        public static readonly HookOrder Frame = new(byActivation: false);
 
         public int Compare(Component? x, Component? y)
         {
             var a = ComponentTypeInfo.Of(x!.GetType()).Order;
             var b = ComponentTypeInfo.Of(y!.GetType()).Order;
-            return a != b ? a.CompareTo(b) : x.ActivationSequence.CompareTo(y.ActivationSequence);
-        }
-    }
-
-    private sealed class FrameOrder : IComparer<Component>
-    {
-        public static readonly FrameOrder Instance = new();
-
-        public int Compare(Component? x, Component? y)
-        {
-            var a = ComponentTypeInfo.Of(x!.GetType()).Order;
-            var b = ComponentTypeInfo.Of(y!.GetType()).Order;
-            return a != b ? a.CompareTo(b) : x.Sequence.CompareTo(y.Sequence);
+            if (a != b) return a.CompareTo(b);
+            return byActivation ? x.ActivationSequence.CompareTo(y.ActivationSequence) : x.Sequence.CompareTo(y.Sequence);
         }
     }
 }
