@@ -14,6 +14,7 @@ public static class CommandLine
         new("--realtime", null, "pace headless frames at the target frame rate, so outside answers arrive as they would for a player", (o, _) => o with { Realtime = true }),
         new("--data-dir", "DIR", "keep settings and logs in DIR instead of the user's data folder", (o, v) => o with { DataDir = NonEmpty("--data-dir", v) }),
         new("--log", null, "turn the debug log on (written to standard output)", (o, _) => o with { Log = true }),
+        new("--fps", null, "show the measured frame rate in a corner of the window", (o, _) => o with { Fps = true }),
         new("--help", null, "show this help and exit", (o, _) => o with { Help = true }),
     };
 

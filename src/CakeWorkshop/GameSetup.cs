@@ -43,6 +43,9 @@ public sealed class GameSetup : IDisposable
             return null;
         }
 
+        // The start scene's log switch and frame-rate display follow the command line.
+        StartScene.DebugLog = options.Log;
+        StartScene.ShowFps = options.Fps;
         GameScenes.AddTo(engine.Scenes);
         engine.Scenes.LoadScene(GameScenes.StartIndex);
         return new GameSetup(engine, folder);

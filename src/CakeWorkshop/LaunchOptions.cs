@@ -15,5 +15,8 @@ public sealed record LaunchOptions
 
     public bool Log { get; init; }
 
+    /// <summary>Show the measured frame rate over every scene.</summary>
+    public bool Fps { get; init; }
+
     public bool Help { get; init; }
 }
