@@ -15,5 +15,11 @@ public sealed record LaunchOptions
 
     public bool Log { get; init; }
 
+    /// <summary>Save the window's last frame (frame <see cref="Frames"/>) to this PNG file.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>A TrueType font file for the window's text.</summary>
+    public string? FontPath { get; init; }
+
     public bool Help { get; init; }
 }
