@@ -20,9 +20,24 @@ public static class DesktopHost
     /// <summary>A frame that took longer than this (the window was dragged, the machine stalled) counts as this long.</summary>
     public const float MaxFrameTime = 0.25f;
 
+    private const string NoWindow = "No window could be opened: there is no display. Without one, run under xvfb-run, or use --headless.";
+
+    /// <summary>Whether a window can be opened here: always on Windows and macOS, with an X11 or Wayland display on Linux.</summary>
+    public static bool DisplayAvailable() =>
+        !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
     public static int Run(GameEngine engine, DesktopOptions options)
     {
         var log = engine.Log;
+        // raylib goes on after a failed start of its window system and crashes, so a missing
+        // display is caught before it is asked.
+        if (!DisplayAvailable())
+        {
+            Console.Error.WriteLine(NoWindow);
+            return ExitFailure;
+        }
         var started = Stopwatch.StartNew();
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
@@ -30,7 +45,7 @@ public static class DesktopHost
         InitWindow(width, height, options.Title);
         if (!IsWindowReady())
         {
-            Console.Error.WriteLine("No window could be opened: is a display available? (Without one, run under xvfb-run, or use --headless.)");
+            Console.Error.WriteLine(NoWindow);
             return ExitFailure;
         }
 

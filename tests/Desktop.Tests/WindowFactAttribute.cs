@@ -5,11 +5,6 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (!HasDisplay()) Skip = "No display: window tests need one (run them under xvfb-run, as .ci/run does).";
+        if (!DesktopHost.DisplayAvailable()) Skip = "No display: window tests need one (run them under xvfb-run, as .ci/run does).";
     }
-
-    public static bool HasDisplay() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }
