@@ -18,5 +18,11 @@ public sealed record LaunchOptions
     /// <summary>Show the measured frame rate over every scene.</summary>
     public bool Fps { get; init; }
 
+    /// <summary>Save the window's last frame (frame <see cref="Frames"/>) to this PNG file.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>A TrueType font file for the window's text.</summary>
+    public string? FontPath { get; init; }
+
     public bool Help { get; init; }
 }

@@ -27,13 +27,17 @@ public static class Program
             return ExitOk;
         }
 
-        if (!options.Headless)
+        if (options.Screenshot is not null && (options.Headless || options.Frames is null))
         {
-            Console.Error.WriteLine("The game window is not available in this build yet; run with --headless.");
+            Console.Error.WriteLine(options.Headless
+                ? "Option --screenshot saves a frame of the window; it cannot be used with --headless."
+                : "Option --screenshot needs --frames N: the frame to save.");
             Console.Error.WriteLine();
             Console.Error.WriteLine(CommandLine.Usage());
             return ExitUsage;
         }
+
+        if (!options.Headless) return WindowRun.Run(options);
 
         return HeadlessRun.Run(options);
     }

@@ -42,8 +42,9 @@ public sealed class ExecutableTests : IDisposable
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--headless", "--frames", "many")]
-    [InlineData("--frames", "10")]
-    public void A_bad_command_line_or_a_window_request_exits_2_with_the_usage(params string[] args)
+    [InlineData("--screenshot", "shot.png")]
+    [InlineData("--headless", "--frames", "10", "--screenshot", "shot.png")]
+    public void A_bad_command_line_exits_2_with_the_usage(params string[] args)
     {
         var (code, _, err) = Run(args);
 

@@ -1,0 +1,94 @@
+using System.Numerics;
+using CakeWorkshop.Engine.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace CakeWorkshop.Desktop;
+
+/// <summary>
+/// Reads raylib's mouse, touches and keyboard once per frame and queues them into the engine's
+/// input. Typed characters, Backspace, Delete, Enter, Escape, Tab, the arrows, Home and End go to
+/// the engine, which hands them to the focused text field; held keys repeat.
+/// </summary>
+internal sealed class DesktopInput
+{
+    private const int FirstRealTouchFinger = 2;
+    private const int MaxTouches = 10;
+
+    private static readonly (KeyboardKey From, Key To)[] s_keys =
+    {
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
+    };
+
+    private readonly PointerTranslator _pointer = new();
+    private readonly int[] _touchIds = new int[MaxTouches];
+    private readonly bool[] _touchSeen = new bool[MaxTouches];
+    private readonly bool[] _touchDown = new bool[MaxTouches];
+    private readonly Vector2[] _touchAt = new Vector2[MaxTouches];
+
+    public void Poll(InputState input, float pixelsPerWindowUnitX, float pixelsPerWindowUnitY)
+    {
+        var scale = new Vector2(pixelsPerWindowUnitX, pixelsPerWindowUnitY);
+        var mouse = GetMousePosition() * scale;
+        var centre = new Vector2(GetRenderWidth() * 0.5f, GetRenderHeight() * 0.5f);
+        _pointer.Apply(new PointerSample(mouse, IsMouseButtonDown(MouseButton.Left), IsMouseButtonDown(MouseButton.Right), GetMouseWheelMove(), centre), input);
+        PollTouches(input, scale);
+
+        int ch;
+        while ((ch = GetCharPressed()) != 0)
+        {
+            if (ch is < 0 or > 0x10FFFF || (ch >= 0xD800 && ch <= 0xDFFF)) continue;
+            input.TypeText(char.ConvertFromUtf32(ch));
+        }
+        for (var i = 0; i < s_keys.Length; i++)
+            if (IsKeyPressed(s_keys[i].From) || IsKeyPressedRepeat(s_keys[i].From)) input.PressKey(s_keys[i].To);
+    }
+
+    public void Cancel(InputState input) => _pointer.Cancel(input);
+
+    /// <summary>
+    /// Touches beyond the first, where the backend reports them (touch 0 is the mouse already).
+    /// They get fingers from 2 on, by their stable ids, so they never clash with the pinch.
+    /// </summary>
+    private void PollTouches(InputState input, Vector2 scale)
+    {
+        var count = Math.Min(GetTouchPointCount(), MaxTouches);
+        Array.Clear(_touchSeen);
+        for (var i = 1; i < count; i++)
+        {
+            var id = GetTouchPointId(i);
+            var at = GetTouchPosition(i) * scale;
+            var slot = SlotOf(id);
+            if (slot < 0) continue;
+            _touchSeen[slot] = true;
+            if (!_touchDown[slot])
+            {
+                _touchDown[slot] = true;
+                _touchIds[slot] = id;
+                input.BeginTouch(FirstRealTouchFinger + slot, at);
+            }
+            else if (_touchAt[slot] != at) input.MoveTouch(FirstRealTouchFinger + slot, at);
+            _touchAt[slot] = at;
+        }
+        for (var slot = 0; slot < MaxTouches; slot++)
+        {
+            if (!_touchDown[slot] || _touchSeen[slot]) continue;
+            _touchDown[slot] = false;
+            input.EndTouch(FirstRealTouchFinger + slot, _touchAt[slot]);
+        }
+    }
+
+    private int SlotOf(int id)
+    {
+        var free = -1;
+        for (var i = 0; i < MaxTouches; i++)
+        {
+            if (_touchDown[i] && _touchIds[i] == id) return i;
+            if (!_touchDown[i] && !_touchSeen[i] && free < 0) free = i;
+        }
+        return free;
+    }
+}

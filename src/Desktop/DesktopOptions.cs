@@ -1,0 +1,25 @@
+namespace CakeWorkshop.Desktop;
+
+/// <summary>How the window runs: its title, how long, what it saves, where it finds its font.</summary>
+public sealed record DesktopOptions
+{
+    public string Title { get; init; } = "Cake Workshop";
+
+    /// <summary>Frames to run before closing; null runs until the player closes the window.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the last frame (frame <see cref="Frames"/>) to this PNG file before closing.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Where F12 saves its pictures (the data folder's <c>screenshots</c>); null turns F12 off.</summary>
+    public string? ScreenshotFolder { get; init; }
+
+    /// <summary>A TrueType font to use instead of the first one found in the system's font folders.</summary>
+    public string? FontPath { get; init; }
+
+    /// <summary>A starting size in window units instead of the portrait default (tests use a fixed one).</summary>
+    public (int Width, int Height)? Size { get; init; }
+
+    /// <summary>Called before each frame with its number (from 1), on the window's thread.</summary>
+    public Action<int>? BeforeFrame { get; init; }
+}

@@ -1,0 +1,262 @@
+using System.Numerics;
+using CakeWorkshop.Engine;
+using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Interface;
+using CakeWorkshop.Engine.Rendering;
+using CakeWorkshop.Engine.Scenes;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Camera = CakeWorkshop.Engine.Rendering.Camera;
+using Rect = CakeWorkshop.Engine.Interface.Rect;
+using Image = CakeWorkshop.Engine.Interface.Image;
+
+namespace CakeWorkshop.Desktop;
+
+/// <summary>
+/// Draws one frame of the engine's model into an off-screen picture the size of the window's
+/// framebuffer: the world through the main camera (sprites and world canvases by sorting order,
+/// then depth, then creation), then the UI over it in the UI's draw order, each element cut to
+/// its clip rectangle. The window then shows that picture scaled to itself, and screenshots are
+/// read from it, so what is saved is exactly what was drawn.
+/// </summary>
+public sealed class FrameRenderer : IFrameRenderer, IDisposable
+{
+    private readonly struct WorldItem(SpriteRenderer? sprite, Canvas? canvas, int order, float depth, int id, int sequence)
+    {
+        public readonly SpriteRenderer? Sprite = sprite;
+        public readonly Canvas? Canvas = canvas;
+        public readonly int Order = order;
+        public readonly float Depth = depth;
+        public readonly int Id = id;
+        public readonly int Sequence = sequence;
+    }
+
+    private sealed class WorldOrder : IComparer<WorldItem>
+    {
+        public static readonly WorldOrder Instance = new();
+
+        public int Compare(WorldItem a, WorldItem b)
+        {
+            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+            // Larger z is further away and drawn first.
+            if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
+            if (a.Id != b.Id) return a.Id.CompareTo(b.Id);
+            return a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+
+    private readonly List<WorldItem> _world = new();
+    private readonly TextureCache _textures;
+    private readonly FontCache _fonts;
+    private readonly TextDrawer _text;
+    private RenderTexture2D _target;
+    private bool _scissorOn;
+    private Rect _scissor;
+
+    internal FrameRenderer(DebugLog log, string? fontPath)
+    {
+        _textures = new TextureCache(log);
+        _fonts = new FontCache(fontPath, log);
+        _text = new TextDrawer(_fonts);
+    }
+
+    /// <summary>The picture of the last frame, the size of the framebuffer.</summary>
+    internal RenderTexture2D Target => _target;
+
+    public int Width => _target.Texture.Width;
+
+    public int Height => _target.Texture.Height;
+
+    /// <summary>The font file the text is drawn with, or null for the built-in font.</summary>
+    public string? FontPath => _fonts.FontPath;
+
+    /// <summary>Makes the off-screen picture match a framebuffer of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    internal void Resize(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return;
+        if (_target.Id != 0) UnloadRenderTexture(_target);
+        _target = LoadRenderTexture(width, height);
+        SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+    }
+
+    public void DrawFrame(GameEngine engine)
+    {
+        if (_target.Id == 0) Resize(engine.Screen.Width, engine.Screen.Height);
+        engine.Ui.Refresh();
+        BeginTextureMode(_target);
+        try
+        {
+            var camera = engine.MainCamera;
+            ClearBackground(Colors.From(camera?.BackgroundColor ?? Engine.Rendering.Color.Black));
+            if (camera is not null) DrawWorld(engine, camera);
+            DrawUi(engine.Ui.DrawOrder, overlay: true, null);
+        }
+        finally
+        {
+            ClipTo(false, default);
+            EndTextureMode();
+        }
+    }
+
+    // ---- world -------------------------------------------------------------------------------
+
+    private void DrawWorld(GameEngine engine, Camera camera)
+    {
+        _world.Clear();
+        var roots = engine.Roots;
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i]);
+        var canvases = engine.Ui.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.RenderMode != CanvasRenderMode.World || !c.IsActiveAndEnabled || c.IsDestroyed || !c.IsRoot) continue;
+            _world.Add(new WorldItem(null, c, c.SortOrder, c.SceneObject.Position.Z, c.SceneObject.Id, _world.Count));
+        }
+        _world.Sort(WorldOrder.Instance);
+
+        var pixelsPerUnit = 1f / camera.UnitsPerPixel;
+        for (var i = 0; i < _world.Count; i++)
+        {
+            var item = _world[i];
+            if (item.Sprite is { } sprite) DrawSprite(sprite, camera, pixelsPerUnit);
+            else if (item.Canvas is { } canvas) DrawUi(engine.Ui.DrawOrder, overlay: false, canvas);
+        }
+    }
+
+    private void Collect(SceneObject o)
+    {
+        if (o.IsDestroyed || !o.ActiveSelf) return;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is SpriteRenderer { IsActiveAndEnabled: true, IsDestroyed: false } r && r.Sprite is not null)
+                _world.Add(new WorldItem(r, null, r.SortingOrder, o.Position.Z, o.Id, _world.Count));
+        }
+        for (var i = 0; i < o.ChildCount; i++) Collect(o.GetChild(i));
+    }
+
+    private void DrawSprite(SpriteRenderer renderer, Camera camera, float pixelsPerUnit)
+    {
+        var sprite = renderer.Sprite!;
+        if (!(sprite.PixelsPerUnit > 0f)) return;
+        var tint = Colors.From(renderer.Color);
+        if (tint.A == 0) return;
+        var o = renderer.SceneObject;
+        var scale = o.LossyScale;
+        var at = camera.WorldToScreen(o.Position);
+        var width = sprite.Width / sprite.PixelsPerUnit * MathF.Abs(scale.X) * pixelsPerUnit;
+        var height = sprite.Height / sprite.PixelsPerUnit * MathF.Abs(scale.Y) * pixelsPerUnit;
+        if (!(width > 0f) || !(height > 0f) || !float.IsFinite(width) || !float.IsFinite(height)) return;
+
+        var flipX = renderer.FlipX ^ (scale.X < 0f);
+        var flipY = renderer.FlipY ^ (scale.Y < 0f);
+        // The pivot counts from the bottom-left; the screen's y runs down. A flip mirrors about the pivot.
+        var pivotX = flipX ? 1f - sprite.Pivot.X : sprite.Pivot.X;
+        var pivotY = flipY ? sprite.Pivot.Y : 1f - sprite.Pivot.Y;
+        var origin = new Vector2(pivotX * width, pivotY * height);
+        var dest = new Rectangle(at.X, at.Y, width, height);
+        var rotation = -o.Rotation;
+
+        if (_textures.TryGet(sprite, out var texture))
+        {
+            var source = new Rectangle(0f, 0f, flipX ? -texture.Width : texture.Width, flipY ? -texture.Height : texture.Height);
+            DrawTexturePro(texture, source, dest, origin, rotation, tint);
+        }
+        else DrawRectanglePro(dest, origin, rotation, tint);
+    }
+
+    // ---- UI ----------------------------------------------------------------------------------
+
+    private void DrawUi(IReadOnlyList<UiRect> order, bool overlay, Canvas? only)
+    {
+        for (var i = 0; i < order.Count; i++)
+        {
+            var element = order[i];
+            var canvas = element.DrawCanvas;
+            if (canvas is null) continue;
+            var isWorld = canvas.RenderMode == CanvasRenderMode.World;
+            if (overlay ? isWorld : canvas != only) continue;
+            if (element is not UiGraphic graphic || element.IsDestroyed) continue;
+            var rect = element.ScreenRect;
+            if (!(rect.Width > 0f) || !(rect.Height > 0f)) continue;
+            if (element.HasClip)
+            {
+                var clip = element.ClipRect;
+                if (!(clip.Width >= 1f) || !(clip.Height >= 1f)) continue;
+                ClipTo(true, clip);
+            }
+            else ClipTo(false, default);
+
+            switch (graphic)
+            {
+                case Image image:
+                    DrawImage(image, rect);
+                    break;
+                case TextLabel label:
+                    var size = label.Size;
+                    var pixelsPerUnit = size.Y > 0f ? rect.Height / size.Y : canvas.ScaleFactor;
+                    _text.Draw(label, rect, pixelsPerUnit, FieldShowing(label));
+                    break;
+            }
+        }
+        ClipTo(false, default);
+    }
+
+    private void DrawImage(Image image, Rect rect)
+    {
+        var tint = Colors.From(image.Color);
+        if (tint.A == 0) return;
+        var dest = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        if (image.Sprite is { } sprite && _textures.TryGet(sprite, out var texture))
+        {
+            if (image.PreserveAspect && sprite.Width > 0 && sprite.Height > 0)
+            {
+                var k = MathF.Min(rect.Width / sprite.Width, rect.Height / sprite.Height);
+                var w = sprite.Width * k;
+                var h = sprite.Height * k;
+                dest = new Rectangle(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - h) * 0.5f, w, h);
+            }
+            DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), dest, Vector2.Zero, 0f, tint);
+        }
+        else DrawRectangleRec(dest, tint);
+    }
+
+    /// <summary>The text field whose caret belongs on this label, if the label shows one.</summary>
+    private static InputField? FieldShowing(TextLabel label)
+    {
+        for (var o = label.SceneObject; o is not null; o = o.Parent)
+        {
+            var field = o.GetComponent<InputField>();
+            if (field is not null) return ReferenceEquals(field.TextLabel, label) && field.IsFocused ? field : null;
+        }
+        return null;
+    }
+
+    // Scissor regions do not nest: each element carries its whole clip already intersected.
+    private void ClipTo(bool on, Rect clip)
+    {
+        if (!on)
+        {
+            if (_scissorOn) EndScissorMode();
+            _scissorOn = false;
+            return;
+        }
+        if (_scissorOn && clip == _scissor) return;
+        if (_scissorOn) EndScissorMode();
+        var x = (int)MathF.Floor(clip.X);
+        var y = (int)MathF.Floor(clip.Y);
+        BeginScissorMode(x, y, (int)MathF.Ceiling(clip.XMax) - x, (int)MathF.Ceiling(clip.YMax) - y);
+        _scissorOn = true;
+        _scissor = clip;
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _fonts.Dispose();
+        if (_target.Id != 0) UnloadRenderTexture(_target);
+        _target = default;
+    }
+}

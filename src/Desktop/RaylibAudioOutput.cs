@@ -1,0 +1,219 @@
+using System.Runtime.InteropServices;
+using CakeWorkshop.Engine.Audio;
+using CakeWorkshop.Engine.Diagnostics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace CakeWorkshop.Desktop;
+
+/// <summary>
+/// Makes the engine's channels audible through raylib's audio device: each channel's main clip
+/// streams as music (so it can loop and seek), and one-shots are aliases of a sound loaded once
+/// per clip, so any number overlap. It is only made once the device is known to be open; no
+/// call reaches raylib's audio otherwise. Clips without samples stay silent.
+/// </summary>
+internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
+{
+    private sealed class ClipData
+    {
+        public IntPtr Wav;          // native copy of the WAV file image; music streams read it while they play
+        public int WavSize;
+        public Sound Sound;         // one-shots play aliases of this
+    }
+
+    private sealed class Voice
+    {
+        public AudioClip? Clip;
+        public Music Music;
+        public bool HasMusic;
+        public bool MusicOn;
+        public bool Paused;
+        public float Volume = 1f;
+        public readonly List<(Sound Alias, float Scale)> OneShots = new();
+    }
+
+    private readonly Dictionary<AudioClip, ClipData?> _clips = new();
+    private readonly Dictionary<AudioChannel, Voice> _voices = new();
+    private readonly List<Voice> _voiceList = new();
+    private readonly DebugLog _log;
+    private bool _appPaused;
+
+    public RaylibAudioOutput(DebugLog log) => _log = log;
+
+    /// <summary>Feeds the music streams and lets go of one-shots that have ended; once per frame.</summary>
+    public void Update()
+    {
+        for (var v = 0; v < _voiceList.Count; v++)
+        {
+            var voice = _voiceList[v];
+            if (voice.MusicOn) UpdateMusicStream(voice.Music);
+            var shots = voice.OneShots;
+            for (var i = shots.Count - 1; i >= 0; i--)
+            {
+                if (voice.Paused || _appPaused || IsSoundPlaying(shots[i].Alias)) continue;
+                UnloadSoundAlias(shots[i].Alias);
+                shots.RemoveAt(i);
+            }
+        }
+    }
+
+    public void ClipStarted(AudioChannel channel, AudioClip clip, float position, bool loop)
+    {
+        var voice = VoiceOf(channel);
+        if (Data(clip) is not { } data) { StopMusic(voice); return; }
+        if (!voice.HasMusic || !ReferenceEquals(voice.Clip, clip))
+        {
+            StopMusic(voice);
+            if (voice.HasMusic) UnloadMusicStream(voice.Music);
+            voice.Music = LoadMusicStreamFromMemory((sbyte*)s_wavType, (byte*)data.Wav, data.WavSize);
+            voice.HasMusic = voice.Music.FrameCount > 0;
+            voice.Clip = clip;
+            if (!voice.HasMusic) { _log.Warning($"[Desktop] {clip} could not be streamed; it stays silent."); return; }
+        }
+        voice.Music.Looping = loop;
+        PlayMusicStream(voice.Music);
+        if (position > 0f) SeekMusicStream(voice.Music, position);
+        SetMusicVolume(voice.Music, voice.Volume);
+        voice.MusicOn = true;
+        if (voice.Paused || _appPaused) PauseMusicStream(voice.Music);
+    }
+
+    public void ClipStopped(AudioChannel channel)
+    {
+        if (_voices.TryGetValue(channel, out var voice)) StopMusic(voice);
+    }
+
+    public void OneShotStarted(AudioChannel channel, AudioClip clip, float volumeScale)
+    {
+        var voice = VoiceOf(channel);
+        if (Data(clip) is not { } data) return;
+        var alias = LoadSoundAlias(data.Sound);
+        SetSoundVolume(alias, voice.Volume * volumeScale);
+        PlaySound(alias);
+        if (voice.Paused || _appPaused) PauseSound(alias);
+        voice.OneShots.Add((alias, volumeScale));
+    }
+
+    public void OneShotsStopped(AudioChannel channel)
+    {
+        if (!_voices.TryGetValue(channel, out var voice)) return;
+        foreach (var (alias, _) in voice.OneShots)
+        {
+            StopSound(alias);
+            UnloadSoundAlias(alias);
+        }
+        voice.OneShots.Clear();
+    }
+
+    public void Paused(AudioChannel channel)
+    {
+        var voice = VoiceOf(channel);
+        voice.Paused = true;
+        Hold(voice, true);
+    }
+
+    public void Resumed(AudioChannel channel)
+    {
+        var voice = VoiceOf(channel);
+        voice.Paused = false;
+        if (!_appPaused) Hold(voice, false);
+    }
+
+    public void VolumeChanged(AudioChannel channel, float volume)
+    {
+        var voice = VoiceOf(channel);
+        voice.Volume = volume;
+        if (voice.HasMusic) SetMusicVolume(voice.Music, volume);
+        foreach (var (alias, scale) in voice.OneShots) SetSoundVolume(alias, volume * scale);
+    }
+
+    public void ApplicationPaused(bool paused)
+    {
+        _appPaused = paused;
+        foreach (var voice in _voiceList)
+            if (!voice.Paused) Hold(voice, paused);
+    }
+
+    private static void Hold(Voice voice, bool hold)
+    {
+        if (voice.MusicOn)
+        {
+            if (hold) PauseMusicStream(voice.Music);
+            else ResumeMusicStream(voice.Music);
+        }
+        foreach (var (alias, _) in voice.OneShots)
+        {
+            if (hold) PauseSound(alias);
+            else ResumeSound(alias);
+        }
+    }
+
+    private static void StopMusic(Voice voice)
+    {
+        if (voice.MusicOn) StopMusicStream(voice.Music);
+        voice.MusicOn = false;
+    }
+
+    private Voice VoiceOf(AudioChannel channel)
+    {
+        if (!_voices.TryGetValue(channel, out var voice))
+        {
+            voice = new Voice();
+            _voices[channel] = voice;
+            _voiceList.Add(voice);
+        }
+        return voice;
+    }
+
+    private ClipData? Data(AudioClip clip)
+    {
+        if (_clips.TryGetValue(clip, out var known)) return known;
+        ClipData? data = null;
+        if (clip.Samples is { Length: > 0 } samples)
+        {
+            var wav = WavEncoder.Encode(samples, clip.SampleRate, clip.Channels);
+            var native = Marshal.AllocHGlobal(wav.Length);
+            Marshal.Copy(wav, 0, native, wav.Length);
+            var wave = new Wave
+            {
+                SampleCount = (uint)(samples.Length / clip.Channels),
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 16,
+                Channels = (uint)clip.Channels,
+                Data = (void*)(native + WavEncoder.HeaderSize),
+            };
+            // The sound copies the samples; the wave's memory is ours and is never given to raylib to free.
+            var sound = LoadSoundFromWave(wave);
+            data = new ClipData { Wav = native, WavSize = wav.Length, Sound = sound };
+        }
+        _clips[clip] = data;
+        return data;
+    }
+
+    // The file type raylib reads the stream's format from, with its dot; kept for the whole run.
+    private static readonly IntPtr s_wavType = Marshal.StringToHGlobalAnsi(".wav");
+
+    public void Dispose()
+    {
+        foreach (var voice in _voiceList)
+        {
+            foreach (var (alias, _) in voice.OneShots) UnloadSoundAlias(alias);
+            voice.OneShots.Clear();
+            if (voice.HasMusic)
+            {
+                StopMusic(voice);
+                UnloadMusicStream(voice.Music);
+                voice.HasMusic = false;
+            }
+        }
+        foreach (var data in _clips.Values)
+        {
+            if (data is null) continue;
+            UnloadSound(data.Sound);
+            Marshal.FreeHGlobal(data.Wav);
+        }
+        _clips.Clear();
+        _voices.Clear();
+        _voiceList.Clear();
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using CakeWorkshop.Engine;
+using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Interface;
+using CakeWorkshop.Engine.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace CakeWorkshop.Desktop.Tests;
+
+/// <summary>
+/// This assembly is also a small program: <c>dotnet CakeWorkshop.Desktop.Tests.dll SCENE FILE</c>
+/// shows one test scene in a real window and saves its last frame to FILE. The window tests
+/// start it as a child process, so no window is ever opened inside the test runner.
+/// </summary>
+public static class SceneProgram
+{
+    public const int Width = 540;
+    public const int Height = 960;
+    public const int Frames = 12;
+    public static readonly Color Background = new(0f, 0f, 0.5f);
+    public static readonly Color32 Red = new(255, 0, 0);
+    public static readonly Color32 Green = new(0, 255, 0);
+    public static readonly Color32 Yellow = new(255, 255, 0);
+    public static readonly Color32 Grey = new(128, 128, 128);
+
+    public static int Main(string[] args)
+    {
+        if (args.Length != 2)
+        {
+            Console.Error.WriteLine("Usage: CakeWorkshop.Desktop.Tests SCENE FILE.png");
+            return 2;
+        }
+        var engine = new GameEngine();
+        engine.Log.AddSink(new ConsoleLogSink());
+        Action<int>? beforeFrame = null;
+        switch (args[0])
+        {
+            case "sprite": SpriteAtOrigin(engine); break;
+            case "corner": CornerImage(engine); break;
+            case "label": Label(engine); break;
+            case "scroll": Scroll(engine); break;
+            case "resize":
+                SpriteAtOrigin(engine);
+                beforeFrame = frame => { if (frame == 3) SetWindowSize(360, 640); };
+                break;
+            default:
+                Console.Error.WriteLine($"Unknown scene '{args[0]}'.");
+                return 2;
+        }
+        return DesktopHost.Run(engine, new DesktopOptions
+        {
+            Size = (Width, Height),
+            Frames = Frames,
+            ScreenshotPath = args[1],
+            BeforeFrame = beforeFrame,
+        });
+    }
+
+    private static void AddCamera(GameEngine engine)
+    {
+        var camera = engine.CreateObject("Camera");
+        camera.LocalPosition = new Vector3(0f, 0f, -10f);
+        var c = camera.AddComponent<Camera>();
+        c.OrthographicSize = 5f;
+        c.BackgroundColor = Background;
+    }
+
+    public static Sprite Solid(string name, int w, int h, Color32 c, float pixelsPerUnit = 100f)
+    {
+        var pixels = new byte[w * h * 4];
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = c.R;
+            pixels[i + 1] = c.G;
+            pixels[i + 2] = c.B;
+            pixels[i + 3] = c.A;
+        }
+        return new Sprite(name, w, h, pixelsPerUnit, null, pixels);
+    }
+
+    /// <summary>A 1 x 1 unit red square at the world origin: 96 pixels a side in a 960-pixel-high window.</summary>
+    private static void SpriteAtOrigin(GameEngine engine)
+    {
+        AddCamera(engine);
+        engine.CreateObject("Square").AddComponent<SpriteRenderer>().Sprite = Solid("Red", 100, 100, Red);
+    }
+
+    private static Canvas AddCanvas(GameEngine engine, bool scaled)
+    {
+        var o = engine.CreateObject("Canvas");
+        var canvas = o.AddComponent<Canvas>();
+        if (scaled) o.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080f, 1920f);
+        return canvas;
+    }
+
+    /// <summary>A 200 x 100 unit green image in the top-left corner of a canvas scaled by one half.</summary>
+    private static void CornerImage(GameEngine engine)
+    {
+        AddCamera(engine);
+        var canvas = AddCanvas(engine, scaled: true);
+        var image = engine.CreateObject("Corner", canvas.SceneObject).AddComponent<Image>();
+        image.Color = Green;
+        image.AnchorMin = image.AnchorMax = new Vector2(0f, 1f);
+        image.Pivot = new Vector2(0f, 1f);
+        image.SizeDelta = new Vector2(200f, 100f);
+    }
+
+    /// <summary>White text in a 400 x 120 pixel box at the centre of the window.</summary>
+    private static void Label(GameEngine engine)
+    {
+        AddCamera(engine);
+        var canvas = AddCanvas(engine, scaled: false);
+        var label = engine.CreateObject("Label", canvas.SceneObject).AddComponent<TextLabel>();
+        label.Text = "Hello Café";
+        label.FontSize = 60f;
+        label.Color = Color.White;
+        label.SizeDelta = new Vector2(400f, 120f);
+    }
+
+    /// <summary>A 300 x 300 pixel list window at the centre, whose 900-pixel-tall yellow content hangs from its top.</summary>
+    private static void Scroll(GameEngine engine)
+    {
+        AddCamera(engine);
+        var canvas = AddCanvas(engine, scaled: false);
+        var viewport = engine.CreateObject("List", canvas.SceneObject);
+        var back = viewport.AddComponent<Image>();
+        back.Color = Grey;
+        back.SizeDelta = new Vector2(300f, 300f);
+        var list = viewport.AddComponent<ScrollView>();
+        var content = engine.CreateObject("Content", viewport).AddComponent<Image>();
+        content.Color = Yellow;
+        content.AnchorMin = content.AnchorMax = new Vector2(0.5f, 1f);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = new Vector2(200f, 900f);
+        list.Content = content;
+        list.Viewport = back;
+    }
+}

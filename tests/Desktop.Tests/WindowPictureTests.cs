@@ -1,0 +1,83 @@
+using CakeWorkshop.Engine.Rendering;
+using static CakeWorkshop.Desktop.Tests.SceneProgram;
+
+namespace CakeWorkshop.Desktop.Tests;
+
+/// <summary>What a player sees: each test shows a small scene in a real window and reads its saved frame.</summary>
+public sealed class WindowPictureTests
+{
+    private static readonly Color32 Back = SceneProgram.Background.ToColor32();
+
+    [WindowFact]
+    public void A_sprite_at_the_world_origin_is_drawn_at_the_centre_in_its_colour()
+    {
+        using var shot = SceneShot.Take("sprite");
+
+        Assert.Equal((Width, Height), (shot.Width, shot.Height));
+        // One world unit is 96 pixels here, so the square spans 48 pixels each way from the centre.
+        Assert.True(SceneShot.Near(shot.At(270, 480), Red), $"centre is {shot.At(270, 480)}");
+        Assert.True(SceneShot.Near(shot.At(270 - 44, 480 - 44), Red));
+        Assert.True(SceneShot.Near(shot.At(270 + 44, 480 + 44), Red));
+        Assert.True(SceneShot.Near(shot.At(270 + 54, 480), Back), $"right of the square is {shot.At(270 + 54, 480)}");
+        Assert.True(SceneShot.Near(shot.At(270, 480 - 54), Back));
+        Assert.True(SceneShot.Near(shot.At(5, 5), Back));
+    }
+
+    [WindowFact]
+    public void A_ui_image_anchored_to_the_top_left_corner_fills_that_corner_at_the_scaled_size()
+    {
+        using var shot = SceneShot.Take("corner");
+
+        // 200 x 100 canvas units at half a pixel per unit.
+        Assert.True(SceneShot.Near(shot.At(1, 1), Green), $"corner is {shot.At(1, 1)}");
+        Assert.True(SceneShot.Near(shot.At(97, 47), Green));
+        Assert.True(SceneShot.Near(shot.At(104, 25), Back), $"right of the image is {shot.At(104, 25)}");
+        Assert.True(SceneShot.Near(shot.At(50, 54), Back), $"below the image is {shot.At(50, 54)}");
+        Assert.True(SceneShot.Near(shot.At(Width - 2, 2), Back));
+    }
+
+    [WindowFact]
+    public void A_label_leaves_ink_inside_its_box_and_nowhere_else()
+    {
+        using var shot = SceneShot.Take("label");
+
+        int inside = 0, outside = 0;
+        for (var y = 0; y < shot.Height; y += 2)
+        for (var x = 0; x < shot.Width; x += 2)
+        {
+            var c = shot.At(x, y);
+            if (c.Red < 128) continue;
+            var inBox = x >= 70 && x < 470 && y >= 420 && y < 540;
+            if (inBox) inside++;
+            else outside++;
+        }
+        Assert.True(inside > 150, $"only {inside} inked samples in the label's box");
+        Assert.Equal(0, outside);
+    }
+
+    [WindowFact]
+    public void A_scroll_view_hides_the_content_outside_its_viewport()
+    {
+        using var shot = SceneShot.Take("scroll");
+
+        // The viewport spans x 120..420 and y 330..630; the content hangs 900 pixels from its top.
+        Assert.True(SceneShot.Near(shot.At(270, 340), Yellow), $"top of the list is {shot.At(270, 340)}");
+        Assert.True(SceneShot.Near(shot.At(270, 620), Yellow));
+        Assert.True(SceneShot.Near(shot.At(150, 480), Grey), $"beside the content is {shot.At(150, 480)}");
+        Assert.True(SceneShot.Near(shot.At(270, 640), Back), $"below the viewport is {shot.At(270, 640)}");
+        Assert.True(SceneShot.Near(shot.At(270, 900), Back));
+    }
+
+    [WindowFact]
+    public void After_a_resize_the_frame_has_the_new_size_and_the_sprite_stays_centred()
+    {
+        using var shot = SceneShot.Take("resize");
+
+        Assert.Equal((360, 640), (shot.Width, shot.Height));
+        // 640 pixels show 10 units: the square is 64 pixels a side.
+        Assert.True(SceneShot.Near(shot.At(180, 320), Red), $"centre is {shot.At(180, 320)}");
+        Assert.True(SceneShot.Near(shot.At(180 - 29, 320 + 29), Red));
+        Assert.True(SceneShot.Near(shot.At(180 + 38, 320), Back), $"right of the square is {shot.At(180 + 38, 320)}");
+        Assert.True(SceneShot.Near(shot.At(180, 320 - 38), Back));
+    }
+}
