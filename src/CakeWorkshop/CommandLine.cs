@@ -14,6 +14,8 @@ public static class CommandLine
         new("--realtime", null, "pace headless frames at the target frame rate, so outside answers arrive as they would for a player", (o, _) => o with { Realtime = true }),
         new("--data-dir", "DIR", "keep settings and logs in DIR instead of the user's data folder", (o, v) => o with { DataDir = NonEmpty("--data-dir", v) }),
         new("--log", null, "turn the debug log on (written to standard output)", (o, _) => o with { Log = true }),
+        new("--remote-config", "URL", "fetch the remote tuning values from this http(s) address", (o, v) => o with { RemoteConfigUrl = RemoteUrl(v) }),
+        new("--offline", null, "behave as a player with no network: every outside service is unreachable", (o, _) => o with { Offline = true }),
         new("--help", null, "show this help and exit", (o, _) => o with { Help = true }),
     };
 
@@ -73,6 +75,9 @@ public static class CommandLine
             throw new CommandLineException($"Option {name} needs a whole number of at least 1, not '{value}'.");
         return n;
     }
+
+    private static Uri RemoteUrl(string value) =>
+        Services.RemoteAddress.Parse(value) ?? throw new CommandLineException($"Option --remote-config needs an absolute http or https address, not '{value}'.");
 
     private static string NonEmpty(string name, string value)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Rendering;
+using CakeWorkshop.Game.Notifications;
 using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Content;
@@ -39,5 +40,8 @@ public static class MainScene
             hand = hand,
         };
         managerObject.AddComponent(manager);
+
+        engine.CreateObject("NotificationManager")
+            .AddComponent(new NotificationManager { notificationConfigSO = DefaultReminders.Create() });
     }
 }

@@ -1,5 +1,6 @@
 using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Rendering;
+using CakeWorkshop.Game.Analytics;
 
 namespace CakeWorkshop.Game.Content;
 
@@ -11,5 +12,7 @@ public static class StartScene
         var camera = engine.CreateObject("Main Camera");
         camera.AddComponent<Camera>().OrthographicSize = MainScene.CameraSize;
         engine.CreateObject("Startup").AddComponent<StartupLoader>();
+        engine.CreateObject("HandleFireBase").AddComponent<HandleFireBase>();
+        engine.CreateObject("HandleAppsflyer").AddComponent<HandleAppsflyer>();
     }
 }

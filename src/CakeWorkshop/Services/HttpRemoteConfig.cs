@@ -1,0 +1,110 @@
+using System.Text.Json;
+using CakeWorkshop.Game.Platform;
+
+namespace CakeWorkshop.Services;
+
+/// <summary>
+/// Remote values fetched over HTTP: a GET of the configured address answers a flat JSON object
+/// of key to value. Fetched values become active on activation and are kept for later runs.
+/// With no address, or offline, every fetch fails and the registered defaults hold.
+/// Failures are reported through <c>report</c>, which may be called from any thread.
+/// </summary>
+public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
+{
+    /// <summary>How long a fetch may take before it counts as failed.</summary>
+    public static readonly TimeSpan FetchTimeout = TimeSpan.FromSeconds(10);
+
+    private const int MaxAnswerBytes = 256 * 1024;
+
+    private readonly Uri? _address;
+    private readonly bool _offline;
+    private readonly ActivatedRemoteValues _activated;
+    private readonly Action<string> _report;
+    private readonly RemoteDefaults _defaults = new();
+    private readonly HttpClient _http;
+    private Dictionary<string, string>? _fetched;
+    private volatile RemoteFetchStatus _status = RemoteFetchStatus.Pending;
+
+    public HttpRemoteConfig(Uri? address, bool offline, ActivatedRemoteValues activated, Action<string> report, HttpMessageHandler? handler = null)
+    {
+        _address = address;
+        _offline = offline;
+        _activated = activated;
+        _report = report;
+        _http = handler is null ? new HttpClient() : new HttpClient(handler);
+        _http.Timeout = FetchTimeout;
+        _http.MaxResponseContentBufferSize = MaxAnswerBytes;
+    }
+
+    public RemoteFetchStatus LastFetchStatus => _status;
+
+    public Task SetDefaultsAsync(IReadOnlyList<KeyValuePair<string, object>> defaults)
+    {
+        _defaults.Set(defaults);
+        return Task.CompletedTask;
+    }
+
+    /// <summary>There is no cache here: every fetch asks the server, whatever the expiration.</summary>
+    public Task FetchAsync(TimeSpan cacheExpiration)
+    {
+        if (_offline) return Fail("Offline: remote values are not fetched; the defaults hold.");
+        if (_address is null) return Fail("No address for remote values is set; the defaults hold.");
+        return FetchFromServerAsync(_address);
+    }
+
+    private async Task FetchFromServerAsync(Uri address)
+    {
+        try
+        {
+            using var answer = await _http.GetAsync(address, HttpCompletionOption.ResponseContentRead).ConfigureAwait(false);
+            if (!answer.IsSuccessStatusCode)
+            {
+                await Fail($"{address} answered {(int)answer.StatusCode} {answer.ReasonPhrase}; the defaults hold.").ConfigureAwait(false);
+                return;
+            }
+            var body = await answer.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
+            using var doc = JsonDocument.Parse(body);
+            _fetched = RemoteValueTexts.FromObject(doc.RootElement);
+            _status = RemoteFetchStatus.Success;
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException or InvalidDataException)
+        {
+            var why = e is TaskCanceledException ? $"no answer within {FetchTimeout.TotalSeconds:0} s" : e.Message.ReplaceLineEndings(" ");
+            await Fail($"Fetching remote values from {address} failed: {why}; the defaults hold.").ConfigureAwait(false);
+        }
+    }
+
+    private Task Fail(string why)
+    {
+        _fetched = null;
+        _status = RemoteFetchStatus.Failure;
+        _report("[RemoteConfig] " + why);
+        return Task.CompletedTask;
+    }
+
+    public Task<bool> ActivateAsync()
+    {
+        var fetched = _fetched;
+        if (fetched is null) return Task.FromResult(false);
+        _fetched = null;
+        var changed = !SameValues(fetched, _activated.Values);
+        _activated.Replace(fetched);
+        return Task.FromResult(changed);
+    }
+
+    public string GetValueText(string key)
+    {
+        if (_activated.Values.TryGetValue(key, out var text)) return text;
+        return _defaults.TryGet(key, out var fallback) ? fallback : "";
+    }
+
+    public void Dispose() => _http.Dispose();
+
+    private static bool SameValues(IReadOnlyDictionary<string, string> a, IReadOnlyDictionary<string, string> b)
+    {
+        if (a.Count != b.Count) return false;
+        foreach (var (k, v) in a)
+            if (!b.TryGetValue(k, out var other) || other != v) return false;
+        return true;
+    }
+}
