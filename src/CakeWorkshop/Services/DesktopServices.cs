@@ -36,10 +36,8 @@ public sealed class DesktopServices : IDisposable
         OutsideServices.Analytics = new DesktopAnalytics(new JsonLinesFile(Path.Combine(dataFolder, DesktopAnalytics.FileName), log), now);
         OutsideServices.Attribution = new DesktopAttribution(new JsonLinesFile(Path.Combine(dataFolder, DesktopAttribution.FileName), log), now);
 
-        var mainThread = engine.MainThread;
-        // The fetch ends on a pool thread; its report is written in the next frame, on the main thread.
         var remote = new HttpRemoteConfig(remoteAddress ?? SettingAddress(engine), offline, new ActivatedRemoteValues(dataFolder, log),
-            message => mainThread.Post(static state => ((Action)state!)(), (Action)(() => log.Warning(message))));
+            log, engine.MainThread);
         OutsideServices.RemoteConfig = remote;
 
         var reminders = new DesktopNotifications(dataFolder, log, now);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Services;
@@ -7,7 +8,10 @@ namespace CakeWorkshop.Services;
 /// Remote values fetched over HTTP: a GET of the configured address answers a flat JSON object
 /// of key to value. Fetched values become active on activation and are kept for later runs.
 /// With no address, or offline, every fetch fails and the registered defaults hold.
-/// Failures are reported through <c>report</c>, which may be called from any thread.
+/// The fetch runs off the main thread; its failure reports and the activation itself happen in
+/// a later frame on the main thread (<c>mainThread</c>), so the values never change under a
+/// reader in the middle of a frame, and an activation takes effect after it was asked for, as a
+/// device's does.
 /// </summary>
 public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
 {
@@ -19,18 +23,21 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
     private readonly Uri? _address;
     private readonly bool _offline;
     private readonly ActivatedRemoteValues _activated;
-    private readonly Action<string> _report;
+    private readonly DebugLog _log;
+    private readonly SynchronizationContext _mainThread;
     private readonly RemoteDefaults _defaults = new();
     private readonly HttpClient _http;
     private Dictionary<string, string>? _fetched;
     private volatile RemoteFetchStatus _status = RemoteFetchStatus.Pending;
 
-    public HttpRemoteConfig(Uri? address, bool offline, ActivatedRemoteValues activated, Action<string> report, HttpMessageHandler? handler = null)
+    public HttpRemoteConfig(Uri? address, bool offline, ActivatedRemoteValues activated, DebugLog log, SynchronizationContext mainThread,
+        HttpMessageHandler? handler = null)
     {
         _address = address;
         _offline = offline;
         _activated = activated;
-        _report = report;
+        _log = log;
+        _mainThread = mainThread;
         _http = handler is null ? new HttpClient() : new HttpClient(handler);
         _http.Timeout = FetchTimeout;
         _http.MaxResponseContentBufferSize = MaxAnswerBytes;
@@ -78,7 +85,8 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
     {
         _fetched = null;
         _status = RemoteFetchStatus.Failure;
-        _report("[RemoteConfig] " + why);
+        var line = "[RemoteConfig] " + why;
+        _mainThread.Post(static state => { var (log, text) = ((DebugLog, string))state!; log.Warning(text); }, (_log, line));
         return Task.CompletedTask;
     }
 
@@ -87,9 +95,18 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
         var fetched = _fetched;
         if (fetched is null) return Task.FromResult(false);
         _fetched = null;
-        var changed = !SameValues(fetched, _activated.Values);
-        _activated.Replace(fetched);
-        return Task.FromResult(changed);
+        var done = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        _mainThread.Post(_ =>
+        {
+            try
+            {
+                var changed = !SameValues(fetched, _activated.Values);
+                _activated.Replace(fetched);
+                done.SetResult(changed);
+            }
+            catch (Exception e) { done.SetException(e); }
+        }, null);
+        return done.Task;
     }
 
     public string GetValueText(string key)
