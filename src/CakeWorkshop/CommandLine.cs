@@ -17,6 +17,8 @@ public static class CommandLine
         new("--font", "FILE", "draw text with this TrueType font instead of the first one found on the system", (o, v) => o with { FontPath = NonEmpty("--font", v) }),
         new("--log", null, "turn the debug log on (written to standard output)", (o, _) => o with { Log = true }),
         new("--fps", null, "show the measured frame rate in a corner of the window", (o, _) => o with { Fps = true }),
+        new("--remote-config", "URL", "fetch the remote tuning values from this http(s) address", (o, v) => o with { RemoteConfigUrl = RemoteUrl(v) }),
+        new("--offline", null, "behave as a player with no network: every outside service is unreachable", (o, _) => o with { Offline = true }),
         new("--help", null, "show this help and exit", (o, _) => o with { Help = true }),
     };
 
@@ -76,6 +78,9 @@ public static class CommandLine
             throw new CommandLineException($"Option {name} needs a whole number of at least 1, not '{value}'.");
         return n;
     }
+
+    private static Uri RemoteUrl(string value) =>
+        Services.RemoteAddress.Parse(value) ?? throw new CommandLineException($"Option --remote-config needs an absolute http or https address, not '{value}'.");
 
     private static string NonEmpty(string name, string value)
     {

@@ -3,6 +3,7 @@ using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Storage;
 using CakeWorkshop.Game.Content;
 using CakeWorkshop.Game.Persistence;
+using CakeWorkshop.Services;
 
 namespace CakeWorkshop;
 
@@ -22,6 +23,9 @@ public sealed class GameSetup : IDisposable
     public GameEngine Engine { get; }
 
     public string DataFolder { get; }
+
+    /// <summary>The outside services of this run.</summary>
+    public DesktopServices? Services { get; private init; }
 
     /// <summary>Starts a game as the options say; null, after a clear message, when it cannot start.</summary>
     public static GameSetup? Start(LaunchOptions options, ILogSink? sink = null)
@@ -46,9 +50,11 @@ public sealed class GameSetup : IDisposable
         // The start scene's log switch and frame-rate display follow the command line.
         StartScene.DebugLog = options.Log;
         StartScene.ShowFps = options.Fps;
+        var services = DesktopServices.Install(engine, folder, options.RemoteConfigUrl, options.Offline);
+
         GameScenes.AddTo(engine.Scenes);
         engine.Scenes.LoadScene(GameScenes.StartIndex);
-        return new GameSetup(engine, folder);
+        return new GameSetup(engine, folder) { Services = services };
     }
 
     /// <summary>Quitting saves the settings.</summary>
@@ -56,5 +62,6 @@ public sealed class GameSetup : IDisposable
     {
         try { Engine.Settings.Save(); }
         catch (Exception e) { Engine.Log.Exception(e, "Saving settings on quit"); }
+        Services?.Dispose();
     }
 }

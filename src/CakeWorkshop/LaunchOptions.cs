@@ -25,4 +25,10 @@ public sealed record LaunchOptions
     public string? FontPath { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Where the remote tuning values are fetched from; null leaves it to the settings.</summary>
+    public Uri? RemoteConfigUrl { get; init; }
+
+    /// <summary>Every outside service behaves as unreachable.</summary>
+    public bool Offline { get; init; }
 }

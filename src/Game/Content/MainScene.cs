@@ -3,6 +3,7 @@ using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Game.Content.Art;
+using CakeWorkshop.Game.Notifications;
 using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Content;
@@ -41,6 +42,9 @@ public static class MainScene
             hand = hand,
         };
         managerObject.AddComponent(manager);
+
+        engine.CreateObject("NotificationManager")
+            .AddComponent(new NotificationManager { notificationConfigSO = DefaultReminders.Create() });
     }
 
     /// <summary>

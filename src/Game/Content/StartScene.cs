@@ -4,6 +4,7 @@ using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Loop;
 using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Game.Core;
+using CakeWorkshop.Game.Analytics;
 
 namespace CakeWorkshop.Game.Content;
 
@@ -28,6 +29,8 @@ public static class StartScene
         camera.AddComponent<Camera>().OrthographicSize = MainScene.CameraSize;
         engine.CreateObject("RootManager").AddComponent(new RootManager(DebugLog));
         engine.CreateObject("Startup").AddComponent<StartupLoader>();
+        engine.CreateObject("HandleFireBase").AddComponent<HandleFireBase>();
+        engine.CreateObject("HandleAppsflyer").AddComponent<HandleAppsflyer>();
         if (ShowFps && engine.FindFirst<FpsDisplay>() is null) AddFpsOverlay(engine);
     }
 

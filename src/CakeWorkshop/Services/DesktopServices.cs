@@ -1,0 +1,71 @@
+using CakeWorkshop.Engine;
+using CakeWorkshop.Engine.Hosting;
+using CakeWorkshop.Game.Platform;
+
+namespace CakeWorkshop.Services;
+
+/// <summary>
+/// The outside services of a desktop run: analytics and attribution into JSON-lines files,
+/// remote values over HTTP, reminders in a schedule file shown when due, the review card, the
+/// host bridge with its one network-settings command, and vibration as a shake. Offline, every
+/// service that would reach another machine behaves as unreachable.
+/// </summary>
+public sealed class DesktopServices : IDisposable
+{
+    private DesktopServices(HttpRemoteConfig remote, DesktopNotifications reminders, DesktopVibration vibration)
+    {
+        RemoteConfig = remote;
+        Reminders = reminders;
+        Vibration = vibration;
+    }
+
+    public HttpRemoteConfig RemoteConfig { get; }
+
+    public DesktopNotifications Reminders { get; }
+
+    public DesktopVibration Vibration { get; }
+
+    public static DesktopServices Install(GameEngine engine, string dataFolder, Uri? remoteAddress, bool offline, IProcessLauncher? launcher = null)
+    {
+        launcher ??= new SystemProcessLauncher();
+        var log = engine.Log;
+        var clock = engine.Clock;
+        Func<DateTime> now = () => clock.LocalNow;
+        if (offline) engine.NetworkReachability = NetworkReachability.NotReachable;
+
+        OutsideServices.Analytics = new DesktopAnalytics(new JsonLinesFile(Path.Combine(dataFolder, DesktopAnalytics.FileName), log), now);
+        OutsideServices.Attribution = new DesktopAttribution(new JsonLinesFile(Path.Combine(dataFolder, DesktopAttribution.FileName), log), now);
+
+        var remote = new HttpRemoteConfig(remoteAddress ?? SettingAddress(engine), offline, new ActivatedRemoteValues(dataFolder, log),
+            log, engine.MainThread);
+        OutsideServices.RemoteConfig = remote;
+
+        var reminders = new DesktopNotifications(dataFolder, log, now);
+        OutsideServices.Notifications = reminders;
+        var watcherObject = engine.CreateObject("ReminderWatcher");
+        engine.KeepAcrossScenes(watcherObject);
+        watcherObject.AddComponent(new ReminderWatcher
+        {
+            Reminders = reminders,
+            Notifier = new DesktopNotifier(launcher, log, OperatingSystem.IsLinux()),
+        });
+
+        OutsideServices.Review = new DesktopReview(engine);
+        OutsideServices.HostBridge = new DesktopHostBridge(launcher, NetworkSettingsCommand.ForThisSystem());
+        var vibration = new DesktopVibration(clock);
+        OutsideServices.Vibration = vibration;
+        return new DesktopServices(remote, reminders, vibration);
+    }
+
+    private static Uri? SettingAddress(GameEngine engine)
+    {
+        if (!engine.Settings.HasKey(RemoteAddress.SettingKey)) return null;
+        var text = engine.Settings.GetString(RemoteAddress.SettingKey);
+        var address = RemoteAddress.Parse(text);
+        if (address is null)
+            engine.Log.Error($"[RemoteConfig] The setting {RemoteAddress.SettingKey} = '{text}' is not an http or https address; it is ignored.");
+        return address;
+    }
+
+    public void Dispose() => RemoteConfig.Dispose();
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using CakeWorkshop.Engine;
+using CakeWorkshop.Engine.Interface;
+using CakeWorkshop.Engine.Rendering;
+using CakeWorkshop.Engine.Scenes;
+
+namespace CakeWorkshop.Services;
+
+/// <summary>
+/// A small card near the top of the screen, over the game, with a title and a line of text. It
+/// closes itself after a few seconds or when tapped, and survives scene loads while it shows.
+/// Reminders and the review request use it on the desktop.
+/// </summary>
+public sealed class InGameCard : Component
+{
+    public const float ShowSeconds = 5f;
+    private const int SortOrder = 900;
+
+    public string Title { get; private set; } = "";
+
+    public string Body { get; private set; } = "";
+
+    public static InGameCard Show(GameEngine engine, string name, string title, string body, float seconds = ShowSeconds)
+    {
+        var root = engine.CreateObject(name);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
+        root.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080f, 1920f);
+        engine.KeepAcrossScenes(root);
+
+        var panel = engine.CreateObject("Panel", root).AddComponent<Image>();
+        panel.AnchorMin = panel.AnchorMax = new Vector2(0.5f, 1f);
+        panel.Pivot = new Vector2(0.5f, 1f);
+        panel.SizeDelta = new Vector2(960f, 260f);
+        panel.AnchoredPosition = new Vector2(0f, -60f);
+        panel.Color = new Color(1f, 0.96f, 0.9f, 0.97f);
+
+        Label(engine, panel, "Title", title, 52f, 50f, new Color(0.55f, 0.25f, 0.3f, 1f));
+        Label(engine, panel, "Body", body, 40f, -45f, new Color(0.3f, 0.22f, 0.25f, 1f));
+
+        var card = root.AddComponent<InGameCard>();
+        card.Title = title;
+        card.Body = body;
+        var button = panel.SceneObject.AddComponent<Button>();
+        button.OnClick.Add(card.Close);
+        card.Invoke(card.Close, seconds);
+        return card;
+    }
+
+    public void Close()
+    {
+        if (!SceneObject.IsDestroyed) SceneObject.Destroy();
+    }
+
+    private static void Label(GameEngine engine, UiRect panel, string name, string text, float size, float y, Color color)
+    {
+        var label = engine.CreateObject(name, panel.SceneObject).AddComponent<TextLabel>();
+        label.SizeDelta = new Vector2(900f, 90f);
+        label.AnchoredPosition = new Vector2(0f, y);
+        label.RichText = false;
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.RaycastTarget = false;
+    }
+}

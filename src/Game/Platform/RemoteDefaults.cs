@@ -1,0 +1,26 @@
+using System.Globalization;
+
+namespace CakeWorkshop.Game.Platform;
+
+/// <summary>The registered defaults of a remote-values service, read back as text.</summary>
+public sealed class RemoteDefaults
+{
+    private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
+
+    public void Set(IReadOnlyList<KeyValuePair<string, object>> defaults)
+    {
+        _texts.Clear();
+        foreach (var (key, value) in defaults) _texts[key] = TextOf(value);
+    }
+
+    public bool TryGet(string key, out string text) => _texts.TryGetValue(key, out text!);
+
+    /// <summary>The text a default reads as: booleans in lower case, numbers in the invariant form.</summary>
+    public static string TextOf(object? value) => value switch
+    {
+        null => "",
+        bool b => b ? "true" : "false",
+        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? "",
+    };
+}
