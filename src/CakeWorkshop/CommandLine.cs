@@ -14,6 +14,10 @@ public static class CommandLine
         new("--realtime", null, "pace headless frames at the target frame rate, so outside answers arrive as they would for a player", (o, _) => o with { Realtime = true }),
         new("--data-dir", "DIR", "keep settings and logs in DIR instead of the user's data folder", (o, v) => o with { DataDir = NonEmpty("--data-dir", v) }),
         new("--log", null, "turn the debug log on (written to standard output)", (o, _) => o with { Log = true }),
+        new("--no-ads", null, "start with ads removed", (o, _) => o with { NoAds = true }),
+        new("--ad-fill", "RATE", "share of ad loads that fill, 0 to 1 (default 1)", (o, v) => o with { AdFillRate = Fraction("--ad-fill", v) }),
+        new("--ad-latency", "SECONDS", "seconds an ad load takes (default 0.8)", (o, v) => o with { AdLatency = Seconds("--ad-latency", v) }),
+        new("--ad-error", "CODES", "error codes of failed ad loads, in turn, e.g. 509,520 (default 509)", (o, v) => o with { AdErrorCodes = ErrorCodes("--ad-error", v) }),
         new("--help", null, "show this help and exit", (o, _) => o with { Help = true }),
     };
 
@@ -73,6 +77,24 @@ public static class CommandLine
             throw new CommandLineException($"Option {name} needs a whole number of at least 1, not '{value}'.");
         return n;
     }
+
+    private static double Fraction(string name, string value)
+    {
+        if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var d) || d < 0 || d > 1)
+            throw new CommandLineException($"Option {name} needs a number from 0 to 1, not '{value}'.");
+        return d;
+    }
+
+    private static double Seconds(string name, string value)
+    {
+        if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var d) || d < 0 || d > 600)
+            throw new CommandLineException($"Option {name} needs a number of seconds from 0 to 600, not '{value}'.");
+        return d;
+    }
+
+    private static IReadOnlyList<int> ErrorCodes(string name, string value) =>
+        Services.Ads.LocalAdSettings.ParseCodes(value)
+        ?? throw new CommandLineException($"Option {name} needs whole numbers separated by commas, not '{value}'.");
 
     private static string NonEmpty(string name, string value)
     {

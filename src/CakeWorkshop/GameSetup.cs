@@ -43,6 +43,8 @@ public sealed class GameSetup : IDisposable
             return null;
         }
 
+        Services.Ads.LocalAds.Install(engine, folder, options);
+
         GameScenes.AddTo(engine.Scenes);
         engine.Scenes.LoadScene(GameScenes.StartIndex);
         return new GameSetup(engine, folder);

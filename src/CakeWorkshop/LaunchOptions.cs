@@ -16,4 +16,16 @@ public sealed record LaunchOptions
     public bool Log { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Start with ads removed.</summary>
+    public bool NoAds { get; init; }
+
+    /// <summary>Share of ad loads that fill (0 to 1), over the ad settings file.</summary>
+    public double? AdFillRate { get; init; }
+
+    /// <summary>Seconds an ad load takes, over the ad settings file.</summary>
+    public double? AdLatency { get; init; }
+
+    /// <summary>Error codes failed ad loads report in turn, over the ad settings file.</summary>
+    public IReadOnlyList<int>? AdErrorCodes { get; init; }
 }
