@@ -53,17 +53,25 @@ public class IEScaleTo : Component
 
     private IEnumerator IEAutoRun(ScaleType type)
     {
+        // Each pass is stepped here rather than as a routine of its own, so the next pass starts
+        // in the very frame the last one ends and a loop never stands still at a turn.
         do
         {
+            var waited = false;
             if (type == ScaleType.Flicker)
             {
-                yield return StartRoutine(IEScale(scaleFrom, scaleTo, duration, 0f, null));
-                yield return StartRoutine(IEScale(scaleTo, scaleFrom, duration, 0f, null));
+                var there = IEScale(scaleFrom, scaleTo, duration, 0f, null);
+                while (there.MoveNext()) { waited = true; yield return there.Current; }
+                var back = IEScale(scaleTo, scaleFrom, duration, 0f, null);
+                while (back.MoveNext()) { waited = true; yield return back.Current; }
             }
             else
             {
-                yield return StartRoutine(IEScale(scaleFrom, scaleTo, duration, startDelay, null));
+                var pass = IEScale(scaleFrom, scaleTo, duration, startDelay, null);
+                while (pass.MoveNext()) { waited = true; yield return pass.Current; }
             }
+            // A loop of passes with no length would otherwise never give the frame back.
+            if (!waited && loop) yield return null;
         }
         while (loop);
     }

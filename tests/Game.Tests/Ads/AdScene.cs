@@ -1,6 +1,5 @@
 using CakeWorkshop.Engine.Hosting;
 using CakeWorkshop.Game.Ads;
-using CakeWorkshop.Game.Analytics;
 
 namespace CakeWorkshop.Game.Tests.Ads;
 
@@ -55,13 +54,5 @@ internal sealed class AdScene : IDisposable
 
     public void SetNow(DateTime now) => Engine.Clock.SetLocalNow(now);
 
-    public void Dispose()
-    {
-        FirebaseRemoteData.SetInterAdsTime(30);
-        FirebaseRemoteData.SetUseOpenAds(false);
-        FirebaseRemoteData.SetOpenAdsTime(30);
-        FirebaseRemoteData.SetRateOff(false);
-        FirebaseRemoteData.SetLevelShowRate(2);
-        FirebaseRemoteData.SetPushInterClick(false);
-    }
+    public void Dispose() => RemoteValues.Restore();
 }
