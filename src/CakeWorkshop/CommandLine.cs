@@ -80,14 +80,14 @@ public static class CommandLine
 
     private static double Fraction(string name, string value)
     {
-        if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var d) || d < 0 || d > 1)
+        if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var d) || !double.IsFinite(d) || d < 0 || d > 1)
             throw new CommandLineException($"Option {name} needs a number from 0 to 1, not '{value}'.");
         return d;
     }
 
     private static double Seconds(string name, string value)
     {
-        if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var d) || d < 0 || d > 600)
+        if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var d) || !double.IsFinite(d) || d < 0 || d > 600)
             throw new CommandLineException($"Option {name} needs a number of seconds from 0 to 600, not '{value}'.");
         return d;
     }
