@@ -43,13 +43,13 @@ public class IS_Manager : AdsManager
     private void InitAdmob()
     {
         if (AppOpen is not { } sdk) return;
-        sdk.SetIOSAppPauseOnBackground(true);
+        sdk.SetPauseAppDuringFullScreenAd(true);
         sdk.SetRequestConfiguration(new AdRequestConfiguration
         {
             TagForChildDirectedTreatment = AdRequestConfiguration.TagForChildDirectedTreatmentUnspecified,
         });
         // The completion may come from the service's own thread; the load must run in a frame.
-        sdk.Initialize(() => sdk.MainThread.ExecuteInUpdate(LoadAOA));
+        sdk.Initialize(() => sdk.MainThread.Post(LoadAOA));
     }
 
     private void InitIS()
@@ -57,7 +57,7 @@ public class IS_Manager : AdsManager
         if (Mediation is not { } sdk) return;
         sdk.SetManualRewardedLoad(true);
         sdk.InitializationCompleted += OnSdkInitializedEvent;
-        sdk.ValidateIntegration();
+        sdk.CheckIntegration();
         sdk.Initialize(appKey, AdUnits);
     }
 

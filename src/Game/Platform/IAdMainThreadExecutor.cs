@@ -3,5 +3,5 @@ namespace CakeWorkshop.Game.Platform;
 /// <summary>Hands a job from any thread to the engine's main thread; it runs during a following frame.</summary>
 public interface IAdMainThreadExecutor
 {
-    void ExecuteInUpdate(Action job);
+    void Post(Action job);
 }

@@ -34,7 +34,7 @@ public interface IAdMediationSdk
     void SetManualRewardedLoad(bool manual);
 
     /// <summary>A diagnostic of the set-up that the service writes to its own log.</summary>
-    void ValidateIntegration();
+    void CheckIntegration();
 
     void Initialize(string appKey, IReadOnlyList<string> adUnits);
 

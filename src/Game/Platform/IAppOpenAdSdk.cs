@@ -11,7 +11,7 @@ public interface IAppOpenAdSdk
     IAdMainThreadExecutor MainThread { get; }
 
     /// <summary>On iOS, whether the app pauses while a full-screen ad is shown.</summary>
-    void SetIOSAppPauseOnBackground(bool pause);
+    void SetPauseAppDuringFullScreenAd(bool pause);
 
     void SetRequestConfiguration(AdRequestConfiguration configuration);
 

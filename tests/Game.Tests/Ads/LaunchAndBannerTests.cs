@@ -32,7 +32,7 @@ public sealed class LaunchAndBannerTests
         Assert.Equal("test-key", ads.Mediation.AppKey);
         Assert.Equal(new[] { "interstitial", "banner" }, ads.Mediation.AdUnits);
         Assert.True(ads.Mediation.ManualRewarded);
-        Assert.Equal(1, ads.Mediation.CountOf("ValidateIntegration"));
+        Assert.Equal(1, ads.Mediation.CountOf("CheckIntegration"));
         Assert.DoesNotContain(ads.Mediation.Calls, c => c.Call.StartsWith("Load", StringComparison.Ordinal));
 
         ads.Mediation.RaiseInitialized();

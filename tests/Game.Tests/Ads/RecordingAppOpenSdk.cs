@@ -24,7 +24,7 @@ internal sealed class RecordingAppOpenSdk(GameEngine engine) : IAppOpenAdSdk, IA
 
     public List<double> LoadTimes { get; } = new();
 
-    public void SetIOSAppPauseOnBackground(bool pause) => PauseOnBackground = pause;
+    public void SetPauseAppDuringFullScreenAd(bool pause) => PauseOnBackground = pause;
 
     public void SetRequestConfiguration(AdRequestConfiguration configuration) => Configuration = configuration;
 
@@ -36,7 +36,7 @@ internal sealed class RecordingAppOpenSdk(GameEngine engine) : IAppOpenAdSdk, IA
         PendingLoads.Add((adUnitId, orientation, request, onLoaded));
     }
 
-    public void ExecuteInUpdate(Action job) => _jobs.Add(job);
+    public void Post(Action job) => _jobs.Add(job);
 
     /// <summary>The service reports its start-up done (the manager then hands a job to the executor).</summary>
     public void CompleteInitialization() => _onInitialized?.Invoke();

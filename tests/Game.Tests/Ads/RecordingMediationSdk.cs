@@ -43,7 +43,7 @@ internal sealed class RecordingMediationSdk(GameEngine engine) : IAdMediationSdk
 
     public void SetManualRewardedLoad(bool manual) => ManualRewarded = manual;
 
-    public void ValidateIntegration() => Record(nameof(ValidateIntegration));
+    public void CheckIntegration() => Record(nameof(CheckIntegration));
 
     public void Initialize(string appKey, IReadOnlyList<string> adUnits)
     {

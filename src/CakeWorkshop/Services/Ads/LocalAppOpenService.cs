@@ -30,7 +30,7 @@ public sealed class LocalAppOpenService : IAppOpenAdSdk
 
     public AdRequestConfiguration Configuration { get; private set; } = new();
 
-    public void SetIOSAppPauseOnBackground(bool pause) => PausesAppDuringAd = pause;
+    public void SetPauseAppDuringFullScreenAd(bool pause) => PausesAppDuringAd = pause;
 
     public void SetRequestConfiguration(AdRequestConfiguration configuration) => Configuration = configuration;
 

@@ -53,7 +53,7 @@ public sealed class LocalMediationService : IAdMediationSdk
 
     public void SetManualRewardedLoad(bool manual) => ManualRewardedLoad = manual;
 
-    public void ValidateIntegration() =>
+    public void CheckIntegration() =>
         _engine.Log.Log("[LocalAdService] Integration checked: interstitial, rewarded video and banner are served locally");
 
     public void Initialize(string appKey, IReadOnlyList<string> adUnits)
