@@ -19,6 +19,10 @@ public static class CommandLine
         new("--fps", null, "show the measured frame rate in a corner of the window", (o, _) => o with { Fps = true }),
         new("--remote-config", "URL", "fetch the remote tuning values from this http(s) address", (o, v) => o with { RemoteConfigUrl = RemoteUrl(v) }),
         new("--offline", null, "behave as a player with no network: every outside service is unreachable", (o, _) => o with { Offline = true }),
+        new("--no-ads", null, "start with ads removed", (o, _) => o with { NoAds = true }),
+        new("--ad-fill", "RATE", "share of ad loads that fill, 0 to 1 (default 1)", (o, v) => o with { AdFillRate = Fraction("--ad-fill", v) }),
+        new("--ad-latency", "SECONDS", "seconds an ad load takes (default 0.8)", (o, v) => o with { AdLatency = Seconds("--ad-latency", v) }),
+        new("--ad-error", "CODES", "error codes of failed ad loads, in turn, e.g. 509,520 (default 509)", (o, v) => o with { AdErrorCodes = ErrorCodes("--ad-error", v) }),
         new("--help", null, "show this help and exit", (o, _) => o with { Help = true }),
     };
 
@@ -81,6 +85,23 @@ public static class CommandLine
 
     private static Uri RemoteUrl(string value) =>
         Services.RemoteAddress.Parse(value) ?? throw new CommandLineException($"Option --remote-config needs an absolute http or https address, not '{value}'.");
+    private static double Fraction(string name, string value)
+    {
+        if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var d) || !double.IsFinite(d) || d < 0 || d > 1)
+            throw new CommandLineException($"Option {name} needs a number from 0 to 1, not '{value}'.");
+        return d;
+    }
+
+    private static double Seconds(string name, string value)
+    {
+        if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var d) || !double.IsFinite(d) || d < 0 || d > 600)
+            throw new CommandLineException($"Option {name} needs a number of seconds from 0 to 600, not '{value}'.");
+        return d;
+    }
+
+    private static IReadOnlyList<int> ErrorCodes(string name, string value) =>
+        Services.Ads.LocalAdSettings.ParseCodes(value)
+        ?? throw new CommandLineException($"Option {name} needs whole numbers separated by commas, not '{value}'.");
 
     private static string NonEmpty(string name, string value)
     {

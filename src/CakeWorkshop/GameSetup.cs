@@ -51,6 +51,7 @@ public sealed class GameSetup : IDisposable
         StartScene.DebugLog = options.Log;
         StartScene.ShowFps = options.Fps;
         var services = DesktopServices.Install(engine, folder, options.RemoteConfigUrl, options.Offline);
+        CakeWorkshop.Services.Ads.LocalAds.Install(engine, folder, options);
 
         GameScenes.AddTo(engine.Scenes);
         engine.Scenes.LoadScene(GameScenes.StartIndex);

@@ -31,4 +31,15 @@ public sealed record LaunchOptions
 
     /// <summary>Every outside service behaves as unreachable.</summary>
     public bool Offline { get; init; }
+    /// <summary>Start with ads removed.</summary>
+    public bool NoAds { get; init; }
+
+    /// <summary>Share of ad loads that fill (0 to 1), over the ad settings file.</summary>
+    public double? AdFillRate { get; init; }
+
+    /// <summary>Seconds an ad load takes, over the ad settings file.</summary>
+    public double? AdLatency { get; init; }
+
+    /// <summary>Error codes failed ad loads report in turn, over the ad settings file.</summary>
+    public IReadOnlyList<int>? AdErrorCodes { get; init; }
 }

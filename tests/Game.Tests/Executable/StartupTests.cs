@@ -29,7 +29,8 @@ public sealed class StartupTests : IDisposable
             host.Step();
             Assert.Equal(GameScenes.StartIndex, game.Engine.Scenes.ActiveScene!.BuildIndex);
 
-            Assert.True(host.StepUntil(() => GameManager.Instance is not null, 10));
+            // The splash holds the start scene for 3.8 s on a first launch and 8.7 s later on.
+            Assert.True(host.StepUntil(() => GameManager.Instance is not null, 600));
             Assert.Equal(GameScenes.MainIndex, game.Engine.Scenes.ActiveScene!.BuildIndex);
             Assert.False(GameManager.Instance!.DoneTutorial);
             GameManager.Instance.CountStopHappy = 3;
@@ -38,7 +39,7 @@ public sealed class StartupTests : IDisposable
         // A second launch on the same data folder reads what the first stored.
         using (var again = GameSetup.Start(new LaunchOptions { Headless = true, DataDir = _dataDir }, new MemoryLogSink()))
         {
-            Assert.True(new HeadlessHost(again!.Engine).StepUntil(() => GameManager.Instance is not null, 10));
+            Assert.True(new HeadlessHost(again!.Engine).StepUntil(() => GameManager.Instance is not null, 600));
             Assert.Equal(3, GameManager.Instance!.CountStopHappy);
         }
         Assert.True(File.Exists(Path.Combine(_dataDir, "prefs.json")));

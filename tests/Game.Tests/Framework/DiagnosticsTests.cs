@@ -50,9 +50,9 @@ public sealed class DiagnosticsTests : IDisposable
         // The start scene's log switch, not the set-up, has the last word.
         game.Engine.Log.Enabled = !logged;
 
-        // Past the start scene, into the main scene, and a little more than a second on.
-        host.Step(80);
-        Assert.Equal(1, game.Engine.Scenes.ActiveScene!.BuildIndex);
+        // Past the splash of the start scene, into the main scene, and a little more than a second on.
+        Assert.True(host.StepUntil(() => game.Engine.Scenes.ActiveScene?.BuildIndex == 1, 900));
+        host.Step(70);
         sink.Clear();
         game.Engine.Log.Log("probe");
 

@@ -1,0 +1,28 @@
+namespace CakeWorkshop.Services.Ads;
+
+/// <summary>Decides whether a load fills, and which error code a failure carries (the configured codes in turn).</summary>
+public sealed class AdFill
+{
+    private readonly LocalAdSettings _settings;
+    private readonly Random _random;
+    private int _failures;
+
+    public AdFill(LocalAdSettings settings)
+    {
+        _settings = settings;
+        _random = settings.Seed is { } seed ? new Random(seed) : new Random();
+    }
+
+    public float Latency => (float)_settings.LatencySeconds;
+
+    /// <summary>True when the load fills; otherwise <paramref name="errorCode"/> says why not.</summary>
+    public bool TryFill(out int errorCode)
+    {
+        errorCode = 0;
+        // A rate of 1 always fills and 0 never does, without drawing.
+        if (_settings.FillRate >= 1.0 || (_settings.FillRate > 0.0 && _random.NextDouble() < _settings.FillRate)) return true;
+        var codes = _settings.ErrorCodes;
+        errorCode = codes.Count == 0 ? 509 : codes[_failures++ % codes.Count];
+        return false;
+    }
+}

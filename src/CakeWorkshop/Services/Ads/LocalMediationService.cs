@@ -1,0 +1,178 @@
+using CakeWorkshop.Engine;
+using CakeWorkshop.Game.Platform;
+
+namespace CakeWorkshop.Services.Ads;
+
+/// <summary>
+/// The desktop's ad-mediation service: loads answer after the configured latency and fill as
+/// often as the fill rate says; interstitials and rewarded videos are cards over the game, the
+/// banner a strip along the bottom. Every notification is raised inside a frame, on the main thread.
+/// </summary>
+public sealed class LocalMediationService : IAdMediationSdk
+{
+    private const int NotReadyCode = 520;
+
+    private readonly GameEngine _engine;
+    private readonly LocalAdSettings _settings;
+    private readonly AdFill _fill;
+    private readonly AdOverlay _overlay;
+    private bool _started;
+    private bool _interstitialReady;
+    private bool _interstitialLoading;
+    private bool _rewardedReady;
+    private bool _rewardedLoading;
+    private bool _bannerLoaded;
+    private bool _bannerWanted;
+
+    public LocalMediationService(GameEngine engine, LocalAdSettings settings, AdFill fill, AdOverlay overlay)
+    {
+        _engine = engine;
+        _settings = settings;
+        _fill = fill;
+        _overlay = overlay;
+    }
+
+    public event Action? InitializationCompleted;
+    public event Action? InterstitialReady;
+    public event Action<int>? InterstitialLoadFailed;
+    public event Action? InterstitialShowSucceeded;
+    public event Action<int>? InterstitialShowFailed;
+    public event Action? InterstitialClicked;
+    public event Action? InterstitialClosed;
+    public event Action? RewardedVideoEnded;
+    public event Action<int>? RewardedVideoLoadFailed;
+    public event Action? RewardedVideoOpened;
+    public event Action<int>? RewardedVideoShowFailed;
+    public event Action<string>? RewardedVideoClicked;
+    public event Action? RewardedVideoClosed;
+    public event Action<string>? RewardedVideoRewarded;
+    public event Action? BannerLoaded;
+    public event Action<int>? BannerLoadFailed;
+
+    public bool ManualRewardedLoad { get; private set; }
+
+    public void SetManualRewardedLoad(bool manual) => ManualRewardedLoad = manual;
+
+    public void CheckIntegration() =>
+        _engine.Log.Log("[LocalAdService] Integration checked: interstitial, rewarded video and banner are served locally");
+
+    public void Initialize(string appKey, IReadOnlyList<string> adUnits)
+    {
+        if (_started) return;
+        _started = true;
+        _engine.Log.Log("[LocalAdService] Starting with ad units " + string.Join(", ", adUnits));
+        _engine.Scheduler.After(_fill.Latency, () =>
+        {
+            _engine.Log.Log("[LocalAdService] Started");
+            InitializationCompleted?.Invoke();
+        });
+    }
+
+    // ---- interstitial --------------------------------------------------------------------
+
+    public bool IsInterstitialReady() => _interstitialReady;
+
+    public void LoadInterstitial()
+    {
+        if (_interstitialReady || _interstitialLoading) return;
+        _interstitialLoading = true;
+        _engine.Scheduler.After(_fill.Latency, () =>
+        {
+            _interstitialLoading = false;
+            if (_fill.TryFill(out var code))
+            {
+                _interstitialReady = true;
+                InterstitialReady?.Invoke();
+            }
+            else
+            {
+                InterstitialLoadFailed?.Invoke(code);
+            }
+        });
+    }
+
+    public void ShowInterstitial()
+    {
+        if (!_interstitialReady || _overlay.CurrentCard is not null)
+        {
+            InterstitialShowFailed?.Invoke(NotReadyCode);
+            return;
+        }
+        _interstitialReady = false;
+        _overlay.ShowCard(AdCardKind.Interstitial, "A word from our bakers", "Fresh cakes every day.\nThis ad can be closed in a moment.", _settings,
+            closed: () => InterstitialClosed?.Invoke(),
+            clicked: () => InterstitialClicked?.Invoke());
+        InterstitialShowSucceeded?.Invoke();
+    }
+
+    // ---- rewarded video ------------------------------------------------------------------
+
+    public bool IsRewardedVideoAvailable() => _rewardedReady;
+
+    public void LoadRewardedVideo()
+    {
+        if (_rewardedReady || _rewardedLoading) return;
+        _rewardedLoading = true;
+        _engine.Scheduler.After(_fill.Latency, () =>
+        {
+            _rewardedLoading = false;
+            if (_fill.TryFill(out var code)) _rewardedReady = true;
+            else RewardedVideoLoadFailed?.Invoke(code);
+        });
+    }
+
+    public void ShowRewardedVideo()
+    {
+        if (!_rewardedReady || _overlay.CurrentCard is not null)
+        {
+            RewardedVideoShowFailed?.Invoke(NotReadyCode);
+            return;
+        }
+        _rewardedReady = false;
+        const string placement = "DefaultRewardedVideo";
+        _overlay.ShowCard(AdCardKind.Rewarded, "Rewarded video", "Watch to the end for your reward.", _settings,
+            closed: () => RewardedVideoClosed?.Invoke(),
+            clicked: () => RewardedVideoClicked?.Invoke(placement),
+            rewarded: () =>
+            {
+                RewardedVideoEnded?.Invoke();
+                RewardedVideoRewarded?.Invoke(placement);
+            });
+        RewardedVideoOpened?.Invoke();
+    }
+
+    // ---- banner --------------------------------------------------------------------------
+
+    public void LoadBanner(BannerSize size, BannerPosition position)
+    {
+        _engine.Scheduler.After(_fill.Latency, () =>
+        {
+            if (_fill.TryFill(out var code))
+            {
+                _bannerLoaded = true;
+                _overlay.SetBannerVisible(_bannerWanted);
+                BannerLoaded?.Invoke();
+            }
+            else
+            {
+                BannerLoadFailed?.Invoke(code);
+            }
+        });
+    }
+
+    public void DisplayBanner()
+    {
+        _bannerWanted = true;
+        if (_bannerLoaded) _overlay.SetBannerVisible(true);
+    }
+
+    public void HideBanner()
+    {
+        _bannerWanted = false;
+        _overlay.SetBannerVisible(false);
+    }
+
+    public void OnApplicationPause(bool paused)
+    {
+    }
+}

@@ -1,0 +1,63 @@
+namespace CakeWorkshop.Game.Tests.Ui;
+
+[Collection(GameStatics.Name)]
+public sealed class FlashSceneTests
+{
+    private const double Frame = 1.0 / 60.0;
+
+    [Fact]
+    public void The_first_launch_fades_the_logo_in_and_out_and_loads_the_main_scene_at_3_8_s_with_no_app_open_request()
+    {
+        using var splash = new SplashScene(earlierLaunches: 0);
+        var ad = splash.StartAndLoadAd();
+        Assert.Equal(60, splash.Engine.Clock.TargetFrameRate);
+        var started = Assert.Single(splash.Manager.InitTimes);
+        Assert.Equal(splash.Engine.Clock.TimeAsDouble, started);
+
+        splash.Host.StepSeconds(2f);
+        Assert.Equal(1f, splash.Logo.Alpha, 3);
+        splash.Host.StepSeconds(1f);
+        Assert.InRange(splash.Logo.Alpha, 0.05f, 0.9f);
+
+        var loadedAt = splash.StepToMainScene();
+        // The load is asked for at 3.8 s and carried out at the start of the next frame.
+        Assert.InRange(loadedAt - started, 3.8, 3.8 + 2 * Frame + 1e-6);
+        Assert.Empty(splash.Manager.AppOpenRequestTimes);
+        Assert.Equal(0, ad.ShowCount);
+    }
+
+    [Fact]
+    public void A_later_launch_holds_the_logo_until_3_8_s_then_at_8_7_s_asks_for_the_app_open_ad_before_loading_the_main_scene()
+    {
+        using var splash = new SplashScene(earlierLaunches: 3);
+        var ad = splash.StartAndLoadAd();
+        var started = Assert.Single(splash.Manager.InitTimes);
+        bool? mainSceneAtShow = null;
+        ad.OnShow = () => mainSceneAtShow = splash.InMainScene;
+
+        splash.Host.StepSeconds(3.7f);
+        Assert.Equal(1f, splash.Logo.Alpha, 3);
+        splash.Host.StepSeconds(2.5f);
+        Assert.InRange(splash.Logo.Alpha, 0.05f, 0.9f);
+
+        var loadedAt = splash.StepToMainScene();
+        var asked = Assert.Single(splash.Manager.AppOpenRequestTimes);
+        Assert.InRange(asked - started, 8.7 - 1e-6, 8.7 + Frame + 1e-6);
+        Assert.InRange(loadedAt - asked, 0, Frame + 1e-6);
+        Assert.Equal(1, ad.ShowCount);
+        Assert.False(mainSceneAtShow);
+    }
+
+    [Fact]
+    public void The_ad_manager_survives_the_switch_to_the_main_scene()
+    {
+        using var splash = new SplashScene(earlierLaunches: 0);
+        splash.StartAndLoadAd();
+
+        splash.StepToMainScene();
+
+        Assert.False(splash.Manager.IsDestroyed);
+        Assert.Same(splash.Manager, Game.Ads.AdsManager.Instance);
+        Assert.Null(splash.Engine.FindObject("FlashScene"));
+    }
+}
