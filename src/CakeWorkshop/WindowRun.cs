@@ -15,6 +15,7 @@ public static class WindowRun
             ScreenshotPath = options.Screenshot,
             ScreenshotFolder = Path.Combine(game.DataFolder, "screenshots"),
             FontPath = options.FontPath,
+            ViewOffset = game.Services is { } services ? () => services.Vibration.Offset : null,
         };
         return DesktopHost.Run(game.Engine, desktop);
     }

@@ -110,7 +110,8 @@ public static class DesktopHost
                 ClearBackground(Raylib_cs.Color.Black);
                 var picture = renderer.Target.Texture;
                 // The picture is stored upside down; a negative source height turns it over.
-                DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(0, 0, units.X, units.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
+                var shake = options.ViewOffset?.Invoke() ?? Vector2.Zero;
+                DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(shake.X, shake.Y, units.X, units.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
                 EndDrawing();
 
                 if (frame == 1) log.Log($"[Desktop] First frame shown {started.ElapsedMilliseconds} ms after the window was asked for ({StartupMilliseconds()} ms after the process started).");
