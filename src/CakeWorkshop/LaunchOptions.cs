@@ -31,4 +31,7 @@ public sealed record LaunchOptions
 
     /// <summary>Every outside service behaves as unreachable.</summary>
     public bool Offline { get; init; }
+
+    /// <summary>Write every sound as a WAV file into this folder instead of starting the game.</summary>
+    public string? SoundDir { get; init; }
 }
