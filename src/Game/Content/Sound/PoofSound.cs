@@ -27,10 +27,10 @@ internal static class PoofSound
             var high = noise.Next() - low - 1.1 * band;
             band += f * high;
             low += f * band;
-            var whoosh = band * Math.Exp(-t * 7);
+            var whoosh = band * Math.Exp(-t * 5);
 
             bubblePhase += 2 * Math.PI * (210 + 420 * Math.Exp(-t * 18)) / Synth.SampleRate;
-            var bubble = 0.5 * Math.Exp(-t * 16) * Math.Sin(bubblePhase);
+            var bubble = 0.8 * Math.Exp(-t * 14) * Math.Sin(bubblePhase);
 
             var envelope = Synth.Smooth(i / (double)attack) * Synth.Smooth((mix.Length - 1 - i) / (double)fade);
             mix[i] = (whoosh + bubble) * envelope;

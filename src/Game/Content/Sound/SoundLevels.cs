@@ -8,5 +8,5 @@ internal static class SoundLevels
 {
     public const double EffectPeak = 0.8;
 
-    public const double MusicPeak = 0.32;
+    public const double MusicPeak = 0.22;
 }
