@@ -42,4 +42,7 @@ public sealed record LaunchOptions
 
     /// <summary>Error codes failed ad loads report in turn, over the ad settings file.</summary>
     public IReadOnlyList<int>? AdErrorCodes { get; init; }
+
+    /// <summary>Write every sound as a WAV file into this folder instead of starting the game.</summary>
+    public string? SoundDir { get; init; }
 }

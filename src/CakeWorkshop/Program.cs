@@ -27,6 +27,8 @@ public static class Program
             return ExitOk;
         }
 
+        if (options.SoundDir is not null) return WriteSounds(options.SoundDir);
+
         if (options.Screenshot is not null && (options.Headless || options.Frames is null))
         {
             Console.Error.WriteLine(options.Headless
@@ -40,5 +42,20 @@ public static class Program
         if (!options.Headless) return WindowRun.Run(options);
 
         return HeadlessRun.Run(options);
+    }
+
+    /// <summary>Writes every clip of the sound book as a WAV file into <paramref name="directory"/>.</summary>
+    private static int WriteSounds(string directory)
+    {
+        try
+        {
+            foreach (var path in Game.Content.Sound.SoundBook.WriteWavFiles(directory)) Console.WriteLine($"Wrote {path}");
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Could not write the sounds into '{directory}': {e.Message}");
+            return ExitFailure;
+        }
     }
 }
