@@ -171,7 +171,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         ClipData? data = null;
         if (clip.Samples is { Length: > 0 } samples)
         {
-            var wav = WavEncoder.Encode(samples, clip.SampleRate, clip.Channels);
+            var wav = WavFile.Encode(samples, clip.SampleRate, clip.Channels);
             var native = Marshal.AllocHGlobal(wav.Length);
             Marshal.Copy(wav, 0, native, wav.Length);
             var wave = new Wave
@@ -180,7 +180,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
                 SampleRate = (uint)clip.SampleRate,
                 SampleSize = 16,
                 Channels = (uint)clip.Channels,
-                Data = (void*)(native + WavEncoder.HeaderSize),
+                Data = (void*)(native + WavFile.HeaderSize),
             };
             // The sound copies the samples; the wave's memory is ours and is never given to raylib to free.
             var sound = LoadSoundFromWave(wave);
