@@ -19,6 +19,7 @@ public static class CommandLine
         new("--fps", null, "show the measured frame rate in a corner of the window", (o, _) => o with { Fps = true }),
         new("--remote-config", "URL", "fetch the remote tuning values from this http(s) address", (o, v) => o with { RemoteConfigUrl = RemoteUrl(v) }),
         new("--offline", null, "behave as a player with no network: every outside service is unreachable", (o, _) => o with { Offline = true }),
+        new("--art-sheet", "FILE", "write every picture of the game, labelled, to one PNG contact sheet FILE, then exit", (o, v) => o with { ArtSheet = NonEmpty("--art-sheet", v) }),
         new("--help", null, "show this help and exit", (o, _) => o with { Help = true }),
     };
 

@@ -27,6 +27,8 @@ public static class Program
             return ExitOk;
         }
 
+        if (options.ArtSheet is not null) return ArtSheetRun.Run(options);
+
         if (options.Screenshot is not null && (options.Headless || options.Frames is null))
         {
             Console.Error.WriteLine(options.Headless
