@@ -20,10 +20,11 @@ public static class ButtonPainter
         ArtPainter.Paint(name, side, side, canvas =>
         {
             var c = side / 2f;
-            var r = side * 0.42f;
-            Plate(canvas, ArtShapes.Circle(c, c - side * 0.02f, r), color, side * 0.035f);
+            var r = side * 0.40f;
+            var cy = c - side * 0.05f;
+            Plate(canvas, ArtShapes.Circle(c, cy, r), color, side * 0.035f);
             canvas.Save();
-            canvas.Translate(c, c - side * 0.02f);
+            canvas.Translate(c, cy);
             canvas.Scale(r * 1.25f / 100f);
             glyph(canvas);
             canvas.Restore();
@@ -54,9 +55,9 @@ public static class ButtonPainter
         ArtPainter.Paint(name, SmallSide, SmallSide, canvas =>
         {
             const float c = SmallSide / 2f;
-            using (var ring = ArtShapes.Circle(c, c - 3f, 54f)) ArtShapes.Glossy(canvas, ring, new SKColor(0xFF, 0xFD, 0xF8), 4f, shadow: 6f, highlight: false);
-            using (var disc = ArtShapes.Fill(color)) canvas.DrawCircle(c, c - 3f, 43f, disc);
-            using (var rim = ArtShapes.Line(new SKColor(0, 0, 0, 40), 2f)) canvas.DrawCircle(c, c - 3f, 43f, rim);
+            using (var ring = ArtShapes.Circle(c, c - 3f, 50f)) ArtShapes.Glossy(canvas, ring, new SKColor(0xFF, 0xFD, 0xF8), 4f, shadow: 5f, highlight: false);
+            using (var disc = ArtShapes.Fill(color)) canvas.DrawCircle(c, c - 3f, 40f, disc);
+            using (var rim = ArtShapes.Line(new SKColor(0, 0, 0, 40), 2f)) canvas.DrawCircle(c, c - 3f, 40f, rim);
             using var shine = ArtShapes.Fill(new SKColor(255, 255, 255, 80));
             canvas.DrawOval(c - 14f, c - 26f, 16f, 8f, shine);
         });
@@ -64,6 +65,6 @@ public static class ButtonPainter
     /// <summary>The button body: shadow, gradient, gloss and outline.</summary>
     private static void Plate(SKCanvas canvas, SKPath body, SKColor color, float outline)
     {
-        using (body) ArtShapes.Glossy(canvas, body, color, outline, shadow: outline * 1.8f);
+        using (body) ArtShapes.Glossy(canvas, body, color, outline, shadow: outline * 1.3f);
     }
 }

@@ -49,27 +49,14 @@ public static class IconGlyphs
             Pen(canvas, waves, 9f);
             return;
         }
-        using var cross = SKPath.ParseSvgPathData("M14 -14 L40 14 M40 -14 L14 14");
-        Pen(canvas, cross, 10f);
+        Pen(canvas, "M14 -14 L40 14 M40 -14 L14 14", 10f);
     }
 
-    public static void Plus(SKCanvas canvas)
-    {
-        using var plus = SKPath.ParseSvgPathData("M-30 0 L30 0 M0 -30 L0 30");
-        Pen(canvas, plus, 16f);
-    }
+    public static void Plus(SKCanvas canvas) => Pen(canvas, "M-30 0 L30 0 M0 -30 L0 30", 16f);
 
-    public static void Minus(SKCanvas canvas)
-    {
-        using var minus = SKPath.ParseSvgPathData("M-30 0 L30 0");
-        Pen(canvas, minus, 16f);
-    }
+    public static void Minus(SKCanvas canvas) => Pen(canvas, "M-30 0 L30 0", 16f);
 
-    public static void Close(SKCanvas canvas)
-    {
-        using var cross = SKPath.ParseSvgPathData("M-24 -24 L24 24 M24 -24 L-24 24");
-        Pen(canvas, cross, 15f);
-    }
+    public static void Close(SKCanvas canvas) => Pen(canvas, "M-24 -24 L24 24 M24 -24 L-24 24", 15f);
 
     /// <summary>Two cherries on their stems: the toppings drawer.</summary>
     public static void Cherries(SKCanvas canvas)
@@ -115,8 +102,7 @@ public static class IconGlyphs
         using (var graphite = ArtShapes.Fill(new SKColor(0x6A, 0x40, 0x5A)))
             canvas.DrawPath(lead, graphite);
         canvas.Restore();
-        using var line = SKPath.ParseSvgPathData("M-40 40 Q-30 32 -20 40 Q-10 48 0 40");
-        Pen(canvas, line, 6f);
+        Pen(canvas, "M-40 40 Q-30 32 -20 40 Q-10 48 0 40", 6f);
     }
 
     /// <summary>The Wi-Fi fan in white on a button.</summary>
@@ -157,6 +143,13 @@ public static class IconGlyphs
         using (var edge = ArtShapes.Line(Edge, 7f)) canvas.DrawPath(path, edge);
         using var fill = ArtShapes.Fill(Paper);
         canvas.DrawPath(path, fill);
+    }
+
+    /// <summary>A white stroke along SVG path data, with the soft outline around it.</summary>
+    public static void Pen(SKCanvas canvas, string pathData, float width)
+    {
+        using var path = SKPath.ParseSvgPathData(pathData);
+        Pen(canvas, path, width);
     }
 
     /// <summary>A white stroke of <paramref name="width"/> with the soft outline around it.</summary>

@@ -49,7 +49,7 @@ public static class PanelPainter
     /// <summary>A rating star: gold when <paramref name="lit"/>, a pale outline otherwise.</summary>
     public static Sprite Star(string name, bool lit) => ArtPainter.Paint(name, StarSide, StarSide, canvas =>
     {
-        using var star = ArtShapes.Star(StarSide / 2f, StarSide / 2f + 4f, 60f, 27f);
+        using var star = ArtShapes.Star(StarSide / 2f, StarSide / 2f + 2f, 55f, 24f);
         using (var round = ArtShapes.Line(SKColors.Black, 10f))
         using (var rounded = new SKPath())
         {
