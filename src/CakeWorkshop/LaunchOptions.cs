@@ -26,6 +26,9 @@ public sealed record LaunchOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Write the contact sheet of every picture to this PNG file instead of starting a game.</summary>
+    public string? ArtSheet { get; init; }
+
     /// <summary>Where the remote tuning values are fetched from; null leaves it to the settings.</summary>
     public Uri? RemoteConfigUrl { get; init; }
 

@@ -28,6 +28,7 @@ public static class Program
         }
 
         if (options.SoundDir is not null) return WriteSounds(options.SoundDir);
+        if (options.ArtSheet is not null) return ArtSheetRun.Run(options);
 
         if (options.Screenshot is not null && (options.Headless || options.Frames is null))
         {

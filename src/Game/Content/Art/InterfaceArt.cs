@@ -1,7 +1,95 @@
+using SkiaSharp;
+
 namespace CakeWorkshop.Game.Content.Art;
 
-/// <summary>The interface: buttons, icons, panels, the tutorial's pieces and the splash logo.</summary>
+/// <summary>
+/// The interface, for the 1080 x 1920 reference canvas, by name (sizes in pixels = reference units):
+/// <list type="bullet">
+/// <item>round buttons 180 x 180: "button_home", "button_reset", "button_sound_on",
+/// "button_sound_off", "button_toppings" and "button_backgrounds" (the two drawers), "button_wish";</item>
+/// <item>small round buttons 130 x 130: "button_plus", "button_minus", "button_close";</item>
+/// <item>pill buttons 150 high: "button_ok" (320 wide), "button_wifi_settings" (560 wide);</item>
+/// <item>"swatch_1" .. "swatch_5": the text colours of the palette, 130 x 130, the disc's middle exactly the colour;</item>
+/// <item>panels: "panel_candle_count" 900 x 480, "panel_color" 900 x 400, "panel_wish" 960 x 440,
+/// "panel_rating" 900 x 760, "panel_no_internet" 900 x 640;</item>
+/// <item>"star_lit" and "star_unlit": the rating stars, 140 x 140;</item>
+/// <item>the tutorial: "tutorial_hand" 220 x 280 (pivot at the finger's tip), "tutorial_overlay"
+/// 16 x 16 (stretched over the screen), "tutorial_bubble" 820 x 320 (tail down);</item>
+/// <item>"splash_logo" 800 x 800.</item>
+/// </list>
+/// Everything but the overlay is transparent around its shape.
+/// </summary>
 public static class InterfaceArt
 {
-    public static IReadOnlyList<ArtItem> Items { get; } = Array.Empty<ArtItem>();
+    public const string ButtonGroup = "Buttons";
+    public const string PanelGroup = "Panels";
+    public const string TutorialGroup = "Tutorial and logo";
+
+    /// <summary>The text colours the colour panel offers, by id 1..5.</summary>
+    public static readonly SKColor[] Palette =
+    {
+        new(242, 240, 227), new(211, 89, 119), new(190, 182, 242), new(66, 41, 29), new(232, 12, 49),
+    };
+
+    private static readonly SKColor Pink = new(0xFF, 0x9E, 0xB8);
+    private static readonly SKColor Mint = new(0x8E, 0xD8, 0xB8);
+    private static readonly SKColor Sky = new(0x8E, 0xC8, 0xF2);
+    private static readonly SKColor Lilac = new(0xB8, 0xA4, 0xF0);
+    private static readonly SKColor Peach = new(0xFF, 0xB8, 0x84);
+    private static readonly SKColor Lemon = new(0xFF, 0xD2, 0x6A);
+    private static readonly SKColor Berry = new(0xF2, 0x7A, 0x96);
+
+    public static IReadOnlyList<ArtItem> Items { get; } = Build();
+
+    private static List<ArtItem> Build()
+    {
+        var items = new List<ArtItem>();
+        void Add(string group, string name, Func<string, Engine.Rendering.Sprite> paint) => items.Add(new ArtItem(name, group, () => paint(name)));
+        void Round(string name, int side, SKColor color, Action<SKCanvas> glyph) => Add(ButtonGroup, name, n => ButtonPainter.Round(n, side, color, glyph));
+
+        Round("button_home", ButtonPainter.RoundSide, Pink, IconGlyphs.Home);
+        Round("button_reset", ButtonPainter.RoundSide, Peach, IconGlyphs.Reset);
+        Round("button_sound_on", ButtonPainter.RoundSide, Sky, c => IconGlyphs.Sound(c, on: true));
+        Round("button_sound_off", ButtonPainter.RoundSide, new SKColor(0xB4, 0xB8, 0xCC), c => IconGlyphs.Sound(c, on: false));
+        Round("button_toppings", ButtonPainter.RoundSide, Mint, IconGlyphs.Cherries);
+        Round("button_backgrounds", ButtonPainter.RoundSide, Lilac, IconGlyphs.Picture);
+        Round("button_wish", ButtonPainter.RoundSide, Sky, IconGlyphs.Pencil);
+        Round("button_plus", ButtonPainter.SmallSide, Mint, IconGlyphs.Plus);
+        Round("button_minus", ButtonPainter.SmallSide, Mint, IconGlyphs.Minus);
+        Round("button_close", ButtonPainter.SmallSide, Berry, IconGlyphs.Close);
+        Add(ButtonGroup, "button_ok", n => ButtonPainter.Pill(n, ButtonPainter.PillWidth, new SKColor(0x7C, 0xD0, 0x8C), "OK"));
+        Add(ButtonGroup, "button_wifi_settings", n => ButtonPainter.Pill(n, ButtonPainter.WidePillWidth, Sky, "WI-FI", IconGlyphs.Wifi));
+        for (var id = 1; id <= Palette.Length; id++)
+        {
+            var color = Palette[id - 1];
+            Add(ButtonGroup, "swatch_" + id, n => ButtonPainter.Swatch(n, color));
+        }
+
+        Add(PanelGroup, "panel_candle_count", n => PanelPainter.Panel(n, 900, 480, Mint, 110f,
+            (c, body) => PanelPainter.Field(c, new SKRect(body.MidX - 150f, body.Top + 170f, body.MidX + 150f, body.Top + 300f))));
+        Add(PanelGroup, "panel_color", n => PanelPainter.Panel(n, 900, 400, Lilac, 110f));
+        Add(PanelGroup, "panel_wish", n => PanelPainter.Panel(n, 960, 440, Sky, 110f,
+            (c, body) => PanelPainter.Field(c, new SKRect(body.Left + 50f, body.Top + 160f, body.Right - 50f, body.Top + 290f))));
+        Add(PanelGroup, "panel_rating", n => PanelPainter.Panel(n, 900, 760, Pink, 200f, (c, body) =>
+        {
+            using var heart = ArtShapes.Heart(body.MidX, body.Top + 100f, 130f);
+            ArtShapes.Glossy(c, heart, new SKColor(0xF0, 0x5A, 0x78), 6f, shadow: 6f);
+        }));
+        Add(PanelGroup, "panel_no_internet", n => PanelPainter.Panel(n, 900, 640, Peach, 110f, (c, body) =>
+        {
+            c.Save();
+            c.Translate(body.MidX, body.Top + 240f);
+            c.Scale(1.9f);
+            IconGlyphs.NoWifi(c);
+            c.Restore();
+        }));
+        Add(PanelGroup, "star_lit", n => PanelPainter.Star(n, lit: true));
+        Add(PanelGroup, "star_unlit", n => PanelPainter.Star(n, lit: false));
+
+        Add(TutorialGroup, "tutorial_hand", TutorialPainter.Hand);
+        Add(TutorialGroup, "tutorial_overlay", TutorialPainter.Overlay);
+        Add(TutorialGroup, "tutorial_bubble", TutorialPainter.Bubble);
+        Add(TutorialGroup, "splash_logo", LogoPainter.Logo);
+        return items;
+    }
 }

@@ -1,0 +1,162 @@
+using SkiaSharp;
+
+namespace CakeWorkshop.Game.Content.Art;
+
+/// <summary>
+/// The symbols on the buttons, each drawn in a 100 x 100 box centred on the origin (the caller
+/// moves and scales the canvas): white shapes with a soft dark outline, so they read on any
+/// button colour.
+/// </summary>
+public static class IconGlyphs
+{
+    private static readonly SKColor Paper = new(0xFF, 0xFD, 0xF8);
+    private static readonly SKColor Edge = new(0x6A, 0x40, 0x5A, 200);
+
+    public static void Home(SKCanvas canvas)
+    {
+        using var house = SKPath.ParseSvgPathData("M-40 -2 L0 -38 L40 -2 L30 -2 L30 36 L8 36 L8 14 L-8 14 L-8 36 L-30 36 L-30 -2 Z");
+        Ink(canvas, house);
+    }
+
+    public static void Reset(SKCanvas canvas)
+    {
+        const float r = 30f, start = -40f, sweep = 290f;
+        using var arc = new SKPath();
+        arc.AddArc(new SKRect(-r, -r, r, r), start, sweep);
+        Pen(canvas, arc, 12f);
+        // The arrow head at the arc's end, pointing the way the arc turns.
+        var end = (start + sweep) * MathF.PI / 180f;
+        var tip = new SKPoint(r * MathF.Cos(end), r * MathF.Sin(end));
+        var along = new SKPoint(-MathF.Sin(end), MathF.Cos(end));
+        var across = new SKPoint(MathF.Cos(end), MathF.Sin(end));
+        using var head = new SKPath();
+        head.MoveTo(tip.X + along.X * 18f, tip.Y + along.Y * 18f);
+        head.LineTo(tip.X + across.X * 16f - along.X * 4f, tip.Y + across.Y * 16f - along.Y * 4f);
+        head.LineTo(tip.X - across.X * 16f - along.X * 4f, tip.Y - across.Y * 16f - along.Y * 4f);
+        head.Close();
+        Ink(canvas, head);
+    }
+
+    public static void Sound(SKCanvas canvas, bool on)
+    {
+        using var speaker = SKPath.ParseSvgPathData("M-40 -13 L-22 -13 L-2 -33 L-2 33 L-22 13 L-40 13 Z");
+        Ink(canvas, speaker);
+        if (on)
+        {
+            using var waves = new SKPath();
+            waves.AddArc(new SKRect(-16, -20, 24, 20), -50f, 100f);
+            waves.AddArc(new SKRect(-22, -36, 40, 36), -50f, 100f);
+            Pen(canvas, waves, 9f);
+            return;
+        }
+        Pen(canvas, "M14 -14 L40 14 M40 -14 L14 14", 10f);
+    }
+
+    public static void Plus(SKCanvas canvas) => Pen(canvas, "M-30 0 L30 0 M0 -30 L0 30", 16f);
+
+    public static void Minus(SKCanvas canvas) => Pen(canvas, "M-30 0 L30 0", 16f);
+
+    public static void Close(SKCanvas canvas) => Pen(canvas, "M-24 -24 L24 24 M24 -24 L-24 24", 15f);
+
+    /// <summary>Two cherries on their stems: the toppings drawer.</summary>
+    public static void Cherries(SKCanvas canvas)
+    {
+        using (var stems = SKPath.ParseSvgPathData("M-18 16 Q-12 -18 8 -36 M18 20 Q14 -14 8 -36"))
+        using (var stemPen = ArtShapes.Line(new SKColor(0x7A, 0x9E, 0x4E), 6f))
+            canvas.DrawPath(stems, stemPen);
+        using (var leaf = SKPath.ParseSvgPathData("M8 -36 Q26 -46 36 -30 Q20 -24 8 -36 Z"))
+            ArtShapes.Glossy(canvas, leaf, new SKColor(0x9C, 0xD8, 0x7A), 2.5f, highlight: false);
+        var red = new SKColor(0xF0, 0x5A, 0x78);
+        using (var left = ArtShapes.Circle(-18, 22, 17)) ArtShapes.Glossy(canvas, left, red, 3f);
+        using (var right = ArtShapes.Circle(18, 26, 17)) ArtShapes.Glossy(canvas, right, red, 3f);
+    }
+
+    /// <summary>A framed little landscape with a sun: the backgrounds drawer.</summary>
+    public static void Picture(SKCanvas canvas)
+    {
+        using (var frame = ArtShapes.RoundRect(new SKRect(-40, -32, 40, 32), 8f)) ArtShapes.Glossy(canvas, frame, Paper, 4f, highlight: false);
+        canvas.Save();
+        using (var inside = ArtShapes.RoundRect(new SKRect(-32, -24, 32, 24), 4f))
+        {
+            canvas.ClipPath(inside, antialias: true);
+            using var sky = ArtShapes.Fill(new SKColor(0xA8, 0xDA, 0xF6));
+            canvas.DrawRect(-32, -24, 64, 48, sky);
+            using var sun = ArtShapes.Fill(new SKColor(0xFF, 0xD8, 0x6A));
+            canvas.DrawCircle(16, -10, 8, sun);
+            using var hills = SKPath.ParseSvgPathData("M-34 26 L-34 10 L-14 -6 L4 12 L16 2 L34 16 L34 26 Z");
+            using var green = ArtShapes.Fill(new SKColor(0x8C, 0xD0, 0x72));
+            canvas.DrawPath(hills, green);
+        }
+        canvas.Restore();
+    }
+
+    /// <summary>A pencil writing on a line: the wish button.</summary>
+    public static void Pencil(SKCanvas canvas)
+    {
+        canvas.Save();
+        canvas.RotateDegrees(45f);
+        using (var body = ArtShapes.RoundRect(new SKRect(-10, -42, 10, 18), 4f)) ArtShapes.Glossy(canvas, body, new SKColor(0xFF, 0xD8, 0x6A), 3f, highlight: false);
+        using (var eraser = ArtShapes.RoundRect(new SKRect(-10, -48, 10, -36), 5f)) ArtShapes.Glossy(canvas, eraser, new SKColor(0xFF, 0xA8, 0xC2), 3f, highlight: false);
+        using (var tip = SKPath.ParseSvgPathData("M-10 18 L10 18 L0 40 Z")) ArtShapes.Glossy(canvas, tip, new SKColor(0xFF, 0xE8, 0xC8), 3f, highlight: false);
+        using (var lead = SKPath.ParseSvgPathData("M-4 31 L4 31 L0 40 Z"))
+        using (var graphite = ArtShapes.Fill(new SKColor(0x6A, 0x40, 0x5A)))
+            canvas.DrawPath(lead, graphite);
+        canvas.Restore();
+        Pen(canvas, "M-40 40 Q-30 32 -20 40 Q-10 48 0 40", 6f);
+    }
+
+    /// <summary>The Wi-Fi fan in white on a button.</summary>
+    public static void Wifi(SKCanvas canvas)
+    {
+        using var fan = WifiFan();
+        Pen(canvas, fan, 9f);
+        using var dot = ArtShapes.Circle(0, WifiHub, 7);
+        Ink(canvas, dot);
+    }
+
+    /// <summary>The Wi-Fi fan in a muted ink, crossed out in red: no network, on a light panel.</summary>
+    public static void NoWifi(SKCanvas canvas)
+    {
+        var muted = new SKColor(0xA8, 0x96, 0xB4);
+        using (var fan = WifiFan())
+        using (var pen = ArtShapes.Line(muted, 10f))
+            canvas.DrawPath(fan, pen);
+        using (var dot = ArtShapes.Fill(muted)) canvas.DrawCircle(0, WifiHub, 8, dot);
+        using var slash = SKPath.ParseSvgPathData("M-44 -16 L44 36");
+        using (var under = ArtShapes.Line(new SKColor(0xFF, 0xFA, 0xF3), 22f)) canvas.DrawPath(slash, under);
+        using var red = ArtShapes.Line(new SKColor(0xE8, 0x4A, 0x6A), 10f);
+        canvas.DrawPath(slash, red);
+    }
+
+    private const float WifiHub = 26f;
+
+    private static SKPath WifiFan()
+    {
+        var fan = new SKPath();
+        foreach (var r in (ReadOnlySpan<float>)[46f, 31f, 16f]) fan.AddArc(new SKRect(-r, WifiHub - r, r, WifiHub + r), -135f, 90f);
+        return fan;
+    }
+
+    /// <summary>A white filled shape with the soft outline.</summary>
+    public static void Ink(SKCanvas canvas, SKPath path)
+    {
+        using (var edge = ArtShapes.Line(Edge, 7f)) canvas.DrawPath(path, edge);
+        using var fill = ArtShapes.Fill(Paper);
+        canvas.DrawPath(path, fill);
+    }
+
+    /// <summary>A white stroke along SVG path data, with the soft outline around it.</summary>
+    public static void Pen(SKCanvas canvas, string pathData, float width)
+    {
+        using var path = SKPath.ParseSvgPathData(pathData);
+        Pen(canvas, path, width);
+    }
+
+    /// <summary>A white stroke of <paramref name="width"/> with the soft outline around it.</summary>
+    public static void Pen(SKCanvas canvas, SKPath path, float width)
+    {
+        using (var edge = ArtShapes.Line(Edge, width + 7f)) canvas.DrawPath(path, edge);
+        using var pen = ArtShapes.Line(Paper, width);
+        canvas.DrawPath(path, pen);
+    }
+}
