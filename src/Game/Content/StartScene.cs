@@ -5,6 +5,7 @@ using CakeWorkshop.Engine.Loop;
 using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Game.Ads;
 using CakeWorkshop.Game.Analytics;
+using CakeWorkshop.Game.Content.Art;
 using CakeWorkshop.Game.Core;
 using CakeWorkshop.Game.Ui;
 
@@ -30,7 +31,8 @@ public static class StartScene
     public static bool ShowFps { get; set; }
 
     public static readonly Color Backdrop = new(1f, 0.95f, 0.9f);
-    public static readonly Color LogoColor = new(0.93f, 0.45f, 0.58f, 0f);
+    // The splash fades the logo in from fully clear.
+    public static readonly Color LogoColor = new(1f, 1f, 1f, 0f);
 
     public static void Build(GameEngine engine)
     {
@@ -55,6 +57,8 @@ public static class StartScene
         var logo = engine.CreateObject("Logo", canvasObject).AddComponent<Image>();
         logo.SizeDelta = new Vector2(560f, 560f);
         logo.Color = LogoColor;
+        logo.Sprite = ArtBook.Get("splash_logo");
+        logo.PreserveAspect = true;
 
         var splash = new FlashScene { logo = logo };
         engine.CreateObject("FlashScene").AddComponent(splash);
