@@ -13,6 +13,7 @@ public static class WholeCakePainter
 {
     public const int PictureWidth = 700;
     public const int PictureHeight = 600;
+    public const int ThumbnailSize = 300;
 
     /// <summary>Height of the centre of the cake's top above its pivot, in world units.</summary>
     public const float TopCentreY = (CakeLayers.Height / 2f - TopY) / 100f;
@@ -104,7 +105,7 @@ public static class WholeCakePainter
         {
             var x = CakeLayers.CentreX - TierRx + 40f + i * (2f * TierRx - 80f) / 6f;
             var y = BottomY - 40f + TierRy * (1f - MathF.Abs(x - CakeLayers.CentreX) / TierRx) * 0.8f + random.Range(-6f, 6f);
-            LemonSlice(canvas, x, y, 26f);
+            FruitToppings.Citrus(canvas, x, y, 26f, new SKColor(0xFF, 0xD2, 0x3C), new SKColor(0xFF, 0xE8, 0x7A));
         }
         CakeLayers.Drip(canvas, TopY, TierRx, TierRy, new SKColor(0xFF, 0xFD, 0xF4), 5u, 70f);
         CakeLayers.Top(canvas, TopY, TierRx, TierRy, new SKColor(0xFF, 0xFB, 0xE6));
@@ -136,20 +137,4 @@ public static class WholeCakePainter
     }
 
     private static SKRect SideArea() => new(CakeLayers.CentreX - TierRx, TopY + TierRy, CakeLayers.CentreX + TierRx, BottomY + TierRy);
-
-    private static void LemonSlice(SKCanvas canvas, float x, float y, float r)
-    {
-        using var peel = ArtKit.Circle(x, y, r);
-        ArtKit.Body(canvas, peel, new SKColor(0xFF, 0xD2, 0x3C), 3f);
-        ArtKit.Dot(canvas, x, y, r * 0.84f, new SKColor(0xFF, 0xF8, 0xDA));
-        ArtKit.Dot(canvas, x, y, r * 0.74f, new SKColor(0xFF, 0xE8, 0x7A));
-        using var pith = new SKPath();
-        for (var k = 0; k < 8; k++)
-        {
-            var a = MathF.PI * k / 4f;
-            pith.MoveTo(x, y);
-            pith.LineTo(x + MathF.Cos(a) * r * 0.74f, y + MathF.Sin(a) * r * 0.74f);
-        }
-        ArtKit.Line(canvas, pith, new SKColor(0xFF, 0xF8, 0xDA), 2.5f);
-    }
 }
