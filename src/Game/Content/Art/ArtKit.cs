@@ -71,10 +71,10 @@ internal static class ArtKit
     }
 
     /// <summary>A soft shadow on the ground under a thing.</summary>
-    public static void Shadow(SKCanvas canvas, float cx, float cy, float rx, float ry, byte alpha = 45)
+    public static void Shadow(SKCanvas canvas, float cx, float cy, float rx, float ry, byte alpha = 45, float? blur = null)
     {
         using var paint = new SKPaint { IsAntialias = true, Color = new SKColor(0x5A, 0x30, 0x48, alpha) };
-        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, ry * 0.45f);
+        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur ?? ry * 0.45f);
         canvas.DrawOval(cx, cy, rx, ry, paint);
     }
 

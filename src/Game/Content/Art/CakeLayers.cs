@@ -17,7 +17,8 @@ internal static class CakeLayers
     /// <summary>A round plate seen from the same angle as the cake, centred at height <paramref name="y"/>.</summary>
     public static void Plate(SKCanvas canvas, float y, float rx, float ry)
     {
-        ArtKit.Shadow(canvas, CentreX, y + ry * 0.25f, rx * 1.02f, ry, 55);
+        // A tight blur keeps the shadow inside the picture, so its edge is never cut off.
+        ArtKit.Shadow(canvas, CentreX, y + 16f, rx, ry, 55, 10f);
         using var rim = ArtKit.Oval(CentreX, y + 8f, rx, ry);
         ArtKit.Body(canvas, rim, new SKColor(0xE4, 0xE6, 0xF2), Line);
         using var plate = ArtKit.Oval(CentreX, y, rx * 0.97f, ry * 0.94f);

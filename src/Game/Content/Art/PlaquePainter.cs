@@ -14,7 +14,7 @@ public static class PlaquePainter
     public const int PictureHeight = 150;
 
     /// <summary>The plain middle where the label goes, in world units, centred on the plaque's pivot.</summary>
-    public static readonly Vector2 LabelArea = new(3.2f, 0.8f);
+    public static readonly Vector2 LabelArea = new(3.1f, 0.7f);
 
     public static Sprite Paint(string name) =>
         ArtPainter.Paint(name, PictureWidth, PictureHeight, canvas =>

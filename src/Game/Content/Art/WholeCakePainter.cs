@@ -21,7 +21,7 @@ public static class WholeCakePainter
     /// <summary>Width of a one-tier cake's top, in world units.</summary>
     public const float TopWidth = 2f * TierRx / 100f;
 
-    private const float TopY = 110f, BottomY = 450f, TierRx = 265f, TierRy = 78f;
+    private const float TopY = 110f, BottomY = 440f, TierRx = 265f, TierRy = 78f;
 
     /// <summary>The names of the cakes, in id order from 1.</summary>
     public static readonly string[] Names =
@@ -36,7 +36,7 @@ public static class WholeCakePainter
 
     private static void Draw(SKCanvas canvas, int id)
     {
-        CakeLayers.Plate(canvas, BottomY + 12f, 330f, 96f);
+        CakeLayers.Plate(canvas, BottomY + 12f, 330f, 84f);
         switch (id)
         {
             case 1: Frosted(canvas, Pink, Cream, Cream, 60f, 11u, new SKColor(0xFF, 0x9E, 0xBB), null); break;
