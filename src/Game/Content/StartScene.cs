@@ -1,11 +1,14 @@
 using System.Numerics;
 using CakeWorkshop.Engine;
+using CakeWorkshop.Engine.Audio;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Loop;
 using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Game.Ads;
 using CakeWorkshop.Game.Analytics;
+using CakeWorkshop.Game.Audio;
 using CakeWorkshop.Game.Content.Art;
+using CakeWorkshop.Game.Content.Sound;
 using CakeWorkshop.Game.Core;
 using CakeWorkshop.Game.Ui;
 
@@ -43,6 +46,7 @@ public static class StartScene
         engine.CreateObject("HandleFireBase").AddComponent<HandleFireBase>();
         engine.CreateObject("HandleAppsflyer").AddComponent<HandleAppsflyer>();
         engine.CreateObject("AdsManager").AddComponent(MakeAdManager());
+        AddSoundManager(engine);
 
         var canvasObject = engine.CreateObject("Canvas");
         canvasObject.AddComponent<Canvas>();
@@ -64,6 +68,26 @@ public static class StartScene
         engine.CreateObject("FlashScene").AddComponent(splash);
 
         if (ShowFps && engine.FindFirst<FpsDisplay>() is null) AddFpsOverlay(engine);
+    }
+
+    // The channels are children of the manager, so copying one (a looping or a duplicated
+    // effect channel) never copies the manager itself. The music waits for the game to start it:
+    // starting by itself would ignore a player who switched it off.
+    private static void AddSoundManager(GameEngine engine)
+    {
+        var managerObject = engine.CreateObject("SoundManager");
+        var music = engine.CreateObject("BackgroundMusic", managerObject).AddComponent<AudioChannel>();
+        music.Clip = SoundBook.Music;
+        music.Loop = true;
+        var effect = engine.CreateObject("SoundEffect", managerObject).AddComponent<AudioChannel>();
+        managerObject.AddComponent(new SoundManager
+        {
+            backgroundMusic = music,
+            soundEffect = effect,
+            clickEffect = SoundBook.Click,
+            congratulation = SoundBook.Congratulation,
+            deleteTopping = SoundBook.ToppingDeleted,
+        });
     }
 
     private static IS_Manager MakeAdManager()

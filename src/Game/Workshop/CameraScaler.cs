@@ -1,0 +1,34 @@
+using CakeWorkshop.Engine.Rendering;
+using CakeWorkshop.Engine.Scenes;
+
+namespace CakeWorkshop.Game.Workshop;
+
+/// <summary>
+/// Sizes the main camera to the screen once, on its first frame: a taller screen than 9:16
+/// keeps the width a 9:16 screen shows, a wider one keeps its height, so the cake always fits.
+/// </summary>
+public sealed class CameraScaler : Component
+{
+    /// <summary>The camera size of a 9:16 portrait screen, and the smallest size ever used.</summary>
+    public float valueDeffault = 10f;
+
+    public Camera? mainCamera;
+
+    protected override void OnFirstFrame()
+    {
+        var camera = mainCamera is { IsDestroyed: false } ? mainCamera : GetComponent<Camera>() ?? Engine.MainCamera;
+        if (camera is null)
+        {
+            Engine.Log.Warning("[CameraScaler] No camera to size.");
+            return;
+        }
+        camera.OrthographicSize = SizeFor(Engine.Screen.Width, Engine.Screen.Height, valueDeffault);
+    }
+
+    /// <summary>The camera size for a screen of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
+    public static float SizeFor(int width, int height, float valueDeffault)
+    {
+        var size = valueDeffault * 9 * height / (width * 16);
+        return size < valueDeffault ? valueDeffault : size;
+    }
+}

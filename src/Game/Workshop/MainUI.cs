@@ -1,0 +1,246 @@
+using System.Numerics;
+using CakeWorkshop.Engine.Interface;
+using CakeWorkshop.Engine.Scenes;
+using CakeWorkshop.Game.Ads;
+using CakeWorkshop.Game.Analytics;
+using CakeWorkshop.Game.Audio;
+using CakeWorkshop.Game.Core;
+
+namespace CakeWorkshop.Game.Workshop;
+
+/// <summary>
+/// The game scene's screens: the home screen with the cake picker, the gameplay interface, the
+/// background picture and the birthday celebration with its ending. It makes the cake the player
+/// picked, carries the sound switch and the home and reset buttons, and after a celebration asks
+/// for the rating prompt (the first time ever) or an interstitial (every later time).
+/// <para>
+/// A celebration ends on a pointer going down or 12 seconds after it started, whichever comes
+/// first; for half a second after an end further taps are ignored. The 12-second end is never
+/// cancelled, so an old one can end a later celebration early.
+/// </para>
+/// </summary>
+public sealed class MainUI : Component
+{
+    /// <summary>How long a celebration plays when nobody taps.</summary>
+    public const float HappyDuration = 12f;
+
+    /// <summary>How long taps are ignored after a celebration ended.</summary>
+    public const float BusyDuration = 0.5f;
+
+    public SceneObject? home;
+    public SceneObject? btnSoundOn;
+    public SceneObject? btnSoundOff;
+    public SceneObject? gamePlayUI;
+    public Image? background;
+    public SceneObject? happyBirthday;
+    public List<SceneObject> effects = new();
+    public SceneObject? rate;
+
+    private bool isBusy;
+
+    private static GameManager Manager =>
+        GameManager.Instance ?? throw new InvalidOperationException("[MainUI] The game scene has no game manager published.");
+
+    private static SoundManager Sound => SoundManager.Instance;
+
+    private static AdsManager Ads => AdsManager.Instance;
+
+    protected override void OnActivate()
+    {
+        var bus = EventDispatcher.Instance;
+        bus.AddListener(EventKey.StartHappy, OnStartHappy);
+        bus.AddListener(EventKey.CloseControlNumberCandle, OnEnableControlNumberCandle);
+        bus.AddListener(EventKey.OpenControlNumberCandle, OnDisableControlNumberCandle);
+        bus.AddListener(EventKey.ChangeBackground, OnChangeBackground);
+        bus.AddListener(EventKey.CreateCake, ChooseCake);
+    }
+
+    protected override void OnDeactivate()
+    {
+        var bus = EventDispatcher.Instance;
+        bus.RemoveListener(EventKey.StartHappy, OnStartHappy);
+        bus.RemoveListener(EventKey.CloseControlNumberCandle, OnEnableControlNumberCandle);
+        bus.RemoveListener(EventKey.OpenControlNumberCandle, OnDisableControlNumberCandle);
+        bus.RemoveListener(EventKey.ChangeBackground, OnChangeBackground);
+        bus.RemoveListener(EventKey.CreateCake, ChooseCake);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        ShowSoundButtons(Sound.BackgroundMusicEnable);
+        ShowCurrentBackground();
+        SetShown(gamePlayUI, false);
+        if (!Ads.IsRemoveAds) Ads.ShowBanner();
+    }
+
+    // Only a pointer going down ends a celebration: the release that blew out the last flame
+    // must not end the celebration it started.
+    protected override void OnFrame()
+    {
+        if (Engine.Input.PointerPressed) StopHappy();
+    }
+
+    // ---- events ----------------------------------------------------------------------------
+
+    /// <summary>A cake was picked: its template is cloned at the world origin and the home screen goes.</summary>
+    public void ChooseCake(object? cakeId)
+    {
+        var id = (int)cakeId!;
+        var gm = Manager;
+        var template = gm.cakeData.GetCakeInfo(id)?.template;
+        if (template is null || template.IsDestroyed) return;
+
+        var cake = Engine.Instantiate(template, Vector3.Zero);
+        cake.LocalRotation = 0f;
+        gm.cake = cake;
+        SetShown(home, false);
+        gm.TxtOnScreen = false;
+    }
+
+    /// <summary>The candle count was confirmed: the gameplay interface shows and the tutorial moves on.</summary>
+    public void OnEnableControlNumberCandle()
+    {
+        SetShown(gamePlayUI, true);
+        var gm = Manager;
+        if (gm.hand is { IsDestroyed: false } hand)
+        {
+            hand.SceneObject.SetParent(null, keepWorld: true);
+            hand.SceneObject.LocalScale = Vector3.Zero;
+            if (!gm.DoneTutorial) hand.Step2A();
+        }
+    }
+
+    public void OnDisableControlNumberCandle() => SetShown(gamePlayUI, false);
+
+    public void OnChangeBackground() => ShowCurrentBackground();
+
+    /// <summary>The last flame is out: banner, effects and the birthday song, for 12 seconds or until a tap.</summary>
+    public void OnStartHappy()
+    {
+        SetShown(gamePlayUI, false);
+        SetShown(home, false);
+        SetShown(happyBirthday, true);
+        Sound.StopBackgroundMusic(false, 1f);
+        Sound.PlayCongrantulation();
+        for (var i = 0; i < effects.Count; i++) SetShown(effects[i], true);
+        Invoke(StopHappy, HappyDuration);
+    }
+
+    /// <summary>Ends the celebration that is playing, if any, and decides between the rating prompt and an interstitial.</summary>
+    public void StopHappy()
+    {
+        var gm = GameManager.Instance;
+        if (gm is null || !gm.happing || isBusy) return;
+        isBusy = true;
+        gm.happing = false;
+
+        Sound.StopSoundEffect(false, 1f);
+
+        SetShown(gm.matches, true);
+        SetShown(happyBirthday, false);
+        SetShown(gamePlayUI, true);
+        for (var i = 0; i < effects.Count; i++) SetShown(effects[i], false);
+
+        var count = gm.CountStopHappy + 1;
+        gm.CountStopHappy = count;
+        Engine.Log.Log("[MainUI] CountStopHappy: " + count);
+
+        if (count == 1 && !FirebaseRemoteData.RATE_OFF)
+        {
+            // The prompt brings the banner back when it closes.
+            Ads.HideBanner();
+            SetShown(rate, true);
+        }
+
+        Invoke(EndBusy, BusyDuration);
+
+        if (count >= 2) Ads.ShowInterstitial(false);
+    }
+
+    // ---- buttons ---------------------------------------------------------------------------
+
+    public void TurnOnSounds()
+    {
+        Ads.ShowInterstitial(false);
+        var sound = Sound;
+        sound.BackgroundMusicEnable = true;
+        sound.SoundEffectEnable = true;
+        ShowSoundButtons(sound.BackgroundMusicEnable);
+        sound.PlayBackgroundMusic(false, false, 1f);
+    }
+
+    /// <summary>Switches music and effects off; the music is paused, not stopped.</summary>
+    public void TurnOffSounds()
+    {
+        Ads.ShowInterstitial(false);
+        var sound = Sound;
+        sound.BackgroundMusicEnable = false;
+        sound.SoundEffectEnable = false;
+        ShowSoundButtons(sound.BackgroundMusicEnable);
+    }
+
+    /// <summary>Back to the home screen, destroying the cake; during the tutorial only the ad request is made.</summary>
+    public void Home()
+    {
+        var gm = Manager;
+        gm.TxtOnScreen = false;
+        Ads.ShowInterstitial(false);
+        if (!gm.DoneTutorial) return;
+
+        HideHand(gm);
+        SetShown(gamePlayUI, false);
+        Sound.StopBackgroundMusic(false, 1f);
+        SetShown(home, true);
+
+        if (gm.cake is { IsDestroyed: false } cake) cake.Destroy();
+        gm.cake = null;
+
+        SetShown(gm.matches, false);
+        SetShown(gm.ColorSelection, false);
+    }
+
+    /// <summary>Strips the cake and reopens its candle-count control; during the tutorial only the ad request is made.</summary>
+    public void ResetCake()
+    {
+        var gm = Manager;
+        gm.TxtOnScreen = false;
+        Ads.ShowInterstitial(false);
+        if (!gm.DoneTutorial) return;
+
+        HideHand(gm);
+        SetShown(gm.ColorSelection, false);
+        EventDispatcher.Instance.Dispatch(EventKey.ResetCake);
+    }
+
+    // ---- helpers ---------------------------------------------------------------------------
+
+    private void EndBusy() => isBusy = false;
+
+    // Its animations are killed where they stand, not completed.
+    private void HideHand(GameManager gm)
+    {
+        if (gm.hand is not { IsDestroyed: false } hand) return;
+        Engine.Tweens.KillAll(hand.SceneObject);
+        hand.SceneObject.LocalScale = Vector3.Zero;
+    }
+
+    private void ShowSoundButtons(bool musicOn)
+    {
+        SetShown(btnSoundOn, musicOn);
+        SetShown(btnSoundOff, !musicOn);
+    }
+
+    private void ShowCurrentBackground()
+    {
+        var gm = Manager;
+        var picture = gm.backgoundData.GetBackgroundInfo(gm.CurrentBackgroundId)?.image;
+        if (picture is null || background is null || background.IsDestroyed) return;
+        background.Sprite = picture;
+    }
+
+    // Screen pieces are set in the scene; one that is missing is simply not switched.
+    private static void SetShown(SceneObject? piece, bool shown)
+    {
+        if (piece is { IsDestroyed: false }) piece.SetActive(shown);
+    }
+}
