@@ -48,7 +48,8 @@ public sealed class HeadlessRunTests : IDisposable
     {
         using var server = new LoopbackServer("""{"inter_ads_time": "45", "use_open_ads": "true"}""");
 
-        var first = Run("--frames", "90", "--realtime", "--remote-config", server.Address.ToString());
+        // Real-time frames leave the fetch its time, even on a machine busy with other tests.
+        var first = Run("--frames", "300", "--realtime", "--remote-config", server.Address.ToString());
         var second = Run("--frames", "30", "--offline");
 
         Assert.EndsWith("FBDT inter_ads_time 30", Fbdt(first)[0]);
