@@ -2,7 +2,5 @@ namespace CakeWorkshop.Game.Audio;
 
 public enum PlaySoundType
 {
-    None = 0,
     Override = 1,
-    Duplicate = 2,
 }

@@ -45,7 +45,7 @@ public class ButtonExplorer : ButtonBase
     }
 
     /// <summary>Shows or hides the badge; a title, when given, goes into the badge's text.</summary>
-    public void SetNoti(bool show, string notiTitle = "")
+    public void SetNoti(bool show, string? notiTitle = "")
     {
         if (notifyIcon is null)
         {

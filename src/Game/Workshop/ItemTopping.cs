@@ -6,8 +6,8 @@ namespace CakeWorkshop.Game.Workshop;
 
 /// <summary>
 /// An entry of the topping list: a picture topping, or the text topping. The list keeps
-/// scrolling by itself through the first three uses of a picture entry, so a player trying
-/// toppings still sees the others go by; from the fourth use, and on any text pick, it stops.
+/// scrolling by itself through the first three uses of a picture entry; from the fourth use of
+/// that entry, and on every pick of the text topping, it stops.
 /// </summary>
 public class ItemTopping : Component
 {
