@@ -1,0 +1,75 @@
+using CakeWorkshop.Engine.Interface;
+using CakeWorkshop.Engine.Scenes;
+using CakeWorkshop.Game.Core;
+
+namespace CakeWorkshop.Game.Ui;
+
+/// <summary>
+/// Scrolls a picker's list slowly down and up by itself, turning near the bottom and at the
+/// top, until the player drags the list or one of its own items is picked; then it stays where
+/// it is for good, even when the tutorial switches it off and on again.
+/// </summary>
+public class AutoScrollview : Component, IUiBeginDragHandler
+{
+    // Near the bottom rather than at it: the last item stays fully in view before the turn.
+    private const float BottomTurn = 0.01f;
+
+    /// <summary>Normalized scroll positions per second.</summary>
+    public float speed = 0.1f;
+    public ScrollView? scrollRect;
+
+    /// <summary>True while the view moves up, towards the top of the list.</summary>
+    public bool isPlus;
+
+    /// <summary>Auto-scrolling has stopped for good.</summary>
+    public bool isBusy;
+
+    public void OnBeginDrag(UiPointerEvent e) => isBusy = true;
+
+    protected override void OnActivate() => EventDispatcher.Instance.AddListener(EventKey.StopAutoScroll, OnStopAutoScroll);
+
+    protected override void OnDeactivate() => EventDispatcher.Instance.RemoveListener(EventKey.StopAutoScroll, OnStopAutoScroll);
+
+    protected override void OnFirstFrame()
+    {
+        TakeScrollView();
+        if (scrollRect is not null) scrollRect.VerticalNormalizedPosition = 1f;
+        isPlus = false;
+        isBusy = false;
+    }
+
+    protected override void OnFrame()
+    {
+        if (isBusy || scrollRect is null) return;
+        var p = scrollRect.VerticalNormalizedPosition;
+        var step = Engine.Clock.DeltaTime * speed;
+        if (isPlus)
+        {
+            scrollRect.VerticalNormalizedPosition = p + step;
+            if (scrollRect.VerticalNormalizedPosition >= 1f) isPlus = false;
+        }
+        else
+        {
+            scrollRect.VerticalNormalizedPosition = p - step;
+            if (scrollRect.VerticalNormalizedPosition <= BottomTurn) isPlus = true;
+        }
+    }
+
+    private void OnStopAutoScroll(object? item)
+    {
+        if (scrollRect is null) TakeScrollView();
+        if (scrollRect?.Content is not { } content || item is not SceneObject picked) return;
+        for (var o = picked; o is not null; o = o.Parent)
+        {
+            if (o != content.SceneObject) continue;
+            isBusy = true;
+            return;
+        }
+    }
+
+    private void TakeScrollView()
+    {
+        scrollRect = GetComponent<ScrollView>();
+        if (scrollRect is null) Engine.Log.Warning($"[AutoScrollview] '{Name}' has no scroll view on its object; it scrolls nothing.");
+    }
+}

@@ -1,0 +1,48 @@
+using CakeWorkshop.Engine.Scenes;
+using CakeWorkshop.Game.Ads;
+using CakeWorkshop.Game.Persistence;
+using CakeWorkshop.Game.Platform;
+using CakeWorkshop.Game.Workshop;
+
+namespace CakeWorkshop.Game.Ui;
+
+/// <summary>
+/// The rating prompt: the player taps a star, the stars up to it light up, and a second later
+/// the prompt closes. Only the top star goes on to the platform's review request. The banner,
+/// hidden while the prompt is up, comes back whenever the prompt goes away.
+/// </summary>
+public class Rate : Component
+{
+    private const int TopStar = 4;
+    private const float ShowSeconds = 1f;
+
+    /// <summary>The star images, from the first star; the top star has index 4.</summary>
+    public SceneObject?[] stars = [];
+
+    /// <summary>A rating is being shown; further taps are ignored.</summary>
+    public bool isBusy;
+
+    /// <summary>Index of the star tapped last.</summary>
+    public int countStar;
+
+    /// <summary>Bound to the star buttons, each passing its own 0-based index.</summary>
+    public void StartRate(int count)
+    {
+        if (isBusy) return;
+        isBusy = true;
+        countStar = count;
+        for (var i = 0; i < stars.Length; i++) stars[i]?.SetActive(i <= count);
+        Invoke(EndRate, ShowSeconds);
+    }
+
+    protected override void OnDeactivate() => AdsManager.Instance.ShowBanner();
+
+    private void EndRate()
+    {
+        if (countStar == TopStar) OutsideServices.Review.RequestReview();
+        if (GameManager.Instance is { } manager) manager.DoneShowRate = true;
+        else SecurePlayerPrefs.SetBool(GameManager.DONE_SHOW_RATE, true);
+        SceneObject.SetActive(false);
+        isBusy = false;
+    }
+}
