@@ -30,7 +30,7 @@ public static class CakeTemplates
         root.AddComponent(new SpriteRenderer { Sprite = ArtBook.Get(WorkshopArt.CakeName(id)), SortingOrder = SortingOrders.Cake });
 
         var tap = new SceneObject("TapArea") { Layer = WorkshopLayers.CakeTapArea };
-        tap.SetParent(root);
+        tap.SetParent(root, keepWorld: false);
         tap.AddComponent(new BoxCollider2D { Offset = TapAreaCentre, Size = TapAreaSize });
 
         var cake = new Workshop.Cake();
@@ -42,7 +42,7 @@ public static class CakeTemplates
     private static void AddControl(SceneObject root, Workshop.Cake cake)
     {
         var panel = new SceneObject("ControlCandle");
-        panel.SetParent(root);
+        panel.SetParent(root, keepWorld: false);
         panel.LocalPosition = ControlPosition;
         panel.LocalScale = new Vector3(1f / PanelUnitsPerWorldUnit, 1f / PanelUnitsPerWorldUnit, 1f);
         panel.AddComponent(new Canvas
@@ -53,7 +53,7 @@ public static class CakeTemplates
         });
 
         var background = new SceneObject("Panel");
-        background.SetParent(panel);
+        background.SetParent(panel, keepWorld: false);
         background.AddComponent(new Image
         {
             Sprite = ArtBook.Get("panel_candle_count"),
@@ -63,7 +63,7 @@ public static class CakeTemplates
         });
 
         var count = new SceneObject("Count");
-        count.SetParent(panel);
+        count.SetParent(panel, keepWorld: false);
         var label = new TextLabel
         {
             SizeDelta = new Vector2(360f, 200f),
@@ -85,7 +85,7 @@ public static class CakeTemplates
     private static SceneObject Button(SceneObject parent, string name, string picture, Vector2 size, Vector2 at, Action onClick)
     {
         var o = new SceneObject(name);
-        o.SetParent(parent);
+        o.SetParent(parent, keepWorld: false);
         var image = new Image { Sprite = ArtBook.Get(picture), SizeDelta = size };
         o.AddComponent(image);
         image.AnchoredPosition = at;

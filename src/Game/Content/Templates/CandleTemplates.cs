@@ -25,12 +25,12 @@ public static class CandleTemplates
         var root = new SceneObject($"Candle_{digit}");
 
         var body = new SceneObject("Body");
-        body.SetParent(root);
+        body.SetParent(root, keepWorld: false);
         body.LocalPosition = new Vector3(0f, -PictureDrop, 0f);
         body.AddComponent(new SpriteRenderer { Sprite = ArtBook.Get(WorkshopArt.CandleName(digit)), SortingOrder = SortingOrders.Candle });
 
         var wick = new SceneObject("Wick") { Layer = WorkshopLayers.Wick };
-        wick.SetParent(root);
+        wick.SetParent(root, keepWorld: false);
         wick.LocalPosition = new Vector3(WickCentre, -0.05f);
         wick.AddComponent(new BoxCollider2D { Size = CandlePainter.WickSize });
         wick.AddComponent<CandleHead>();

@@ -34,7 +34,7 @@ public static class PlayTemplates
         root.AddComponent<Matches>();
 
         var flame = new SceneObject("Flame") { Layer = WorkshopLayers.MatchFlame };
-        flame.SetParent(root);
+        flame.SetParent(root, keepWorld: false);
         flame.LocalPosition = new Vector3(MatchPainter.FlameCentre, 0.01f);
         flame.AddComponent(new CircleCollider2D { Radius = MatchPainter.FlameRadius });
         return root;

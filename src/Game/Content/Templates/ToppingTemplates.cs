@@ -39,7 +39,7 @@ public static class ToppingTemplates
 
         // The label stands a hair in front of the plaque, so at equal order it is drawn over it.
         var canvasObject = new SceneObject("Label");
-        canvasObject.SetParent(root);
+        canvasObject.SetParent(root, keepWorld: false);
         canvasObject.LocalPosition = new Vector3(0f, 0f, -0.001f);
         canvasObject.LocalScale = new Vector3(1f / LabelUnitsPerWorldUnit, 1f / LabelUnitsPerWorldUnit, 1f);
         canvasObject.AddComponent(new Canvas
@@ -51,7 +51,7 @@ public static class ToppingTemplates
         });
 
         var labelObject = new SceneObject("Text");
-        labelObject.SetParent(canvasObject);
+        labelObject.SetParent(canvasObject, keepWorld: false);
         var label = new TextLabel
         {
             AnchorMin = Vector2.Zero,
