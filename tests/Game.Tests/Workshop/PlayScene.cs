@@ -29,6 +29,7 @@ internal sealed class PlayScene
         Game = new TestGame();
         Engine.Screen.SetSize(576, 1024);
         OutsideServices.Vibration = Vibration;
+        OutsideServices.Analytics = Analytics;
         if (storedCandles is { } count) SecurePlayerPrefs.SetInt(Cake.CANDLE_VALUE, count);
         SecurePlayerPrefs.SetBool(GameManager.DONE_TUTORIAL, doneTutorial);
 
@@ -77,6 +78,8 @@ internal sealed class PlayScene
     public RecordingAds Ads { get; }
 
     public RecordingVibration Vibration { get; } = new();
+
+    public Analytics.RecordingAnalytics Analytics { get; } = new();
 
     public SceneObject Control => CakeObject.Find("ControlCandle")!;
 
