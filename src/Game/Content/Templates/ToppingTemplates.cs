@@ -1,0 +1,80 @@
+using System.Numerics;
+using CakeWorkshop.Engine.Interface;
+using CakeWorkshop.Engine.Physics;
+using CakeWorkshop.Engine.Rendering;
+using CakeWorkshop.Engine.Scenes;
+using CakeWorkshop.Game.Content.Art;
+using CakeWorkshop.Game.Workshop;
+
+namespace CakeWorkshop.Game.Content.Templates;
+
+/// <summary>The picture toppings and the text topping (a plaque with the wish on it).</summary>
+public static class ToppingTemplates
+{
+    /// <summary>The text topping's id in the topping catalogue, apart from the pictures' 1 to 23.</summary>
+    public const int TextToppingId = 100;
+
+    public const string TextToppingName = "Wish";
+
+    /// <summary>The radius of a picture topping's collider: the painted shape, not its transparent margin.</summary>
+    public const float ToppingRadius = 0.55f;
+
+    private const float LabelUnitsPerWorldUnit = 100f;
+
+    public static SceneObject Topping(int id)
+    {
+        var root = new SceneObject($"Topping_{id}") { Layer = WorkshopLayers.Topping };
+        root.AddComponent(new SpriteRenderer { Sprite = ArtBook.Get(WorkshopArt.ToppingName(id)) });
+        root.AddComponent(new CircleCollider2D { Radius = ToppingRadius });
+        root.AddComponent<Workshop.Topping>();
+        return root;
+    }
+
+    public static SceneObject TextTopping()
+    {
+        var root = new SceneObject("TextTopping") { Layer = WorkshopLayers.Topping };
+        root.AddComponent(new SpriteRenderer { Sprite = ArtBook.Get(WorkshopArt.TextPlaque), SortingOrder = SortingOrders.TextPlaque });
+        var plaque = new Vector2(PlaquePainter.PictureWidth, PlaquePainter.PictureHeight) / 100f;
+        root.AddComponent(new BoxCollider2D { Size = plaque });
+
+        // The label stands a hair in front of the plaque, so at equal order it is drawn over it.
+        var canvasObject = new SceneObject("Label");
+        canvasObject.SetParent(root, keepWorld: false);
+        canvasObject.LocalPosition = new Vector3(0f, 0f, -0.001f);
+        canvasObject.LocalScale = new Vector3(1f / LabelUnitsPerWorldUnit, 1f / LabelUnitsPerWorldUnit, 1f);
+        canvasObject.AddComponent(new Canvas
+        {
+            RenderMode = CanvasRenderMode.World,
+            SortOrder = SortingOrders.TextLabel,
+            ReceivesPointer = false,
+            SizeDelta = PlaquePainter.LabelArea * LabelUnitsPerWorldUnit,
+        });
+
+        var labelObject = new SceneObject("Text");
+        labelObject.SetParent(canvasObject, keepWorld: false);
+        var label = new TextLabel
+        {
+            AnchorMin = Vector2.Zero,
+            AnchorMax = Vector2.One,
+            SizeDelta = Vector2.Zero,
+            FontSize = 52f,
+            Color = new Color(0f, 0f, 0f, 1f),
+            RaycastTarget = false,
+            WordWrap = false,
+        };
+        labelObject.AddComponent(label);
+
+        root.AddComponent(new LetterTopping { BDTEXT = label });
+        return root;
+    }
+
+    /// <summary>Every picture topping by its id and title, then the text topping.</summary>
+    public static ToppingData Catalogue()
+    {
+        var entries = new List<ToppingInfo>();
+        foreach (var id in WorkshopArt.ToppingIds)
+            entries.Add(new ToppingInfo { id = id, name = WorkshopArt.ToppingTitle(id), template = Topping(id) });
+        entries.Add(new ToppingInfo { id = TextToppingId, name = TextToppingName, template = TextTopping() });
+        return new ToppingData { toppings = [.. entries] };
+    }
+}

@@ -1,0 +1,299 @@
+using System.Globalization;
+using System.Numerics;
+using CakeWorkshop.Engine.Interface;
+using CakeWorkshop.Engine.Physics;
+using CakeWorkshop.Engine.Rendering;
+using CakeWorkshop.Engine.Scenes;
+using CakeWorkshop.Game.Ads;
+using CakeWorkshop.Game.Analytics;
+using CakeWorkshop.Game.Audio;
+using CakeWorkshop.Game.Core;
+using CakeWorkshop.Game.Persistence;
+
+namespace CakeWorkshop.Game.Workshop;
+
+/// <summary>
+/// The cake being decorated. It keeps the candle count (1 to 999, one number candle per digit)
+/// with its control panel, the toppings made on it (at most one text topping, and a limit on how
+/// many are made between two resets), and counts the flames lit and blown out: all lit starts
+/// the music, all out starts the celebration.
+/// </summary>
+public sealed class Cake : Component
+{
+    public const string CANDLE_VALUE = "CANDLE_VALUE";
+
+    private const int DefaultCandleValue = 18;
+    private const int MinValue = 1;
+    private const int MaxValue = 999;
+    private const float CandleHeight = 4f;
+
+    /// <summary>The candle-count control panel.</summary>
+    public SceneObject? controlCandleCanvas;
+
+    /// <summary>The control's minus button.</summary>
+    public SceneObject? btnExcept;
+
+    /// <summary>The control's plus button.</summary>
+    public SceneObject? btnPlus;
+
+    /// <summary>The candle count.</summary>
+    public int value;
+
+    /// <summary>The number candles now on the cake, in reading order.</summary>
+    public List<SceneObject> candles = new();
+
+    public List<SceneObject> toppings = new();
+
+    public int countFlame;
+
+    public int countPutFlameOut;
+
+    public int maxTopping = 200;
+
+    public int currentTopping;
+
+    /// <summary>Where the control shows the count; optional.</summary>
+    public TextLabel? countLabel;
+
+    // Reused by the tap check, so a steady frame allocates nothing.
+    private readonly List<Collider2D> _hits = new();
+
+    private static GameManager? Manager => GameManager.Instance;
+
+    private static bool DoneTutorial => Manager?.DoneTutorial ?? false;
+
+    public void PlusCandle()
+    {
+        if (value >= MaxValue) return;
+        if (DoneTutorial) AdsManager.Instance.ShowInterstitial(false);
+        value++;
+        MakeHandle(value);
+    }
+
+    public void ExceptCandle()
+    {
+        if (value <= MinValue) return;
+        if (DoneTutorial) AdsManager.Instance.ShowInterstitial(false);
+        value--;
+        MakeHandle(value);
+    }
+
+    public void Okey()
+    {
+        SecurePlayerPrefs.SetInt(CANDLE_VALUE, value);
+        controlCandleCanvas?.SetActive(false);
+        if (Manager is { } gm) gm.canFire = true;
+        countPutFlameOut = 0;
+        if (DoneTutorial) Manager?.matches?.SetActive(true);
+        EventDispatcher.Instance.Dispatch(EventKey.CloseControlNumberCandle);
+    }
+
+    /// <summary>Every candle burns.</summary>
+    public bool isFullFire() => countFlame >= candles.Count;
+
+    protected override void OnActivate()
+    {
+        var bus = EventDispatcher.Instance;
+        bus.AddListener(EventKey.SetFire, OnSetFire);
+        bus.AddListener(EventKey.PutFlameOut, OnPutFlameOut);
+        bus.AddListener(EventKey.MakeTopping, OnMakeTopping);
+        bus.AddListener(EventKey.MakeLetter, OnMakeLetterTopping);
+        bus.AddListener(EventKey.ResetCake, OnResetCake);
+        bus.AddListener(EventKey.DeleteTopping, OnDeleteTopping);
+    }
+
+    protected override void OnDeactivate()
+    {
+        var bus = EventDispatcher.Instance;
+        bus.RemoveListener(EventKey.SetFire, OnSetFire);
+        bus.RemoveListener(EventKey.PutFlameOut, OnPutFlameOut);
+        bus.RemoveListener(EventKey.MakeTopping, OnMakeTopping);
+        bus.RemoveListener(EventKey.MakeLetter, OnMakeLetterTopping);
+        bus.RemoveListener(EventKey.ResetCake, OnResetCake);
+        bus.RemoveListener(EventKey.DeleteTopping, OnDeleteTopping);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        candles = new List<SceneObject>();
+        toppings = new List<SceneObject>();
+        value = ReadStoredValue();
+        if (Manager is { } gm) gm.canFire = true;
+        countFlame = 0;
+        countPutFlameOut = 0;
+        controlCandleCanvas?.SetActive(true);
+        Manager?.matches?.SetActive(false);
+        MakeHandle(value);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!Engine.Input.PointerPressed) return;
+        var camera = Engine.MainCamera;
+        if (camera is null) return;
+        var point = camera.ScreenToWorld(Engine.Input.PointerPosition);
+        Engine.Physics.OverlapPoint(point, _hits);
+        for (var i = 0; i < _hits.Count; i++)
+        {
+            var hit = _hits[i];
+            if (hit is null || hit.SceneObject.Layer != WorkshopLayers.CakeTapArea) continue;
+            if (controlCandleCanvas is { ActiveSelf: true } || !DoneTutorial) break;
+            OpenControlByTap();
+            break;
+        }
+        _hits.Clear();
+    }
+
+    private void OpenControlByTap()
+    {
+        controlCandleCanvas?.SetActive(true);
+        var gm = Manager;
+        gm?.matches?.SetActive(false);
+        if (gm is not null) gm.canFire = false;
+        countFlame = 0;
+        SoundManager.Instance.StopBackgroundMusic(false, 1f);
+        gm?.bin?.SetActive(false);
+        EventDispatcher.Instance.Dispatch(EventKey.OpenControlNumberCandle);
+    }
+
+    // A stored count outside 1 to 999 can only come from a damaged store; the nearest valid count is shown.
+    private int ReadStoredValue()
+    {
+        var stored = SecurePlayerPrefs.GetInt(CANDLE_VALUE, DefaultCandleValue);
+        if (stored is >= MinValue and <= MaxValue) return stored;
+        var clamped = Math.Clamp(stored, MinValue, MaxValue);
+        Engine.Log.Warning($"[Cake] The stored candle count {stored} is outside {MinValue} to {MaxValue}; {clamped} is shown instead.");
+        return clamped;
+    }
+
+    /// <summary>Rebuilds the number candles for a count.</summary>
+    private void MakeHandle(int count)
+    {
+        for (var i = 0; i < candles.Count; i++)
+            if (candles[i] is { IsDestroyed: false } candle) candle.Destroy();
+        candles.Clear();
+
+        btnExcept?.SetActive(value != MinValue);
+        btnPlus?.SetActive(value != MaxValue);
+        if (countLabel is not null) countLabel.Text = count.ToString(CultureInfo.InvariantCulture);
+
+        var digits = count.ToString(CultureInfo.InvariantCulture);
+        var positions = CandlePositions(digits.Length);
+        var catalogue = Manager?.candleData
+            ?? throw new InvalidOperationException("[Cake] There is no game manager with a candle catalogue to build the candles from.");
+        for (var i = 0; i < digits.Length; i++)
+        {
+            var digit = digits[i] - '0';
+            var template = catalogue.GetCandleInfo(digit)?.template
+                ?? throw new InvalidOperationException($"[Cake] The candle catalogue has no candle for the digit {digit}.");
+            var candle = Engine.Instantiate(template, SceneObject);
+            candle.Position = new Vector3(positions[i], CandleHeight, 0f);
+            candles.Add(candle);
+        }
+    }
+
+    private static readonly float[] OneCandle = [0.25f];
+    private static readonly float[] TwoCandles = [-0.75f, 1.25f];
+    private static readonly float[] ThreeCandles = [-1.75f, 0.25f, 2.25f];
+
+    private static float[] CandlePositions(int digits) => digits switch
+    {
+        1 => OneCandle,
+        2 => TwoCandles,
+        _ => ThreeCandles,
+    };
+
+    private void OnSetFire()
+    {
+        countFlame++;
+        if (countFlame < candles.Count) return;
+        HideMatchAfterDrag();
+        SoundManager.Instance.PlayBackgroundMusic(false, false, 1f);
+        EventDispatcher.Instance.Dispatch(EventKey.HideScroll);
+    }
+
+    private static void HideMatchAfterDrag()
+    {
+        if (Manager?.matches is not { } match) return;
+        if (match.GetComponent<Matches>() is { } matches) matches.Hide();
+        else match.SetActive(false);
+    }
+
+    private void OnPutFlameOut()
+    {
+        countPutFlameOut++;
+        if (countFlame <= 0) return;
+        countFlame--;
+        var gm = Manager;
+        if (countFlame > 0 || countPutFlameOut < candles.Count)
+        {
+            gm?.matches?.SetActive(true);
+            return;
+        }
+        gm?.matches?.SetActive(false);
+        if (gm is not null) gm.happing = true;
+        EventDispatcher.Instance.Dispatch(EventKey.StartHappy);
+    }
+
+    private void OnMakeTopping(object? payload)
+    {
+        var id = IdOf(payload, "MakeTopping");
+        currentTopping++;
+        if (currentTopping >= maxTopping) return;
+        var topping = Engine.Instantiate(ToppingTemplate(id), SceneObject);
+        if (topping.GetComponent<SpriteRenderer>() is { } renderer) renderer.SortingOrder = currentTopping + 5;
+        if (DoneTutorial) topping.LocalPosition = new Vector3(0f, 0f, -0.1f * currentTopping);
+        else if (currentTopping == 1) topping.LocalPosition = new Vector3(1f, -2f, 0f);
+        else if (currentTopping == 2) topping.LocalPosition = new Vector3(-1f, -2f, 0f);
+        toppings.Add(topping);
+        HandleFireBase.Instance.LogEventWithString("topping_count_" + id.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void OnMakeLetterTopping(object? payload)
+    {
+        var id = IdOf(payload, "MakeLetter");
+        var gm = Manager;
+        if (gm is null || gm.TxtOnScreen) return;
+        gm.TxtOnScreen = true;
+        currentTopping++;
+        if (currentTopping >= maxTopping) return;
+        var topping = Engine.Instantiate(ToppingTemplate(id), SceneObject);
+        topping.LocalPosition = DoneTutorial ? new Vector3(0f, 0f, -0.01f) : new Vector3(0f, 2f, 0f);
+        toppings.Add(topping);
+    }
+
+    private static SceneObject ToppingTemplate(int id) =>
+        Manager?.toppingData.GetToppingInfo(id)?.template
+        ?? throw new InvalidOperationException($"[Cake] The topping catalogue has no topping with the id {id}.");
+
+    private static int IdOf(object? payload, string key) =>
+        payload is int id ? id : throw new ArgumentException($"[Cake] {key} needs a topping id, not '{payload ?? "nothing"}'.", nameof(payload));
+
+    private void OnDeleteTopping(object? payload)
+    {
+        if (payload is null) return;
+        if (payload is not global::CakeWorkshop.Engine.Scenes.SceneObject topping)
+            throw new ArgumentException($"[Cake] DeleteTopping needs the topping's scene object, not '{payload}'.", nameof(payload));
+        if (topping.IsDestroyed) return;
+        toppings.Remove(topping);
+        SoundManager.Instance.DeleteTopping();
+        topping.Destroy();
+    }
+
+    private void OnResetCake()
+    {
+        controlCandleCanvas?.SetActive(true);
+        var gm = Manager;
+        gm?.matches?.SetActive(false);
+        if (gm is not null) gm.canFire = false;
+        gm?.ColorSelection?.SetActive(false);
+        countFlame = 0;
+        countPutFlameOut = 0;
+        currentTopping = 0;
+        for (var i = 0; i < toppings.Count; i++)
+            if (toppings[i] is { IsDestroyed: false } topping) topping.Destroy();
+        toppings.Clear();
+        SoundManager.Instance.StopBackgroundMusic(false, 1f);
+        EventDispatcher.Instance.Dispatch(EventKey.OpenControlNumberCandle);
+    }
+}

@@ -1,0 +1,86 @@
+using CakeWorkshop.Engine.Physics;
+using CakeWorkshop.Engine.Scenes;
+using CakeWorkshop.Game.Core;
+using CakeWorkshop.Game.Platform;
+
+namespace CakeWorkshop.Game.Workshop;
+
+/// <summary>
+/// One number candle. The match's flame on its wick lights it; a tap lifted on its burning wick
+/// blows it out. Opening the candle-count control puts it out quietly (the cake resets its own count).
+/// </summary>
+public sealed class Candle : Component
+{
+    private const long BlowOutVibrationMilliseconds = 50;
+
+    /// <summary>The flame cloned onto the wick.</summary>
+    public SceneObject? fireTemplate;
+
+    /// <summary>The wick: a direct child with a collider on the wick layer and a <see cref="CandleHead"/>.</summary>
+    public SceneObject? head;
+
+    /// <summary>The candle burns.</summary>
+    public bool haveFire;
+
+    /// <summary>The flame now burning, or null.</summary>
+    public SceneObject? fire;
+
+    // Reused by the tap check, so a steady frame allocates nothing.
+    private readonly List<Collider2D> _hits = new();
+
+    /// <summary>Lights the candle when candles may be lit and it does not burn yet.</summary>
+    public void MakeFire()
+    {
+        if (GameManager.Instance is not { canFire: true } || haveFire || fire is not null) return;
+        if (fireTemplate is null || head is null)
+            throw new InvalidOperationException($"[Candle] '{SceneObject.Name}' has no flame template or no wick to light.");
+        haveFire = true;
+        fire = Engine.Instantiate(fireTemplate, head);
+        var bus = EventDispatcher.Instance;
+        bus.Dispatch(EventKey.HideScroll);
+        bus.Dispatch(EventKey.SetFire);
+    }
+
+    protected override void OnActivate() =>
+        EventDispatcher.Instance.AddListener(EventKey.OpenControlNumberCandle, OnOpenControlCandle);
+
+    protected override void OnDeactivate() =>
+        EventDispatcher.Instance.RemoveListener(EventKey.OpenControlNumberCandle, OnOpenControlCandle);
+
+    protected override void OnFirstFrame() => haveFire = false;
+
+    protected override void OnFrame()
+    {
+        if (!Engine.Input.PointerReleased || head is null) return;
+        var camera = Engine.MainCamera;
+        if (camera is null) return;
+        Engine.Physics.OverlapPoint(camera.ScreenToWorld(Engine.Input.PointerPosition), _hits);
+        for (var i = 0; i < _hits.Count; i++)
+        {
+            var hit = _hits[i];
+            if (hit is null || hit.SceneObject.Layer != WorkshopLayers.Wick || hit.SceneObject != head) continue;
+            if (haveFire && fire is not null) BlowOut();
+            break;
+        }
+        _hits.Clear();
+    }
+
+    private void BlowOut()
+    {
+        PutOut();
+        OutsideServices.Vibration.Vibrate(BlowOutVibrationMilliseconds);
+        EventDispatcher.Instance.Dispatch(EventKey.PutFlameOut);
+    }
+
+    private void OnOpenControlCandle()
+    {
+        if (haveFire && fire is not null) PutOut();
+    }
+
+    private void PutOut()
+    {
+        haveFire = false;
+        fire?.Destroy();
+        fire = null;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using CakeWorkshop.Engine.Input;
+using CakeWorkshop.Engine.Rendering;
+using CakeWorkshop.Engine.Scenes;
+using CakeWorkshop.Game.Core;
+
+namespace CakeWorkshop.Game.Workshop;
+
+/// <summary>
+/// What a picture topping and the text topping share: a press that closes the drawers and picks
+/// the piece up, a release that drops it (onto the bin, which deletes it, or back where it was
+/// picked up when it lands too far from the cake), and the events that allow and forbid dragging.
+/// </summary>
+public abstract class DraggableTopping : Component, IColliderPressHandler, IColliderDragHandler, IColliderReleaseHandler
+{
+    /// <summary>How far from the cake's centre (in x and y) a dropped topping may lie.</summary>
+    public const float DropRadius = 6.5f;
+
+    private const float DropCheckDelay = 0.1f;
+
+    protected Vector3 screenPoint;
+    protected Vector3 offset;
+    protected Vector3 startPos;
+    protected bool matchesActive;
+
+    /// <summary>The piece has been let go (from a release until the next accepted press); the bin reads it.</summary>
+    public bool isDrop;
+
+    protected bool canDrag;
+
+    private readonly Action _dropCheck;
+
+    protected DraggableTopping() => _dropCheck = DropCheck;
+
+    protected static GameManager? Manager => GameManager.Instance;
+
+    protected override void OnActivate()
+    {
+        var bus = EventDispatcher.Instance;
+        bus.AddListener(EventKey.OpenControlNumberCandle, OnOpenControl);
+        bus.AddListener(EventKey.CloseControlNumberCandle, OnCloseControl);
+        bus.AddListener(EventKey.OnAlowMoveTopping, OnCloseControl);
+        bus.AddListener(EventKey.OffAlowMoveTopping, OnOpenControl);
+    }
+
+    protected override void OnDeactivate()
+    {
+        var bus = EventDispatcher.Instance;
+        bus.RemoveListener(EventKey.OpenControlNumberCandle, OnOpenControl);
+        bus.RemoveListener(EventKey.CloseControlNumberCandle, OnCloseControl);
+        bus.RemoveListener(EventKey.OnAlowMoveTopping, OnCloseControl);
+        bus.RemoveListener(EventKey.OffAlowMoveTopping, OnOpenControl);
+    }
+
+    protected override void OnFirstFrame() => canDrag = false;
+
+    private void OnOpenControl() => canDrag = false;
+
+    private void OnCloseControl() => canDrag = true;
+
+    public void OnColliderPress(Vector2 screenPosition)
+    {
+        EventDispatcher.Instance.Dispatch(EventKey.HideScroll);
+        if (!canDrag || Engine.MainCamera is not { } camera) return;
+        isDrop = false;
+        var position = SceneObject.Position;
+        screenPoint = camera.WorldToScreen(position);
+        offset = position - PointerWorld(camera, screenPosition);
+        startPos = position;
+        var match = Manager?.matches;
+        matchesActive = match is { IsDestroyed: false, ActiveSelf: true };
+        if (matchesActive) match!.SetActive(false);
+    }
+
+    public abstract void OnColliderDrag(Vector2 screenPosition);
+
+    public void OnColliderRelease(Vector2 screenPosition)
+    {
+        if (!canDrag) return;
+        isDrop = true;
+        var gm = Manager;
+        // Switching the bin off ends its contact with this piece; the bin then asks for the deletion.
+        gm?.bin?.SetActive(false);
+        gm?.matches?.SetActive(matchesActive);
+        Invoke(_dropCheck, DropCheckDelay);
+        OnDropped();
+    }
+
+    /// <summary>The last step of a release: how the piece looks once it is let go.</summary>
+    protected abstract void OnDropped();
+
+    /// <summary>The world point under the pointer at the depth taken at the press.</summary>
+    protected Vector3 PointerWorld(Camera camera, Vector2 screenPosition) =>
+        camera.ScreenToWorld(new Vector3(screenPosition, screenPoint.Z));
+
+    protected static void ShowBin() => Manager?.bin?.SetActive(true);
+
+    private void DropCheck()
+    {
+        var o = SceneObject;
+        if (o.IsDestroyed || Manager?.cake is not { IsDestroyed: false } cake) return;
+        var position = o.Position;
+        var centre = cake.Position;
+        var dx = position.X - centre.X;
+        var dy = position.Y - centre.Y;
+        if (MathF.Sqrt(dx * dx + dy * dy) >= DropRadius) o.Position = startPos;
+    }
+}
