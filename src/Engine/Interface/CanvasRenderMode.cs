@@ -1,6 +1,6 @@
 namespace CakeWorkshop.Engine.Interface;
 
-/// <summary>Where a canvas stands in the world; it is drawn over the world either way.</summary>
+/// <summary>Where a canvas stands; screen and camera canvases draw over the world, world canvases among its sprites by sort order.</summary>
 public enum CanvasRenderMode
 {
     /// <summary>Fills the screen; one world unit of its tree is one screen pixel (y up from the bottom-left).</summary>
