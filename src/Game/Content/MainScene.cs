@@ -37,7 +37,7 @@ public static class MainScene
             cakeData = world.Cakes,
             toppingData = world.Toppings,
             candleData = world.Candles,
-            backgoundData = world.Backgrounds,
+            backgoundData = Backgrounds(),
             matches = world.Match,
             bin = world.Bin,
         };
@@ -52,6 +52,14 @@ public static class MainScene
         engine.CreateObject("NotificationManager")
             .AddComponent(new NotificationManager { notificationConfigSO = DefaultReminders.Create() });
     }
+
+    /// <summary>The background catalogue: every painted background by its id.</summary>
+    public static BackgoundData Backgrounds() => new()
+    {
+        backgrounds = SceneryArt.BackgroundIds
+            .Select(id => new BackgroundInfo { id = id, image = ArtBook.Get(SceneryArt.BackgroundName(id)) })
+            .ToArray(),
+    };
 
     /// <summary>
     /// The background picture stands in the world behind everything (a world canvas with the
