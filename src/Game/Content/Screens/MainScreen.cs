@@ -120,9 +120,10 @@ public static class MainScreen
         var backgroundList = BuildList(engine, gameplay, "BackgroundList", TopLeft, new Vector2(40f, -360f), backgroundEntries);
         var backgroundButton = DrawerButton(engine, gameplay, "BackgroundDrawer", "button_backgrounds", TopLeft, new Vector2(36f, -220f), backgroundList);
 
-        // The wish: a button that opens the panel with the text input and the colour choice.
-        var wishPanel = BuildWishPanel(engine, gameplay, manager, textToppingId, out var colourPanel);
+        // The wish: a button that opens the panel with the text input and the colour choice. The
+        // panels hang under the button, so that raising the button for the tutorial raises them too.
         var wishButton = Picture(engine, gameplay, "Wish", "button_wish", BottomRight, new Vector2(-36f, 200f), new Vector2(170f, 170f), hit: true).SceneObject;
+        var wishPanel = BuildWishPanel(engine, wishButton, manager, textToppingId, out var colourPanel);
         var opener = wishButton.AddComponent<ShowInputField>();
         opener.inputFieldHolder = wishPanel;
         Press(wishButton, opener.NewShowInputField, () => colourPanel.SetActive(true));
@@ -142,7 +143,7 @@ public static class MainScreen
         hand.btnScrollTopping = toppingButton;
         hand.btnScrollBackground = backgroundButton;
         hand.txtContentGuide = guide;
-        hand.TextInputfiel = wishPanel;
+        hand.TextInputfiel = wishButton;
         return gameplay;
     }
 
@@ -191,7 +192,8 @@ public static class MainScreen
 
     private static SceneObject BuildWishPanel(GameEngine engine, SceneObject parent, GameManager manager, int textToppingId, out SceneObject colourPanel)
     {
-        var panel = Picture(engine, parent, "WishPanel", "panel_wish", Centre, new Vector2(0f, 260f), new Vector2(900f, 380f), hit: true).SceneObject;
+        // Placed from the wish button's centre (bottom-right) to the middle of the screen.
+        var panel = Picture(engine, parent, "WishPanel", "panel_wish", Centre, new Vector2(-419f, 935f), new Vector2(900f, 380f)).SceneObject;
         Label(engine, panel, "Prompt", "Make a wish", 60f, Top, new Vector2(0f, -40f), new Vector2(800f, 80f));
 
         var fieldBox = Rect(engine, panel, "Field", Centre, new Vector2(0f, -20f), new Vector2(760f, 100f));
@@ -219,7 +221,7 @@ public static class MainScreen
         var letter = ok.AddComponent<ItemTopping>();
         letter.id = textToppingId;
 
-        colourPanel = Picture(engine, parent, "ColorSelection", "panel_color", Centre, new Vector2(0f, -20f), new Vector2(900f, 200f), hit: true).SceneObject;
+        colourPanel = Picture(engine, parent, "ColorSelection", "panel_color", Centre, new Vector2(-419f, 655f), new Vector2(900f, 200f)).SceneObject;
         for (var i = 1; i <= 5; i++)
         {
             var colourId = i;
