@@ -25,6 +25,7 @@ public static class CommandLine
         new("--ad-error", "CODES", "error codes of failed ad loads, in turn, e.g. 509,520 (default 509)", (o, v) => o with { AdErrorCodes = ErrorCodes("--ad-error", v) }),
         new("--sound-dir", "DIR", "write every sound of the game as a WAV file into DIR, then exit", (o, v) => o with { SoundDir = NonEmpty("--sound-dir", v) }),
         new("--art-sheet", "FILE", "write every picture of the game, labelled, to one PNG contact sheet FILE, then exit", (o, v) => o with { ArtSheet = NonEmpty("--art-sheet", v) }),
+        new("--autoplay", null, "play one whole play-through by itself through the pointer, then exit 0 (1 with the reason when a stage does not come)", (o, _) => o with { Autoplay = true }),
         new("--help", null, "show this help and exit", (o, _) => o with { Help = true }),
     };
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using CakeWorkshop.AutoPlay;
 using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Hosting;
 
@@ -16,14 +17,19 @@ public static class HeadlessRun
         var pace = Stopwatch.StartNew();
         var frames = 0;
         using var cancel = new CancelOnCtrlC();
+        var autoplay = options.Autoplay ? new AutoPlayer(engine, Console.Out) : null;
 
         while (!engine.QuitRequested && !cancel.Requested && (options.Frames is not { } limit || frames < limit))
         {
+            autoplay?.BeforeFrame();
+            if (autoplay is { Done: true }) break;
             host.Step();
             frames++;
             if (options.Realtime) WaitForFrame(pace, frames, engine.Clock.TargetFrameRate);
         }
-        return Program.ExitOk;
+        if (autoplay is null) return Program.ExitOk;
+        if (!autoplay.Done) Console.Error.WriteLine("[AutoPlay] Failed: the run ended before the play-through did.");
+        return autoplay.Succeeded ? Program.ExitOk : Program.ExitFailure;
     }
 
     private static void WaitForFrame(Stopwatch pace, int frames, int targetFrameRate)

@@ -24,6 +24,9 @@ public sealed record LaunchOptions
     /// <summary>A TrueType font file for the window's text.</summary>
     public string? FontPath { get; init; }
 
+    /// <summary>Play one whole play-through by itself, then exit (0 when it came to its end).</summary>
+    public bool Autoplay { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Write the contact sheet of every picture to this PNG file instead of starting a game.</summary>

@@ -1,3 +1,4 @@
+using CakeWorkshop.AutoPlay;
 using CakeWorkshop.Desktop;
 
 namespace CakeWorkshop;
@@ -9,6 +10,7 @@ public static class WindowRun
     {
         using var game = GameSetup.Start(options);
         if (game is null) return Program.ExitFailure;
+        var autoplay = options.Autoplay ? new AutoPlayer(game.Engine, Console.Out) : null;
         var desktop = new DesktopOptions
         {
             Frames = options.Frames,
@@ -16,7 +18,15 @@ public static class WindowRun
             ScreenshotFolder = Path.Combine(game.DataFolder, "screenshots"),
             FontPath = options.FontPath,
             ViewOffset = game.Services is { } services ? () => services.Vibration.Offset : null,
+            BeforeFrame = autoplay is null ? null : _ =>
+            {
+                autoplay.BeforeFrame();
+                if (autoplay.Done) game.Engine.Quit();
+            },
         };
-        return DesktopHost.Run(game.Engine, desktop);
+        var code = DesktopHost.Run(game.Engine, desktop);
+        if (autoplay is null || code != Program.ExitOk) return code;
+        if (!autoplay.Done) Console.Error.WriteLine("[AutoPlay] Failed: the window closed before the play-through ended.");
+        return autoplay.Succeeded ? Program.ExitOk : Program.ExitFailure;
     }
 }

@@ -2,93 +2,103 @@ using System.Numerics;
 using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Rendering;
+using CakeWorkshop.Engine.Tweens;
 using CakeWorkshop.Game.Content.Art;
+using CakeWorkshop.Game.Content.Screens;
+using CakeWorkshop.Game.Content.Templates;
 using CakeWorkshop.Game.Notifications;
 using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Content;
 
 /// <summary>
-/// The main scene: the camera and the game manager with the pieces the manager is wired to.
-/// The cake sits at the world origin; a 9:16 screen shows about 11 by 20 world units.
+/// The main scene, in which all play happens: the camera, the background behind the world, the
+/// match and the bin, the game manager with its catalogues, the main screen's interface, the
+/// tutorial hand and the reminders. The cake sits at the world origin; a 9:16 screen shows about
+/// 11 by 20 world units.
 /// </summary>
 public static class MainScene
 {
-    /// <summary>Half the visible height in world units.</summary>
+    /// <summary>Half the visible height in world units on a 9:16 screen.</summary>
     public const float CameraSize = 10f;
 
     public static void Build(GameEngine engine)
     {
-        var camera = engine.CreateObject("Main Camera");
-        camera.LocalPosition = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>().OrthographicSize = CameraSize;
-        AddBackdropAndTitle(engine);
+        var cameraObject = engine.CreateObject("Main Camera");
+        cameraObject.LocalPosition = new Vector3(0f, 0f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = CameraSize;
+        cameraObject.AddComponent(new CameraScaler { valueDeffault = CameraSize, mainCamera = camera });
 
-        var notice = engine.CreateObject("InternetCheck");
-        notice.SetActive(false);
-
-        var colorSelection = engine.CreateObject("ColorSelection");
-        colorSelection.SetActive(false);
-
-        var input = engine.CreateObject("InputField").AddComponent<InputField>();
-        var hand = engine.CreateObject("Hand").AddComponent<Hand>();
-
-        var managerObject = engine.CreateObject("GameManager");
+        var background = BuildBackground(engine);
         var manager = new GameManager
         {
-            InternetCheck = notice,
-            ColorSelection = colorSelection,
-            InputField = input,
-            hand = hand,
+            cakeData = CakeTemplates.Catalogue(),
+            toppingData = ToppingTemplates.Catalogue(),
+            candleData = CandleTemplates.Catalogue(),
+            backgoundData = Backgrounds(),
+            matches = engine.Instantiate(PlayTemplates.Match(PlayTemplates.MatchRest)),
+            bin = engine.Instantiate(PlayTemplates.Bin(PlayTemplates.BinPosition)),
         };
-        managerObject.AddComponent(manager);
+        var hand = BuildHand(engine);
+        manager.hand = hand;
 
+        var main = new MainUI { background = background };
+        MainScreen.Build(engine, main, manager, hand, ToppingTemplates.TextToppingId);
+
+        engine.CreateObject("GameManager").AddComponent(manager);
+        engine.CreateObject("MainUI").AddComponent(main);
         engine.CreateObject("NotificationManager")
             .AddComponent(new NotificationManager { notificationConfigSO = DefaultReminders.Create() });
     }
 
-    /// <summary>
-    /// A painted party backdrop behind everything and the game's title card over it, until the
-    /// home screen's own art replaces them. Neither catches the pointer.
-    /// </summary>
-    private static void AddBackdropAndTitle(GameEngine engine)
+    /// <summary>The background catalogue: every painted background by its id.</summary>
+    public static BackgoundData Backgrounds() => new()
     {
-        // Painted a little larger than a 9:16 view, so a wider window still shows no edge.
-        var backdrop = engine.CreateObject("Backdrop");
-        backdrop.LocalPosition = new Vector3(0f, 0f, 10f);
-        var picture = backdrop.AddComponent<SpriteRenderer>();
-        picture.Sprite = BackgroundPainter.SoftGradient("Backdrop", 640, 1000, BackgroundPainter.PartyTop, BackgroundPainter.PartyBottom, 1000f / (2f * CameraSize));
-        picture.SortingOrder = -100;
+        backgrounds = SceneryArt.BackgroundIds
+            .Select(id => new BackgroundInfo { id = id, image = ArtBook.Get(SceneryArt.BackgroundName(id)) })
+            .ToArray(),
+    };
 
-        var canvasObject = engine.CreateObject("TitleCanvas");
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080f, 1920f);
+    /// <summary>
+    /// The background picture stands in the world behind everything (a world canvas with the
+    /// lowest order), a little larger than the view so a wider window shows no edge.
+    /// </summary>
+    private static Image BuildBackground(GameEngine engine)
+    {
+        var holder = engine.CreateObject("BackgroundCanvas");
+        holder.LocalPosition = new Vector3(0f, 0f, 50f);
+        var canvas = holder.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.World;
+        canvas.SortOrder = -1000;
+        canvas.ReceivesPointer = false;
+        canvas.SizeDelta = new Vector2(MainScreen.ReferenceWidth, MainScreen.ReferenceHeight);
+        var unitsPerReference = 2f * CameraSize / MainScreen.ReferenceHeight * 1.2f;
+        holder.LocalScale = new Vector3(unitsPerReference, unitsPerReference, 1f);
 
-        var title = engine.CreateObject("Title", canvasObject).AddComponent<TextLabel>();
-        title.Text = "Cake Workshop";
-        title.FontSize = 120f;
-        title.Color = new Color(0.55f, 0.22f, 0.42f);
-        title.RaycastTarget = false;
-        title.AnchorMin = title.AnchorMax = new Vector2(0.5f, 1f);
-        title.Pivot = new Vector2(0.5f, 1f);
-        title.SizeDelta = new Vector2(1000f, 160f);
-        title.AnchoredPosition = new Vector2(0f, -260f);
+        var image = engine.CreateObject("Background", holder).AddComponent<Image>();
+        image.AnchorMin = Vector2.Zero;
+        image.AnchorMax = Vector2.One;
+        image.SizeDelta = Vector2.Zero;
+        image.RaycastTarget = false;
+        image.Sprite = ArtBook.Get(SceneryArt.BackgroundName(1));
+        return image;
+    }
 
-        var cake = engine.CreateObject("TitleCake", canvasObject).AddComponent<Image>();
-        cake.Sprite = CakePainter.PlainCake("TitleCake", 480);
-        cake.RaycastTarget = false;
-        cake.PreserveAspect = true;
-        cake.SizeDelta = new Vector2(720f, 540f);
-        cake.AnchoredPosition = new Vector2(0f, 40f);
-
-        var line = engine.CreateObject("Tagline", canvasObject).AddComponent<TextLabel>();
-        line.Text = "Bake it, decorate it, make a <color=#E0527F>wish</color>!";
-        line.FontSize = 56f;
-        line.Color = new Color(0.35f, 0.30f, 0.45f);
-        line.RaycastTarget = false;
-        line.AnchorMin = line.AnchorMax = new Vector2(0.5f, 0f);
-        line.Pivot = new Vector2(0.5f, 0f);
-        line.SizeDelta = new Vector2(1000f, 200f);
-        line.AnchoredPosition = new Vector2(0f, 420f);
+    /// <summary>The tutorial hand: the guide itself, with its tap gesture on a child that bobs.</summary>
+    private static Hand BuildHand(GameEngine engine)
+    {
+        var handObject = engine.CreateObject("Hand");
+        var gestureObject = engine.CreateObject("Gesture", handObject);
+        var gesture = gestureObject.AddComponent<ObjectTween>();
+        gesture.Property = TweenProperty.LocalPosition;
+        gesture.From = Vector3.Zero;
+        gesture.To = new Vector3(0f, -0.35f, 0f);
+        gesture.Duration = 0.35f;
+        gesture.Ease = Ease.InOutSine;
+        gesture.Loops = -1;
+        gesture.LoopMode = LoopMode.PingPong;
+        gesture.AutoPlay = false;
+        return handObject.AddComponent(new Hand { tweenAnimation = gesture }) as Hand ?? throw new InvalidOperationException();
     }
 }

@@ -129,6 +129,9 @@ public sealed class Cake : Component
     protected override void OnFrame()
     {
         if (!Engine.Input.PointerPressed) return;
+        // A press on an interface element (a button, the wish field) over the cake is meant for
+        // that element; it must not reopen the candle-count control underneath.
+        if (Engine.Ui.IsPointerOverUi(Engine.Input.PointerPosition)) return;
         var camera = Engine.MainCamera;
         if (camera is null) return;
         var point = camera.ScreenToWorld(Engine.Input.PointerPosition);

@@ -1,11 +1,310 @@
+using System.Collections;
+using System.Numerics;
+using CakeWorkshop.Engine.Interface;
+using CakeWorkshop.Engine.Loop;
 using CakeWorkshop.Engine.Scenes;
+using CakeWorkshop.Engine.Tweens;
+using CakeWorkshop.Game.Core;
+using CakeWorkshop.Game.Ui;
 
 namespace CakeWorkshop.Game.Workshop;
 
-// The tutorial hand that walks a first-time player through one play-through.
+/// <summary>
+/// The first-run tutorial: a pointing hand with a short guide text over a dimming overlay that
+/// leads the player through one play-through, stage by stage, driven by the game's events. The
+/// controls the player should use are raised above the overlay by moving them, in their shared
+/// parent's child order, to just under the guide text. The tutorial is stored as done when the
+/// first celebration starts, and the hand then switches itself off for good.
+/// </summary>
 public class Hand : Component
 {
+    public const string GuideDecorate = "DIY your cake";
+    public const string GuideBackground = "Select a background";
+    public const string GuideWish = "Make your wish";
+    public const string GuideLight = "Lit the candles up";
+    public const string GuideBlow = "Let's blow out";
+
+    /// <summary>The hand's tap gesture.</summary>
+    public ObjectTween? tweenAnimation;
+
+    /// <summary>The cake items of the home screen's picker, pointed at in turn.</summary>
+    public SceneObject[] cakes = Array.Empty<SceneObject>();
+
+    /// <summary>The dimming overlay over the gameplay interface.</summary>
+    public SceneObject? blackGamePlay;
+
+    /// <summary>The topping list; its children 1 and 2 are the ends of the hand's swing.</summary>
+    public SceneObject? autoScrollTopping;
+
+    /// <summary>The background list; its children 1 and 2 are the ends of the hand's swing.</summary>
+    public SceneObject? autoScrollBackGround;
+
+    public ButtonScroll? btnScrollTopping;
+    public ButtonScroll? btnScrollBackground;
+    public TextLabel? txtContentGuide;
+
+    /// <summary>The text input for the wish.</summary>
+    public SceneObject? TextInputfiel;
+
+    /// <summary>1 while the hand hops over the cakes, 2 from the decorating stage on.</summary>
+    public int step;
+
+    private int currentCake;
+    private bool isFull;
+    private int CountTopping;
+
+    private GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("The tutorial needs the game manager of the scene.");
+
+    protected override void OnActivate()
+    {
+        var bus = EventDispatcher.Instance;
+        bus.AddListener(EventKey.MakeTopping, Step2A);
+        bus.AddListener(EventKey.ChangeBackground, TutChooseLetter);
+        bus.AddListener(EventKey.MakeLetter, Step3);
+        bus.AddListener(EventKey.SetFire, OnSetFire);
+        bus.AddListener(EventKey.HideScroll, OnHideScroll);
+        bus.AddListener(EventKey.PutFlameOut, OnPutFlameOut);
+        bus.AddListener(EventKey.StartHappy, OnDoneTutorial);
+    }
+
+    protected override void OnDeactivate()
+    {
+        var bus = EventDispatcher.Instance;
+        bus.RemoveListener(EventKey.MakeTopping, Step2A);
+        bus.RemoveListener(EventKey.ChangeBackground, TutChooseLetter);
+        bus.RemoveListener(EventKey.MakeLetter, Step3);
+        bus.RemoveListener(EventKey.SetFire, OnSetFire);
+        bus.RemoveListener(EventKey.HideScroll, OnHideScroll);
+        bus.RemoveListener(EventKey.PutFlameOut, OnPutFlameOut);
+        bus.RemoveListener(EventKey.StartHappy, OnDoneTutorial);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        step = 1;
+        currentCake = 0;
+        if (cakes.Length > 0)
+        {
+            SceneObject.SetParent(cakes[0], keepWorld: false);
+            SceneObject.LocalPosition = Vector3.Zero;
+        }
+        txtContentGuide?.SceneObject.SetActive(false);
+        Step1();
+    }
+
+    private void Step1()
+    {
+        if (step == 1 && cakes.Length > 0) StartRoutine(IEMoveToCake());
+    }
+
+    private IEnumerator IEMoveToCake()
+    {
+        SceneObject.SetParent(cakes[currentCake]);
+        Engine.Tweens.LocalMove(SceneObject, Vector3.Zero, 0.5f);
+        yield return new WaitForSeconds(0.5f);
+        yield return new WaitForSeconds(1f);
+        currentCake++;
+        if (currentCake >= cakes.Length) currentCake = 0;
+        Step1();
+    }
+
+    /// <summary>The decorating stage: entered when the candle count is confirmed and at every topping made.</summary>
     public void Step2A()
     {
+        CountTopping++;
+        if (CountTopping >= 3)
+        {
+            Step2B();
+            return;
+        }
+
+        step = 2;
+        blackGamePlay?.SetActive(true);
+        ShowGuide(GuideDecorate);
+        if (CountTopping != 1) return;
+
+        Raise(autoScrollTopping);
+        Raise(btnScrollTopping?.SceneObject);
+        Manager.matches?.SetActive(false);
+        Invoke(() => btnScrollTopping?.Show(), 0.1f);
+        SetListScrolling(autoScrollTopping, true);
+        Invoke(() =>
+        {
+            SceneObject.LocalScale = Vector3.One;
+            SwingOver(autoScrollTopping, 2f);
+        }, 0.6f);
     }
+
+    private void Step2B()
+    {
+        blackGamePlay?.SetActive(true);
+        SceneObject.LocalScale = Vector3.Zero;
+        SetGuide(GuideBackground);
+        btnScrollTopping?.OnHideScroll();
+        SetListScrolling(autoScrollTopping, false);
+        Raise(blackGamePlay);
+        Raise(autoScrollBackGround);
+        Raise(btnScrollBackground?.SceneObject);
+        Invoke(() => btnScrollBackground?.Show(), 0.1f);
+        SetListScrolling(autoScrollBackGround, true);
+        KillSwing();
+        Invoke(() =>
+        {
+            SceneObject.LocalScale = new Vector3(-1f, 1f, 1f);
+            SwingOver(autoScrollBackGround, 2f);
+        }, 0.4f);
+    }
+
+    /// <summary>A background was picked: on to the wish.</summary>
+    public void TutChooseLetter()
+    {
+        if (Manager.DoneTutorial) return;
+        KillSwing();
+        blackGamePlay?.SetActive(true);
+        ShowGuide(GuideWish);
+        Manager.matches?.SetActive(false);
+        Raise(TextInputfiel);
+        CloseDrawers();
+        SceneObject.LocalScale = Vector3.One;
+        if (TextInputfiel is { } field)
+        {
+            var target = field.Position;
+            Swing(target + new Vector3(-1f, -1f, 0f), target, 1f);
+        }
+    }
+
+    /// <summary>The wish is on the cake: on to lighting the candles.</summary>
+    public void Step3()
+    {
+        KillSwing();
+        SetGuide(GuideLight);
+        blackGamePlay?.SetActive(false);
+        Manager.matches?.SetActive(true);
+        tweenAnimation?.Pause();
+        if (Manager.matches is { } match) SceneObject.Position = match.Position;
+        SceneObject.LocalScale = Vector3.One;
+        CloseDrawers();
+        if (FirstCandle(burning: null) is { } first) Swing(SceneObject.Position, HeadOf(first), 1f);
+    }
+
+    private void OnSetFire()
+    {
+        KillSwing();
+        if (tweenAnimation is { } gesture)
+        {
+            gesture.Pause();
+            gesture.SceneObject.LocalPosition = Vector3.Zero;
+        }
+        if (FirstCandle(burning: false) is { } unlit && Manager.matches?.GetComponent<Matches>() is { } match)
+            Swing(match.posStart, HeadOf(unlit), 1f);
+    }
+
+    private void OnHideScroll()
+    {
+        isFull = true;
+        PointAtBurningCandle();
+    }
+
+    private void OnPutFlameOut()
+    {
+        if (!isFull) return;
+        PointAtBurningCandle();
+    }
+
+    private void PointAtBurningCandle()
+    {
+        if (CakeOnScreen is { } cake && cake.isFullFire()) SetGuide(GuideBlow);
+        if (FirstCandle(burning: true) is not { } lit) return;
+        SceneObject.Position = HeadOf(lit);
+        SceneObject.LocalScale = Vector3.One;
+        tweenAnimation?.Play();
+    }
+
+    private void OnDoneTutorial()
+    {
+        txtContentGuide?.SceneObject.SetActive(false);
+        Manager.DoneTutorial = true;
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>For a binding: start decorating from wherever the hand is.</summary>
+    public void CheckDoneLetter()
+    {
+        if (Manager.DoneTutorial) return;
+        SceneObject.SetParent(null);
+        SceneObject.LocalScale = Vector3.Zero;
+        Step2A();
+    }
+
+    // ---- pieces ------------------------------------------------------------------------------
+
+    private Cake? CakeOnScreen => Manager.cake is { IsDestroyed: false } c ? c.GetComponent<Cake>() : null;
+
+    /// <summary>The first candle of the cake, in reading order, that burns (true), is dark (false) or either (null).</summary>
+    private Candle? FirstCandle(bool? burning)
+    {
+        if (CakeOnScreen is not { } cake) return null;
+        foreach (var candleObject in cake.candles)
+        {
+            if (candleObject is null || candleObject.IsDestroyed) continue;
+            var candle = candleObject.GetComponent<Candle>();
+            if (candle is null) continue;
+            if (burning is null || candle.haveFire == burning) return candle;
+        }
+        return null;
+    }
+
+    /// <summary>The world position of a candle's head, its wick.</summary>
+    private static Vector3 HeadOf(Candle candle) =>
+        candle.head is { IsDestroyed: false } head ? head.Position
+        : candle.SceneObject.ChildCount > 0 ? candle.SceneObject.GetChild(0).Position
+        : candle.SceneObject.Position;
+
+    private void ShowGuide(string text)
+    {
+        if (txtContentGuide is null) return;
+        txtContentGuide.SceneObject.SetActive(true);
+        txtContentGuide.Text = text;
+    }
+
+    private void SetGuide(string text)
+    {
+        if (txtContentGuide is not null) txtContentGuide.Text = text;
+    }
+
+    /// <summary>Moves a control to just under the guide text in their shared parent, so it is drawn above the overlay.</summary>
+    private void Raise(SceneObject? control)
+    {
+        if (control is null || txtContentGuide is null) return;
+        control.SetSiblingIndex(txtContentGuide.SceneObject.SiblingIndex - 1);
+    }
+
+    private static void SetListScrolling(SceneObject? list, bool on)
+    {
+        if (list?.GetComponent<AutoScrollview>() is { } auto) auto.Enabled = on;
+    }
+
+    private void CloseDrawers()
+    {
+        btnScrollBackground?.OnHideScroll();
+        btnScrollTopping?.OnHideScroll();
+        SetListScrolling(autoScrollBackGround, false);
+        SetListScrolling(autoScrollTopping, false);
+    }
+
+    private void SwingOver(SceneObject? list, float legSeconds)
+    {
+        if (list is null || list.ChildCount < 3) return;
+        Swing(list.GetChild(1).Position, list.GetChild(2).Position, legSeconds);
+    }
+
+    /// <summary>Puts the hand at <paramref name="from"/> and swings it to <paramref name="to"/> and back, endlessly.</summary>
+    private void Swing(Vector3 from, Vector3 to, float legSeconds)
+    {
+        SceneObject.Position = from;
+        Engine.Tweens.Move(SceneObject, to, legSeconds).SetEase(Ease.Linear).SetLoops(-1, LoopMode.PingPong);
+    }
+
+    /// <summary>Stops every animation that moves the hand, leaving it where it is.</summary>
+    private void KillSwing() => Engine.Tweens.KillAll(SceneObject);
 }

@@ -24,6 +24,13 @@ public static class SceneryArt
 
     public static IReadOnlyList<ArtItem> Items { get; } = Build();
 
+    /// <summary>The ids of the backgrounds, in picker order.</summary>
+    public static IReadOnlyList<int> BackgroundIds { get; } = Backdrops.All.Select(b => b.Id).ToArray();
+
+    public static string BackgroundName(int id) => Backdrops.Name(id);
+
+    public static string BackgroundThumbName(int id) => Backdrops.ThumbName(id);
+
     private static List<ArtItem> Build()
     {
         var items = new List<ArtItem>();
