@@ -57,6 +57,9 @@ public sealed class LocalAdServiceTests
         using var game = new DesktopGame();
         game.StepToMainScene();
         game.Host.StepSeconds(1f);
+        // The main screen asks for the banner when it starts; hidden, it stays away until asked again.
+        AdsManager.Instance.HideBanner();
+        game.Host.StepSeconds(1f);
         var banner = game.Engine.FindObject("AdOverlay")?.Find("Banner");
         Assert.False(banner?.ActiveSelf ?? false);
 
