@@ -27,6 +27,9 @@ public sealed record LaunchOptions
     /// <summary>Play one whole play-through by itself, then exit (0 when it came to its end).</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>With --autoplay in the window: keep a picture of each stage in this folder.</summary>
+    public string? AutoplayShots { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Write the contact sheet of every picture to this PNG file instead of starting a game.</summary>

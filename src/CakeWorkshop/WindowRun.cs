@@ -10,7 +10,7 @@ public static class WindowRun
     {
         using var game = GameSetup.Start(options);
         if (game is null) return Program.ExitFailure;
-        var autoplay = options.Autoplay ? new AutoPlayer(game.Engine, Console.Out) : null;
+        var autoplay = options.Autoplay ? new AutoPlayer(game.Engine, Console.Out) { ShotFolder = options.AutoplayShots } : null;
         var desktop = new DesktopOptions
         {
             Frames = options.Frames,
@@ -18,6 +18,7 @@ public static class WindowRun
             ScreenshotFolder = Path.Combine(game.DataFolder, "screenshots"),
             FontPath = options.FontPath,
             ViewOffset = game.Services is { } services ? () => services.Vibration.Offset : null,
+            CaptureFrame = autoplay is null ? null : autoplay.TakePendingShot,
             BeforeFrame = autoplay is null ? null : _ =>
             {
                 autoplay.BeforeFrame();

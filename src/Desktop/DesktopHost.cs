@@ -116,6 +116,8 @@ public static class DesktopHost
 
                 if (frame == 1) log.Log($"[Desktop] First frame shown {started.ElapsedMilliseconds} ms after the window was asked for ({StartupMilliseconds()} ms after the process started).");
                 if (IsKeyPressed(KeyboardKey.F12) && options.ScreenshotFolder is { } folder) SaveF12(renderer, folder, engine);
+                if (options.CaptureFrame?.Invoke() is { } capture && !Screenshots.Save(renderer.Target, capture, out var captureError))
+                    Console.Error.WriteLine($"The frame could not be saved to '{capture}': {captureError}");
                 if (options.ScreenshotPath is { } path && options.Frames == frame)
                 {
                     saved = Screenshots.Save(renderer.Target, path, out var error);

@@ -23,6 +23,9 @@ public sealed record DesktopOptions
     /// <summary>Where the picture is drawn relative to the window each frame, in window units (a shake); none keeps it still.</summary>
     public Func<System.Numerics.Vector2>? ViewOffset { get; init; }
 
+    /// <summary>Asked after each frame is drawn: a PNG path to save that frame to, or null for none.</summary>
+    public Func<string?>? CaptureFrame { get; init; }
+
     /// <summary>Called before each frame with its number (from 1), on the window's thread.</summary>
     public Action<int>? BeforeFrame { get; init; }
 }

@@ -38,6 +38,27 @@ public sealed class AutoPlayer
 
     public bool Succeeded => Done && Failure is null;
 
+    /// <summary>Where to keep a picture of each stage of the play, or null for none.</summary>
+    public string? ShotFolder { get; init; }
+
+    private string? _pendingShot;
+    private int _shots;
+
+    /// <summary>The file the window should save the next drawn frame to, once per stage picture.</summary>
+    public string? TakePendingShot()
+    {
+        var shot = _pendingShot;
+        _pendingShot = null;
+        return shot;
+    }
+
+    private void Shot(string name)
+    {
+        if (ShotFolder is null) return;
+        Directory.CreateDirectory(ShotFolder);
+        _pendingShot = Path.Combine(ShotFolder, $"{++_shots}-{name}.png");
+    }
+
     public void BeforeFrame()
     {
         if (Done) return;
@@ -79,6 +100,8 @@ public sealed class AutoPlayer
         var tutorial = !manager.DoneTutorial;
         Say(tutorial ? "First run: following the tutorial" : "Later run: decorating freely");
         foreach (var _ in Wait(0.5f)) yield return null;
+        Shot("home");
+        foreach (var _ in Frames(2)) yield return null;
 
         var cakes = _engine.FindAll<IteamCake>();
         if (cakes.Count == 0) throw new AutoPlayException("the home screen shows no cake to pick");
@@ -89,6 +112,9 @@ public sealed class AutoPlayer
         Cake? cake = null;
         foreach (var _ in Until(() => (cake = manager.cake?.GetComponent<Cake>()) is { controlCandleCanvas.ActiveInHierarchy: true }, 5f, "the candle-count control")) yield return null;
         Say("Setting the candle count");
+        foreach (var _ in Wait(0.4f)) yield return null;
+        Shot("candle-count");
+        foreach (var _ in Frames(2)) yield return null;
         if (!tutorial && FindUnder(cake!.controlCandleCanvas!, "Plus") is { } plus)
             foreach (var _ in TapUi(plus)) yield return null;
         var ok = FindUnder(cake!.controlCandleCanvas!, "Ok") ?? throw new AutoPlayException("the candle-count control has no OK button");
@@ -108,6 +134,8 @@ public sealed class AutoPlayer
             foreach (var _ in Wait(0.4f)) yield return null;
         }
 
+        Shot("toppings");
+        foreach (var _ in Frames(2)) yield return null;
         Say("Choosing a background");
         var backgroundDrawer = DrawerFor<ItemBackground>();
         if (!tutorial) foreach (var _ in CloseDrawer(toppingDrawer)) yield return null;
@@ -134,6 +162,8 @@ public sealed class AutoPlayer
         foreach (var _ in TapUi(confirm)) yield return null;
         foreach (var _ in Until(() => cake.SceneObject.ChildCount > childrenBefore, 3f, "the wish on the cake")) yield return null;
         foreach (var _ in Wait(0.5f)) yield return null;
+        Shot("wish-and-background");
+        foreach (var _ in Frames(2)) yield return null;
 
         Say("Lighting the candles");
         foreach (var _ in Until(() => manager.matches is { ActiveInHierarchy: true }, 3f, "the match")) yield return null;
@@ -146,6 +176,8 @@ public sealed class AutoPlayer
         }
         foreach (var _ in Wait(0.5f)) yield return null;
 
+        Shot("candles-lit");
+        foreach (var _ in Frames(2)) yield return null;
         Say("Blowing out the candles");
         foreach (var candleObject in cake.candles.ToArray())
         {
@@ -157,7 +189,9 @@ public sealed class AutoPlayer
 
         Say("Celebrating");
         foreach (var _ in Until(() => manager.happing, 3f, "the celebration")) yield return null;
-        foreach (var _ in Wait(3f)) yield return null;
+        foreach (var _ in Wait(2f)) yield return null;
+        Shot("celebration");
+        foreach (var _ in Wait(1f)) yield return null;
         foreach (var _ in TapScreen(new Vector2(_engine.Screen.Width * 0.5f, _engine.Screen.Height * 0.45f))) yield return null;
         foreach (var _ in Until(() => !manager.happing, 14f, "the end of the celebration")) yield return null;
 

@@ -40,6 +40,8 @@ public static class MainScene
             matches = engine.Instantiate(PlayTemplates.Match(PlayTemplates.MatchRest)),
             bin = engine.Instantiate(PlayTemplates.Bin(PlayTemplates.BinPosition)),
         };
+        // The match waits off stage until a cake's candles may be lit.
+        manager.matches.SetActive(false);
         var hand = BuildHand(engine);
         manager.hand = hand;
 
