@@ -6,6 +6,8 @@ using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Game.Content.Art;
 using CakeWorkshop.Game.Workshop;
 
+using CakeWorkshop.Game.Ui;
+
 namespace CakeWorkshop.Game.Content.Templates;
 
 /// <summary>
@@ -89,8 +91,9 @@ public static class CakeTemplates
         var image = new Image { Sprite = ArtBook.Get(picture), SizeDelta = size };
         o.AddComponent(image);
         image.AnchoredPosition = at;
-        var button = new Button();
-        button.OnClick.Add(onClick);
+        // A press-scale button, so the control clicks and gives way under the finger like every other.
+        var button = new ButtonBase();
+        button.onClick.Add(onClick);
         o.AddComponent(button);
         return o;
     }
