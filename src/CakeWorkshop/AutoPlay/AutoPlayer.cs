@@ -134,11 +134,22 @@ public sealed class AutoPlayer
             foreach (var _ in Wait(0.4f)) yield return null;
         }
 
+        if (!tutorial)
+        {
+            // Spread the new toppings over the cake, once the closed drawer lets them move.
+            foreach (var _ in CloseDrawer(toppingDrawer)) yield return null;
+            var spots = new[] { new Vector3(-1.6f, -0.6f, 0f), new Vector3(1.6f, -0.4f, 0f) };
+            var placed = 0;
+            foreach (var topping in cake.SceneObject.GetComponentsInChildren<Topping>())
+            {
+                if (placed == spots.Length) break;
+                foreach (var _ in DragWorld(topping.SceneObject.Position, cake.SceneObject.Position + spots[placed++])) yield return null;
+            }
+        }
         Shot("toppings");
         foreach (var _ in Frames(2)) yield return null;
         Say("Choosing a background");
         var backgroundDrawer = DrawerFor<ItemBackground>();
-        if (!tutorial) foreach (var _ in CloseDrawer(toppingDrawer)) yield return null;
         foreach (var _ in OpenDrawer(backgroundDrawer, tutorial)) yield return null;
         var background = VisibleEntries<ItemBackground>(backgroundDrawer).Skip(tutorial ? 1 : 3).FirstOrDefault()
             ?? VisibleEntries<ItemBackground>(backgroundDrawer).FirstOrDefault()
@@ -162,6 +173,8 @@ public sealed class AutoPlayer
         foreach (var _ in TapUi(confirm)) yield return null;
         foreach (var _ in Until(() => cake.SceneObject.ChildCount > childrenBefore, 3f, "the wish on the cake")) yield return null;
         foreach (var _ in Wait(0.5f)) yield return null;
+        if (!tutorial && cake.GetComponentInChildren<LetterTopping>() is { } wish)
+            foreach (var _ in DragWorld(wish.SceneObject.Position, cake.SceneObject.Position + new Vector3(0f, 0.6f, 0f))) yield return null;
         Shot("wish-and-background");
         foreach (var _ in Frames(2)) yield return null;
 
@@ -293,6 +306,26 @@ public sealed class AutoPlayer
         }
         for (var i = 0; i < 6; i++) yield return null;
         _engine.Input.ReleasePointer(to);
+        yield return null;
+        yield return null;
+    }
+
+    /// <summary>Presses at a world point, drags to another over a few frames, waits for the follow to settle, and lets go.</summary>
+    private IEnumerable<object?> DragWorld(Vector3 from, Vector3 to)
+    {
+        foreach (var _ in CloseAds()) yield return null;
+        var a = WorldToScreen(from);
+        var b = WorldToScreen(to);
+        _engine.Input.PressPointer(a);
+        yield return null;
+        const int steps = 20;
+        for (var i = 1; i <= steps; i++)
+        {
+            _engine.Input.MovePointer(Vector2.Lerp(a, b, i / (float)steps));
+            yield return null;
+        }
+        for (var i = 0; i < 30; i++) yield return null;
+        _engine.Input.ReleasePointer(b);
         yield return null;
         yield return null;
     }
