@@ -1,0 +1,204 @@
+using System.Numerics;
+using CakeWorkshop.Engine;
+using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Hosting;
+using CakeWorkshop.Engine.Interface;
+using CakeWorkshop.Engine.Scenes;
+using CakeWorkshop.Game.Ui;
+using CakeWorkshop.Game.Workshop;
+using CakeWorkshop.Services.Ads;
+
+namespace CakeWorkshop.Game.Tests.Tutorial;
+
+/// <summary>
+/// The real game, started as the executable starts it (headless, on a given data folder) and
+/// stepped to the main scene's home screen. Everything a test does goes through the input path:
+/// presses and releases at the screen positions of the scene's own objects. Ad cards that come
+/// up on the way are closed through their close button, as a player would.
+/// </summary>
+internal sealed class LiveGame : IDisposable
+{
+    private readonly GameSetup _setup;
+
+    private LiveGame(GameSetup setup)
+    {
+        _setup = setup;
+        Host = new HeadlessHost(setup.Engine);
+    }
+
+    public static LiveGame Launch(string dataDir)
+    {
+        var log = new MemoryLogSink();
+        var setup = GameSetup.Start(new LaunchOptions { Headless = true, DataDir = dataDir }, log)
+            ?? throw new InvalidOperationException("The game did not start.");
+        var game = new LiveGame(setup) { Log = log };
+        // The splash holds the start scene for 3.8 s on a first launch and 8.7 s later on.
+        game.Until(() => GameManager.Instance is not null && game.FindMain() is { home.ActiveInHierarchy: true }, 15f, "the home screen");
+        game.Step(2);
+        return game;
+    }
+
+    public MemoryLogSink Log { get; private init; } = new();
+
+    public HeadlessHost Host { get; }
+
+    public GameEngine Engine => _setup.Engine;
+
+    public GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("No game manager.");
+
+    public MainUI Main => FindMain() ?? throw new InvalidOperationException("No main screen.");
+
+    public Hand Hand => Manager.hand ?? throw new InvalidOperationException("No tutorial hand.");
+
+    public Cake Cake => Manager.cake?.GetComponent<Cake>() ?? throw new InvalidOperationException("No cake on the table.");
+
+    public SceneObject Match => Manager.matches ?? throw new InvalidOperationException("No match.");
+
+    public void Dispose() => _setup.Dispose();
+
+    private MainUI? FindMain() => Engine.FindFirst<MainUI>(includeInactive: true);
+
+    // ---- time --------------------------------------------------------------------------------
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Host.Step();
+    }
+
+    /// <summary>Lets <paramref name="seconds"/> of game time pass, closing ads that show meanwhile.</summary>
+    public void Seconds(float seconds)
+    {
+        var end = Engine.Clock.RealTimeAsDouble + seconds - 1e-6;
+        while (Engine.Clock.RealTimeAsDouble < end)
+        {
+            CloseAds();
+            Host.Step();
+        }
+    }
+
+    /// <summary>Steps until <paramref name="condition"/> holds, closing ads; fails after <paramref name="seconds"/>.</summary>
+    public void Until(Func<bool> condition, float seconds, string what)
+    {
+        var end = Engine.Clock.RealTimeAsDouble + seconds;
+        while (!condition())
+        {
+            Assert.True(Engine.Clock.RealTimeAsDouble < end, $"{what} did not come within {seconds} s");
+            CloseAds();
+            Host.Step();
+        }
+    }
+
+    /// <summary>Runs frames for <paramref name="seconds"/> and hands <paramref name="look"/> the state after each.</summary>
+    public void Watch(float seconds, Action look)
+    {
+        var end = Engine.Clock.RealTimeAsDouble + seconds - 1e-6;
+        while (Engine.Clock.RealTimeAsDouble < end)
+        {
+            Host.Step();
+            look();
+        }
+    }
+
+    // ---- input -------------------------------------------------------------------------------
+
+    public void TapUi(SceneObject target)
+    {
+        CloseAds();
+        TapAt(ScreenCentreOf(target));
+    }
+
+    public void TapWorld(Vector3 world)
+    {
+        CloseAds();
+        TapAt(Host.WorldToScreen(world));
+    }
+
+    public void TapScreen(Vector2 screen)
+    {
+        CloseAds();
+        TapAt(screen);
+    }
+
+    /// <summary>Presses and releases the pointer at one place, a frame apart, and lets the release land.</summary>
+    public void TapAt(Vector2 screen)
+    {
+        Host.Move(screen);
+        Host.Press(screen);
+        Step(2);
+        Host.Release(screen);
+        Step(2);
+    }
+
+    /// <summary>Drags the match by its stick so that its flame comes onto <paramref name="wick"/>, holds it there and lets go.</summary>
+    public void DragMatchTo(Vector3 wick)
+    {
+        CloseAds();
+        var match = Match;
+        var from = Host.WorldToScreen(match.Position);
+        var to = Host.WorldToScreen(wick - (FlameOf(match) - match.Position));
+        Host.Press(from);
+        Step();
+        const int steps = 24;
+        for (var i = 1; i <= steps; i++)
+        {
+            Host.Move(Vector2.Lerp(from, to, i / (float)steps));
+            Step();
+        }
+        Step(6);
+        Host.Release(to);
+        Step(2);
+    }
+
+    /// <summary>Closes a showing ad card through its close button once it offers one.</summary>
+    public void CloseAds()
+    {
+        var card = Engine.FindFirst<AdCard>();
+        if (card is null || card.IsClosed) return;
+        var end = Engine.Clock.RealTimeAsDouble + 30;
+        while (!card.CanClose && Engine.Clock.RealTimeAsDouble < end) Host.Step();
+        if (card.CloseButton is { } close) TapAt(ScreenCentreOf(close));
+        Assert.True(card.IsClosed, "an ad card did not close at a tap on its close button");
+    }
+
+    // ---- looking things up -------------------------------------------------------------------
+
+    public Vector2 ScreenCentreOf(SceneObject target)
+    {
+        if (target.GetComponent<UiRect>() is not { } rect) return Host.WorldToScreen(target.Position);
+        var r = rect.GetScreenRect();
+        return new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+    }
+
+    public static SceneObject Named(SceneObject root, string name) =>
+        FindUnder(root, name) ?? throw new InvalidOperationException($"'{root.Name}' holds nothing named '{name}'.");
+
+    private static SceneObject? FindUnder(SceneObject root, string name)
+    {
+        if (root.Name == name) return root;
+        foreach (var child in root.Children)
+            if (FindUnder(child, name) is { } found) return found;
+        return null;
+    }
+
+    /// <summary>The entries of a drawer's list whose centres are inside the list's view, top first.</summary>
+    public List<T> VisibleEntries<T>(ButtonScroll drawer) where T : Component
+    {
+        var list = drawer.drawer ?? throw new InvalidOperationException("A drawer has no list.");
+        var view = list.GetScreenRect();
+        var shown = new List<T>();
+        foreach (var entry in list.SceneObject.GetComponentsInChildren<T>())
+            if (view.Contains(ScreenCentreOf(entry.SceneObject))) shown.Add(entry);
+        return shown;
+    }
+
+    public static Vector3 HeadOf(SceneObject candle) => candle.GetComponent<Candle>()?.head?.Position ?? candle.Position;
+
+    public static bool Burns(SceneObject candle) => candle.GetComponent<Candle>() is { haveFire: true };
+
+    private static Vector3 FlameOf(SceneObject match)
+    {
+        foreach (var child in match.Children)
+            if (child.Layer == WorkshopLayers.MatchFlame) return child.Position;
+        return match.Position;
+    }
+}
