@@ -136,6 +136,8 @@ public static class MainScreen
         overlay.Sprite = ArtBook.Get("tutorial_overlay");
         overlay.SceneObject.SetActive(false);
         var guide = Label(engine, gameplay, "GuideText", "", 84f, Top, new Vector2(0f, -240f), new Vector2(1000f, 140f), Color.White);
+        // Shown only while the tutorial speaks.
+        guide.SceneObject.SetActive(false);
 
         hand.blackGamePlay = overlay.SceneObject;
         hand.autoScrollTopping = toppingList;
