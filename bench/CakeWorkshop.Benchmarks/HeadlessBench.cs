@@ -9,6 +9,9 @@ public static class HeadlessBench
 {
     public const int Toppings = 199;
 
+    // With CAKEWORKSHOP_BENCH_TRACE=1 each frame that allocates is listed, to find the culprit.
+    private static readonly bool Trace = Environment.GetEnvironmentVariable("CAKEWORKSHOP_BENCH_TRACE") == "1";
+
     public static void Run(Figures figures)
     {
         Dispatch(figures);
@@ -90,13 +93,28 @@ public static class HeadlessBench
             host.Step();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             total += bytes;
-            if (bytes > 0) allocating++;
+            if (bytes > 0)
+            {
+                allocating++;
+                if (Trace) Console.WriteLine($"    frame {i}: {bytes} B");
+            }
             worst = Math.Max(worst, bytes);
         }
         var perFrame = total / (double)frames;
         figures.Add($"bytes per frame, {state}",
             $"{Figures.N(perFrame, "0.#")} B ({allocating} of {frames} frames allocated, most {worst} B)",
             "0", total == 0);
+    }
+
+    /// <summary>Names what the home screen allocates, by running it for a long while under the allocation trace.</summary>
+    public static void TraceIdle()
+    {
+        using var rig = new MainSceneRig();
+        using var trace = new AllocationTrace();
+        rig.Host.Step(600);
+        trace.Start();
+        rig.Host.Step(60_000);
+        foreach (var (type, ticks) in trace.Stop().OrderByDescending(p => p.Value)) Console.WriteLine($"  {ticks} x {type}");
     }
 
     public static void Preferences(Figures figures)

@@ -3,6 +3,7 @@ using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Hosting;
 using CakeWorkshop.Game.Core;
+using CakeWorkshop.Game.Persistence;
 using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Benchmarks;
@@ -23,11 +24,12 @@ public sealed class MainSceneRig : IDisposable
         var options = new LaunchOptions { Headless = true, DataDir = _dataDir, Offline = true, NoAds = true };
         _game = GameSetup.Start(options, new MemoryLogSink())
             ?? throw new InvalidOperationException("The game did not start.");
+        // A later run: the tutorial is done, so its hand does not lead the play. (On a first run
+        // the hand's gesture starts a new move every 1.5 s on the home screen.)
+        SecurePlayerPrefs.SetBool(GameManager.DONE_TUTORIAL, true);
         Host = new HeadlessHost(_game.Engine);
         if (!Host.StepUntil(() => GameManager.Instance is not null, 1200))
             throw new InvalidOperationException("The main scene did not come.");
-        // A later run: the tutorial is done, so nothing waits on its hand.
-        Manager.DoneTutorial = true;
         Host.Step(120);
     }
 

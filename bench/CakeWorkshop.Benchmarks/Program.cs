@@ -25,6 +25,9 @@ public static class Program
             case "window":
                 WindowBench.Run(figures, args.Skip(1).ToArray());
                 break;
+            case "trace-idle":
+                HeadlessBench.TraceIdle();
+                return 0;
             case "bdn":
                 var config = DefaultConfig.Instance.AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance));
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args.Skip(1).ToArray(), config);
