@@ -60,16 +60,17 @@ public sealed class DesktopNotifications : ILocalNotificationService
     }
 
     /// <summary>Removes and returns, earliest first, the reminders due at <paramref name="now"/>.</summary>
-    public List<ScheduledReminder> TakeDue(DateTime now)
+    public IReadOnlyList<ScheduledReminder> TakeDue(DateTime now)
     {
-        var due = new List<ScheduledReminder>();
+        // Asked once a second while the game runs: when nothing is due, nothing is allocated.
+        List<ScheduledReminder>? due = null;
         for (var i = _pending.Count - 1; i >= 0; i--)
         {
             if (_pending[i].Due > now) continue;
-            due.Add(_pending[i]);
+            (due ??= new List<ScheduledReminder>()).Add(_pending[i]);
             _pending.RemoveAt(i);
         }
-        if (due.Count == 0) return due;
+        if (due is null) return Array.Empty<ScheduledReminder>();
         due.Sort((a, b) => a.Due.CompareTo(b.Due));
         Save();
         return due;

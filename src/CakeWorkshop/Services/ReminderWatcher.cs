@@ -20,8 +20,9 @@ public sealed class ReminderWatcher : Component
     {
         if (Reminders is null) return;
         var due = Reminders.TakeDue(Engine.Clock.LocalNow);
-        foreach (var reminder in due)
+        for (var i = 0; i < due.Count; i++)
         {
+            var reminder = due[i];
             Engine.Log.Log($"[Reminders] {reminder.Title}: {reminder.Body}");
             InGameCard.Show(Engine, "ReminderCard", reminder.Title, reminder.Body);
             Notifier?.Notify(reminder.Title, reminder.Body);

@@ -13,7 +13,10 @@ namespace CakeWorkshop.Game.Core;
 /// </summary>
 internal sealed class ListenerSlots<V>
 {
-    private readonly List<Slot> _slots = new();
+    // A plain array and count rather than a list: a dispatch reads each slot straight from the
+    // array, without the list's indexer checks, which keeps delivery near a bare delegate call.
+    private Slot[] _slots = new Slot[4];
+    private int _count;
     private readonly Dictionary<CallbackIdentity, int> _slotOf = new();
     private readonly Stack<int> _vacated = new();
 
@@ -31,8 +34,8 @@ internal sealed class ListenerSlots<V>
         if (_vacated.Count > 0) index = _vacated.Pop();
         else
         {
-            index = _slots.Count;
-            _slots.Add(default);
+            if (_count == _slots.Length) Array.Resize(ref _slots, _count * 2);
+            index = _count++;
         }
         _slots[index] = slot;
         _slotOf[identity] = index;
@@ -48,7 +51,8 @@ internal sealed class ListenerSlots<V>
     /// <summary>Empties every slot, so a dispatch still walking this key calls nobody more.</summary>
     public void Clear()
     {
-        _slots.Clear();
+        Array.Clear(_slots, 0, _count);
+        _count = 0;
         _slotOf.Clear();
         _vacated.Clear();
     }
@@ -56,9 +60,11 @@ internal sealed class ListenerSlots<V>
     /// <summary>Calls the occupied slots in ascending order; a listener's failure ends the dispatch.</summary>
     public void Dispatch(V payload)
     {
-        for (var i = 0; i < _slots.Count; i++)
+        // The array and count are read afresh for each slot: a listener may add or remove
+        // listeners of this key while the dispatch runs.
+        for (var i = 0; i < _count; i++)
         {
-            var slot = _slots[i];
+            ref readonly var slot = ref _slots[i];
             if (slot.Plain is { } plain) plain();
             else slot.WithPayload?.Invoke(payload);
         }

@@ -1,0 +1,114 @@
+using System.Numerics;
+using CakeWorkshop.Engine;
+using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Hosting;
+using CakeWorkshop.Game.Core;
+using CakeWorkshop.Game.Persistence;
+using CakeWorkshop.Game.Workshop;
+
+namespace CakeWorkshop.Benchmarks;
+
+/// <summary>
+/// The real game, started as the executable starts it (headless, its own data folder, offline,
+/// no ads so no ad card interrupts a measurement), brought to each state a player meets:
+/// the home screen, a cake being decorated, a topping held, the celebration.
+/// </summary>
+public sealed class MainSceneRig : IDisposable
+{
+    private readonly GameSetup _game;
+    private readonly string _dataDir;
+
+    public MainSceneRig()
+    {
+        _dataDir = Path.Combine(Path.GetTempPath(), "cw-bench-" + Guid.NewGuid().ToString("N"));
+        var options = new LaunchOptions { Headless = true, DataDir = _dataDir, Offline = true, NoAds = true };
+        _game = GameSetup.Start(options, new MemoryLogSink())
+            ?? throw new InvalidOperationException("The game did not start.");
+        // A later run: the tutorial is done, so its hand does not lead the play. (On a first run
+        // the hand's gesture starts a new move every 1.5 s on the home screen.)
+        SecurePlayerPrefs.SetBool(GameManager.DONE_TUTORIAL, true);
+        Host = new HeadlessHost(_game.Engine);
+        if (!Host.StepUntil(() => GameManager.Instance is not null, 1200))
+            throw new InvalidOperationException("The main scene did not come.");
+        Host.Step(120);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameEngine Engine => _game.Engine;
+
+    public GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("The game manager is gone.");
+
+    public Cake? Cake => Manager.cake?.GetComponent<Cake>();
+
+    /// <summary>Picks the first cake and confirms its candle count: the cake is ready for toppings.</summary>
+    public void StartDecorating()
+    {
+        EventDispatcher.Instance.Dispatch(EventKey.CreateCake, Manager.cakeData.cakes[0].id);
+        Host.Step(30);
+        var cake = Cake ?? throw new InvalidOperationException("No cake was made.");
+        cake.Okey();
+        Host.Step(60);
+    }
+
+    /// <summary>Makes toppings of the catalogue in turn, each set a little apart on the cake.</summary>
+    public void AddToppings(int count)
+    {
+        var pictures = Manager.toppingData.toppings
+            .Where(t => t.template?.GetComponent<LetterTopping>() is null).ToArray();
+        var cake = Cake ?? throw new InvalidOperationException("No cake to put toppings on.");
+        var random = new Random(7);
+        for (var i = 0; i < count; i++)
+        {
+            var before = cake.toppings.Count;
+            EventDispatcher.Instance.Dispatch(EventKey.MakeTopping, pictures[i % pictures.Length].id);
+            if (cake.toppings.Count == before) throw new InvalidOperationException($"The cake took only {before} toppings.");
+            var made = cake.toppings[^1];
+            var z = made.LocalPosition.Z;
+            made.LocalPosition = new Vector3(random.NextSingle() * 6f - 3f, random.NextSingle() * 4f - 3f, z);
+        }
+        Host.Step(30);
+    }
+
+    /// <summary>Presses on the topmost topping; <see cref="DragStep"/> then moves it a little each frame.</summary>
+    public void PickUpTopping()
+    {
+        var cake = Cake ?? throw new InvalidOperationException("No cake.");
+        var top = cake.toppings[^1];
+        _dragAt = Host.WorldToScreen(top.Position);
+        Host.Press(_dragAt);
+        Host.Step();
+    }
+
+    private Vector2 _dragAt;
+    private int _dragFrame;
+
+    /// <summary>Moves the held pointer round a small circle; call before each frame.</summary>
+    public void DragStep()
+    {
+        _dragFrame++;
+        var angle = _dragFrame * 0.1f;
+        Host.Move(_dragAt + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 40f);
+    }
+
+    public void DropTopping()
+    {
+        Host.Release(_dragAt);
+        Host.Step(30);
+    }
+
+    /// <summary>The last flame went out: the celebration plays (12 s, or until a tap).</summary>
+    public void StartCelebration()
+    {
+        Manager.happing = true;
+        EventDispatcher.Instance.Dispatch(EventKey.StartHappy);
+        Host.Step(60);
+    }
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        try { Directory.Delete(_dataDir, recursive: true); }
+        catch (IOException) { }
+    }
+}

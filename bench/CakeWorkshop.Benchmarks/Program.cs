@@ -1,0 +1,42 @@
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Running;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
+
+namespace CakeWorkshop.Benchmarks;
+
+/// <summary>
+/// <c>headless</c> (the default): event delivery, frame times, allocations and preferences;
+/// <c>window [--sprites N]</c>: drawing and start-up in a real window (run under xvfb-run);
+/// <c>bdn [filter]</c>: the BenchmarkDotNet suites of delivery and preferences.
+/// Every mode prints its figures with their budgets and exits 1 when a budget is missed.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var mode = args.Length > 0 ? args[0] : "headless";
+        var figures = new Figures();
+        switch (mode)
+        {
+            case "headless":
+                HeadlessBench.Run(figures);
+                break;
+            case "window":
+                WindowBench.Run(figures, args.Skip(1).ToArray());
+                break;
+            case "trace-idle":
+                HeadlessBench.TraceIdle();
+                return 0;
+            case "bdn":
+                var config = DefaultConfig.Instance.AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance));
+                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args.Skip(1).ToArray(), config);
+                return 0;
+            default:
+                Console.Error.WriteLine($"Unknown mode '{mode}'. Use headless, window or bdn.");
+                return 2;
+        }
+        figures.Print(Console.Out);
+        return figures.AllMet ? 0 : 1;
+    }
+}
