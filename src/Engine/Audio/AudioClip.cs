@@ -23,7 +23,30 @@ public sealed class AudioClip
     private AudioClip(string name, float[] samples, int sampleRate, int channels)
         : this(name, samples.Length / channels / (float)sampleRate, sampleRate, channels)
     {
-        Samples = samples;
+        _samples = samples;
+    }
+
+    private AudioClip(string name, int frames, Task<float[]> pending, int sampleRate, int channels)
+        : this(name, frames / (float)sampleRate, sampleRate, channels)
+    {
+        _pending = pending;
+        _expected = frames * channels;
+    }
+
+    private float[]? _samples;
+    private Task<float[]>? _pending;
+    private readonly int _expected;
+
+    /// <summary>
+    /// A clip whose samples are still being made (a long piece synthesized in the background):
+    /// its length is known now, from its number of <paramref name="frames"/>, so channels can
+    /// play it at once; whoever reads <see cref="Samples"/> first waits for them.
+    /// </summary>
+    public static AudioClip FromPendingSamples(string name, int frames, Task<float[]> samples, int sampleRate, int channels = 1)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        if (frames < 0) throw new ArgumentOutOfRangeException(nameof(frames), frames, "A clip has 0 or more sample frames.");
+        return new AudioClip(name, frames, samples, sampleRate, channels);
     }
 
     /// <summary>
@@ -51,7 +74,21 @@ public sealed class AudioClip
     public int Channels { get; }
 
     /// <summary>The PCM samples, interleaved by channel, or null for a clip without them.</summary>
-    public float[]? Samples { get; }
+    public float[]? Samples
+    {
+        get
+        {
+            if (_samples is null && _pending is { } pending)
+            {
+                var made = pending.GetAwaiter().GetResult();
+                if (made.Length != _expected)
+                    throw new InvalidOperationException($"Clip '{Name}' was promised {_expected} samples but {made.Length} were made.");
+                _samples = made;
+                _pending = null;
+            }
+            return _samples;
+        }
+    }
 
     public override string ToString() => $"AudioClip '{Name}' ({Length:0.###} s)";
 }

@@ -31,10 +31,13 @@ internal static class BirthdayTune
 
     public static int SamplesPerBeat => Synth.Samples(BeatSeconds);
 
+    /// <summary>The tune's length in samples: its beats and the tail that lets the last note ring.</summary>
+    public static int LengthSamples => Beats * SamplesPerBeat + Synth.Samples(TailSeconds);
+
     public static float[] Make()
     {
         var perBeat = SamplesPerBeat;
-        var mix = new double[Beats * perBeat + Synth.Samples(TailSeconds)];
+        var mix = new double[LengthSamples];
         Synth.AddTune(mix, Score.Parse(Melody), Instrument.Marimba, 1.0, perBeat);
         Synth.AddTune(mix, Score.Parse(Bass), Instrument.SoftBass, 0.45, perBeat);
         Synth.AddTune(mix, Score.Parse(Sparkle, SparkleBeat), Instrument.Bell, 0.22, perBeat);

@@ -37,11 +37,23 @@ public static class SoundBook
         lock (s_made)
         {
             if (s_made.TryGetValue(name, out var clip)) return clip;
-            clip = AudioClip.FromSamples(name, Synthesize(name), SampleRate);
+            clip = LongPieceFrames(name) is { } frames
+                // The long pieces take about a second to make: their length is known at once and
+                // the samples follow from a pool thread, so start-up does not wait for them.
+                ? AudioClip.FromPendingSamples(name, frames, Task.Run(() => Synthesize(name)), SampleRate)
+                : AudioClip.FromSamples(name, Synthesize(name), SampleRate);
             s_made[name] = clip;
             return clip;
         }
     }
+
+    /// <summary>The number of samples of the clips made in the background; null for the short ones.</summary>
+    private static int? LongPieceFrames(string name) => name switch
+    {
+        "congratulation" => BirthdayTune.LengthSamples,
+        "music" => MusicLoop.LengthSamples,
+        _ => null,
+    };
 
     /// <summary>Freshly made samples of a clip, not shared with anyone.</summary>
     internal static float[] Synthesize(string name) => name switch
