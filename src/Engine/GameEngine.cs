@@ -129,6 +129,12 @@ public sealed class GameEngine
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>
+    /// Goes up whenever the hierarchy, an activation or the set of components changes, so that
+    /// lookups that depend only on those (a collider's body, say) can be kept between frames.
+    /// </summary>
+    public long StructureVersion { get; private set; }
+
     internal List<SceneObject> RootList => _roots;
 
     public void MakeCurrent() => Current = this;
@@ -302,6 +308,7 @@ public sealed class GameEngine
         if (o.IsDestroyed) return;
         if (o.EngineOrNull != this) { SceneObject.MarkDestroyed(o); return; }
         SceneObject.MarkDestroyed(o);
+        StructureVersion++;
         _destroyQueue.Add(o);
         try { Physics.OnDestroyRequested(o); }
         catch (Exception e) { Log.Exception(e, "Ending contacts of " + o); }
@@ -377,6 +384,7 @@ public sealed class GameEngine
     internal void RefreshActivation(SceneObject o)
     {
         if (o.EngineOrNull != this) return;
+        StructureVersion++;
         for (var i = 0; i < o.Components.Count; i++) RefreshComponent(o.Components[i]);
         for (var i = 0; i < o.ChildCount; i++) RefreshActivation(o.GetChild(i));
     }
@@ -385,6 +393,7 @@ public sealed class GameEngine
     {
         var owner = c.OwnerOrNull;
         if (owner is null || owner.EngineOrNull != this) return;
+        StructureVersion++;
         var objectActive = owner.ActiveInHierarchy && !c.IsDestroyed;
 
         if (objectActive && !c.Created)

@@ -17,4 +17,9 @@ internal sealed class ColliderState
     public readonly List<Collider2D> Touching = new();
 
     public bool LayerWarned;
+
+    /// <summary>The body found for this collider, valid while the engine's structure version is <see cref="BodyVersion"/>.</summary>
+    public Body2D? Body;
+
+    public long BodyVersion = -1;
 }

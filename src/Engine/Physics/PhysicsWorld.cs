@@ -250,20 +250,50 @@ public sealed class PhysicsWorld
         var count = _colliders.Count;
         if (_entries.Length < count) _entries = new Entry[Math.Max(count, _entries.Length * 2)];
         _bodied.Clear();
+
+        // First the cheap facts, and which layers the colliders with a body can touch at all.
+        var reach = 0u;
         for (var i = 0; i < count; i++)
         {
             var c = _colliders[i];
             ref var e = ref _entries[i];
             e.Collider = c;
-            e.Body = BodyOf(c.SceneObject);
-            e.Shape = c.ComputeWorldShape();
+            e.Body = CachedBodyOf(c);
+            e.Layer = LayerOf(c);
+            if (e.Body is null) continue;
+            _bodied.Add(i);
+            if (e.Layer >= 0) reach |= _layerMatrix[e.Layer];
+        }
+
+        // Then the shapes, only of the colliders that can be part of a contact this frame.
+        for (var i = 0; i < count; i++)
+        {
+            ref var e = ref _entries[i];
+            if (e.Layer < 0 || (e.Body is null && (reach & (1u << e.Layer)) == 0))
+            {
+                e.Layer = -1;
+                continue;
+            }
+            e.Shape = e.Collider.ComputeWorldShape();
             var extents = e.Shape.BoundsExtents;
             e.Min = e.Shape.Center - extents;
             e.Max = e.Shape.Center + extents;
-            e.Layer = LayerOf(c);
-            if (e.Body is not null) _bodied.Add(i);
         }
         return count;
+    }
+
+    // Which body a collider belongs to only changes when objects are moved in the hierarchy,
+    // switched on or off, or given components, so it is looked up again only after such a change.
+    private Body2D? CachedBodyOf(Collider2D c)
+    {
+        var state = c.State;
+        var version = _engine.StructureVersion;
+        if (state.BodyVersion != version)
+        {
+            state.Body = BodyOf(c.SceneObject);
+            state.BodyVersion = version;
+        }
+        return state.Body;
     }
 
     private static Body2D? BodyOf(SceneObject o)

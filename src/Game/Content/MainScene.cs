@@ -31,6 +31,7 @@ public static class MainScene
         cameraObject.AddComponent(new CameraScaler { valueDeffault = CameraSize, mainCamera = camera });
 
         var background = BuildBackground(engine);
+        ContactLayers(engine);
         var manager = new GameManager
         {
             cakeData = CakeTemplates.Catalogue(),
@@ -52,6 +53,17 @@ public static class MainScene
         engine.CreateObject("MainUI").AddComponent(main);
         engine.CreateObject("NotificationManager")
             .AddComponent(new NotificationManager { notificationConfigSO = DefaultReminders.Create() });
+    }
+
+    /// <summary>Only two kinds of contact exist in the play: the match's flame on a wick, and a topping on the bin.</summary>
+    private static void ContactLayers(GameEngine engine)
+    {
+        var physics = engine.Physics;
+        for (var a = 0; a < 32; a++)
+            for (var b = a; b < 32; b++)
+                physics.SetLayersCollide(a, b, false);
+        physics.SetLayersCollide(WorkshopLayers.Wick, WorkshopLayers.MatchFlame, true);
+        physics.SetLayersCollide(WorkshopLayers.Topping, WorkshopLayers.Bin, true);
     }
 
     /// <summary>The background catalogue: every painted background by its id.</summary>

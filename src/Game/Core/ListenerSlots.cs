@@ -65,8 +65,8 @@ internal sealed class ListenerSlots<V>
         for (var i = 0; i < _count; i++)
         {
             ref readonly var slot = ref _slots[i];
-            if (slot.Plain is { } plain) plain();
-            else slot.WithPayload?.Invoke(payload);
+            if (slot.WithPayload is { } withPayload) withPayload(payload);
+            else slot.Plain?.Invoke();
         }
     }
 
