@@ -106,19 +106,8 @@ internal static class ArtKit
     }
 
     /// <summary>A regular star of <paramref name="points"/> points, the first pointing up.</summary>
-    public static SKPath Star(float cx, float cy, float outer, float inner, int points = 5)
-    {
-        var path = new SKPath();
-        for (var i = 0; i < points * 2; i++)
-        {
-            var r = i % 2 == 0 ? outer : inner;
-            var a = -MathF.PI / 2f + i * MathF.PI / points;
-            var p = new SKPoint(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
-            if (i == 0) path.MoveTo(p); else path.LineTo(p);
-        }
-        path.Close();
-        return path;
-    }
+    public static SKPath Star(float cx, float cy, float outer, float inner, int points = 5) =>
+        ArtShapes.Star(cx, cy, outer, inner, points);
 
     /// <summary>A heart whose bounding box is centred on (<paramref name="cx"/>, <paramref name="cy"/>), <paramref name="size"/> wide.</summary>
     public static SKPath Heart(float cx, float cy, float size)
