@@ -210,17 +210,36 @@ internal sealed class Monkey
         yield return null;
     }
 
-    /// <summary>Taps one topping picker over and over, as fast as a finger can: the way to the topping limit.</summary>
+    /// <summary>Opens the topping drawer and taps one picker over and over, as fast as a finger can: the way to the topping limit.</summary>
     private IEnumerator SpamToppings()
     {
-        var pickers = _engine.FindAll<ItemTopping>();
-        if (pickers.Count == 0) yield break;
-        var picker = pickers[_random.Next(pickers.Count)];
-        var times = 10 + _random.Next(120);
-        Note($"tap the picker '{picker.SceneObject.Name}' {times} times");
-        for (var i = 0; i < times && !picker.IsDestroyed; i++)
+        ButtonScroll? drawer = null;
+        foreach (var d in _engine.FindAll<ButtonScroll>())
+            if (d.drawer?.SceneObject.GetComponentInChildren<ItemTopping>() is not null) drawer = d;
+        if (drawer is null) yield break;
+        if (!drawer.show)
         {
-            var at = CentreOf(picker.SceneObject);
+            var at = CentreOf(drawer.SceneObject);
+            Input.PressPointer(at);
+            yield return null;
+            Input.ReleasePointer(at);
+            for (var i = 0; i < 30; i++) yield return null;
+        }
+
+        var view = drawer.drawer!.GetScreenRect();
+        var pickers = new List<ItemTopping>();
+        foreach (var picker in drawer.drawer.SceneObject.GetComponentsInChildren<ItemTopping>())
+        {
+            var r = picker.SceneObject.GetComponent<UiRect>()?.GetScreenRect();
+            if (r is { } box && view.Contains(new Vector2(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f))) pickers.Add(picker);
+        }
+        if (pickers.Count == 0) yield break;
+        var chosen = pickers[_random.Next(pickers.Count)];
+        var times = 20 + _random.Next(200);
+        Note($"tap the picker '{chosen.SceneObject.Name}' {times} times");
+        for (var i = 0; i < times && !chosen.IsDestroyed; i++)
+        {
+            var at = CentreOf(chosen.SceneObject);
             Input.PressPointer(at);
             yield return null;
             Input.ReleasePointer(at);
