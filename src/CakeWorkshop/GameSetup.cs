@@ -1,8 +1,11 @@
+using System.Security.Cryptography;
 using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Storage;
+using CakeWorkshop.Game.Audio;
 using CakeWorkshop.Game.Content;
 using CakeWorkshop.Game.Persistence;
+using CakeWorkshop.Game.Workshop;
 using CakeWorkshop.Services;
 
 namespace CakeWorkshop;
@@ -19,6 +22,23 @@ public sealed class GameSetup : IDisposable
         Engine = engine;
         DataFolder = dataFolder;
     }
+
+    private const string PhraseAlphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
+
+    /// <summary>The enciphered settings the game reads at start, with the type each is read as.</summary>
+    private static readonly Dictionary<string, PrefKind> PrefReaders = new()
+    {
+        [GameManager.CURREN_BACKGROUND_ID] = PrefKind.Int,
+        [GameManager.DONE_TUTORIAL] = PrefKind.Bool,
+        [GameManager.COUNT_STOP_HAPPY] = PrefKind.Int,
+        [GameManager.DONE_SHOW_RATE] = PrefKind.Bool,
+        [Cake.CANDLE_VALUE] = PrefKind.Int,
+        [SoundManager.BACKGROUND_MUSIC_ENABLE] = PrefKind.Bool,
+        [SoundManager.BACKGROUND_MUSIC_VOLUME] = PrefKind.Float,
+        [SoundManager.SOUND_EFFECT_ENABLE] = PrefKind.Bool,
+        [SoundManager.SOUND_EFFECT_VOLUME] = PrefKind.Float,
+        [SoundManager.VIBRATE_ENABLE] = PrefKind.Bool,
+    };
 
     public GameEngine Engine { get; }
 
@@ -37,15 +57,30 @@ public sealed class GameSetup : IDisposable
         var folder = CakeWorkshop.Engine.Storage.DataFolder.Resolve(options.DataDir, engine.Log);
         engine.Settings = SettingsStore.Open(folder, engine.Log);
 
+        string passPhrase;
+        var phraseOfThisRun = false;
         try
         {
-            SecurePlayerPrefs.Configure(PassPhraseSource.Resolve(folder));
+            passPhrase = PassPhraseSource.Resolve(folder);
         }
-        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (InvalidOperationException e)
         {
             Console.Error.WriteLine("Cannot start: " + e.Message);
             return null;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A data folder that cannot be written must not keep the player from playing; the
+            // settings stored earlier are left as they are, under names this run does not look up.
+            passPhrase = RandomNumberGenerator.GetString(PhraseAlphabet, PassPhraseSource.Length);
+            phraseOfThisRun = true;
+            engine.Log.Error($"[SecurePlayerPrefs] The pass-phrase key file {PassPhraseSource.KeyFileName} cannot be read or made in {folder} " +
+                $"({e.Message.ReplaceLineEndings(" ")}); this run uses a pass phrase of its own: the settings read as their defaults " +
+                "and what it stores will not be read by a later run.");
+        }
+        SecurePlayerPrefs.Configure(passPhrase);
+        // Entries this run cannot read are kept aside, so that their readers get the defaults.
+        if (!phraseOfThisRun) UnreadablePrefs.SetAside(engine.Settings, passPhrase, PrefReaders, engine.Log);
 
         // The start scene's log switch and frame-rate display follow the command line.
         StartScene.DebugLog = options.Log;

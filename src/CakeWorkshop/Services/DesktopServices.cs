@@ -51,7 +51,7 @@ public sealed class DesktopServices : IDisposable
         });
 
         OutsideServices.Review = new DesktopReview(engine);
-        OutsideServices.HostBridge = new DesktopHostBridge(launcher, NetworkSettingsCommand.ForThisSystem());
+        OutsideServices.HostBridge = new DesktopHostBridge(launcher, NetworkSettingsCommand.ForThisSystem(), log);
         var vibration = new DesktopVibration(clock);
         OutsideServices.Vibration = vibration;
         return new DesktopServices(remote, reminders, vibration);

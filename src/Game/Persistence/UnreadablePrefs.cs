@@ -1,0 +1,192 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Storage;
+
+namespace CakeWorkshop.Game.Persistence;
+
+/// <summary>
+/// A start-up check of the enciphered preferences. The readers of <see cref="SecurePlayerPrefs"/>
+/// raise on an entry they cannot read, and leave it in place; left alone, such an entry makes
+/// every read of that setting fail for the whole run. Once, before the game starts, each
+/// enciphered entry (an entry whose name is Base64 of ciphertext) is tried with the current pass
+/// phrase: its name and value must decipher, and the value of a known key must read as the type
+/// its reader asks for. The ones that do not are moved into a side file
+/// <c>prefs.unreadable-&lt;UTC time&gt;.json</c> in the data folder, written whole or not at all,
+/// and removed from the store with one log line each, so the game plays on with the defaults and
+/// nothing is lost. Plain entries (the launch counter, the remote-values address) are not touched.
+/// When the side file cannot be written, nothing is removed.
+/// </summary>
+public static class UnreadablePrefs
+{
+    public const string FilePrefix = "prefs.unreadable-";
+
+    private const string Prefix = "[SecurePlayerPrefs] ";
+
+    private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private sealed record Unreadable(string Name, string Value, string? Key, string Problem);
+
+    /// <summary>
+    /// Sets aside the enciphered entries of <paramref name="store"/> that cannot be read with
+    /// <paramref name="passPhrase"/>; <paramref name="readers"/> names the type each known key is
+    /// read as. Returns the side file written, or null when every entry reads (or none could be
+    /// set aside).
+    /// </summary>
+    public static string? SetAside(SettingsStore store, string passPhrase, IReadOnlyDictionary<string, PrefKind> readers,
+        DebugLog log, TimeProvider? time = null)
+    {
+        if (store.FilePath is not { } path) return null;
+        var found = new List<Unreadable>();
+        using (var aes = Aes.Create())
+        {
+            aes.Key = Encoding.ASCII.GetBytes(passPhrase);
+            foreach (var name in NamesIn(path))
+                if (Check(store, aes, name, readers) is { } bad) found.Add(bad);
+        }
+        if (found.Count == 0) return null;
+
+        var folder = Path.GetDirectoryName(path)!;
+        string aside;
+        try
+        {
+            aside = WriteSideFile(folder, found, time ?? TimeProvider.System);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error(Prefix + $"{found.Count} enciphered settings cannot be read, and could not be kept aside in {folder} " +
+                $"({e.Message.ReplaceLineEndings(" ")}); they stay in {SettingsStore.FileName} as they are.");
+            return null;
+        }
+
+        foreach (var bad in found)
+        {
+            store.DeleteKey(bad.Name);
+            var what = bad.Key is null ? "An enciphered setting" : $"The setting {bad.Key}";
+            log.Error(Prefix + $"{what} cannot be read: {bad.Problem}. It was moved to {Path.GetFileName(aside)}; the default holds.");
+        }
+        store.Save();
+        return aside;
+    }
+
+    private static Unreadable? Check(SettingsStore store, Aes aes, string name, IReadOnlyDictionary<string, PrefKind> readers)
+    {
+        if (!store.HasKey(name) || !LooksEnciphered(name)) return null;
+        // Only text entries are read by the enciphered preferences; another type reads as absent and raises nothing.
+        var missing = new string('\0', 1);
+        var value = store.GetString(name, missing);
+        if (ReferenceEquals(value, missing) || value.Length == 0) return null;
+
+        var key = TryDecipher(aes, name);
+        if (key is null) return new Unreadable(name, value, null, "its name does not decipher with this pass phrase (it was written with another one, or damaged)");
+        if (!LooksBase64(value)) return new Unreadable(name, value, key, "its value is not Base64 text");
+        var text = TryDecipher(aes, value);
+        if (text is null) return new Unreadable(name, value, key, "its value does not decipher with this pass phrase");
+        if (readers.TryGetValue(key, out var kind) && !Reads(text, kind))
+            return new Unreadable(name, value, key, $"its value \"{text}\" does not read as {Describe(kind)} here");
+        return null;
+    }
+
+    // The same parses as the readers of SecurePlayerPrefs, so what passes here reads there.
+    private static bool Reads(string text, PrefKind kind) => kind switch
+    {
+        PrefKind.Int => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _),
+        PrefKind.Float => float.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out _),
+        PrefKind.Bool => bool.TryParse(text, out _),
+        _ => true,
+    };
+
+    private static string Describe(PrefKind kind) => kind switch
+    {
+        PrefKind.Int => "a whole number",
+        PrefKind.Float => $"a number in the {CultureInfo.CurrentCulture.Name} conventions",
+        PrefKind.Bool => "True or False",
+        _ => "text",
+    };
+
+    // E(x) is Base64 of whole cipher blocks, at least one: 24 characters or more.
+    private static bool LooksEnciphered(string name) =>
+        name.Length >= 24 && LooksBase64(name);
+
+    private static bool LooksBase64(string text)
+    {
+        var buffer = new byte[text.Length];
+        return Convert.TryFromBase64String(text, buffer, out var length) && length > 0 && length % 16 == 0;
+    }
+
+    private static string? TryDecipher(Aes aes, string base64)
+    {
+        try
+        {
+            var plain = aes.DecryptEcb(Convert.FromBase64String(base64), PaddingMode.PKCS7);
+            return s_strictUtf8.GetString(plain);
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    // The names as they stand in the file the store was just opened from; a file that did not
+    // read has already been moved aside by the store.
+    private static List<string> NamesIn(string path)
+    {
+        var names = new List<string>();
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (document.RootElement.ValueKind != JsonValueKind.Object) return names;
+            foreach (var property in document.RootElement.EnumerateObject()) names.Add(property.Name);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+        }
+        return names;
+    }
+
+    private static string WriteSideFile(string folder, List<Unreadable> entries, TimeProvider time)
+    {
+        var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = Path.Combine(folder, FilePrefix + stamp + ".json");
+        for (var n = 2; File.Exists(target); n++)
+            target = Path.Combine(folder, FilePrefix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture) + ".json");
+
+        // The same shape as the settings file, so an entry can be put back by hand, with why it was set aside.
+        var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            writer.WriteStartObject();
+            foreach (var e in entries)
+            {
+                writer.WriteStartObject(e.Name);
+                writer.WriteString("type", "string");
+                writer.WriteString("value", e.Value);
+                if (e.Key is not null) writer.WriteString("key", e.Key);
+                writer.WriteString("problem", e.Problem);
+                writer.WriteEndObject();
+            }
+            writer.WriteEndObject();
+        }
+
+        var temp = target + ".tmp";
+        try
+        {
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temp, target, overwrite: false);
+        }
+        catch
+        {
+            try { File.Delete(temp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
+        return target;
+    }
+}

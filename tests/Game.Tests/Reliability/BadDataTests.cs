@@ -1,0 +1,175 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using CakeWorkshop.Engine;
+using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Storage;
+using CakeWorkshop.Game.Audio;
+using CakeWorkshop.Game.Persistence;
+using CakeWorkshop.Game.Workshop;
+
+namespace CakeWorkshop.Game.Tests.Reliability;
+
+/// <summary>
+/// Settings the game cannot read: a file that is not JSON, entries that are not Base64, entries
+/// written with another pass phrase, a float written under other number conventions. The game
+/// starts and plays, the bad data is kept aside, not lost, and the log says what happened.
+/// </summary>
+[Collection(GameStatics.Name)]
+public sealed class BadDataTests : IDisposable
+{
+    private const string OtherPhrase = "SomeOtherPhrase0123456789abcdefg";
+    private const string OpenGameCount = "OpenGameCount";
+
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cw-baddata-" + Guid.NewGuid().ToString("N"));
+    private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
+
+    public BadDataTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        CultureInfo.CurrentCulture = _culture;
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private string PrefsFile => Path.Combine(_dir, SettingsStore.FileName);
+
+    [Fact]
+    public void A_settings_file_that_is_not_json_is_moved_aside_whole_and_the_game_plays_from_fresh()
+    {
+        var damaged = "{\"OpenGameCount\": {\"type\": \"int\", \"value\": 3}, this is not json"u8.ToArray();
+        File.WriteAllBytes(PrefsFile, damaged);
+
+        var run = PlayThrough.Run(new LaunchOptions { DataDir = _dir });
+
+        Assert.True(run.Played, run.ToString());
+        Assert.Empty(run.Failures);
+        var aside = Assert.Single(Directory.GetFiles(_dir, SettingsStore.FileName + ".corrupt-*"));
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+        Assert.Contains(run.Log.Errors, e => e.Contains("damaged", StringComparison.Ordinal) && e.Contains(Path.GetFileName(aside), StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string> Cases => new() { "value not Base64", "names of another pass phrase", "value of another pass phrase", "float of another culture" };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Unreadable_entries_are_kept_aside_with_a_line_each_and_the_rest_reads_on(string fault)
+    {
+        // What every case shares: a readable setting and the plain launch counter, which must stay.
+        var good = new Dictionary<string, string>();
+        Seed(TestGame.PassPhrase, () => SecurePlayerPrefs.SetInt(GameManager.CURREN_BACKGROUND_ID, 3), good);
+        var bad = new Dictionary<string, string>();
+        string? badKey = null;
+        switch (fault)
+        {
+            case "value not Base64":
+                badKey = Cake.CANDLE_VALUE;
+                bad[Encipher(TestGame.PassPhrase, Cake.CANDLE_VALUE)] = "42 is not Base64!";
+                break;
+            case "names of another pass phrase":
+                Seed(OtherPhrase, () =>
+                {
+                    SecurePlayerPrefs.SetBool(GameManager.DONE_TUTORIAL, true);
+                    SecurePlayerPrefs.SetInt(GameManager.COUNT_STOP_HAPPY, 5);
+                }, bad);
+                break;
+            case "value of another pass phrase":
+                badKey = GameManager.DONE_TUTORIAL;
+                bad[Encipher(TestGame.PassPhrase, GameManager.DONE_TUTORIAL)] = Encipher(OtherPhrase, "True");
+                break;
+            case "float of another culture":
+                badKey = SoundManager.SOUND_EFFECT_VOLUME;
+                CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+                Seed(TestGame.PassPhrase, () => SecurePlayerPrefs.SetFloat(SoundManager.SOUND_EFFECT_VOLUME, 0.5f), bad);
+                CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+                break;
+        }
+        WriteRaw(bad);
+
+        var run = PlayThrough.Run(new LaunchOptions { DataDir = _dir });
+
+        Assert.True(run.Played, run.ToString());
+        Assert.Empty(run.Failures);
+
+        // Every bad entry is in the side file as it stood, and gone from the store.
+        var aside = Assert.Single(Directory.GetFiles(_dir, UnreadablePrefs.FilePrefix + "*.json"));
+        using var kept = JsonDocument.Parse(File.ReadAllBytes(aside));
+        foreach (var (name, value) in bad)
+        {
+            Assert.Equal(value, kept.RootElement.GetProperty(name).GetProperty("value").GetString());
+            // The play may store the same setting anew, but never the bad value again.
+            Assert.NotEqual(value, ReadStore().GetString(name, ""));
+        }
+        Assert.Equal(bad.Count, kept.RootElement.EnumerateObject().Count());
+        var lines = run.Log.Errors.Where(e => e.StartsWith("[SecurePlayerPrefs]", StringComparison.Ordinal)).ToList();
+        Assert.Equal(bad.Count, lines.Count);
+        Assert.All(lines, line => Assert.Contains(Path.GetFileName(aside), line));
+        if (badKey is not null) Assert.Contains(badKey, Assert.Single(lines));
+
+        // The good entries read on: the stored background, and the launch counter counted this run.
+        foreach (var name in good.Keys) Assert.Contains(name, StoredNames());
+        Assert.Equal(1, ReadStore().GetInt(OpenGameCount, -1));
+    }
+
+    [Fact]
+    public void Readable_settings_are_left_exactly_as_they_are()
+    {
+        var entries = new Dictionary<string, string>();
+        Seed(TestGame.PassPhrase, () =>
+        {
+            SecurePlayerPrefs.SetInt(Cake.CANDLE_VALUE, 7);
+            SecurePlayerPrefs.SetFloat(SoundManager.BACKGROUND_MUSIC_VOLUME, 0.25f);
+            SecurePlayerPrefs.SetString("a document of its own", "<x/>");
+        }, entries);
+
+        var run = PlayThrough.Run(new LaunchOptions { DataDir = _dir });
+
+        Assert.True(run.Played, run.ToString());
+        Assert.Empty(Directory.GetFiles(_dir, UnreadablePrefs.FilePrefix + "*"));
+        Assert.DoesNotContain(run.Log.Errors, e => e.StartsWith("[SecurePlayerPrefs]", StringComparison.Ordinal));
+        var store = ReadStore();
+        foreach (var (name, value) in entries) Assert.Equal(value, store.GetString(name));
+    }
+
+    // ---- fixtures --------------------------------------------------------------------------------
+
+    /// <summary>Runs <paramref name="write"/> on the store in the data folder with <paramref name="phrase"/>, and collects the entries it added.</summary>
+    private void Seed(string phrase, Action write, Dictionary<string, string> added)
+    {
+        var engine = new GameEngine();
+        engine.Settings = SettingsStore.Open(_dir, engine.Log);
+        var before = StoredNames();
+        SecurePlayerPrefs.Configure(phrase);
+        write();
+        engine.Settings.Save();
+        foreach (var name in StoredNames().Except(before)) added[name] = engine.Settings.GetString(name);
+        SecurePlayerPrefs.Configure(TestGame.PassPhrase);
+    }
+
+    private void WriteRaw(Dictionary<string, string> entries)
+    {
+        var engine = new GameEngine();
+        var store = SettingsStore.Open(_dir, engine.Log);
+        foreach (var (name, value) in entries) store.SetString(name, value);
+        store.SetInt(OpenGameCount, 0);
+        store.Save();
+    }
+
+    private SettingsStore ReadStore() => SettingsStore.Open(_dir, new DebugLog());
+
+    private HashSet<string> StoredNames()
+    {
+        if (!File.Exists(PrefsFile)) return new HashSet<string>();
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(PrefsFile));
+        return doc.RootElement.EnumerateObject().Select(p => p.Name).ToHashSet();
+    }
+
+    private static string Encipher(string phrase, string text)
+    {
+        using var aes = Aes.Create();
+        aes.Key = Encoding.ASCII.GetBytes(phrase);
+        return Convert.ToBase64String(aes.EncryptEcb(Encoding.UTF8.GetBytes(text), PaddingMode.PKCS7));
+    }
+}

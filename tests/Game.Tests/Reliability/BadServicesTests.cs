@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Game.Platform;
+using CakeWorkshop.Game.Tests.Analytics;
+using CakeWorkshop.Services;
+
+namespace CakeWorkshop.Game.Tests.Reliability;
+
+/// <summary>
+/// Outside services that misbehave: a remote-values server that answers garbage, never answers or
+/// drops the connection; an ad service whose every load fails; a data folder that cannot be
+/// written or made; a network-settings command that is missing. The game plays through, nothing
+/// hangs, and the log says what happened.
+/// </summary>
+[Collection(GameStatics.Name)]
+public sealed class BadServicesTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cw-badservice-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try
+        {
+            if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+        }
+        catch (IOException) { }
+    }
+
+    [Theory]
+    [InlineData(ServerMisbehaviour.Garbage)]
+    [InlineData(ServerMisbehaviour.Drop)]
+    [InlineData(ServerMisbehaviour.Silent)]
+    public void A_remote_values_server_that_misbehaves_leaves_the_defaults_and_the_game_plays(ServerMisbehaviour how)
+    {
+        using var server = new MisbehavingServer(how);
+        var waited = Stopwatch.StartNew();
+        var run = PlayThrough.Run(new LaunchOptions { DataDir = _dir, RemoteConfigUrl = server.Address }, after: game =>
+        {
+            // The play never waited for the answer; the failed fetch still has to be told, within the fetch's timeout.
+            var limit = HttpRemoteConfig.FetchTimeout + TimeSpan.FromSeconds(5);
+            while (!FetchFailed(game) && waited.Elapsed < limit)
+            {
+                game.Engine.Step(1f / 60f);
+                Thread.Sleep(5);
+            }
+            // The failure's log line comes through the main thread, in the next frame.
+            game.Engine.Step(1f / 60f);
+            game.Engine.Step(1f / 60f);
+        });
+
+        Assert.True(run.Played, run.ToString());
+        Assert.Empty(run.Failures);
+        Assert.True(server.Connections > 0, run.ToString());
+        Assert.True(run.Log.Lines.Any(l => l.Level == LogLevel.Warning
+            && l.Message.StartsWith("[RemoteConfig] Fetching remote values from " + server.Address, StringComparison.Ordinal)
+            && l.Message.EndsWith("the defaults hold.", StringComparison.Ordinal)), run.ToString());
+    }
+
+    private static bool FetchFailed(GameSetup game) => game.Services?.RemoteConfig.LastFetchStatus == RemoteFetchStatus.Failure;
+
+    [Fact]
+    public void An_ad_service_whose_every_load_fails_never_holds_up_the_play()
+    {
+        var run = PlayThrough.Run(new LaunchOptions { DataDir = _dir, AdFillRate = 0, AdLatency = 0.3 });
+
+        Assert.True(run.Played, run.ToString());
+        Assert.Empty(run.Failures);
+        Assert.Contains(run.Log.Messages, m => m.StartsWith("FIREBASE EVENT : ad_inter_fail", StringComparison.Ordinal));
+        Assert.DoesNotContain(run.Log.Messages, m => m.StartsWith("FIREBASE EVENT : ad_inter_show", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_leaves_the_settings_in_memory_and_the_game_plays()
+    {
+        // A file where a folder of the path should be: nothing can be made below it, not even by root.
+        Directory.CreateDirectory(_dir);
+        var blocker = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(blocker, "");
+
+        var run = PlayThrough.Run(new LaunchOptions { DataDir = Path.Combine(blocker, "data") });
+
+        Assert.True(run.Played, run.ToString());
+        Assert.Empty(run.Failures);
+        Assert.Contains(run.Log.Errors, e => e.StartsWith("[DataFolder] Could not create", StringComparison.Ordinal));
+        Assert.Single(run.Log.Errors, e => e.StartsWith("[SettingsStore] Could not write", StringComparison.Ordinal));
+        Assert.Equal("", File.ReadAllText(blocker));
+    }
+
+    [Fact]
+    public void A_data_folder_without_its_key_file_that_cannot_be_written_still_starts_the_game()
+    {
+        Directory.CreateDirectory(_dir);
+        var blocker = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(blocker, "");
+
+        // No pass phrase from outside: it would come from a key file in the data folder, which cannot be made.
+        var run = PlayThrough.Run(new LaunchOptions { DataDir = Path.Combine(blocker, "data") }, passPhrase: null);
+
+        Assert.True(run.Started, run.ToString());
+        Assert.True(run.Played, run.ToString());
+        Assert.Contains(run.Log.Errors, e => e.StartsWith("[SecurePlayerPrefs] The pass-phrase key file", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_network_settings_command_that_is_missing_or_will_not_start_gets_one_line(bool installed)
+    {
+        var log = new DebugLog();
+        var lines = new MemoryLogSink();
+        log.AddSink(lines);
+        var launcher = new FailingLauncher(installed);
+        var bridge = new DesktopHostBridge(launcher, NetworkSettingsCommand.Linux, log);
+
+        using (var app = bridge.GetApplicationClass())
+        using (var activity = app.GetCurrentActivity())
+        using (var intent = bridge.NewObject(HostNames.IntentClass, HostNames.WifiSettingsAction))
+            activity.Call(HostNames.StartActivity, intent);
+
+        var line = Assert.Single(lines.Errors);
+        Assert.StartsWith("[HostBridge] The network settings cannot be opened: nm-connection-editor", line);
+        Assert.Equal(installed ? 1 : 0, launcher.Starts);
+    }
+
+    private sealed class FailingLauncher(bool installed) : IProcessLauncher
+    {
+        public int Starts { get; private set; }
+
+        public bool Exists(string program) => installed;
+
+        public void Start(string program, IReadOnlyList<string> arguments)
+        {
+            Starts++;
+            throw new System.ComponentModel.Win32Exception(13, "Permission denied");
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Hosting;
+using CakeWorkshop.Game.Platform;
+using CakeWorkshop.Game.Tests.Analytics;
+using CakeWorkshop.Game.Workshop;
+using CakeWorkshop.Services;
+
+namespace CakeWorkshop.Game.Tests.Reliability;
+
+/// <summary>
+/// One monkey game: the real game started headless on a data folder of its own, brought to the
+/// main scene (odd seeds on a first launch with the tutorial, even seeds on a later launch with
+/// the tutorial done; every third seed with ads that never fill), then played by
+/// <see cref="Monkey"/> for a number of frames with <see cref="MonkeyWatch"/> checking each one.
+/// </summary>
+internal static class MonkeyRun
+{
+    public sealed record Outcome(int Frames, int MostToppings, int SmokePuffs, int Celebrations, int CakesMade, int Gestures, int TutorialLetterGaps);
+
+    public static Outcome Play(int seed, int frames)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "cw-monkey-" + seed + "-" + Guid.NewGuid().ToString("N"));
+        var savedPhrase = Environment.GetEnvironmentVariable("CAKEWORKSHOP_PREFS_PASSPHRASE");
+        Environment.SetEnvironmentVariable("CAKEWORKSHOP_PREFS_PASSPHRASE", TestGame.PassPhrase);
+        try
+        {
+            var options = new LaunchOptions
+            {
+                Headless = true,
+                DataDir = dataDir,
+                AdFillRate = seed % 3 == 0 ? 0 : null,
+                AdLatency = 0.2,
+            };
+            if (seed % 2 == 0) FinishTutorial(options);
+            return PlayOn(seed, frames, options);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("CAKEWORKSHOP_PREFS_PASSPHRASE", savedPhrase);
+            try { Directory.Delete(dataDir, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static void FinishTutorial(LaunchOptions options)
+    {
+        using var game = GameSetup.Start(options, new MemoryLogSink()) ?? throw new InvalidOperationException("The game did not start.");
+        if (!new HeadlessHost(game.Engine).StepUntil(() => GameManager.Instance is not null, 1200))
+            throw new InvalidOperationException("The main scene did not come.");
+        GameManager.Instance!.DoneTutorial = true;
+    }
+
+    private static Outcome PlayOn(int seed, int frames, LaunchOptions options)
+    {
+        var log = new MemoryLogSink();
+        using var game = GameSetup.Start(options, log) ?? throw new InvalidOperationException("The game did not start.");
+        var engine = game.Engine;
+        if (!new HeadlessHost(engine).StepUntil(() => GameManager.Instance is not null, 1200))
+            throw new InvalidOperationException($"seed {seed}: the main scene did not come.{Environment.NewLine}{string.Join(Environment.NewLine, log.Messages)}");
+
+        // Nothing the monkey presses may start a real program on this machine.
+        var launcher = new RecordingLauncher(exists: seed % 4 != 1);
+        OutsideServices.HostBridge = new DesktopHostBridge(launcher, NetworkSettingsCommand.Linux, engine.Log);
+        if (engine.FindFirst<ReminderWatcher>() is { } watcher) watcher.Notifier = new DesktopNotifier(launcher, engine.Log, true);
+
+        var monkey = new Monkey(engine, seed);
+        using var watch = new MonkeyWatch(engine, log);
+        for (var frame = 0; frame < frames; frame++)
+        {
+            monkey.Next();
+            engine.Step(1f / 60f);
+            if (watch.Check() is { } broken)
+                throw new MonkeyException($"seed {seed}, frame {engine.Clock.FrameCount} ({frame} into the play): {broken}" +
+                    $"{Environment.NewLine}Last gestures:{Environment.NewLine}{monkey.History}");
+            if (engine.QuitRequested) break;
+        }
+        return new Outcome(frames, watch.MostToppings, watch.SmokePuffs, watch.Celebrations, watch.CakesMade, monkey.Gestures, watch.TutorialLetterGaps);
+    }
+}

@@ -1,0 +1,193 @@
+using System.Globalization;
+using CakeWorkshop.Engine;
+using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Input;
+using CakeWorkshop.Engine.Scenes;
+using CakeWorkshop.Game.Core;
+using CakeWorkshop.Game.Workshop;
+
+namespace CakeWorkshop.Game.Tests.Reliability;
+
+/// <summary>
+/// What must hold after every frame of any play on the main scene, however wild: nothing thrown
+/// reached the frame loop, the topping limits, a candle count from 1 to 999 with one candle per
+/// digit, the match at rest while no finger holds it, smoke gone 10 s after it appeared, and no
+/// scene object left behind (nothing destroyed still in the scene, nothing of the play outside
+/// the cake it belongs to). <see cref="Check"/> returns what broke, or null.
+/// </summary>
+internal sealed class MonkeyWatch : IDisposable
+{
+    public const int ToppingLimit = 199;
+    private const double SmokeLifetime = 10.0;
+
+    private readonly GameEngine _engine;
+    private readonly MemoryLogSink _log;
+    private readonly HashSet<SceneObject> _madeSinceReset = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Smoke, double> _smokeBorn = new(ReferenceEqualityComparer.Instance);
+    private readonly Action _onReset;
+    private readonly Action _onNewCake;
+    private int _errorsSeen;
+
+    public MonkeyWatch(GameEngine engine, MemoryLogSink log)
+    {
+        _engine = engine;
+        _log = log;
+        _onReset = OnReset;
+        _onNewCake = OnNewCake;
+        // A reset strips the cake and a new cake starts from nothing: the count starts over.
+        EventDispatcher.Instance.AddListener(EventKey.ResetCake, _onReset);
+        EventDispatcher.Instance.AddListener(EventKey.CreateCake, _onNewCake);
+    }
+
+    /// <summary>The most toppings seen on one cake between two resets.</summary>
+    public int MostToppings { get; private set; }
+
+    public int SmokePuffs => _smokeBorn.Count;
+
+    public int Celebrations { get; private set; }
+
+    private bool _wasHappy;
+
+    public void Dispose()
+    {
+        EventDispatcher.Instance.RemoveListener(EventKey.ResetCake, _onReset);
+        EventDispatcher.Instance.RemoveListener(EventKey.CreateCake, _onNewCake);
+    }
+
+    public int CakesMade { get; private set; }
+
+    private void OnReset()
+    {
+        _madeSinceReset.Clear();
+        _letterAllowance = 1;
+    }
+
+    private void OnNewCake()
+    {
+        CakesMade++;
+        _madeSinceReset.Clear();
+        _letterAllowance = 1;
+    }
+
+    // During the tutorial the home and reset buttons clear the text-topping flag on purpose and
+    // leave the cake as it is, so one more text topping can then be made. The watch allows for
+    // exactly that and counts how often it happened.
+    private int _letterAllowance = 1;
+
+    /// <summary>How often a text topping stood on the cake while the tutorial had cleared its flag.</summary>
+    public int TutorialLetterGaps { get; private set; }
+
+    public string? Check()
+    {
+        return Failures() ?? Toppings() ?? Candles() ?? Match() ?? SmokeAge() ?? Leftovers();
+    }
+
+    private string? Failures()
+    {
+        var errors = _log.Lines.Where(l => l.Level == LogLevel.Error).Skip(_errorsSeen).ToList();
+        _errorsSeen += errors.Count;
+        return errors.Count == 0 ? null : "a failure reached the frame loop:" + Environment.NewLine + errors[0].Message;
+    }
+
+    private string? Toppings()
+    {
+        if (GameManager.Instance?.cake is not { IsDestroyed: false } cake) return null;
+        var pieces = cake.GetComponentsInChildren<DraggableTopping>(includeInactive: true);
+        var letters = 0;
+        foreach (var piece in pieces)
+        {
+            _madeSinceReset.Add(piece.SceneObject);
+            if (piece is LetterTopping) letters++;
+        }
+        MostToppings = Math.Max(MostToppings, _madeSinceReset.Count);
+        if (_madeSinceReset.Count > ToppingLimit) return $"{_madeSinceReset.Count} toppings were made on the cake since the last reset";
+        if (GameManager.Instance is { DoneTutorial: false, TxtOnScreen: false } && letters + 1 > _letterAllowance)
+        {
+            _letterAllowance = letters + 1;
+            TutorialLetterGaps++;
+        }
+        if (letters > _letterAllowance) return $"{letters} text toppings are on the cake";
+        return null;
+    }
+
+    private string? Candles()
+    {
+        if (GameManager.Instance?.cake?.GetComponent<Cake>() is not { IsDestroyed: false } cake) return null;
+        var candles = cake.SceneObject.GetComponentsInChildren<Candle>(includeInactive: true);
+        // Before its first frame a new cake has no count and no candles yet.
+        if (cake.value == 0 && candles.Count == 0) return null;
+        if (cake.value is < 1 or > 999) return $"the candle count is {cake.value}";
+        var digits = cake.value.ToString(CultureInfo.InvariantCulture).Length;
+        return candles.Count == digits ? null : $"the count {cake.value} stands on {candles.Count} candles";
+    }
+
+    private string? Match()
+    {
+        if (GameManager.Instance?.matches?.GetComponent<Matches>() is not { } match) return null;
+        if (FingerDown() || match.posStart == default) return null;
+        var at = match.SceneObject.Position;
+        return at == match.posStart ? null : $"no finger is down but the match stands at {at}, not at its rest {match.posStart}";
+    }
+
+    private bool FingerDown()
+    {
+        var input = _engine.Input;
+        for (var i = 0; i < input.TouchCount; i++)
+            if (input.GetTouch(i).Phase is not (TouchPhase.Ended or TouchPhase.Canceled)) return true;
+        return false;
+    }
+
+    private string? SmokeAge()
+    {
+        var now = _engine.Clock.TimeAsDouble;
+        foreach (var puff in _engine.FindAll<Smoke>(includeInactive: true))
+            _smokeBorn.TryAdd(puff, now);
+        foreach (var (puff, born) in _smokeBorn)
+        {
+            // One frame of slack: the puff goes at the end of the frame its ten seconds are up.
+            if (!puff.IsDestroyed && now - born > SmokeLifetime + 1.5 / 60)
+                return $"a smoke puff that appeared at {born:0.00} s is still there at {now:0.00} s";
+        }
+        var happy = GameManager.Instance?.happing ?? false;
+        if (happy && !_wasHappy) Celebrations++;
+        _wasHappy = happy;
+        return null;
+    }
+
+    private string? Leftovers()
+    {
+        foreach (var root in _engine.Roots)
+            if (FindDestroyed(root) is { } dead) return $"{dead} was destroyed but is still in the scene";
+        var gm = GameManager.Instance;
+        if (gm is null) return null;
+        var cakes = _engine.FindAll<Cake>(includeInactive: true);
+        if (cakes.Count > 1) return $"{cakes.Count} cakes are in the scene";
+        if (cakes.Count == 1 && cakes[0].SceneObject != gm.cake) return "a cake is in the scene that is not the current one";
+        foreach (var piece in _engine.FindAll<DraggableTopping>(includeInactive: true))
+            if (!Under(piece.SceneObject, gm.cake)) return $"{piece} is in the scene outside the current cake";
+        foreach (var candle in _engine.FindAll<Candle>(includeInactive: true))
+            if (!Under(candle.SceneObject, gm.cake)) return $"{candle} is in the scene outside the current cake";
+        foreach (var flame in _engine.FindAll<Fire>(includeInactive: true))
+        {
+            var candle = flame.SceneObject.Parent?.Parent?.GetComponent<Candle>();
+            if (candle is not { haveFire: true } || candle.fire != flame.SceneObject)
+                return $"{flame} burns on no lit candle";
+        }
+        return null;
+    }
+
+    private static SceneObject? FindDestroyed(SceneObject o)
+    {
+        if (o.IsDestroyed) return o;
+        foreach (var child in o.Children)
+            if (FindDestroyed(child) is { } dead) return dead;
+        return null;
+    }
+
+    private static bool Under(SceneObject o, SceneObject? ancestor)
+    {
+        for (var p = o.Parent; p is not null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+}
