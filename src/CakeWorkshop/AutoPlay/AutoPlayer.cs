@@ -168,6 +168,8 @@ public sealed class AutoPlayer
         foreach (var _ in Frames(2)) yield return null;
         if (FindUnder(opener.inputFieldHolder!.Parent!, "Swatch 2") is { } swatch && !tutorial)
             foreach (var _ in TapUi(swatch)) yield return null;
+        Shot("wish-typed");
+        foreach (var _ in Frames(2)) yield return null;
         var confirm = opener.inputFieldHolder!.GetComponentInChildren<ItemTopping>()?.SceneObject ?? throw new AutoPlayException("the wish panel has no confirm button");
         var childrenBefore = cake.SceneObject.ChildCount;
         foreach (var _ in TapUi(confirm)) yield return null;

@@ -122,7 +122,8 @@ public static class MainScreen
 
         // The wish: a button that opens the panel with the text input and the colour choice. The
         // panels hang under the button, so that raising the button for the tutorial raises them too.
-        var wishButton = Picture(engine, gameplay, "Wish", "button_wish", BottomRight, new Vector2(-36f, 200f), new Vector2(170f, 170f), hit: true).SceneObject;
+        // Left of the match's rest place, so a press on one never lands on the other.
+        var wishButton = Picture(engine, gameplay, "Wish", "button_wish", BottomRight, new Vector2(-260f, 170f), new Vector2(170f, 170f), hit: true).SceneObject;
         var wishPanel = BuildWishPanel(engine, wishButton, manager, textToppingId, out var colourPanel);
         var opener = wishButton.AddComponent<ShowInputField>();
         opener.inputFieldHolder = wishPanel;
@@ -193,11 +194,13 @@ public static class MainScreen
     private static SceneObject BuildWishPanel(GameEngine engine, SceneObject parent, GameManager manager, int textToppingId, out SceneObject colourPanel)
     {
         // Placed from the wish button's centre (bottom-right) to the middle of the screen.
-        var panel = Picture(engine, parent, "WishPanel", "panel_wish", Centre, new Vector2(-419f, 935f), new Vector2(900f, 380f)).SceneObject;
+        var panelImage = Picture(engine, parent, "WishPanel", "panel_wish", Centre, new Vector2(-195f, 1000f), new Vector2(900f, 500f));
+        panelImage.PreserveAspect = false;
+        var panel = panelImage.SceneObject;
         Label(engine, panel, "Prompt", "Make a wish", 60f, Top, new Vector2(0f, -40f), new Vector2(800f, 80f));
 
         var fieldBox = engine.CreateObject("Field", panel).AddComponent<Image>();
-        Place(fieldBox, Centre, new Vector2(0f, -20f), new Vector2(760f, 100f));
+        Place(fieldBox, Centre, new Vector2(0f, 20f), new Vector2(760f, 100f));
         fieldBox.Color = new Color(1f, 1f, 1f, 0.85f);
         var field = fieldBox.SceneObject.AddComponent<InputField>();
         field.CharacterLimit = 24;
@@ -217,11 +220,13 @@ public static class MainScreen
         manager.InputField = field;
 
         // The text topping's picker sits on the confirm button: it makes the wish topping.
-        var ok = Picture(engine, panel, "Confirm", "button_ok", Bottom, new Vector2(0f, 24f), new Vector2(300f, 140f), hit: true).SceneObject;
+        var ok = Picture(engine, panel, "Confirm", "button_ok", Bottom, new Vector2(0f, 30f), new Vector2(280f, 130f), hit: true).SceneObject;
         var letter = ok.AddComponent<ItemTopping>();
         letter.id = textToppingId;
 
-        colourPanel = Picture(engine, parent, "ColorSelection", "panel_color", Centre, new Vector2(-419f, 655f), new Vector2(900f, 200f)).SceneObject;
+        var colourImage = Picture(engine, parent, "ColorSelection", "panel_color", Centre, new Vector2(-195f, 640f), new Vector2(900f, 200f));
+        colourImage.PreserveAspect = false;
+        colourPanel = colourImage.SceneObject;
         for (var i = 1; i <= 5; i++)
         {
             var colourId = i;
