@@ -213,6 +213,8 @@ public sealed class AutoPlayer
         if (main!.rate is { ActiveInHierarchy: true } rate && rate.GetComponent<Rate>() is { stars: { Length: > 0 } starList })
         {
             Say("Rating the game");
+            Shot("rating");
+            foreach (var _ in Frames(2)) yield return null;
             foreach (var _ in TapUi(starList[^1]?.Parent ?? rate)) yield return null;
             foreach (var _ in Until(() => !rate.ActiveInHierarchy, 3f, "the rating prompt to close")) yield return null;
         }

@@ -309,7 +309,9 @@ public static class MainScreen
     {
         var prompt = Fill(engine.CreateObject("RatePrompt", canvas).AddComponent<Image>());
         prompt.Color = new Color(0.2f, 0.1f, 0.2f, 0.45f);
-        var panel = Picture(engine, prompt.SceneObject, "Panel", "panel_rating", Centre, Vector2.Zero, new Vector2(900f, 640f), hit: true).SceneObject;
+        var panelImage = Picture(engine, prompt.SceneObject, "Panel", "panel_rating", Centre, Vector2.Zero, new Vector2(900f, 640f), hit: true);
+        panelImage.PreserveAspect = false;
+        var panel = panelImage.SceneObject;
         Label(engine, panel, "Question", "Enjoying your cake?", 64f, Top, new Vector2(0f, -150f), new Vector2(820f, 90f));
         Label(engine, panel, "Hint", "Tap a star to rate the game", 42f, Top, new Vector2(0f, -240f), new Vector2(820f, 60f));
 
@@ -333,10 +335,13 @@ public static class MainScreen
     {
         var notice = Fill(engine.CreateObject("InternetCheck", canvas).AddComponent<Image>());
         notice.Color = new Color(0.2f, 0.1f, 0.2f, 0.45f);
-        var panel = Picture(engine, notice.SceneObject, "Panel", "panel_no_internet", Centre, Vector2.Zero, new Vector2(860f, 560f), hit: true).SceneObject;
-        Label(engine, panel, "Title", "No internet connection", 60f, Top, new Vector2(0f, -170f), new Vector2(800f, 80f));
-        Label(engine, panel, "Body", "Connect to a network to keep the party going.", 40f, Top, new Vector2(0f, -260f), new Vector2(780f, 110f));
-        var wifi = Picture(engine, panel, "WifiSettings", "button_wifi_settings", Bottom, new Vector2(0f, 50f), new Vector2(560f, 150f), hit: true).SceneObject;
+        var panelImage = Picture(engine, notice.SceneObject, "Panel", "panel_no_internet", Centre, Vector2.Zero, new Vector2(860f, 760f), hit: true);
+        panelImage.PreserveAspect = false;
+        var panel = panelImage.SceneObject;
+        // Under the panel's own no-signal picture.
+        Label(engine, panel, "Title", "No internet connection", 60f, Top, new Vector2(0f, -400f), new Vector2(800f, 80f));
+        Label(engine, panel, "Body", "Connect to a network to keep the party going.", 40f, Top, new Vector2(0f, -475f), new Vector2(780f, 110f));
+        var wifi = Picture(engine, panel, "WifiSettings", "button_wifi_settings", Bottom, new Vector2(0f, 40f), new Vector2(520f, 140f), hit: true).SceneObject;
         var settings = wifi.AddComponent<Settingwifi>();
         Press(wifi, settings.SettingInternet);
         notice.SceneObject.SetActive(false);
