@@ -80,7 +80,7 @@ public sealed class GameSetup : IDisposable
         }
         SecurePlayerPrefs.Configure(passPhrase);
         // Entries this run cannot read are kept aside, so that their readers get the defaults.
-        if (!phraseOfThisRun) UnreadablePrefs.SetAside(engine.Settings, passPhrase, PrefReaders, engine.Log);
+        if (!phraseOfThisRun) UnreadablePrefs.SetAside(engine.Settings, PrefReaders, engine.Log);
 
         // The start scene's log switch and frame-rate display follow the command line.
         StartScene.DebugLog = options.Log;

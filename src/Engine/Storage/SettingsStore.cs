@@ -52,6 +52,9 @@ public sealed class SettingsStore
 
     public int Count => _entries.Count;
 
+    /// <summary>The names of all entries, as a copy the caller may keep while the store changes.</summary>
+    public IReadOnlyList<string> Keys => [.. _entries.Keys];
+
     /// <summary>How the temporary file is opened; tests replace it to make a write fail half-way.</summary>
     internal Func<string, Stream> OpenTempFile { get; set; } = static path =>
         new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None);

@@ -54,7 +54,7 @@ public static class SecurePlayerPrefs
     public static int GetInt(string Key, int v = 0)
     {
         var stored = ReadStored(Key);
-        return stored.Length == 0 ? v : int.Parse(Decrypt(stored), NumberStyles.Integer, CultureInfo.InvariantCulture);
+        return stored.Length == 0 ? v : ParseInt(Decrypt(stored));
     }
 
     /// <summary>
@@ -65,13 +65,13 @@ public static class SecurePlayerPrefs
     public static float GetFloat(string Key, int v = 0)
     {
         var stored = ReadStored(Key);
-        return stored.Length == 0 ? v : float.Parse(Decrypt(stored), NumberStyles.Float, CultureInfo.CurrentCulture);
+        return stored.Length == 0 ? v : ParseFloat(Decrypt(stored));
     }
 
     public static bool GetBool(string Key, bool value = false)
     {
         var stored = ReadStored(Key);
-        return stored.Length == 0 ? value : bool.Parse(Decrypt(stored));
+        return stored.Length == 0 ? value : ParseBool(Decrypt(stored));
     }
 
     public static bool HasKey(string Key) => Store.HasKey(Encrypt(Key));
@@ -83,6 +83,28 @@ public static class SecurePlayerPrefs
 
     /// <summary>Asks the settings store to write its contents to disk now.</summary>
     public static void Save() => Store.Save();
+
+    // The value texts as the readers parse them; the start-up check of stored entries uses the same.
+    internal static int ParseInt(string text) => int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
+
+    internal static float ParseFloat(string text) => float.Parse(text, NumberStyles.Float, CultureInfo.CurrentCulture);
+
+    internal static bool ParseBool(string text) => bool.Parse(text);
+
+    /// <summary>Deciphers stored text with the configured pass phrase, or says it cannot.</summary>
+    internal static bool TryDecrypt(string toDecrypt, out string text)
+    {
+        try
+        {
+            text = Decrypt(toDecrypt);
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException)
+        {
+            text = "";
+            return false;
+        }
+    }
 
     private static SettingsStore Store =>
         GameEngine.Current?.Settings ?? throw new InvalidOperationException("Preferences were used with no game engine running.");

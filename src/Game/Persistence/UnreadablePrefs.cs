@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -26,27 +25,21 @@ public static class UnreadablePrefs
 
     private const string Prefix = "[SecurePlayerPrefs] ";
 
-    private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
     private sealed record Unreadable(string Name, string Value, string? Key, string Problem);
 
     /// <summary>
-    /// Sets aside the enciphered entries of <paramref name="store"/> that cannot be read with
-    /// <paramref name="passPhrase"/>; <paramref name="readers"/> names the type each known key is
-    /// read as. Returns the side file written, or null when every entry reads (or none could be
-    /// set aside).
+    /// Sets aside the enciphered entries of <paramref name="store"/> that cannot be read with the
+    /// pass phrase <see cref="SecurePlayerPrefs"/> is configured with; <paramref name="readers"/>
+    /// names the type each known key is read as. Returns the side file written, or null when every
+    /// entry reads (or none could be set aside).
     /// </summary>
-    public static string? SetAside(SettingsStore store, string passPhrase, IReadOnlyDictionary<string, PrefKind> readers,
+    public static string? SetAside(SettingsStore store, IReadOnlyDictionary<string, PrefKind> readers,
         DebugLog log, TimeProvider? time = null)
     {
         if (store.FilePath is not { } path) return null;
         var found = new List<Unreadable>();
-        using (var aes = Aes.Create())
-        {
-            aes.Key = Encoding.ASCII.GetBytes(passPhrase);
-            foreach (var name in NamesIn(path))
-                if (Check(store, aes, name, readers) is { } bad) found.Add(bad);
-        }
+        foreach (var name in store.Keys)
+            if (Check(store, name, readers) is { } bad) found.Add(bad);
         if (found.Count == 0) return null;
 
         var folder = Path.GetDirectoryName(path)!;
@@ -72,7 +65,7 @@ public static class UnreadablePrefs
         return aside;
     }
 
-    private static Unreadable? Check(SettingsStore store, Aes aes, string name, IReadOnlyDictionary<string, PrefKind> readers)
+    private static Unreadable? Check(SettingsStore store, string name, IReadOnlyDictionary<string, PrefKind> readers)
     {
         if (!store.HasKey(name) || !LooksEnciphered(name)) return null;
         // Only text entries are read by the enciphered preferences; another type reads as absent and raises nothing.
@@ -80,24 +73,33 @@ public static class UnreadablePrefs
         var value = store.GetString(name, missing);
         if (ReferenceEquals(value, missing) || value.Length == 0) return null;
 
-        var key = TryDecipher(aes, name);
-        if (key is null) return new Unreadable(name, value, null, "its name does not decipher with this pass phrase (it was written with another one, or damaged)");
+        if (!SecurePlayerPrefs.TryDecrypt(name, out var key)) return new Unreadable(name, value, null, "its name does not decipher with this pass phrase (it was written with another one, or damaged)");
         if (!LooksBase64(value)) return new Unreadable(name, value, key, "its value is not Base64 text");
-        var text = TryDecipher(aes, value);
-        if (text is null) return new Unreadable(name, value, key, "its value does not decipher with this pass phrase");
+        if (!SecurePlayerPrefs.TryDecrypt(value, out var text)) return new Unreadable(name, value, key, "its value does not decipher with this pass phrase");
         if (readers.TryGetValue(key, out var kind) && !Reads(text, kind))
             return new Unreadable(name, value, key, $"its value \"{text}\" does not read as {Describe(kind)} here");
         return null;
     }
 
-    // The same parses as the readers of SecurePlayerPrefs, so what passes here reads there.
-    private static bool Reads(string text, PrefKind kind) => kind switch
+    // The readers' own parses, so what passes here reads there.
+    private static bool Reads(string text, PrefKind kind)
     {
-        PrefKind.Int => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _),
-        PrefKind.Float => float.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out _),
-        PrefKind.Bool => bool.TryParse(text, out _),
-        _ => true,
-    };
+        try
+        {
+            _ = kind switch
+            {
+                PrefKind.Int => SecurePlayerPrefs.ParseInt(text),
+                PrefKind.Float => SecurePlayerPrefs.ParseFloat(text),
+                PrefKind.Bool => SecurePlayerPrefs.ParseBool(text) ? 1 : 0,
+                _ => 0,
+            };
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            return false;
+        }
+    }
 
     private static string Describe(PrefKind kind) => kind switch
     {
@@ -115,36 +117,6 @@ public static class UnreadablePrefs
     {
         var buffer = new byte[text.Length];
         return Convert.TryFromBase64String(text, buffer, out var length) && length > 0 && length % 16 == 0;
-    }
-
-    private static string? TryDecipher(Aes aes, string base64)
-    {
-        try
-        {
-            var plain = aes.DecryptEcb(Convert.FromBase64String(base64), PaddingMode.PKCS7);
-            return s_strictUtf8.GetString(plain);
-        }
-        catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException)
-        {
-            return null;
-        }
-    }
-
-    // The names as they stand in the file the store was just opened from; a file that did not
-    // read has already been moved aside by the store.
-    private static List<string> NamesIn(string path)
-    {
-        var names = new List<string>();
-        try
-        {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
-            if (document.RootElement.ValueKind != JsonValueKind.Object) return names;
-            foreach (var property in document.RootElement.EnumerateObject()) names.Add(property.Name);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-        }
-        return names;
     }
 
     private static string WriteSideFile(string folder, List<Unreadable> entries, TimeProvider time)
