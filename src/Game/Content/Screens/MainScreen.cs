@@ -25,7 +25,7 @@ public static class MainScreen
     public const float ReferenceHeight = 1920f;
 
     /// <summary>Height of one entry of a drawer's list, in reference units.</summary>
-    public const float ListEntry = 112f;
+    public const float ListEntryHeight = 112f;
 
     /// <summary>Builds the interface and wires it into the main screen, the game manager and the hand.</summary>
     public static void Build(GameEngine engine, MainUI main, GameManager manager, Hand hand, int textToppingId)
@@ -88,36 +88,24 @@ public static class MainScreen
         main.btnSoundOff = soundOff;
 
         // The two drawers: a list on each side, with its button above it.
-        var toppingEntries = new List<Func<SceneObject, SceneObject>>();
-        foreach (var id in WorkshopArt.ToppingIds)
+        var toppingIds = WorkshopArt.ToppingIds;
+        var toppingList = BuildList(engine, gameplay, "ToppingList", TopRight, new Vector2(-40f, -360f), toppingIds.Length, out var toppings);
+        for (var i = 0; i < toppingIds.Length; i++)
         {
-            var toppingId = id;
-            toppingEntries.Add(content =>
-            {
-                var entry = Picture(engine, content, "Topping " + toppingId, WorkshopArt.ToppingThumbName(toppingId), Top, Vector2.Zero, new Vector2(104f, 104f), hit: true);
-                var picker = entry.SceneObject.AddComponent<ItemTopping>();
-                picker.id = toppingId;
-                Press(entry.SceneObject, picker.ChooseTopping);
-                return entry.SceneObject;
-            });
+            var picker = ListEntry(engine, toppings, i, "Topping " + toppingIds[i], WorkshopArt.ToppingThumbName(toppingIds[i])).AddComponent<ItemTopping>();
+            picker.id = toppingIds[i];
+            Press(picker.SceneObject, picker.ChooseTopping);
         }
-        var toppingList = BuildList(engine, gameplay, "ToppingList", TopRight, new Vector2(-40f, -360f), toppingEntries);
         var toppingButton = DrawerButton(engine, gameplay, "ToppingDrawer", "button_toppings", TopRight, new Vector2(-36f, -220f), toppingList);
 
-        var backgroundEntries = new List<Func<SceneObject, SceneObject>>();
-        foreach (var id in SceneryArt.BackgroundIds)
+        var backgroundIds = SceneryArt.BackgroundIds;
+        var backgroundList = BuildList(engine, gameplay, "BackgroundList", TopLeft, new Vector2(40f, -360f), backgroundIds.Count, out var backgrounds);
+        for (var i = 0; i < backgroundIds.Count; i++)
         {
-            var backgroundId = id;
-            backgroundEntries.Add(content =>
-            {
-                var entry = Picture(engine, content, "Background " + backgroundId, SceneryArt.BackgroundThumbName(backgroundId), Top, Vector2.Zero, new Vector2(104f, 104f), hit: true);
-                var picker = entry.SceneObject.AddComponent<ItemBackground>();
-                picker.id = backgroundId;
-                Press(entry.SceneObject, picker.ChangeBackGround);
-                return entry.SceneObject;
-            });
+            var picker = ListEntry(engine, backgrounds, i, "Background " + backgroundIds[i], SceneryArt.BackgroundThumbName(backgroundIds[i])).AddComponent<ItemBackground>();
+            picker.id = backgroundIds[i];
+            Press(picker.SceneObject, picker.ChangeBackGround);
         }
-        var backgroundList = BuildList(engine, gameplay, "BackgroundList", TopLeft, new Vector2(40f, -360f), backgroundEntries);
         var backgroundButton = DrawerButton(engine, gameplay, "BackgroundDrawer", "button_backgrounds", TopLeft, new Vector2(36f, -220f), backgroundList);
 
         // The wish: a button that opens the panel with the text input and the colour choice. The
@@ -154,33 +142,33 @@ public static class MainScreen
     /// A drawer's list: a scroll view whose content stacks the entries; its children 1 and 2 are
     /// the two ends of the tutorial hand's swing over it.
     /// </summary>
-    private static SceneObject BuildList(GameEngine engine, SceneObject parent, string name, Vector2 anchor, Vector2 position, List<Func<SceneObject, SceneObject>> entries)
+    private static SceneObject BuildList(GameEngine engine, SceneObject parent, string name, Vector2 anchor, Vector2 position, int entries, out SceneObject content)
     {
         var viewport = Rect(engine, parent, name, anchor, position, new Vector2(119f, 120f));
         viewport.ClipsChildren = true;
         var list = viewport.SceneObject;
 
-        var content = engine.CreateObject("Content", list).AddComponent<UiRect>();
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(1f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.SizeDelta = new Vector2(0f, entries.Count * ListEntry + 8f);
-        content.AnchoredPosition = Vector2.Zero;
-        for (var i = 0; i < entries.Count; i++)
-        {
-            var entry = entries[i](content.SceneObject).GetComponent<UiRect>()!;
-            entry.AnchoredPosition = new Vector2(0f, -4f - i * ListEntry);
-        }
+        var contentRect = engine.CreateObject("Content", list).AddComponent<UiRect>();
+        contentRect.AnchorMin = new Vector2(0f, 1f);
+        contentRect.AnchorMax = new Vector2(1f, 1f);
+        contentRect.Pivot = new Vector2(0.5f, 1f);
+        contentRect.SizeDelta = new Vector2(0f, entries * ListEntryHeight + 8f);
+        contentRect.AnchoredPosition = Vector2.Zero;
+        content = contentRect.SceneObject;
 
         Rect(engine, list, "SwingTop", Top, new Vector2(0f, -90f), new Vector2(10f, 10f));
         Rect(engine, list, "SwingBottom", Top, new Vector2(0f, -700f), new Vector2(10f, 10f));
 
         var scroll = list.AddComponent<ScrollView>();
-        scroll.Content = content;
+        scroll.Content = contentRect;
         list.AddComponent<AutoScrollview>().Enabled = false;
         list.AddComponent<ScrollDetect>().contentSR = scroll;
         return list;
     }
+
+    /// <summary>Entry <paramref name="index"/> of a list: a thumbnail stacked under the ones before it.</summary>
+    private static SceneObject ListEntry(GameEngine engine, SceneObject content, int index, string name, string art) =>
+        Picture(engine, content, name, art, Top, new Vector2(0f, -4f - index * ListEntryHeight), new Vector2(104f, 104f), hit: true).SceneObject;
 
     private static ButtonScroll DrawerButton(GameEngine engine, SceneObject parent, string name, string art, Vector2 anchor, Vector2 position, SceneObject list)
     {
