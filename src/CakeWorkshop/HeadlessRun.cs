@@ -27,9 +27,7 @@ public static class HeadlessRun
             frames++;
             if (options.Realtime) WaitForFrame(pace, frames, engine.Clock.TargetFrameRate);
         }
-        if (autoplay is null) return Program.ExitOk;
-        if (!autoplay.Done) Console.Error.WriteLine("[AutoPlay] Failed: the run ended before the play-through did.");
-        return autoplay.Succeeded ? Program.ExitOk : Program.ExitFailure;
+        return autoplay?.ExitCode("the run ended before the play-through did") ?? Program.ExitOk;
     }
 
     private static void WaitForFrame(Stopwatch pace, int frames, int targetFrameRate)

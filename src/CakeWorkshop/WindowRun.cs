@@ -27,7 +27,6 @@ public static class WindowRun
         };
         var code = DesktopHost.Run(game.Engine, desktop);
         if (autoplay is null || code != Program.ExitOk) return code;
-        if (!autoplay.Done) Console.Error.WriteLine("[AutoPlay] Failed: the window closed before the play-through ended.");
-        return autoplay.Succeeded ? Program.ExitOk : Program.ExitFailure;
+        return autoplay.ExitCode("the window closed before the play-through ended");
     }
 }

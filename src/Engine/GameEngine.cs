@@ -268,29 +268,21 @@ public sealed class GameEngine
     /// into the scene, under <paramref name="parent"/> or at the root, keeping its local
     /// transform. Creation hooks run on the copies that are active.
     /// </summary>
-    public SceneObject Instantiate(SceneObject original, SceneObject? parent = null)
-    {
-        ArgumentNullException.ThrowIfNull(original);
-        if (original.IsDestroyed) throw new InvalidOperationException($"Cannot clone destroyed '{original.Name}'.");
-        var copy = Cloner.CloneTree(original);
-        Adopt(copy);
-        if (parent is null) _roots.Add(copy);
-        else parent.AttachChildDirect(copy);
-        RefreshActivation(copy);
-        return copy;
-    }
+    public SceneObject Instantiate(SceneObject original, SceneObject? parent = null) => Clone(original, null, parent);
 
     /// <summary>Clones <paramref name="original"/> and places the copy at a world position.</summary>
-    public SceneObject Instantiate(SceneObject original, Vector3 position, SceneObject? parent = null)
+    public SceneObject Instantiate(SceneObject original, Vector3 position, SceneObject? parent = null) => Clone(original, position, parent);
+
+    private SceneObject Clone(SceneObject original, Vector3? position, SceneObject? parent)
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.IsDestroyed) throw new InvalidOperationException($"Cannot clone destroyed '{original.Name}'.");
-        // The copy is placed before its hooks run, so its creation hook sees where it stands.
         var copy = Cloner.CloneTree(original);
         Adopt(copy);
         if (parent is null) _roots.Add(copy);
         else parent.AttachChildDirect(copy);
-        copy.Position = position;
+        // The copy is placed before its hooks run, so its creation hook sees where it stands.
+        if (position is { } p) copy.Position = p;
         RefreshActivation(copy);
         return copy;
     }

@@ -38,6 +38,13 @@ public sealed class AutoPlayer
 
     public bool Succeeded => Done && Failure is null;
 
+    /// <summary>The process's exit code once the run is over; <paramref name="cutShort"/> says why, if it ended first.</summary>
+    public int ExitCode(string cutShort)
+    {
+        if (!Done) Fail(cutShort);
+        return Succeeded ? Program.ExitOk : Program.ExitFailure;
+    }
+
     /// <summary>Where to keep a picture of each stage of the play, or null for none.</summary>
     public string? ShotFolder { get; init; }
 
