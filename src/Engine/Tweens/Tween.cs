@@ -1,6 +1,4 @@
-using System.Numerics;
 using CakeWorkshop.Engine.Loop;
-using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Engine.Scenes;
 
 namespace CakeWorkshop.Engine.Tweens;
@@ -16,43 +14,41 @@ namespace CakeWorkshop.Engine.Tweens;
 /// and time left over at the end of a loop (or of the start delay) carries into the next one.
 /// </para>
 /// <para>
-/// A move, local move, scale or fade reads its start value when it starts animating (after its
-/// delay), so it always runs from wherever the object stands then. Handles are never reused:
-/// once ended, a handle stays ended, and killing it again does nothing.
+/// An animation with a target (a move, local move, scale or fade) reads its start value from it
+/// when it starts animating (after its delay), so it always runs from wherever the object stands
+/// then. Handles are never reused: once ended, a handle stays ended, and killing it again does
+/// nothing.
 /// </para>
 /// <para>
 /// Settings take effect when set; set them right after the animation is made. Each
 /// <c>On...</c> setter replaces the action set before.
 /// </para>
+/// <para>
+/// This class holds the timing, the loops and the handle; <see cref="Tween{T}"/> holds the value
+/// and its target.
+/// </para>
 /// </summary>
-public sealed class Tween
+public abstract class Tween
 {
     private readonly TweenRunner _runner;
-    private readonly TweenKind _kind;
-    private readonly SceneObject? _object;
-    private readonly IAlphaTarget? _alpha;
-    private readonly bool _fromIsCurrent;
-    private Vector3 _from;
-    private readonly Vector3 _to;
+    private readonly string _what;
+    private readonly object? _subject;
     private double _delayLeft;
     private double _elapsed;
     private long _loopsDone;
     private Action<float>? _onStep;
     private Action? _onComplete;
 
-    internal Tween(TweenRunner runner, TweenKind kind, SceneObject? obj, IAlphaTarget? alpha,
-        Vector3 from, Vector3 to, bool fromIsCurrent, float duration, int createdFrame)
+    /// <param name="what">What the log calls this kind of animation ("move", "fade" ...).</param>
+    /// <param name="subject">The scene object or component whose value is animated, if any.</param>
+    private protected Tween(TweenRunner runner, string what, object? subject, float duration, int createdFrame)
     {
         _runner = runner;
-        _kind = kind;
-        _object = obj;
-        _alpha = alpha;
-        _from = from;
-        _to = to;
-        _fromIsCurrent = fromIsCurrent;
+        _what = what;
+        _subject = subject;
         Duration = duration;
         CreatedFrame = createdFrame;
-        Target = (object?)obj ?? alpha;
+        Target = subject;
     }
 
     /// <summary>The frame in which the animation was made; it is first advanced in the frame after.</summary>
@@ -216,30 +212,22 @@ public sealed class Tween
 
     internal string Describe()
     {
-        var what = _kind switch
-        {
-            TweenKind.Float => "float animation",
-            TweenKind.Move => "move",
-            TweenKind.LocalMove => "local move",
-            TweenKind.Scale => "scale animation",
-            TweenKind.Fade => "fade",
-            _ => "delayed call",
-        };
-        return Target is null ? "Value animation (" + what + ")" : "Value animation (" + what + " of " + Target + ")";
+        return Target is null ? "Value animation (" + _what + ")" : "Value animation (" + _what + " of " + Target + ")";
     }
+
+    /// <summary>Takes the start value from the target, when there is one.</summary>
+    private protected abstract void ReadStart();
+
+    /// <summary>
+    /// Writes the value at <paramref name="eased"/> progress (0 at the start value, 1 at the end
+    /// value, unclamped) and returns what the step action hears.
+    /// </summary>
+    private protected abstract float Apply(float eased);
 
     private void Begin()
     {
         State = HandleState.Running;
-        if (!_fromIsCurrent) return;
-        _from = _kind switch
-        {
-            TweenKind.Move => _object!.Position,
-            TweenKind.LocalMove => _object!.LocalPosition,
-            TweenKind.Scale => _object!.LocalScale,
-            TweenKind.Fade => new Vector3(_alpha!.Alpha, 0f, 0f),
-            _ => _from,
-        };
+        ReadStart();
     }
 
     private void Advance(double dt)
@@ -284,32 +272,12 @@ public sealed class Tween
     {
         var backwards = LoopMode == LoopMode.PingPong && (leg & 1) == 1;
         var eased = Easing.Evaluate(Ease, backwards ? 1f - t : t);
-        var value = eased == 1f ? _to : eased == 0f ? _from : _from + (_to - _from) * eased;
-        switch (_kind)
-        {
-            case TweenKind.Float:
-                _onStep?.Invoke(value.X);
-                return;
-            case TweenKind.Fade:
-                _alpha!.Alpha = value.X;
-                _onStep?.Invoke(value.X);
-                return;
-            case TweenKind.Move:
-                _object!.Position = value;
-                break;
-            case TweenKind.LocalMove:
-                _object!.LocalPosition = value;
-                break;
-            case TweenKind.Scale:
-                _object!.LocalScale = value;
-                break;
-        }
-        _onStep?.Invoke(eased);
+        var heard = Apply(eased);
+        _onStep?.Invoke(heard);
     }
 
-    private bool TargetGone() =>
-        _object is { IsDestroyed: true }
-        || _alpha is Component { IsDestroyed: true }
-        || Target is SceneObject { IsDestroyed: true }
-        || Target is Component { IsDestroyed: true };
+    private bool TargetGone() => IsDestroyed(_subject) || IsDestroyed(Target);
+
+    private static bool IsDestroyed(object? o) =>
+        o is SceneObject { IsDestroyed: true } or Component { IsDestroyed: true };
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Engine.Scenes;
@@ -17,7 +18,8 @@ namespace CakeWorkshop.Engine.Tweens;
 /// <item>A failure thrown by a step action, a completion action or an alpha target is logged
 /// with its stack and ends that animation; the others go on.</item>
 /// </list>
-/// Stepping allocates nothing; making an animation allocates its handle.
+/// Stepping allocates nothing; making an animation allocates its handle and, for a move, scale
+/// or fade, the small object that reads and writes the animated value.
 /// </summary>
 public sealed class TweenRunner
 {
@@ -42,33 +44,34 @@ public sealed class TweenRunner
 
     /// <summary>Animates a number from <paramref name="from"/> to <paramref name="to"/>, handing each value to <paramref name="onStep"/>.</summary>
     public Tween Float(float from, float to, float duration, Action<float>? onStep = null) =>
-        Add(new Tween(this, TweenKind.Float, null, null, new Vector3(from, 0f, 0f), new Vector3(to, 0f, 0f), false, CheckedSeconds(duration, "duration"), Frame))
+        Add(new FloatTween(this, "float animation", null, from, to, CheckedSeconds(duration, "duration"), Frame))
             .OnStep(onStep);
 
     /// <summary>Moves a scene object's world position to <paramref name="to"/>.</summary>
-    public Tween Move(SceneObject obj, Vector3 to, float duration) => Transform(TweenKind.Move, obj, to, duration);
+    public Tween Move(SceneObject obj, Vector3 to, float duration) =>
+        Vector("move", new PositionTarget(Checked(obj)), to, duration);
 
     /// <summary>Moves a scene object's position relative to its parent to <paramref name="to"/>.</summary>
-    public Tween LocalMove(SceneObject obj, Vector3 to, float duration) => Transform(TweenKind.LocalMove, obj, to, duration);
+    public Tween LocalMove(SceneObject obj, Vector3 to, float duration) =>
+        Vector("local move", new LocalPositionTarget(Checked(obj)), to, duration);
 
     /// <summary>Animates a scene object's local scale to <paramref name="to"/>.</summary>
-    public Tween Scale(SceneObject obj, Vector3 to, float duration) => Transform(TweenKind.Scale, obj, to, duration);
+    public Tween Scale(SceneObject obj, Vector3 to, float duration) =>
+        Vector("scale animation", new ScaleTarget(Checked(obj)), to, duration);
 
     /// <summary>Animates a scene object's local scale to <paramref name="to"/> on every axis.</summary>
-    public Tween Scale(SceneObject obj, float to, float duration) => Transform(TweenKind.Scale, obj, new Vector3(to), duration);
+    public Tween Scale(SceneObject obj, float to, float duration) => Scale(obj, new Vector3(to), duration);
 
     /// <summary>Fades an image, a sprite or anything else with an alpha to <paramref name="to"/>.</summary>
-    public Tween Fade(IAlphaTarget target, float to, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        return Add(new Tween(this, TweenKind.Fade, null, target, default, new Vector3(to, 0f, 0f), true, CheckedSeconds(duration, "duration"), Frame));
-    }
+    public Tween Fade(IAlphaTarget target, float to, float duration) =>
+        Add(new FloatTween(this, "fade", new AlphaTarget(Checked(target)), 0f, to, CheckedSeconds(duration, "duration"),
+            Frame));
 
     /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/>, as an animation that can be killed, looped or given real time.</summary>
     public Tween Delay(float seconds, Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        return Add(new Tween(this, TweenKind.Delay, null, null, default, Vector3.One, false, CheckedSeconds(seconds, "delay"), Frame))
+        return Add(new FloatTween(this, "delayed call", null, 0f, 1f, CheckedSeconds(seconds, "delay"), Frame))
             .SetEase(Ease.Linear)
             .OnComplete(action);
     }
@@ -134,10 +137,14 @@ public sealed class TweenRunner
 
     private int Frame => _engine.Clock.FrameCount;
 
-    private Tween Transform(TweenKind kind, SceneObject obj, Vector3 to, float duration)
+    private Tween Vector(string what, ITweenTarget<Vector3> target, Vector3 to, float duration) =>
+        Add(new VectorTween(this, what, target, to, CheckedSeconds(duration, "duration"), Frame));
+
+    private static T Checked<T>(T value, [CallerArgumentExpression(nameof(value))] string? name = null)
+        where T : class
     {
-        ArgumentNullException.ThrowIfNull(obj);
-        return Add(new Tween(this, kind, obj, null, default, to, true, CheckedSeconds(duration, "duration"), Frame));
+        ArgumentNullException.ThrowIfNull(value, name);
+        return value;
     }
 
     private Tween Add(Tween tween)
