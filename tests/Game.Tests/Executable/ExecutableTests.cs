@@ -44,6 +44,7 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("--headless", "--frames", "many")]
     [InlineData("--screenshot", "shot.png")]
     [InlineData("--headless", "--frames", "10", "--screenshot", "shot.png")]
+    [InlineData("--headless", "--frames", "1", "--data-dir", "--log")]
     public void A_bad_command_line_exits_2_with_the_usage(params string[] args)
     {
         var (code, _, err) = Run(args);
