@@ -9,6 +9,9 @@ public interface IProcessLauncher
     /// </summary>
     string? Find(string program);
 
-    /// <summary>Starts the program at the full path <paramref name="path"/> without waiting for it; one that cannot start throws.</summary>
+    /// <summary>
+    /// Starts the program at the full path <paramref name="path"/> without waiting for it; one that
+    /// cannot start throws.
+    /// </summary>
     void Start(string path, IReadOnlyList<string> arguments);
 }

@@ -13,7 +13,10 @@ public sealed class SystemProcessLauncher : IProcessLauncher
     public string? Find(string program) =>
         Locate(program, Environment.GetEnvironmentVariable("PATH"), OperatingSystem.IsWindows());
 
-    /// <summary>The full path of <paramref name="program"/> in the folders of <paramref name="searchPath"/>; null when none has it.</summary>
+    /// <summary>
+    /// The full path of <paramref name="program"/> in the folders of <paramref name="searchPath"/>;
+    /// null when none has it.
+    /// </summary>
     public static string? Locate(string program, string? searchPath, bool windows)
     {
         if (program.Length == 0) return null;
@@ -40,7 +43,8 @@ public sealed class SystemProcessLauncher : IProcessLauncher
     {
         if (!File.Exists(path)) return false;
         if (OperatingSystem.IsWindows()) return true;
-        const UnixFileMode anyExecute = UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute;
+        const UnixFileMode anyExecute =
+            UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute;
         try { return (File.GetUnixFileMode(path) & anyExecute) != 0; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
@@ -49,7 +53,8 @@ public sealed class SystemProcessLauncher : IProcessLauncher
     {
         // A bare name would be looked up again by the runtime, current directory first.
         if (!Path.IsPathFullyQualified(path))
-            throw new InvalidOperationException($"'{path}' is not a full path; only a program found with Find is started.");
+            throw new InvalidOperationException(
+                $"'{path}' is not a full path; only a program found with Find is started.");
         var start = new ProcessStartInfo(path)
         {
             UseShellExecute = false,

@@ -54,8 +54,8 @@ public sealed class LocalAdSettingsTests : IDisposable
         Assert.Equal(2, _lines.Errors.Count());
         var unknown = Assert.Single(_lines.Errors, e => e.Contains("unknown"));
         Assert.Contains("Ignoring 100000 unknown names", unknown);
-        Assert.EndsWith(": \"n0\", \"n1\", \"n2\", \"n3\", \"n4\", \"n5\", \"n6\", \"n7\", \"n8\", \"n9\" and 99990 more.",
-            unknown);
+        var firstTen = string.Join(", ", Enumerable.Range(0, 10).Select(i => $"\"n{i}\""));
+        Assert.EndsWith($": {firstTen} and 99990 more.", unknown);
         var bad = Assert.Single(_lines.Errors, e => !e.Contains("unknown"));
         Assert.EndsWith("the defaults hold: \"seed\".", bad);
     }

@@ -3,7 +3,10 @@ using CakeWorkshop.Services;
 
 namespace CakeWorkshop.Game.Tests.Analytics;
 
-/// <summary>A launcher that finds every program (or none) in <see cref="Folder"/>, starts nothing and keeps what it was asked to start.</summary>
+/// <summary>
+/// A launcher that finds every program (or none) in <see cref="Folder"/>, starts nothing and keeps
+/// what it was asked to start.
+/// </summary>
 internal sealed class RecordingLauncher(bool exists = true) : IProcessLauncher
 {
     public const string Folder = "/on-path/";
@@ -34,7 +37,8 @@ public class HostBridgeTests
 
         StartActivity(bridge, HostNames.IntentClass, HostNames.WifiSettingsAction);
 
-        Assert.Equal([RecordingLauncher.Folder + "explorer.exe", "ms-settings:network-wifi"], Assert.Single(launcher.Started));
+        Assert.Equal([RecordingLauncher.Folder + "explorer.exe", "ms-settings:network-wifi"],
+            Assert.Single(launcher.Started));
     }
 
     [Theory]

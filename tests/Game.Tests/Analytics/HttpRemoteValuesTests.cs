@@ -108,8 +108,9 @@ public sealed class HttpRemoteValuesTests : IDisposable
         Assert.Empty(_game.Errors);
         Assert.Contains("FBDT inter_ads_time 30", _game.Log.Messages);
         Assert.Contains("FBDT use_open_ads True", _game.Log.Messages);
-        Assert.Single(Warnings, w => w.StartsWith("[RemoteConfig] The kept value of inter_ads_time, '4O', is not a whole number; " +
-            "it is dropped", StringComparison.Ordinal));
+        Assert.Single(Warnings, w => w.StartsWith(
+            "[RemoteConfig] The kept value of inter_ads_time, '4O', is not a whole number; it is dropped",
+            StringComparison.Ordinal));
         Assert.Equal(["use_open_ads"], new ActivatedRemoteValues(_folder, _game.Engine.Log).Values.Keys);
     }
 

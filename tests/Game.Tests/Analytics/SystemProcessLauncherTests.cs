@@ -2,7 +2,9 @@ using CakeWorkshop.Services;
 
 namespace CakeWorkshop.Game.Tests.Analytics;
 
-/// <summary>The real launcher finds programs only in the absolute folders of PATH and starts them by full path.</summary>
+/// <summary>
+/// The real launcher finds programs only in the absolute folders of PATH and starts them by full path.
+/// </summary>
 public sealed class SystemProcessLauncherTests : IDisposable
 {
     private const string Name = "cw-probe";
@@ -12,19 +14,22 @@ public sealed class SystemProcessLauncherTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    /// <summary>Makes <c>folder/cw-probe</c>: a script that writes each argument on a line of <paramref name="output"/>.</summary>
+    /// <summary>
+    /// Makes <c>folder/cw-probe</c>: a script that writes each argument on a line of <paramref name="output"/>.
+    /// </summary>
     private string Program(string folder, bool executable = true, string output = "/dev/null")
     {
         var path = Path.Combine(_dir, folder, Name);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, $"#!/bin/sh\nprintf '%s\\n' \"$@\" > '{output}'\n");
+        const UnixFileMode readWrite = UnixFileMode.UserRead | UnixFileMode.UserWrite;
         if (!OperatingSystem.IsWindows())
-            File.SetUnixFileMode(path, executable ? UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
-                : UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            File.SetUnixFileMode(path, executable ? readWrite | UnixFileMode.UserExecute : readWrite);
         return path;
     }
 
-    private string Relative(string folder) => Path.GetRelativePath(Environment.CurrentDirectory, Path.Combine(_dir, folder));
+    private string Relative(string folder) =>
+        Path.GetRelativePath(Environment.CurrentDirectory, Path.Combine(_dir, folder));
 
     [Fact]
     public void Empty_and_relative_path_entries_are_skipped_and_the_first_absolute_folder_with_the_program_wins()

@@ -101,7 +101,8 @@ public sealed record LocalAdSettings
         return s;
     }
 
-    private static string Count(List<string> names, string what) => names.Count == 1 ? "1 " + what : $"{names.Count} {what}s";
+    private static string Count(List<string> names, string what) =>
+        names.Count == 1 ? "1 " + what : $"{names.Count} {what}s";
 
     /// <summary>The first names, quoted and cut short, and how many more there are.</summary>
     private static string Listed(List<string> names)
