@@ -52,6 +52,10 @@ public static class CommandLine
                 if (inlineValue is not null) value = inlineValue;
                 else if (i + 1 < args.Count) value = args[++i];
                 else throw new CommandLineException($"Option {option.Name} needs a value ({option.ValueName}).");
+                // "--data-dir --log" forgot the folder; it must not make one named "--log".
+                if (value.StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException(
+                        $"Option {option.Name} needs a value ({option.ValueName}), not the option '{value}'.");
             }
             else if (inlineValue is not null)
             {

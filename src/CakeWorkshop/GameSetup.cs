@@ -47,14 +47,28 @@ public sealed class GameSetup : IDisposable
     /// <summary>The outside services of this run.</summary>
     public DesktopServices? Services { get; private init; }
 
-    /// <summary>Starts a game as the options say; null, after a clear message, when it cannot start.</summary>
-    public static GameSetup? Start(LaunchOptions options, ILogSink? sink = null)
+    /// <summary>This run's claim on its data folder, released on quit.</summary>
+    private DataFolderLock? _owner;
+
+    /// <summary>
+    /// Starts a game as the options say; null when it cannot start, after a clear message on
+    /// standard error that is also handed to <paramref name="cannotStart"/> (the window shows it).
+    /// </summary>
+    public static GameSetup? Start(LaunchOptions options, ILogSink? sink = null, Action<string>? cannotStart = null)
     {
         var engine = new GameEngine();
         engine.Log.AddSink(sink ?? new ConsoleLogSink());
         engine.Log.Enabled = options.Log;
 
         var folder = CakeWorkshop.Engine.Storage.DataFolder.Resolve(options.DataDir, engine.Log);
+        // Two copies on one folder would each save over what the other stored.
+        var owner = DataFolderLock.TryTake(folder, engine.Log);
+        if (owner is null)
+        {
+            Refuse($"Cannot start: another copy of Cake Workshop is running on the data folder {folder}; " +
+                "close it first, or give this one another folder with --data-dir DIR.", cannotStart);
+            return null;
+        }
         engine.Settings = SettingsStore.Open(folder, engine.Log);
 
         string passPhrase;
@@ -65,7 +79,8 @@ public sealed class GameSetup : IDisposable
         }
         catch (InvalidOperationException e)
         {
-            Console.Error.WriteLine("Cannot start: " + e.Message);
+            owner.Dispose();
+            Refuse("Cannot start: " + e.Message, cannotStart);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -90,7 +105,13 @@ public sealed class GameSetup : IDisposable
 
         GameScenes.AddTo(engine.Scenes);
         engine.Scenes.LoadScene(GameScenes.StartIndex);
-        return new GameSetup(engine, folder) { Services = services };
+        return new GameSetup(engine, folder) { Services = services, _owner = owner };
+    }
+
+    private static void Refuse(string message, Action<string>? cannotStart)
+    {
+        Console.Error.WriteLine(message);
+        cannotStart?.Invoke(message);
     }
 
     /// <summary>Quitting saves the settings.</summary>
@@ -99,5 +120,6 @@ public sealed class GameSetup : IDisposable
         try { Engine.Settings.Save(); }
         catch (Exception e) { Engine.Log.Exception(e, "Saving settings on quit"); }
         Services?.Dispose();
+        _owner?.Dispose();
     }
 }

@@ -8,7 +8,8 @@ public static class WindowRun
 {
     public static int Run(LaunchOptions options)
     {
-        using var game = GameSetup.Start(options);
+        using var game = GameSetup.Start(options, cannotStart: message =>
+            MessageWindow.Show("Cake Workshop", message, options.FontPath, options.Frames));
         if (game is null) return Program.ExitFailure;
         var autoplay = options.Autoplay ? new AutoPlayer(game.Engine, Console.Out) { ShotFolder = options.AutoplayShots } : null;
         var desktop = new DesktopOptions

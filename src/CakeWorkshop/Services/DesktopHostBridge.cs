@@ -29,14 +29,14 @@ public sealed class DesktopHostBridge(IProcessLauncher launcher, NetworkSettings
         if (action != HostNames.WifiSettingsAction)
             throw new NotSupportedException($"The host bridge refuses the action '{action}': only {HostNames.WifiSettingsAction} opens anything on this computer.");
         var program = networkSettings.Program;
-        if (!launcher.Exists(program))
+        if (launcher.Find(program) is not { } path)
         {
             log?.Error(Prefix + $"The network settings cannot be opened: {program} is not installed on this computer.");
             return;
         }
         try
         {
-            launcher.Start(program, networkSettings.Arguments);
+            launcher.Start(path, networkSettings.Arguments);
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException or UnauthorizedAccessException)
         {

@@ -11,20 +11,21 @@ public sealed class DesktopNotifier(IProcessLauncher launcher, DebugLog log, boo
 {
     public const string Program = "notify-send";
 
-    private bool? _available;
+    private bool _looked;
+    private string? _path;
 
     public void Notify(string title, string body)
     {
         if (!isLinux) return;
-        _available ??= launcher.Exists(Program);
-        if (_available == false) return;
+        if (!_looked) (_path, _looked) = (launcher.Find(Program), true);
+        if (_path is null) return;
         try
         {
-            launcher.Start(Program, ["--app-name=Cake Workshop", "--", title, body]);
+            launcher.Start(_path, ["--app-name=Cake Workshop", "--", title, body]);
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
         {
-            _available = false;
+            _path = null;
             log.Warning($"[Reminders] {Program} could not show the reminder: {e.Message.ReplaceLineEndings(" ")}");
         }
     }

@@ -11,7 +11,8 @@ namespace CakeWorkshop.Services;
 /// The fetch runs off the main thread; its failure reports and the activation itself happen in
 /// a later frame on the main thread (<c>mainThread</c>), so the values never change under a
 /// reader in the middle of a frame, and an activation takes effect after it was asked for, as a
-/// device's does.
+/// device's does. A value that does not read as the type of its key's default is never activated
+/// nor kept: it costs one warning line and the default holds for that key.
 /// </summary>
 public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
 {
@@ -48,6 +49,9 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
     public Task SetDefaultsAsync(IReadOnlyList<KeyValuePair<string, object>> defaults)
     {
         _defaults.Set(defaults);
+        // Values that an earlier run kept and that do not read as their type leave the file now.
+        var kept = Readable(_activated.Values, "kept", "dropped");
+        if (kept.Count != _activated.Values.Count) _activated.Replace(kept);
         return Task.CompletedTask;
     }
 
@@ -103,8 +107,9 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
         {
             try
             {
-                var changed = !SameValues(fetched, _activated.Values);
-                _activated.Replace(fetched);
+                var readable = Readable(fetched, "fetched", "not activated");
+                var changed = !SameValues(readable, _activated.Values);
+                _activated.Replace(readable);
                 done.SetResult(changed);
             }
             catch (Exception e) { done.SetException(e); }
@@ -119,6 +124,25 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
     }
 
     public void Dispose() => _http.Dispose();
+
+    /// <summary>The values that read as the type of their key's default; each other one costs a warning line.</summary>
+    private Dictionary<string, string> Readable(IReadOnlyDictionary<string, string> values, string which, string fate)
+    {
+        var readable = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (key, text) in values)
+        {
+            if (_defaults.Reads(key, text, out var expected)) readable[key] = text;
+            else _log.Warning($"[RemoteConfig] The {which} value of {key}, '{Shown(text)}', is not {expected}; " +
+                $"it is {fate} and the default holds.");
+        }
+        return readable;
+    }
+
+    private static string Shown(string text)
+    {
+        const int longest = 40;
+        return (text.Length > longest ? text[..longest] + "..." : text).ReplaceLineEndings(" ");
+    }
 
     private static bool SameValues(IReadOnlyDictionary<string, string> a, IReadOnlyDictionary<string, string> b)
     {

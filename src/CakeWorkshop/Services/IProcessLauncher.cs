@@ -3,9 +3,15 @@ namespace CakeWorkshop.Services;
 /// <summary>Starts a program with its arguments passed one by one, never through a shell.</summary>
 public interface IProcessLauncher
 {
-    /// <summary>Whether <paramref name="program"/> can be found on this machine.</summary>
-    bool Exists(string program);
+    /// <summary>
+    /// The full path of <paramref name="program"/> on this machine (a bare name is looked up in the
+    /// folders of PATH, never in the current directory); null when it is not installed.
+    /// </summary>
+    string? Find(string program);
 
-    /// <summary>Starts <paramref name="program"/> without waiting for it; a program that cannot start throws.</summary>
-    void Start(string program, IReadOnlyList<string> arguments);
+    /// <summary>
+    /// Starts the program at the full path <paramref name="path"/> without waiting for it; one that
+    /// cannot start throws.
+    /// </summary>
+    void Start(string path, IReadOnlyList<string> arguments);
 }

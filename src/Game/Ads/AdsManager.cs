@@ -48,7 +48,7 @@ public abstract class AdsManager : Singleton<AdsManager>
     protected override void OnFirstFrame()
     {
         openGameCount = Engine.Settings.GetInt(OPEN_GAME_COUNT, 0);
-        Engine.Settings.SetInt(OPEN_GAME_COUNT, openGameCount + 1);
+        Engine.Settings.SetInt(OPEN_GAME_COUNT, Counter.Next(openGameCount));
     }
 
     /// <summary>

@@ -143,15 +143,17 @@ public sealed partial class HandleFireBase : Singleton<HandleFireBase>
     private static int FirebaseToInt(string key)
     {
         var text = FirebaseToString(key);
-        return int.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        return RemoteValueParser.TryReadInt(text, out var value)
+            ? value
+            : throw new FormatException($"Remote value '{key}' is '{text}', which is not a whole number.");
     }
 
     private static bool FirebaseToBool(string key)
     {
         var text = FirebaseToString(key);
-        if (string.Equals(text, "true", StringComparison.OrdinalIgnoreCase)) return true;
-        if (string.Equals(text, "false", StringComparison.OrdinalIgnoreCase)) return false;
-        throw new FormatException($"Remote value '{key}' is '{text}', which is neither true nor false.");
+        return RemoteValueParser.TryReadBool(text, out var value)
+            ? value
+            : throw new FormatException($"Remote value '{key}' is '{text}', which is neither true nor false.");
     }
 
     /// <summary>Runs a service call; one that throws at once counts as a task that failed.</summary>

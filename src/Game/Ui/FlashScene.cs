@@ -5,6 +5,7 @@ using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Engine.Tweens;
 using CakeWorkshop.Game.Ads;
 using CakeWorkshop.Game.Content;
+using CakeWorkshop.Game.Core;
 
 namespace CakeWorkshop.Game.Ui;
 
@@ -34,7 +35,7 @@ public class FlashScene : Component
         var launches = ads.OpenGameCount;
         Engine.Log.Log(launches == 0
             ? "[FlashScene] First launch: the main scene follows in 3.8 s"
-            : "[FlashScene] Launch " + (launches + 1) + ": the main scene and the app-open ad follow in 8.7 s");
+            : "[FlashScene] Launch " + Counter.Next(launches) + ": the main scene and the app-open ad follow in 8.7 s");
 
         FadeLogo(1f, 2f);
         if (launches == 0)

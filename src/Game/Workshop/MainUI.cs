@@ -141,7 +141,7 @@ public sealed class MainUI : Component
         SetShown(gamePlayUI, true);
         for (var i = 0; i < effects.Count; i++) SetShown(effects[i], false);
 
-        var count = gm.CountStopHappy + 1;
+        var count = Counter.Next(gm.CountStopHappy);
         gm.CountStopHappy = count;
         Engine.Log.Log("[MainUI] CountStopHappy: " + count);
 

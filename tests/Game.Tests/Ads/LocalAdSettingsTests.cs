@@ -41,6 +41,25 @@ public sealed class LocalAdSettingsTests : IDisposable
         if (json is not null) Assert.Equal(json, File.ReadAllText(path));
     }
 
+    [Fact]
+    public void Many_unknown_names_cost_one_line_that_lists_the_first_ten_and_counts_the_rest()
+    {
+        var names = Enumerable.Range(0, 100_000).Select(i => $"\"n{i}\": {i}");
+        File.WriteAllText(Path.Combine(_dir, LocalAdSettings.FileName),
+            "{" + string.Join(",", names) + ", \"n7\": 0, \"fillRate\": 0.5, \"seed\": \"x\"}");
+
+        var settings = LocalAdSettings.Load(_dir, _log);
+
+        Assert.Equal(0.5, settings.FillRate);
+        Assert.Equal(2, _lines.Errors.Count());
+        var unknown = Assert.Single(_lines.Errors, e => e.Contains("unknown"));
+        Assert.Contains("Ignoring 100000 unknown names", unknown);
+        var firstTen = string.Join(", ", Enumerable.Range(0, 10).Select(i => $"\"n{i}\""));
+        Assert.EndsWith($": {firstTen} and 99990 more.", unknown);
+        var bad = Assert.Single(_lines.Errors, e => !e.Contains("unknown"));
+        Assert.EndsWith("the defaults hold: \"seed\".", bad);
+    }
+
     [Theory]
     [InlineData(0.0)]
     [InlineData(0.5)]

@@ -3,13 +3,18 @@ using CakeWorkshop.Services;
 
 namespace CakeWorkshop.Game.Tests.Analytics;
 
-/// <summary>A launcher that starts nothing and keeps what it was asked to start.</summary>
+/// <summary>
+/// A launcher that finds every program (or none) in <see cref="Folder"/>, starts nothing and keeps
+/// what it was asked to start.
+/// </summary>
 internal sealed class RecordingLauncher(bool exists = true) : IProcessLauncher
 {
-    /// <summary>Each start as the program followed by its arguments, one element each.</summary>
+    public const string Folder = "/on-path/";
+
+    /// <summary>Each start as the program's path followed by its arguments, one element each.</summary>
     public List<string[]> Started { get; } = new();
 
-    public bool Exists(string program) => exists;
+    public string? Find(string program) => exists ? Folder + program : null;
 
     public void Start(string program, IReadOnlyList<string> arguments) => Started.Add([program, .. arguments]);
 }
@@ -32,7 +37,8 @@ public class HostBridgeTests
 
         StartActivity(bridge, HostNames.IntentClass, HostNames.WifiSettingsAction);
 
-        Assert.Equal(["explorer.exe", "ms-settings:network-wifi"], Assert.Single(launcher.Started));
+        Assert.Equal([RecordingLauncher.Folder + "explorer.exe", "ms-settings:network-wifi"],
+            Assert.Single(launcher.Started));
     }
 
     [Theory]

@@ -69,18 +69,49 @@ public sealed class HttpRemoteValuesTests : IDisposable
         Assert.Equal(" 45 ", new ActivatedRemoteValues(_folder, _game.Engine.Log).Values["inter_ads_time"]);
     }
 
+    private IEnumerable<string> Warnings =>
+        _game.Log.Lines.Where(l => l.Level == Engine.Diagnostics.LogLevel.Warning).Select(l => l.Message);
+
     [Fact]
-    public void The_digit_1_for_a_boolean_stops_the_update_after_the_keys_before_it()
+    public void A_served_value_that_does_not_read_as_its_type_is_neither_activated_nor_kept_and_costs_one_warning()
     {
         using var server = new LoopbackServer("""
-            {"inter_ads_time": "45", "use_open_ads": "1", "open_ads_time": "60", "rate_disable": "true"}
+            {"inter_ads_time": "45", "use_open_ads": "1", "open_ads_time": "60", "rate_disable": "true",
+             "level_show_rate": "9999999999", "unused": "anything"}
             """);
         Start(server.Address);
 
         StepUntil(() => FirebaseRemoteData.INTER_ADS_TIME == 45);
 
-        Assert.Equal((45, false, 30, false, 2, false), Held());
-        Assert.Contains(_game.Errors, e => e.Contains("use_open_ads", StringComparison.Ordinal));
+        // The keys after a bad one get their new values: the bad ones read as their defaults.
+        Assert.Equal((45, false, 60, true, 2, false), Held());
+        Assert.Empty(_game.Errors);
+        Assert.Equal([
+            "[RemoteConfig] The fetched value of use_open_ads, '1', is not true or false; " +
+                "it is not activated and the default holds.",
+            "[RemoteConfig] The fetched value of level_show_rate, '9999999999', is not a whole number; " +
+                "it is not activated and the default holds.",
+        ], Warnings);
+        var kept = new ActivatedRemoteValues(_folder, _game.Engine.Log).Values;
+        Assert.Equal(["inter_ads_time", "open_ads_time", "rate_disable", "unused"], kept.Keys.Order());
+    }
+
+    [Fact]
+    public void A_bad_value_kept_by_an_earlier_run_is_dropped_with_one_warning_and_every_value_is_shown()
+    {
+        var path = Path.Combine(_folder, ActivatedRemoteValues.FileName);
+        File.WriteAllText(path, """{"inter_ads_time": "4O", "use_open_ads": "true"}""");
+        Start(null);
+
+        StepUntil(() => FbdtCount == 6);
+
+        Assert.Empty(_game.Errors);
+        Assert.Contains("FBDT inter_ads_time 30", _game.Log.Messages);
+        Assert.Contains("FBDT use_open_ads True", _game.Log.Messages);
+        Assert.Single(Warnings, w => w.StartsWith(
+            "[RemoteConfig] The kept value of inter_ads_time, '4O', is not a whole number; it is dropped",
+            StringComparison.Ordinal));
+        Assert.Equal(["use_open_ads"], new ActivatedRemoteValues(_folder, _game.Engine.Log).Values.Keys);
     }
 
     [Fact]

@@ -19,6 +19,9 @@ public class CommandLineTests
     [InlineData("--frames needs a value", "--frames")]
     [InlineData("--data-dir needs a non-empty value", "--data-dir", " ")]
     [InlineData("--log takes no value", "--log=yes")]
+    [InlineData("--data-dir needs a value (DIR), not the option '--log'", "--data-dir", "--log")]
+    [InlineData("--data-dir needs a value (DIR), not the option '--x'", "--data-dir=--x")]
+    [InlineData("--frames needs a value (N), not the option '--headless'", "--frames", "--headless", "10")]
     public void A_bad_command_line_says_what_is_wrong(string expected, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

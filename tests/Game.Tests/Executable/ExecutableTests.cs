@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Storage;
 
 namespace CakeWorkshop.Game.Tests.Executable;
 
@@ -12,14 +14,19 @@ public sealed class ExecutableTests : IDisposable
         if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
     }
 
-    private static (int Code, string Out, string Err) Run(params string[] args)
+    private static Process Launch(params string[] args)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "CakeWorkshop.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(exe);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment.Remove("CAKEWORKSHOP_PREFS_PASSPHRASE");
-        using var p = Process.Start(start)!;
+        return Process.Start(start)!;
+    }
+
+    private static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        using var p = Launch(args);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(60_000))
@@ -44,6 +51,7 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("--headless", "--frames", "many")]
     [InlineData("--screenshot", "shot.png")]
     [InlineData("--headless", "--frames", "10", "--screenshot", "shot.png")]
+    [InlineData("--headless", "--frames", "1", "--data-dir", "--log")]
     public void A_bad_command_line_exits_2_with_the_usage(params string[] args)
     {
         var (code, _, err) = Run(args);
@@ -59,5 +67,59 @@ public sealed class ExecutableTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Contains("--data-dir DIR", output);
+    }
+
+    private const string InUse = "Cannot start: another copy of Cake Workshop is running on the data folder ";
+
+    [Fact]
+    public void A_second_copy_on_a_folder_in_use_says_so_exits_1_and_stores_nothing()
+    {
+        Directory.CreateDirectory(_dataDir);
+        using (var owner = DataFolderLock.TryTake(_dataDir, new DebugLog()))
+        {
+            Assert.True(owner is { Held: true });
+
+            var (code, _, err) = Run("--headless", "--frames", "5", "--data-dir", _dataDir);
+
+            Assert.Equal(1, code);
+            Assert.StartsWith(InUse + _dataDir, err);
+            Assert.Equal([DataFolderLock.FileName], Directory.GetFiles(_dataDir).Select(Path.GetFileName));
+
+            // In the window the same line goes to the terminal, and a small window shows it.
+            if (Desktop.DesktopHost.DisplayAvailable())
+            {
+                var window = Run("--frames", "2", "--data-dir", _dataDir);
+                Assert.Equal(1, window.Code);
+                Assert.StartsWith(InUse + _dataDir, window.Err);
+            }
+        }
+
+        Assert.Equal(0, Run("--headless", "--frames", "5", "--data-dir", _dataDir).Code);
+        Assert.True(File.Exists(Path.Combine(_dataDir, "prefs.json")));
+    }
+
+    [Fact]
+    public void A_copy_that_is_killed_leaves_the_folder_free()
+    {
+        using var p = Launch("--headless", "--realtime", "--data-dir", _dataDir);
+        try
+        {
+            // The first frame stores the launch count, well after the folder was taken.
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!File.Exists(Path.Combine(_dataDir, "prefs.json")))
+            {
+                Assert.True(DateTime.UtcNow < deadline, "the running copy never saved");
+                Thread.Sleep(50);
+            }
+            Assert.Null(DataFolderLock.TryTake(_dataDir, new DebugLog()));
+        }
+        finally
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+        }
+
+        using var after = DataFolderLock.TryTake(_dataDir, new DebugLog());
+        Assert.True(after is { Held: true });
     }
 }

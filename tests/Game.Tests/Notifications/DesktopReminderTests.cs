@@ -56,7 +56,8 @@ public sealed class DesktopReminderTests : IDisposable
         var card = _game.Engine.FindFirst<InGameCard>();
         Assert.NotNull(card);
         Assert.Equal("-Cake time", card.Title);
-        Assert.Equal(["notify-send", "--app-name=Cake Workshop", "--", "-Cake time", "--help; rm -rf ~"], Assert.Single(_launcher.Started));
+        Assert.Equal([RecordingLauncher.Folder + "notify-send",
+            "--app-name=Cake Workshop", "--", "-Cake time", "--help; rm -rf ~"], Assert.Single(_launcher.Started));
         Assert.Equal("Later", Assert.Single(reminders.Pending).Title);
 
         _game.Host.StepSeconds(InGameCard.ShowSeconds + 1f);

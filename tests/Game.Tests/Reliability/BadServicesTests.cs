@@ -126,7 +126,7 @@ public sealed class BadServicesTests : IDisposable
     {
         public int Starts { get; private set; }
 
-        public bool Exists(string program) => installed;
+        public string? Find(string program) => installed ? "/usr/bin/" + program : null;
 
         public void Start(string program, IReadOnlyList<string> arguments)
         {

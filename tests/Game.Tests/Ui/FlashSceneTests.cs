@@ -48,6 +48,22 @@ public sealed class FlashSceneTests
         Assert.False(mainSceneAtShow);
     }
 
+    [Theory]
+    [InlineData(0, "[FlashScene] First launch: the main scene follows in 3.8 s", 1)]
+    [InlineData(3, "[FlashScene] Launch 4: the main scene and the app-open ad follow in 8.7 s", 4)]
+    [InlineData(int.MaxValue, "[FlashScene] Launch 2147483647: the main scene and the app-open ad follow in 8.7 s",
+        int.MaxValue)]
+    public void The_splash_names_the_launch_and_the_stored_count_stops_at_its_maximum(
+        int earlierLaunches, string line, int stored)
+    {
+        using var splash = new SplashScene(earlierLaunches);
+        splash.StartAndLoadAd();
+        splash.Host.Step();
+
+        Assert.Contains(line, splash.Game.Log.Messages);
+        Assert.Equal(stored, splash.Engine.Settings.GetInt(Game.Ads.AdsManager.OPEN_GAME_COUNT));
+    }
+
     [Fact]
     public void The_ad_manager_survives_the_switch_to_the_main_scene()
     {

@@ -66,7 +66,7 @@ public sealed class SettingwifiTests
 
         bench.Host.Tap(UiBench.Screen(0f, 0f));
 
-        Assert.Equal(["nm-connection-editor"], Assert.Single(launcher.Started));
+        Assert.Equal([RecordingLauncher.Folder + "nm-connection-editor"], Assert.Single(launcher.Started));
     }
 
     [Theory]

@@ -173,4 +173,18 @@ public sealed class CelebrationTests
         Assert.Equal(prompt, rig.Rate.ActiveSelf);
         Assert.Equal(adCalls, rig.Ads.Calls);
     }
+
+    [Fact]
+    public void A_stop_count_at_its_maximum_stays_there()
+    {
+        var rig = Started();
+        rig.Manager.CountStopHappy = int.MaxValue;
+        rig.StartCelebration();
+
+        Host.Tap(Anywhere);
+
+        Assert.Equal(int.MaxValue, rig.Manager.CountStopHappy);
+        Assert.Contains("[MainUI] CountStopHappy: 2147483647", _game.Log.Messages);
+        Assert.Equal(new[] { "ShowInterstitial" }, rig.Ads.Calls);
+    }
 }

@@ -53,9 +53,19 @@ public sealed record LocalAdSettings
         }
     }
 
+    private static readonly string[] Names =
+        { "fillRate", "latencySeconds", "closeAfterSeconds", "rewardSeconds", "seed", "errorCodes" };
+
+    /// <summary>How many names a report line lists before it only counts the rest.</summary>
+    private const int NamesListed = 10;
+
     private static LocalAdSettings FromJson(JsonElement root, string path, DebugLog log)
     {
         var s = new LocalAdSettings();
+        // A file of many bad names costs one line for the unknown ones and one for the bad values.
+        var unknown = new List<string>();
+        var badValues = new List<string>();
+        var reported = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in root.EnumerateObject())
         {
             switch (p.Name)
@@ -79,11 +89,33 @@ public sealed record LocalAdSettings
                     s = s with { ErrorCodes = codes };
                     break;
                 default:
-                    log.Error($"[LocalAdService] Ignoring \"{p.Name}\" in {path}: unknown name or a value out of range.");
+                    if (reported.Add(p.Name)) (Array.IndexOf(Names, p.Name) >= 0 ? badValues : unknown).Add(p.Name);
                     break;
             }
         }
+        if (unknown.Count > 0)
+            log.Error($"[LocalAdService] Ignoring {Count(unknown, "unknown name")} in {path}: {Listed(unknown)}.");
+        if (badValues.Count > 0)
+            log.Error($"[LocalAdService] Ignoring {Count(badValues, "value")} out of range in {path}, " +
+                $"the defaults hold: {Listed(badValues)}.");
         return s;
+    }
+
+    private static string Count(List<string> names, string what) =>
+        names.Count == 1 ? "1 " + what : $"{names.Count} {what}s";
+
+    /// <summary>The first names, quoted and cut short, and how many more there are.</summary>
+    private static string Listed(List<string> names)
+    {
+        var listed = string.Join(", ", names.Take(NamesListed).Select(Quoted));
+        return names.Count > NamesListed ? $"{listed} and {names.Count - NamesListed} more" : listed;
+    }
+
+    private static string Quoted(string name)
+    {
+        const int longest = 40;
+        var shown = name.Length > longest ? name[..longest] + "..." : name;
+        return "\"" + shown.ReplaceLineEndings(" ") + "\"";
     }
 
     /// <summary>Parses "509" or "509,520" as a list of error codes; null when it is not one.</summary>

@@ -1,0 +1,94 @@
+using CakeWorkshop.Services;
+
+namespace CakeWorkshop.Game.Tests.Analytics;
+
+/// <summary>
+/// The real launcher finds programs only in the absolute folders of PATH and starts them by full path.
+/// </summary>
+public sealed class SystemProcessLauncherTests : IDisposable
+{
+    private const string Name = "cw-probe";
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cw-launch-" + Guid.NewGuid().ToString("N"));
+
+    public SystemProcessLauncherTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    /// <summary>
+    /// Makes <c>folder/cw-probe</c>: a script that writes each argument on a line of <paramref name="output"/>.
+    /// </summary>
+    private string Program(string folder, bool executable = true, string output = "/dev/null")
+    {
+        var path = Path.Combine(_dir, folder, Name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, $"#!/bin/sh\nprintf '%s\\n' \"$@\" > '{output}'\n");
+        const UnixFileMode readWrite = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(path, executable ? readWrite | UnixFileMode.UserExecute : readWrite);
+        return path;
+    }
+
+    private string Relative(string folder) =>
+        Path.GetRelativePath(Environment.CurrentDirectory, Path.Combine(_dir, folder));
+
+    [Fact]
+    public void Empty_and_relative_path_entries_are_skipped_and_the_first_absolute_folder_with_the_program_wins()
+    {
+        Program("here");
+        var wanted = Program("system");
+        Program("later");
+        // The relative entry names a folder that holds the program: taken, it would be found first.
+        var path = string.Join(Path.PathSeparator, "", Relative("here"), ".", Path.Combine(_dir, "system"),
+            Path.Combine(_dir, "later"));
+
+        Assert.Equal(wanted, SystemProcessLauncher.Locate(Name, path, windows: false));
+        Assert.Null(SystemProcessLauncher.Locate(Name, Relative("here"), windows: false));
+        Assert.Null(SystemProcessLauncher.Locate(Name, "", windows: false));
+        Assert.Null(SystemProcessLauncher.Locate(Name, null, windows: false));
+    }
+
+    [Fact]
+    public void Names_with_a_folder_are_never_looked_up_and_a_full_path_is_taken_as_it_is()
+    {
+        var full = Program("system");
+        var path = Path.Combine(_dir, "system");
+
+        Assert.Null(SystemProcessLauncher.Locate(Relative("system") + "/" + Name, path, windows: false));
+        Assert.Null(SystemProcessLauncher.Locate("./" + Name, path, windows: false));
+        Assert.Equal(full, SystemProcessLauncher.Locate(full, "", windows: false));
+        Assert.Null(SystemProcessLauncher.Locate(full + "-missing", path, windows: false));
+    }
+
+    [Fact]
+    public void A_file_without_an_execute_bit_is_passed_over()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Program("plain", executable: false);
+        var wanted = Program("system");
+        var path = string.Join(Path.PathSeparator, Path.Combine(_dir, "plain"), Path.Combine(_dir, "system"));
+
+        Assert.Equal(wanted, SystemProcessLauncher.Locate(Name, path, windows: false));
+    }
+
+    [Fact]
+    public void The_found_program_gets_each_argument_as_it_is_and_a_bare_name_is_not_started()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var output = Path.Combine(_dir, "arguments.txt");
+        var program = Program("system", output: output);
+        var launcher = new SystemProcessLauncher();
+        var planted = Path.Combine(_dir, "planted");
+
+        launcher.Start(program, ["two words", $"; touch '{planted}'", "$(touch x)"]);
+
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!(File.Exists(output) && File.ReadAllText(output).EndsWith("$(touch x)\n", StringComparison.Ordinal)))
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the program never wrote its arguments");
+            Thread.Sleep(20);
+        }
+        Assert.Equal(["two words", $"; touch '{planted}'", "$(touch x)"], File.ReadAllLines(output));
+        Assert.False(File.Exists(planted));
+        Assert.Throws<InvalidOperationException>(() => launcher.Start(Name, []));
+    }
+}
