@@ -12,8 +12,9 @@ internal sealed class TestGame
 
     public TestGame()
     {
-        SecurePlayerPrefs.Configure(PassPhrase);
         Engine = new GameEngine();
+        GameStatics.Reset(Engine);
+        SecurePlayerPrefs.Configure(Engine, PassPhrase);
         Host = new HeadlessHost(Engine);
         Log = new MemoryLogSink();
         Engine.Log.AddSink(Log);

@@ -3,7 +3,7 @@ using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Game.Tests.Notifications;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public class NotificationScheduleTests
 {
     private readonly TestGame _game = new();
@@ -12,7 +12,7 @@ public class NotificationScheduleTests
     public NotificationScheduleTests()
     {
         _service = new RecordingNotifications(_game.Engine);
-        OutsideServices.Notifications = _service;
+        OutsideServices.Of(_game.Engine).Notifications = _service;
     }
 
     private static PushInfor Entry(int day, int hour, int minutes, params (ELangguage Language, string Title)[] versions)

@@ -3,7 +3,7 @@ using CakeWorkshop.Game.Ui;
 
 namespace CakeWorkshop.Game.Tests.Ui;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class IEScaleToTests
 {
     private static (TestGame Game, IEScaleTo Scaler) Make(IEScaleTo scaler, Vector3? scale = null, bool active = true)

@@ -3,7 +3,7 @@ using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Workshop;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class CameraScalerTests
 {
     private readonly TestGame _game = new();
