@@ -3,10 +3,9 @@ using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Game.Tests.Notifications;
 
-[Collection(SharedStatics.Name)]
 public class NotificationScheduleTests
 {
-    private readonly TestGame _game = new();
+    private readonly TestGame _game = new(gameStatics: false);
     private readonly RecordingNotifications _service;
 
     public NotificationScheduleTests()
