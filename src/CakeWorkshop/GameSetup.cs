@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Storage;
+using CakeWorkshop.Game;
 using CakeWorkshop.Game.Audio;
 using CakeWorkshop.Game.Content;
 using CakeWorkshop.Game.Persistence;
@@ -57,6 +58,7 @@ public sealed class GameSetup : IDisposable
     public static GameSetup? Start(LaunchOptions options, ILogSink? sink = null, Action<string>? cannotStart = null)
     {
         var engine = new GameEngine();
+        GameStatics.Reset(engine);
         engine.Log.AddSink(sink ?? new ConsoleLogSink());
         engine.Log.Enabled = options.Log;
 
@@ -93,13 +95,13 @@ public sealed class GameSetup : IDisposable
                 $"({e.Message.ReplaceLineEndings(" ")}); this run uses a pass phrase of its own: the settings read as their defaults " +
                 "and what it stores will not be read by a later run.");
         }
-        SecurePlayerPrefs.Configure(passPhrase);
+        SecurePlayerPrefs.Configure(engine, passPhrase);
         // Entries this run cannot read are kept aside, so that their readers get the defaults.
         if (!phraseOfThisRun) UnreadablePrefs.SetAside(engine.Settings, PrefReaders, engine.Log);
 
         // The start scene's log switch and frame-rate display follow the command line.
-        StartScene.DebugLog = options.Log;
-        StartScene.ShowFps = options.Fps;
+        StartSceneOptions.Of(engine).DebugLog = options.Log;
+        StartSceneOptions.Of(engine).ShowFps = options.Fps;
         var services = DesktopServices.Install(engine, folder, options.RemoteConfigUrl, options.Offline);
         CakeWorkshop.Services.Ads.LocalAds.Install(engine, folder, options);
 

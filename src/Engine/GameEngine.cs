@@ -75,15 +75,7 @@ public sealed class GameEngine
         _dispatchUi = Ui.Dispatch;
         _stepTweens = Tweens.Step;
         _endSettingsFrame = EndSettingsFrame;
-        MakeCurrent();
-        StaticResets.RunAll();
     }
-
-    /// <summary>
-    /// The engine of the running game, for the few static entry points the game's framework has
-    /// (one-instance components). Set when an engine is made, or by <see cref="MakeCurrent"/>.
-    /// </summary>
-    public static GameEngine? Current { get; private set; }
 
     public DebugLog Log { get; }
 
@@ -117,6 +109,9 @@ public sealed class GameEngine
 
     public MainThreadContext MainThread { get; }
 
+    /// <summary>The services of this run that the host puts in place for the components.</summary>
+    public ServiceRegistry Services { get; } = new();
+
     public IFrameRenderer? Renderer { get; set; }
 
     /// <summary>What the device reports of its network; the host or a test sets it.</summary>
@@ -136,8 +131,6 @@ public sealed class GameEngine
     public long StructureVersion { get; private set; }
 
     internal List<SceneObject> RootList => _roots;
-
-    public void MakeCurrent() => Current = this;
 
     public void Quit() => QuitRequested = true;
 

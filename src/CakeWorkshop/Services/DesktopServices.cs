@@ -32,16 +32,19 @@ public sealed class DesktopServices : IDisposable
         var clock = engine.Clock;
         Func<DateTime> now = () => clock.LocalNow;
         if (offline) engine.NetworkReachability = NetworkReachability.NotReachable;
+        var outside = OutsideServices.Of(engine);
 
-        OutsideServices.Analytics = new DesktopAnalytics(new JsonLinesFile(Path.Combine(dataFolder, DesktopAnalytics.FileName), log), now);
-        OutsideServices.Attribution = new DesktopAttribution(new JsonLinesFile(Path.Combine(dataFolder, DesktopAttribution.FileName), log), now);
+        outside.Analytics = new DesktopAnalytics(
+            new JsonLinesFile(Path.Combine(dataFolder, DesktopAnalytics.FileName), log), now);
+        outside.Attribution = new DesktopAttribution(
+            new JsonLinesFile(Path.Combine(dataFolder, DesktopAttribution.FileName), log), now);
 
         var remote = new HttpRemoteConfig(remoteAddress ?? SettingAddress(engine), offline, new ActivatedRemoteValues(dataFolder, log),
             log, engine.MainThread);
-        OutsideServices.RemoteConfig = remote;
+        outside.RemoteConfig = remote;
 
         var reminders = new DesktopNotifications(dataFolder, log, now);
-        OutsideServices.Notifications = reminders;
+        outside.Notifications = reminders;
         var watcherObject = engine.CreateObject("ReminderWatcher");
         engine.KeepAcrossScenes(watcherObject);
         watcherObject.AddComponent(new ReminderWatcher
@@ -50,10 +53,10 @@ public sealed class DesktopServices : IDisposable
             Notifier = new DesktopNotifier(launcher, log, OperatingSystem.IsLinux()),
         });
 
-        OutsideServices.Review = new DesktopReview(engine);
-        OutsideServices.HostBridge = new DesktopHostBridge(launcher, NetworkSettingsCommand.ForThisSystem(), log);
+        outside.Review = new DesktopReview(engine);
+        outside.HostBridge = new DesktopHostBridge(launcher, NetworkSettingsCommand.ForThisSystem(), log);
         var vibration = new DesktopVibration(clock);
-        OutsideServices.Vibration = vibration;
+        outside.Vibration = vibration;
         return new DesktopServices(remote, reminders, vibration);
     }
 

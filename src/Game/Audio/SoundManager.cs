@@ -185,14 +185,14 @@ public class SoundManager : Singleton<SoundManager>
     public void PlayCongrantulation()
     {
         PlaySoundEffect(congratulation, PlaySoundType.Override);
-        if (SoundEffectEnable) OutsideServices.Vibration.Vibrate(CongratulationVibration);
+        if (SoundEffectEnable) OutsideServices.Of(Engine).Vibration.Vibrate(CongratulationVibration);
     }
 
     public void DeleteTopping() => PlaySoundEffect(deleteTopping, PlaySoundType.Override);
 
     public void PlayVibrate()
     {
-        if (VibrateEnable) OutsideServices.Vibration.Vibrate();
+        if (VibrateEnable) OutsideServices.Of(Engine).Vibration.Vibrate();
     }
 
     // ---- extra looping channels ------------------------------------------------------------

@@ -68,7 +68,7 @@ public sealed class Candle : Component
     private void BlowOut()
     {
         PutOut();
-        OutsideServices.Vibration.Vibrate(BlowOutVibrationMilliseconds);
+        OutsideServices.Of(Engine).Vibration.Vibrate(BlowOutVibrationMilliseconds);
         EventDispatcher.Instance.Dispatch(EventKey.PutFlameOut);
     }
 

@@ -4,7 +4,7 @@ using CakeWorkshop.Game.Ads;
 
 namespace CakeWorkshop.Game.Tests.Ads;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class LocalAdServiceTests
 {
     private const string InterLoaded = "FIREBASE EVENT : ad_inter_load";

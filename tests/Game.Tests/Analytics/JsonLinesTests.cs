@@ -5,7 +5,7 @@ using CakeWorkshop.Services;
 
 namespace CakeWorkshop.Game.Tests.Analytics;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class JsonLinesTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("cw-jsonl-").FullName;

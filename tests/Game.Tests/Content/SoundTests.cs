@@ -6,9 +6,7 @@ using CakeWorkshop.Game.Content.Sound;
 
 namespace CakeWorkshop.Game.Tests.Content;
 
-// Its channel test makes an engine, and a new engine resets the game statics other tests rely on.
 /// <summary>The synthesized clips, read as the audio backend gets them, and the WAV files made of them.</summary>
-[Collection(GameStatics.Name)]
 public sealed class SoundTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "cw-sound-" + Guid.NewGuid().ToString("N"));

@@ -6,7 +6,7 @@ using CakeWorkshop.Game.Core;
 
 namespace CakeWorkshop.Game.Tests.Framework;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class DiagnosticsTests : IDisposable
 {
     private readonly TestGame _game = new();

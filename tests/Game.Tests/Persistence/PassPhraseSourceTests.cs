@@ -2,7 +2,7 @@ using CakeWorkshop.Game.Persistence;
 
 namespace CakeWorkshop.Game.Tests.Persistence;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class PassPhraseSourceTests : IDisposable
 {
     private const string EnvPhrase = "FromEnvironment0123456789abcdefg";

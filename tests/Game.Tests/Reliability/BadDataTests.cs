@@ -16,7 +16,7 @@ namespace CakeWorkshop.Game.Tests.Reliability;
 /// written with another pass phrase, a float written under other number conventions. The game
 /// starts and plays, the bad data is kept aside, not lost, and the log says what happened.
 /// </summary>
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class BadDataTests : IDisposable
 {
     private const string OtherPhrase = "SomeOtherPhrase0123456789abcdefg";
@@ -139,13 +139,13 @@ public sealed class BadDataTests : IDisposable
     private void Seed(string phrase, Action write, Dictionary<string, string> added)
     {
         var engine = new GameEngine();
+        GameStatics.Reset(engine);
         engine.Settings = SettingsStore.Open(_dir, engine.Log);
         var before = StoredNames();
-        SecurePlayerPrefs.Configure(phrase);
+        SecurePlayerPrefs.Configure(engine, phrase);
         write();
         engine.Settings.Save();
         foreach (var name in StoredNames().Except(before)) added[name] = engine.Settings.GetString(name);
-        SecurePlayerPrefs.Configure(TestGame.PassPhrase);
     }
 
     private void WriteRaw(Dictionary<string, string> entries)

@@ -60,7 +60,8 @@ internal static class MonkeyRun
 
         // Nothing the monkey presses may start a real program on this machine.
         var launcher = new RecordingLauncher(exists: seed % 4 != 1);
-        OutsideServices.HostBridge = new DesktopHostBridge(launcher, NetworkSettingsCommand.Linux, engine.Log);
+        OutsideServices.Of(engine).HostBridge =
+            new DesktopHostBridge(launcher, NetworkSettingsCommand.Linux, engine.Log);
         if (engine.FindFirst<ReminderWatcher>() is { } watcher) watcher.Notifier = new DesktopNotifier(launcher, engine.Log, true);
 
         var monkey = new Monkey(engine, seed);

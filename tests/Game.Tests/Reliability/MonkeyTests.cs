@@ -4,7 +4,7 @@ using Xunit.Abstractions;
 namespace CakeWorkshop.Game.Tests.Reliability;
 
 /// <summary>Random play on the real main scene, checked after every frame.</summary>
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class MonkeyTests(ITestOutputHelper output)
 {
     private const int ShortFrames = 7200;

@@ -15,8 +15,9 @@ public static class LocalAds
 
         var overlay = new AdOverlay(engine);
         var decisions = new AdFill(settings);
-        AdServices.Mediation = new LocalMediationService(engine, settings, decisions, overlay);
-        AdServices.AppOpen = new LocalAppOpenService(engine, settings, decisions, overlay);
-        AdServices.RemoveAds = options.NoAds;
+        var ads = AdServices.Of(engine);
+        ads.Mediation = new LocalMediationService(engine, settings, decisions, overlay);
+        ads.AppOpen = new LocalAppOpenService(engine, settings, decisions, overlay);
+        ads.RemoveAds = options.NoAds;
     }
 }
