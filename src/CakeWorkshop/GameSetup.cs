@@ -57,30 +57,30 @@ public sealed class GameSetup : IDisposable
         var folder = CakeWorkshop.Engine.Storage.DataFolder.Resolve(options.DataDir, engine.Log);
         engine.Settings = SettingsStore.Open(folder, engine.Log);
 
-        string passPhrase;
-        var phraseOfThisRun = false;
+        // Invalid only when the environment or the build gives a phrase of the wrong shape.
+        string? passPhrase;
         try
         {
-            passPhrase = PassPhraseSource.Resolve(folder);
+            passPhrase = PassPhraseSource.Resolve(folder, engine.Log);
         }
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine("Cannot start: " + e.Message);
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (passPhrase is null)
         {
-            // A data folder that cannot be written must not keep the player from playing; the
-            // settings stored earlier are left as they are, under names this run does not look up.
-            passPhrase = RandomNumberGenerator.GetString(PhraseAlphabet, PassPhraseSource.Length);
-            phraseOfThisRun = true;
-            engine.Log.Error($"[SecurePlayerPrefs] The pass-phrase key file {PassPhraseSource.KeyFileName} cannot be read or made in {folder} " +
-                $"({e.Message.ReplaceLineEndings(" ")}); this run uses a pass phrase of its own: the settings read as their defaults " +
-                "and what it stores will not be read by a later run.");
+            // No key to be had (said in the log): the run plays with settings kept in memory under
+            // a phrase of its own, and the settings file is left exactly as it was.
+            engine.Settings.KeepInMemoryOnly();
+            SecurePlayerPrefs.Configure(RandomNumberGenerator.GetString(PhraseAlphabet, PassPhraseSource.Length));
         }
-        SecurePlayerPrefs.Configure(passPhrase);
-        // Entries this run cannot read are kept aside, so that their readers get the defaults.
-        if (!phraseOfThisRun) UnreadablePrefs.SetAside(engine.Settings, PrefReaders, engine.Log);
+        else
+        {
+            SecurePlayerPrefs.Configure(passPhrase);
+            // Entries this run cannot read are kept aside, so that their readers get the defaults.
+            UnreadablePrefs.SetAside(engine.Settings, PrefReaders, engine.Log);
+        }
 
         // The start scene's log switch and frame-rate display follow the command line.
         StartScene.DebugLog = options.Log;
