@@ -29,3 +29,12 @@ internal sealed class UnixFactAttribute : FactAttribute
         if (OperatingSystem.IsWindows()) Skip = "pipes and file modes are Unix entries";
     }
 }
+
+/// <inheritdoc cref="UnixFactAttribute"/>
+internal sealed class UnixTheoryAttribute : TheoryAttribute
+{
+    public UnixTheoryAttribute()
+    {
+        if (OperatingSystem.IsWindows()) Skip = "pipes and file modes are Unix entries";
+    }
+}
