@@ -33,7 +33,11 @@ public sealed class ActivatedRemoteValues
         if (_writeBlocked) return;
         try
         {
-            DataFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(Values, new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }));
+            DataFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(Values, new JsonSerializerOptions
+            {
+                WriteIndented = true,
+                Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            }));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -76,13 +80,15 @@ public sealed class ActivatedRemoteValues
         try
         {
             var aside = DataFile.SetAside(_path);
-            _log.Error($"[RemoteConfig] {_path} does not hold remote values ({problem}); moved to {aside}, starting with none activated.");
+            _log.Error($"[RemoteConfig] {_path} does not hold remote values ({problem}); moved to {aside}, " +
+                "starting with none activated.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _writeBlocked = true;
             _log.Error($"[RemoteConfig] {_path} does not hold remote values ({problem}) and could not be moved aside " +
-                $"({e.Message.ReplaceLineEndings(" ")}); it is left in place, and this run starts with none activated and does not write over it.");
+                $"({e.Message.ReplaceLineEndings(" ")}); it is left in place, and this run starts with none " +
+                "activated and does not write over it.");
         }
     }
 }

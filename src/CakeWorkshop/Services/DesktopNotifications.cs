@@ -96,7 +96,11 @@ public sealed class DesktopNotifications : ILocalNotificationService
         if (_writeBlocked) return;
         try
         {
-            DataFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(list, new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }));
+            DataFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(list, new JsonSerializerOptions
+            {
+                WriteIndented = true,
+                Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            }));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -115,7 +119,8 @@ public sealed class DesktopNotifications : ILocalNotificationService
                 return list;
             case DataFileStatus.Failed:
                 _writeBlocked = true;
-                _log.Error($"[Reminders] Could not read {_path}: {read.Problem}; starting with none, and the file is left as it is.");
+                _log.Error($"[Reminders] Could not read {_path}: {read.Problem}; starting with none, " +
+                    "and the file is left as it is.");
                 return list;
             case DataFileStatus.NotRegular:
                 SetAside(read.Problem);
@@ -131,8 +136,8 @@ public sealed class DesktopNotifications : ILocalNotificationService
                     e.GetProperty("title").GetString() ?? "", e.GetProperty("body").GetString() ?? ""));
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or KeyNotFoundException
-            or ArgumentNullException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException
+            or KeyNotFoundException or ArgumentNullException)
         {
             SetAside(e.Message.ReplaceLineEndings(" "));
             list.Clear();
@@ -145,14 +150,16 @@ public sealed class DesktopNotifications : ILocalNotificationService
         try
         {
             var aside = DataFile.SetAside(_path);
-            _log.Error($"[Reminders] {_path} is not a reminder schedule ({problem}); moved to {aside}, starting with none.");
+            _log.Error($"[Reminders] {_path} is not a reminder schedule ({problem}); moved to {aside}, " +
+                "starting with none.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Kept as it is for whoever looks into it; this run does not write over it.
             _writeBlocked = true;
             _log.Error($"[Reminders] {_path} is not a reminder schedule ({problem}) and could not be moved aside " +
-                $"({e.Message.ReplaceLineEndings(" ")}); it is left in place, and this run starts with none and keeps its reminders in memory.");
+                $"({e.Message.ReplaceLineEndings(" ")}); it is left in place, and this run starts with none " +
+                "and keeps its reminders in memory.");
         }
     }
 }

@@ -52,7 +52,10 @@ public static class DataFile
         var kind = FileKind.Of(path, followLinks: true);
         if (kind == EntryKind.Missing) return new DataFileRead(DataFileStatus.Missing, [], "");
         if (kind is not (EntryKind.Regular or EntryKind.Unknown))
-            return new DataFileRead(DataFileStatus.NotRegular, [], $"it is {FileKind.Describe(kind)}, not a regular file");
+        {
+            var problem = $"it is {FileKind.Describe(kind)}, not a regular file";
+            return new DataFileRead(DataFileStatus.NotRegular, [], problem);
+        }
         try
         {
             return new DataFileRead(DataFileStatus.Read, File.ReadAllBytes(path), "");
@@ -74,7 +77,10 @@ public static class DataFile
     public static void Write(string path, ReadOnlySpan<byte> content, UnixFileMode? mode = null) =>
         Write(path, content, temporary => OpenTemporary(temporary, mode));
 
-    /// <summary><see cref="Write(string, ReadOnlySpan{byte}, UnixFileMode?)"/> with the temporary file opened by <paramref name="openTemporary"/>.</summary>
+    /// <summary>
+    /// <see cref="Write(string, ReadOnlySpan{byte}, UnixFileMode?)"/> with the temporary file
+    /// opened by <paramref name="openTemporary"/>.
+    /// </summary>
     internal static void Write(string path, ReadOnlySpan<byte> content, Func<string, Stream> openTemporary)
     {
         var temporary = WriteTemporary(path, content, openTemporary);
@@ -147,7 +153,10 @@ public static class DataFile
     {
         var kind = FileKind.Of(path, followLinks: false);
         if (kind is not (EntryKind.Missing or EntryKind.Regular or EntryKind.Unknown))
-            throw new IOException($"{path} is {FileKind.Describe(kind)}, not a regular file; nothing is appended through it.");
+        {
+            throw new IOException(
+                $"{path} is {FileKind.Describe(kind)}, not a regular file; nothing is appended through it.");
+        }
         return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
     }
 
@@ -188,7 +197,12 @@ public static class DataFile
     /// <summary>Opens a new temporary file exclusively: it fails when anything already has the name.</summary>
     internal static FileStream OpenTemporary(string path, UnixFileMode? mode)
     {
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        var options = new FileStreamOptions
+        {
+            Mode = FileMode.CreateNew,
+            Access = FileAccess.Write,
+            Share = FileShare.None,
+        };
         if (mode is { } unixMode && !OperatingSystem.IsWindows()) options.UnixCreateMode = unixMode;
         return new FileStream(path, options);
     }

@@ -119,7 +119,8 @@ internal static class FileKind
         {
             return EntryKind.Missing;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
+            or NotSupportedException)
         {
             return EntryKind.Unknown;
         }

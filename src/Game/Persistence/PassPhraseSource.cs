@@ -91,7 +91,8 @@ public static class PassPhraseSource
                 case DataFileStatus.Read:
                     var phrase = Encoding.ASCII.GetString(read.Bytes).TrimEnd('\r', '\n', ' ', '\t');
                     if (IsValid(phrase)) return phrase;
-                    if (!TrySetAside(path, $"it does not hold {Length} ASCII letters and digits", log, time)) return null;
+                    var why = $"it does not hold {Length} ASCII letters and digits";
+                    if (!TrySetAside(path, why, log, time)) return null;
                     break;
                 case DataFileStatus.NotRegular:
                     if (!TrySetAside(path, read.Problem, log, time)) return null;

@@ -14,9 +14,11 @@ namespace CakeWorkshop.Game.Persistence;
 /// phrase: its name and value must decipher, and the value of a known key must read as the type
 /// its reader asks for. The ones that do not are moved into a side file
 /// <c>prefs.unreadable-&lt;UTC time&gt;.json</c> in the data folder, written whole or not at all
-/// and readable by the user alone (it holds deciphered names and values), and removed from the store with one log line each, so the game plays on with the defaults and
-/// nothing is lost. Plain entries (the launch counter, the remote-values address) are not touched.
-/// When the side file cannot be written, nothing is removed.
+/// and readable by the user alone (it holds deciphered names and values), and removed from the
+/// store with one log line each, so the game plays on with the defaults and nothing is lost.
+/// Leftover temporary side files of a start that was killed are removed first. Plain entries
+/// (the launch counter, the remote-values address) are not touched. When the side file cannot be
+/// written, nothing is removed.
 /// </summary>
 public static class UnreadablePrefs
 {

@@ -74,7 +74,8 @@ public class DataFileTests
     [InlineData(new[] { "" }, "-2")]
     [InlineData(new[] { "", "-2" }, "-3")]
     [InlineData(new[] { "", "-3" }, "-2")]
-    public void A_file_set_aside_gets_a_name_nothing_had_and_nothing_kept_aside_is_overwritten(string[] taken, string expected)
+    public void A_file_set_aside_gets_a_name_nothing_had_and_nothing_kept_aside_is_overwritten(
+        string[] taken, string expected)
     {
         using var folder = new TempFolder();
         var path = folder.File("reminders.json");
@@ -86,7 +87,8 @@ public class DataFileTests
         Assert.Equal(path + ".corrupt-" + Stamp + expected, aside);
         Assert.Equal("now", File.ReadAllText(aside));
         Assert.False(File.Exists(path));
-        foreach (var suffix in taken) Assert.Equal("earlier" + suffix, File.ReadAllText(path + ".corrupt-" + Stamp + suffix));
+        foreach (var suffix in taken)
+            Assert.Equal("earlier" + suffix, File.ReadAllText(path + ".corrupt-" + Stamp + suffix));
     }
 
     [UnixFact]

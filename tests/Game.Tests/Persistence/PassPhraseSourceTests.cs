@@ -28,7 +28,8 @@ public sealed class PassPhraseSourceTests : IDisposable
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 
-    private string? FromKeyFile(string? folder = null) => PassPhraseSource.Resolve(folder ?? _folder, null, null, _log, _time);
+    private string? FromKeyFile(string? folder = null) =>
+        PassPhraseSource.Resolve(folder ?? _folder, null, null, _log, _time);
 
     [Fact]
     public void Environment_variable_wins_over_the_key_file()
@@ -81,7 +82,8 @@ public sealed class PassPhraseSourceTests : IDisposable
     [InlineData("environment", "tooShort123", "CAKEWORKSHOP_PREFS_PASSPHRASE")]
     [InlineData("environment", "Has-a-dash0123456789abcdefghijkl", "CAKEWORKSHOP_PREFS_PASSPHRASE")]
     [InlineData("build", "Thirty3chars0123456789abcdefghijk", "PrefsPassPhrase")]
-    public void Invalid_phrase_from_outside_stops_start_up_naming_its_source_but_not_the_phrase(string source, string phrase, string named)
+    public void Invalid_phrase_from_outside_stops_start_up_naming_its_source_but_not_the_phrase(
+        string source, string phrase, string named)
     {
         var e = Assert.Throws<InvalidOperationException>(() => PassPhraseSource.Resolve(
             _folder,
@@ -140,14 +142,15 @@ public sealed class PassPhraseSourceTests : IDisposable
     public void Temporary_keys_left_by_starts_that_were_killed_are_removed()
     {
         Directory.CreateDirectory(_folder);
-        var leftovers = Enumerable.Range(0, 90).Select(_ => KeyFile + "." + Guid.NewGuid().ToString("N") + ".tmp").ToList();
-        foreach (var leftover in leftovers) File.WriteAllText(leftover, "AbandonedPhrase0123456789abcdefg");
+        for (var i = 0; i < 90; i++)
+            File.WriteAllText($"{KeyFile}.{Guid.NewGuid():N}.tmp", "AbandonedPhrase0123456789abcdefg");
         File.WriteAllText(Path.Combine(_folder, "prefs.json"), "{}");
 
         var phrase = FromKeyFile();
 
         Assert.True(PassPhraseSource.IsValid(phrase));
-        Assert.Equal(["prefs.json", "prefs.key"], Directory.GetFiles(_folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        var left = Directory.GetFiles(_folder).Select(Path.GetFileName).Order(StringComparer.Ordinal);
+        Assert.Equal(["prefs.json", "prefs.key"], left);
     }
 
     [UnixFact]
@@ -156,7 +159,7 @@ public sealed class PassPhraseSourceTests : IDisposable
     {
         Directory.CreateDirectory(_folder);
         File.WriteAllText(KeyFile, "KeyFile0123456789abcdefghijklmno");
-        File.SetUnixFileMode(KeyFile, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        File.SetUnixFileMode(KeyFile, DataFile.Private | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
 
         Assert.Equal("KeyFile0123456789abcdefghijklmno", FromKeyFile());
 

@@ -43,7 +43,8 @@ public sealed class KeptFilesTests : IDisposable
             var values = new ActivatedRemoteValues(folder, log);
             return () => values.Values.Count == 0;
         },
-        (folder, log) => new ActivatedRemoteValues(folder, log).Replace(new Dictionary<string, string> { ["inter_ads_time"] = "45" }));
+        (folder, log) => new ActivatedRemoteValues(folder, log)
+            .Replace(new Dictionary<string, string> { ["inter_ads_time"] = "45" }));
 
     public static TheoryData<Kept, byte[]> Unreadable()
     {
@@ -66,7 +67,8 @@ public sealed class KeptFilesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Unreadable))]
-    public void A_kept_file_that_cannot_be_read_is_set_aside_whole_and_the_run_starts_without_it(Kept kept, byte[] content)
+    public void A_kept_file_that_cannot_be_read_is_set_aside_whole_and_the_run_starts_without_it(
+        Kept kept, byte[] content)
     {
         var path = Path.Combine(_folder, kept.FileName);
         File.WriteAllBytes(path, content);
@@ -125,7 +127,8 @@ public sealed class KeptFilesTests : IDisposable
 
         Assert.Equal("keep me", File.ReadAllText(outside));
         var left = Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName);
-        Assert.Equal(new[] { kept.FileName, "outside.txt" }.Order(StringComparer.Ordinal), left.Order(StringComparer.Ordinal));
+        Assert.Equal(new[] { kept.FileName, "outside.txt" }.Order(StringComparer.Ordinal),
+            left.Order(StringComparer.Ordinal));
         Assert.Empty(_lines.Errors);
     }
 }

@@ -92,6 +92,7 @@ internal sealed class ReadOnlyFolderTheoryAttribute : TheoryAttribute
 
     public ReadOnlyFolderTheoryAttribute()
     {
-        if (!s_possible.Value) Skip = "no read-only folder can be made here (Windows, or root on a file system without the immutable flag)";
+        if (!s_possible.Value)
+            Skip = "no read-only folder can be made here (Windows, or root on a file system without that flag)";
     }
 }
