@@ -73,11 +73,11 @@ public sealed class GameSetup : IDisposable
         }
         engine.Settings = SettingsStore.Open(folder, engine.Log);
 
-        string passPhrase;
-        var phraseOfThisRun = false;
+        // Invalid only when the environment or the build gives a phrase of the wrong shape.
+        string? passPhrase;
         try
         {
-            passPhrase = PassPhraseSource.Resolve(folder);
+            passPhrase = PassPhraseSource.Resolve(folder, engine.Log);
         }
         catch (InvalidOperationException e)
         {
@@ -85,19 +85,19 @@ public sealed class GameSetup : IDisposable
             Refuse("Cannot start: " + e.Message, cannotStart);
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (passPhrase is null)
         {
-            // A data folder that cannot be written must not keep the player from playing; the
-            // settings stored earlier are left as they are, under names this run does not look up.
-            passPhrase = RandomNumberGenerator.GetString(PhraseAlphabet, PassPhraseSource.Length);
-            phraseOfThisRun = true;
-            engine.Log.Error($"[SecurePlayerPrefs] The pass-phrase key file {PassPhraseSource.KeyFileName} cannot be read or made in {folder} " +
-                $"({e.Message.ReplaceLineEndings(" ")}); this run uses a pass phrase of its own: the settings read as their defaults " +
-                "and what it stores will not be read by a later run.");
+            // No key to be had (said in the log): the run plays with settings kept in memory under
+            // a phrase of its own, and the settings file is left exactly as it was.
+            engine.Settings.KeepInMemoryOnly();
+            SecurePlayerPrefs.Configure(engine, RandomNumberGenerator.GetString(PhraseAlphabet, PassPhraseSource.Length));
         }
-        SecurePlayerPrefs.Configure(engine, passPhrase);
-        // Entries this run cannot read are kept aside, so that their readers get the defaults.
-        if (!phraseOfThisRun) UnreadablePrefs.SetAside(engine.Settings, PrefReaders, engine.Log);
+        else
+        {
+            SecurePlayerPrefs.Configure(engine, passPhrase);
+            // Entries this run cannot read are kept aside, so that their readers get the defaults.
+            UnreadablePrefs.SetAside(engine.Settings, PrefReaders, engine.Log);
+        }
 
         // The start scene's log switch and frame-rate display follow the command line.
         StartSceneOptions.Of(engine).DebugLog = options.Log;

@@ -61,4 +61,21 @@ public sealed class JsonLinesTests : IDisposable
 
         Assert.Single(game.Errors);
     }
+
+    [UnixFact]
+    public void Records_are_never_appended_through_a_link_planted_under_the_file_name()
+    {
+        var game = new TestGame();
+        var outside = Path.Combine(_folder, "outside.txt");
+        File.WriteAllText(outside, "keep me");
+        var path = Path.Combine(_folder, DesktopAnalytics.FileName);
+        File.CreateSymbolicLink(path, outside);
+        var analytics = new DesktopAnalytics(new JsonLinesFile(path, game.Engine.Log), () => DateTime.Now);
+
+        analytics.LogEvent("a", []);
+        analytics.LogEvent("b", []);
+
+        Assert.Equal("keep me", File.ReadAllText(outside));
+        Assert.Contains("symbolic link", Assert.Single(game.Errors));
+    }
 }
