@@ -15,7 +15,11 @@ namespace CakeWorkshop.Engine;
 
 /// <summary>
 /// One running game: every piece of engine state lives here, none in static fields.
-/// <para>One frame, <see cref="Step"/>, in this order:</para>
+/// <para>
+/// One frame is <see cref="Update"/>, then the host draws, then <see cref="EndFrame"/> (a host
+/// loop runs them, <see cref="Hosting.HostLoop"/>; <see cref="Step"/> runs a frame nobody draws).
+/// In this order:
+/// </para>
 /// <list type="number">
 /// <item>sample input (pointer, touches, keys, text) queued since the last frame;</item>
 /// <item>apply a pending scene switch;</item>
@@ -25,8 +29,9 @@ namespace CakeWorkshop.Engine;
 /// <item>pointer events on objects' colliders, then on UI;</item>
 /// <item>every-frame hooks, by execution order, then by creation order;</item>
 /// <item>main-thread continuations and delayed calls due, then frame routines resumed;</item>
-/// <item>value animations stepped, then audio channels advanced;</item>
-/// <item>draw (when a renderer is attached);</item>
+/// <item>value animations stepped, then audio channels advanced, then the UI laid out (once a
+/// frame: what is drawn is what the next frame's pointer events hit);</item>
+/// <item>draw, by the host (none headless);</item>
 /// <item>end-of-frame routines resumed; destroyed objects removed; changed settings written.</item>
 /// </list>
 /// A failure thrown by any hook, handler, delayed call, routine or animation callback is logged
@@ -46,10 +51,12 @@ public sealed class GameEngine
     private readonly Action _dispatchPointer;
     private readonly Action _dispatchUi;
     private readonly Action _stepTweens;
+    private readonly Action _layOutUi;
     private readonly Action _endSettingsFrame;
     private long _activationSequence;
     private long _componentSequence;
-    private bool _inStep;
+    private bool _inFrame;
+    private bool _updated;
 
     public GameEngine()
     {
@@ -74,6 +81,7 @@ public sealed class GameEngine
         _dispatchPointer = PointerEvents.Dispatch;
         _dispatchUi = Ui.Dispatch;
         _stepTweens = Tweens.Step;
+        _layOutUi = Ui.Refresh;
         _endSettingsFrame = EndSettingsFrame;
     }
 
@@ -112,8 +120,6 @@ public sealed class GameEngine
     /// <summary>The services of this run that the host puts in place for the components.</summary>
     public ServiceRegistry Services { get; } = new();
 
-    public IFrameRenderer? Renderer { get; set; }
-
     /// <summary>What the device reports of its network; the host or a test sets it.</summary>
     public NetworkReachability NetworkReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
 
@@ -150,13 +156,23 @@ public sealed class GameEngine
 
     // ---- one frame ---------------------------------------------------------------------------
 
-    /// <summary>Runs one frame that lasted <paramref name="realDelta"/> seconds of real time.</summary>
+    /// <summary>Runs a whole frame that lasted <paramref name="realDelta"/> seconds, with nothing drawn.</summary>
     public void Step(float realDelta)
     {
-        if (_inStep) throw new InvalidOperationException("Step is not re-entrant.");
-        _inStep = true;
-        var previousContext = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(MainThread);
+        Update(realDelta);
+        EndFrame();
+    }
+
+    /// <summary>
+    /// The frame up to its drawing (steps 1 to 8), for a frame that lasted
+    /// <paramref name="realDelta"/> seconds of real time. The host draws next, then calls
+    /// <see cref="EndFrame"/>.
+    /// </summary>
+    public void Update(float realDelta)
+    {
+        if (_inFrame) throw new InvalidOperationException("A frame is not re-entrant.");
+        if (_updated) throw new InvalidOperationException("Update came again before the frame's EndFrame.");
+        var previousContext = EnterFrame();
         try
         {
             Clock.Advance(realDelta);
@@ -173,11 +189,23 @@ public sealed class GameEngine
             Routines.ResumeDue();
             Guard(_stepTweens, "Value animations");
             Audio.Step(Clock.UnscaledDeltaTime);
-            if (Renderer is { } renderer)
-            {
-                try { renderer.DrawFrame(this); }
-                catch (Exception e) { Log.Exception(e, "Drawing"); }
-            }
+            Guard(_layOutUi, "UI layout");
+        }
+        finally
+        {
+            _updated = true;
+            LeaveFrame(previousContext);
+        }
+    }
+
+    /// <summary>The end of the frame, after its drawing (step 10).</summary>
+    public void EndFrame()
+    {
+        if (_inFrame) throw new InvalidOperationException("A frame is not re-entrant.");
+        if (!_updated) throw new InvalidOperationException("EndFrame came without the frame's Update.");
+        var previousContext = EnterFrame();
+        try
+        {
             Routines.ResumeEndOfFrame();
             RemoveDestroyed();
             Input.EndFrame();
@@ -185,9 +213,23 @@ public sealed class GameEngine
         }
         finally
         {
-            SynchronizationContext.SetSynchronizationContext(previousContext);
-            _inStep = false;
+            _updated = false;
+            LeaveFrame(previousContext);
         }
+    }
+
+    private SynchronizationContext? EnterFrame()
+    {
+        _inFrame = true;
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        return previous;
+    }
+
+    private void LeaveFrame(SynchronizationContext? previous)
+    {
+        SynchronizationContext.SetSynchronizationContext(previous);
+        _inFrame = false;
     }
 
     private void EndSettingsFrame() => Settings.EndOfFrame();

@@ -64,8 +64,8 @@ public sealed class UiSystem
 
     /// <summary>
     /// Lays out every canvas and rebuilds the draw order with each element's screen and clip
-    /// rectangles. Runs every frame before the UI events; a drawer calls it again before drawing
-    /// so that what moved later in the frame is drawn where it now is.
+    /// rectangles. Runs once a frame, at the end of the engine's update, so the frame is drawn
+    /// where everything now is and the next frame's pointer events hit what was drawn.
     /// </summary>
     public void Refresh()
     {
@@ -172,10 +172,9 @@ public sealed class UiSystem
 
     // ---- one frame of events -----------------------------------------------------------------
 
-    /// <summary>Frame order step 5, after the objects' pointer events.</summary>
+    /// <summary>Frame order step 5, after the objects' pointer events; hits what the last frame drew.</summary>
     internal void Dispatch()
     {
-        Refresh();
         var input = _engine.Input;
 
         // A pointer that vanished without a release (a lost touch) lets go of what it held.
