@@ -14,9 +14,8 @@ public static class LocalAds
         if (options.AdErrorCodes is { } codes) settings = settings with { ErrorCodes = codes };
 
         var overlay = new AdOverlay(engine);
-        var decisions = new AdFill(settings);
-        AdServices.Mediation = new LocalMediationService(engine, settings, decisions, overlay);
-        AdServices.AppOpen = new LocalAppOpenService(engine, settings, decisions, overlay);
+        AdServices.Mediation = new LocalMediationService(engine, settings, overlay);
+        AdServices.AppOpen = new LocalAppOpenService(engine, settings, overlay);
         AdServices.RemoveAds = options.NoAds;
     }
 }
