@@ -47,11 +47,16 @@ public sealed class GameSetup : IDisposable
     /// <summary>The outside services of this run.</summary>
     public DesktopServices? Services { get; private init; }
 
-    /// <summary>Starts a game as the options say; null, after a clear message, when it cannot start.</summary>
+    /// <summary>
+    /// Starts a game as the options say; null, after a clear message, when it cannot start. The log
+    /// lines go to the console, or to <paramref name="sink"/> when one watches the run: that sink
+    /// gets the game's error lines as well when the log is off.
+    /// </summary>
     public static GameSetup? Start(LaunchOptions options, ILogSink? sink = null)
     {
         var engine = new GameEngine();
-        engine.Log.AddSink(sink ?? new ConsoleLogSink());
+        if (sink is null) engine.Log.AddSink(new ConsoleLogSink());
+        else engine.Log.AddSink(sink, errorsWhenOff: true);
         engine.Log.Enabled = options.Log;
 
         var folder = CakeWorkshop.Engine.Storage.DataFolder.Resolve(options.DataDir, engine.Log);
