@@ -54,12 +54,15 @@ public sealed class GameSetup : IDisposable
     /// <summary>
     /// Starts a game as the options say; null when it cannot start, after a clear message on
     /// standard error that is also handed to <paramref name="cannotStart"/> (the window shows it).
+    /// The log lines go to the console, or to <paramref name="sink"/> when one watches the run: that
+    /// sink gets the game's error lines as well when the log is off.
     /// </summary>
     public static GameSetup? Start(LaunchOptions options, ILogSink? sink = null, Action<string>? cannotStart = null)
     {
         var engine = new GameEngine();
         GameStatics.Reset(engine);
-        engine.Log.AddSink(sink ?? new ConsoleLogSink());
+        if (sink is null) engine.Log.AddSink(new ConsoleLogSink());
+        else engine.Log.AddSink(sink, errorsWhenOff: true);
         engine.Log.Enabled = options.Log;
 
         var folder = CakeWorkshop.Engine.Storage.DataFolder.Resolve(options.DataDir, engine.Log);

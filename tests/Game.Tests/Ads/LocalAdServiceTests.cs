@@ -106,13 +106,14 @@ public sealed class LocalAdServiceTests
         game.Host.StepSeconds(8f);
 
         var failures = game.Log.Messages.Where(m => m.StartsWith("FIREBASE EVENT : ad_inter_fail", StringComparison.Ordinal)).ToList();
+        // 0.5 s to the first load, then waits of 2 and 4 s: three failures within 8 s. The interstitial
+        // takes the codes in turn by its own failures, whatever the banner and the app-open ad meanwhile do.
         Assert.Equal(new[]
         {
             "FIREBASE EVENT : ad_inter_fail / paramKey:errormsg / paramValue:FailToLoad_509",
             "FIREBASE EVENT : ad_inter_fail / paramKey:errormsg / paramValue:FailToLoad_520",
-        }, failures.Take(2).Distinct());
-        // 0.5 s to the first load, then waits of 2 and 4 s: three failures within 8 s.
-        Assert.Equal(3, failures.Count);
+            "FIREBASE EVENT : ad_inter_fail / paramKey:errormsg / paramValue:FailToLoad_509",
+        }, failures);
         Assert.Equal(0, game.LinesEqual(InterLoaded));
     }
 

@@ -14,10 +14,9 @@ public static class LocalAds
         if (options.AdErrorCodes is { } codes) settings = settings with { ErrorCodes = codes };
 
         var overlay = new AdOverlay(engine);
-        var decisions = new AdFill(settings);
         var ads = AdServices.Of(engine);
-        ads.Mediation = new LocalMediationService(engine, settings, decisions, overlay);
-        ads.AppOpen = new LocalAppOpenService(engine, settings, decisions, overlay);
+        ads.Mediation = new LocalMediationService(engine, settings, overlay);
+        ads.AppOpen = new LocalAppOpenService(engine, settings, overlay);
         ads.RemoveAds = options.NoAds;
     }
 }
