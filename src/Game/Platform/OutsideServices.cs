@@ -4,7 +4,7 @@ namespace CakeWorkshop.Game.Platform;
 
 /// <summary>
 /// The outside services of one run (analytics, remote values, attribution, reminders, review,
-/// host bridge, vibration). The executable or a test sets them after making the engine; until
+/// host bridge, vibration, microphone). The executable or a test sets them after making the engine; until
 /// then, and after a new engine starts, each is a stand-in that reaches nothing, so the game
 /// runs the same with no service behind it.
 /// </summary>
@@ -29,6 +29,8 @@ public static class OutsideServices
 
     public static IVibrationService Vibration { get; set; } = new NoVibration();
 
+    public static IMicrophoneService Microphone { get; set; } = new NoMicrophone();
+
     public static void Reset()
     {
         Analytics = new NoAnalytics();
@@ -38,5 +40,6 @@ public static class OutsideServices
         Review = new NoReview();
         HostBridge = new NoHostBridge();
         Vibration = new NoVibration();
+        Microphone = new NoMicrophone();
     }
 }
