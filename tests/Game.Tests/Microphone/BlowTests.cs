@@ -73,13 +73,15 @@ public sealed class BlowTests
         for (var frame = 0; frame < 60; frame++)
         {
             scene.Host.Step();
-            while (outAt.Count < lit.Length - candles.Count(c => c.haveFire)) outAt.Add(scene.Engine.Clock.Time - start);
+            var gone = lit.Length - candles.Count(c => c.haveFire);
+            while (outAt.Count < gone) outAt.Add(scene.Engine.Clock.Time - start);
         }
 
         // One by one, in reading order, all within a short moment.
         Assert.Equal(lit.Length, outAt.Count);
         Assert.All(candles, c => Assert.False(c.haveFire));
-        for (var i = 1; i < outAt.Count; i++) Assert.InRange(outAt[i] - outAt[i - 1], BlowListener.BlowGap - 0.02f, BlowListener.BlowGap + 0.02f);
+        for (var i = 1; i < outAt.Count; i++)
+            Assert.InRange(outAt[i] - outAt[i - 1], BlowListener.BlowGap - 0.02f, BlowListener.BlowGap + 0.02f);
         Assert.True(outAt[^1] < 0.4f);
         // Each as a tap: its puff of smoke and its vibration; the celebration as after the last tap.
         Assert.Equal(lit.Length, scene.SmokeCount);

@@ -15,7 +15,7 @@ public sealed class DesktopMicrophoneTests
     private DesktopMicrophone Make(IRecorder? recorder, string? problem = null) =>
         new(recorder, _game.Engine.Log, _game.Engine.MainThread, problem);
 
-    /// <summary>Runs frames (so lines posted to the main thread get written) until <paramref name="done"/>, 5 s at most.</summary>
+    /// <summary>Runs frames (so that lines posted to the main thread are written) until it is done.</summary>
     private void Until(Func<bool> done, string what)
     {
         var clock = Stopwatch.StartNew();
@@ -28,7 +28,8 @@ public sealed class DesktopMicrophoneTests
         _game.Host.Step();
     }
 
-    private IEnumerable<MemoryLogSink.Line> MicrophoneLines => _game.Log.Lines.Where(l => l.Message.StartsWith("[Microphone]"));
+    private IEnumerable<MemoryLogSink.Line> MicrophoneLines =>
+        _game.Log.Lines.Where(l => l.Message.StartsWith("[Microphone]", StringComparison.Ordinal));
 
     [Fact]
     public void What_the_device_hears_reaches_the_main_thread_as_readings_with_one_blow_for_a_burst()
@@ -73,7 +74,7 @@ public sealed class DesktopMicrophoneTests
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void A_device_that_cannot_be_listened_to_turns_unavailable_with_one_log_line_and_the_game_plays_on(string failure, string why)
+    public void A_device_that_cannot_be_listened_to_turns_unavailable_with_one_log_line(string failure, string why)
     {
         var recorder = failure switch
         {

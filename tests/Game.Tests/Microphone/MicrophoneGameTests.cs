@@ -8,7 +8,7 @@ using static CakeWorkshop.Tests.Signals.TestSignals;
 
 namespace CakeWorkshop.Game.Tests.Microphone;
 
-/// <summary>The real game, on later runs, with its microphone switch: scripted, and over a real PulseAudio server.</summary>
+/// <summary>The real game, on later runs, with its microphone switch: scripted, and over a PulseAudio server.</summary>
 [Collection(GameStatics.Name)]
 public sealed class MicrophoneGameTests : IDisposable
 {
@@ -44,7 +44,8 @@ public sealed class MicrophoneGameTests : IDisposable
     }
 
     private static BlowListener Listener(LiveGame game) =>
-        game.Engine.FindFirst<BlowListener>(includeInactive: true) ?? throw new InvalidOperationException("No microphone switch.");
+        game.Engine.FindFirst<BlowListener>(includeInactive: true)
+        ?? throw new InvalidOperationException("No microphone switch.");
 
     [Fact]
     public void The_switch_is_off_at_first_kept_once_switched_on_and_a_blow_then_starts_the_celebration()
@@ -97,7 +98,8 @@ public sealed class MicrophoneGameTests : IDisposable
     {
         using var pulse = PulseServer.Start();
         using var game = LaterRun();
-        using var microphone = new DesktopMicrophone(new PulseRecorder(pulse.Server), game.Engine.Log, game.Engine.MainThread);
+        using var microphone =
+            new DesktopMicrophone(new PulseRecorder(pulse.Server), game.Engine.Log, game.Engine.MainThread);
         OutsideServices.Microphone = microphone;
         var cake = LightCandles(game);
         game.TapUi(Listener(game).btnMicrophoneOff!);

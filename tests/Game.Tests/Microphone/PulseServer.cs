@@ -29,7 +29,7 @@ internal sealed class PulseServer : IDisposable
     public static PulseServer Start()
     {
         foreach (var program in new[] { "pulseaudio", "pactl", "paplay" })
-            Skip.If(FindProgram(program) is null, $"{program} is not installed (apt-get install pulseaudio pulseaudio-utils)");
+            Skip.If(FindProgram(program) is null, $"{program} is not installed (apt-get install pulseaudio-utils)");
         var problem = PulseRecorder.Problem();
         Skip.If(problem is not null, problem);
 
@@ -38,8 +38,9 @@ internal sealed class PulseServer : IDisposable
         var server = new PulseServer(folder);
         try
         {
-            var started = server.Run("pulseaudio", "-D", "--exit-idle-time=-1", "-n", "--log-target=file:" + Path.Combine(folder, "log"),
-                $"--load=module-null-sink sink_name={Sink}", "--load=module-native-protocol-unix auth-anonymous=1");
+            var started = server.Run("pulseaudio", "-D", "--exit-idle-time=-1", "-n",
+                "--log-target=file:" + Path.Combine(folder, "log"), $"--load=module-null-sink sink_name={Sink}",
+                "--load=module-native-protocol-unix auth-anonymous=1");
             var clock = Stopwatch.StartNew();
             while (!File.Exists(server.Socket) && clock.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(20);
             var why = started ?? (File.Exists(server.Socket) ? null : "its socket did not appear")
@@ -60,7 +61,7 @@ internal sealed class PulseServer : IDisposable
         }
     }
 
-    /// <summary>Starts playing <paramref name="samples"/> into the sink; the process ends when they have been played.</summary>
+    /// <summary>Starts playing <paramref name="samples"/> into the sink; the process ends after them.</summary>
     public Process Play(float[] samples, int rate)
     {
         var file = Path.Combine(_folder, $"sound{++_sounds}.wav");
@@ -111,7 +112,12 @@ internal sealed class PulseServer : IDisposable
     private ProcessStartInfo Info(string program, params string[] arguments)
     {
         // Its own pipes, so that a daemon never holds the test run's output open.
-        var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var info = new ProcessStartInfo(program)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
         foreach (var argument in arguments) info.ArgumentList.Add(argument);
         // Everything the server and its clients keep stays in the test's folder.
         info.Environment["XDG_RUNTIME_DIR"] = _folder;
@@ -121,6 +127,7 @@ internal sealed class PulseServer : IDisposable
     }
 
     private static string? FindProgram(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+        (Environment.GetEnvironmentVariable("PATH") ?? "")
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 }

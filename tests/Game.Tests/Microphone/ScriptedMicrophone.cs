@@ -2,7 +2,7 @@ using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Game.Tests.Microphone;
 
-/// <summary>A microphone the test speaks into: it opens at once when asked and hands over what it was told it heard.</summary>
+/// <summary>A microphone the test speaks into: it opens at once when asked and hands over what it is told.</summary>
 internal sealed class ScriptedMicrophone : IMicrophoneService
 {
     private readonly Queue<MicrophoneReading> _heard = new();

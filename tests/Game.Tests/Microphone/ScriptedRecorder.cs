@@ -6,7 +6,8 @@ namespace CakeWorkshop.Game.Tests.Microphone;
 /// A recording device that plays the test's samples (then silence), a quarter faster than real
 /// time, or fails where the test says: at opening, or after some reads.
 /// </summary>
-internal sealed class ScriptedRecorder(float[] sound, string? openFailure = null, int? readsBeforeFailure = null) : IRecorder
+internal sealed class ScriptedRecorder(float[] sound, string? openFailure = null, int? readsBeforeFailure = null)
+    : IRecorder
 {
     private readonly float[] _sound = sound;
     private readonly int? _readsBeforeFailure = readsBeforeFailure;

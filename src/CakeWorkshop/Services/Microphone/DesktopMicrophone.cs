@@ -35,7 +35,8 @@ public sealed class DesktopMicrophone : IMicrophoneService, IDisposable
     /// A microphone that records through <paramref name="recorder"/>; with none, it is
     /// unavailable and <paramref name="problem"/> is logged once, as why.
     /// </summary>
-    public DesktopMicrophone(IRecorder? recorder, DebugLog log, SynchronizationContext mainThread, string? problem = null)
+    public DesktopMicrophone(IRecorder? recorder, DebugLog log, SynchronizationContext mainThread,
+        string? problem = null)
     {
         _recorder = recorder;
         _log = log;
@@ -163,8 +164,11 @@ public sealed class DesktopMicrophone : IMicrophoneService, IDisposable
         Post(UnavailableLine(why.ReplaceLineEndings(" ")));
     }
 
-    private void Post(string line) =>
-        _mainThread.Post(static state => { var (log, text) = ((DebugLog, string))state!; log.Warning(text); }, (_log, line));
+    private void Post(string line) => _mainThread.Post(static state =>
+    {
+        var (log, text) = ((DebugLog, string))state!;
+        log.Warning(text);
+    }, (_log, line));
 
     private static string UnavailableLine(string why) =>
         $"[Microphone] The microphone is unavailable ({why}); candles are blown out by tapping them.";

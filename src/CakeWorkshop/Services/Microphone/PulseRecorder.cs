@@ -45,7 +45,10 @@ public sealed class PulseRecorder(string? server = null) : IRecorder
             throw new MicrophoneException($"{LibraryName} cannot be used: {e.Message}", e);
         }
         if (handle == IntPtr.Zero)
-            throw new MicrophoneException($"PulseAudio could not open the default recording device: {ErrorText(error)}");
+        {
+            throw new MicrophoneException(
+                $"PulseAudio could not open the default recording device: {ErrorText(error)}");
+        }
         return new Recording(handle);
     }
 
@@ -102,9 +105,9 @@ public sealed class PulseRecorder(string? server = null) : IRecorder
 
     [DllImport(LibraryName)]
     private static extern IntPtr pa_simple_new([MarshalAs(UnmanagedType.LPUTF8Str)] string? server,
-        [MarshalAs(UnmanagedType.LPUTF8Str)] string name, int direction, [MarshalAs(UnmanagedType.LPUTF8Str)] string? device,
-        [MarshalAs(UnmanagedType.LPUTF8Str)] string streamName, ref SampleSpec spec, IntPtr channelMap,
-        ref BufferAttributes attributes, out int error);
+        [MarshalAs(UnmanagedType.LPUTF8Str)] string name, int direction,
+        [MarshalAs(UnmanagedType.LPUTF8Str)] string? device, [MarshalAs(UnmanagedType.LPUTF8Str)] string streamName,
+        ref SampleSpec spec, IntPtr channelMap, ref BufferAttributes attributes, out int error);
 
     [DllImport(LibraryName)]
     private static extern int pa_simple_read(IntPtr simple, [Out] short[] data, nuint bytes, out int error);

@@ -38,7 +38,12 @@ public sealed class WaveInRecorder : IRecorder
         public Recording(int sampleRate)
         {
             _ring = new float[sampleRate];
-            _wave = new WaveIn { WaveFormat = new WaveFormat(sampleRate, 16, 1), BufferMilliseconds = 30, NumberOfBuffers = 3 };
+            _wave = new WaveIn
+            {
+                WaveFormat = new WaveFormat(sampleRate, 16, 1),
+                BufferMilliseconds = 30,
+                NumberOfBuffers = 3,
+            };
             _wave.DataAvailable += OnData;
             _wave.RecordingStopped += OnStopped;
             _wave.StartRecording();
@@ -51,7 +56,8 @@ public sealed class WaveInRecorder : IRecorder
                 while (_count < samples.Length)
                 {
                     if (_stopped is not null) throw new MicrophoneException(_stopped);
-                    if (!Monitor.Wait(_gate, Silence)) throw new MicrophoneException("the recording device sends no sound");
+                    if (!Monitor.Wait(_gate, Silence))
+                        throw new MicrophoneException("the recording device sends no sound");
                 }
                 for (var i = 0; i < samples.Length; i++) samples[i] = _ring[(_start + i) % _ring.Length];
                 _start = (_start + samples.Length) % _ring.Length;
@@ -91,7 +97,7 @@ public sealed class WaveInRecorder : IRecorder
         {
             lock (_gate)
             {
-                _stopped = e.Exception is { } failure ? "the recording device stopped: " + failure.Message : "the recording device stopped";
+                _stopped = "the recording device stopped" + (e.Exception is { } failure ? ": " + failure.Message : "");
                 Monitor.PulseAll(_gate);
             }
         }

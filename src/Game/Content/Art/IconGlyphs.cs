@@ -52,7 +52,7 @@ public static class IconGlyphs
         Pen(canvas, "M14 -14 L40 14 M40 -14 L14 14", 10f);
     }
 
-    /// <summary>A microphone on its stand; switched on it sends out sound waves, switched off it is struck through.</summary>
+    /// <summary>A microphone on its stand: switched on, it sends out sound waves; off, it is struck through.</summary>
     public static void Microphone(SKCanvas canvas, bool on)
     {
         using (var capsule = ArtShapes.RoundRect(new SKRect(-13, -42, 13, 8), 13f)) Ink(canvas, capsule);

@@ -148,16 +148,19 @@ public static class MainScreen
         var size = new Vector2(150f, 150f);
         var holder = Rect(engine, gameplay, "Microphone", TopRight, new Vector2(-206f, -36f), size).SceneObject;
         var listener = holder.AddComponent<BlowListener>();
-        var on = Picture(engine, holder, "MicrophoneOn", "button_microphone_on", Centre, Vector2.Zero, size, hit: true);
+        var on = Picture(engine, holder, "MicrophoneOn", "button_microphone_on", Centre, Vector2.Zero, size,
+            hit: true);
         Press(on.SceneObject, listener.TurnOffMicrophone);
-        var off = Picture(engine, holder, "MicrophoneOff", "button_microphone_off", Centre, Vector2.Zero, size, hit: true);
+        var off = Picture(engine, holder, "MicrophoneOff", "button_microphone_off", Centre, Vector2.Zero, size,
+            hit: true);
         Press(off.SceneObject, listener.TurnOnMicrophone);
         // Unavailable: it takes the press, so that a tap on it never reaches the cake, and does nothing.
         var unavailable = Picture(engine, holder, "MicrophoneUnavailable", "button_microphone_unavailable", Centre,
             Vector2.Zero, size, hit: true);
 
         var side = new Vector2(InterfaceArt.IndicatorSide, InterfaceArt.IndicatorSide);
-        var ring = Picture(engine, holder, "Listening", "microphone_listening", TopRight, new Vector2(-22f, -22f), side);
+        var ring = Picture(engine, holder, "Listening", "microphone_listening", TopRight, new Vector2(-22f, -22f),
+            side);
         ring.Pivot = Centre;
         var level = Picture(engine, ring.SceneObject, "Level", "microphone_level", Centre, Vector2.Zero, side);
 
