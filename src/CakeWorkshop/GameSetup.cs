@@ -39,6 +39,7 @@ public sealed class GameSetup : IDisposable
         [SoundManager.SOUND_EFFECT_ENABLE] = PrefKind.Bool,
         [SoundManager.SOUND_EFFECT_VOLUME] = PrefKind.Float,
         [SoundManager.VIBRATE_ENABLE] = PrefKind.Bool,
+        [SoundManager.MICROPHONE_ENABLE] = PrefKind.Bool,
     };
 
     public GameEngine Engine { get; }

@@ -1,22 +1,26 @@
 using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Hosting;
 using CakeWorkshop.Game.Platform;
+using CakeWorkshop.Services.Microphone;
 
 namespace CakeWorkshop.Services;
 
 /// <summary>
 /// The outside services of a desktop run: analytics and attribution into JSON-lines files,
 /// remote values over HTTP, reminders in a schedule file shown when due, the review card, the
-/// host bridge with its one network-settings command, and vibration as a shake. Offline, every
+/// host bridge with its one network-settings command, vibration as a shake, and the microphone
+/// (listened to only while the game asks, and only if the player switched it on). Offline, every
 /// service that would reach another machine behaves as unreachable.
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {
-    private DesktopServices(HttpRemoteConfig remote, DesktopNotifications reminders, DesktopVibration vibration)
+    private DesktopServices(HttpRemoteConfig remote, DesktopNotifications reminders, DesktopVibration vibration,
+        DesktopMicrophone microphone)
     {
         RemoteConfig = remote;
         Reminders = reminders;
         Vibration = vibration;
+        Microphone = microphone;
     }
 
     public HttpRemoteConfig RemoteConfig { get; }
@@ -24,6 +28,8 @@ public sealed class DesktopServices : IDisposable
     public DesktopNotifications Reminders { get; }
 
     public DesktopVibration Vibration { get; }
+
+    public DesktopMicrophone Microphone { get; }
 
     public static DesktopServices Install(GameEngine engine, string dataFolder, Uri? remoteAddress, bool offline, IProcessLauncher? launcher = null)
     {
@@ -57,7 +63,9 @@ public sealed class DesktopServices : IDisposable
         outside.HostBridge = new DesktopHostBridge(launcher, NetworkSettingsCommand.ForThisSystem(), log);
         var vibration = new DesktopVibration(clock);
         outside.Vibration = vibration;
-        return new DesktopServices(remote, reminders, vibration);
+        var microphone = DesktopMicrophone.ForThisSystem(log, engine.MainThread);
+        outside.Microphone = microphone;
+        return new DesktopServices(remote, reminders, vibration, microphone);
     }
 
     private static Uri? SettingAddress(GameEngine engine)
@@ -70,5 +78,9 @@ public sealed class DesktopServices : IDisposable
         return address;
     }
 
-    public void Dispose() => RemoteConfig.Dispose();
+    public void Dispose()
+    {
+        RemoteConfig.Dispose();
+        Microphone.Dispose();
+    }
 }

@@ -4,7 +4,7 @@ namespace CakeWorkshop.Game.Platform;
 
 /// <summary>
 /// The outside services of one run (analytics, remote values, attribution, reminders, review,
-/// host bridge, vibration), kept in the run's engine. The executable or a test sets them before
+/// host bridge, vibration, microphone), kept in the run's engine. The executable or a test sets them before
 /// the first frame; until then each is a stand-in that reaches nothing, so the game runs the same
 /// with no service behind it.
 /// </summary>
@@ -26,4 +26,6 @@ public sealed class OutsideServices
     public IHostBridge HostBridge { get; set; } = new NoHostBridge();
 
     public IVibrationService Vibration { get; set; } = new NoVibration();
+
+    public IMicrophoneService Microphone { get; set; } = new NoMicrophone();
 }

@@ -44,6 +44,24 @@ public sealed class SoundTests : IDisposable
         Assert.Equal(clip.Samples!.Length, (int)Math.Round(clip.Length * clip.SampleRate));
     }
 
+    /// <summary>
+    /// What the game plays comes back into a microphone beside the speakers, as loud as it was
+    /// made or louder: none of it may blow a candle out.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(AllNames))]
+    public void No_sound_of_the_game_counts_as_a_blow_even_turned_up(string name)
+    {
+        var samples = Samples(name);
+        foreach (var gain in (ReadOnlySpan<float>)[1f, 3f])
+        {
+            var detector = new NoiseBurstDetector(SoundBook.SampleRate);
+            var louder = samples.Select(v => Math.Clamp(v * gain, -1f, 1f)).ToArray();
+
+            Assert.Equal(0, detector.Feed(louder) + detector.Feed(new float[SoundBook.SampleRate]));
+        }
+    }
+
     [Theory]
     [MemberData(nameof(AllNames))]
     public void No_sample_clips_and_effects_peak_near_the_effect_level(string name)

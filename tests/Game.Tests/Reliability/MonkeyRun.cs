@@ -78,6 +78,8 @@ internal static class MonkeyRun
         OutsideServices.Of(engine).HostBridge =
             new DesktopHostBridge(launcher, NetworkSettingsCommand.Linux, engine.Log);
         if (engine.FindFirst<ReminderWatcher>() is { } watcher) watcher.Notifier = new DesktopNotifier(launcher, engine.Log, true);
+        // Nor open this machine's microphone: the switch it finds works, over a microphone that hears nothing.
+        OutsideServices.Of(engine).Microphone = new CakeWorkshop.Game.Tests.Microphone.ScriptedMicrophone();
 
         var monkey = new Monkey(engine, seed);
         using var watch = new MonkeyWatch(engine, log,
