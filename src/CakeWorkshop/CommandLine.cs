@@ -27,6 +27,7 @@ public static class CommandLine
         new("--art-sheet", "FILE", "write every picture of the game, labelled, to one PNG contact sheet FILE, then exit", (o, v) => o with { ArtSheet = NonEmpty("--art-sheet", v) }),
         new("--autoplay", null, "play one whole play-through by itself through the pointer, then exit 0 (1 with the reason when a stage does not come)", (o, _) => o with { Autoplay = true }),
         new("--autoplay-shots", "DIR", "with --autoplay in the window: save a picture of each stage of the play into DIR", (o, v) => o with { AutoplayShots = NonEmpty("--autoplay-shots", v) }),
+        new("--version", null, "print the version and exit", (o, _) => o with { Version = true }),
         new("--help", null, "show this help and exit", (o, _) => o with { Help = true }),
     };
 

@@ -53,6 +53,7 @@ public sealed class GameSetup : IDisposable
         var engine = new GameEngine();
         engine.Log.AddSink(sink ?? new ConsoleLogSink());
         engine.Log.Enabled = options.Log;
+        engine.Log.Log(AppVersion.LogLine);
 
         var folder = CakeWorkshop.Engine.Storage.DataFolder.Resolve(options.DataDir, engine.Log);
         engine.Settings = SettingsStore.Open(folder, engine.Log);

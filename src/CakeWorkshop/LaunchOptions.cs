@@ -32,6 +32,9 @@ public sealed record LaunchOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; init; }
+
     /// <summary>Write the contact sheet of every picture to this PNG file instead of starting a game.</summary>
     public string? ArtSheet { get; init; }
 

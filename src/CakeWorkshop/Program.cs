@@ -26,6 +26,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage());
             return ExitOk;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(AppVersion.Banner);
+            return ExitOk;
+        }
 
         if (options.SoundDir is not null) return WriteSounds(options.SoundDir);
         if (options.ArtSheet is not null) return ArtSheetRun.Run(options);

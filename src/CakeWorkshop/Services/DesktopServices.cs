@@ -33,7 +33,9 @@ public sealed class DesktopServices : IDisposable
         Func<DateTime> now = () => clock.LocalNow;
         if (offline) engine.NetworkReachability = NetworkReachability.NotReachable;
 
-        OutsideServices.Analytics = new DesktopAnalytics(new JsonLinesFile(Path.Combine(dataFolder, DesktopAnalytics.FileName), log), now);
+        var analytics = new DesktopAnalytics(new JsonLinesFile(Path.Combine(dataFolder, DesktopAnalytics.FileName), log), now);
+        analytics.LogSessionStart(AppVersion.Text);
+        OutsideServices.Analytics = analytics;
         OutsideServices.Attribution = new DesktopAttribution(new JsonLinesFile(Path.Combine(dataFolder, DesktopAttribution.FileName), log), now);
 
         var remote = new HttpRemoteConfig(remoteAddress ?? SettingAddress(engine), offline, new ActivatedRemoteValues(dataFolder, log),
