@@ -32,6 +32,13 @@ public static class Program
             return ExitOk;
         }
 
+        if (options.Install && options.Uninstall)
+        {
+            Console.Error.WriteLine("Options --install and --uninstall cannot be used together.");
+            return ExitUsage;
+        }
+        if (options.Install || options.Uninstall) return Packaging.LinuxInstall.Run(options);
+        if (options.WriteIcons is not null) return Packaging.IconFiles.Run(options.WriteIcons);
         if (options.SoundDir is not null) return WriteSounds(options.SoundDir);
         if (options.ArtSheet is not null) return ArtSheetRun.Run(options);
 

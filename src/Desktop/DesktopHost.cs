@@ -53,6 +53,7 @@ public static class DesktopHost
         FrameRenderer? renderer = null;
         try
         {
+            if (options.Icons is { } icons) WindowIcon.Apply(icons, log);
             if (options.Size is null) FitToScreen();
             SetWindowMinSize(WindowSizing.MinWidth, WindowSizing.MinHeight);
             // Escape belongs to the game (it ends a text edit), not to closing the window.
