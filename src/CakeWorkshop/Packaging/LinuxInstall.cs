@@ -76,7 +76,7 @@ public sealed class LinuxInstall
         {
             "[Desktop Entry]",
             "Type=Application",
-            "Version=1.5",
+            "Version=1.4",
             "Name=Cake Workshop",
             "GenericName=Cake decorating game",
             "Comment=Decorate a birthday cake, light the candles and blow them out",
