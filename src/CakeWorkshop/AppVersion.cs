@@ -18,10 +18,11 @@ public static class AppVersion
     public static string Banner => $"Cake Workshop {Text}";
 
     /// <summary>The banner with the platform and runtime, for the first line of the log.</summary>
-    public static string LogLine => $"[CakeWorkshop] {Banner} on {RuntimeInformation.RuntimeIdentifier}, {RuntimeInformation.FrameworkDescription}";
+    public static string LogLine =>
+        $"[CakeWorkshop] {Banner} on {RuntimeInformation.RuntimeIdentifier}, {RuntimeInformation.FrameworkDescription}";
 
     public static string Of(Assembly assembly) =>
-        assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion is { Length: > 0 } text
-            ? text
+        assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion is { Length: > 0 } t
+            ? t
             : Fallback;
 }

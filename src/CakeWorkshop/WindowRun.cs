@@ -34,8 +34,9 @@ public static class WindowRun
         }
         catch (DllNotFoundException)
         {
-            Console.Error.WriteLine("The window cannot open: its graphics library, raylib 5.5, was found neither beside the game " +
-                "nor on this system. Install raylib 5.5 (on Linux, the package with libraylib.so.550), or play with --headless.");
+            Console.Error.WriteLine("The window cannot open: its graphics library, raylib 5.5, was found neither " +
+                "beside the game nor on this system. Install raylib 5.5 (on Linux, the package with " +
+                "libraylib.so.550), or play with --headless.");
             return Program.ExitFailure;
         }
         if (autoplay is null || code != Program.ExitOk) return code;

@@ -15,8 +15,12 @@ internal static unsafe class WindowIcon
 {
     public static void Apply(IReadOnlyList<Sprite> icons, DebugLog log)
     {
-        var usable = icons.Where(s => s.Pixels is { } p && s.Width > 0 && s.Height > 0 && p.Length >= s.Width * s.Height * 4).ToArray();
-        if (usable.Length < icons.Count) log.Warning($"[Desktop] {icons.Count - usable.Length} window icon pictures have no usable pixels; they are left out.");
+        var usable = icons
+            .Where(s => s.Pixels is { } p && s.Width > 0 && s.Height > 0 && p.Length >= s.Width * s.Height * 4)
+            .ToArray();
+        if (usable.Length < icons.Count)
+            log.Warning($"[Desktop] {icons.Count - usable.Length} window icon pictures have no usable pixels; " +
+                "they are left out.");
         if (usable.Length == 0) return;
 
         var pins = usable.Select(s => GCHandle.Alloc(s.Pixels!, GCHandleType.Pinned)).ToArray();

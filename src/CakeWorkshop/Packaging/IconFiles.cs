@@ -20,7 +20,7 @@ public static class IconFiles
     /// <summary>Sizes in the .ico; Windows shows 16 to 48 in lists and 256 in large views.</summary>
     public static readonly int[] IcoSizes = [16, 24, 32, 48, 64, 128, 256];
 
-    /// <summary>The .icns entries: their four-letter type and pixel size (the @2x ones reuse the larger sizes).</summary>
+    /// <summary>The .icns entries: four-letter type and pixel size (the @2x ones share PNGs).</summary>
     private static readonly (string Type, int Size)[] IcnsEntries =
     [
         ("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512), ("ic10", 1024),
@@ -36,8 +36,9 @@ public static class IconFiles
     public static string ThemePath(int size) => Path.Combine($"{size}x{size}", "apps", LinuxName + ".png");
 
     /// <summary>
-    /// Writes <c>CakeWorkshop.ico</c>, <c>CakeWorkshop.icns</c> and <c>hicolor/&lt;n&gt;x&lt;n&gt;/apps/cakeworkshop.png</c>
-    /// for every size into <paramref name="folder"/> (made when missing); returns the files written.
+    /// Writes <c>CakeWorkshop.ico</c>, <c>CakeWorkshop.icns</c> and
+    /// <c>hicolor/&lt;n&gt;x&lt;n&gt;/apps/cakeworkshop.png</c> for every size into <paramref name="folder"/>
+    /// (made when missing); returns the files written.
     /// </summary>
     public static IReadOnlyList<string> WriteAll(string folder)
     {
@@ -63,7 +64,8 @@ public static class IconFiles
             foreach (var path in WriteAll(folder)) Console.WriteLine($"Wrote {path}");
             return Program.ExitOk;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
+                                       or NotSupportedException)
         {
             Console.Error.WriteLine($"Could not write the icons into '{folder}': {e.Message}");
             return Program.ExitFailure;
@@ -115,7 +117,10 @@ public static class IconFiles
         return stream.ToArray();
     }
 
-    /// <summary>A bitmap as an icon stores it: the header says twice the height (colour rows, then mask rows), rows bottom up.</summary>
+    /// <summary>
+    /// A bitmap as an icon stores it: the header says twice the height (the colour rows, then the
+    /// mask's), and rows go bottom up.
+    /// </summary>
     private static byte[] IcoBitmap(Sprite sprite)
     {
         int width = sprite.Width, height = sprite.Height;
@@ -160,7 +165,8 @@ public static class IconFiles
     public static byte[] Icns()
     {
         var pngs = new Dictionary<int, byte[]>();
-        var entries = IcnsEntries.Select(e => (e.Type, Data: pngs.TryGetValue(e.Size, out var d) ? d : pngs[e.Size] = Png(e.Size))).ToArray();
+        byte[] PngOf(int size) => pngs.TryGetValue(size, out var known) ? known : pngs[size] = Png(size);
+        var entries = IcnsEntries.Select(e => (e.Type, Data: PngOf(e.Size))).ToArray();
         var total = 8 + entries.Sum(e => 8 + e.Data.Length);
         var bytes = new byte[total];
         WriteTag(bytes, 0, "icns", total);

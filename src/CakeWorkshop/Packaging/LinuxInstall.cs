@@ -36,11 +36,12 @@ public sealed class LinuxInstall
     {
         var dataHome = environment("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(dataHome) && Path.IsPathRooted(dataHome)) return dataHome;
-        if (string.IsNullOrWhiteSpace(home)) throw new InvalidOperationException("No home folder is known for this user, and XDG_DATA_HOME is not set.");
+        if (string.IsNullOrWhiteSpace(home))
+            throw new InvalidOperationException("No home folder is known for this user, and XDG_DATA_HOME is not set.");
         return Path.Combine(home, ".local", "share");
     }
 
-    /// <summary>Writes the desktop entry, starting <paramref name="command"/>, and the icons; returns the files written.</summary>
+    /// <summary>Writes the icons and the desktop entry that starts <paramref name="command"/>; returns them.</summary>
     public IReadOnlyList<string> Install(IReadOnlyList<string> command, string version)
     {
         var entry = DesktopEntry(command, version);
@@ -127,7 +128,8 @@ public sealed class LinuxInstall
     private static void RefuseControlCharacters(string value)
     {
         if (value.Any(char.IsControl))
-            throw new ArgumentException($"'{value.ReplaceLineEndings(" ")}' holds a control character, which a desktop entry cannot carry.");
+            throw new ArgumentException(
+                $"'{value.ReplaceLineEndings(" ")}' holds a control character, which a desktop entry cannot carry.");
     }
 
     /// <summary>
@@ -136,8 +138,10 @@ public sealed class LinuxInstall
     /// </summary>
     public static IReadOnlyList<string> CurrentCommand()
     {
-        var process = Environment.ProcessPath ?? throw new InvalidOperationException("The path of the running executable is not known.");
-        if (!string.Equals(Path.GetFileNameWithoutExtension(process), "dotnet", StringComparison.OrdinalIgnoreCase)) return [process];
+        var process = Environment.ProcessPath
+            ?? throw new InvalidOperationException("The path of the running executable is not known.");
+        var host = Path.GetFileNameWithoutExtension(process).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
+        if (!host) return [process];
         // Run through the host, the first argument is the game's assembly.
         var assembly = Environment.GetCommandLineArgs()[0];
         return string.IsNullOrEmpty(assembly) ? [process] : [process, Path.GetFullPath(assembly)];
@@ -149,7 +153,8 @@ public sealed class LinuxInstall
         var verb = options.Install ? "--install" : "--uninstall";
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
         {
-            Console.Error.WriteLine($"{verb} is for Linux desktops. On Windows, start CakeWorkshop.exe from its folder (or pin it); " +
+            Console.Error.WriteLine($"{verb} is for Linux desktops. " +
+                "On Windows, start CakeWorkshop.exe from its folder (or pin it); " +
                 "on macOS, move Cake Workshop.app into Applications.");
             return Program.ExitFailure;
         }
@@ -157,7 +162,8 @@ public sealed class LinuxInstall
         string dataHome;
         try
         {
-            dataHome = LocateDataHome(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            dataHome = LocateDataHome(Environment.GetEnvironmentVariable, home);
         }
         catch (InvalidOperationException e)
         {
@@ -172,20 +178,26 @@ public sealed class LinuxInstall
                 var command = CurrentCommand();
                 var written = install.Install(command, AppVersion.Text);
                 foreach (var path in written) Console.WriteLine($"Wrote {path}");
-                Console.WriteLine($"Cake Workshop is in the desktop's menus now; it starts {string.Join(" ", command)}. " +
+                Console.WriteLine("Cake Workshop is in the desktop's menus now; " +
+                    $"it starts {string.Join(" ", command)}. " +
                     "After moving the game, run --install again; --uninstall takes it out.");
             }
             else
             {
                 var removed = install.Uninstall();
                 foreach (var path in removed) Console.WriteLine($"Removed {path}");
-                if (removed.Count == 0) Console.WriteLine($"Nothing to remove: no file of an install was found below {dataHome}.");
-                var data = options.DataDir is { } dir ? Path.GetFullPath(dir) : Path.Combine(dataHome, CakeWorkshop.Engine.Storage.DataFolder.AppFolderName);
-                Console.WriteLine($"The player's data folder {data} is left as it is (settings and progress); delete it to remove them too.");
+                if (removed.Count == 0)
+                    Console.WriteLine($"Nothing to remove: no file of an install was found below {dataHome}.");
+                var data = options.DataDir is { } dir
+                    ? Path.GetFullPath(dir)
+                    : Path.Combine(dataHome, CakeWorkshop.Engine.Storage.DataFolder.AppFolderName);
+                Console.WriteLine($"The player's data folder {data} is left as it is (settings and progress); " +
+                    "delete it to remove them too.");
             }
             return Program.ExitOk;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
+                                       or InvalidOperationException)
         {
             Console.Error.WriteLine($"Could not {verb[2..]}: {e.Message}");
             return Program.ExitFailure;

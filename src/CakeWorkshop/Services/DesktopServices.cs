@@ -33,7 +33,8 @@ public sealed class DesktopServices : IDisposable
         Func<DateTime> now = () => clock.LocalNow;
         if (offline) engine.NetworkReachability = NetworkReachability.NotReachable;
 
-        var analytics = new DesktopAnalytics(new JsonLinesFile(Path.Combine(dataFolder, DesktopAnalytics.FileName), log), now);
+        var analyticsFile = new JsonLinesFile(Path.Combine(dataFolder, DesktopAnalytics.FileName), log);
+        var analytics = new DesktopAnalytics(analyticsFile, now);
         analytics.LogSessionStart(AppVersion.Text);
         OutsideServices.Analytics = analytics;
         OutsideServices.Attribution = new DesktopAttribution(new JsonLinesFile(Path.Combine(dataFolder, DesktopAttribution.FileName), log), now);

@@ -53,7 +53,8 @@ public sealed class IconFilesTests
                 {
                     var from = 40 + ((size - 1 - y) * size + x) * 4;
                     var to = (y * size + x) * 4;
-                    (rgba[to], rgba[to + 1], rgba[to + 2], rgba[to + 3]) = (image[from + 2], image[from + 1], image[from], image[from + 3]);
+                    (rgba[to], rgba[to + 1], rgba[to + 2], rgba[to + 3]) =
+                        (image[from + 2], image[from + 1], image[from], image[from + 3]);
                 }
             Assert.Equal(sprite.Pixels, rgba);
             // The mask's last row is the picture's top row: its corner is see-through.
@@ -84,7 +85,8 @@ public sealed class IconFilesTests
         }
         Assert.Equal(new Dictionary<string, int>
         {
-            ["icp4"] = 16, ["icp5"] = 32, ["icp6"] = 64, ["ic07"] = 128, ["ic08"] = 256, ["ic09"] = 512, ["ic10"] = 1024,
+            ["icp4"] = 16, ["icp5"] = 32, ["icp6"] = 64, ["ic07"] = 128, ["ic08"] = 256, ["ic09"] = 512,
+            ["ic10"] = 1024,
             ["ic11"] = 32, ["ic12"] = 64, ["ic13"] = 256, ["ic14"] = 512,
         }, sizes);
     }

@@ -64,17 +64,19 @@ public sealed class LinuxInstallTests : IDisposable
         var (code, _, err) = Run("--install");
 
         Assert.True(code == 0, err);
-        Assert.Equal([.. InstalledFiles.Append("applications/other.desktop").Append("CakeWorkshop/prefs.json").Order(StringComparer.Ordinal)],
-            FilesBelow(DataHome));
+        string[] expected = [.. InstalledFiles, "applications/other.desktop", "CakeWorkshop/prefs.json"];
+        Assert.Equal(expected.Order(StringComparer.Ordinal), FilesBelow(DataHome));
         // The entry starts this very program: the .NET host with the game's assembly, as the test ran it.
         var entry = File.ReadAllLines(Path.Combine(DataHome, "applications", "cakeworkshop.desktop"));
         Assert.Equal("[Desktop Entry]", entry[0]);
-        var exec = LinuxInstall.ExecLine([Environment.ProcessPath!, Path.Combine(AppContext.BaseDirectory, "CakeWorkshop.dll")]);
+        var game = Path.Combine(AppContext.BaseDirectory, "CakeWorkshop.dll");
+        var exec = LinuxInstall.ExecLine([Environment.ProcessPath!, game]);
         Assert.Contains("Exec=" + exec, entry);
         Assert.Contains("Icon=cakeworkshop", entry);
         foreach (var size in AppIconPainter.Sizes)
         {
-            var png = File.ReadAllBytes(Path.Combine(DataHome, "icons", "hicolor", $"{size}x{size}", "apps", "cakeworkshop.png"));
+            var png = File.ReadAllBytes(Path.Combine(DataHome, "icons", "hicolor", $"{size}x{size}", "apps",
+                "cakeworkshop.png"));
             Assert.Equal(size, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
         }
 
@@ -105,7 +107,8 @@ public sealed class LinuxInstallTests : IDisposable
     [InlineData(new[] { "/opt/100%/cake" }, "\"/opt/100%%/cake\"")]
     // Quoting escapes " ` $ \ with a backslash; the string escape then doubles every backslash.
     [InlineData(new[] { "/tmp/a\"b$c`d\\e" }, "\"/tmp/a\\\\\"b\\\\$c\\\\`d\\\\\\\\e\"")]
-    [InlineData(new[] { "/usr/bin/dotnet", "/src/Cake Workshop.dll" }, "\"/usr/bin/dotnet\" \"/src/Cake Workshop.dll\"")]
+    [InlineData(new[] { "/usr/bin/dotnet", "/src/Cake Workshop.dll" },
+        "\"/usr/bin/dotnet\" \"/src/Cake Workshop.dll\"")]
     public void The_command_is_quoted_as_desktop_entries_want(string[] command, string expected)
     {
         Assert.Equal(expected, LinuxInstall.ExecLine(command));

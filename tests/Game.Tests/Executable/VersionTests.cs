@@ -22,9 +22,13 @@ public sealed partial class VersionTests : IDisposable
         throw new InvalidOperationException("The repository root was not found above " + AppContext.BaseDirectory);
     }
 
-    private static (int Code, string Out) Run(string program, string workDir, Action<ProcessStartInfo>? setUp, params string[] args)
+    private static (int Code, string Out) Run(string program, string workDir, Action<ProcessStartInfo>? setUp,
+        params string[] args)
     {
-        var start = new ProcessStartInfo(program) { WorkingDirectory = workDir, RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(program)
+        {
+            WorkingDirectory = workDir, RedirectStandardOutput = true, RedirectStandardError = true,
+        };
         foreach (var a in args) start.ArgumentList.Add(a);
         // Commits made here must not depend on the machine's git settings.
         start.Environment["GIT_AUTHOR_NAME"] = start.Environment["GIT_COMMITTER_NAME"] = "Test";
@@ -57,7 +61,7 @@ public sealed partial class VersionTests : IDisposable
         Git("commit", "-q", "-m", message);
     }
 
-    /// <summary>The version build/Version.targets works out for the folder of this test, with or without git on PATH.</summary>
+    /// <summary>The version build/Version.targets works out for this test's folder, with git on PATH or not.</summary>
     private string VersionOfFolder(bool gitOnPath = true)
     {
         var dotnet = Environment.ProcessPath!;
@@ -88,7 +92,8 @@ public sealed partial class VersionTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Repositories))]
-    public void The_version_comes_from_the_latest_version_tag_else_the_commit(string what, string[] tags, int commitsAfter, string expected)
+    public void The_version_comes_from_the_latest_version_tag_else_the_commit(string what, string[] tags,
+        int commitsAfter, string expected)
     {
         Git("init", "-q");
         Commit("first");

@@ -37,7 +37,8 @@ public static class AppIconPainter
         var line = simple ? 16f : 7f;
         // The tile, with a margin for its shadow; the small sizes need every pixel and have no shadow.
         var margin = simple ? 6f : 24f;
-        using (var tile = ArtShapes.RoundRect(new SKRect(margin, margin, DesignSide - margin, DesignSide - margin), 104f))
+        var far = DesignSide - margin;
+        using (var tile = ArtShapes.RoundRect(new SKRect(margin, margin, far, far), 104f))
         {
             ArtShapes.Glossy(canvas, tile, Sky, simple ? 0f : 6f, shadow: simple ? 0f : 10f, highlight: false);
             if (!simple)
@@ -56,7 +57,8 @@ public static class AppIconPainter
 
         // Plate, then the cake's side and its iced top.
         using (var plate = ArtShapes.Fill(SKColors.White)) canvas.DrawOval(256f, 420f, 190f, 34f, plate);
-        using (var rim = ArtShapes.Line(new SKColor(0xB8, 0xC8, 0xDC), simple ? 10f : 5f)) canvas.DrawOval(256f, 420f, 190f, 34f, rim);
+        using (var rim = ArtShapes.Line(new SKColor(0xB8, 0xC8, 0xDC), simple ? 10f : 5f))
+            canvas.DrawOval(256f, 420f, 190f, 34f, rim);
         using (var side = new SKPath())
         {
             side.AddRoundRect(new SKRect(96f, 250f, 416f, 424f), 36f, 36f);
@@ -110,10 +112,12 @@ public static class AppIconPainter
                 canvas.Restore();
             }
         }
-        using (var wick = ArtShapes.Line(new SKColor(0x5A, 0x48, 0x46), simple ? 10f : 6f)) canvas.DrawLine(256f, 120f, 256f, 100f, wick);
+        using (var wick = ArtShapes.Line(new SKColor(0x5A, 0x48, 0x46), simple ? 10f : 6f))
+            canvas.DrawLine(256f, 120f, 256f, 100f, wick);
         if (simple)
         {
-            using var flame = SKPath.ParseSvgPathData("M256 34 Q300 80 290 100 Q278 124 256 124 Q234 124 222 100 Q212 80 256 34 Z");
+            using var flame = SKPath.ParseSvgPathData(
+                "M256 34 Q300 80 290 100 Q278 124 256 124 Q234 124 222 100 Q212 80 256 34 Z");
             ArtKit.Flat(canvas, flame, new SKColor(0xFF, 0xA8, 0x3E));
         }
         else
