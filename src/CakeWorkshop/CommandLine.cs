@@ -76,7 +76,8 @@ public static class CommandLine
         {
             "Cake Workshop: decorate a birthday cake, light the candles and blow them out.",
             "",
-            "Usage: dotnet run --project src/CakeWorkshop -- [options]",
+            "Usage: CakeWorkshop [options]",
+            "   or, in the source tree: dotnet run --project src/CakeWorkshop -- [options]",
             "",
             "Options:",
         };
