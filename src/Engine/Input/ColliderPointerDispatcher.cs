@@ -19,6 +19,12 @@ namespace CakeWorkshop.Engine.Input;
 /// </summary>
 public sealed class ColliderPointerDispatcher
 {
+    private static readonly Action<IColliderPressHandler, Vector2> s_press = static (h, p) => h.OnColliderPress(p);
+    private static readonly Action<IColliderDragHandler, Vector2> s_drag = static (h, p) => h.OnColliderDrag(p);
+    private static readonly Action<IColliderReleaseHandler, Vector2> s_release =
+        static (h, p) => h.OnColliderRelease(p);
+    private static readonly Action<IColliderClickHandler, Vector2> s_click = static (h, p) => h.OnColliderClick(p);
+
     private readonly GameEngine _engine;
     private Collider2D? _pressedCollider;
     private SceneObject? _pressedObject;
@@ -65,28 +71,14 @@ public sealed class ColliderPointerDispatcher
         _pressedCollider = hit;
         _pressedObject = hit.SceneObject;
 
-        var components = _pressedObject.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c is not IColliderPressHandler h || !IsCallable(c)) continue;
-            try { h.OnColliderPress(screen); }
-            catch (Exception e) { _engine.Log.Exception(e, "OnColliderPress of " + c); }
-        }
+        Handlers.Call(_pressedObject, HandlerReach.Active, s_press, screen, _engine.Log, "OnColliderPress of ");
     }
 
     private void Drag(Vector2 screen)
     {
-        var components = _pressedObject!.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c is not IColliderDragHandler h || !IsCallable(c)) continue;
-            try { h.OnColliderDrag(screen); }
-            catch (Exception e) { _engine.Log.Exception(e, "OnColliderDrag of " + c); }
-            // A drag handler may switch its own object off; the gesture ends silently then.
-            if (!IsPressedAlive()) return;
-        }
+        // A drag handler may switch its own object off; the handlers after it are not called then,
+        // and the gesture ends silently in the next frame.
+        Handlers.Call(_pressedObject!, HandlerReach.Active, s_drag, screen, _engine.Log, "OnColliderDrag of ");
     }
 
     private void Release(Vector2 screen)
@@ -99,25 +91,9 @@ public sealed class ColliderPointerDispatcher
         // handlers move anything (a dragged piece may spring back to its place).
         var over = collider.IsRegistered && TryWorldPoint(screen, out var world) && collider.OverlapPoint(world);
 
-        var components = o.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c is not IColliderReleaseHandler h || !IsCallable(c)) continue;
-            try { h.OnColliderRelease(screen); }
-            catch (Exception e) { _engine.Log.Exception(e, "OnColliderRelease of " + c); }
-        }
-        if (!over) return;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c is not IColliderClickHandler h || !IsCallable(c)) continue;
-            try { h.OnColliderClick(screen); }
-            catch (Exception e) { _engine.Log.Exception(e, "OnColliderClick of " + c); }
-        }
+        Handlers.Call(o, HandlerReach.Active, s_release, screen, _engine.Log, "OnColliderRelease of ");
+        if (over) Handlers.Call(o, HandlerReach.Active, s_click, screen, _engine.Log, "OnColliderClick of ");
     }
-
-    private static bool IsCallable(Component c) => c.IsActiveAndEnabled && !c.IsDestroyed;
 
     private bool TryWorldPoint(Vector2 screen, out Vector2 world)
     {

@@ -256,8 +256,10 @@ public sealed class UiSystem
         p.ClickReceiver = FindHandler<IUiPointerClickHandler>(hit);
         p.DragReceiver = FindDragReceiver(hit);
 
-        if (p.DragReceiver is not null) Send(p.DragReceiver, Prepare(p, position, Vector2.Zero), s_potentialDrag, "UI press");
-        if (p.DownReceiver is not null) Send(p.DownReceiver, Prepare(p, position, Vector2.Zero), s_down, "UI press");
+        if (p.DragReceiver is not null)
+            Send(p.DragReceiver, Prepare(p, position, Vector2.Zero), s_potentialDrag, "UI press on ");
+        if (p.DownReceiver is not null)
+            Send(p.DownReceiver, Prepare(p, position, Vector2.Zero), s_down, "UI press on ");
     }
 
     private void Move(UiPointerState p, Vector2 position)
@@ -268,18 +270,18 @@ public sealed class UiSystem
         {
             p.Dragging = true;
             var begin = Prepare(p, position, delta);
-            Send(p.DragReceiver, begin, s_beginDrag, "UI begin-drag");
+            Send(p.DragReceiver, begin, s_beginDrag, "UI begin-drag on ");
             if (p.ClickReceiver != p.DragReceiver) p.ClickReceiver = null;
             if (p.UpReceiver is { } up && up != p.DragReceiver)
             {
                 p.UpReceiver = null;
                 var cancel = Prepare(p, position, delta);
                 cancel.PressCanceled = true;
-                Send(up, cancel, s_up, "UI release");
+                Send(up, cancel, s_up, "UI release on ");
             }
         }
         if (p.Dragging && delta != Vector2.Zero && p.DragReceiver is not null)
-            Send(p.DragReceiver, Prepare(p, position, delta), s_drag, "UI drag");
+            Send(p.DragReceiver, Prepare(p, position, delta), s_drag, "UI drag on ");
         p.LastPosition = position;
     }
 
@@ -288,17 +290,17 @@ public sealed class UiSystem
         if (!p.InUse) return;
         var e = Prepare(p, position, Vector2.Zero);
         e.PressCanceled = canceled;
-        if (p.UpReceiver is { } up) Send(up, e, s_up, "UI release");
+        if (p.UpReceiver is { } up) Send(up, e, s_up, "UI release on ");
         if (!canceled && p.ClickReceiver is { } click && FindHandler<IUiPointerClickHandler>(Raycast(position)?.SceneObject) == click)
         {
             e = Prepare(p, position, Vector2.Zero);
-            Send(click, e, s_click, "UI click");
+            Send(click, e, s_click, "UI click on ");
         }
         if (p.Dragging && p.DragReceiver is { } drag)
         {
             e = Prepare(p, position, Vector2.Zero);
             e.PressCanceled = canceled;
-            Send(drag, e, s_endDrag, "UI end-drag");
+            Send(drag, e, s_endDrag, "UI end-drag on ");
         }
         p.Reset();
     }
@@ -317,7 +319,7 @@ public sealed class UiSystem
         e.PressObject = hit;
         e.IsDragging = false;
         e.PressCanceled = false;
-        Send(receiver, e, s_scroll, "UI scroll");
+        Send(receiver, e, s_scroll, "UI scroll on ");
     }
 
     private static UiPointerEvent Prepare(UiPointerState p, Vector2 position, Vector2 delta)
@@ -359,18 +361,9 @@ public sealed class UiSystem
     }
 
     /// <summary>Calls every active handler of the object; each failure is logged and the others still run.</summary>
-    private void Send<T>(SceneObject target, UiPointerEvent e, Action<T, UiPointerEvent> call, string what) where T : class
-    {
-        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
-        var components = target.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c is not T handler || !c.IsActiveAndEnabled || c.IsDestroyed) continue;
-            try { call(handler, e); }
-            catch (Exception ex) { _engine.Log.Exception(ex, what + " on " + c); }
-        }
-    }
+    private void Send<T>(SceneObject target, UiPointerEvent e, Action<T, UiPointerEvent> call, string what)
+        where T : class =>
+        Handlers.Call(target, HandlerReach.Active, call, e, _engine.Log, what);
 
     private static bool IsInside(SceneObject o, SceneObject ancestor)
     {

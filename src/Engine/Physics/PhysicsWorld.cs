@@ -23,6 +23,9 @@ public sealed class PhysicsWorld
     /// <summary>A layer mask that takes every collider, whatever its layer.</summary>
     public const int AllLayers = -1;
 
+    private static readonly Action<IContactHandler, Collider2D> s_begin = static (h, other) => h.OnContactBegin(other);
+    private static readonly Action<IContactHandler, Collider2D> s_end = static (h, other) => h.OnContactEnd(other);
+
     private readonly GameEngine _engine;
     private readonly List<Collider2D> _colliders = new();
     private readonly uint[] _layerMatrix = new uint[32];
@@ -371,29 +374,11 @@ public sealed class PhysicsWorld
         CallEnd(pair.B, pair.A);
     }
 
-    private void CallBegin(Collider2D self, Collider2D other)
-    {
-        var components = self.SceneObject.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c is not IContactHandler handler || !c.IsActiveAndEnabled || c.IsDestroyed) continue;
-            try { handler.OnContactBegin(other); }
-            catch (Exception e) { _engine.Log.Exception(e, "OnContactBegin of " + c); }
-        }
-    }
+    private void CallBegin(Collider2D self, Collider2D other) =>
+        Handlers.Call(self.SceneObject, HandlerReach.Active, s_begin, other, _engine.Log, "OnContactBegin of ");
 
     // Ends reach every enabled handler, active or not: the side being switched off or destroyed
     // hears the end of its own contacts while that happens.
-    private void CallEnd(Collider2D self, Collider2D other)
-    {
-        var components = self.SceneObject.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c is not IContactHandler handler || !c.Enabled) continue;
-            try { handler.OnContactEnd(other); }
-            catch (Exception e) { _engine.Log.Exception(e, "OnContactEnd of " + c); }
-        }
-    }
+    private void CallEnd(Collider2D self, Collider2D other) =>
+        Handlers.Call(self.SceneObject, HandlerReach.Enabled, s_end, other, _engine.Log, "OnContactEnd of ");
 }
