@@ -70,7 +70,7 @@ public sealed class SceneManager
     private void Switch(int index)
     {
         var scene = _build[index];
-        _engine.DestroySceneObjects();
+        _engine.Lifecycle.DestroySceneObjects();
         ActiveScene = new Scene(scene.Name, scene.Path, index, ++_loadCount);
         try { scene.Build(_engine); }
         catch (Exception e) { _engine.Log.Exception(e, $"Building scene '{scene.Name}'"); }
