@@ -52,23 +52,27 @@ public sealed class GameEngine
 
     public GameEngine()
     {
+        // Each subsystem is given what it uses. Only two are given the engine itself: the object
+        // life cycle, since the objects belong to this engine, and the scenes, which are built in it.
         Log = new DebugLog();
         Clock = new Clock();
         Screen = new Screen();
-        Scheduler = new Scheduler(this);
-        Routines = new RoutineRunner(this);
-        Scenes = new SceneManager(this);
         Input = new InputState();
-        PointerEvents = new ColliderPointerDispatcher(this);
-        Physics = new PhysicsWorld(this);
-        Lifecycle = new ObjectLifecycle(this, Log, Physics, new VersionCounter());
-        Ui = new UiSystem(this);
-        Tweens = new TweenRunner(this);
-        Audio = new AudioSystem(this);
+        Cameras = new Cameras();
+        var structure = new VersionCounter();
+        Physics = new PhysicsWorld(Log, structure);
+        Lifecycle = new ObjectLifecycle(this, Log, Physics, structure);
+        Scenes = new SceneManager(this, Lifecycle, Log);
+        Scheduler = new Scheduler(Clock, Log);
+        Routines = new RoutineRunner(Clock, Log);
+        PointerEvents = new ColliderPointerDispatcher(Input, Physics, Cameras, Log);
+        Ui = new UiSystem(Input, Screen, Log);
+        Tweens = new TweenRunner(Clock, Log);
+        Audio = new AudioSystem(Log);
         Settings = new SettingsStore();
         Resources = new ResourceRegistry();
-        Pool = new ObjectPool(this);
-        MainThread = new MainThreadContext(this);
+        Pool = new ObjectPool(Lifecycle, Log);
+        MainThread = new MainThreadContext(Log);
         _applyScenes = Scenes.ApplyPending;
         _stepPhysics = Physics.Step;
         _dispatchPointer = PointerEvents.Dispatch;
@@ -135,18 +139,10 @@ public sealed class GameEngine
     public void Quit() => QuitRequested = true;
 
     /// <summary>The main camera that became active first, if any.</summary>
-    public Camera? MainCamera
-    {
-        get
-        {
-            for (var i = 0; i < ActiveCameras.Count; i++)
-                if (ActiveCameras[i].IsMain) return ActiveCameras[i];
-            return null;
-        }
-    }
+    public Camera? MainCamera => Cameras.Main;
 
-    /// <summary>Cameras in the order they became active; kept by the cameras themselves.</summary>
-    internal List<Camera> ActiveCameras { get; } = new();
+    /// <summary>The active cameras; kept by the cameras themselves.</summary>
+    internal Cameras Cameras { get; }
 
     // ---- one frame ---------------------------------------------------------------------------
 
