@@ -35,7 +35,8 @@ namespace CakeWorkshop.Engine;
 /// <item>end-of-frame routines resumed; destroyed objects removed; changed settings written.</item>
 /// </list>
 /// A failure thrown by any hook, handler, delayed call, routine or animation callback is logged
-/// with its stack and the rest of that call is skipped; the frame goes on.
+/// with its stack and the rest of that call is skipped; the frame goes on. The class and method of
+/// each step are listed in docs/architecture.md.
 /// </summary>
 public sealed class GameEngine
 {
