@@ -119,6 +119,13 @@ public sealed class GameEngine
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>
+    /// Raised first in every <see cref="Step"/>, on the thread that steps: whoever keeps an ambient
+    /// "current run" beside the engine points it at this engine here, so that what the frame reaches
+    /// through it is this run's.
+    /// </summary>
+    public event Action<GameEngine>? Stepping;
+
     /// <summary>Set by <see cref="Quit"/>; the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -159,6 +166,7 @@ public sealed class GameEngine
         SynchronizationContext.SetSynchronizationContext(MainThread);
         try
         {
+            Stepping?.Invoke(this);
             Clock.Advance(realDelta);
             Input.BeginFrame();
             Guard(_applyScenes, "Scene switch");

@@ -22,8 +22,6 @@ public sealed class GameManager : Component
     public const string COUNT_STOP_HAPPY = "COUNT_STOP_HAPPY";
     public const string DONE_SHOW_RATE = "DONE_SHOW_RATE";
 
-    private static GameManager? instance;
-
     /// <summary>The no-internet notice, shown while the device has no network.</summary>
     public SceneObject? InternetCheck;
     public CakeData cakeData = new();
@@ -66,9 +64,17 @@ public sealed class GameManager : Component
     public bool ScrollOff;
 
     /// <summary>The game scene's manager from its first frame on; null before that and once it is destroyed.</summary>
-    public static GameManager? Instance => instance is { IsDestroyed: false } ? instance : null;
+    public static GameManager? Instance =>
+        GameStatics.Engine is { } engine
+        && GameStatics.ValueOf<Registered>(engine).Instance is { IsDestroyed: false } alive
+            ? alive
+            : null;
 
-    internal static void ResetInstance() => instance = null;
+    /// <summary>One run's game scene manager.</summary>
+    private sealed class Registered
+    {
+        public GameManager? Instance;
+    }
 
     // Each read and write goes straight to the enciphered preferences; nothing is cached.
 
@@ -127,7 +133,7 @@ public sealed class GameManager : Component
     protected override void OnFirstFrame()
     {
         Engine.Clock.TargetFrameRate = 60;
-        instance = this;
+        GameStatics.ValueOf<Registered>(Engine).Instance = this;
         if (hand is { IsDestroyed: false }) hand.SceneObject.SetActive(!DoneTutorial);
         ColorButton = new Color32(0, 0, 0, 255);
         TxtOnScreen = false;
