@@ -6,7 +6,6 @@ using CakeWorkshop.Game.Core;
 
 namespace CakeWorkshop.Game.Tests.Framework;
 
-[Collection(SharedStatics.Name)]
 public sealed class DiagnosticsTests : IDisposable
 {
     private readonly TestGame _game = new();

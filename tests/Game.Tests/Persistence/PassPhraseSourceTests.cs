@@ -5,7 +5,6 @@ using CakeWorkshop.Game.Persistence;
 
 namespace CakeWorkshop.Game.Tests.Persistence;
 
-[Collection(SharedStatics.Name)]
 public sealed class PassPhraseSourceTests : IDisposable
 {
     private const string EnvPhrase = "FromEnvironment0123456789abcdefg";
