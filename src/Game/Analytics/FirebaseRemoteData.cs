@@ -14,6 +14,8 @@ public static class FirebaseRemoteData
     public const int DefaultLevelShowRate = 2;
     public const bool DefaultPushInterClick = false;
 
+    private static readonly GameStatics.Slot<Values> s_values = new("FirebaseRemoteData");
+
     // Outside any game the values read as the defaults.
     private static readonly Values Defaults = new();
 
@@ -46,9 +48,9 @@ public static class FirebaseRemoteData
 
     public static void SetPushInterClick(bool value) => Write.pushInterClick = value;
 
-    private static Values Read => GameStatics.Engine is { } engine ? GameStatics.ValueOf<Values>(engine) : Defaults;
+    private static Values Read => s_values.Find() ?? Defaults;
 
-    private static Values Write => GameStatics.ValueOf<Values>(GameStatics.RunningEngine("FirebaseRemoteData"));
+    private static Values Write => s_values.Running();
 
     /// <summary>One run's values.</summary>
     private sealed class Values

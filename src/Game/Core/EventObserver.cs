@@ -1,4 +1,5 @@
 using System.Globalization;
+using CakeWorkshop.Engine;
 
 namespace CakeWorkshop.Game.Core;
 
@@ -18,14 +19,16 @@ public abstract class EventObserver<T, K, V>
     where K : notnull
 {
     private static readonly string KeyTypeName = typeof(K).Name;
-    private static readonly string InstanceName = typeof(T).Name + ".Instance";
+    private static readonly GameStatics.Slot<Registry> s_registry = new(typeof(T).Name + ".Instance");
 
     // A key keeps its (possibly empty) slots until the key is removed as a whole.
     private readonly Dictionary<K, ListenerSlots<V>> observerDictionary = new();
 
     /// <summary>The running game's registry object of this class, made on first use.</summary>
-    public static T Instance =>
-        GameStatics.ValueOf<Registry>(GameStatics.RunningEngine(InstanceName)).Value ??= new T();
+    public static T Instance => s_registry.Running().Value ??= new T();
+
+    /// <summary>The registry of this class in <paramref name="engine"/>'s run, whichever run is current.</summary>
+    internal static T Of(GameEngine engine) => s_registry.Of(engine).Value ??= new T();
 
     /// <summary>Registers a listener that takes the payload; registering it again replaces it in its slot.</summary>
     public void AddListener(K key, Action<V> eventCallback, bool showDebugLog = false) =>

@@ -16,7 +16,7 @@ namespace CakeWorkshop.Game.Core;
 /// </summary>
 public abstract class Menu<T> : Component where T : Menu<T>
 {
-    private static readonly string InstanceName = typeof(T).Name + ".Instance";
+    private static readonly GameStatics.Slot<Registered> s_registered = new(typeof(T).Name + ".Instance");
 
     public string PrefabResourcesPath = "Prefabs/UI/Panels/";
 
@@ -31,11 +31,11 @@ public abstract class Menu<T> : Component where T : Menu<T>
     {
         get
         {
-            var engine = GameStatics.RunningEngine(InstanceName);
-            var registered = GameStatics.ValueOf<Registered>(engine);
+            var registered = s_registered.Running();
             if (registered.Instance is { IsDestroyed: false } alive) return alive;
             registered.Instance = null;
 
+            var engine = GameStatics.RunningEngine(typeof(T).Name);
             var found = engine.FindFirst<T>();
             if (found is not null)
             {
@@ -68,7 +68,7 @@ public abstract class Menu<T> : Component where T : Menu<T>
         activing = new Stack<Panel>();
 
         // The manager of this component's own run, whichever run is current.
-        var registered = GameStatics.ValueOf<Registered>(Engine);
+        var registered = s_registered.Of(Engine);
         if (registered.Instance is { IsDestroyed: false } && !ReferenceEquals(registered.Instance, this))
         {
             SceneObject.Destroy();

@@ -12,7 +12,7 @@ namespace CakeWorkshop.Game.Core;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {
-    private static readonly string InstanceName = typeof(T).Name + ".Instance";
+    private static readonly GameStatics.Slot<Registered> s_registered = new(typeof(T).Name + ".Instance");
 
     /// <summary>
     /// The registered instance. When none is registered alive, the first active component of
@@ -23,11 +23,11 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     {
         get
         {
-            var engine = GameStatics.RunningEngine(InstanceName);
-            var registered = GameStatics.ValueOf<Registered>(engine);
+            var registered = s_registered.Running();
             if (registered.Instance is { IsDestroyed: false } alive) return alive;
             registered.Instance = null;
 
+            var engine = GameStatics.RunningEngine(typeof(T).Name);
             var found = FindActive(engine);
             if (found is not null)
             {
@@ -54,7 +54,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     protected override void OnCreate()
     {
         // The instance of this component's own run, whichever run is current.
-        var registered = GameStatics.ValueOf<Registered>(Engine);
+        var registered = s_registered.Of(Engine);
         if (registered.Instance is { IsDestroyed: false } && !ReferenceEquals(registered.Instance, this))
         {
             SceneObject.Destroy();
@@ -66,8 +66,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     }
 
     /// <summary>Forgets the running game's registered instance.</summary>
-    internal static void ResetInstance() =>
-        GameStatics.ValueOf<Registered>(GameStatics.RunningEngine(InstanceName)).Instance = null;
+    internal static void ResetInstance() => s_registered.Running().Instance = null;
 
     /// <summary>One run's registered instance of <typeparamref name="T"/>.</summary>
     private sealed class Registered

@@ -38,8 +38,8 @@ public static class PassPhraseSource
     /// start-up depends on no process-wide state. Throws <see cref="InvalidOperationException"/>
     /// when the environment or the build gives a phrase that is not valid.
     /// </summary>
-    public static string? Resolve(string dataFolder, string? fromEnvironment, DebugLog log, TimeProvider? time = null) =>
-        Resolve(dataFolder, fromEnvironment, ReadBuildPassPhrase(), log, time);
+    public static string? Resolve(string dataFolder, string? fromEnvironment, DebugLog log,
+        TimeProvider? time = null) => Resolve(dataFolder, fromEnvironment, ReadBuildPassPhrase(), log, time);
 
     internal static string? Resolve(string dataFolder, string? fromEnvironment, string? fromBuild, DebugLog log,
         TimeProvider? time = null)

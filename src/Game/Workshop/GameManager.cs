@@ -22,6 +22,8 @@ public sealed class GameManager : Component
     public const string COUNT_STOP_HAPPY = "COUNT_STOP_HAPPY";
     public const string DONE_SHOW_RATE = "DONE_SHOW_RATE";
 
+    private static readonly GameStatics.Slot<Registered> s_registered = new("GameManager.Instance");
+
     /// <summary>The no-internet notice, shown while the device has no network.</summary>
     public SceneObject? InternetCheck;
     public CakeData cakeData = new();
@@ -64,11 +66,7 @@ public sealed class GameManager : Component
     public bool ScrollOff;
 
     /// <summary>The game scene's manager from its first frame on; null before that and once it is destroyed.</summary>
-    public static GameManager? Instance =>
-        GameStatics.Engine is { } engine
-        && GameStatics.ValueOf<Registered>(engine).Instance is { IsDestroyed: false } alive
-            ? alive
-            : null;
+    public static GameManager? Instance => s_registered.Find()?.Instance is { IsDestroyed: false } alive ? alive : null;
 
     /// <summary>One run's game scene manager.</summary>
     private sealed class Registered
@@ -133,7 +131,7 @@ public sealed class GameManager : Component
     protected override void OnFirstFrame()
     {
         Engine.Clock.TargetFrameRate = 60;
-        GameStatics.ValueOf<Registered>(Engine).Instance = this;
+        s_registered.Of(Engine).Instance = this;
         if (hand is { IsDestroyed: false }) hand.SceneObject.SetActive(!DoneTutorial);
         ColorButton = new Color32(0, 0, 0, 255);
         TxtOnScreen = false;

@@ -45,7 +45,10 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void A_malformed_pass_phrase_stops_the_start_without_showing_it()
     {
-        var options = new LaunchOptions { Headless = true, DataDir = _dataDir, EnvironmentPassPhrase = "short-and-secret" };
+        var options = new LaunchOptions
+        {
+            Headless = true, DataDir = _dataDir, EnvironmentPassPhrase = "short-and-secret",
+        };
         var said = "";
 
         Assert.Null(GameSetup.Start(options, new MemoryLogSink(), cannotStart: message => said = message));
