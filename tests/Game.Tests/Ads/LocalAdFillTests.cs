@@ -4,7 +4,6 @@ using CakeWorkshop.Services.Ads;
 namespace CakeWorkshop.Game.Tests.Ads;
 
 /// <summary>The local ad services' fill decisions and answers, on a bare engine.</summary>
-[Collection(SharedStatics.Name)]
 public sealed class LocalAdFillTests
 {
     private const float Latency = 0.1f;

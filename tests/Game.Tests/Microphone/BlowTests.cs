@@ -7,7 +7,6 @@ using CakeWorkshop.Game.Workshop;
 namespace CakeWorkshop.Game.Tests.Microphone;
 
 /// <summary>The play's pieces with the microphone's listener and a scripted microphone.</summary>
-[Collection(SharedStatics.Name)]
 public sealed class BlowTests
 {
     private readonly ScriptedMicrophone _microphone = new();

@@ -7,7 +7,6 @@ using static CakeWorkshop.Tests.Signals.TestSignals;
 namespace CakeWorkshop.Game.Tests.Microphone;
 
 /// <summary>The desktop microphone's thread, queue and failures, over a scripted recording device.</summary>
-[Collection(SharedStatics.Name)]
 public sealed class DesktopMicrophoneTests
 {
     private readonly TestGame _game = new();

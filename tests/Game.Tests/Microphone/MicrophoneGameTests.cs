@@ -9,7 +9,6 @@ using static CakeWorkshop.Tests.Signals.TestSignals;
 namespace CakeWorkshop.Game.Tests.Microphone;
 
 /// <summary>The real game, on later runs, with its microphone switch: scripted, and over a PulseAudio server.</summary>
-[Collection(SharedStatics.Name)]
 public sealed class MicrophoneGameTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-mic-" + Guid.NewGuid().ToString("N"));

@@ -155,13 +155,15 @@ public sealed class DesktopMicrophone : IMicrophoneService, IDisposable
 
     private void Fail(Exception e)
     {
+        // The line is queued before the microphone reads as unavailable, so whoever sees it
+        // unavailable finds the reason in the next frame's log.
+        var why = e is MicrophoneException ? e.Message : $"{e.GetType().Name}: {e.Message}";
+        Post(UnavailableLine(why.ReplaceLineEndings(" ")));
         lock (_gate)
         {
             _available = false;
             _wanted = false;
         }
-        var why = e is MicrophoneException ? e.Message : $"{e.GetType().Name}: {e.Message}";
-        Post(UnavailableLine(why.ReplaceLineEndings(" ")));
     }
 
     private void Post(string line) => _mainThread.Post(static state =>
