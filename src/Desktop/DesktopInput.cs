@@ -9,7 +9,8 @@ namespace CakeWorkshop.Desktop;
 /// The window's input source: reads raylib's mouse, touches and keyboard once per frame and
 /// queues them into the engine's input, in framebuffer pixels. Typed characters, Backspace,
 /// Delete, Enter, Escape, Tab, the arrows, Home and End go to
-/// the engine, which hands them to the focused text field; held keys repeat.
+/// the engine, which hands them to the focused text field; held keys repeat, and their release
+/// is passed on too.
 /// </summary>
 internal sealed class DesktopInput : IInputSource
 {
@@ -47,7 +48,10 @@ internal sealed class DesktopInput : IInputSource
             input.TypeText(char.ConvertFromUtf32(ch));
         }
         for (var i = 0; i < s_keys.Length; i++)
+        {
             if (IsKeyPressed(s_keys[i].From) || IsKeyPressedRepeat(s_keys[i].From)) input.PressKey(s_keys[i].To);
+            if (IsKeyReleased(s_keys[i].From)) input.ReleaseKey(s_keys[i].To);
+        }
     }
 
     public void LetGo(InputState input) => _pointer.Cancel(input);

@@ -9,8 +9,12 @@ namespace CakeWorkshop.Engine.Diagnostics;
 public sealed class DebugLog
 {
     private readonly List<ILogSink> _sinks = new();
+    private int _failures;
 
     public bool Enabled { get; set; } = true;
+
+    /// <summary>How many failures <see cref="Exception"/> has logged so far.</summary>
+    public int FailuresCaught => Volatile.Read(ref _failures);
 
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
 
@@ -34,6 +38,7 @@ public sealed class DebugLog
     /// <summary>Logs a failure caught from game code, with its stack.</summary>
     public void Exception(Exception exception, string? context = null)
     {
+        Interlocked.Increment(ref _failures);
         Write(LogLevel.Error, context is null ? exception.ToString() : context + ": " + exception);
     }
 
