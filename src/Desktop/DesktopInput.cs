@@ -54,7 +54,17 @@ internal sealed class DesktopInput : IInputSource
         }
     }
 
-    public void LetGo(InputState input) => _pointer.Cancel(input);
+    /// <summary>Lets go of the mouse's fingers and of every touch; a touch still there afterwards begins anew.</summary>
+    public void LetGo(InputState input)
+    {
+        _pointer.Cancel(input);
+        for (var slot = 0; slot < MaxTouches; slot++)
+        {
+            if (!_touchDown[slot]) continue;
+            _touchDown[slot] = false;
+            input.CancelTouch(FirstRealTouchFinger + slot);
+        }
+    }
 
     /// <summary>
     /// Touches beyond the first, where the backend reports them (touch 0 is the mouse already).
