@@ -61,7 +61,7 @@ public sealed record LaunchOptions
     /// <summary>Play the input events of this file at their frames instead of live input.</summary>
     public string? Replay { get; init; }
 
-    /// <summary>Write the game's state as one JSON object to this file when the run ends; "-" is standard output.</summary>
+    /// <summary>When the run ends, write the game's state as JSON to this file; "-" is standard output.</summary>
     public string? DumpState { get; init; }
 
     /// <summary>The window's first size in window pixels; headless, the screen's size.</summary>

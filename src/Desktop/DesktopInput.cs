@@ -54,7 +54,7 @@ internal sealed class DesktopInput : IInputSource
         }
     }
 
-    /// <summary>Lets go of the mouse's fingers and of every touch; a touch still there afterwards begins anew.</summary>
+    /// <summary>Lets go of the mouse's fingers and of every touch; a touch left begins anew.</summary>
     public void LetGo(InputState input)
     {
         _pointer.Cancel(input);

@@ -34,6 +34,6 @@ public sealed record DesktopOptions
     /// <summary>Called once with the loop before its first frame: a recording or a replay steps in here.</summary>
     public Action<HostLoop>? ConfigureLoop { get; init; }
 
-    /// <summary>What F9 does (start or stop a recording of the input), after the frame it was pressed in; null turns F9 off.</summary>
+    /// <summary>What F9 does (start or stop a recording), after the frame it was pressed in; null: nothing.</summary>
     public Action? ToggleRecording { get; init; }
 }

@@ -55,7 +55,8 @@ public sealed class RunInspection : IDisposable
             }
             catch (InputScriptException e)
             {
-                Console.Error.WriteLine($"The input script '{replay}' cannot be played: {e.Message}. Nothing was played.");
+                Console.Error.WriteLine(
+                    $"The input script '{replay}' cannot be played: {e.Message}. Nothing was played.");
                 exitCode = Program.ExitUsage;
                 return null;
             }
@@ -73,7 +74,9 @@ public sealed class RunInspection : IDisposable
         {
             try
             {
-                inspection._recordFile = OpenScript(new FileStream(record, FileMode.Create, FileAccess.Write, FileShare.Read));
+                var file = new FileStream(record, FileMode.Create, FileAccess.Write, FileShare.Read);
+                inspection._recordFile = OpenScript(file);
+                inspection._recordingName = record;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
                                           or NotSupportedException)

@@ -27,7 +27,8 @@ namespace CakeWorkshop.Inspection;
 /// </summary>
 internal static class StateDump
 {
-    private static readonly JsonWriterOptions s_options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonWriterOptions s_options =
+        new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public static string Write(GameEngine engine, int frame)
     {
@@ -44,6 +45,9 @@ internal static class StateDump
         private readonly WindowPixels _px = new(engine, json);
         private readonly GameManager? _gm = GameManager.Instance;
         private readonly MainUI? _main = engine.FindFirst<MainUI>();
+
+        private SceneObject? WishPanelObject =>
+            engine.FindFirst<ShowInputField>(includeInactive: true)?.inputFieldHolder;
 
         private Cake? CakeOnScreen => _gm?.cake is { IsDestroyed: false } o ? o.GetComponent<Cake>() : null;
 
@@ -135,11 +139,13 @@ internal static class StateDump
             var digits = cake.value.ToString(CultureInfo.InvariantCulture);
             for (var i = 0; i < cake.candles.Count; i++)
             {
-                if (cake.candles[i] is not { IsDestroyed: false } o || o.GetComponent<Candle>() is not { } candle) continue;
+                if (cake.candles[i] is not { IsDestroyed: false } o || o.GetComponent<Candle>() is not { } candle)
+                    continue;
                 json.WriteStartObject();
                 Id("digit", i < digits.Length ? digits[i] - '0' : null);
                 json.WriteBoolean("lit", candle.haveFire);
-                _px.WritePoint("wick", candle.head is { IsDestroyed: false } head ? _px.ScreenPoint(head.Position) : null);
+                var head = candle.head is { IsDestroyed: false } wick ? _px.ScreenPoint(wick.Position) : null;
+                _px.WritePoint("wick", head);
                 _px.WriteRect("flame_rect", candle.fire is { IsDestroyed: false } fire ? _px.SpriteRect(fire) : null);
                 json.WriteEndObject();
             }
@@ -285,7 +291,7 @@ internal static class StateDump
         {
             json.WritePropertyName(name);
             var drawer = engine.FindAll<ButtonScroll>(includeInactive: true)
-                .FirstOrDefault(d => d.drawer?.SceneObject.GetComponentInChildren<T>(includeInactive: true) is not null);
+                .FirstOrDefault(d => d.drawer?.SceneObject.GetComponentInChildren<T>(true) is not null);
             if (drawer?.drawer is not { } list)
             {
                 json.WriteNullValue();
@@ -330,7 +336,7 @@ internal static class StateDump
         private void WishPanel()
         {
             json.WritePropertyName("wish_panel");
-            var panel = engine.FindFirst<ShowInputField>(includeInactive: true)?.inputFieldHolder;
+            var panel = WishPanelObject;
             if (panel is not { ActiveInHierarchy: true })
             {
                 json.WriteNullValue();
@@ -367,8 +373,7 @@ internal static class StateDump
         private void Panels()
         {
             json.WriteStartArray("panels");
-            if (engine.FindFirst<ShowInputField>(includeInactive: true)?.inputFieldHolder is { ActiveInHierarchy: true })
-                json.WriteStringValue("wish");
+            if (WishPanelObject is { ActiveInHierarchy: true }) json.WriteStringValue("wish");
             if (_gm?.ColorSelection is { ActiveInHierarchy: true }) json.WriteStringValue("colors");
             if (_main?.rate is { ActiveInHierarchy: true }) json.WriteStringValue("rate");
             if (_gm?.InternetCheck is { ActiveInHierarchy: true }) json.WriteStringValue("no_internet");
@@ -412,7 +417,8 @@ internal static class StateDump
         private void Background()
         {
             var sprite = _main?.background is { IsDestroyed: false } image ? image.Sprite : null;
-            Id("background", sprite is null ? null : _gm?.backgoundData.backgrounds.FirstOrDefault(b => b?.image == sprite)?.id);
+            var shown = sprite is null ? null : _gm?.backgoundData.backgrounds.FirstOrDefault(b => b?.image == sprite);
+            Id("background", shown?.id);
         }
 
         // ---- what is saved ----------------------------------------------------------------------
@@ -427,8 +433,9 @@ internal static class StateDump
             WriteSaved(GameManager.DONE_SHOW_RATE, SecurePlayerPrefs.GetBool);
             // The launch count is kept without encipherment.
             var store = engine.Settings;
-            if (store.HasKey(AdsManager.OPEN_GAME_COUNT)) json.WriteNumber(AdsManager.OPEN_GAME_COUNT, store.GetInt(AdsManager.OPEN_GAME_COUNT));
-            else json.WriteNull(AdsManager.OPEN_GAME_COUNT);
+            const string launches = AdsManager.OPEN_GAME_COUNT;
+            if (store.HasKey(launches)) json.WriteNumber(launches, store.GetInt(launches));
+            else json.WriteNull(launches);
             json.WriteEndObject();
         }
 
@@ -449,7 +456,8 @@ internal static class StateDump
         {
             try
             {
-                return SecurePlayerPrefs.IsConfigured(engine) && SecurePlayerPrefs.HasKey(key) ? read(key, default) : null;
+                if (!SecurePlayerPrefs.IsConfigured(engine) || !SecurePlayerPrefs.HasKey(key)) return null;
+                return read(key, default);
             }
             catch (Exception e) when (e is FormatException or System.Security.Cryptography.CryptographicException
                                           or ArgumentException or OverflowException)
@@ -474,7 +482,8 @@ internal static class StateDump
             else json.WriteNull(name);
         }
 
-        private static Rect? Shown(SceneObject? o) => o is { ActiveInHierarchy: true } ? WindowPixels.ScreenRect(o) : null;
+        private static Rect? Shown(SceneObject? o) =>
+            o is { ActiveInHierarchy: true } ? WindowPixels.ScreenRect(o) : null;
 
         private static SceneObject? FindUnder(SceneObject root, string name)
         {

@@ -21,8 +21,8 @@ public sealed class InGameCard : Component
 
     public string Body { get; private set; } = "";
 
-    public static InGameCard Show(GameEngine engine, string name, string title, string body, float seconds = ShowSeconds,
-        bool tappable = true)
+    public static InGameCard Show(GameEngine engine, string name, string title, string body,
+        float seconds = ShowSeconds, bool tappable = true)
     {
         var root = engine.CreateObject(name);
         var canvas = root.AddComponent<Canvas>();

@@ -116,7 +116,8 @@ public sealed class InputRecorder : IInputSource, IHostWindow, IDisposable
             case InputEntryKind.End: Pointer(InputScriptEventType.Up, e); break;
             case InputEntryKind.Text:
                 // The characters typed in one frame make one line.
-                if (_pending.Count > 0 && _pending[^1] is { Type: InputScriptEventType.Text } last && last.Frame == frame)
+                if (_pending.Count > 0 && _pending[^1] is { Type: InputScriptEventType.Text } last
+                    && last.Frame == frame)
                     _pending[^1] = last with { Text = last.Text + e.Char };
                 else _pending.Add(InputScriptEvent.Typed(frame, e.Char.ToString()));
                 break;

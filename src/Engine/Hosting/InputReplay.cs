@@ -39,7 +39,7 @@ public sealed class InputReplay : IInputSource, IHostWindow
     /// <summary>The frame a replay ends with when no frame count is given.</summary>
     public int EndFrame => LastEventFrame + TailFrames;
 
-    /// <summary>Takes the place of the loop's input source, and stands in front of its window, from the next frame on.</summary>
+    /// <summary>From the next frame on, replaces the loop's input and stands in front of its window.</summary>
     public void Start()
     {
         _window = _loop.Window;

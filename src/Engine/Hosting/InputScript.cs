@@ -35,7 +35,8 @@ public static class InputScript
         ["text"], ["key", "down"], ["width", "height"], ["focused"],
     ];
 
-    private static readonly JsonSerializerOptions s_text = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonSerializerOptions s_text =
+        new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>Reads a whole script; throws <see cref="InputScriptException"/> at its first bad line.</summary>
     public static List<InputScriptEvent> Read(TextReader reader)
@@ -118,7 +119,8 @@ public static class InputScript
         {
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
-                throw new InputScriptException(number, "not a JSON object; each line must be one event like {\"frame\": 1, \"type\": \"down\", ...}");
+                throw new InputScriptException(number,
+                    "not a JSON object; each line must be one event like {\"frame\": 1, \"type\": \"down\", ...}");
             return new LineReader(root, number).Read();
         }
     }
@@ -137,7 +139,8 @@ public static class InputScript
                 InputScriptEventType.Wheel => InputScriptEvent.Wheel(frame, Point(), Float("dy")),
                 InputScriptEventType.Text => InputScriptEvent.Typed(frame, String("text")),
                 InputScriptEventType.Key => InputScriptEvent.KeyEvent(frame, KeyName(), Bool("down")),
-                InputScriptEventType.Resize => InputScriptEvent.Resize(frame, Int("width", 1, MaxSide), Int("height", 1, MaxSide)),
+                InputScriptEventType.Resize =>
+                    InputScriptEvent.Resize(frame, Int("width", 1, MaxSide), Int("height", 1, MaxSide)),
                 _ => InputScriptEvent.Focus(frame, Bool("focused")),
             };
         }
@@ -204,7 +207,8 @@ public static class InputScript
         private string String(string name)
         {
             var value = Member(name);
-            if (value.ValueKind != JsonValueKind.String) throw Bad($"\"{name}\" must be a string, not {value.GetRawText()}");
+            if (value.ValueKind != JsonValueKind.String)
+                throw Bad($"\"{name}\" must be a string, not {value.GetRawText()}");
             return value.GetString()!;
         }
 

@@ -7,4 +7,5 @@ namespace CakeWorkshop.Engine.Input;
 /// cancel at a screen position, a typed character, a key going down or up, or a turn of the wheel.
 /// Only the members its kind names are set.
 /// </summary>
-public readonly record struct InputEntry(InputEntryKind Kind, int Finger, Vector2 Position, char Char, Key Key, float Amount);
+public readonly record struct InputEntry(
+    InputEntryKind Kind, int Finger, Vector2 Position, char Char, Key Key, float Amount);

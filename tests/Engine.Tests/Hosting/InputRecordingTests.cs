@@ -6,7 +6,7 @@ namespace CakeWorkshop.Engine.Tests.Hosting;
 
 public class InputRecordingTests
 {
-    /// <summary>A high-DPI window: twice as many screen pixels as window pixels, with a focus and a size per frame.</summary>
+    /// <summary>A high-DPI window (two screen pixels per window pixel), with a focus and a size per frame.</summary>
     private sealed class HiDpiWindow(GameEngine engine) : IHostWindow
     {
         public Dictionary<int, HostFocus> FocusFrom { get; } = new();
@@ -56,7 +56,8 @@ public class InputRecordingTests
     {
         var seen = new List<string>();
         engine.Input.Taken += e => seen.Add($"{engine.Clock.FrameCount}: {e}");
-        loop.BeforeFrame = frame => seen.Add($"{frame}: screen {engine.Screen.Width}x{engine.Screen.Height} paused {engine.IsPaused}");
+        loop.BeforeFrame = frame =>
+            seen.Add($"{frame}: screen {engine.Screen.Width}x{engine.Screen.Height} paused {engine.IsPaused}");
         return seen;
     }
 

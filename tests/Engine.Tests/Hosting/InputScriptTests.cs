@@ -29,7 +29,8 @@ public class InputScriptTests
         var text = string.Join("\n", events.Select(InputScript.Format));
 
         Assert.Equal(events, Read(text));
-        Assert.Equal("{\"frame\": 12, \"type\": \"down\", \"finger\": 0, \"x\": 270.0, \"y\": 480.0}", InputScript.Format(events[1]));
+        Assert.Equal("""{"frame": 12, "type": "down", "finger": 0, "x": 270.0, "y": 480.0}""",
+            InputScript.Format(events[1]));
     }
 
     [Fact]
@@ -57,25 +58,31 @@ public class InputScriptTests
     [Theory]
     [InlineData("not json", 1, "not valid JSON")]
     [InlineData("[1, 2]", 1, "not a JSON object")]
-    [InlineData(Ok + "\n{\"frame\": 6}", 2, "\"type\" is missing")]
-    [InlineData("{\"frame\": 6, \"type\": \"jump\"}", 1, "the type \"jump\" is not one of down, move, up")]
-    [InlineData("{\"type\": \"focus\", \"focused\": true}", 1, "\"frame\" is missing")]
-    [InlineData("{\"frame\": 0, \"type\": \"focus\", \"focused\": true}", 1, "\"frame\" must be a whole number of at least 1, not 0")]
-    [InlineData("{\"frame\": 1.5, \"type\": \"focus\", \"focused\": true}", 1, "\"frame\" must be a whole number")]
-    [InlineData("{\"frame\": \"3\", \"type\": \"focus\", \"focused\": true}", 1, "\"frame\" must be a whole number")]
-    [InlineData(Ok + "\n\n{\"frame\": 4, \"type\": \"focus\", \"focused\": false}", 3, "frame 4 comes after frame 5")]
-    [InlineData("{\"frame\": 1, \"type\": \"down\", \"fnger\": 0, \"x\": 1, \"y\": 2}", 1, "has no member \"fnger\"")]
-    [InlineData("{\"frame\": 1, \"type\": \"focus\", \"focused\": true, \"focused\": false}", 1, "\"focused\" is given twice")]
-    [InlineData("{\"frame\": 1, \"type\": \"up\", \"finger\": -1, \"x\": 1, \"y\": 2}", 1, "\"finger\" must be a whole number of at least 0")]
-    [InlineData("{\"frame\": 1, \"type\": \"move\", \"finger\": 0, \"x\": \"a\", \"y\": 2}", 1, "\"x\" must be a number")]
-    [InlineData("{\"frame\": 1, \"type\": \"move\", \"finger\": 0, \"x\": 1e39, \"y\": 2}", 1, "\"x\" must be a number")]
-    [InlineData("{\"frame\": 1, \"type\": \"wheel\", \"x\": 1, \"y\": 2}", 1, "\"dy\" is missing")]
-    [InlineData("{\"frame\": 1, \"type\": \"key\", \"key\": \"F1\", \"down\": true}", 1, "the key \"F1\" is not one of Backspace")]
-    [InlineData("{\"frame\": 1, \"type\": \"key\", \"key\": \"3\", \"down\": true}", 1, "the key \"3\" is not one of")]
-    [InlineData("{\"frame\": 1, \"type\": \"key\", \"key\": \"Enter\", \"down\": \"yes\"}", 1, "\"down\" must be true or false")]
-    [InlineData("{\"frame\": 1, \"type\": \"text\", \"text\": 5}", 1, "\"text\" must be a string")]
-    [InlineData("{\"frame\": 1, \"type\": \"resize\", \"width\": 0, \"height\": 900}", 1, "\"width\" must be a whole number from 1 to 16384")]
-    [InlineData("{\"frame\": 1, \"type\": \"resize\", \"width\": 600, \"height\": 20000}", 1, "\"height\" must be a whole number from 1")]
+    [InlineData(Ok + "\n" + """{"frame": 6}""", 2, "\"type\" is missing")]
+    [InlineData("""{"frame": 6, "type": "jump"}""", 1, "the type \"jump\" is not one of down, move, up")]
+    [InlineData("""{"type": "focus", "focused": true}""", 1, "\"frame\" is missing")]
+    [InlineData("""{"frame": 0, "type": "focus", "focused": true}""",
+        1, "\"frame\" must be a whole number of at least 1, not 0")]
+    [InlineData("""{"frame": 1.5, "type": "focus", "focused": true}""", 1, "\"frame\" must be a whole number")]
+    [InlineData("""{"frame": "3", "type": "focus", "focused": true}""", 1, "\"frame\" must be a whole number")]
+    [InlineData(Ok + "\n\n" + """{"frame": 4, "type": "focus", "focused": false}""", 3, "frame 4 comes after frame 5")]
+    [InlineData("""{"frame": 1, "type": "down", "fnger": 0, "x": 1, "y": 2}""", 1, "has no member \"fnger\"")]
+    [InlineData("""{"frame": 1, "type": "focus", "focused": true, "focused": false}""",
+        1, "\"focused\" is given twice")]
+    [InlineData("""{"frame": 1, "type": "up", "finger": -1, "x": 1, "y": 2}""",
+        1, "\"finger\" must be a whole number of at least 0")]
+    [InlineData("""{"frame": 1, "type": "move", "finger": 0, "x": "a", "y": 2}""", 1, "\"x\" must be a number")]
+    [InlineData("""{"frame": 1, "type": "move", "finger": 0, "x": 1e39, "y": 2}""", 1, "\"x\" must be a number")]
+    [InlineData("""{"frame": 1, "type": "wheel", "x": 1, "y": 2}""", 1, "\"dy\" is missing")]
+    [InlineData("""{"frame": 1, "type": "key", "key": "F1", "down": true}""",
+        1, "the key \"F1\" is not one of Backspace")]
+    [InlineData("""{"frame": 1, "type": "key", "key": "3", "down": true}""", 1, "the key \"3\" is not one of")]
+    [InlineData("""{"frame": 1, "type": "key", "key": "Enter", "down": "yes"}""", 1, "\"down\" must be true or false")]
+    [InlineData("""{"frame": 1, "type": "text", "text": 5}""", 1, "\"text\" must be a string")]
+    [InlineData("""{"frame": 1, "type": "resize", "width": 0, "height": 900}""",
+        1, "\"width\" must be a whole number from 1 to 16384")]
+    [InlineData("""{"frame": 1, "type": "resize", "width": 600, "height": 20000}""",
+        1, "\"height\" must be a whole number from 1")]
     public void A_malformed_line_is_refused_with_its_number_and_what_is_wrong(string script, int line, string problem)
     {
         var e = Assert.Throws<InputScriptException>(() => Read(script));

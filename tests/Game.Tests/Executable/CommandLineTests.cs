@@ -13,13 +13,16 @@ public class CommandLineTests
     [Fact]
     public void The_options_of_recording_replaying_and_the_state_dump_are_read()
     {
-        var o = CommandLine.Parse(new[] { "--record", "in.jsonl", "--replay=old.jsonl", "--dump-state", "-", "--window-size", "600x900" });
+        var o = CommandLine.Parse(
+            new[] { "--record", "in.jsonl", "--replay=old.jsonl", "--dump-state", "-", "--window-size", "600x900" });
 
-        Assert.Equal(new LaunchOptions { Record = "in.jsonl", Replay = "old.jsonl", DumpState = "-", WindowSize = (600, 900) }, o);
+        var expected = new LaunchOptions { Record = "in.jsonl", Replay = "old.jsonl", DumpState = "-" };
+        Assert.Equal(expected with { WindowSize = (600, 900) }, o);
     }
 
     [Theory]
-    [InlineData("--window-size needs a width and a height from 1 to 16384 as WxH, e.g. 540x960, not '540'", "--window-size", "540")]
+    [InlineData("--window-size needs a width and a height from 1 to 16384 as WxH, e.g. 540x960, not '540'",
+        "--window-size", "540")]
     [InlineData("--window-size needs a width and a height", "--window-size", "0x960")]
     [InlineData("--window-size needs a width and a height", "--window-size", "540x-960")]
     [InlineData("--window-size needs a width and a height", "--window-size", "540x960x2")]

@@ -4,7 +4,7 @@ using static CakeWorkshop.Game.Tests.Executable.ScriptedPlay;
 
 namespace CakeWorkshop.Game.Tests.Executable;
 
-/// <summary>Recordings replayed by the built executable, a script it must refuse, and a window resized in the middle of a play.</summary>
+/// <summary>Recordings replayed by the built executable, a script it refuses, a resize mid-play.</summary>
 public sealed class ReplayTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "cw-replay-" + Guid.NewGuid().ToString("N"));
@@ -18,17 +18,19 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void The_automatic_play_recorded_and_replayed_comes_to_the_same_celebration_and_the_same_state()
     {
-        var played = Execute(["--headless", "--autoplay", "--data-dir", In("a"), "--record", In("play.jsonl"), "--dump-state", In("a.json")]);
+        var played = Execute(["--headless", "--autoplay", "--data-dir", In("a"),
+            "--record", In("play.jsonl"), "--dump-state", In("a.json")]);
         Assert.True(played.Code == 0, played.Out + played.Err);
         using var autoplayed = JsonDocument.Parse(File.ReadAllText(In("a.json")));
         var frames = autoplayed.RootElement.GetProperty("frame").GetInt32();
         Assert.Equal(1, autoplayed.RootElement.GetProperty("saved").GetProperty("COUNT_STOP_HAPPY").GetInt32());
 
-        var replayed = Execute(["--headless", "--replay", In("play.jsonl"), "--frames", $"{frames}", "--data-dir", In("b"), "--dump-state", In("b.json")]);
+        var replayed = Execute(["--headless", "--replay", In("play.jsonl"), "--frames", $"{frames}",
+            "--data-dir", In("b"), "--dump-state", In("b.json")]);
         Assert.True(replayed.Code == 0, replayed.Err);
         Assert.Equal(File.ReadAllText(In("a.json")), File.ReadAllText(In("b.json")));
 
-        // Without a frame count the replay ends 120 frames after its last event; the state goes to standard output.
+        // Without a frame count the replay ends 120 frames after its last event; "-" writes the state out.
         var lines = File.ReadAllLines(In("play.jsonl"));
         Assert.StartsWith("{\"frame\": 1, \"type\": \"resize\", \"width\": 540, \"height\": 960}", lines[0]);
         var last = JsonDocument.Parse(lines[^1]).RootElement.GetProperty("frame").GetInt32();
@@ -36,16 +38,19 @@ public sealed class ReplayTests : IDisposable
         Assert.True(tail.Code == 0, tail.Err);
         using var ended = JsonDocument.Parse(tail.Out.Trim().Split('\n')[^1]);
         Assert.Equal(last + 120, ended.RootElement.GetProperty("frame").GetInt32());
-        Assert.Equal(autoplayed.RootElement.GetProperty("saved").ToString(), ended.RootElement.GetProperty("saved").ToString());
+        Assert.Equal(autoplayed.RootElement.GetProperty("saved").ToString(),
+            ended.RootElement.GetProperty("saved").ToString());
     }
 
     [Fact]
     public void The_window_size_sizes_the_headless_screen_and_a_recording_starts_from_it()
     {
-        var (code, _, err) = Execute(["--headless", "--frames", "2", "--window-size", "300x500", "--data-dir", In("d"), "--record", In("r.jsonl")]);
+        var (code, _, err) = Execute(["--headless", "--frames", "2", "--window-size", "300x500",
+            "--data-dir", In("d"), "--record", In("r.jsonl")]);
 
         Assert.True(code == 0, err);
-        Assert.Equal(["{\"frame\": 1, \"type\": \"resize\", \"width\": 300, \"height\": 500}"], File.ReadAllLines(In("r.jsonl")));
+        Assert.Equal(["""{"frame": 1, "type": "resize", "width": 300, "height": 500}"""],
+            File.ReadAllLines(In("r.jsonl")));
     }
 
     [Fact]
@@ -58,7 +63,8 @@ public sealed class ReplayTests : IDisposable
             "{\"frame\": 303, \"type\": \"up\", \"finger\": 0, \"x\": 160}",
         ]);
 
-        var (code, _, err) = Execute(["--headless", "--replay", In("bad.jsonl"), "--data-dir", In("data"), "--dump-state", In("state.json")]);
+        var (code, _, err) = Execute(
+            ["--headless", "--replay", In("bad.jsonl"), "--data-dir", In("data"), "--dump-state", In("state.json")]);
 
         Assert.Equal(2, code);
         Assert.Contains("'" + In("bad.jsonl") + "' cannot be played: line 3: the member \"y\" is missing", err);

@@ -3,14 +3,15 @@ using static CakeWorkshop.Game.Tests.Executable.ScriptedPlay;
 
 namespace CakeWorkshop.Game.Tests.Executable;
 
-/// <summary>A whole first run, the tutorial's way, played from outside through an input script and the state dump.</summary>
+/// <summary>A whole first run, the tutorial's way, played from outside through an input script and the state.</summary>
 public sealed class ScriptedFirstRunTests : IDisposable
 {
     private readonly ScriptedPlay _play = new();
 
     public void Dispose() => _play.Dispose();
 
-    private static string Guide(JsonElement state) => state.GetProperty("tutorial").GetProperty("guide").GetString() ?? "";
+    private static string Guide(JsonElement state) =>
+        state.GetProperty("tutorial").GetProperty("guide").GetString() ?? "";
 
     private static JsonElement Items(JsonElement state, string drawer) =>
         state.GetProperty("drawers").GetProperty(drawer).GetProperty("items");
@@ -67,7 +68,8 @@ public sealed class ScriptedFirstRunTests : IDisposable
         s = _play.CloseAds();
         Assert.Equal("Happy birthday", s.GetProperty("wish").GetProperty("text").GetString());
         Assert.Equal(2, s.GetProperty("wish").GetProperty("color").GetInt32());
-        Assert.Contains("text", s.GetProperty("toppings").EnumerateArray().Select(t => t.GetProperty("kind").GetString()));
+        var kinds = s.GetProperty("toppings").EnumerateArray().Select(t => t.GetProperty("kind").GetString());
+        Assert.Contains("text", kinds);
         Assert.Equal(JsonValueKind.Null, s.GetProperty("wish_panel").ValueKind);
         Assert.Equal("Lit the candles up", Guide(s));
         Assert.True(s.GetProperty("match").GetProperty("visible").GetBoolean());

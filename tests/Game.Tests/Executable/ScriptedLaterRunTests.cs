@@ -40,7 +40,9 @@ public sealed class ScriptedLaterRunTests : IDisposable
         s = play.Run(20);
         s = play.CloseAds();
         Assert.Equal(19, s.GetProperty("count_control").GetProperty("value").GetInt32());
-        Assert.Equal([1, 9], s.GetProperty("cake").GetProperty("candles").EnumerateArray().Select(c => c.GetProperty("digit").GetInt32()));
+        var digits = s.GetProperty("cake").GetProperty("candles").EnumerateArray()
+            .Select(c => c.GetProperty("digit").GetInt32());
+        Assert.Equal([1, 9], digits);
 
         play.Tap(s.GetProperty("count_control").GetProperty("ok"));
         s = play.Run(40);
@@ -99,7 +101,8 @@ public sealed class ScriptedLaterRunTests : IDisposable
         Assert.Equal(background.GetProperty("id").GetInt32(), s.GetProperty("background").GetInt32());
 
         var head = Centre(s.GetProperty("match").GetProperty("head"));
-        var wicks = s.GetProperty("cake").GetProperty("candles").EnumerateArray().Select(c => Centre(c.GetProperty("wick"))).ToArray();
+        var wicks = s.GetProperty("cake").GetProperty("candles").EnumerateArray()
+            .Select(c => Centre(c.GetProperty("wick"))).ToArray();
         play.Sweep([head, .. wicks, head], steps: 16, hold: 6);
         foreach (var wick in wicks)
         {

@@ -36,7 +36,8 @@ internal sealed class ScriptedPlay : IDisposable
     public string ScriptPath => Path.Combine(_root, "script.jsonl");
 
     /// <summary>The state at the end of the last run.</summary>
-    public JsonElement State => _states.Count > 0 ? _states[^1].RootElement : throw new InvalidOperationException("Nothing has run yet.");
+    public JsonElement State =>
+        _states.Count > 0 ? _states[^1].RootElement : throw new InvalidOperationException("Nothing has run yet.");
 
     /// <summary>The data folder of the last run, as it was left.</summary>
     public string LastFolder => Path.Combine(_root, "data-" + _runs);
@@ -95,7 +96,7 @@ internal sealed class ScriptedPlay : IDisposable
     /// <summary>Presses, moves there over <paramref name="steps"/> frames, holds still, lets go.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 20, int hold = 10) => Sweep([from, to], steps, hold);
 
-    /// <summary>Presses at the first point, moves through the others, holding still at each, and lets go at the last.</summary>
+    /// <summary>Presses at the first point, moves through the others (holding at each), lets go at the last.</summary>
     public void Sweep(Vector2[] path, int steps = 20, int hold = 10)
     {
         Press(path[0]);
@@ -122,7 +123,10 @@ internal sealed class ScriptedPlay : IDisposable
 
     // ---- runs ---------------------------------------------------------------------------------------
 
-    /// <summary>Plays <paramref name="frames"/> more frames after the gestures so far, replays the whole script and reads the state.</summary>
+    /// <summary>
+    /// Lets <paramref name="frames"/> more frames pass after the gestures so far, replays the whole
+    /// script and reads the state.
+    /// </summary>
     public JsonElement Run(int frames)
     {
         Frame += frames;

@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using CakeWorkshop.Desktop;
+using static CakeWorkshop.Game.Tests.Executable.ScriptedPlay;
+
+namespace CakeWorkshop.Game.Tests.Executable;
+
+/// <summary>A test that drives a real window with xdotool; skipped, with the reason, without either.</summary>
+public sealed class WindowInputFactAttribute : FactAttribute
+{
+    public WindowInputFactAttribute()
+    {
+        if (!DesktopHost.DisplayAvailable()) Skip = "No display: window tests need one (run them under xvfb-run).";
+        else if (WindowRecordingTests.Xdotool is null)
+            Skip = "xdotool is not installed (apt-get install xdotool); it plays the mouse and keys.";
+    }
+}
+
+/// <summary>Input recorded in the window from the real mouse and keyboard replays headless to the same state.</summary>
+public sealed class WindowRecordingTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cw-window-rec-" + Guid.NewGuid().ToString("N"));
+
+    public WindowRecordingTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    public static string? Xdotool { get; } = (Environment.GetEnvironmentVariable("PATH") ?? "")
+        .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+        .Select(d => Path.Combine(d, "xdotool"))
+        .FirstOrDefault(File.Exists);
+
+    private string In(string name) => Path.Combine(_dir, name);
+
+    private static string X(params string[] args)
+    {
+        var start = new ProcessStartInfo(Xdotool!) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(10_000);
+        return output.Trim();
+    }
+
+    [WindowInputFact]
+    public void A_recording_made_in_the_window_replays_headless_to_the_same_state()
+    {
+        const int frames = 420;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "CakeWorkshop.dll"), "--frames", $"{frames}",
+                     "--data-dir", In("window"), "--record", In("window.jsonl"), "--dump-state", In("window.json") })
+            start.ArgumentList.Add(a);
+        start.Environment.Remove("CAKEWORKSHOP_PREFS_PASSPHRASE");
+        using var game = Process.Start(start)!;
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        var stderr = game.StandardError.ReadToEndAsync();
+        try
+        {
+            var window = "";
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (window.Length == 0 && !game.HasExited && DateTime.UtcNow < deadline)
+            {
+                Thread.Sleep(200);
+                window = X("search", "--name", "Cake Workshop").Split('\n')[0];
+            }
+            Assert.False(string.IsNullOrEmpty(window), "the game's window never showed");
+
+            // Presses, drags, typing and a resize, wherever the play happens to be. The window reads
+            // its buttons once a frame, so each is held for a few frames.
+            Thread.Sleep(2000);
+            foreach (var (x, y) in new[] { (160, 280), (370, 440), (270, 800) })
+            {
+                X("mousemove", "--window", window, $"{x}", $"{y}");
+                X("mousedown", "1");
+                Thread.Sleep(250);
+                X("mousemove", "--window", window, $"{x + 30}", $"{y - 20}");
+                Thread.Sleep(250);
+                X("mouseup", "1");
+                Thread.Sleep(300);
+            }
+            X("type", "--delay", "150", "hi");
+            X("keydown", "BackSpace");
+            Thread.Sleep(250);
+            X("keyup", "BackSpace");
+            X("windowsize", window, "600", "900");
+            Thread.Sleep(600);
+            X("mousemove", "--window", window, "300", "450");
+            X("mousedown", "1");
+            Thread.Sleep(250);
+            X("mouseup", "1");
+            Assert.True(game.WaitForExit(120_000), "the window did not close after its frames");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+        Assert.True(game.ExitCode == 0, stdout.Result + stderr.Result);
+
+        // A press and release within one long frame (the main scene being built) pass unseen, so not
+        // every gesture need be there; the window's size always is.
+        var script = File.ReadAllText(In("window.jsonl"));
+        foreach (var type in new[] { "\"down\"", "\"move\"", "\"text\"", "\"resize\", \"width\": 600" })
+            Assert.Contains("\"type\": " + type, script);
+
+        var (code, _, err) = Execute(["--headless", "--replay", In("window.jsonl"), "--frames", $"{frames}",
+            "--data-dir", In("headless"), "--dump-state", In("headless.json")]);
+        Assert.True(code == 0, err);
+        Assert.Equal(File.ReadAllText(In("window.json")), File.ReadAllText(In("headless.json")));
+    }
+}
