@@ -1,16 +1,18 @@
 using System.Diagnostics;
-using CakeWorkshop.Desktop;
 using static CakeWorkshop.Game.Tests.Executable.ScriptedPlay;
 
 namespace CakeWorkshop.Game.Tests.Executable;
 
-/// <summary>A test that drives a real window with xdotool; skipped, with the reason, without either.</summary>
+/// <summary>
+/// A test that drives a real window with xdotool on a display of its own (so that no other test's
+/// window takes its clicks); skipped, with the reason, without Xvfb or xdotool.
+/// </summary>
 public sealed class WindowInputFactAttribute : FactAttribute
 {
     public WindowInputFactAttribute()
     {
-        if (!DesktopHost.DisplayAvailable()) Skip = "No display: window tests need one (run them under xvfb-run).";
-        else if (WindowRecordingTests.Xdotool is null)
+        if (WindowRecordingTests.FindProgram("Xvfb") is null) Skip = "Xvfb is not installed (apt-get install xvfb).";
+        else if (WindowRecordingTests.FindProgram("xdotool") is null)
             Skip = "xdotool is not installed (apt-get install xdotool); it plays the mouse and keys.";
     }
 }
@@ -19,21 +21,28 @@ public sealed class WindowInputFactAttribute : FactAttribute
 public sealed class WindowRecordingTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "cw-window-rec-" + Guid.NewGuid().ToString("N"));
+    private string _display = "";
 
     public WindowRecordingTests() => Directory.CreateDirectory(_dir);
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    public static string? Xdotool { get; } = (Environment.GetEnvironmentVariable("PATH") ?? "")
+    public static string? FindProgram(string name) => (Environment.GetEnvironmentVariable("PATH") ?? "")
         .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-        .Select(d => Path.Combine(d, "xdotool"))
+        .Where(Path.IsPathRooted)
+        .Select(d => Path.Combine(d, name))
         .FirstOrDefault(File.Exists);
 
     private string In(string name) => Path.Combine(_dir, name);
 
-    private static string X(params string[] args)
+    private string X(params string[] args)
     {
-        var start = new ProcessStartInfo(Xdotool!) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(FindProgram("xdotool")!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.Environment["DISPLAY"] = _display;
         foreach (var a in args) start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEnd();
@@ -44,8 +53,36 @@ public sealed class WindowRecordingTests : IDisposable
     [WindowInputFact]
     public void A_recording_made_in_the_window_replays_headless_to_the_same_state()
     {
+        // A screen of its own, whose number the server says once it is ready.
+        var xStart = new ProcessStartInfo(FindProgram("Xvfb")!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+            xStart.ArgumentList.Add(a);
+        using var server = Process.Start(xStart)!;
+        _ = server.StandardError.ReadToEndAsync();
+        try
+        {
+            var number = server.StandardOutput.ReadLineAsync();
+            Assert.True(number.Wait(30_000) && number.Result is { Length: > 0 }, "Xvfb did not start");
+            _display = ":" + number.Result!.Trim();
+            Play();
+        }
+        finally
+        {
+            server.Kill(entireProcessTree: true);
+            server.WaitForExit();
+        }
+    }
+
+    private void Play()
+    {
         const int frames = 420;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = _display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "CakeWorkshop.dll"), "--frames", $"{frames}",
                      "--data-dir", In("window"), "--record", In("window.jsonl"), "--dump-state", In("window.json") })
             start.ArgumentList.Add(a);
