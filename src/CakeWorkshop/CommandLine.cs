@@ -28,6 +28,14 @@ public static class CommandLine
         new("--art-sheet", "FILE", "write every picture of the game, labelled, to one PNG contact sheet FILE, then exit", (o, v) => o with { ArtSheet = NonEmpty("--art-sheet", v) }),
         new("--autoplay", null, "play one whole play-through by itself through the pointer, then exit 0 (1 with the reason when a stage does not come)", (o, _) => o with { Autoplay = true }),
         new("--autoplay-shots", "DIR", "with --autoplay in the window: save a picture of each stage of the play into DIR", (o, v) => o with { AutoplayShots = NonEmpty("--autoplay-shots", v) }),
+        new("--record", "FILE", "write every input event the game receives to FILE, one JSON line each",
+            (o, v) => o with { Record = NonEmpty("--record", v) }),
+        new("--replay", "FILE", "play the input events of FILE at their frames instead of live input, then exit",
+            (o, v) => o with { Replay = NonEmpty("--replay", v) }),
+        new("--dump-state", "FILE", "when the run ends, write the game's state as JSON to FILE ('-': standard output)",
+            (o, v) => o with { DumpState = NonEmpty("--dump-state", v) }),
+        new("--window-size", "WxH", "the window's first size (headless: the screen's size), default 540x960",
+            (o, v) => o with { WindowSize = Size("--window-size", v) }),
         new("--install", null, "Linux: add the game to the desktop's menus (a desktop entry and icons), then exit",
             (o, _) => o with { Install = true }),
         new("--uninstall", null, "Linux: remove what --install added (never the player's data), then exit",
@@ -120,6 +128,21 @@ public static class CommandLine
     private static IReadOnlyList<int> ErrorCodes(string name, string value) =>
         Services.Ads.LocalAdSettings.ParseCodes(value)
         ?? throw new CommandLineException($"Option {name} needs whole numbers separated by commas, not '{value}'.");
+
+    /// <summary>The largest side a window may be asked for.</summary>
+    public const int MaxWindowSide = 16384;
+
+    private static (int Width, int Height) Size(string name, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 1 and <= MaxWindowSide && h is >= 1 and <= MaxWindowSide)
+            return (w, h);
+        throw new CommandLineException(
+            $"Option {name} needs a width and a height from 1 to {MaxWindowSide} as WxH, e.g. 540x960, not '{value}'.");
+    }
 
     private static string NonEmpty(string name, string value)
     {

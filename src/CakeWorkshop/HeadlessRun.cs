@@ -1,5 +1,6 @@
 using CakeWorkshop.AutoPlay;
 using CakeWorkshop.Engine.Hosting;
+using CakeWorkshop.Inspection;
 
 namespace CakeWorkshop;
 
@@ -8,8 +9,11 @@ public static class HeadlessRun
 {
     public static int Run(LaunchOptions options)
     {
+        using var inspection = RunInspection.Prepare(options, out var refused);
+        if (inspection is null) return refused;
         using var game = GameSetup.Start(options);
         if (game is null) return Program.ExitFailure;
+        if (options.WindowSize is { } size) game.Engine.Screen.SetSize(size.Width, size.Height);
         var loop = new HeadlessHost(game.Engine).Loop;
         if (options.Realtime) loop.Pacer = new RealTimePacer();
         using var cancel = new StopOnCtrlC(loop);
@@ -20,8 +24,9 @@ public static class HeadlessRun
                 autoplay.BeforeFrame();
                 if (autoplay.Done) loop.Stop();
             };
-        loop.Run(options.Frames);
-        return autoplay?.ExitCode("the run ended before the play-through did") ?? Program.ExitOk;
+        inspection.Attach(loop, game, window: false);
+        loop.Run(inspection.FrameLimit);
+        return inspection.Finish(autoplay?.ExitCode("the run ended before the play-through did") ?? Program.ExitOk);
     }
 
     private sealed class StopOnCtrlC : IDisposable

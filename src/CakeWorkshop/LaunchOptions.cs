@@ -73,4 +73,16 @@ public sealed record LaunchOptions
 
     /// <summary>Write every sound as a WAV file into this folder instead of starting the game.</summary>
     public string? SoundDir { get; init; }
+
+    /// <summary>Record every input event the game receives into this file, as JSON lines.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Play the input events of this file at their frames instead of live input.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>When the run ends, write the game's state as JSON to this file; "-" is standard output.</summary>
+    public string? DumpState { get; init; }
+
+    /// <summary>The window's first size in window pixels; headless, the screen's size.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 }

@@ -1,5 +1,6 @@
 using CakeWorkshop.AutoPlay;
 using CakeWorkshop.Desktop;
+using CakeWorkshop.Inspection;
 
 namespace CakeWorkshop;
 
@@ -8,13 +9,16 @@ public static class WindowRun
 {
     public static int Run(LaunchOptions options)
     {
+        using var inspection = RunInspection.Prepare(options, out var refused);
+        if (inspection is null) return refused;
         using var game = GameSetup.Start(options, cannotStart: message =>
             MessageWindow.Show("Cake Workshop", message, options.FontPath, options.Frames));
         if (game is null) return Program.ExitFailure;
         var autoplay = options.Autoplay ? new AutoPlayer(game.Engine, Console.Out) { ShotFolder = options.AutoplayShots } : null;
         var desktop = new DesktopOptions
         {
-            Frames = options.Frames,
+            Frames = inspection.FrameLimit,
+            Size = options.WindowSize,
             ScreenshotPath = options.Screenshot,
             ScreenshotFolder = Path.Combine(game.DataFolder, "screenshots"),
             FontPath = options.FontPath,
@@ -26,6 +30,8 @@ public static class WindowRun
                 autoplay.BeforeFrame();
                 if (autoplay.Done) game.Engine.Quit();
             },
+            ConfigureLoop = loop => inspection.Attach(loop, game, window: true),
+            ToggleRecording = inspection.ToggleRecording,
         };
         NativeRaylib.Register();
         int code;
@@ -38,9 +44,10 @@ public static class WindowRun
             Console.Error.WriteLine("The window cannot open: its graphics library, raylib 5.5, was found neither " +
                 "beside the game nor on this system. Install raylib 5.5 (on Linux, the package with " +
                 "libraylib.so.550), or play with --headless.");
-            return Program.ExitFailure;
+            return inspection.Finish(Program.ExitFailure);
         }
-        if (autoplay is null || code != Program.ExitOk) return code;
-        return autoplay.ExitCode("the window closed before the play-through ended");
+        if (autoplay is not null && code == Program.ExitOk)
+            code = autoplay.ExitCode("the window closed before the play-through ended");
+        return inspection.Finish(code);
     }
 }

@@ -12,7 +12,7 @@ namespace CakeWorkshop.Desktop;
 /// (<see cref="WindowPacing"/>), the sound and the screenshots (<see cref="Screenshots"/>).
 /// Every raylib call is made on the thread that calls <see cref="Run"/>.
 /// </summary>
-public sealed class DesktopHost : IHostWindow
+public sealed class DesktopHost : IResizableHostWindow
 {
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
@@ -66,6 +66,7 @@ public sealed class DesktopHost : IHostWindow
                 Pacer = new WindowPacing(engine.Clock.TargetFrameRate),
                 BeforeFrame = options.BeforeFrame,
             };
+            options.ConfigureLoop?.Invoke(loop);
             loop.Run(options.Frames);
             return host._screenshots.Finish(loop.Frames) ? ExitOk : ExitFailure;
         }
@@ -95,7 +96,10 @@ public sealed class DesktopHost : IHostWindow
             engine.Log.Log($"[Desktop] First frame shown {_started.ElapsedMilliseconds} ms after the window was "
                 + $"asked for ({StartupMilliseconds()} ms after the process started).");
         _screenshots.AfterFrame(_renderer.Target, frame);
+        if (_options.ToggleRecording is { } toggle && IsKeyPressed(Raylib_cs.KeyboardKey.F9)) toggle();
     }
+
+    void IResizableHostWindow.Resize(int width, int height) => GameWindow.Resize(width, height);
 
     private static RaylibAudioOutput? OpenAudio(GameEngine engine)
     {

@@ -9,7 +9,8 @@ namespace CakeWorkshop.Desktop;
 /// The window's input source: reads raylib's mouse, touches and keyboard once per frame and
 /// queues them into the engine's input, in framebuffer pixels. Typed characters, Backspace,
 /// Delete, Enter, Escape, Tab, the arrows, Home and End go to
-/// the engine, which hands them to the focused text field; held keys repeat.
+/// the engine, which hands them to the focused text field; held keys repeat, and their release
+/// is passed on too.
 /// </summary>
 internal sealed class DesktopInput : IInputSource
 {
@@ -47,10 +48,23 @@ internal sealed class DesktopInput : IInputSource
             input.TypeText(char.ConvertFromUtf32(ch));
         }
         for (var i = 0; i < s_keys.Length; i++)
+        {
             if (IsKeyPressed(s_keys[i].From) || IsKeyPressedRepeat(s_keys[i].From)) input.PressKey(s_keys[i].To);
+            if (IsKeyReleased(s_keys[i].From)) input.ReleaseKey(s_keys[i].To);
+        }
     }
 
-    public void LetGo(InputState input) => _pointer.Cancel(input);
+    /// <summary>Lets go of the mouse's fingers and of every touch; a touch left begins anew.</summary>
+    public void LetGo(InputState input)
+    {
+        _pointer.Cancel(input);
+        for (var slot = 0; slot < MaxTouches; slot++)
+        {
+            if (!_touchDown[slot]) continue;
+            _touchDown[slot] = false;
+            input.CancelTouch(FirstRealTouchFinger + slot);
+        }
+    }
 
     /// <summary>
     /// Touches beyond the first, where the backend reports them (touch 0 is the mouse already).

@@ -1,3 +1,5 @@
+using CakeWorkshop.Engine.Hosting;
+
 namespace CakeWorkshop.Desktop;
 
 /// <summary>How the window runs: its title, how long, what it saves, where it finds its font.</summary>
@@ -31,4 +33,10 @@ public sealed record DesktopOptions
 
     /// <summary>Called before each frame with its number (from 1), on the window's thread.</summary>
     public Action<int>? BeforeFrame { get; init; }
+
+    /// <summary>Called once with the loop before its first frame: a recording or a replay steps in here.</summary>
+    public Action<HostLoop>? ConfigureLoop { get; init; }
+
+    /// <summary>What F9 does (start or stop a recording), after the frame it was pressed in; null: nothing.</summary>
+    public Action? ToggleRecording { get; init; }
 }

@@ -82,6 +82,7 @@ internal sealed class GameWindow : IDisposable
         engine.Screen.Dpi = 96f * GetWindowScaleDPI().X;
         renderer.Resize(w, h);
         _units = new Vector2(GetScreenWidth(), GetScreenHeight());
+        engine.Screen.WindowScale = new Vector2(w / Math.Max(1f, _units.X), h / Math.Max(1f, _units.Y));
     }
 
     /// <summary>
@@ -98,6 +99,10 @@ internal sealed class GameWindow : IDisposable
             new Rectangle(offset.X, offset.Y, _units.X, _units.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
         EndDrawing();
     }
+
+    /// <summary>Asks for a new size in window units; the framebuffer follows once the system has made it.</summary>
+    public static void Resize(int width, int height) =>
+        SetWindowSize(Math.Max(WindowSizing.MinWidth, width), Math.Max(WindowSizing.MinHeight, height));
 
     public void Dispose() => CloseWindow();
 

@@ -9,7 +9,8 @@ namespace CakeWorkshop.Services;
 /// <summary>
 /// A small card near the top of the screen, over the game, with a title and a line of text. It
 /// closes itself after a few seconds or when tapped, and survives scene loads while it shows.
-/// Reminders and the review request use it on the desktop.
+/// Reminders and the review request use it on the desktop. A card that is not tappable lets every
+/// press through to the game under it.
 /// </summary>
 public sealed class InGameCard : Component
 {
@@ -20,7 +21,8 @@ public sealed class InGameCard : Component
 
     public string Body { get; private set; } = "";
 
-    public static InGameCard Show(GameEngine engine, string name, string title, string body, float seconds = ShowSeconds)
+    public static InGameCard Show(GameEngine engine, string name, string title, string body,
+        float seconds = ShowSeconds, bool tappable = true)
     {
         var root = engine.CreateObject(name);
         var canvas = root.AddComponent<Canvas>();
@@ -34,6 +36,7 @@ public sealed class InGameCard : Component
         panel.SizeDelta = new Vector2(960f, 260f);
         panel.AnchoredPosition = new Vector2(0f, -60f);
         panel.Color = new Color(1f, 0.96f, 0.9f, 0.97f);
+        panel.RaycastTarget = tappable;
 
         Label(engine, panel, "Title", title, 52f, 50f, new Color(0.55f, 0.25f, 0.3f, 1f));
         Label(engine, panel, "Body", body, 40f, -45f, new Color(0.3f, 0.22f, 0.25f, 1f));
@@ -41,8 +44,7 @@ public sealed class InGameCard : Component
         var card = root.AddComponent<InGameCard>();
         card.Title = title;
         card.Body = body;
-        var button = panel.SceneObject.AddComponent<Button>();
-        button.OnClick.Add(card.Close);
+        if (tappable) panel.SceneObject.AddComponent<Button>().OnClick.Add(card.Close);
         card.Invoke(card.Close, seconds);
         return card;
     }

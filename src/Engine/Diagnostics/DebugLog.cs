@@ -10,8 +10,12 @@ namespace CakeWorkshop.Engine.Diagnostics;
 public sealed class DebugLog
 {
     private readonly List<(ILogSink Sink, bool ErrorsWhenOff)> _sinks = new();
+    private int _failures;
 
     public bool Enabled { get; set; } = true;
+
+    /// <summary>How many failures <see cref="Exception"/> has logged so far.</summary>
+    public int FailuresCaught => Volatile.Read(ref _failures);
 
     /// <summary>
     /// Adds a sink that gets what the switch lets through, and, with <paramref name="errorsWhenOff"/>,
@@ -40,6 +44,7 @@ public sealed class DebugLog
     /// <summary>Logs a failure caught from game code, with its stack.</summary>
     public void Exception(Exception exception, string? context = null)
     {
+        Interlocked.Increment(ref _failures);
         Write(LogLevel.Error, context is null ? exception.ToString() : context + ": " + exception, everySink: true);
     }
 

@@ -16,14 +16,11 @@ public sealed class InputState
 {
     public const int PrimaryFinger = 0;
 
-    private enum EventKind { Begin, Move, End, Cancel, Text, Key, Scroll }
-
-    private readonly record struct RawEvent(EventKind Kind, int Finger, Vector2 Position, char Char, Key Key, float Amount);
-
-    private readonly List<RawEvent> _queue = new();
+    private readonly List<InputEntry> _queue = new();
     private readonly List<Touch> _touches = new();
     private readonly List<int> _endNextFrame = new();
     private readonly List<Key> _keys = new();
+    private readonly List<Key> _keysUp = new();
     private readonly StringBuilder _text = new();
     private string _typedText = "";
 
@@ -50,10 +47,21 @@ public sealed class InputState
 
     public IReadOnlyList<Key> KeysPressed => _keys;
 
+    /// <summary>Keys let go this frame.</summary>
+    public IReadOnlyList<Key> KeysReleased => _keysUp;
+
     /// <summary>Scroll wheel movement this frame; positive scrolls the content up (towards its start).</summary>
     public float ScrollDelta { get; private set; }
 
     public bool WasKeyPressed(Key key) => _keys.Contains(key);
+
+    public bool WasKeyReleased(Key key) => _keysUp.Contains(key);
+
+    /// <summary>
+    /// Told of every entry a host queued, in order, as the frame takes it in (a recording of the
+    /// input listens here, so it sees what the game sees, whoever queued it).
+    /// </summary>
+    public event Action<InputEntry>? Taken;
 
     public bool TryGetTouch(int fingerId, out Touch touch)
     {
@@ -71,23 +79,29 @@ public sealed class InputState
 
     public void ReleasePointer(Vector2 position) => EndTouch(PrimaryFinger, position);
 
-    public void BeginTouch(int fingerId, Vector2 position) => _queue.Add(new RawEvent(EventKind.Begin, fingerId, position, default, default, 0f));
+    public void BeginTouch(int fingerId, Vector2 position) => Queue(InputEntryKind.Begin, fingerId, position);
 
     /// <summary>Moves a finger; for finger 0 without a touch down this is a hover that moves the pointer position.</summary>
-    public void MoveTouch(int fingerId, Vector2 position) => _queue.Add(new RawEvent(EventKind.Move, fingerId, position, default, default, 0f));
+    public void MoveTouch(int fingerId, Vector2 position) => Queue(InputEntryKind.Move, fingerId, position);
 
-    public void EndTouch(int fingerId, Vector2 position) => _queue.Add(new RawEvent(EventKind.End, fingerId, position, default, default, 0f));
+    public void EndTouch(int fingerId, Vector2 position) => Queue(InputEntryKind.End, fingerId, position);
 
-    public void CancelTouch(int fingerId) => _queue.Add(new RawEvent(EventKind.Cancel, fingerId, default, default, default, 0f));
+    public void CancelTouch(int fingerId) => Queue(InputEntryKind.Cancel, fingerId);
 
     public void TypeText(string text)
     {
-        foreach (var ch in text) _queue.Add(new RawEvent(EventKind.Text, 0, default, ch, default, 0f));
+        foreach (var ch in text) Queue(InputEntryKind.Text, ch: ch);
     }
 
-    public void PressKey(Key key) => _queue.Add(new RawEvent(EventKind.Key, 0, default, default, key, 0f));
+    public void PressKey(Key key) => Queue(InputEntryKind.KeyDown, key: key);
 
-    public void Scroll(float amount) => _queue.Add(new RawEvent(EventKind.Scroll, 0, default, default, default, amount));
+    public void ReleaseKey(Key key) => Queue(InputEntryKind.KeyUp, key: key);
+
+    public void Scroll(float amount) => Queue(InputEntryKind.Scroll, amount: amount);
+
+    private void Queue(InputEntryKind kind, int finger = 0, Vector2 position = default, char ch = default,
+        Key key = default, float amount = 0f) =>
+        _queue.Add(new InputEntry(kind, finger, position, ch, key, amount));
 
     // ---- sampling --------------------------------------------------------------------------
 
@@ -97,6 +111,7 @@ public sealed class InputState
         PointerReleased = false;
         ScrollDelta = 0f;
         _keys.Clear();
+        _keysUp.Clear();
         var hadText = _text.Length > 0;
         _text.Clear();
 
@@ -115,15 +130,17 @@ public sealed class InputState
         for (var i = 0; i < _queue.Count; i++)
         {
             var e = _queue[i];
+            Taken?.Invoke(e);
             switch (e.Kind)
             {
-                case EventKind.Begin: Begin(e.Finger, e.Position); break;
-                case EventKind.Move: Move(e.Finger, e.Position); break;
-                case EventKind.End: End(e.Finger, e.Position, TouchPhase.Ended); break;
-                case EventKind.Cancel: End(e.Finger, null, TouchPhase.Canceled); break;
-                case EventKind.Text: _text.Append(e.Char); break;
-                case EventKind.Key: _keys.Add(e.Key); break;
-                case EventKind.Scroll: ScrollDelta += e.Amount; break;
+                case InputEntryKind.Begin: Begin(e.Finger, e.Position); break;
+                case InputEntryKind.Move: Move(e.Finger, e.Position); break;
+                case InputEntryKind.End: End(e.Finger, e.Position, TouchPhase.Ended); break;
+                case InputEntryKind.Cancel: End(e.Finger, null, TouchPhase.Canceled); break;
+                case InputEntryKind.Text: _text.Append(e.Char); break;
+                case InputEntryKind.KeyDown: _keys.Add(e.Key); break;
+                case InputEntryKind.KeyUp: _keysUp.Add(e.Key); break;
+                case InputEntryKind.Scroll: ScrollDelta += e.Amount; break;
             }
         }
         _queue.Clear();

@@ -10,7 +10,22 @@ public class CommandLineTests
         Assert.Equal(new LaunchOptions { Headless = true, Frames = 120, DataDir = "/tmp/x", Log = true, Realtime = true }, o);
     }
 
+    [Fact]
+    public void The_options_of_recording_replaying_and_the_state_dump_are_read()
+    {
+        var o = CommandLine.Parse(
+            new[] { "--record", "in.jsonl", "--replay=old.jsonl", "--dump-state", "-", "--window-size", "600x900" });
+
+        var expected = new LaunchOptions { Record = "in.jsonl", Replay = "old.jsonl", DumpState = "-" };
+        Assert.Equal(expected with { WindowSize = (600, 900) }, o);
+    }
+
     [Theory]
+    [InlineData("--window-size needs a width and a height from 1 to 16384 as WxH, e.g. 540x960, not '540'",
+        "--window-size", "540")]
+    [InlineData("--window-size needs a width and a height", "--window-size", "0x960")]
+    [InlineData("--window-size needs a width and a height", "--window-size", "540x-960")]
+    [InlineData("--window-size needs a width and a height", "--window-size", "540x960x2")]
     [InlineData("Unknown option '--bogus'", "--bogus")]
     [InlineData("Unknown option 'headless'", "headless")]
     [InlineData("--frames needs a whole number of at least 1, not 'ten'", "--frames", "ten")]

@@ -72,6 +72,8 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("--screenshot", "shot.png")]
     [InlineData("--headless", "--frames", "10", "--screenshot", "shot.png")]
     [InlineData("--headless", "--frames", "1", "--data-dir", "--log")]
+    [InlineData("--headless", "--autoplay", "--replay", "play.jsonl")]
+    [InlineData("--headless", "--window-size", "big")]
     public void A_bad_command_line_exits_2_with_the_usage(params string[] args)
     {
         var (code, _, err) = Run(args);

@@ -1,0 +1,230 @@
+using System.Globalization;
+using System.Text;
+using CakeWorkshop.Engine.Hosting;
+using CakeWorkshop.Services;
+
+namespace CakeWorkshop.Inspection;
+
+/// <summary>
+/// What a run records, replays and reports, as the command line asks: <c>--replay</c> plays an
+/// input script in place of live input, <c>--record</c> writes the input the game receives,
+/// <c>--dump-state</c> writes the game's state when the run ends, however it ends. In the window
+/// F9 starts and stops a recording into the data folder's <c>recordings</c>. While the window
+/// records or replays, every frame lasts 1/60 s as headless, so the play replays frame for frame.
+/// </summary>
+public sealed class RunInspection : IDisposable
+{
+    public const string RecordingsFolder = "recordings";
+
+    private const float FrameStep = 1f / 60f;
+    private const string CardName = "RecordingCard";
+
+    private readonly LaunchOptions _options;
+    private readonly List<InputScriptEvent>? _script;
+    private TextWriter? _recordFile;
+    private InputRecorder? _recorder;
+    private string? _recordingName;
+    private HostLoop? _loop;
+    private GameSetup? _game;
+    private bool _dumpFailed;
+
+    private RunInspection(LaunchOptions options, List<InputScriptEvent>? script)
+    {
+        _options = options;
+        _script = script;
+    }
+
+    /// <summary>Whether a replay drives this run.</summary>
+    public bool Replaying => _script is not null;
+
+    /// <summary>
+    /// Reads the script to replay and opens the file to record into, before anything is played.
+    /// Null when either cannot be had, after a message on standard error; <paramref name="exitCode"/>
+    /// is then 2 for a script that cannot be played, 1 for a file that cannot be written.
+    /// </summary>
+    public static RunInspection? Prepare(LaunchOptions options, out int exitCode)
+    {
+        exitCode = Program.ExitOk;
+        List<InputScriptEvent>? script = null;
+        if (options.Replay is { } replay)
+        {
+            try
+            {
+                using var reader = new StreamReader(replay, Encoding.UTF8);
+                script = InputScript.Read(reader);
+            }
+            catch (InputScriptException e)
+            {
+                Console.Error.WriteLine(
+                    $"The input script '{replay}' cannot be played: {e.Message}. Nothing was played.");
+                exitCode = Program.ExitUsage;
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
+                                          or NotSupportedException)
+            {
+                Console.Error.WriteLine($"The input script '{replay}' cannot be read: {e.Message}");
+                exitCode = Program.ExitUsage;
+                return null;
+            }
+        }
+
+        var inspection = new RunInspection(options, script);
+        if (options.Record is { } record)
+        {
+            try
+            {
+                var file = new FileStream(record, FileMode.Create, FileAccess.Write, FileShare.Read);
+                inspection._recordFile = OpenScript(file);
+                inspection._recordingName = record;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
+                                          or NotSupportedException)
+            {
+                Console.Error.WriteLine($"Cannot record into '{record}': {e.Message}");
+                exitCode = Program.ExitFailure;
+                return null;
+            }
+        }
+        return inspection;
+    }
+
+    /// <summary>The frames to run: those asked for, or else up to the replay's end, or else no limit.</summary>
+    public int? FrameLimit => _options.Frames ?? (_script is null ? null : _script.Count == 0
+        ? InputReplay.TailFrames
+        : _script[^1].Frame + InputReplay.TailFrames);
+
+    /// <summary>Puts the replay, the recording and the dump on a run's loop, before its first frame.</summary>
+    public void Attach(HostLoop loop, GameSetup game, bool window)
+    {
+        _loop = loop;
+        _game = game;
+        if (_script is not null)
+        {
+            new InputReplay(loop, _script).Start();
+            if (window) loop.FixedStep = FrameStep;
+        }
+        if (_recordFile is not null) StartRecording(_recordFile, window);
+        if (_options.DumpState is not null) loop.RunEnded += _ => Dump();
+    }
+
+    /// <summary>F9 in the window: starts a recording into the data folder, or stops the one running.</summary>
+    public void ToggleRecording()
+    {
+        if (_loop is null || _game is null) return;
+        var log = _game.Engine.Log;
+        if (Replaying)
+        {
+            log.Log("[Recording] F9 does nothing while a replay plays.");
+            return;
+        }
+        if (_recorder is { Recording: true } running)
+        {
+            StopRecording(running);
+            return;
+        }
+        var folder = Path.Combine(_game.DataFolder, RecordingsFolder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var (path, stream) = NewRecordingFile(folder);
+            _recordFile = OpenScript(stream);
+            _recordingName = Path.Combine(RecordingsFolder, Path.GetFileName(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"[Recording] No recording could be started in {folder}: {e.Message}");
+            ShowCard("Recording failed", "No file could be made in " + RecordingsFolder + ".");
+            return;
+        }
+        StartRecording(_recordFile, window: true);
+        log.Log($"[Recording] Recording the input into {Path.Combine(_game.DataFolder, _recordingName)}");
+        ShowCard("Recording", $"Input goes to {_recordingName}. F9 stops.");
+    }
+
+    /// <summary>The run's exit code, made a failure when the state was asked for and could not be written.</summary>
+    public int Finish(int code) => _dumpFailed && code == Program.ExitOk ? Program.ExitFailure : code;
+
+    public void Dispose()
+    {
+        _recorder?.Stop();
+        _recordFile?.Dispose();
+        _recordFile = null;
+    }
+
+    private void StartRecording(TextWriter file, bool window)
+    {
+        _recorder = new InputRecorder(_loop!, file);
+        _recorder.Start();
+        if (window) _loop!.FixedStep = FrameStep;
+    }
+
+    private void StopRecording(InputRecorder recorder)
+    {
+        recorder.Stop();
+        _recordFile?.Dispose();
+        _recordFile = null;
+        _game!.Engine.Log.Log($"[Recording] Stopped after {recorder.Lines} events: {_recordingName}");
+        ShowCard("Recording saved", $"{_recordingName}: {recorder.Lines} events.");
+    }
+
+    // The card lets every press through, so that it never takes part in the play it tells of.
+    private void ShowCard(string title, string body)
+    {
+        if (_game!.Engine.FindObject(CardName) is { } old) old.Destroy();
+        InGameCard.Show(_game.Engine, CardName, title, body, InGameCard.ShowSeconds, tappable: false);
+    }
+
+    private static TextWriter OpenScript(Stream stream) =>
+        new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { NewLine = "\n" };
+
+    // A name nothing has yet, made without following anything planted under it.
+    private static (string Path, FileStream Stream) NewRecordingFile(string folder)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (var n = 1; ; n++)
+        {
+            var name = n == 1 ? $"recording-{stamp}.jsonl" : $"recording-{stamp}-{n}.jsonl";
+            var path = Path.Combine(folder, name);
+            try
+            {
+                return (path, new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read));
+            }
+            catch (IOException) when (n < 100 && Engine.Storage.DataFile.Exists(path))
+            {
+            }
+        }
+    }
+
+    private void Dump()
+    {
+        var target = _options.DumpState!;
+        string json;
+        try
+        {
+            json = StateDump.Write(_game!.Engine, _loop!.Frames);
+        }
+        catch (Exception e)
+        {
+            _game!.Engine.Log.Exception(e, "Writing the state dump");
+            _dumpFailed = true;
+            return;
+        }
+        if (target == "-")
+        {
+            Console.Out.WriteLine(json);
+            Console.Out.Flush();
+            return;
+        }
+        try
+        {
+            File.WriteAllText(target, json + "\n", new UTF8Encoding(false));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
+                                      or NotSupportedException)
+        {
+            Console.Error.WriteLine($"The state could not be written to '{target}': {e.Message}");
+            _dumpFailed = true;
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using System.Text.Json;
+using static CakeWorkshop.Game.Tests.Executable.ScriptedPlay;
+
+namespace CakeWorkshop.Game.Tests.Executable;
+
+/// <summary>Recordings replayed by the built executable, a script it refuses, a resize mid-play.</summary>
+public sealed class ReplayTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cw-replay-" + Guid.NewGuid().ToString("N"));
+
+    public ReplayTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string In(string name) => Path.Combine(_dir, name);
+
+    [Fact]
+    public void The_automatic_play_recorded_and_replayed_comes_to_the_same_celebration_and_the_same_state()
+    {
+        var played = Execute(["--headless", "--autoplay", "--data-dir", In("a"),
+            "--record", In("play.jsonl"), "--dump-state", In("a.json")]);
+        Assert.True(played.Code == 0, played.Out + played.Err);
+        using var autoplayed = JsonDocument.Parse(File.ReadAllText(In("a.json")));
+        var frames = autoplayed.RootElement.GetProperty("frame").GetInt32();
+        Assert.Equal(1, autoplayed.RootElement.GetProperty("saved").GetProperty("COUNT_STOP_HAPPY").GetInt32());
+
+        var replayed = Execute(["--headless", "--replay", In("play.jsonl"), "--frames", $"{frames}",
+            "--data-dir", In("b"), "--dump-state", In("b.json")]);
+        Assert.True(replayed.Code == 0, replayed.Err);
+        Assert.Equal(File.ReadAllText(In("a.json")), File.ReadAllText(In("b.json")));
+
+        // Without a frame count the replay ends 120 frames after its last event; "-" writes the state out.
+        var lines = File.ReadAllLines(In("play.jsonl"));
+        Assert.StartsWith("{\"frame\": 1, \"type\": \"resize\", \"width\": 540, \"height\": 960}", lines[0]);
+        var last = JsonDocument.Parse(lines[^1]).RootElement.GetProperty("frame").GetInt32();
+        var tail = Execute(["--headless", "--replay", In("play.jsonl"), "--data-dir", In("c"), "--dump-state", "-"]);
+        Assert.True(tail.Code == 0, tail.Err);
+        using var ended = JsonDocument.Parse(tail.Out.Trim().Split('\n')[^1]);
+        Assert.Equal(last + 120, ended.RootElement.GetProperty("frame").GetInt32());
+        Assert.Equal(autoplayed.RootElement.GetProperty("saved").ToString(),
+            ended.RootElement.GetProperty("saved").ToString());
+    }
+
+    [Fact]
+    public void The_window_size_sizes_the_headless_screen_and_a_recording_starts_from_it()
+    {
+        var (code, _, err) = Execute(["--headless", "--frames", "2", "--window-size", "300x500",
+            "--data-dir", In("d"), "--record", In("r.jsonl")]);
+
+        Assert.True(code == 0, err);
+        Assert.Equal(["""{"frame": 1, "type": "resize", "width": 300, "height": 500}"""],
+            File.ReadAllLines(In("r.jsonl")));
+    }
+
+    [Fact]
+    public void A_script_with_a_malformed_line_exits_2_naming_the_line_and_plays_nothing()
+    {
+        File.WriteAllLines(In("bad.jsonl"),
+        [
+            "{\"frame\": 300, \"type\": \"down\", \"finger\": 0, \"x\": 160, \"y\": 280}",
+            "",
+            "{\"frame\": 303, \"type\": \"up\", \"finger\": 0, \"x\": 160}",
+        ]);
+
+        var (code, _, err) = Execute(
+            ["--headless", "--replay", In("bad.jsonl"), "--data-dir", In("data"), "--dump-state", In("state.json")]);
+
+        Assert.Equal(2, code);
+        Assert.Contains("'" + In("bad.jsonl") + "' cannot be played: line 3: the member \"y\" is missing", err);
+        Assert.False(Directory.Exists(In("data")));
+        Assert.False(File.Exists(In("state.json")));
+    }
+
+    [Fact]
+    public void After_a_resize_in_the_middle_of_a_play_the_state_and_the_replayed_presses_follow_the_new_size()
+    {
+        using var play = new ScriptedPlay();
+        var s = play.Run(420);
+        play.Tap(s.GetProperty("home").GetProperty("cakes")[0].GetProperty("rect"));
+        play.Run(30);
+        s = play.CloseAds();
+        var okBefore = Centre(s.GetProperty("count_control").GetProperty("ok"));
+        Assert.Equal(270, Centre(s.GetProperty("cake").GetProperty("rect")).X, 0.5);
+
+        play.Resize(600, 900);
+        s = play.Run(5);
+        Assert.Equal(300, Centre(s.GetProperty("cake").GetProperty("rect")).X, 0.5);
+        var ok = s.GetProperty("count_control").GetProperty("ok");
+        Assert.NotEqual(okBefore, Centre(ok));
+
+        // The press goes where the state said the button now is.
+        play.Tap(ok);
+        s = play.Run(40);
+        Assert.Equal("decorate", s.GetProperty("screen").GetString());
+        var buttons = s.GetProperty("buttons");
+        var home = buttons.GetProperty("home");
+        var sound = buttons.GetProperty("sound");
+        Assert.Equal(600 - home[0].GetSingle(), sound[0].GetSingle() + sound[2].GetSingle(), 0.5);
+    }
+}

@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using static CakeWorkshop.Game.Tests.Executable.ScriptedPlay;
+
+namespace CakeWorkshop.Game.Tests.Executable;
+
+/// <summary>
+/// A test that drives a real window with xdotool on a display of its own (so that no other test's
+/// window takes its clicks); skipped, with the reason, without Xvfb or xdotool.
+/// </summary>
+public sealed class WindowInputFactAttribute : FactAttribute
+{
+    public WindowInputFactAttribute()
+    {
+        if (WindowRecordingTests.FindProgram("Xvfb") is null) Skip = "Xvfb is not installed (apt-get install xvfb).";
+        else if (WindowRecordingTests.FindProgram("xdotool") is null)
+            Skip = "xdotool is not installed (apt-get install xdotool); it plays the mouse and keys.";
+    }
+}
+
+/// <summary>Input recorded in the window from the real mouse and keyboard replays headless to the same state.</summary>
+public sealed class WindowRecordingTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cw-window-rec-" + Guid.NewGuid().ToString("N"));
+    private string _display = "";
+
+    public WindowRecordingTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    public static string? FindProgram(string name) => (Environment.GetEnvironmentVariable("PATH") ?? "")
+        .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+        .Where(Path.IsPathRooted)
+        .Select(d => Path.Combine(d, name))
+        .FirstOrDefault(File.Exists);
+
+    private string In(string name) => Path.Combine(_dir, name);
+
+    private string X(params string[] args)
+    {
+        var start = new ProcessStartInfo(FindProgram("xdotool")!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.Environment["DISPLAY"] = _display;
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(10_000);
+        return output.Trim();
+    }
+
+    [WindowInputFact]
+    public void A_recording_made_in_the_window_replays_headless_to_the_same_state()
+    {
+        // A screen of its own, whose number the server says once it is ready.
+        var xStart = new ProcessStartInfo(FindProgram("Xvfb")!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+            xStart.ArgumentList.Add(a);
+        using var server = Process.Start(xStart)!;
+        _ = server.StandardError.ReadToEndAsync();
+        try
+        {
+            var number = server.StandardOutput.ReadLineAsync();
+            Assert.True(number.Wait(30_000) && number.Result is { Length: > 0 }, "Xvfb did not start");
+            _display = ":" + number.Result!.Trim();
+            Play();
+        }
+        finally
+        {
+            server.Kill(entireProcessTree: true);
+            server.WaitForExit();
+        }
+    }
+
+    private void Play()
+    {
+        const int frames = 420;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = _display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "CakeWorkshop.dll"), "--frames", $"{frames}",
+                     "--data-dir", In("window"), "--record", In("window.jsonl"), "--dump-state", In("window.json") })
+            start.ArgumentList.Add(a);
+        start.Environment.Remove("CAKEWORKSHOP_PREFS_PASSPHRASE");
+        using var game = Process.Start(start)!;
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        var stderr = game.StandardError.ReadToEndAsync();
+        try
+        {
+            var window = "";
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (window.Length == 0 && !game.HasExited && DateTime.UtcNow < deadline)
+            {
+                Thread.Sleep(200);
+                window = X("search", "--name", "Cake Workshop").Split('\n')[0];
+            }
+            Assert.False(string.IsNullOrEmpty(window), "the game's window never showed");
+
+            // Presses, drags, typing and a resize, wherever the play happens to be. The window reads
+            // its buttons once a frame, so each is held for a few frames.
+            Thread.Sleep(2000);
+            foreach (var (x, y) in new[] { (160, 280), (370, 440), (270, 800) })
+            {
+                X("mousemove", "--window", window, $"{x}", $"{y}");
+                X("mousedown", "1");
+                Thread.Sleep(250);
+                X("mousemove", "--window", window, $"{x + 30}", $"{y - 20}");
+                Thread.Sleep(250);
+                X("mouseup", "1");
+                Thread.Sleep(300);
+            }
+            X("type", "--delay", "150", "hi");
+            X("keydown", "BackSpace");
+            Thread.Sleep(250);
+            X("keyup", "BackSpace");
+            X("windowsize", window, "600", "900");
+            Thread.Sleep(600);
+            X("mousemove", "--window", window, "300", "450");
+            X("mousedown", "1");
+            Thread.Sleep(250);
+            X("mouseup", "1");
+            Assert.True(game.WaitForExit(120_000), "the window did not close after its frames");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+        Assert.True(game.ExitCode == 0, stdout.Result + stderr.Result);
+
+        // A press and release within one long frame (the main scene being built) pass unseen, so not
+        // every gesture need be there; the window's size always is.
+        var script = File.ReadAllText(In("window.jsonl"));
+        foreach (var type in new[] { "\"down\"", "\"move\"", "\"text\"", "\"resize\", \"width\": 600" })
+            Assert.Contains("\"type\": " + type, script);
+
+        var (code, _, err) = Execute(["--headless", "--replay", In("window.jsonl"), "--frames", $"{frames}",
+            "--data-dir", In("headless"), "--dump-state", In("headless.json")]);
+        Assert.True(code == 0, err);
+        Assert.Equal(File.ReadAllText(In("window.json")), File.ReadAllText(In("headless.json")));
+    }
+}
