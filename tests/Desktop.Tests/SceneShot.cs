@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using SkiaSharp;
 
 namespace CakeWorkshop.Desktop.Tests;
@@ -6,7 +5,7 @@ namespace CakeWorkshop.Desktop.Tests;
 /// <summary>Runs a test scene in a window in a child process and reads back the PNG it saved.</summary>
 internal sealed class SceneShot : IDisposable
 {
-    private const int TimeoutMs = 60_000;
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
     private SceneShot(SKBitmap bitmap) => Bitmap = bitmap;
 
@@ -18,30 +17,14 @@ internal sealed class SceneShot : IDisposable
 
     public static SceneShot Take(string scene)
     {
-        var file = Path.Combine(Path.GetTempPath(), $"cw-scene-{scene}-{Guid.NewGuid():N}.png");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CakeWorkshop.Desktop.Tests.dll"));
-        start.ArgumentList.Add(scene);
-        start.ArgumentList.Add(file);
-        try
-        {
-            using var p = Process.Start(start)!;
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            var stderr = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(TimeoutMs))
-            {
-                p.Kill(entireProcessTree: true);
-                throw new TimeoutException($"The '{scene}' window did not close within {TimeoutMs / 1000} s.");
-            }
-            Assert.True(p.ExitCode == 0, $"The '{scene}' window exited with {p.ExitCode}:\n{stdout.Result}\n{stderr.Result}");
-            var bitmap = SKBitmap.Decode(file);
-            Assert.NotNull(bitmap);
-            return new SceneShot(bitmap);
-        }
-        finally
-        {
-            if (File.Exists(file)) File.Delete(file);
-        }
+        using var temp = new TempFolder("cw-scene-");
+        var file = temp.Combine(scene + ".png");
+        var (code, output, errors) = ChildProcess.Run(ChildProcess.DotnetHost,
+            [ChildProcess.Built("CakeWorkshop.Desktop.Tests.dll"), scene, file], timeout: Timeout);
+        Assert.True(code == 0, $"The '{scene}' window exited with {code}:\n{output}\n{errors}");
+        var bitmap = SKBitmap.Decode(file);
+        Assert.NotNull(bitmap);
+        return new SceneShot(bitmap);
     }
 
     public SKColor At(int x, int y) => Bitmap.GetPixel(x, y);

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace CakeWorkshop.Game.Tests;
 
 /// <summary>Named pipes, made the way a user would, and a guard for calls that used to wait on one.</summary>
@@ -7,9 +5,8 @@ internal static class Pipes
 {
     public static void Make(string path)
     {
-        using var mkfifo = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
+        var mkfifo = ChildProcess.Run("mkfifo", [path]);
+        Assert.True(mkfifo.Code == 0, mkfifo.Err);
     }
 
     /// <summary>Runs <paramref name="action"/> and fails, instead of hanging the run, when it never returns.</summary>

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Storage;
-using CakeWorkshop.Engine.Tests.Storage;
 using Writer = CakeWorkshop.SettingsWriter.Program;
 
 namespace CakeWorkshop.Engine.Tests.Reliability;
@@ -46,29 +45,22 @@ public sealed class KilledWriterTests
     /// <summary>Starts the writer on <paramref name="folder"/>, kills it after <paramref name="after"/>, and returns the last generation it finished.</summary>
     private static int RunAndKill(string folder, TimeSpan after)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CakeWorkshop.SettingsWriter.dll"));
-        start.ArgumentList.Add(folder);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("The writer did not start.");
         var confirmed = 0;
-        var errors = new List<string>();
-        process.OutputDataReceived += (_, e) =>
-        {
-            if (int.TryParse(e.Data, NumberStyles.None, CultureInfo.InvariantCulture, out var g)) Volatile.Write(ref confirmed, g);
-        };
-        process.ErrorDataReceived += (_, e) => { if (e.Data is { } line) lock (errors) errors.Add(line); };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        using var writer = ChildProcess.Start(ChildProcess.DotnetHost,
+            [ChildProcess.Built("CakeWorkshop.SettingsWriter.dll"), folder], onOutputLine: line =>
+            {
+                if (int.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out var g))
+                    Volatile.Write(ref confirmed, g);
+            });
 
         // Wait for its first save, so that the kill lands among writes, not in the runtime's start-up.
         var deadline = Stopwatch.StartNew();
-        while (Volatile.Read(ref confirmed) == 0 && !process.HasExited && deadline.ElapsedMilliseconds < ExitTimeoutMs) Thread.Sleep(5);
-        Assert.False(process.HasExited, "The writer stopped by itself: " + string.Join(Environment.NewLine, errors));
+        while (Volatile.Read(ref confirmed) == 0 && !writer.HasExited && deadline.ElapsedMilliseconds < ExitTimeoutMs)
+            Thread.Sleep(5);
+        if (writer.HasExited) Assert.Fail("The writer stopped by itself: " + writer.WaitForExit().Err);
         Thread.Sleep(after);
-        process.Kill(entireProcessTree: true);
-        Assert.True(process.WaitForExit(ExitTimeoutMs), "The killed writer did not end.");
-        process.WaitForExit(); // the last lines of its output are read
-        lock (errors) Assert.True(errors.Count == 0, string.Join(Environment.NewLine, errors));
+        var killed = writer.Kill(); // the last lines of its output are read
+        Assert.True(killed.Err.Length == 0, killed.Err);
         return Volatile.Read(ref confirmed);
     }
 

@@ -13,19 +13,19 @@ public class DataFileTests
     public void A_write_never_goes_through_a_link_planted_under_the_temporary_or_the_target_name()
     {
         using var folder = new TempFolder();
-        var outside = folder.File("outside.txt");
+        var outside = folder.Combine("outside.txt");
         File.WriteAllText(outside, "keep me");
-        File.CreateSymbolicLink(folder.File("reminders.json.tmp"), outside);
-        File.CreateSymbolicLink(folder.File("remote-config.json"), outside);
+        File.CreateSymbolicLink(folder.Combine("reminders.json.tmp"), outside);
+        File.CreateSymbolicLink(folder.Combine("remote-config.json"), outside);
 
-        DataFile.Write(folder.File("reminders.json"), "[]"u8);
-        DataFile.Write(folder.File("remote-config.json"), "{}"u8);
+        DataFile.Write(folder.Combine("reminders.json"), "[]"u8);
+        DataFile.Write(folder.Combine("remote-config.json"), "{}"u8);
 
         Assert.Equal("keep me", File.ReadAllText(outside));
-        Assert.Equal("[]", File.ReadAllText(folder.File("reminders.json")));
+        Assert.Equal("[]", File.ReadAllText(folder.Combine("reminders.json")));
         // The link under the target's name is replaced by the file itself, not written through.
-        Assert.Null(new FileInfo(folder.File("remote-config.json")).LinkTarget);
-        Assert.Equal("{}", File.ReadAllText(folder.File("remote-config.json")));
+        Assert.Null(new FileInfo(folder.Combine("remote-config.json")).LinkTarget);
+        Assert.Equal("{}", File.ReadAllText(folder.Combine("remote-config.json")));
         Assert.Equal(["outside.txt", "reminders.json", "reminders.json.tmp", "remote-config.json"],
             Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
@@ -34,7 +34,7 @@ public class DataFileTests
     public void A_write_replaces_the_whole_file_and_leaves_no_temporary_file()
     {
         using var folder = new TempFolder();
-        var path = folder.File("reminders.json");
+        var path = folder.Combine("reminders.json");
         File.WriteAllText(path, new string('x', 4000));
 
         DataFile.Write(path, "[1]"u8);
@@ -49,18 +49,18 @@ public class DataFileTests
     {
         using var folder = new TempFolder();
 
-        DataFile.Write(folder.File("a"), "1"u8, DataFile.Private);
-        Assert.True(DataFile.TryCreate(folder.File("b"), "2"u8, DataFile.Private));
+        DataFile.Write(folder.Combine("a"), "1"u8, DataFile.Private);
+        Assert.True(DataFile.TryCreate(folder.Combine("b"), "2"u8, DataFile.Private));
 
-        Assert.Equal(DataFile.Private, File.GetUnixFileMode(folder.File("a")));
-        Assert.Equal(DataFile.Private, File.GetUnixFileMode(folder.File("b")));
+        Assert.Equal(DataFile.Private, File.GetUnixFileMode(folder.Combine("a")));
+        Assert.Equal(DataFile.Private, File.GetUnixFileMode(folder.Combine("b")));
     }
 
     [Fact]
     public void Creating_never_replaces_what_is_there()
     {
         using var folder = new TempFolder();
-        var path = folder.File("prefs.key");
+        var path = folder.Combine("prefs.key");
         File.WriteAllText(path, "first");
 
         Assert.False(DataFile.TryCreate(path, "second"u8));
@@ -78,7 +78,7 @@ public class DataFileTests
         string[] taken, string expected)
     {
         using var folder = new TempFolder();
-        var path = folder.File("reminders.json");
+        var path = folder.Combine("reminders.json");
         foreach (var suffix in taken) File.WriteAllText(path + ".corrupt-" + Stamp + suffix, "earlier" + suffix);
         File.WriteAllText(path, "now");
 
@@ -95,8 +95,8 @@ public class DataFileTests
     public void A_link_to_nothing_under_the_set_aside_name_is_not_replaced()
     {
         using var folder = new TempFolder();
-        var path = folder.File("prefs.json");
-        File.CreateSymbolicLink(path + ".corrupt-" + Stamp, folder.File("nowhere"));
+        var path = folder.Combine("prefs.json");
+        File.CreateSymbolicLink(path + ".corrupt-" + Stamp, folder.Combine("nowhere"));
         File.WriteAllText(path, "now");
 
         var aside = DataFile.SetAside(path, new FixedTime(s_moment));
@@ -122,18 +122,18 @@ public class DataFileTests
     public void Only_regular_files_are_read_and_nothing_else_is_opened(string entry, DataFileStatus expected)
     {
         using var folder = new TempFolder();
-        var path = folder.File("prefs.json");
-        var regular = folder.File("elsewhere.json");
+        var path = folder.Combine("prefs.json");
+        var regular = folder.Combine("elsewhere.json");
         File.WriteAllText(regular, "{}");
         switch (entry)
         {
             case "regular file": File.WriteAllText(path, "{}"); break;
-            case "link to nothing": File.CreateSymbolicLink(path, folder.File("nowhere")); break;
+            case "link to nothing": File.CreateSymbolicLink(path, folder.Combine("nowhere")); break;
             case "link to a regular file": File.CreateSymbolicLink(path, regular); break;
             case "named pipe": SpecialFiles.MakePipe(path); break;
             case "link to a named pipe":
-                SpecialFiles.MakePipe(folder.File("pipe"));
-                File.CreateSymbolicLink(path, folder.File("pipe"));
+                SpecialFiles.MakePipe(folder.Combine("pipe"));
+                File.CreateSymbolicLink(path, folder.Combine("pipe"));
                 break;
             case "link to an endless device": File.CreateSymbolicLink(path, "/dev/zero"); break;
             case "folder": Directory.CreateDirectory(path); break;
@@ -150,7 +150,7 @@ public class DataFileTests
     public void Appends_add_to_a_regular_file_and_make_a_missing_one()
     {
         using var folder = new TempFolder();
-        var path = folder.File("analytics.jsonl");
+        var path = folder.Combine("analytics.jsonl");
 
         using (var first = DataFile.OpenAppend(path)) first.Write("a\n"u8);
         using (var second = DataFile.OpenAppend(path)) second.Write("b\n"u8);
@@ -164,8 +164,8 @@ public class DataFileTests
     public void Appends_refuse_a_link_or_a_pipe(string entry)
     {
         using var folder = new TempFolder();
-        var path = folder.File("analytics.jsonl");
-        var outside = folder.File("outside.txt");
+        var path = folder.Combine("analytics.jsonl");
+        var outside = folder.Combine("outside.txt");
         File.WriteAllText(outside, "keep me");
         if (entry == "link") File.CreateSymbolicLink(path, outside);
         else SpecialFiles.MakePipe(path);
@@ -180,7 +180,7 @@ public class DataFileTests
     public void Leftover_temporary_files_of_a_name_are_removed_and_nothing_else()
     {
         using var folder = new TempFolder();
-        var outside = folder.File("outside.txt");
+        var outside = folder.Combine("outside.txt");
         File.WriteAllText(outside, "keep me");
         string[] leftovers =
         [
@@ -192,11 +192,11 @@ public class DataFileTests
             "prefs.key", "prefs.key.corrupt-" + Stamp, "prefs.key.notes.tmp", "prefs.key." + Hex[1..] + ".tmp",
             "prefs.key." + Hex.ToUpperInvariant() + ".tmp", "prefs.json." + Hex + ".tmp", "xprefs.key." + Hex + ".tmp",
         ];
-        foreach (var name in leftovers.Concat(kept)) File.WriteAllText(folder.File(name), name);
+        foreach (var name in leftovers.Concat(kept)) File.WriteAllText(folder.Combine(name), name);
         var linked = "prefs.key." + Hex.Replace('1', 'e') + ".tmp";
-        File.CreateSymbolicLink(folder.File(linked), outside);
+        File.CreateSymbolicLink(folder.Combine(linked), outside);
         var folderLike = "prefs.key." + Hex.Replace('2', 'd') + ".tmp";
-        Directory.CreateDirectory(folder.File(folderLike));
+        Directory.CreateDirectory(folder.Combine(folderLike));
 
         DataFile.RemoveLeftovers(folder.Path, "prefs.key");
         DataFile.RemoveLeftovers(folder.Path, "prefs.unreadable-*.json");
@@ -211,8 +211,8 @@ public class DataFileTests
     {
         using var folder = new TempFolder();
 
-        DataFile.RemoveLeftovers(folder.File("missing"), "prefs.key");
+        DataFile.RemoveLeftovers(folder.Combine("missing"), "prefs.key");
 
-        Assert.False(Directory.Exists(folder.File("missing")));
+        Assert.False(Directory.Exists(folder.Combine("missing")));
     }
 }

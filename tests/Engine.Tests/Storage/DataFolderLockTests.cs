@@ -32,7 +32,7 @@ public sealed class DataFolderLockTests : IDisposable
     public void A_folder_where_the_lock_file_cannot_be_made_costs_one_line_and_holds_nothing()
     {
         // A file stands where the folder should be: nothing can be made in it.
-        var notAFolder = _folder.File("plain-file");
+        var notAFolder = _folder.Combine("plain-file");
         File.WriteAllText(notAFolder, "");
 
         using var owner = DataFolderLock.TryTake(notAFolder, _log);

@@ -52,7 +52,7 @@ public class SettingsFileFormatTests
             return 0;
         });
 
-        using var doc = JsonDocument.Parse(File.ReadAllBytes(folder.File("prefs.json")));
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(folder.Combine("prefs.json")));
         var root = doc.RootElement;
         Assert.Equal("int", root.GetProperty("OpenGameCount").GetProperty("type").GetString());
         Assert.Equal(int.MinValue, root.GetProperty("OpenGameCount").GetProperty("value").GetInt32());

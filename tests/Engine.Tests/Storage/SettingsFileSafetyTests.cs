@@ -24,7 +24,7 @@ public class SettingsFileSafetyTests
         var store = SettingsStore.Open(folder.Path, log);
         store.SetInt("CANDLE", 18);
         store.Save();
-        var before = File.ReadAllBytes(folder.File("prefs.json"));
+        var before = File.ReadAllBytes(folder.Combine("prefs.json"));
 
         var normal = store.OpenTempFile;
         store.OpenTempFile = path => new FailingStream(normal(path), bytesBeforeFailure: 10);
@@ -32,8 +32,8 @@ public class SettingsFileSafetyTests
         store.SetString("wish", new string('x', 500));
         store.Save();
 
-        Assert.Equal(before, File.ReadAllBytes(folder.File("prefs.json")));
-        Assert.Equal([folder.File("prefs.json")], Directory.GetFileSystemEntries(folder.Path));
+        Assert.Equal(before, File.ReadAllBytes(folder.Combine("prefs.json")));
+        Assert.Equal([folder.Combine("prefs.json")], Directory.GetFileSystemEntries(folder.Path));
         Assert.Equal(18, SettingsStore.Open(folder.Path, new DebugLog()).GetInt("CANDLE"));
         Assert.Single(lines.Errors);
         Assert.Equal(99, store.GetInt("CANDLE"));
@@ -54,14 +54,14 @@ public class SettingsFileSafetyTests
     public void A_temporary_file_left_by_a_crash_is_ignored_and_removed(string leftover)
     {
         using var folder = new TempFolder();
-        File.WriteAllText(folder.File("prefs.json"), """{"a":{"type":"int","value":7}}""");
-        File.WriteAllText(folder.File(leftover), """{"a":{"type":"int","val""");
+        File.WriteAllText(folder.Combine("prefs.json"), """{"a":{"type":"int","value":7}}""");
+        File.WriteAllText(folder.Combine(leftover), """{"a":{"type":"int","val""");
         var (log, lines) = NewLog();
 
         var store = SettingsStore.Open(folder.Path, log);
 
         Assert.Equal(7, store.GetInt("a"));
-        Assert.False(File.Exists(folder.File(leftover)));
+        Assert.False(File.Exists(folder.Combine(leftover)));
         Assert.Empty(lines.Lines);
     }
 
@@ -75,7 +75,7 @@ public class SettingsFileSafetyTests
 
         Assert.Equal(0, store.Count);
         Assert.Empty(lines.Lines);
-        Assert.False(File.Exists(folder.File("prefs.json")));
+        Assert.False(File.Exists(folder.Combine("prefs.json")));
     }
 
     [Theory]
@@ -95,15 +95,15 @@ public class SettingsFileSafetyTests
     public void A_damaged_file_is_moved_aside_with_one_error_line_and_the_store_starts_empty(string content)
     {
         using var folder = new TempFolder();
-        File.WriteAllText(folder.File("prefs.json"), content);
+        File.WriteAllText(folder.Combine("prefs.json"), content);
         var (log, lines) = NewLog();
 
         var store = SettingsStore.Open(folder.Path, log, new FixedTime(s_moment));
 
         Assert.Equal(0, store.Count);
-        var aside = folder.File("prefs.json.corrupt-20260304T050607Z");
+        var aside = folder.Combine("prefs.json.corrupt-20260304T050607Z");
         Assert.Equal(content, File.ReadAllText(aside));
-        Assert.False(File.Exists(folder.File("prefs.json")));
+        Assert.False(File.Exists(folder.Combine("prefs.json")));
         var error = Assert.Single(lines.Lines);
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains("prefs.json.corrupt-20260304T050607Z", error.Message);
@@ -130,13 +130,13 @@ public class SettingsFileSafetyTests
     public void A_file_whose_text_is_not_utf8_is_moved_aside_whole_like_any_damaged_file(byte[] content)
     {
         using var folder = new TempFolder();
-        File.WriteAllBytes(folder.File("prefs.json"), content);
+        File.WriteAllBytes(folder.Combine("prefs.json"), content);
         var (log, lines) = NewLog();
 
         var store = SettingsStore.Open(folder.Path, log, new FixedTime(s_moment));
 
         Assert.Equal(0, store.Count);
-        Assert.Equal(content, File.ReadAllBytes(folder.File("prefs.json.corrupt-20260304T050607Z")));
+        Assert.Equal(content, File.ReadAllBytes(folder.Combine("prefs.json.corrupt-20260304T050607Z")));
         Assert.Contains("prefs.json.corrupt-20260304T050607Z", Assert.Single(lines.Errors));
     }
 
@@ -146,7 +146,7 @@ public class SettingsFileSafetyTests
     public void Something_other_than_a_file_under_the_name_is_moved_aside_unopened_and_the_store_writes_on(string entry)
     {
         using var folder = new TempFolder();
-        var path = folder.File("prefs.json");
+        var path = folder.Combine("prefs.json");
         if (entry == "named pipe") SpecialFiles.MakePipe(path);
         else File.CreateSymbolicLink(path, "/dev/zero");
         var (log, lines) = NewLog();
@@ -165,8 +165,8 @@ public class SettingsFileSafetyTests
     public void A_store_kept_in_memory_only_leaves_its_file_exactly_as_it_was()
     {
         using var folder = new TempFolder();
-        File.WriteAllText(folder.File("prefs.json"), """{"a":{"type":"int","value":7}}""");
-        var before = File.ReadAllBytes(folder.File("prefs.json"));
+        File.WriteAllText(folder.Combine("prefs.json"), """{"a":{"type":"int","value":7}}""");
+        var before = File.ReadAllBytes(folder.Combine("prefs.json"));
         var (log, lines) = NewLog();
         var store = SettingsStore.Open(folder.Path, log);
 
@@ -177,8 +177,8 @@ public class SettingsFileSafetyTests
         store.Save();
 
         Assert.Equal(8, store.GetInt("a"));
-        Assert.Equal(before, File.ReadAllBytes(folder.File("prefs.json")));
-        Assert.Equal([folder.File("prefs.json")], Directory.GetFileSystemEntries(folder.Path));
+        Assert.Equal(before, File.ReadAllBytes(folder.Combine("prefs.json")));
+        Assert.Equal([folder.Combine("prefs.json")], Directory.GetFileSystemEntries(folder.Path));
         Assert.Empty(lines.Lines);
     }
 
@@ -186,13 +186,13 @@ public class SettingsFileSafetyTests
     public void A_second_damaged_file_in_the_same_second_does_not_replace_the_first_one_set_aside()
     {
         using var folder = new TempFolder();
-        File.WriteAllText(folder.File("prefs.json.corrupt-20260304T050607Z"), "first");
-        File.WriteAllText(folder.File("prefs.json"), "second");
+        File.WriteAllText(folder.Combine("prefs.json.corrupt-20260304T050607Z"), "first");
+        File.WriteAllText(folder.Combine("prefs.json"), "second");
 
         SettingsStore.Open(folder.Path, new DebugLog(), new FixedTime(s_moment));
 
-        Assert.Equal("first", File.ReadAllText(folder.File("prefs.json.corrupt-20260304T050607Z")));
-        Assert.Equal("second", File.ReadAllText(folder.File("prefs.json.corrupt-20260304T050607Z-2")));
+        Assert.Equal("first", File.ReadAllText(folder.Combine("prefs.json.corrupt-20260304T050607Z")));
+        Assert.Equal("second", File.ReadAllText(folder.Combine("prefs.json.corrupt-20260304T050607Z-2")));
     }
 
     [Fact]
@@ -200,7 +200,7 @@ public class SettingsFileSafetyTests
     {
         using var folder = new TempFolder();
         var json = """{"nom \u00e9":{"type":"string","value":"gâteau"}}""";
-        File.WriteAllBytes(folder.File("prefs.json"), [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes(json)]);
+        File.WriteAllBytes(folder.Combine("prefs.json"), [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes(json)]);
         var (log, lines) = NewLog();
 
         var store = SettingsStore.Open(folder.Path, log);

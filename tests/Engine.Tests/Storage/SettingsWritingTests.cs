@@ -33,7 +33,7 @@ public class SettingsWritingTests
     public void The_file_is_written_at_the_end_of_a_frame_that_changed_an_entry_and_only_then()
     {
         using var folder = new TempFolder();
-        var prefs = folder.File("prefs.json");
+        var prefs = folder.Combine("prefs.json");
         var (engine, host, _, writer) = Game(folder.Path);
 
         host.Step(3);
@@ -94,7 +94,7 @@ public class SettingsWritingTests
         // No retry without a change: a frame with nothing new writes nothing.
         Directory.CreateDirectory(folder.Path);
         host.Step(3);
-        Assert.False(File.Exists(folder.File("prefs.json")));
+        Assert.False(File.Exists(folder.Combine("prefs.json")));
 
         writer.Next = 6;
         host.Step();

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace CakeWorkshop.Engine.Tests.Storage;
 
 /// <summary>Entries that are not regular files: named pipes and links, made the way a user would.</summary>
@@ -7,9 +5,8 @@ internal static class SpecialFiles
 {
     public static void MakePipe(string path)
     {
-        using var mkfifo = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
+        var mkfifo = ChildProcess.Run("mkfifo", [path]);
+        Assert.True(mkfifo.Code == 0, mkfifo.Err);
     }
 
     /// <summary>Runs <paramref name="action"/> and fails, instead of hanging the run, when it never returns.</summary>

@@ -11,11 +11,11 @@ namespace CakeWorkshop.Game.Tests.Ads;
 internal sealed class DesktopGame : IDisposable
 {
     private readonly GameSetup _setup;
+    private readonly TempFolder _temp = new("cw-ads-");
 
     public DesktopGame(LaunchOptions? options = null, string? adsJson = null)
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "cw-ads-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDir);
+        DataDir = _temp.Path;
         if (adsJson is not null) File.WriteAllText(Path.Combine(DataDir, "ads.json"), adsJson);
         var o = (options ?? new LaunchOptions()) with { Headless = true, DataDir = DataDir, Log = true };
         _setup = GameSetup.Start(o, Log) ?? throw new InvalidOperationException("The game did not start.");
@@ -50,7 +50,7 @@ internal sealed class DesktopGame : IDisposable
     {
         _setup.Dispose();
         RemoteValues.Restore();
-        try { Directory.Delete(DataDir, recursive: true); }
+        try { _temp.Dispose(); }
         catch (IOException) { }
     }
 }

@@ -1,35 +1,17 @@
-using System.Diagnostics;
-
 namespace CakeWorkshop.Game.Tests.Ads;
 
 /// <summary>Runs the built executable headless with the debug log on, as a script would.</summary>
 public sealed class HeadlessLogTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-adlog-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("cw-adlog-");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
-    }
+    public void Dispose() => _temp.Dispose();
 
     private string Run(params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CakeWorkshop.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(_dataDir);
-        start.Environment.Remove("CAKEWORKSHOP_PREFS_PASSPHRASE");
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("The executable did not exit within 60 s.");
-        }
-        Assert.True(p.ExitCode == 0, stderr.Result);
-        return stdout.Result;
+        var (code, output, errors) = GameExecutable.Run([.. args, "--data-dir", _temp.Combine("data")]);
+        Assert.True(code == 0, errors);
+        return output;
     }
 
     [Fact]

@@ -5,17 +5,18 @@ namespace CakeWorkshop.Game.Tests.Ads;
 
 public sealed class LocalAdSettingsTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cw-adset-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("cw-adset-");
+    private readonly string _dir;
     private readonly DebugLog _log = new();
     private readonly MemoryLogSink _lines = new();
 
     public LocalAdSettingsTests()
     {
-        Directory.CreateDirectory(_dir);
+        _dir = _temp.Path;
         _log.AddSink(_lines);
     }
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     [Theory]
     [InlineData(null, 1.0, 0.8, "509", 0)]
@@ -46,7 +47,7 @@ public sealed class LocalAdSettingsTests : IDisposable
     {
         if (OperatingSystem.IsWindows()) return;
         var path = Path.Combine(_dir, LocalAdSettings.FileName);
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+        Pipes.Make(path);
 
         // Opening a pipe with no writer would wait for ever: the load must come back at once.
         var settings = await Task.Run(() => LocalAdSettings.Load(_dir, _log)).WaitAsync(TimeSpan.FromSeconds(30));

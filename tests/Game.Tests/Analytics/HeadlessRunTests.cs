@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using CakeWorkshop.Services;
 
 namespace CakeWorkshop.Game.Tests.Analytics;
@@ -6,26 +5,15 @@ namespace CakeWorkshop.Game.Tests.Analytics;
 /// <summary>The built executable, run headless with the debug log on, as a script would.</summary>
 public sealed class HeadlessRunTests : IDisposable
 {
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("cw-run-").FullName;
+    private readonly TempFolder _temp = new("cw-run-");
 
-    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     private string Run(params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CakeWorkshop.dll"));
-        foreach (var a in (string[])["--headless", "--data-dir", _dataDir, "--log", .. args]) start.ArgumentList.Add(a);
-        start.Environment.Remove("CAKEWORKSHOP_PREFS_PASSPHRASE");
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("The executable did not exit within 60 s.");
-        }
-        Assert.True(p.ExitCode == 0, errors.Result);
-        return output.Result;
+        var (code, output, errors) = GameExecutable.Run(["--headless", "--data-dir", _temp.Path, "--log", .. args]);
+        Assert.True(code == 0, errors);
+        return output;
     }
 
     private static string[] Fbdt(string output) =>
@@ -39,8 +27,8 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(6, Fbdt(output).Length);
         Assert.EndsWith("FBDT inter_ads_time 30", Fbdt(output)[0]);
         Assert.EndsWith("FBDT inter_ad_push_click_on_off false", Fbdt(output)[5]);
-        Assert.True(File.Exists(Path.Combine(_dataDir, DesktopAnalytics.FileName)));
-        Assert.True(File.Exists(Path.Combine(_dataDir, DesktopAttribution.FileName)));
+        Assert.True(File.Exists(_temp.Combine(DesktopAnalytics.FileName)));
+        Assert.True(File.Exists(_temp.Combine(DesktopAttribution.FileName)));
     }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace CakeWorkshop.Game.Tests.Analytics;
 /// <summary>The handler with the desktop's HTTP remote values, against a server on the loopback address.</summary>
 public sealed class HttpRemoteValuesTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("cw-remote-").FullName;
+    private readonly TempFolder _folder = new("cw-remote-");
     private readonly TestGame _game = new();
     private HttpRemoteConfig? _remote;
 
@@ -19,13 +19,14 @@ public sealed class HttpRemoteValuesTests : IDisposable
     public void Dispose()
     {
         _remote?.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        _folder.Dispose();
     }
 
     private void Start(Uri? address, bool offline = false)
     {
         var log = _game.Engine.Log;
-        _remote = new HttpRemoteConfig(address, offline, new ActivatedRemoteValues(_folder, log), log, _game.Engine.MainThread);
+        _remote = new HttpRemoteConfig(address, offline, new ActivatedRemoteValues(_folder.Path, log), log,
+            _game.Engine.MainThread);
         OutsideServices.Of(_game.Engine).RemoteConfig = _remote;
         _game.Engine.CreateObject("HandleFireBase").AddComponent<HandleFireBase>();
     }
@@ -64,8 +65,8 @@ public sealed class HttpRemoteValuesTests : IDisposable
         Assert.Equal(1, server.Requests);
         Assert.Contains("FBDT inter_ads_time 30", _game.Log.Messages);
         Assert.Empty(_game.Errors);
-        Assert.True(File.Exists(Path.Combine(_folder, ActivatedRemoteValues.FileName)));
-        Assert.Equal(" 45 ", new ActivatedRemoteValues(_folder, _game.Engine.Log).Values["inter_ads_time"]);
+        Assert.True(File.Exists(_folder.Combine(ActivatedRemoteValues.FileName)));
+        Assert.Equal(" 45 ", new ActivatedRemoteValues(_folder.Path, _game.Engine.Log).Values["inter_ads_time"]);
     }
 
     private IEnumerable<string> Warnings =>
@@ -91,14 +92,14 @@ public sealed class HttpRemoteValuesTests : IDisposable
             "[RemoteConfig] The fetched value of level_show_rate, '9999999999', is not a whole number; " +
                 "it is not activated and the default holds.",
         ], Warnings);
-        var kept = new ActivatedRemoteValues(_folder, _game.Engine.Log).Values;
+        var kept = new ActivatedRemoteValues(_folder.Path, _game.Engine.Log).Values;
         Assert.Equal(["inter_ads_time", "open_ads_time", "rate_disable", "unused"], kept.Keys.Order());
     }
 
     [Fact]
     public void A_bad_value_kept_by_an_earlier_run_is_dropped_with_one_warning_and_every_value_is_shown()
     {
-        var path = Path.Combine(_folder, ActivatedRemoteValues.FileName);
+        var path = _folder.Combine(ActivatedRemoteValues.FileName);
         File.WriteAllText(path, """{"inter_ads_time": "4O", "use_open_ads": "true"}""");
         Start(null);
 
@@ -110,13 +111,14 @@ public sealed class HttpRemoteValuesTests : IDisposable
         Assert.Single(Warnings, w => w.StartsWith(
             "[RemoteConfig] The kept value of inter_ads_time, '4O', is not a whole number; it is dropped",
             StringComparison.Ordinal));
-        Assert.Equal(["use_open_ads"], new ActivatedRemoteValues(_folder, _game.Engine.Log).Values.Keys);
+        Assert.Equal(["use_open_ads"], new ActivatedRemoteValues(_folder.Path, _game.Engine.Log).Values.Keys);
     }
 
     [Fact]
     public void With_the_server_down_the_defaults_hold_though_an_earlier_run_activated_other_values()
     {
-        File.WriteAllText(Path.Combine(_folder, ActivatedRemoteValues.FileName), """{"inter_ads_time": "45", "use_open_ads": "true"}""");
+        File.WriteAllText(_folder.Combine(ActivatedRemoteValues.FileName),
+            """{"inter_ads_time": "45", "use_open_ads": "true"}""");
         Start(LoopbackServer.DeadAddress());
 
         StepUntil(() => FbdtCount == 6);
@@ -139,7 +141,7 @@ public sealed class HttpRemoteValuesTests : IDisposable
 
         Assert.Equal(RemoteFetchStatus.Failure, _remote!.LastFetchStatus);
         Assert.Equal((30, false, 30, false, 2, false), Held());
-        Assert.False(File.Exists(Path.Combine(_folder, ActivatedRemoteValues.FileName)));
+        Assert.False(File.Exists(_folder.Combine(ActivatedRemoteValues.FileName)));
     }
 
     [Fact]
@@ -157,14 +159,14 @@ public sealed class HttpRemoteValuesTests : IDisposable
     [Fact]
     public void A_kept_file_that_does_not_parse_is_set_aside_and_the_run_starts_with_none()
     {
-        var path = Path.Combine(_folder, ActivatedRemoteValues.FileName);
+        var path = _folder.Combine(ActivatedRemoteValues.FileName);
         File.WriteAllText(path, "not json");
 
-        var values = new ActivatedRemoteValues(_folder, _game.Engine.Log);
+        var values = new ActivatedRemoteValues(_folder.Path, _game.Engine.Log);
 
         Assert.Empty(values.Values);
         Assert.False(File.Exists(path));
-        Assert.Single(Directory.GetFiles(_folder, ActivatedRemoteValues.FileName + ".corrupt-*"));
+        Assert.Single(Directory.GetFiles(_folder.Path, ActivatedRemoteValues.FileName + ".corrupt-*"));
         Assert.Single(_game.Errors);
     }
 }

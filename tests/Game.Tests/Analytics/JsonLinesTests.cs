@@ -7,9 +7,9 @@ namespace CakeWorkshop.Game.Tests.Analytics;
 
 public sealed class JsonLinesTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("cw-jsonl-").FullName;
+    private readonly TempFolder _folder = new("cw-jsonl-");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void Analytics_and_attribution_events_become_one_line_each_with_time_name_and_parameters_in_order()
@@ -17,7 +17,7 @@ public sealed class JsonLinesTests : IDisposable
         var game = new TestGame();
         var moment = new DateTime(2025, 5, 3, 15, 42, 37, DateTimeKind.Local);
         game.Engine.Clock.SetLocalNow(moment);
-        using var services = DesktopServices.Install(game.Engine, _folder, remoteAddress: null, offline: true);
+        using var services = DesktopServices.Install(game.Engine, _folder.Path, remoteAddress: null, offline: true);
         var analytics = game.Engine.CreateObject("HandleFireBase").AddComponent<HandleFireBase>();
         var attribution = game.Engine.CreateObject("HandleAppsflyer").AddComponent<HandleAppsflyer>();
 
@@ -26,7 +26,7 @@ public sealed class JsonLinesTests : IDisposable
         attribution.LogEventPurchase("0.99", "EUR", "1", "no_ads");
         attribution.LogEventWithName("af_inters_available");
 
-        var lines = File.ReadAllLines(Path.Combine(_folder, DesktopAnalytics.FileName));
+        var lines = File.ReadAllLines(_folder.Combine(DesktopAnalytics.FileName));
         Assert.Equal(3, lines.Length);
         // The run's own record comes before the game's events.
         using (var start = JsonDocument.Parse(lines[0]))
@@ -43,7 +43,7 @@ public sealed class JsonLinesTests : IDisposable
             Assert.Equal(["zeta=1", "alpha=\"quoted\" ケーキ"], root.GetProperty("params").EnumerateObject().Select(p => p.Name + "=" + p.Value.GetString()));
         }
 
-        var attributionLines = File.ReadAllLines(Path.Combine(_folder, DesktopAttribution.FileName));
+        var attributionLines = File.ReadAllLines(_folder.Combine(DesktopAttribution.FileName));
         Assert.Equal(2, attributionLines.Length);
         using var purchase = JsonDocument.Parse(attributionLines[0]);
         Assert.Equal(["af_revenue", "af_currency", "af_quantity", "af_content_id"],
@@ -57,7 +57,7 @@ public sealed class JsonLinesTests : IDisposable
     public void A_file_that_cannot_be_written_is_reported_once_and_the_game_goes_on()
     {
         var game = new TestGame();
-        var blocked = Path.Combine(_folder, "blocked");
+        var blocked = _folder.Combine("blocked");
         Directory.CreateDirectory(blocked);
         var analytics = new DesktopAnalytics(new JsonLinesFile(blocked, game.Engine.Log), () => DateTime.Now);
 
@@ -71,9 +71,9 @@ public sealed class JsonLinesTests : IDisposable
     public void Records_are_never_appended_through_a_link_planted_under_the_file_name()
     {
         var game = new TestGame();
-        var outside = Path.Combine(_folder, "outside.txt");
+        var outside = _folder.Combine("outside.txt");
         File.WriteAllText(outside, "keep me");
-        var path = Path.Combine(_folder, DesktopAnalytics.FileName);
+        var path = _folder.Combine(DesktopAnalytics.FileName);
         File.CreateSymbolicLink(path, outside);
         var analytics = new DesktopAnalytics(new JsonLinesFile(path, game.Engine.Log), () => DateTime.Now);
 

@@ -8,18 +8,16 @@ namespace CakeWorkshop.Game.Tests.Analytics;
 public sealed class SystemProcessLauncherTests : IDisposable
 {
     private const string Name = "cw-probe";
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cw-launch-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("cw-launch-");
 
-    public SystemProcessLauncherTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _dir.Dispose();
 
     /// <summary>
     /// Makes <c>folder/cw-probe</c>: a script that writes each argument on a line of <paramref name="output"/>.
     /// </summary>
     private string Program(string folder, bool executable = true, string output = "/dev/null")
     {
-        var path = Path.Combine(_dir, folder, Name);
+        var path = _dir.Combine(folder, Name);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, $"#!/bin/sh\nprintf '%s\\n' \"$@\" > '{output}'\n");
         const UnixFileMode readWrite = UnixFileMode.UserRead | UnixFileMode.UserWrite;
@@ -29,7 +27,7 @@ public sealed class SystemProcessLauncherTests : IDisposable
     }
 
     private string Relative(string folder) =>
-        Path.GetRelativePath(Environment.CurrentDirectory, Path.Combine(_dir, folder));
+        Path.GetRelativePath(Environment.CurrentDirectory, _dir.Combine(folder));
 
     [Fact]
     public void Empty_and_relative_path_entries_are_skipped_and_the_first_absolute_folder_with_the_program_wins()
@@ -38,8 +36,8 @@ public sealed class SystemProcessLauncherTests : IDisposable
         var wanted = Program("system");
         Program("later");
         // The relative entry names a folder that holds the program: taken, it would be found first.
-        var path = string.Join(Path.PathSeparator, "", Relative("here"), ".", Path.Combine(_dir, "system"),
-            Path.Combine(_dir, "later"));
+        var path = string.Join(Path.PathSeparator, "", Relative("here"), ".", _dir.Combine("system"),
+            _dir.Combine("later"));
 
         Assert.Equal(wanted, SystemProcessLauncher.Locate(Name, path, windows: false));
         Assert.Null(SystemProcessLauncher.Locate(Name, Relative("here"), windows: false));
@@ -51,7 +49,7 @@ public sealed class SystemProcessLauncherTests : IDisposable
     public void Names_with_a_folder_are_never_looked_up_and_a_full_path_is_taken_as_it_is()
     {
         var full = Program("system");
-        var path = Path.Combine(_dir, "system");
+        var path = _dir.Combine("system");
 
         Assert.Null(SystemProcessLauncher.Locate(Relative("system") + "/" + Name, path, windows: false));
         Assert.Null(SystemProcessLauncher.Locate("./" + Name, path, windows: false));
@@ -65,7 +63,7 @@ public sealed class SystemProcessLauncherTests : IDisposable
         if (OperatingSystem.IsWindows()) return;
         Program("plain", executable: false);
         var wanted = Program("system");
-        var path = string.Join(Path.PathSeparator, Path.Combine(_dir, "plain"), Path.Combine(_dir, "system"));
+        var path = string.Join(Path.PathSeparator, _dir.Combine("plain"), _dir.Combine("system"));
 
         Assert.Equal(wanted, SystemProcessLauncher.Locate(Name, path, windows: false));
     }
@@ -74,10 +72,10 @@ public sealed class SystemProcessLauncherTests : IDisposable
     public void The_found_program_gets_each_argument_as_it_is_and_a_bare_name_is_not_started()
     {
         if (OperatingSystem.IsWindows()) return;
-        var output = Path.Combine(_dir, "arguments.txt");
+        var output = _dir.Combine("arguments.txt");
         var program = Program("system", output: output);
         var launcher = new SystemProcessLauncher();
-        var planted = Path.Combine(_dir, "planted");
+        var planted = _dir.Combine("planted");
 
         launcher.Start(program, ["two words", $"; touch '{planted}'", "$(touch x)"]);
 

@@ -7,9 +7,9 @@ namespace CakeWorkshop.Game.Tests.Content;
 /// <summary>The contact sheet, made from a small book of pictures rather than the whole game's.</summary>
 public sealed class ArtSheetTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("art-sheet-").FullName;
+    private readonly TempFolder _folder = new("art-sheet-");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     private static Sprite Dot(string name) => ArtPainter.Paint(name, 30, 20, c =>
     {
@@ -26,7 +26,7 @@ public sealed class ArtSheetTests : IDisposable
             new ArtItem("broken", "Odd", () => throw new InvalidOperationException("no paint left")),
             new ArtItem("dot_2", "Even", () => Dot("dot_2")),
         };
-        var path = Path.Combine(_folder, "sub", "sheet.png");
+        var path = _folder.Combine("sub", "sheet.png");
 
         var report = ArtSheet.Write(path, fontPath: null, items, name => Array.Find(items, i => i.Name == name)!.Paint());
 
@@ -43,9 +43,9 @@ public sealed class ArtSheetTests : IDisposable
     public void A_font_that_does_not_load_falls_back_to_the_built_in_letters_with_a_note()
     {
         var items = new[] { new ArtItem("dot", "Odd", () => Dot("dot")) };
-        var path = Path.Combine(_folder, "sheet.png");
+        var path = _folder.Combine("sheet.png");
 
-        var report = ArtSheet.Write(path, Path.Combine(_folder, "missing.ttf"), items, _ => Dot("dot"));
+        var report = ArtSheet.Write(path, _folder.Combine("missing.ttf"), items, _ => Dot("dot"));
 
         Assert.Empty(report.Failures);
         Assert.Contains("missing.ttf", Assert.Single(report.Notes));

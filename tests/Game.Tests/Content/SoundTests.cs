@@ -9,11 +9,14 @@ namespace CakeWorkshop.Game.Tests.Content;
 /// <summary>The synthesized clips, read as the audio backend gets them, and the WAV files made of them.</summary>
 public sealed class SoundTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cw-sound-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("cw-sound-");
+    private readonly string _dir;
+
+    public SoundTests() => _dir = _temp.Combine("data");
 
     public void Dispose()
     {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+        _temp.Dispose();
     }
 
     public static TheoryData<string> AllNames => new() { "click", "topping_deleted", "congratulation", "music" };

@@ -1,33 +1,15 @@
-using System.Diagnostics;
-
 namespace CakeWorkshop.Game.Tests.Executable;
 
 /// <summary>The built executable plays a whole play-through by itself, first through the tutorial, then freely.</summary>
 public sealed class AutoplayTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-autoplay-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("cw-autoplay-");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
-    }
+    public void Dispose() => _temp.Dispose();
 
-    private (int Code, string Out, string Err) Autoplay()
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CakeWorkshop.dll"));
-        foreach (var a in new[] { "--headless", "--autoplay", "--data-dir", _dataDir }) start.ArgumentList.Add(a);
-        start.Environment.Remove("CAKEWORKSHOP_PREFS_PASSPHRASE");
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("The automatic play did not end within 120 s.");
-        }
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
+    private ChildResult Autoplay() =>
+        GameExecutable.Run(["--headless", "--autoplay", "--data-dir", _temp.Combine("data")],
+            timeout: TimeSpan.FromSeconds(120));
 
     [Fact]
     public void Autoplay_follows_the_tutorial_on_a_fresh_folder_and_plays_freely_on_the_same_folder_again()

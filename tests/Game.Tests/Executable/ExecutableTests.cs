@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Storage;
 
@@ -7,41 +6,20 @@ namespace CakeWorkshop.Game.Tests.Executable;
 /// <summary>Runs the built executable as a child process, as a player or a script would.</summary>
 public sealed class ExecutableTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-exe-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("cw-exe-");
+    private readonly string _dataDir;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
-    }
+    public ExecutableTests() => _dataDir = _temp.Combine("data");
 
-    private static Process Launch(params string[] args) => LaunchWith(null, args);
+    public void Dispose() => _temp.Dispose();
 
-    /// <summary>Starts the executable with <paramref name="passPhrase"/> in its environment, or none.</summary>
-    private static Process LaunchWith(string? passPhrase, string[] args)
-    {
-        var exe = Path.Combine(AppContext.BaseDirectory, "CakeWorkshop.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(exe);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment.Remove("CAKEWORKSHOP_PREFS_PASSPHRASE");
-        if (passPhrase is not null) start.Environment["CAKEWORKSHOP_PREFS_PASSPHRASE"] = passPhrase;
-        return Process.Start(start)!;
-    }
+    private static ChildProcess Launch(params string[] args) => GameExecutable.Start(args);
 
-    private static (int Code, string Out, string Err) Run(params string[] args) => RunWith(null, args);
+    private static ChildResult Run(params string[] args) => RunWith(null, args);
 
-    private static (int Code, string Out, string Err) RunWith(string? passPhrase, string[] args)
-    {
-        using var p = LaunchWith(passPhrase, args);
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("The executable did not exit within 60 s.");
-        }
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
+    /// <summary>Runs the executable with <paramref name="passPhrase"/> in its environment, or none.</summary>
+    private static ChildResult RunWith(string? passPhrase, string[] args) =>
+        GameExecutable.Run(args, new Dictionary<string, string?> { [GameExecutable.PassPhraseVariable] = passPhrase });
 
     [Fact]
     public void A_headless_run_of_120_frames_exits_0_and_leaves_the_settings_file()
@@ -137,8 +115,7 @@ public sealed class ExecutableTests : IDisposable
         }
         finally
         {
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit();
+            p.Kill();
         }
 
         using var after = DataFolderLock.TryTake(_dataDir, new DebugLog());

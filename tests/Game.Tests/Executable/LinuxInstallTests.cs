@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using CakeWorkshop.Game.Content.Art;
 using CakeWorkshop.Packaging;
 
@@ -8,11 +7,11 @@ namespace CakeWorkshop.Game.Tests.Executable;
 /// <summary>--install and --uninstall on a Linux desktop, in a data home made for each test.</summary>
 public sealed class LinuxInstallTests : IDisposable
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("cw-xdg-").FullName;
+    private readonly TempFolder _root = new("cw-xdg-");
 
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public void Dispose() => _root.Dispose();
 
-    private string DataHome => Path.Combine(_root, "share");
+    private string DataHome => _root.Combine("share");
 
     private static readonly string[] InstalledFiles =
     [
@@ -31,24 +30,12 @@ public sealed class LinuxInstallTests : IDisposable
         [.. Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/')).Order(StringComparer.Ordinal)];
 
-    private (int Code, string Out, string Err) Run(string option)
-    {
-        var dotnet = Environment.ProcessPath!;
-        var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CakeWorkshop.dll"));
-        start.ArgumentList.Add(option);
-        start.Environment["XDG_DATA_HOME"] = DataHome;
-        start.Environment["HOME"] = Path.Combine(_root, "home");
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000))
+    private ChildResult Run(string option) =>
+        GameExecutable.Run([option], new Dictionary<string, string?>
         {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("The executable did not exit within 60 s.");
-        }
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
+            ["XDG_DATA_HOME"] = DataHome,
+            ["HOME"] = _root.Combine("home"),
+        });
 
     [Fact]
     public void Install_writes_the_entry_and_the_icons_and_uninstall_removes_exactly_those()

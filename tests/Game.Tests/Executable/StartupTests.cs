@@ -8,11 +8,14 @@ namespace CakeWorkshop.Game.Tests.Executable;
 
 public sealed class StartupTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-start-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("cw-start-");
+    private readonly string _dataDir;
+
+    public StartupTests() => _dataDir = _temp.Combine("data");
 
     public void Dispose()
     {
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+        _temp.Dispose();
     }
 
     [Fact]

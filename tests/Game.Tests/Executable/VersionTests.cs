@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Reflection.Emit;
 using System.Text.Json;
 using System.Text.RegularExpressions;
@@ -11,9 +10,13 @@ namespace CakeWorkshop.Game.Tests.Executable;
 /// </summary>
 public sealed partial class VersionTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("cw-version-").FullName;
+    private readonly TempFolder _temp = new("cw-version-");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _temp.Dispose();
+
+    private readonly string _dir;
+
+    public VersionTests() => _dir = _temp.Path;
 
     private static string RepoRoot()
     {
@@ -22,29 +25,20 @@ public sealed partial class VersionTests : IDisposable
         throw new InvalidOperationException("The repository root was not found above " + AppContext.BaseDirectory);
     }
 
-    private static (int Code, string Out) Run(string program, string workDir, Action<ProcessStartInfo>? setUp,
-        params string[] args)
+    /// <summary>Runs <paramref name="program"/> in <paramref name="workDir"/>; its output is both streams.</summary>
+    private static (int Code, string Out) Run(string program, string workDir,
+        IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
-        var start = new ProcessStartInfo(program)
-        {
-            WorkingDirectory = workDir, RedirectStandardOutput = true, RedirectStandardError = true,
-        };
-        foreach (var a in args) start.ArgumentList.Add(a);
         // Commits made here must not depend on the machine's git settings.
-        start.Environment["GIT_AUTHOR_NAME"] = start.Environment["GIT_COMMITTER_NAME"] = "Test";
-        start.Environment["GIT_AUTHOR_EMAIL"] = start.Environment["GIT_COMMITTER_EMAIL"] = "test@example.invalid";
-        start.Environment["GIT_CONFIG_NOSYSTEM"] = "1";
-        start.Environment["GIT_CONFIG_GLOBAL"] = "/dev/null";
-        setUp?.Invoke(start);
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
+        var variables = new Dictionary<string, string?>
         {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{program} did not exit within 120 s.");
-        }
-        return (p.ExitCode, output.Result + errors.Result);
+            ["GIT_AUTHOR_NAME"] = "Test", ["GIT_COMMITTER_NAME"] = "Test",
+            ["GIT_AUTHOR_EMAIL"] = "test@example.invalid", ["GIT_COMMITTER_EMAIL"] = "test@example.invalid",
+            ["GIT_CONFIG_NOSYSTEM"] = "1", ["GIT_CONFIG_GLOBAL"] = "/dev/null",
+        };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>()) variables[name] = value;
+        var (code, output, errors) = ChildProcess.Run(program, args, variables, workDir, TimeSpan.FromSeconds(120));
+        return (code, output + errors);
     }
 
     private string Git(params string[] args)
@@ -64,18 +58,18 @@ public sealed partial class VersionTests : IDisposable
     /// <summary>The version build/Version.targets works out for this test's folder, with git on PATH or not.</summary>
     private string VersionOfFolder(bool gitOnPath = true)
     {
-        var dotnet = Environment.ProcessPath!;
-        var (code, output) = Run(dotnet, _dir, start =>
+        // A folder above the test's must not be taken for its repository.
+        var environment = new Dictionary<string, string?> { ["GIT_CEILING_DIRECTORIES"] = Path.GetDirectoryName(_dir) };
+        if (!gitOnPath)
         {
-            // A folder above the test's must not be taken for its repository.
-            start.Environment["GIT_CEILING_DIRECTORIES"] = Path.GetDirectoryName(_dir);
-            if (gitOnPath) return;
             // A PATH with the shell that runs build commands, and nothing else.
             var bare = Path.Combine(_dir, "bare-path");
             Directory.CreateDirectory(bare);
             File.CreateSymbolicLink(Path.Combine(bare, "sh"), "/bin/sh");
-            start.Environment["PATH"] = bare;
-        }, "msbuild", Path.Combine(RepoRoot(), "build", "Version.targets"), "-nologo", "-t:CakeWorkshopVersion",
+            environment["PATH"] = bare;
+        }
+        var (code, output) = Run(ChildProcess.DotnetHost, _dir, environment, "msbuild",
+            Path.Combine(RepoRoot(), "build", "Version.targets"), "-nologo", "-t:CakeWorkshopVersion",
             "-getProperty:CakeWorkshopVersion", "-p:CakeWorkshopVersionRoot=" + _dir);
         Assert.True(code == 0, output);
         return output.Trim();
@@ -137,15 +131,15 @@ public sealed partial class VersionTests : IDisposable
     public void The_executable_prints_its_version_and_starts_its_log_and_its_analytics_with_it()
     {
         Assert.Matches(VersionText(), AppVersion.Text);
-        var exe = Path.Combine(AppContext.BaseDirectory, "CakeWorkshop.dll");
-        var dotnet = Environment.ProcessPath!;
+        var exe = ChildProcess.Built("CakeWorkshop.dll");
 
-        var (code, printed) = Run(dotnet, _dir, null, exe, "--version");
+        var (code, printed) = Run(ChildProcess.DotnetHost, _dir, null, exe, "--version");
         Assert.Equal(0, code);
         Assert.Equal($"Cake Workshop {AppVersion.Text}", printed.Trim());
 
         var data = Path.Combine(_dir, "data");
-        var (runCode, log) = Run(dotnet, _dir, s => s.Environment.Remove("CAKEWORKSHOP_PREFS_PASSPHRASE"),
+        var (runCode, log) = Run(ChildProcess.DotnetHost, _dir,
+            new Dictionary<string, string?> { [GameExecutable.PassPhraseVariable] = null },
             exe, "--headless", "--frames", "3", "--log", "--data-dir", data);
         Assert.True(runCode == 0, log);
         Assert.StartsWith($"[CakeWorkshop] Cake Workshop {AppVersion.Text} on ", log.Split('\n')[0]);

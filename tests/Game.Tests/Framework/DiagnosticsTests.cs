@@ -9,11 +9,14 @@ namespace CakeWorkshop.Game.Tests.Framework;
 public sealed class DiagnosticsTests : IDisposable
 {
     private readonly TestGame _game = new();
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-diag-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("cw-diag-");
+    private readonly string _dataDir;
+
+    public DiagnosticsTests() => _dataDir = _temp.Combine("data");
 
     public void Dispose()
     {
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+        _temp.Dispose();
     }
 
     [Theory]

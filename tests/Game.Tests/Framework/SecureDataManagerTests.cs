@@ -17,11 +17,14 @@ public sealed class SecureDataManagerTests : IDisposable
         public int Level;
     }
 
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-data-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("cw-data-");
+    private readonly string _dataDir;
+
+    public SecureDataManagerTests() => _dataDir = _temp.Combine("data");
 
     public void Dispose()
     {
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+        _temp.Dispose();
     }
 
     private TestGame GameOnDisk()

@@ -11,11 +11,14 @@ namespace CakeWorkshop.Game.Tests.Microphone;
 /// <summary>The real game, on later runs, with its microphone switch: scripted, and over a PulseAudio server.</summary>
 public sealed class MicrophoneGameTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-mic-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("cw-mic-");
+    private readonly string _dataDir;
+
+    public MicrophoneGameTests() => _dataDir = _temp.Combine("data");
 
     public void Dispose()
     {
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+        _temp.Dispose();
     }
 
     /// <summary>A run after the tutorial was done.</summary>

@@ -16,10 +16,15 @@ internal sealed class PulseServer : IDisposable
 
     private static readonly TimeSpan CommandTimeout = TimeSpan.FromSeconds(15);
 
+    private readonly TempFolder _temp;
     private readonly string _folder;
     private int _sounds;
 
-    private PulseServer(string folder) => _folder = folder;
+    private PulseServer(TempFolder temp)
+    {
+        _temp = temp;
+        _folder = temp.Path;
+    }
 
     /// <summary>The address a client connects to.</summary>
     public string Server => "unix:" + Socket;
@@ -33,9 +38,10 @@ internal sealed class PulseServer : IDisposable
         var problem = PulseRecorder.Problem();
         Skip.If(problem is not null, problem);
 
-        var folder = Path.Combine(Path.GetTempPath(), "cw-pulse-" + Guid.NewGuid().ToString("N")[..12]);
-        Directory.CreateDirectory(folder);
-        var server = new PulseServer(folder);
+        // A short name: the server's socket path must stay within the length a socket address holds.
+        var temp = new TempFolder("cw-pulse-");
+        var folder = temp.Path;
+        var server = new PulseServer(temp);
         try
         {
             var started = server.Run("pulseaudio", "-D", "--exit-idle-time=-1", "-n",
@@ -88,7 +94,7 @@ internal sealed class PulseServer : IDisposable
             catch (ArgumentException) { /* already gone */ }
             catch (InvalidOperationException) { /* already gone */ }
         }
-        try { Directory.Delete(_folder, recursive: true); }
+        try { _temp.Dispose(); }
         catch (IOException) { /* a file still held; the temporary folder keeps it */ }
     }
 

@@ -6,16 +6,16 @@ namespace CakeWorkshop.Game.Tests.Notifications;
 
 public sealed class DesktopReminderTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("cw-reminders-").FullName;
+    private readonly TempFolder _folder = new("cw-reminders-");
     private readonly TestGame _game = new();
     private readonly RecordingLauncher _launcher = new();
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     private DesktopNotifications Services(DateTime now)
     {
         _game.Engine.Clock.SetLocalNow(now);
-        var reminders = new DesktopNotifications(_folder, _game.Engine.Log, () => _game.Engine.Clock.LocalNow);
+        var reminders = new DesktopNotifications(_folder.Path, _game.Engine.Log, () => _game.Engine.Clock.LocalNow);
         Game.Platform.OutsideServices.Of(_game.Engine).Notifications = reminders;
         _game.Engine.CreateObject("ReminderWatcher").AddComponent(new ReminderWatcher
         {
@@ -70,7 +70,7 @@ public sealed class DesktopReminderTests : IDisposable
         LaunchMainSceneReminders(Entry(11, 0, "Soon"), Entry(20, 0, "Tonight"));
         Assert.Equal(2, first.Pending.Count);
 
-        var later = new DesktopNotifications(_folder, _game.Engine.Log, () => new DateTime(2025, 5, 3, 12, 0, 0));
+        var later = new DesktopNotifications(_folder.Path, _game.Engine.Log, () => new DateTime(2025, 5, 3, 12, 0, 0));
 
         Assert.Equal("Tonight", Assert.Single(later.Pending).Title);
         Assert.Equal(new DateTime(2025, 5, 3, 20, 0, 1), later.Pending[0].Due);
@@ -79,12 +79,12 @@ public sealed class DesktopReminderTests : IDisposable
     [Fact]
     public void A_schedule_file_that_does_not_parse_is_set_aside_and_nothing_is_lost_silently()
     {
-        File.WriteAllText(Path.Combine(_folder, DesktopNotifications.FileName), "{ broken");
+        File.WriteAllText(_folder.Combine(DesktopNotifications.FileName), "{ broken");
 
-        var reminders = new DesktopNotifications(_folder, _game.Engine.Log, () => DateTime.Now);
+        var reminders = new DesktopNotifications(_folder.Path, _game.Engine.Log, () => DateTime.Now);
 
         Assert.Empty(reminders.Pending);
-        Assert.Single(Directory.GetFiles(_folder, DesktopNotifications.FileName + ".corrupt-*"));
+        Assert.Single(Directory.GetFiles(_folder.Path, DesktopNotifications.FileName + ".corrupt-*"));
         Assert.Single(_game.Errors);
     }
 

@@ -11,18 +11,23 @@ public sealed class PassPhraseSourceTests : IDisposable
     private const string BuildPhrase = "FromBuild0123456789abcdefghijklm";
     private const string Stamp = "20260304T050607Z";
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "cakeworkshop-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("cakeworkshop-tests-");
+    private readonly string _folder;
     private readonly DebugLog _log = new();
     private readonly MemoryLogSink _lines = new();
     private readonly TimeProvider _time = new FixedTime(new DateTimeOffset(2026, 3, 4, 5, 6, 7, TimeSpan.Zero));
 
-    public PassPhraseSourceTests() => _log.AddSink(_lines);
+    public PassPhraseSourceTests()
+    {
+        _folder = _temp.Combine("data");
+        _log.AddSink(_lines);
+    }
 
     private string KeyFile => Path.Combine(_folder, "prefs.key");
 
     public void Dispose()
     {
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+        _temp.Dispose();
     }
 
     private string? FromKeyFile(string? folder = null) =>

@@ -21,19 +21,17 @@ public sealed class BadDataTests : IDisposable
     private const string OtherPhrase = "SomeOtherPhrase0123456789abcdefg";
     private const string OpenGameCount = "OpenGameCount";
 
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cw-baddata-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("cw-baddata-");
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
-
-    public BadDataTests() => Directory.CreateDirectory(_dir);
 
     public void Dispose()
     {
         CultureInfo.CurrentCulture = _culture;
-        try { Directory.Delete(_dir, recursive: true); }
+        try { _dir.Dispose(); }
         catch (IOException) { }
     }
 
-    private string PrefsFile => Path.Combine(_dir, SettingsStore.FileName);
+    private string PrefsFile => _dir.Combine(SettingsStore.FileName);
 
     public static TheoryData<string, byte[]> DamagedFiles()
     {
@@ -53,11 +51,11 @@ public sealed class BadDataTests : IDisposable
     {
         File.WriteAllBytes(PrefsFile, damaged);
 
-        var run = PlayThrough.Run(new LaunchOptions { DataDir = _dir });
+        var run = PlayThrough.Run(new LaunchOptions { DataDir = _dir.Path });
 
         Assert.True(run.Played, fault + Environment.NewLine + run);
         Assert.Empty(run.Failures);
-        var aside = Assert.Single(Directory.GetFiles(_dir, SettingsStore.FileName + ".corrupt-*"));
+        var aside = Assert.Single(Directory.GetFiles(_dir.Path, SettingsStore.FileName + ".corrupt-*"));
         Assert.Equal(damaged, File.ReadAllBytes(aside));
         Assert.Contains(run.Log.Errors, e => e.Contains("damaged", StringComparison.Ordinal) && e.Contains(Path.GetFileName(aside), StringComparison.Ordinal));
     }
@@ -67,11 +65,11 @@ public sealed class BadDataTests : IDisposable
     {
         Pipes.Make(PrefsFile);
 
-        var run = Pipes.WithoutHanging(() => PlayThrough.Run(new LaunchOptions { DataDir = _dir }));
+        var run = Pipes.WithoutHanging(() => PlayThrough.Run(new LaunchOptions { DataDir = _dir.Path }));
 
         Assert.True(run.Played, run.ToString());
         Assert.Empty(run.Failures);
-        Assert.Single(Directory.GetFiles(_dir, SettingsStore.FileName + ".corrupt-*"));
+        Assert.Single(Directory.GetFiles(_dir.Path, SettingsStore.FileName + ".corrupt-*"));
         Assert.Equal(1, ReadStore().GetInt(OpenGameCount, -1));
     }
 
@@ -88,19 +86,19 @@ public sealed class BadDataTests : IDisposable
             SecurePlayerPrefs.SetBool(GameManager.DONE_TUTORIAL, true);
             SecurePlayerPrefs.SetInt(Cake.CANDLE_VALUE, 12);
         }, old);
-        var keyFile = Path.Combine(_dir, PassPhraseSource.KeyFileName);
+        var keyFile = _dir.Combine(PassPhraseSource.KeyFileName);
         File.WriteAllText(keyFile, damagedKey, Encoding.Latin1);
 
-        var run = PlayThrough.Run(new LaunchOptions { DataDir = _dir }, passPhrase: null);
+        var run = PlayThrough.Run(new LaunchOptions { DataDir = _dir.Path }, passPhrase: null);
 
         Assert.True(run.Started, run.ToString());
         Assert.True(run.Played, run.ToString());
         Assert.Empty(run.Failures);
-        var keyAside = Assert.Single(Directory.GetFiles(_dir, PassPhraseSource.KeyFileName + ".corrupt-*"));
+        var keyAside = Assert.Single(Directory.GetFiles(_dir.Path, PassPhraseSource.KeyFileName + ".corrupt-*"));
         Assert.Equal(damagedKey, File.ReadAllText(keyAside, Encoding.Latin1));
         Assert.True(PassPhraseSource.IsValid(File.ReadAllText(keyFile)));
 
-        var sideFile = Assert.Single(Directory.GetFiles(_dir, UnreadablePrefs.FilePrefix + "*.json"));
+        var sideFile = Assert.Single(Directory.GetFiles(_dir.Path, UnreadablePrefs.FilePrefix + "*.json"));
         using var kept = JsonDocument.Parse(File.ReadAllBytes(sideFile));
         foreach (var (name, value) in old)
             Assert.Equal(value, kept.RootElement.GetProperty(name).GetProperty("value").GetString());
@@ -115,11 +113,11 @@ public sealed class BadDataTests : IDisposable
         var old = new Dictionary<string, string>();
         Seed(OtherPhrase, () => SecurePlayerPrefs.SetBool(GameManager.DONE_TUTORIAL, true), old);
         // A folder under the key's name: it can neither be read as a key nor moved aside by a file move.
-        Directory.CreateDirectory(Path.Combine(_dir, PassPhraseSource.KeyFileName));
+        Directory.CreateDirectory(_dir.Combine(PassPhraseSource.KeyFileName));
         var before = File.ReadAllBytes(PrefsFile);
 
-        var first = PlayThrough.Run(new LaunchOptions { DataDir = _dir }, passPhrase: null);
-        var second = PlayThrough.Run(new LaunchOptions { DataDir = _dir }, passPhrase: null);
+        var first = PlayThrough.Run(new LaunchOptions { DataDir = _dir.Path }, passPhrase: null);
+        var second = PlayThrough.Run(new LaunchOptions { DataDir = _dir.Path }, passPhrase: null);
 
         foreach (var run in new[] { first, second })
         {
@@ -130,20 +128,20 @@ public sealed class BadDataTests : IDisposable
             Assert.Contains("in memory only", line);
         }
         Assert.Equal(before, File.ReadAllBytes(PrefsFile));
-        Assert.Empty(Directory.GetFiles(_dir, UnreadablePrefs.FilePrefix + "*"));
+        Assert.Empty(Directory.GetFiles(_dir.Path, UnreadablePrefs.FilePrefix + "*"));
     }
 
     [ReadOnlyFolderTheory]
     [InlineData("not json")]
     public void A_folder_that_cannot_be_written_with_unreadable_kept_files_still_plays_and_keeps_them(string content)
     {
-        var reminders = Path.Combine(_dir, CakeWorkshop.Services.DesktopNotifications.FileName);
-        var remote = Path.Combine(_dir, CakeWorkshop.Services.ActivatedRemoteValues.FileName);
+        var reminders = _dir.Combine(CakeWorkshop.Services.DesktopNotifications.FileName);
+        var remote = _dir.Combine(CakeWorkshop.Services.ActivatedRemoteValues.FileName);
         File.WriteAllText(reminders, content);
         File.WriteAllText(remote, content);
 
         PlayThrough run;
-        using (ReadOnlyFolder.TryMake(_dir)) run = PlayThrough.Run(new LaunchOptions { DataDir = _dir });
+        using (ReadOnlyFolder.TryMake(_dir.Path)) run = PlayThrough.Run(new LaunchOptions { DataDir = _dir.Path });
 
         Assert.True(run.Played, run.ToString());
         Assert.Empty(run.Failures);
@@ -193,13 +191,13 @@ public sealed class BadDataTests : IDisposable
         }
         WriteRaw(bad);
 
-        var run = PlayThrough.Run(new LaunchOptions { DataDir = _dir });
+        var run = PlayThrough.Run(new LaunchOptions { DataDir = _dir.Path });
 
         Assert.True(run.Played, run.ToString());
         Assert.Empty(run.Failures);
 
         // Every bad entry is in the side file as it stood, and gone from the store.
-        var aside = Assert.Single(Directory.GetFiles(_dir, UnreadablePrefs.FilePrefix + "*.json"));
+        var aside = Assert.Single(Directory.GetFiles(_dir.Path, UnreadablePrefs.FilePrefix + "*.json"));
         using var kept = JsonDocument.Parse(File.ReadAllBytes(aside));
         foreach (var (name, value) in bad)
         {
@@ -229,10 +227,10 @@ public sealed class BadDataTests : IDisposable
             SecurePlayerPrefs.SetString("a document of its own", "<x/>");
         }, entries);
 
-        var run = PlayThrough.Run(new LaunchOptions { DataDir = _dir });
+        var run = PlayThrough.Run(new LaunchOptions { DataDir = _dir.Path });
 
         Assert.True(run.Played, run.ToString());
-        Assert.Empty(Directory.GetFiles(_dir, UnreadablePrefs.FilePrefix + "*"));
+        Assert.Empty(Directory.GetFiles(_dir.Path, UnreadablePrefs.FilePrefix + "*"));
         Assert.DoesNotContain(run.Log.Errors, e => e.StartsWith("[SecurePlayerPrefs]", StringComparison.Ordinal));
         var store = ReadStore();
         foreach (var (name, value) in entries) Assert.Equal(value, store.GetString(name));
@@ -245,7 +243,7 @@ public sealed class BadDataTests : IDisposable
     {
         var engine = new GameEngine();
         GameStatics.Reset(engine);
-        engine.Settings = SettingsStore.Open(_dir, engine.Log);
+        engine.Settings = SettingsStore.Open(_dir.Path, engine.Log);
         var before = StoredNames();
         SecurePlayerPrefs.Configure(engine, phrase);
         write();
@@ -256,13 +254,13 @@ public sealed class BadDataTests : IDisposable
     private void WriteRaw(Dictionary<string, string> entries)
     {
         var engine = new GameEngine();
-        var store = SettingsStore.Open(_dir, engine.Log);
+        var store = SettingsStore.Open(_dir.Path, engine.Log);
         foreach (var (name, value) in entries) store.SetString(name, value);
         store.SetInt(OpenGameCount, 0);
         store.Save();
     }
 
-    private SettingsStore ReadStore() => SettingsStore.Open(_dir, new DebugLog());
+    private SettingsStore ReadStore() => SettingsStore.Open(_dir.Path, new DebugLog());
 
     private HashSet<string> StoredNames()
     {

@@ -14,13 +14,16 @@ namespace CakeWorkshop.Game.Tests.Reliability;
 /// </summary>
 public sealed class BadServicesTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cw-badservice-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("cw-badservice-");
+    private readonly string _dir;
+
+    public BadServicesTests() => _dir = _temp.Combine("data");
 
     public void Dispose()
     {
         try
         {
-            if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+            _temp.Dispose();
         }
         catch (IOException) { }
     }

@@ -14,13 +14,13 @@ public sealed class KeptFilesTests : IDisposable
 {
     private static readonly DateTime s_now = new(2025, 5, 3, 10, 0, 0);
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("cw-kept-").FullName;
+    private readonly TempFolder _folder = new("cw-kept-");
     private readonly DebugLog _log = new();
     private readonly MemoryLogSink _lines = new();
 
     public KeptFilesTests() => _log.AddSink(_lines);
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     /// <summary>One kept file: opening it as a run does, whether it started empty, and one write of it.</summary>
     public sealed record Kept(string FileName, Func<string, DebugLog, Func<bool>> Open, Action<string, DebugLog> Write)
@@ -70,14 +70,14 @@ public sealed class KeptFilesTests : IDisposable
     public void A_kept_file_that_cannot_be_read_is_set_aside_whole_and_the_run_starts_without_it(
         Kept kept, byte[] content)
     {
-        var path = Path.Combine(_folder, kept.FileName);
+        var path = _folder.Combine(kept.FileName);
         File.WriteAllBytes(path, content);
 
-        var empty = kept.Open(_folder, _log);
+        var empty = kept.Open(_folder.Path, _log);
 
         Assert.True(empty());
         Assert.False(File.Exists(path));
-        var aside = Assert.Single(Directory.GetFiles(_folder, kept.FileName + ".corrupt-*"));
+        var aside = Assert.Single(Directory.GetFiles(_folder.Path, kept.FileName + ".corrupt-*"));
         Assert.Equal(content, File.ReadAllBytes(aside));
         Assert.Contains(Path.GetFileName(aside), Assert.Single(_lines.Errors));
     }
@@ -88,45 +88,45 @@ public sealed class KeptFilesTests : IDisposable
     [MemberData(nameof(Both))]
     public void A_pipe_under_the_name_is_set_aside_unopened(Kept kept)
     {
-        var path = Path.Combine(_folder, kept.FileName);
+        var path = _folder.Combine(kept.FileName);
         Pipes.Make(path);
 
-        var empty = Pipes.WithoutHanging(() => kept.Open(_folder, _log));
+        var empty = Pipes.WithoutHanging(() => kept.Open(_folder.Path, _log));
 
         Assert.True(empty());
         Assert.Contains("not a regular file", Assert.Single(_lines.Errors));
-        Assert.Single(Directory.GetFiles(_folder, kept.FileName + ".corrupt-*"));
+        Assert.Single(Directory.GetFiles(_folder.Path, kept.FileName + ".corrupt-*"));
     }
 
     [ReadOnlyFolderTheory]
     [MemberData(nameof(Both))]
     public void In_a_folder_that_cannot_be_written_an_unreadable_file_stays_in_place_and_is_not_written_over(Kept kept)
     {
-        var path = Path.Combine(_folder, kept.FileName);
+        var path = _folder.Combine(kept.FileName);
         File.WriteAllText(path, "{ broken");
-        using (ReadOnlyFolder.TryMake(_folder))
+        using (ReadOnlyFolder.TryMake(_folder.Path))
         {
-            var empty = kept.Open(_folder, _log);
+            var empty = kept.Open(_folder.Path, _log);
 
             Assert.True(empty());
             Assert.Contains("could not be moved aside", Assert.Single(_lines.Errors));
         }
         Assert.Equal("{ broken", File.ReadAllText(path));
-        Assert.Equal([path], Directory.GetFiles(_folder));
+        Assert.Equal([path], Directory.GetFiles(_folder.Path));
     }
 
     [UnixTheory]
     [MemberData(nameof(Both))]
     public void A_link_planted_under_the_old_temporary_name_is_not_written_through_and_is_removed(Kept kept)
     {
-        var outside = Path.Combine(_folder, "outside.txt");
+        var outside = _folder.Combine("outside.txt");
         File.WriteAllText(outside, "keep me");
-        File.CreateSymbolicLink(Path.Combine(_folder, kept.FileName + ".tmp"), outside);
+        File.CreateSymbolicLink(_folder.Combine(kept.FileName + ".tmp"), outside);
 
-        kept.Write(_folder, _log);
+        kept.Write(_folder.Path, _log);
 
         Assert.Equal("keep me", File.ReadAllText(outside));
-        var left = Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName);
+        var left = Directory.GetFileSystemEntries(_folder.Path).Select(Path.GetFileName);
         Assert.Equal(new[] { kept.FileName, "outside.txt" }.Order(StringComparer.Ordinal),
             left.Order(StringComparer.Ordinal));
         Assert.Empty(_lines.Errors);

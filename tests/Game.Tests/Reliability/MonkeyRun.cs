@@ -23,7 +23,8 @@ internal static class MonkeyRun
 
     public static Outcome Play(int seed, int frames)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "cw-monkey-" + seed + "-" + Guid.NewGuid().ToString("N"));
+        var temp = new TempFolder("cw-monkey-" + seed + "-");
+        var dataDir = temp.Combine("data");
         try
         {
             var options = new LaunchOptions
@@ -39,7 +40,7 @@ internal static class MonkeyRun
         }
         finally
         {
-            try { Directory.Delete(dataDir, recursive: true); }
+            try { temp.Dispose(); }
             catch (IOException) { }
         }
     }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace CakeWorkshop.Game.Tests.Reliability;
 
 /// <summary>
@@ -57,14 +55,7 @@ internal sealed class ReadOnlyFolder : IDisposable
     {
         try
         {
-            using var chattr = Process.Start(new ProcessStartInfo("chattr", [change, path])
-            {
-                UseShellExecute = false,
-                RedirectStandardError = true,
-            })!;
-            chattr.StandardError.ReadToEnd();
-            chattr.WaitForExit();
-            return chattr.ExitCode == 0;
+            return ChildProcess.Run("chattr", [change, path]).Code == 0;
         }
         catch (System.ComponentModel.Win32Exception)
         {
@@ -78,16 +69,9 @@ internal sealed class ReadOnlyFolderTheoryAttribute : TheoryAttribute
 {
     private static readonly Lazy<bool> s_possible = new(() =>
     {
-        var path = Directory.CreateTempSubdirectory("cw-readonly-probe-").FullName;
-        try
-        {
-            using var folder = ReadOnlyFolder.TryMake(path);
-            return folder is not null;
-        }
-        finally
-        {
-            Directory.Delete(path, recursive: true);
-        }
+        using var probe = new TempFolder("cw-readonly-probe-");
+        using var folder = ReadOnlyFolder.TryMake(probe.Path);
+        return folder is not null;
     });
 
     public ReadOnlyFolderTheoryAttribute()

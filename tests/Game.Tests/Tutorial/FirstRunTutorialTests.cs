@@ -15,11 +15,14 @@ namespace CakeWorkshop.Game.Tests.Tutorial;
 /// </summary>
 public sealed class FirstRunTutorialTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-tutorial-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("cw-tutorial-");
+    private readonly string _dataDir;
+
+    public FirstRunTutorialTests() => _dataDir = _temp.Combine("data");
 
     public void Dispose()
     {
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+        _temp.Dispose();
     }
 
     [Fact]

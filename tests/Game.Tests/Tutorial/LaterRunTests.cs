@@ -10,11 +10,14 @@ namespace CakeWorkshop.Game.Tests.Tutorial;
 /// <summary>A later run of the real game on a data folder whose tutorial is done: free play, no guide.</summary>
 public sealed class LaterRunTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-later-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("cw-later-");
+    private readonly string _dataDir;
+
+    public LaterRunTests() => _dataDir = _temp.Combine("data");
 
     public void Dispose()
     {
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+        _temp.Dispose();
     }
 
     [Fact]
