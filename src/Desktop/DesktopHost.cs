@@ -181,7 +181,7 @@ public static class DesktopHost
 
     private static void SaveF12(FrameRenderer renderer, string folder, GameEngine engine)
     {
-        var path = Path.Combine(folder, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture) + ".png");
+        var path = Path.Combine(folder, "screenshot-" + engine.Clock.LocalNow.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture) + ".png");
         if (Screenshots.Save(renderer.Target, path, out var error)) engine.Log.Log($"[Desktop] Screenshot saved to {path}");
         else engine.Log.Error($"[Desktop] The screenshot could not be saved to {path}: {error}");
     }
