@@ -100,7 +100,9 @@ public sealed class GameSetup : IDisposable
         // The start scene's log switch and frame-rate display follow the command line.
         StartScene.DebugLog = options.Log;
         StartScene.ShowFps = options.Fps;
-        var services = DesktopServices.Install(engine, folder, options.RemoteConfigUrl, options.Offline);
+        // A headless run is a test or a script: its reminders stay inside the game.
+        var services = DesktopServices.Install(engine, folder, options.RemoteConfigUrl, options.Offline,
+            sessionReminders: !options.Headless);
         CakeWorkshop.Services.Ads.LocalAds.Install(engine, folder, options);
 
         GameScenes.AddTo(engine.Scenes);

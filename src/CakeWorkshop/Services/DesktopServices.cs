@@ -6,14 +6,18 @@ namespace CakeWorkshop.Services;
 
 /// <summary>
 /// The outside services of a desktop run: analytics and attribution into JSON-lines files,
-/// remote values over HTTP, reminders in a schedule file shown when due, the review card, the
+/// remote values over HTTP, reminders in a schedule file shown when due (and, for a player's run,
+/// handed to the session scheduler to show while the game is closed), the review card, the
 /// host bridge with its one network-settings command, and vibration as a shake. Offline, every
 /// service that would reach another machine behaves as unreachable.
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {
+    private readonly SessionScheduler? _session;
+
     private DesktopServices(HttpRemoteConfig remote, DesktopNotifications reminders, DesktopVibration vibration)
     {
+        _session = reminders.Session;
         RemoteConfig = remote;
         Reminders = reminders;
         Vibration = vibration;
@@ -25,7 +29,12 @@ public sealed class DesktopServices : IDisposable
 
     public DesktopVibration Vibration { get; }
 
-    public static DesktopServices Install(GameEngine engine, string dataFolder, Uri? remoteAddress, bool offline, IProcessLauncher? launcher = null)
+    /// <param name="sessionReminders">
+    /// Whether reminders go to the user's session scheduler too: a player's run does; tests and
+    /// scripted runs leave the user's desktop alone.
+    /// </param>
+    public static DesktopServices Install(GameEngine engine, string dataFolder, Uri? remoteAddress, bool offline,
+        IProcessLauncher? launcher = null, bool sessionReminders = false)
     {
         launcher ??= new SystemProcessLauncher();
         var log = engine.Log;
@@ -40,7 +49,12 @@ public sealed class DesktopServices : IDisposable
             log, engine.MainThread);
         OutsideServices.RemoteConfig = remote;
 
-        var reminders = new DesktopNotifications(dataFolder, log, now);
+        var reminders = new DesktopNotifications(dataFolder, log, now)
+        {
+            Session = sessionReminders
+                ? new SessionScheduler(launcher, dataFolder, log, OperatingSystem.IsLinux())
+                : null,
+        };
         OutsideServices.Notifications = reminders;
         var watcherObject = engine.CreateObject("ReminderWatcher");
         engine.KeepAcrossScenes(watcherObject);
@@ -67,5 +81,9 @@ public sealed class DesktopServices : IDisposable
         return address;
     }
 
-    public void Dispose() => RemoteConfig.Dispose();
+    public void Dispose()
+    {
+        RemoteConfig.Dispose();
+        _session?.Dispose();
+    }
 }
