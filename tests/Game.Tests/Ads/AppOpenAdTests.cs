@@ -91,6 +91,31 @@ public sealed class AppOpenAdTests
         Assert.InRange(ads.Engine.Clock.TimeAsDouble - failedAt, 2.0 - 1e-3, 2.0 + 1e-3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Asking_again_for_the_ad_on_screen_leaves_one_handler_per_notification(bool fails)
+    {
+        using var ads = new AdScene();
+        FirebaseRemoteData.SetUseOpenAds(true);
+        ads.StartAds();
+        var ad = ads.AppOpen.Fill();
+        ads.Manager.ShowAOA(null, false);
+        // The game comes back from the background while the ad is still on screen.
+        ads.Manager.ShowAOA(null, false);
+        ads.Manager.ShowAOA(null, false);
+
+        var endedAt = ads.Engine.Clock.TimeAsDouble;
+        var loadsBefore = ads.AppOpen.LoadTimes.Count;
+        if (fails) ad.FailToPresent("presentation failed");
+        else ad.Dismiss();
+
+        // One load at once after a dismissal; after a failure one retry, at 2 s.
+        ads.Host.StepSeconds(20f);
+        var load = Assert.Single(ads.AppOpen.LoadTimes.Skip(loadsBefore));
+        Assert.InRange(load - endedAt, fails ? 2.0 - 1e-3 : 0, fails ? 2.0 + 1e-3 : 0);
+    }
+
     [Fact]
     public void Starting_configures_the_app_open_service_and_loads_only_through_its_main_thread_executor()
     {
