@@ -1,4 +1,5 @@
 using CakeWorkshop.Engine;
+using CakeWorkshop.Game;
 using CakeWorkshop.Game.Core;
 
 namespace CakeWorkshop.Benchmarks;
@@ -17,8 +18,9 @@ public sealed class DispatchListeners
 
     public DispatchListeners()
     {
-        // A fresh engine gives the bus an empty registry.
+        // A new run gives the bus an empty registry.
         Engine = new GameEngine();
+        GameStatics.Reset(Engine);
         _bus = EventDispatcher.Instance;
         for (var i = 0; i < ListenerCount; i++)
         {

@@ -1,5 +1,6 @@
 using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Scenes;
+using CakeWorkshop.Game;
 using CakeWorkshop.Game.Persistence;
 
 namespace CakeWorkshop.Benchmarks;
@@ -120,8 +121,9 @@ public static class HeadlessBench
     public static void Preferences(Figures figures)
     {
         Console.WriteLine("Enciphered preferences (each call enciphers anew; nothing is cached):");
-        SecurePlayerPrefs.Configure("BenchPassPhrase0123456789abcdefg");
-        _ = new GameEngine();
+        var engine = new GameEngine();
+        GameStatics.Reset(engine);
+        SecurePlayerPrefs.Configure(engine, "BenchPassPhrase0123456789abcdefg");
         SecurePlayerPrefs.SetInt("CANDLE_VALUE", 18);
         var sum = 0L;
         var r = SideBySide.Compare(

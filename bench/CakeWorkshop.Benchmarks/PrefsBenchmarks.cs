@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using CakeWorkshop.Engine;
+using CakeWorkshop.Game;
 using CakeWorkshop.Game.Persistence;
 
 namespace CakeWorkshop.Benchmarks;
@@ -13,8 +14,9 @@ public class PrefsBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        SecurePlayerPrefs.Configure("BenchPassPhrase0123456789abcdefg");
-        _ = new GameEngine();
+        var engine = new GameEngine();
+        GameStatics.Reset(engine);
+        SecurePlayerPrefs.Configure(engine, "BenchPassPhrase0123456789abcdefg");
         SecurePlayerPrefs.SetInt("CANDLE_VALUE", 18);
     }
 

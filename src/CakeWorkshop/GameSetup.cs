@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Storage;
+using CakeWorkshop.Game;
 using CakeWorkshop.Game.Audio;
 using CakeWorkshop.Game.Content;
 using CakeWorkshop.Game.Persistence;
@@ -38,6 +39,7 @@ public sealed class GameSetup : IDisposable
         [SoundManager.SOUND_EFFECT_ENABLE] = PrefKind.Bool,
         [SoundManager.SOUND_EFFECT_VOLUME] = PrefKind.Float,
         [SoundManager.VIBRATE_ENABLE] = PrefKind.Bool,
+        [SoundManager.MICROPHONE_ENABLE] = PrefKind.Bool,
     };
 
     public GameEngine Engine { get; }
@@ -53,12 +55,17 @@ public sealed class GameSetup : IDisposable
     /// <summary>
     /// Starts a game as the options say; null when it cannot start, after a clear message on
     /// standard error that is also handed to <paramref name="cannotStart"/> (the window shows it).
+    /// The log lines go to the console, or to <paramref name="sink"/> when one watches the run: that
+    /// sink gets the game's error lines as well when the log is off.
     /// </summary>
     public static GameSetup? Start(LaunchOptions options, ILogSink? sink = null, Action<string>? cannotStart = null)
     {
         var engine = new GameEngine();
-        engine.Log.AddSink(sink ?? new ConsoleLogSink());
+        GameStatics.Reset(engine);
+        if (sink is null) engine.Log.AddSink(new ConsoleLogSink());
+        else engine.Log.AddSink(sink, errorsWhenOff: true);
         engine.Log.Enabled = options.Log;
+        engine.Log.Log(AppVersion.LogLine);
 
         var folder = CakeWorkshop.Engine.Storage.DataFolder.Resolve(options.DataDir, engine.Log);
         // Two copies on one folder would each save over what the other stored.
@@ -71,11 +78,11 @@ public sealed class GameSetup : IDisposable
         }
         engine.Settings = SettingsStore.Open(folder, engine.Log);
 
-        string passPhrase;
-        var phraseOfThisRun = false;
+        // Invalid only when the environment or the build gives a phrase of the wrong shape.
+        string? passPhrase;
         try
         {
-            passPhrase = PassPhraseSource.Resolve(folder);
+            passPhrase = PassPhraseSource.Resolve(folder, engine.Log);
         }
         catch (InvalidOperationException e)
         {
@@ -83,23 +90,23 @@ public sealed class GameSetup : IDisposable
             Refuse("Cannot start: " + e.Message, cannotStart);
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (passPhrase is null)
         {
-            // A data folder that cannot be written must not keep the player from playing; the
-            // settings stored earlier are left as they are, under names this run does not look up.
-            passPhrase = RandomNumberGenerator.GetString(PhraseAlphabet, PassPhraseSource.Length);
-            phraseOfThisRun = true;
-            engine.Log.Error($"[SecurePlayerPrefs] The pass-phrase key file {PassPhraseSource.KeyFileName} cannot be read or made in {folder} " +
-                $"({e.Message.ReplaceLineEndings(" ")}); this run uses a pass phrase of its own: the settings read as their defaults " +
-                "and what it stores will not be read by a later run.");
+            // No key to be had (said in the log): the run plays with settings kept in memory under
+            // a phrase of its own, and the settings file is left exactly as it was.
+            engine.Settings.KeepInMemoryOnly();
+            SecurePlayerPrefs.Configure(engine, RandomNumberGenerator.GetString(PhraseAlphabet, PassPhraseSource.Length));
         }
-        SecurePlayerPrefs.Configure(passPhrase);
-        // Entries this run cannot read are kept aside, so that their readers get the defaults.
-        if (!phraseOfThisRun) UnreadablePrefs.SetAside(engine.Settings, PrefReaders, engine.Log);
+        else
+        {
+            SecurePlayerPrefs.Configure(engine, passPhrase);
+            // Entries this run cannot read are kept aside, so that their readers get the defaults.
+            UnreadablePrefs.SetAside(engine.Settings, PrefReaders, engine.Log);
+        }
 
         // The start scene's log switch and frame-rate display follow the command line.
-        StartScene.DebugLog = options.Log;
-        StartScene.ShowFps = options.Fps;
+        StartSceneOptions.Of(engine).DebugLog = options.Log;
+        StartSceneOptions.Of(engine).ShowFps = options.Fps;
         // A headless run is a test or a script: its reminders stay inside the game.
         var services = DesktopServices.Install(engine, folder, options.RemoteConfigUrl, options.Offline,
             sessionReminders: !options.Headless);

@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using CakeWorkshop.AutoPlay;
-using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Hosting;
 
 namespace CakeWorkshop;
@@ -12,46 +10,40 @@ public static class HeadlessRun
     {
         using var game = GameSetup.Start(options);
         if (game is null) return Program.ExitFailure;
-        var engine = game.Engine;
-        var host = new HeadlessHost(engine);
-        var pace = Stopwatch.StartNew();
-        var frames = 0;
-        using var cancel = new CancelOnCtrlC();
-        var autoplay = options.Autoplay ? new AutoPlayer(engine, Console.Out) : null;
-
-        while (!engine.QuitRequested && !cancel.Requested && (options.Frames is not { } limit || frames < limit))
-        {
-            autoplay?.BeforeFrame();
-            if (autoplay is { Done: true }) break;
-            host.Step();
-            frames++;
-            if (options.Realtime) WaitForFrame(pace, frames, engine.Clock.TargetFrameRate);
-        }
+        var loop = new HeadlessHost(game.Engine).Loop;
+        if (options.Realtime) loop.Pacer = new RealTimePacer();
+        using var cancel = new StopOnCtrlC(loop);
+        var autoplay = options.Autoplay ? new AutoPlayer(game.Engine, Console.Out) : null;
+        if (autoplay is not null)
+            loop.BeforeFrame = _ =>
+            {
+                autoplay.BeforeFrame();
+                if (autoplay.Done) loop.Stop();
+            };
+        loop.Run(options.Frames);
         return autoplay?.ExitCode("the run ended before the play-through did") ?? Program.ExitOk;
     }
 
-    private static void WaitForFrame(Stopwatch pace, int frames, int targetFrameRate)
+    private sealed class StopOnCtrlC : IDisposable
     {
-        var rate = targetFrameRate > 0 ? targetFrameRate : 60;
-        var due = TimeSpan.FromSeconds(frames / (double)rate);
-        var wait = due - pace.Elapsed;
-        if (wait > TimeSpan.Zero) Thread.Sleep(wait);
-    }
+        private readonly HostLoop _loop;
+        private bool _requested;
 
-    private sealed class CancelOnCtrlC : IDisposable
-    {
-        public CancelOnCtrlC() => Console.CancelKeyPress += OnCancel;
-
-        public bool Requested { get; private set; }
+        public StopOnCtrlC(HostLoop loop)
+        {
+            _loop = loop;
+            Console.CancelKeyPress += OnCancel;
+        }
 
         public void Dispose() => Console.CancelKeyPress -= OnCancel;
 
         private void OnCancel(object? sender, ConsoleCancelEventArgs e)
         {
             // First Ctrl+C ends the loop cleanly so the settings are saved; a second one kills.
-            if (Requested) return;
-            Requested = true;
+            if (_requested) return;
+            _requested = true;
             e.Cancel = true;
+            _loop.Stop();
         }
     }
 }

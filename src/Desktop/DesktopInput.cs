@@ -6,11 +6,12 @@ using static Raylib_cs.Raylib;
 namespace CakeWorkshop.Desktop;
 
 /// <summary>
-/// Reads raylib's mouse, touches and keyboard once per frame and queues them into the engine's
-/// input. Typed characters, Backspace, Delete, Enter, Escape, Tab, the arrows, Home and End go to
+/// The window's input source: reads raylib's mouse, touches and keyboard once per frame and
+/// queues them into the engine's input, in framebuffer pixels. Typed characters, Backspace,
+/// Delete, Enter, Escape, Tab, the arrows, Home and End go to
 /// the engine, which hands them to the focused text field; held keys repeat.
 /// </summary>
-internal sealed class DesktopInput
+internal sealed class DesktopInput : IInputSource
 {
     private const int FirstRealTouchFinger = 2;
     private const int MaxTouches = 10;
@@ -29,9 +30,11 @@ internal sealed class DesktopInput
     private readonly bool[] _touchDown = new bool[MaxTouches];
     private readonly Vector2[] _touchAt = new Vector2[MaxTouches];
 
-    public void Poll(InputState input, float pixelsPerWindowUnitX, float pixelsPerWindowUnitY)
+    public void Sample(InputState input)
     {
-        var scale = new Vector2(pixelsPerWindowUnitX, pixelsPerWindowUnitY);
+        // The mouse comes in window units; the game's screen is the framebuffer in pixels.
+        var scale = new Vector2(Math.Max(1, GetRenderWidth()) / Math.Max(1f, GetScreenWidth()),
+            Math.Max(1, GetRenderHeight()) / Math.Max(1f, GetScreenHeight()));
         var mouse = GetMousePosition() * scale;
         var centre = new Vector2(GetRenderWidth() * 0.5f, GetRenderHeight() * 0.5f);
         _pointer.Apply(new PointerSample(mouse, IsMouseButtonDown(MouseButton.Left), IsMouseButtonDown(MouseButton.Right), GetMouseWheelMove(), centre), input);
@@ -47,7 +50,7 @@ internal sealed class DesktopInput
             if (IsKeyPressed(s_keys[i].From) || IsKeyPressedRepeat(s_keys[i].From)) input.PressKey(s_keys[i].To);
     }
 
-    public void Cancel(InputState input) => _pointer.Cancel(input);
+    public void LetGo(InputState input) => _pointer.Cancel(input);
 
     /// <summary>
     /// Touches beyond the first, where the backend reports them (touch 0 is the mouse already).

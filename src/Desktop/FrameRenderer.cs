@@ -84,7 +84,6 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
     public void DrawFrame(GameEngine engine)
     {
         if (_target.Id == 0) Resize(engine.Screen.Width, engine.Screen.Height);
-        engine.Ui.Refresh();
         BeginTextureMode(_target);
         try
         {

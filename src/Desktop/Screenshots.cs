@@ -1,12 +1,53 @@
+using System.Globalization;
+using CakeWorkshop.Engine.Diagnostics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace CakeWorkshop.Desktop;
 
-/// <summary>Saves the drawn frame as a PNG, the way it was drawn (not the window's possibly scaled copy).</summary>
-internal static class Screenshots
+/// <summary>
+/// The window's pictures of itself, each saved as a PNG the way the frame was drawn (not the
+/// window's possibly scaled copy): F12 into the screenshot folder, the frames a caller asks for,
+/// and the last frame of a run of a set number of frames.
+/// </summary>
+internal sealed class Screenshots(DesktopOptions options, DebugLog log)
 {
-    public static bool Save(RenderTexture2D target, string path, out string? error)
+    private bool _lastFrameFailed;
+
+    /// <summary>Saves what the frame just drawn into <paramref name="picture"/> was asked to keep.</summary>
+    public void AfterFrame(RenderTexture2D picture, int frame)
+    {
+        if (IsKeyPressed(KeyboardKey.F12) && options.ScreenshotFolder is { } folder) SaveF12(picture, folder);
+        if (options.CaptureFrame?.Invoke() is { } capture && !Save(picture, capture, out var captureError))
+            Console.Error.WriteLine($"The frame could not be saved to '{capture}': {captureError}");
+        if (options.ScreenshotPath is { } path && options.Frames == frame && !Save(picture, path, out var error))
+        {
+            _lastFrameFailed = true;
+            Console.Error.WriteLine($"The screenshot could not be saved to '{path}': {error}");
+        }
+    }
+
+    /// <summary>Whether the run's screenshot, if one was asked for, was saved; says why not on stderr.</summary>
+    public bool Finish(int framesRun)
+    {
+        if (options.ScreenshotPath is not null && options.Frames is { } wanted && framesRun < wanted)
+        {
+            Console.Error.WriteLine(
+                $"The window closed after {framesRun} frames, before frame {wanted}; no screenshot was saved.");
+            return false;
+        }
+        return !_lastFrameFailed;
+    }
+
+    private void SaveF12(RenderTexture2D picture, string folder)
+    {
+        var name = "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
+        var path = Path.Combine(folder, name);
+        if (Save(picture, path, out var error)) log.Log($"[Desktop] Screenshot saved to {path}");
+        else log.Error($"[Desktop] The screenshot could not be saved to {path}: {error}");
+    }
+
+    private static bool Save(RenderTexture2D target, string path, out string? error)
     {
         error = null;
         try

@@ -5,15 +5,20 @@ using CakeWorkshop.Game.Persistence;
 
 namespace CakeWorkshop.Game.Tests;
 
-/// <summary>A fresh engine with a headless host, a log kept in memory and the test pass phrase.</summary>
+/// <summary>
+/// A fresh engine with a headless host, a log kept in memory and the test pass phrase. It starts
+/// a new run of the game's statics, unless <c>gameStatics</c> is false: then the game's statics
+/// are left alone, for a test that uses none of them and so may run beside the others.
+/// </summary>
 internal sealed class TestGame
 {
     public const string PassPhrase = "CakeTestPhrase0123456789abcdefgh";
 
-    public TestGame()
+    public TestGame(bool gameStatics = true)
     {
-        SecurePlayerPrefs.Configure(PassPhrase);
         Engine = new GameEngine();
+        if (gameStatics) GameStatics.Reset(Engine);
+        SecurePlayerPrefs.Configure(Engine, PassPhrase);
         Host = new HeadlessHost(Engine);
         Log = new MemoryLogSink();
         Engine.Log.AddSink(Log);

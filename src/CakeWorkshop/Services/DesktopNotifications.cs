@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Storage;
 using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Services;
@@ -10,7 +11,10 @@ namespace CakeWorkshop.Services;
 /// outlive the run that scheduled them, and handed to the user's session scheduler
 /// (<see cref="Session"/>) so they show at their time while the game is closed. Reminders that
 /// fall due while the game runs are taken by <see cref="TakeDue"/> and shown; those that fell due
-/// while it was closed are dropped at start-up, since the player is back already.
+/// while it was closed are dropped at start-up, since the player is back already. A schedule that
+/// cannot be read is set aside (<c>reminders.json.corrupt-&lt;UTC time&gt;</c>) and the run starts
+/// with none; when it cannot even be set aside it is left in place, and this run keeps its
+/// reminders in memory only.
 /// </summary>
 public sealed class DesktopNotifications : ILocalNotificationService
 {
@@ -20,6 +24,7 @@ public sealed class DesktopNotifications : ILocalNotificationService
     private readonly DebugLog _log;
     private readonly Func<DateTime> _now;
     private readonly List<ScheduledReminder> _pending;
+    private bool _writeBlocked;
 
     public DesktopNotifications(string dataFolder, DebugLog log, Func<DateTime> now)
     {
@@ -97,9 +102,14 @@ public sealed class DesktopNotifications : ILocalNotificationService
                 ["body"] = r.Body,
             });
         }
+        if (_writeBlocked) return;
         try
         {
-            AtomicFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(list, new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }));
+            DataFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(list, new JsonSerializerOptions
+            {
+                WriteIndented = true,
+                Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            }));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -110,10 +120,24 @@ public sealed class DesktopNotifications : ILocalNotificationService
     private List<ScheduledReminder> Load()
     {
         var list = new List<ScheduledReminder>();
-        if (!File.Exists(_path)) return list;
+        DataFile.RemoveLeftovers(Path.GetDirectoryName(_path)!, FileName);
+        var read = DataFile.Read(_path);
+        switch (read.Status)
+        {
+            case DataFileStatus.Missing:
+                return list;
+            case DataFileStatus.Failed:
+                _writeBlocked = true;
+                _log.Error($"[Reminders] Could not read {_path}: {read.Problem}; starting with none, " +
+                    "and the file is left as it is.");
+                return list;
+            case DataFileStatus.NotRegular:
+                SetAside(read.Problem);
+                return list;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(_path));
+            using var doc = JsonDocument.Parse(read.Bytes);
             foreach (var e in doc.RootElement.EnumerateArray())
             {
                 var due = DateTime.ParseExact(e.GetProperty("due").GetString()!, "yyyy-MM-dd'T'HH:mm:ss.fffffff", CultureInfo.InvariantCulture);
@@ -121,17 +145,30 @@ public sealed class DesktopNotifications : ILocalNotificationService
                     e.GetProperty("title").GetString() ?? "", e.GetProperty("body").GetString() ?? ""));
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or KeyNotFoundException or ArgumentNullException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException
+            or KeyNotFoundException or ArgumentNullException)
         {
-            var aside = AtomicFile.SetAside(_path);
-            _log.Error($"[Reminders] {_path} is not a reminder schedule ({e.Message.ReplaceLineEndings(" ")}); moved to {aside}, starting with none.");
-            list.Clear();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"[Reminders] Could not read {_path}: {e.Message.ReplaceLineEndings(" ")}; starting with none.");
+            SetAside(e.Message.ReplaceLineEndings(" "));
             list.Clear();
         }
         return list;
+    }
+
+    private void SetAside(string problem)
+    {
+        try
+        {
+            var aside = DataFile.SetAside(_path);
+            _log.Error($"[Reminders] {_path} is not a reminder schedule ({problem}); moved to {aside}, " +
+                "starting with none.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Kept as it is for whoever looks into it; this run does not write over it.
+            _writeBlocked = true;
+            _log.Error($"[Reminders] {_path} is not a reminder schedule ({problem}) and could not be moved aside " +
+                $"({e.Message.ReplaceLineEndings(" ")}); it is left in place, and this run starts with none " +
+                "and keeps its reminders in memory.");
+        }
     }
 }

@@ -1,6 +1,7 @@
 using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Hosting;
 using CakeWorkshop.Game.Platform;
+using CakeWorkshop.Services.Microphone;
 
 namespace CakeWorkshop.Services;
 
@@ -8,19 +9,22 @@ namespace CakeWorkshop.Services;
 /// The outside services of a desktop run: analytics and attribution into JSON-lines files,
 /// remote values over HTTP, reminders in a schedule file shown when due (and, for a player's run,
 /// handed to the session scheduler to show while the game is closed), the review card, the
-/// host bridge with its one network-settings command, and vibration as a shake. Offline, every
+/// host bridge with its one network-settings command, vibration as a shake, and the microphone
+/// (listened to only while the game asks, and only if the player switched it on). Offline, every
 /// service that would reach another machine behaves as unreachable.
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {
     private readonly SessionScheduler? _session;
 
-    private DesktopServices(HttpRemoteConfig remote, DesktopNotifications reminders, DesktopVibration vibration)
+    private DesktopServices(HttpRemoteConfig remote, DesktopNotifications reminders, DesktopVibration vibration,
+        DesktopMicrophone microphone)
     {
         _session = reminders.Session;
         RemoteConfig = remote;
         Reminders = reminders;
         Vibration = vibration;
+        Microphone = microphone;
     }
 
     public HttpRemoteConfig RemoteConfig { get; }
@@ -28,6 +32,8 @@ public sealed class DesktopServices : IDisposable
     public DesktopNotifications Reminders { get; }
 
     public DesktopVibration Vibration { get; }
+
+    public DesktopMicrophone Microphone { get; }
 
     /// <param name="sessionReminders">
     /// Whether reminders go to the user's session scheduler too: a player's run does; tests and
@@ -41,13 +47,18 @@ public sealed class DesktopServices : IDisposable
         var clock = engine.Clock;
         Func<DateTime> now = () => clock.LocalNow;
         if (offline) engine.NetworkReachability = NetworkReachability.NotReachable;
+        var outside = OutsideServices.Of(engine);
 
-        OutsideServices.Analytics = new DesktopAnalytics(new JsonLinesFile(Path.Combine(dataFolder, DesktopAnalytics.FileName), log), now);
-        OutsideServices.Attribution = new DesktopAttribution(new JsonLinesFile(Path.Combine(dataFolder, DesktopAttribution.FileName), log), now);
+        var analytics = new DesktopAnalytics(
+            new JsonLinesFile(Path.Combine(dataFolder, DesktopAnalytics.FileName), log), now);
+        analytics.LogSessionStart(AppVersion.Text);
+        outside.Analytics = analytics;
+        outside.Attribution = new DesktopAttribution(
+            new JsonLinesFile(Path.Combine(dataFolder, DesktopAttribution.FileName), log), now);
 
         var remote = new HttpRemoteConfig(remoteAddress ?? SettingAddress(engine), offline, new ActivatedRemoteValues(dataFolder, log),
             log, engine.MainThread);
-        OutsideServices.RemoteConfig = remote;
+        outside.RemoteConfig = remote;
 
         var reminders = new DesktopNotifications(dataFolder, log, now)
         {
@@ -55,7 +66,7 @@ public sealed class DesktopServices : IDisposable
                 ? new SessionScheduler(launcher, dataFolder, log, OperatingSystem.IsLinux())
                 : null,
         };
-        OutsideServices.Notifications = reminders;
+        outside.Notifications = reminders;
         var watcherObject = engine.CreateObject("ReminderWatcher");
         engine.KeepAcrossScenes(watcherObject);
         watcherObject.AddComponent(new ReminderWatcher
@@ -64,11 +75,13 @@ public sealed class DesktopServices : IDisposable
             Notifier = new DesktopNotifier(launcher, log, OperatingSystem.IsLinux()),
         });
 
-        OutsideServices.Review = new DesktopReview(engine);
-        OutsideServices.HostBridge = new DesktopHostBridge(launcher, NetworkSettingsCommand.ForThisSystem(), log);
+        outside.Review = new DesktopReview(engine);
+        outside.HostBridge = new DesktopHostBridge(launcher, NetworkSettingsCommand.ForThisSystem(), log);
         var vibration = new DesktopVibration(clock);
-        OutsideServices.Vibration = vibration;
-        return new DesktopServices(remote, reminders, vibration);
+        outside.Vibration = vibration;
+        var microphone = DesktopMicrophone.ForThisSystem(log, engine.MainThread);
+        outside.Microphone = microphone;
+        return new DesktopServices(remote, reminders, vibration, microphone);
     }
 
     private static Uri? SettingAddress(GameEngine engine)
@@ -84,6 +97,7 @@ public sealed class DesktopServices : IDisposable
     public void Dispose()
     {
         RemoteConfig.Dispose();
+        Microphone.Dispose();
         _session?.Dispose();
     }
 }

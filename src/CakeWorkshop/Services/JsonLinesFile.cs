@@ -2,13 +2,15 @@ using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Storage;
 
 namespace CakeWorkshop.Services;
 
 /// <summary>
 /// A file to which records are appended, one JSON object per line. Each record is written
 /// with one append and flushed, so a crash loses at most the record being written. A file that
-/// cannot be written is reported once; the game goes on without it.
+/// cannot be written is reported once; the game goes on without it. Records go to a regular file
+/// only: a link or a pipe under the name is refused, never written through.
 /// </summary>
 public sealed class JsonLinesFile
 {
@@ -50,7 +52,7 @@ public sealed class JsonLinesFile
     {
         try
         {
-            using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            using var stream = DataFile.OpenAppend(Path);
             write(stream);
             stream.Flush(flushToDisk: false);
         }

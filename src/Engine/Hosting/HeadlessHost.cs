@@ -4,8 +4,9 @@ using CakeWorkshop.Engine.Input;
 namespace CakeWorkshop.Engine.Hosting;
 
 /// <summary>
-/// Runs an engine without a window: frames at a fixed time step, as fast as it can, with
-/// scripted input. Tests, benchmarks and the executable's <c>--headless</c> mode use it.
+/// Runs an engine without a window: frames of the shared <see cref="HostLoop"/> at a fixed time
+/// step, as fast as it can (or paced, with a pacer on the loop), with scripted input. Tests,
+/// benchmarks and the executable's <c>--headless</c> mode use it.
 /// Screen positions are pixels (origin top-left, y down); world positions go through the main camera.
 /// </summary>
 public sealed class HeadlessHost
@@ -13,26 +14,34 @@ public sealed class HeadlessHost
     public HeadlessHost(GameEngine engine, float timeStep = 1f / 60f)
     {
         Engine = engine;
-        TimeStep = timeStep;
+        Loop = new HostLoop(engine) { FixedStep = timeStep };
     }
 
     public GameEngine Engine { get; }
 
-    public float TimeStep { get; set; }
+    /// <summary>The loop the frames run on; a drawer, a pacer or an input source can be plugged into it.</summary>
+    public HostLoop Loop { get; }
+
+    /// <summary>Seconds every frame lasts (0 if the loop was set to measure real time instead).</summary>
+    public float TimeStep
+    {
+        get => Loop.FixedStep ?? 0f;
+        set => Loop.FixedStep = value;
+    }
 
     public InputState Input => Engine.Input;
 
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames && !Engine.QuitRequested; i++) Engine.Step(TimeStep);
+        for (var i = 0; i < frames && Loop.RunFrame(); i++) { }
     }
 
     /// <summary>Runs frames until at least <paramref name="seconds"/> of real time have passed.</summary>
     public void StepSeconds(float seconds)
     {
         var end = Engine.Clock.RealTimeAsDouble + seconds - 1e-6;
-        while (Engine.Clock.RealTimeAsDouble < end && !Engine.QuitRequested) Engine.Step(TimeStep);
+        while (Engine.Clock.RealTimeAsDouble < end && Loop.RunFrame()) { }
     }
 
     /// <summary>Steps until <paramref name="condition"/> holds; false if it did not within <paramref name="maxFrames"/>.</summary>
@@ -41,8 +50,7 @@ public sealed class HeadlessHost
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            if (Engine.QuitRequested) return false;
-            Engine.Step(TimeStep);
+            if (!Loop.RunFrame()) return false;
         }
         return condition();
     }

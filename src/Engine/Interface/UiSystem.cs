@@ -1,5 +1,7 @@
 using System.Numerics;
+using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Input;
+using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Engine.Scenes;
 
 namespace CakeWorkshop.Engine.Interface;
@@ -35,17 +37,23 @@ public sealed class UiSystem
     private static readonly Action<IUiEndDragHandler, UiPointerEvent> s_endDrag = static (h, e) => h.OnEndDrag(e);
     private static readonly Action<IUiScrollHandler, UiPointerEvent> s_scroll = static (h, e) => h.OnScroll(e);
 
-    private readonly GameEngine _engine;
+    private readonly InputState _input;
+    private readonly Screen _screen;
+    private readonly DebugLog _log;
     private readonly List<Canvas> _canvases = new();
     private readonly List<UiRect> _drawOrder = new();
     private readonly List<UiPointerState> _pointers = new();
-    private readonly UiPointerEvent _scrollEvent;
+    private readonly UiPointerEvent _scrollEvent = new();
     private long _canvasSequence;
 
-    internal UiSystem(GameEngine engine)
+    /// <param name="input">The pointers, the wheel and the keys the UI hears.</param>
+    /// <param name="screen">The area the canvases are laid out on.</param>
+    /// <param name="log">Where failures of handlers go.</param>
+    internal UiSystem(InputState input, Screen screen, DebugLog log)
     {
-        _engine = engine;
-        _scrollEvent = new UiPointerEvent(engine);
+        _input = input;
+        _screen = screen;
+        _log = log;
     }
 
     /// <summary>Pixels a pointer must move from its press before a drag begins.</summary>
@@ -64,14 +72,14 @@ public sealed class UiSystem
 
     /// <summary>
     /// Lays out every canvas and rebuilds the draw order with each element's screen and clip
-    /// rectangles. Runs every frame before the UI events; a drawer calls it again before drawing
-    /// so that what moved later in the frame is drawn where it now is.
+    /// rectangles. Runs once a frame, at the end of the engine's update, so the frame is drawn
+    /// where everything now is and the next frame's pointer events hit what was drawn.
     /// </summary>
     public void Refresh()
     {
         _drawOrder.Clear();
         SortCanvases();
-        var screen = new Rect(0f, 0f, _engine.Screen.Width, _engine.Screen.Height);
+        var screen = new Rect(0f, 0f, _screen.Width, _screen.Height);
         for (var i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
@@ -172,11 +180,10 @@ public sealed class UiSystem
 
     // ---- one frame of events -----------------------------------------------------------------
 
-    /// <summary>Frame order step 5, after the objects' pointer events.</summary>
+    /// <summary>Frame order step 5, after the objects' pointer events; hits what the last frame drew.</summary>
     internal void Dispatch()
     {
-        Refresh();
-        var input = _engine.Input;
+        var input = _input;
 
         // A pointer that vanished without a release (a lost touch) lets go of what it held.
         for (var i = 0; i < _pointers.Count; i++)
@@ -217,7 +224,7 @@ public sealed class UiSystem
             else
             {
                 try { field.ProcessKeyboard(input); }
-                catch (Exception e) { _engine.Log.Exception(e, "Typing into " + field); }
+                catch (Exception e) { _log.Exception(e, "Typing into " + field); }
             }
         }
     }
@@ -233,7 +240,7 @@ public sealed class UiSystem
         }
         if (free is null)
         {
-            free = new UiPointerState(new UiPointerEvent(_engine));
+            free = new UiPointerState(new UiPointerEvent());
             _pointers.Add(free);
         }
         free.FingerId = fingerId;
@@ -257,8 +264,10 @@ public sealed class UiSystem
         p.ClickReceiver = FindHandler<IUiPointerClickHandler>(hit);
         p.DragReceiver = FindDragReceiver(hit);
 
-        if (p.DragReceiver is not null) Send(p.DragReceiver, Prepare(p, position, Vector2.Zero), s_potentialDrag, "UI press");
-        if (p.DownReceiver is not null) Send(p.DownReceiver, Prepare(p, position, Vector2.Zero), s_down, "UI press");
+        if (p.DragReceiver is not null)
+            Send(p.DragReceiver, Prepare(p, position, Vector2.Zero), s_potentialDrag, "UI press on ");
+        if (p.DownReceiver is not null)
+            Send(p.DownReceiver, Prepare(p, position, Vector2.Zero), s_down, "UI press on ");
     }
 
     private void Move(UiPointerState p, Vector2 position)
@@ -269,18 +278,18 @@ public sealed class UiSystem
         {
             p.Dragging = true;
             var begin = Prepare(p, position, delta);
-            Send(p.DragReceiver, begin, s_beginDrag, "UI begin-drag");
+            Send(p.DragReceiver, begin, s_beginDrag, "UI begin-drag on ");
             if (p.ClickReceiver != p.DragReceiver) p.ClickReceiver = null;
             if (p.UpReceiver is { } up && up != p.DragReceiver)
             {
                 p.UpReceiver = null;
                 var cancel = Prepare(p, position, delta);
                 cancel.PressCanceled = true;
-                Send(up, cancel, s_up, "UI release");
+                Send(up, cancel, s_up, "UI release on ");
             }
         }
         if (p.Dragging && delta != Vector2.Zero && p.DragReceiver is not null)
-            Send(p.DragReceiver, Prepare(p, position, delta), s_drag, "UI drag");
+            Send(p.DragReceiver, Prepare(p, position, delta), s_drag, "UI drag on ");
         p.LastPosition = position;
     }
 
@@ -289,17 +298,17 @@ public sealed class UiSystem
         if (!p.InUse) return;
         var e = Prepare(p, position, Vector2.Zero);
         e.PressCanceled = canceled;
-        if (p.UpReceiver is { } up) Send(up, e, s_up, "UI release");
+        if (p.UpReceiver is { } up) Send(up, e, s_up, "UI release on ");
         if (!canceled && p.ClickReceiver is { } click && FindHandler<IUiPointerClickHandler>(Raycast(position)?.SceneObject) == click)
         {
             e = Prepare(p, position, Vector2.Zero);
-            Send(click, e, s_click, "UI click");
+            Send(click, e, s_click, "UI click on ");
         }
         if (p.Dragging && p.DragReceiver is { } drag)
         {
             e = Prepare(p, position, Vector2.Zero);
             e.PressCanceled = canceled;
-            Send(drag, e, s_endDrag, "UI end-drag");
+            Send(drag, e, s_endDrag, "UI end-drag on ");
         }
         p.Reset();
     }
@@ -318,7 +327,7 @@ public sealed class UiSystem
         e.PressObject = hit;
         e.IsDragging = false;
         e.PressCanceled = false;
-        Send(receiver, e, s_scroll, "UI scroll");
+        Send(receiver, e, s_scroll, "UI scroll on ");
     }
 
     private static UiPointerEvent Prepare(UiPointerState p, Vector2 position, Vector2 delta)
@@ -360,18 +369,9 @@ public sealed class UiSystem
     }
 
     /// <summary>Calls every active handler of the object; each failure is logged and the others still run.</summary>
-    private void Send<T>(SceneObject target, UiPointerEvent e, Action<T, UiPointerEvent> call, string what) where T : class
-    {
-        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
-        var components = target.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c is not T handler || !c.IsActiveAndEnabled || c.IsDestroyed) continue;
-            try { call(handler, e); }
-            catch (Exception ex) { _engine.Log.Exception(ex, what + " on " + c); }
-        }
-    }
+    private void Send<T>(SceneObject target, UiPointerEvent e, Action<T, UiPointerEvent> call, string what)
+        where T : class =>
+        Handlers.Call(target, HandlerReach.Active, call, e, _log, what);
 
     private static bool IsInside(SceneObject o, SceneObject ancestor)
     {

@@ -8,7 +8,7 @@ namespace CakeWorkshop.Engine.Loop;
 /// rest of the run): they come from <see cref="TimeSource"/>, the system clock unless a test or
 /// a scripted run puts in another. Nothing in the engine reads the wall clock but through it.
 /// </summary>
-public sealed class Clock
+public sealed class Clock : IFrameClock
 {
 
     /// <summary>Scaled seconds since the engine started, at the current frame.</summary>

@@ -105,6 +105,14 @@ internal static class SettingsFile
             problem = "not valid JSON: " + e.Message;
             return false;
         }
+        catch (InvalidOperationException e)
+        {
+            // A name or a text that is not valid UTF-8 (one flipped bit is enough), or an escaped
+            // half of a surrogate pair: the reader refuses to turn it into a string.
+            entries.Clear();
+            problem = "text that cannot be read: " + e.Message;
+            return false;
+        }
     }
 
     private static bool TryReadEntry(JsonElement element, out SettingEntry entry, out string problem)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using CakeWorkshop.Engine.Diagnostics;
 
 namespace CakeWorkshop.Engine.Storage;
@@ -8,14 +7,13 @@ namespace CakeWorkshop.Engine.Storage;
 /// <para>
 /// A store made with the parameterless constructor lives in memory only. One made by
 /// <see cref="Open"/> keeps its entries in <see cref="FileName"/> in a data folder and writes the
-/// file on <see cref="Save"/> and at the end of every frame in which an entry changed. Each
-/// write goes to a temporary file in the same folder, is flushed to disk and then renamed over
-/// the old file, so the file on disk is always either the old whole or the new whole.
+/// file on <see cref="Save"/> and at the end of every frame in which an entry changed, through
+/// <see cref="DataFile"/>, so the file on disk is always either the old whole or the new whole.
 /// </para>
 /// <para>
-/// A damaged file is moved aside, never overwritten. When the folder cannot be written, the
-/// store says so once, keeps every value in memory and tries again on the next change (or the
-/// next <see cref="Save"/>). Main thread only.
+/// A damaged file, or something other than a regular file under its name, is moved aside, never
+/// overwritten. When the folder cannot be written, the store says so once, keeps every value in
+/// memory and tries again on the next change (or the next <see cref="Save"/>). Main thread only.
 /// </para>
 /// </summary>
 public sealed class SettingsStore
@@ -26,7 +24,6 @@ public sealed class SettingsStore
 
     private readonly Dictionary<string, SettingEntry> _entries = new(StringComparer.Ordinal);
     private readonly DebugLog? _log;
-    private readonly string? _tempPath;
     private bool _dirty;
     private bool _unsaved;
     private bool _writeFailing;
@@ -40,7 +37,6 @@ public sealed class SettingsStore
     private SettingsStore(string path, DebugLog log)
     {
         FilePath = path;
-        _tempPath = path + ".tmp";
         _log = log;
     }
 
@@ -56,13 +52,13 @@ public sealed class SettingsStore
     public IReadOnlyList<string> Keys => [.. _entries.Keys];
 
     /// <summary>How the temporary file is opened; tests replace it to make a write fail half-way.</summary>
-    internal Func<string, Stream> OpenTempFile { get; set; } = static path =>
-        new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
+    internal Func<string, Stream> OpenTempFile { get; set; } = static path => DataFile.OpenTemporary(path, mode: null);
 
     /// <summary>
     /// Opens the store kept in <paramref name="folder"/>. A missing file is an empty store. A file
-    /// that cannot be understood is renamed to <c>prefs.json.corrupt-&lt;UTC time&gt;</c> beside
-    /// itself, one error line says so, and the store starts empty.
+    /// that cannot be understood, or that is not a regular file, is renamed to
+    /// <c>prefs.json.corrupt-&lt;UTC time&gt;</c> beside itself, one error line says so, and the
+    /// store starts empty.
     /// </summary>
     public static SettingsStore Open(string folder, DebugLog log, TimeProvider? time = null)
     {
@@ -132,6 +128,12 @@ public sealed class SettingsStore
 
     // ---- writing -------------------------------------------------------------------------------
 
+    /// <summary>
+    /// From now on this run writes nothing to the file, which stays as it is; the entries live in
+    /// memory only. For a run that must not store what it cannot store soundly (the caller says why).
+    /// </summary>
+    public void KeepInMemoryOnly() => _writeBlocked = true;
+
     /// <summary>Writes every entry to the file now (nothing for a store kept in memory).</summary>
     public void Save()
     {
@@ -151,22 +153,13 @@ public sealed class SettingsStore
     {
         if (_writeBlocked) return false;
         var path = FilePath!;
-        var temp = _tempPath!;
         var bytes = SettingsFile.Serialize(_entries);
         try
         {
-            using (var stream = OpenTempFile(temp))
-            {
-                stream.Write(bytes);
-                // The rename below must never expose a file whose bytes are still in a cache.
-                if (stream is FileStream file) file.Flush(flushToDisk: true);
-                else stream.Flush();
-            }
-            File.Move(temp, path, overwrite: true);
+            DataFile.Write(path, bytes, OpenTempFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
             if (!_writeFailing)
             {
                 // Said once: a folder that stays unwritable must not fill the log frame after frame.
@@ -189,55 +182,40 @@ public sealed class SettingsStore
     private void Load(TimeProvider time)
     {
         var path = FilePath!;
-        TryDelete(_tempPath!); // left over from a write cut short; the real file is still whole
+        // Left over from writes cut short; the real file is still whole.
+        DataFile.RemoveLeftovers(Path.GetDirectoryName(path)!, FileName);
 
-        byte[] bytes;
-        try
+        var read = DataFile.Read(path);
+        switch (read.Status)
         {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Unreadable is not the same as damaged: leave the file alone and do not write over it.
-            _writeBlocked = true;
-            _log!.Error(Prefix + $"Could not read {path}: {OneLine(e.Message)} Starting with empty settings; the file is left untouched and not written this run.");
-            return;
+            case DataFileStatus.Missing:
+                return;
+            case DataFileStatus.Failed:
+                // Unreadable is not the same as damaged: leave the file alone and do not write over it.
+                _writeBlocked = true;
+                _log!.Error(Prefix + $"Could not read {path}: {read.Problem} Starting with empty settings; " +
+                    "the file is left untouched and not written this run.");
+                return;
+            case DataFileStatus.NotRegular:
+                SetAside(path, read.Problem, time);
+                return;
         }
 
-        if (SettingsFile.TryParse(bytes, _entries, out var problem)) return;
+        if (SettingsFile.TryParse(read.Bytes, _entries, out var problem)) return;
         SetAside(path, OneLine(problem), time);
     }
 
     private void SetAside(string path, string problem, TimeProvider time)
     {
-        var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = path + ".corrupt-" + stamp;
-        for (var n = 2; File.Exists(aside); n++) aside = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Move(path, aside);
+            var aside = DataFile.SetAside(path, time);
             _log!.Error(Prefix + $"{path} is damaged ({problem}); moved it aside to {Path.GetFileName(aside)} and started with empty settings.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _writeBlocked = true;
             _log!.Error(Prefix + $"{path} is damaged ({problem}) and could not be moved aside ({OneLine(e.Message)}); started with empty settings and will not write over it this run.");
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stale temporary file is harmless; the next write replaces it.
         }
     }
 

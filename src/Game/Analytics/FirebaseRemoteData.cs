@@ -1,5 +1,3 @@
-using CakeWorkshop.Engine.Loop;
-
 namespace CakeWorkshop.Game.Analytics;
 
 /// <summary>
@@ -26,7 +24,6 @@ public static class FirebaseRemoteData
     static FirebaseRemoteData()
     {
         ResetToDefaults();
-        StaticResets.Register(ResetToDefaults);
     }
 
     /// <summary>Least seconds between the close of an interstitial and the next one.</summary>
@@ -58,7 +55,7 @@ public static class FirebaseRemoteData
 
     public static void SetPushInterClick(bool value) => pushInterClick = value;
 
-    private static void ResetToDefaults()
+    internal static void ResetToDefaults()
     {
         interAdsTime = DefaultInterAdsTime;
         useOpenAds = DefaultUseOpenAds;

@@ -85,6 +85,6 @@ public sealed class HandleAppsflyer : Singleton<HandleAppsflyer>
 
     private static KeyValuePair<string, string> Pair(string key, string value) => new(key, value);
 
-    private static void Send(string eventName, IReadOnlyList<KeyValuePair<string, string>> values) =>
-        OutsideServices.Attribution.SendEvent(eventName, values);
+    private void Send(string eventName, IReadOnlyList<KeyValuePair<string, string>> values) =>
+        OutsideServices.Of(Engine).Attribution.SendEvent(eventName, values);
 }

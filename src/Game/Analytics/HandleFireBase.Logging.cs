@@ -9,18 +9,18 @@ public sealed partial class HandleFireBase
     private static readonly AnalyticsParameter[] NoParameters = [];
 
     public void LogEventWithParameterArray(string eventName, IReadOnlyList<AnalyticsParameter> param) =>
-        OutsideServices.Analytics.LogEvent(eventName, param);
+        OutsideServices.Of(Engine).Analytics.LogEvent(eventName, param);
 
     public void LogEventWithParameterString(string eventName, string paramKey, string paramValue)
     {
         Engine.Log.Log("FIREBASE EVENT : " + eventName + " / paramKey:" + paramKey + " / paramValue:" + paramValue);
-        OutsideServices.Analytics.LogEvent(eventName, [new AnalyticsParameter(paramKey, paramValue)]);
+        OutsideServices.Of(Engine).Analytics.LogEvent(eventName, [new AnalyticsParameter(paramKey, paramValue)]);
     }
 
     public void LogEventWithString(string eventName)
     {
         Engine.Log.Log("FIREBASE EVENT : " + eventName);
-        OutsideServices.Analytics.LogEvent(eventName, NoParameters);
+        OutsideServices.Of(Engine).Analytics.LogEvent(eventName, NoParameters);
     }
 
     public void LogEventStart(int level, int current_gold)
@@ -63,10 +63,10 @@ public sealed partial class HandleFireBase
 
     private static string Format(string format, params object[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
 
-    private static void Send(string eventName, params (string Name, string Value)[] parameters)
+    private void Send(string eventName, params (string Name, string Value)[] parameters)
     {
         var list = new AnalyticsParameter[parameters.Length];
         for (var i = 0; i < parameters.Length; i++) list[i] = new AnalyticsParameter(parameters[i].Name, parameters[i].Value);
-        OutsideServices.Analytics.LogEvent(eventName, list);
+        OutsideServices.Of(Engine).Analytics.LogEvent(eventName, list);
     }
 }

@@ -47,7 +47,7 @@ public sealed partial class HandleFireBase : Singleton<HandleFireBase>
 
     public void InitializeFirebase()
     {
-        var check = Call(OutsideServices.Analytics.CheckAndFixDependenciesAsync);
+        var check = Call(OutsideServices.Of(Engine).Analytics.CheckAndFixDependenciesAsync);
         ContinueOnMainThread(check, OnDependencyCheck);
     }
 
@@ -61,7 +61,7 @@ public sealed partial class HandleFireBase : Singleton<HandleFireBase>
             return;
         }
 
-        var analytics = OutsideServices.Analytics;
+        var analytics = OutsideServices.Of(Engine).Analytics;
         analytics.SetAnalyticsCollectionEnabled(true);
         analytics.SetUserProperty(AnalyticsUserProperties.SignUpMethod, "Google");
         InitRemoteConfig();
@@ -78,7 +78,7 @@ public sealed partial class HandleFireBase : Singleton<HandleFireBase>
             new(RATE_OFF, FirebaseRemoteData.DefaultRateOff),
             new(LEVEL_SHOW_RATE, FirebaseRemoteData.DefaultLevelShowRate),
         };
-        var registered = Call(() => OutsideServices.RemoteConfig.SetDefaultsAsync(defaults));
+        var registered = Call(() => OutsideServices.Of(Engine).RemoteConfig.SetDefaultsAsync(defaults));
         // The fetch follows whatever became of the registration.
         ContinueOnMainThread(registered, task =>
         {
@@ -89,7 +89,7 @@ public sealed partial class HandleFireBase : Singleton<HandleFireBase>
 
     private Task FetchDataAsync()
     {
-        var fetch = Call(() => OutsideServices.RemoteConfig.FetchAsync(TimeSpan.Zero));
+        var fetch = Call(() => OutsideServices.Of(Engine).RemoteConfig.FetchAsync(TimeSpan.Zero));
         ContinueOnMainThread(fetch, FetchComplete);
         return fetch;
     }
@@ -97,7 +97,7 @@ public sealed partial class HandleFireBase : Singleton<HandleFireBase>
     private void FetchComplete(Task fetch)
     {
         WarnIfFaulted(fetch, "Fetching the remote values");
-        var remote = OutsideServices.RemoteConfig;
+        var remote = OutsideServices.Of(Engine).RemoteConfig;
         if (remote.LastFetchStatus == RemoteFetchStatus.Success)
         {
             var activation = Call(remote.ActivateAsync);
@@ -138,9 +138,9 @@ public sealed partial class HandleFireBase : Singleton<HandleFireBase>
     private static string Fbdt(string key, object value) =>
         string.Format(CultureInfo.InvariantCulture, "FBDT {0} {1}", key, value);
 
-    private static string FirebaseToString(string key) => OutsideServices.RemoteConfig.GetValueText(key).Trim();
+    private string FirebaseToString(string key) => OutsideServices.Of(Engine).RemoteConfig.GetValueText(key).Trim();
 
-    private static int FirebaseToInt(string key)
+    private int FirebaseToInt(string key)
     {
         var text = FirebaseToString(key);
         return RemoteValueParser.TryReadInt(text, out var value)
@@ -148,7 +148,7 @@ public sealed partial class HandleFireBase : Singleton<HandleFireBase>
             : throw new FormatException($"Remote value '{key}' is '{text}', which is not a whole number.");
     }
 
-    private static bool FirebaseToBool(string key)
+    private bool FirebaseToBool(string key)
     {
         var text = FirebaseToString(key);
         return RemoteValueParser.TryReadBool(text, out var value)

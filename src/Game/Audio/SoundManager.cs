@@ -24,6 +24,7 @@ public class SoundManager : Singleton<SoundManager>
     public const string SOUND_EFFECT_ENABLE = "SoundEffectEnable";
     public const string SOUND_EFFECT_VOLUME = "SoundEffectVolume";
     public const string VIBRATE_ENABLE = "VibrateEnable";
+    public const string MICROPHONE_ENABLE = "MicrophoneEnable";
 
     /// <summary>The vibration that goes with the celebration sound, in milliseconds.</summary>
     public const long CongratulationVibration = 50;
@@ -75,6 +76,13 @@ public class SoundManager : Singleton<SoundManager>
     {
         get => SecurePlayerPrefs.GetBool(VIBRATE_ENABLE, true);
         set => SecurePlayerPrefs.SetBool(VIBRATE_ENABLE, value);
+    }
+
+    /// <summary>The player lets the game listen for blows; off until switched on.</summary>
+    public bool MicrophoneEnable
+    {
+        get => SecurePlayerPrefs.GetBool(MICROPHONE_ENABLE, false);
+        set => SecurePlayerPrefs.SetBool(MICROPHONE_ENABLE, value);
     }
 
     /// <summary>The music volume in [0, 1]; a write is clamped, stored and given to the music channel.</summary>
@@ -185,14 +193,14 @@ public class SoundManager : Singleton<SoundManager>
     public void PlayCongrantulation()
     {
         PlaySoundEffect(congratulation, PlaySoundType.Override);
-        if (SoundEffectEnable) OutsideServices.Vibration.Vibrate(CongratulationVibration);
+        if (SoundEffectEnable) OutsideServices.Of(Engine).Vibration.Vibrate(CongratulationVibration);
     }
 
     public void DeleteTopping() => PlaySoundEffect(deleteTopping, PlaySoundType.Override);
 
     public void PlayVibrate()
     {
-        if (VibrateEnable) OutsideServices.Vibration.Vibrate();
+        if (VibrateEnable) OutsideServices.Of(Engine).Vibration.Vibrate();
     }
 
     // ---- extra looping channels ------------------------------------------------------------

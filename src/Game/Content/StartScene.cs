@@ -2,7 +2,6 @@ using System.Numerics;
 using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Audio;
 using CakeWorkshop.Engine.Interface;
-using CakeWorkshop.Engine.Loop;
 using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Game.Ads;
 using CakeWorkshop.Game.Analytics;
@@ -21,31 +20,20 @@ namespace CakeWorkshop.Game.Content;
 /// </summary>
 public static class StartScene
 {
-    static StartScene()
-    {
-        // Launch choices belong to one run; a new game starts from the quiet defaults.
-        StaticResets.Register(static () => { DebugLog = false; ShowFps = false; });
-    }
-
-    /// <summary>Whether the log switch laid out in this scene keeps the debug log on; the executable sets it from --log.</summary>
-    public static bool DebugLog { get; set; }
-
-    /// <summary>Whether the frame rate is shown over every scene; the executable sets it from --fps.</summary>
-    public static bool ShowFps { get; set; }
-
     public static readonly Color Backdrop = new(1f, 0.95f, 0.9f);
     // The splash fades the logo in from fully clear.
     public static readonly Color LogoColor = new(1f, 1f, 1f, 0f);
 
     public static void Build(GameEngine engine)
     {
+        var options = StartSceneOptions.Of(engine);
         var camera = engine.CreateObject("Main Camera");
         camera.AddComponent<Camera>().OrthographicSize = MainScene.CameraSize;
 
-        engine.CreateObject("RootManager").AddComponent(new RootManager(DebugLog));
+        engine.CreateObject("RootManager").AddComponent(new RootManager(options.DebugLog));
         engine.CreateObject("HandleFireBase").AddComponent<HandleFireBase>();
         engine.CreateObject("HandleAppsflyer").AddComponent<HandleAppsflyer>();
-        engine.CreateObject("AdsManager").AddComponent(MakeAdManager());
+        engine.CreateObject("AdsManager").AddComponent(MakeAdManager(AdServices.Of(engine)));
         AddSoundManager(engine);
 
         var canvasObject = engine.CreateObject("Canvas");
@@ -67,7 +55,7 @@ public static class StartScene
         var splash = new FlashScene { logo = logo };
         engine.CreateObject("FlashScene").AddComponent(splash);
 
-        if (ShowFps && engine.FindFirst<FpsDisplay>() is null) AddFpsOverlay(engine);
+        if (options.ShowFps && engine.FindFirst<FpsDisplay>() is null) AddFpsOverlay(engine);
     }
 
     // The channels are children of the manager, so copying one (a looping or a duplicated
@@ -90,16 +78,16 @@ public static class StartScene
         });
     }
 
-    private static IS_Manager MakeAdManager()
+    private static IS_Manager MakeAdManager(AdServices ads)
     {
         var manager = new IS_Manager
         {
             appKey = AdServices.DefaultAppKey,
             aoaID = AdServices.DefaultAppOpenAdUnit,
-            Mediation = AdServices.Mediation,
-            AppOpen = AdServices.AppOpen,
+            Mediation = ads.Mediation,
+            AppOpen = ads.AppOpen,
         };
-        manager.SetIsRemoveAds(AdServices.RemoveAds);
+        manager.SetIsRemoveAds(ads.RemoveAds);
         return manager;
     }
 

@@ -1,6 +1,4 @@
 using System.Globalization;
-using CakeWorkshop.Engine;
-using CakeWorkshop.Engine.Loop;
 
 namespace CakeWorkshop.Game.Core;
 
@@ -27,7 +25,7 @@ public abstract class EventObserver<T, K, V>
 
     static EventObserver()
     {
-        StaticResets.Register(Reset);
+        GameStatics.AddClassReset(Reset);
     }
 
     /// <summary>The one registry object of this class, made on first use.</summary>
@@ -93,5 +91,5 @@ public abstract class EventObserver<T, K, V>
 
     private static string Text(object? value) => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
 
-    private static void Write(string message) => GameEngine.Current?.Log.Log(message);
+    private static void Write(string message) => GameStatics.Engine?.Log.Log(message);
 }

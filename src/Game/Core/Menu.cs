@@ -1,6 +1,5 @@
 using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Interface;
-using CakeWorkshop.Engine.Loop;
 using CakeWorkshop.Engine.Scenes;
 
 namespace CakeWorkshop.Game.Core;
@@ -26,7 +25,7 @@ public abstract class Menu<T> : Component where T : Menu<T>
 
     static Menu()
     {
-        StaticResets.Register(static () => instance = null);
+        GameStatics.AddClassReset(static () => instance = null);
     }
 
     /// <summary>
@@ -40,8 +39,7 @@ public abstract class Menu<T> : Component where T : Menu<T>
             if (instance is { IsDestroyed: false }) return instance;
             instance = null;
 
-            var engine = GameEngine.Current
-                ?? throw new InvalidOperationException($"{typeof(T).Name}.Instance was read with no game engine running.");
+            var engine = GameStatics.RunningEngine($"{typeof(T).Name}.Instance");
             var found = engine.FindFirst<T>();
             if (found is not null)
             {

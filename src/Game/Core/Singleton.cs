@@ -1,5 +1,4 @@
 using CakeWorkshop.Engine;
-using CakeWorkshop.Engine.Loop;
 using CakeWorkshop.Engine.Scenes;
 
 namespace CakeWorkshop.Game.Core;
@@ -18,7 +17,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     static Singleton()
     {
         // Each new game starts with no registered instance, even in a process that ran another.
-        StaticResets.Register(ResetInstance);
+        GameStatics.AddClassReset(ResetInstance);
     }
 
     /// <summary>
@@ -33,8 +32,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
             if (instance is { IsDestroyed: false }) return instance;
             instance = null;
 
-            var engine = GameEngine.Current
-                ?? throw new InvalidOperationException($"{typeof(T).Name}.Instance was read with no game engine running.");
+            var engine = GameStatics.RunningEngine($"{typeof(T).Name}.Instance");
 
             var found = FindActive(engine);
             if (found is not null)

@@ -15,14 +15,14 @@ public sealed class NotificationManager : Component
 
     protected override void OnCreate()
     {
-        var service = OutsideServices.Notifications;
+        var service = OutsideServices.Of(Engine).Notifications;
         if (!service.IsInitialized) service.Initialize();
         notificationConfigSO?.Init();
     }
 
     protected override void OnFirstFrame()
     {
-        OutsideServices.Notifications.InitializeNotifications();
+        OutsideServices.Of(Engine).Notifications.InitializeNotifications();
         ScheduceNotification();
     }
 
@@ -35,7 +35,7 @@ public sealed class NotificationManager : Component
             return;
         }
 
-        var service = OutsideServices.Notifications;
+        var service = OutsideServices.Of(Engine).Notifications;
         for (var i = 0; i < notificationConfigSO.pushInfors.Count; i++)
         {
             var push = notificationConfigSO.pushInfors[i];
@@ -49,7 +49,7 @@ public sealed class NotificationManager : Component
         }
     }
 
-    public void CancelAllNotif() => OutsideServices.Notifications.CancelAllPending();
+    public void CancelAllNotif() => OutsideServices.Of(Engine).Notifications.CancelAllPending();
 
     private bool IsWithinLimits(PushInfor push, int index)
     {

@@ -1,6 +1,8 @@
 using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
+using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Storage;
 
 namespace CakeWorkshop.Game.Persistence;
 
@@ -8,8 +10,16 @@ namespace CakeWorkshop.Game.Persistence;
 /// Finds the pass phrase of the enciphered preferences, in this order: the environment
 /// variable <c>CAKEWORKSHOP_PREFS_PASSPHRASE</c>; the <c>PrefsPassPhrase</c> build property,
 /// compiled into the game assembly's metadata; a key file in the data folder, made once with a
-/// random phrase and readable only by the user. A phrase that is not exactly 32 ASCII letters
-/// and digits stops the start-up; the error names where the phrase came from, never the phrase.
+/// random phrase and readable only by the user. A phrase from the environment or the build that
+/// is not exactly 32 ASCII letters and digits stops the start-up; the error names where the
+/// phrase came from, never the phrase.
+/// <para>
+/// A key file that does not hold such a phrase (empty, cut short, damaged, or not a regular file)
+/// is moved aside to <c>prefs.key.corrupt-&lt;UTC time&gt;</c> and a new key is made; the settings
+/// enciphered with the old one then no longer read, and the start-up keeps them aside. A key file
+/// found readable by others is made private again. When the key file can neither be read nor
+/// made, there is no pass phrase: one line says so and the run keeps its settings in memory only.
+/// </para>
 /// </summary>
 public static class PassPhraseSource
 {
@@ -18,19 +28,27 @@ public static class PassPhraseSource
     public const string KeyFileName = "prefs.key";
     public const int Length = 32;
 
+    private const string Prefix = "[SecurePlayerPrefs] ";
     private const string Alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
 
-    public static string Resolve(string dataFolder) =>
-        Resolve(dataFolder, Environment.GetEnvironmentVariable(EnvironmentVariable), ReadBuildPassPhrase());
+    /// <summary>
+    /// The pass phrase of this run, or null when there is none to be had (the key file can neither
+    /// be read nor made; that is logged). Throws <see cref="InvalidOperationException"/> when the
+    /// environment or the build gives a phrase that is not valid.
+    /// </summary>
+    public static string? Resolve(string dataFolder, DebugLog log, TimeProvider? time = null) =>
+        Resolve(dataFolder, Environment.GetEnvironmentVariable(EnvironmentVariable), ReadBuildPassPhrase(), log, time);
 
-    internal static string Resolve(string dataFolder, string? fromEnvironment, string? fromBuild)
+    internal static string? Resolve(string dataFolder, string? fromEnvironment, string? fromBuild, DebugLog log,
+        TimeProvider? time = null)
     {
         if (!string.IsNullOrEmpty(fromEnvironment))
             return Checked(fromEnvironment, $"the environment variable {EnvironmentVariable}");
         if (!string.IsNullOrEmpty(fromBuild))
             return Checked(fromBuild, $"the build property {BuildMetadataKey}");
         ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
-        return FromKeyFile(Path.Combine(dataFolder, KeyFileName));
+        ArgumentNullException.ThrowIfNull(log);
+        return FromKeyFile(Path.Combine(dataFolder, KeyFileName), log, time ?? TimeProvider.System);
     }
 
     /// <summary>Exactly 32 ASCII letters and digits.</summary>
@@ -57,42 +75,94 @@ public static class PassPhraseSource
         return passPhrase;
     }
 
-    private static string FromKeyFile(string path)
+    private static string? FromKeyFile(string path, DebugLog log, TimeProvider time)
     {
-        if (File.Exists(path)) return ReadKeyFile(path);
+        var folder = Path.GetDirectoryName(path)!;
+        // Keys being made when an earlier start was killed.
+        DataFile.RemoveLeftovers(folder, KeyFileName);
 
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var phrase = RandomNumberGenerator.GetString(Alphabet, Length);
-
-        // Written whole to a private temporary file, then moved into place without overwriting,
-        // so a crash never leaves a half key and two starts racing agree on one phrase.
-        var temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
-        try
+        // Twice at most: a start racing this one may make the key between the look and the making.
+        for (var attempt = 0; attempt < 2; attempt++)
         {
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using (var stream = new FileStream(temporary, options))
+            MakePrivate(path, log);
+            var read = DataFile.Read(path);
+            switch (read.Status)
             {
-                stream.Write(Encoding.ASCII.GetBytes(phrase));
-                stream.Flush(flushToDisk: true);
+                case DataFileStatus.Read:
+                    var phrase = Encoding.ASCII.GetString(read.Bytes).TrimEnd('\r', '\n', ' ', '\t');
+                    if (IsValid(phrase)) return phrase;
+                    var why = $"it does not hold {Length} ASCII letters and digits";
+                    if (!TrySetAside(path, why, log, time)) return null;
+                    break;
+                case DataFileStatus.NotRegular:
+                    if (!TrySetAside(path, read.Problem, log, time)) return null;
+                    break;
+                case DataFileStatus.Failed:
+                    return InMemoryOnly(log, $"The pass-phrase key file {path} cannot be read ({read.Problem})");
             }
 
+            var made = RandomNumberGenerator.GetString(Alphabet, Length);
             try
             {
-                File.Move(temporary, path, overwrite: false);
+                Directory.CreateDirectory(folder);
+                // Moved into place without overwriting, so two starts racing agree on one phrase.
+                if (DataFile.TryCreate(path, Encoding.ASCII.GetBytes(made), DataFile.Private)) return made;
             }
-            catch (IOException) when (File.Exists(path))
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return ReadKeyFile(path);
+                return InMemoryOnly(log, $"The pass-phrase key file {KeyFileName} cannot be read or made in {folder} " +
+                    $"({OneLine(e.Message)})");
             }
-            return phrase;
         }
-        finally
+        return InMemoryOnly(log, $"The pass-phrase key file {path} keeps changing under this start");
+    }
+
+    private static bool TrySetAside(string path, string why, DebugLog log, TimeProvider time)
+    {
+        try
         {
-            if (File.Exists(temporary)) File.Delete(temporary);
+            var aside = DataFile.SetAside(path, time);
+            log.Error(Prefix + $"The pass-phrase key file {path} cannot be used ({why}); moved it aside to " +
+                $"{Path.GetFileName(aside)} and made a new key. Settings enciphered with the old key are kept aside.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            InMemoryOnly(log, $"The pass-phrase key file {path} cannot be used ({why}) and could not be moved aside " +
+                $"({OneLine(e.Message)})");
+            return false;
         }
     }
 
-    private static string ReadKeyFile(string path) =>
-        Checked(File.ReadAllText(path, Encoding.ASCII).TrimEnd('\r', '\n', ' ', '\t'), $"the key file {path}");
+    // The key is the user's alone; a mode that lets others in is put back, saying so.
+    private static void MakePrivate(string path, DebugLog log)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        try
+        {
+            var info = new FileInfo(path);
+            // A link is left alone: its target is not the game's to change.
+            if (!info.Exists || info.LinkTarget is not null) return;
+            var mode = info.UnixFileMode;
+            if (mode == DataFile.Private) return;
+            File.SetUnixFileMode(path, DataFile.Private);
+            log.Warning(Prefix + $"The pass-phrase key file {path} had mode {Octal(mode)}; set it to 0600, " +
+                "readable and writable by the user alone.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning(Prefix + $"The pass-phrase key file {path} could not be made private: {OneLine(e.Message)}");
+        }
+    }
+
+    private static string? InMemoryOnly(DebugLog log, string why)
+    {
+        log.Error(Prefix + why + "; this run keeps its settings in memory only: they read as their defaults and " +
+            "nothing enciphered is written.");
+        return null;
+    }
+
+    private static string Octal(UnixFileMode mode) => "0" + Convert.ToString((int)mode, 8);
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 }

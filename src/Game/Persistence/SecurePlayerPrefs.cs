@@ -20,20 +20,18 @@ namespace CakeWorkshop.Game.Persistence;
 /// </summary>
 public static class SecurePlayerPrefs
 {
-    private static byte[]? s_key;
-
-    /// <summary>Whether <see cref="Configure"/> has been called in this process.</summary>
-    public static bool IsConfigured => s_key is not null;
+    /// <summary>Whether the run of <paramref name="engine"/> has its pass phrase.</summary>
+    public static bool IsConfigured(GameEngine engine) => engine.Services.Find<PrefsKey>() is not null;
 
     /// <summary>
-    /// Sets the pass phrase, once at start-up (see <see cref="PassPhraseSource.Resolve"/>); it
-    /// must be exactly 32 ASCII letters and digits.
+    /// Sets the pass phrase of the run of <paramref name="engine"/>, once at start-up (see
+    /// <see cref="PassPhraseSource.Resolve"/>); it must be exactly 32 ASCII letters and digits.
     /// </summary>
-    public static void Configure(string passPhrase)
+    public static void Configure(GameEngine engine, string passPhrase)
     {
         if (!PassPhraseSource.IsValid(passPhrase))
             throw new ArgumentException("The preferences pass phrase must be exactly 32 ASCII letters and digits.", nameof(passPhrase));
-        s_key = Encoding.ASCII.GetBytes(passPhrase);
+        engine.Services.Set(new PrefsKey(Encoding.ASCII.GetBytes(passPhrase)));
     }
 
     public static void SetInt(string Key, int Value) => Write(Key, Value.ToString(CultureInfo.InvariantCulture));
@@ -106,8 +104,7 @@ public static class SecurePlayerPrefs
         }
     }
 
-    private static SettingsStore Store =>
-        GameEngine.Current?.Settings ?? throw new InvalidOperationException("Preferences were used with no game engine running.");
+    private static SettingsStore Store => GameStatics.RunningEngine("Preferences").Settings;
 
     private static void Write(string key, string text)
     {
@@ -136,10 +133,14 @@ public static class SecurePlayerPrefs
 
     private static Aes NewCipher()
     {
-        var key = s_key ?? throw new InvalidOperationException(
-            "Preferences are not configured: call SecurePlayerPrefs.Configure with the pass phrase at start-up.");
+        var key = GameStatics.RunningEngine("Preferences").Services.Find<PrefsKey>()
+            ?? throw new InvalidOperationException(
+                "Preferences are not configured: call SecurePlayerPrefs.Configure with the pass phrase at start-up.");
         var aes = Aes.Create();
-        aes.Key = key;
+        aes.Key = key.Bytes;
         return aes;
     }
+
+    /// <summary>The cipher key of one run, kept in its engine.</summary>
+    private sealed record PrefsKey(byte[] Bytes);
 }

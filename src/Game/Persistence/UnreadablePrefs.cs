@@ -13,16 +13,19 @@ namespace CakeWorkshop.Game.Persistence;
 /// enciphered entry (an entry whose name is Base64 of ciphertext) is tried with the current pass
 /// phrase: its name and value must decipher, and the value of a known key must read as the type
 /// its reader asks for. The ones that do not are moved into a side file
-/// <c>prefs.unreadable-&lt;UTC time&gt;.json</c> in the data folder, written whole or not at all,
-/// and removed from the store with one log line each, so the game plays on with the defaults and
-/// nothing is lost. Plain entries (the launch counter, the remote-values address) are not touched.
-/// When the side file cannot be written, nothing is removed.
+/// <c>prefs.unreadable-&lt;UTC time&gt;.json</c> in the data folder, written whole or not at all
+/// and readable by the user alone (it holds deciphered names and values), and removed from the
+/// store with one log line each, so the game plays on with the defaults and nothing is lost.
+/// Leftover temporary side files of a start that was killed are removed first. Plain entries
+/// (the launch counter, the remote-values address) are not touched. When the side file cannot be
+/// written, nothing is removed.
 /// </summary>
 public static class UnreadablePrefs
 {
     public const string FilePrefix = "prefs.unreadable-";
 
     private const string Prefix = "[SecurePlayerPrefs] ";
+    private const int MaxSideFiles = 1000;
 
     private sealed record Unreadable(string Name, string Value, string? Key, string Problem);
 
@@ -36,12 +39,13 @@ public static class UnreadablePrefs
         DebugLog log, TimeProvider? time = null)
     {
         if (store.FilePath is not { } path) return null;
+        var folder = Path.GetDirectoryName(path)!;
+        DataFile.RemoveLeftovers(folder, FilePrefix + "*.json");
         var found = new List<Unreadable>();
         foreach (var name in store.Keys)
             if (Check(store, name, readers) is { } bad) found.Add(bad);
         if (found.Count == 0) return null;
 
-        var folder = Path.GetDirectoryName(path)!;
         string aside;
         try
         {
@@ -120,11 +124,6 @@ public static class UnreadablePrefs
 
     private static string WriteSideFile(string folder, List<Unreadable> entries, TimeProvider time)
     {
-        var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = Path.Combine(folder, FilePrefix + stamp + ".json");
-        for (var n = 2; File.Exists(target); n++)
-            target = Path.Combine(folder, FilePrefix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture) + ".json");
-
         // The same shape as the settings file, so an entry can be put back by hand, with why it was set aside.
         var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
@@ -142,22 +141,16 @@ public static class UnreadablePrefs
             writer.WriteEndObject();
         }
 
-        var temp = target + ".tmp";
-        try
+        var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var content = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
+        // A name of its own: a side file made earlier, even in the same second, is never replaced.
+        for (var n = 1; n <= MaxSideFiles; n++)
         {
-            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, target, overwrite: false);
+            var suffix = n == 1 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture);
+            var target = Path.Combine(folder, FilePrefix + stamp + suffix + ".json");
+            if (DataFile.Exists(target)) continue;
+            if (DataFile.TryCreate(target, content, DataFile.Private)) return target;
         }
-        catch
-        {
-            try { File.Delete(temp); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            throw;
-        }
-        return target;
+        throw new IOException($"No free name was found for a side file in {folder}.");
     }
 }

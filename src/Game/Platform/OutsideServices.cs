@@ -1,42 +1,31 @@
-using CakeWorkshop.Engine.Loop;
+using CakeWorkshop.Engine;
 
 namespace CakeWorkshop.Game.Platform;
 
 /// <summary>
 /// The outside services of one run (analytics, remote values, attribution, reminders, review,
-/// host bridge, vibration). The executable or a test sets them after making the engine; until
-/// then, and after a new engine starts, each is a stand-in that reaches nothing, so the game
-/// runs the same with no service behind it.
+/// host bridge, vibration, microphone), kept in the run's engine. The executable or a test sets them before
+/// the first frame; until then each is a stand-in that reaches nothing, so the game runs the same
+/// with no service behind it.
 /// </summary>
-public static class OutsideServices
+public sealed class OutsideServices
 {
-    static OutsideServices()
-    {
-        StaticResets.Register(Reset);
-    }
+    /// <summary>The outside services of the run of <paramref name="engine"/>.</summary>
+    public static OutsideServices Of(GameEngine engine) => engine.Services.GetOrAdd<OutsideServices>();
 
-    public static IAnalyticsService Analytics { get; set; } = new NoAnalytics();
+    public IAnalyticsService Analytics { get; set; } = new NoAnalytics();
 
-    public static IRemoteConfigService RemoteConfig { get; set; } = new NoRemoteConfig();
+    public IRemoteConfigService RemoteConfig { get; set; } = new NoRemoteConfig();
 
-    public static IAttributionService Attribution { get; set; } = new NoAttribution();
+    public IAttributionService Attribution { get; set; } = new NoAttribution();
 
-    public static ILocalNotificationService Notifications { get; set; } = new NoNotifications();
+    public ILocalNotificationService Notifications { get; set; } = new NoNotifications();
 
-    public static IReviewService Review { get; set; } = new NoReview();
+    public IReviewService Review { get; set; } = new NoReview();
 
-    public static IHostBridge HostBridge { get; set; } = new NoHostBridge();
+    public IHostBridge HostBridge { get; set; } = new NoHostBridge();
 
-    public static IVibrationService Vibration { get; set; } = new NoVibration();
+    public IVibrationService Vibration { get; set; } = new NoVibration();
 
-    public static void Reset()
-    {
-        Analytics = new NoAnalytics();
-        RemoteConfig = new NoRemoteConfig();
-        Attribution = new NoAttribution();
-        Notifications = new NoNotifications();
-        Review = new NoReview();
-        HostBridge = new NoHostBridge();
-        Vibration = new NoVibration();
-    }
+    public IMicrophoneService Microphone { get; set; } = new NoMicrophone();
 }

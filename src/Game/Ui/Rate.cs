@@ -39,7 +39,7 @@ public class Rate : Component
 
     private void EndRate()
     {
-        if (countStar == TopStar) OutsideServices.Review.RequestReview();
+        if (countStar == TopStar) OutsideServices.Of(Engine).Review.RequestReview();
         if (GameManager.Instance is { } manager) manager.DoneShowRate = true;
         else SecurePlayerPrefs.SetBool(GameManager.DONE_SHOW_RATE, true);
         SceneObject.SetActive(false);

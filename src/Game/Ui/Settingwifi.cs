@@ -13,7 +13,7 @@ public class Settingwifi : Component
     /// </summary>
     public void SettingInternet()
     {
-        var bridge = OutsideServices.HostBridge;
+        var bridge = OutsideServices.Of(Engine).HostBridge;
         using var application = bridge.GetApplicationClass();
         using var activity = application.GetCurrentActivity();
         using var intent = bridge.NewObject(HostNames.IntentClass, HostNames.WifiSettingsAction);

@@ -257,12 +257,26 @@ public sealed class Cake : Component
         var id = IdOf(payload, "MakeLetter");
         var gm = Manager;
         if (gm is null || gm.TxtOnScreen) return;
+        // The flag alone is not enough: during the tutorial the home and reset buttons clear it and
+        // leave the cake, its text topping included, as it is. The cake's own toppings decide too.
+        if (HasTextTopping())
+        {
+            gm.TxtOnScreen = true;
+            return;
+        }
         gm.TxtOnScreen = true;
         currentTopping++;
         if (currentTopping >= maxTopping) return;
         var topping = Engine.Instantiate(ToppingTemplate(id), SceneObject);
         topping.LocalPosition = DoneTutorial ? new Vector3(0f, 0f, -0.01f) : new Vector3(0f, 2f, 0f);
         toppings.Add(topping);
+    }
+
+    private bool HasTextTopping()
+    {
+        foreach (var topping in toppings)
+            if (topping is { IsDestroyed: false } && topping.GetComponent<LetterTopping>() is not null) return true;
+        return false;
     }
 
     private static SceneObject ToppingTemplate(int id) =>

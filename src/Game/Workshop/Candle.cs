@@ -7,7 +7,8 @@ namespace CakeWorkshop.Game.Workshop;
 
 /// <summary>
 /// One number candle. The match's flame on its wick lights it; a tap lifted on its burning wick
-/// blows it out. Opening the candle-count control puts it out quietly (the cake resets its own count).
+/// blows it out, and so does a blow on the microphone. Opening the candle-count control puts it
+/// out quietly (the cake resets its own count).
 /// </summary>
 public sealed class Candle : Component
 {
@@ -59,17 +60,23 @@ public sealed class Candle : Component
         {
             var hit = _hits[i];
             if (hit is null || hit.SceneObject.Layer != WorkshopLayers.Wick || hit.SceneObject != head) continue;
-            if (haveFire && fire is not null) BlowOut();
+            BlowOut();
             break;
         }
         _hits.Clear();
     }
 
-    private void BlowOut()
+    /// <summary>
+    /// Blows the burning candle out: the flame goes (leaving its puff of smoke), a short
+    /// vibration, and the cake counts it. False, and nothing happens, when it does not burn.
+    /// </summary>
+    public bool BlowOut()
     {
+        if (!haveFire || fire is null) return false;
         PutOut();
-        OutsideServices.Vibration.Vibrate(BlowOutVibrationMilliseconds);
+        OutsideServices.Of(Engine).Vibration.Vibrate(BlowOutVibrationMilliseconds);
         EventDispatcher.Instance.Dispatch(EventKey.PutFlameOut);
+        return true;
     }
 
     private void OnOpenControlCandle()

@@ -65,13 +65,10 @@ public sealed class GameManager : Component
     /// <summary>While false, drags of the text topping are ignored.</summary>
     public bool ScrollOff;
 
-    static GameManager()
-    {
-        StaticResets.Register(static () => instance = null);
-    }
-
     /// <summary>The game scene's manager from its first frame on; null before that and once it is destroyed.</summary>
     public static GameManager? Instance => instance is { IsDestroyed: false } ? instance : null;
+
+    internal static void ResetInstance() => instance = null;
 
     // Each read and write goes straight to the enciphered preferences; nothing is cached.
 

@@ -169,6 +169,35 @@ public class LayoutTests
         Assert.Contains(label, s.Engine.Ui.DrawOrder);
     }
 
+    private sealed class DrawProbe(Action draw) : CakeWorkshop.Engine.Rendering.IFrameRenderer
+    {
+        public void DrawFrame(GameEngine engine) => draw();
+    }
+
+    [Fact]
+    public void What_moves_during_a_frame_is_drawn_where_it_now_is_and_pointers_hit_what_was_drawn()
+    {
+        var s = new UiScene();
+        // 200 x 200 units are 100 x 100 pixels; the centre moves from x 120 to x 420.
+        var (image, _, clicks) = s.AddButton("Ok", -300f, 0f, 200f, 200f);
+        s.Host.Step();
+        var drawn = new List<Rect>();
+        s.Host.Loop.Renderer = new DrawProbe(() => drawn.Add(image.ScreenRect));
+        var mover = image.SceneObject.AddComponent<Recorder>();
+        mover.OnFrameAction = () =>
+        {
+            image.AnchoredPosition = new Vector2(300f, 0f);
+            mover.OnFrameAction = null;
+        };
+
+        s.Host.Step();
+        s.Host.Tap(new Vector2(120f, 480f));
+        s.Host.Tap(new Vector2(420f, 480f));
+
+        AssertRect(new Rect(370f, 430f, 100f, 100f), drawn[0]);
+        Assert.Equal(new[] { "Ok" }, clicks);
+    }
+
     private static void AssertRect(Rect expected, Rect actual)
     {
         Assert.True(

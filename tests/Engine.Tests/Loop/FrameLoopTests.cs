@@ -115,6 +115,24 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void Update_and_end_of_frame_alternate_and_a_host_that_mixes_them_up_is_told()
+    {
+        var engine = new GameEngine();
+        var journal = new List<string>();
+        var r = engine.CreateObject("r").AddComponent<Recorder>();
+        r.Journal = journal;
+
+        Assert.Throws<InvalidOperationException>(engine.EndFrame);
+        engine.Update(1f / 60);
+        Assert.Throws<InvalidOperationException>(() => engine.Update(1f / 60));
+        engine.EndFrame();
+        engine.Step(1f / 60);
+
+        Assert.Equal(2, journal.Count(j => j == "r.frame"));
+        Assert.Equal(2, engine.Clock.FrameCount);
+    }
+
+    [Fact]
     public void Pause_and_resume_reach_active_components_only()
     {
         var engine = new GameEngine();
@@ -179,7 +197,7 @@ public class WholeFrameOrderTests
         probe.StartRoutine(probe.Routine());
         probe.Invoke(() => probe.Journal.Add("delayed"), 0f);
         engine.Tweens.Float(0f, 1f, 10f, _ => probe.Journal.Add("animation"));
-        engine.Renderer = new DrawProbe(probe.Journal);
+        host.Loop.Renderer = new DrawProbe(probe.Journal);
         other.LocalPosition = new System.Numerics.Vector3(0.8f, 0, 0);
         host.Press(host.WorldToScreen(new System.Numerics.Vector3(-0.3f, 0, 0)));
         probe.Journal.Clear();

@@ -33,7 +33,7 @@ public class SettingsFileSafetyTests
         store.Save();
 
         Assert.Equal(before, File.ReadAllBytes(folder.File("prefs.json")));
-        Assert.False(File.Exists(folder.File("prefs.json.tmp")));
+        Assert.Equal([folder.File("prefs.json")], Directory.GetFileSystemEntries(folder.Path));
         Assert.Equal(18, SettingsStore.Open(folder.Path, new DebugLog()).GetInt("CANDLE"));
         Assert.Single(lines.Errors);
         Assert.Equal(99, store.GetInt("CANDLE"));
@@ -48,18 +48,20 @@ public class SettingsFileSafetyTests
         Assert.False(store.HasUnsavedChanges);
     }
 
-    [Fact]
-    public void A_temporary_file_left_by_a_crash_is_ignored_and_removed()
+    [Theory]
+    [InlineData("prefs.json.tmp")]
+    [InlineData("prefs.json.5f0c3b1e9a7d4c2e8b6a0f1d3c5e7a9b.tmp")]
+    public void A_temporary_file_left_by_a_crash_is_ignored_and_removed(string leftover)
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File("prefs.json"), """{"a":{"type":"int","value":7}}""");
-        File.WriteAllText(folder.File("prefs.json.tmp"), """{"a":{"type":"int","val""");
+        File.WriteAllText(folder.File(leftover), """{"a":{"type":"int","val""");
         var (log, lines) = NewLog();
 
         var store = SettingsStore.Open(folder.Path, log);
 
         Assert.Equal(7, store.GetInt("a"));
-        Assert.False(File.Exists(folder.File("prefs.json.tmp")));
+        Assert.False(File.Exists(folder.File(leftover)));
         Assert.Empty(lines.Lines);
     }
 
@@ -89,6 +91,7 @@ public class SettingsFileSafetyTests
     [InlineData("""{"a":{"type":"float"}}""")]
     [InlineData("""{"a":{"type":"float","value":"1,5"}}""")]
     [InlineData("""{"ok":{"type":"string","value":"kept"},"a":{"value":1}}""")]
+    [InlineData("""{"a":{"type":"string","value":"half a pair \ud800"}}""")]
     public void A_damaged_file_is_moved_aside_with_one_error_line_and_the_store_starts_empty(string content)
     {
         using var folder = new TempFolder();
@@ -109,6 +112,74 @@ public class SettingsFileSafetyTests
         store.Save();
         Assert.Equal(1, SettingsStore.Open(folder.Path, new DebugLog()).GetInt("a"));
         Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    public static TheoryData<byte[]> NotUtf8()
+    {
+        // One flipped bit in a text, a byte that UTF-8 never uses in a name, a name cut inside a character.
+        var text = Encoding.UTF8.GetBytes("""{"wish":{"type":"string","value":"cake"}}""");
+        text[^5] ^= 0x80;
+        var data = new TheoryData<byte[]> { text };
+        data.Add([.. "{\"w"u8, 0xFF, .. "\":{\"type\":\"int\",\"value\":1}}"u8]);
+        data.Add([.. "{\"g"u8, 0xC3, .. "\":{\"type\":\"int\",\"value\":1}}"u8]);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(NotUtf8))]
+    public void A_file_whose_text_is_not_utf8_is_moved_aside_whole_like_any_damaged_file(byte[] content)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllBytes(folder.File("prefs.json"), content);
+        var (log, lines) = NewLog();
+
+        var store = SettingsStore.Open(folder.Path, log, new FixedTime(s_moment));
+
+        Assert.Equal(0, store.Count);
+        Assert.Equal(content, File.ReadAllBytes(folder.File("prefs.json.corrupt-20260304T050607Z")));
+        Assert.Contains("prefs.json.corrupt-20260304T050607Z", Assert.Single(lines.Errors));
+    }
+
+    [UnixTheory]
+    [InlineData("named pipe")]
+    [InlineData("link to an endless device")]
+    public void Something_other_than_a_file_under_the_name_is_moved_aside_unopened_and_the_store_writes_on(string entry)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.json");
+        if (entry == "named pipe") SpecialFiles.MakePipe(path);
+        else File.CreateSymbolicLink(path, "/dev/zero");
+        var (log, lines) = NewLog();
+
+        var store = SpecialFiles.WithoutHanging(() => SettingsStore.Open(folder.Path, log, new FixedTime(s_moment)));
+
+        Assert.Equal(0, store.Count);
+        Assert.Contains("not a regular file", Assert.Single(lines.Errors));
+        Assert.True(DataFile.Exists(path + ".corrupt-20260304T050607Z"));
+        store.SetInt("a", 1);
+        store.Save();
+        Assert.Equal(1, SettingsStore.Open(folder.Path, new DebugLog()).GetInt("a"));
+    }
+
+    [Fact]
+    public void A_store_kept_in_memory_only_leaves_its_file_exactly_as_it_was()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("prefs.json"), """{"a":{"type":"int","value":7}}""");
+        var before = File.ReadAllBytes(folder.File("prefs.json"));
+        var (log, lines) = NewLog();
+        var store = SettingsStore.Open(folder.Path, log);
+
+        store.KeepInMemoryOnly();
+        store.SetInt("a", 8);
+        store.SetString("b", "new");
+        store.EndOfFrame();
+        store.Save();
+
+        Assert.Equal(8, store.GetInt("a"));
+        Assert.Equal(before, File.ReadAllBytes(folder.File("prefs.json")));
+        Assert.Equal([folder.File("prefs.json")], Directory.GetFileSystemEntries(folder.Path));
+        Assert.Empty(lines.Lines);
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Game.Tests.Ads;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class AppOpenAdTests
 {
     /// <param name="earlierLaunches">0 is the first launch after installation.</param>

@@ -1,6 +1,6 @@
 namespace CakeWorkshop.Game.Tests.Ads;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class BackOffTests
 {
     /// <summary>How a test makes one format fail, succeed, and counts its load requests.</summary>

@@ -2,7 +2,7 @@ using CakeWorkshop.Game.Analytics;
 
 namespace CakeWorkshop.Game.Tests.Ads;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class InterstitialCappingTests
 {
     private const string CallShow = "Appsflyer EVENT af_inters_call_show";

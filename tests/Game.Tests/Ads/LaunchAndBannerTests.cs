@@ -2,7 +2,7 @@ using CakeWorkshop.Game.Ads;
 
 namespace CakeWorkshop.Game.Tests.Ads;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class LaunchAndBannerTests
 {
     [Fact]

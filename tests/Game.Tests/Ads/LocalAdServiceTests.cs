@@ -6,7 +6,7 @@ using CakeWorkshop.Services.Ads;
 
 namespace CakeWorkshop.Game.Tests.Ads;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class LocalAdServiceTests
 {
     private const string InterLoaded = "FIREBASE EVENT : ad_inter_load";
@@ -108,13 +108,14 @@ public sealed class LocalAdServiceTests
         game.Host.StepSeconds(8f);
 
         var failures = game.Log.Messages.Where(m => m.StartsWith("FIREBASE EVENT : ad_inter_fail", StringComparison.Ordinal)).ToList();
+        // 0.5 s to the first load, then waits of 2 and 4 s: three failures within 8 s. The interstitial
+        // takes the codes in turn by its own failures, whatever the banner and the app-open ad meanwhile do.
         Assert.Equal(new[]
         {
             "FIREBASE EVENT : ad_inter_fail / paramKey:errormsg / paramValue:FailToLoad_509",
             "FIREBASE EVENT : ad_inter_fail / paramKey:errormsg / paramValue:FailToLoad_520",
-        }, failures.Take(2).Distinct());
-        // 0.5 s to the first load, then waits of 2 and 4 s: three failures within 8 s.
-        Assert.Equal(3, failures.Count);
+            "FIREBASE EVENT : ad_inter_fail / paramKey:errormsg / paramValue:FailToLoad_509",
+        }, failures);
         Assert.Equal(0, game.LinesEqual(InterLoaded));
     }
 
@@ -151,7 +152,7 @@ public sealed class LocalAdServiceTests
             game.Engine.FindObject("AdOverlay")!.SetActive(false);
         }
 
-        new LocalMediationService(game.Engine, settings, new AdFill(settings), overlay).CheckIntegration();
+        new LocalMediationService(game.Engine, settings, overlay).CheckIntegration();
 
         var line = Assert.Single(game.Log.Lines,
             l => l.Message.StartsWith("[LocalAdService] Integration", StringComparison.Ordinal));

@@ -42,6 +42,20 @@ public sealed class LocalAdSettingsTests : IDisposable
     }
 
     [Fact]
+    public async Task A_pipe_under_the_settings_name_is_reported_and_never_opened()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var path = Path.Combine(_dir, LocalAdSettings.FileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+
+        // Opening a pipe with no writer would wait for ever: the load must come back at once.
+        var settings = await Task.Run(() => LocalAdSettings.Load(_dir, _log)).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(1.0, settings.FillRate);
+        Assert.Contains("not a regular file", Assert.Single(_lines.Errors));
+    }
+
+    [Fact]
     public void Many_unknown_names_cost_one_line_that_lists_the_first_ten_and_counts_the_rest()
     {
         var names = Enumerable.Range(0, 100_000).Select(i => $"\"n{i}\": {i}");

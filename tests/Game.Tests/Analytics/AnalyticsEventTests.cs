@@ -3,7 +3,7 @@ using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Game.Tests.Analytics;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public class AnalyticsEventTests
 {
     public static TheoryData<string, Action<HandleFireBase>, string?, string, string> Operations => new()
@@ -31,7 +31,7 @@ public class AnalyticsEventTests
         _ = what;
         var game = new TestGame();
         var analytics = new RecordingAnalytics();
-        OutsideServices.Analytics = analytics;
+        OutsideServices.Of(game.Engine).Analytics = analytics;
         var handler = game.Engine.CreateObject("HandleFireBase").AddComponent<HandleFireBase>();
         game.Log.Clear();
 
@@ -48,7 +48,7 @@ public class AnalyticsEventTests
     {
         var game = new TestGame();
         var analytics = new RecordingAnalytics();
-        OutsideServices.Analytics = analytics;
+        OutsideServices.Of(game.Engine).Analytics = analytics;
         var handler = game.Engine.CreateObject("HandleFireBase").AddComponent<HandleFireBase>();
         game.Engine.Log.Enabled = false;
 

@@ -3,7 +3,7 @@ using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Game.Tests.Analytics;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public class AttributionEventTests
 {
     public static TheoryData<string, Action<HandleAppsflyer>, string?, string?, string> Operations => new()
@@ -35,7 +35,7 @@ public class AttributionEventTests
         _ = what;
         var game = new TestGame();
         var attribution = new RecordingAttribution();
-        OutsideServices.Attribution = attribution;
+        OutsideServices.Of(game.Engine).Attribution = attribution;
         var handler = HandleAppsflyer.Instance;
         game.Log.Clear();
 

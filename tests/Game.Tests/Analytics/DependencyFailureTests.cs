@@ -3,7 +3,7 @@ using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Game.Tests.Analytics;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public class DependencyFailureTests
 {
     [Theory]
@@ -14,8 +14,8 @@ public class DependencyFailureTests
         var game = new TestGame();
         var analytics = new RecordingAnalytics(status);
         var remote = new ScriptedRemoteConfig();
-        OutsideServices.Analytics = analytics;
-        OutsideServices.RemoteConfig = remote;
+        OutsideServices.Of(game.Engine).Analytics = analytics;
+        OutsideServices.Of(game.Engine).RemoteConfig = remote;
         var handler = game.Engine.CreateObject("HandleFireBase").AddComponent<HandleFireBase>();
         game.Host.Step(6);
 
@@ -32,7 +32,7 @@ public class DependencyFailureTests
     public void A_check_that_throws_is_logged_and_counts_as_unavailable()
     {
         var game = new TestGame();
-        OutsideServices.Analytics = new ThrowingAnalytics();
+        OutsideServices.Of(game.Engine).Analytics = new ThrowingAnalytics();
         var handler = game.Engine.CreateObject("HandleFireBase").AddComponent<HandleFireBase>();
         game.Host.Step(6);
 

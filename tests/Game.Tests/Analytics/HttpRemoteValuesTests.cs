@@ -5,7 +5,7 @@ using CakeWorkshop.Services;
 namespace CakeWorkshop.Game.Tests.Analytics;
 
 /// <summary>The handler with the desktop's HTTP remote values, against a server on the loopback address.</summary>
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class HttpRemoteValuesTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("cw-remote-").FullName;
@@ -14,7 +14,7 @@ public sealed class HttpRemoteValuesTests : IDisposable
 
     public HttpRemoteValuesTests()
     {
-        OutsideServices.Analytics = new RecordingAnalytics();
+        OutsideServices.Of(_game.Engine).Analytics = new RecordingAnalytics();
     }
 
     public void Dispose()
@@ -27,7 +27,7 @@ public sealed class HttpRemoteValuesTests : IDisposable
     {
         var log = _game.Engine.Log;
         _remote = new HttpRemoteConfig(address, offline, new ActivatedRemoteValues(_folder, log), log, _game.Engine.MainThread);
-        OutsideServices.RemoteConfig = _remote;
+        OutsideServices.Of(_game.Engine).RemoteConfig = _remote;
         _game.Engine.CreateObject("HandleFireBase").AddComponent<HandleFireBase>();
     }
 

@@ -5,7 +5,7 @@ using CakeWorkshop.Services;
 
 namespace CakeWorkshop.Game.Tests.Analytics;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class JsonLinesTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("cw-jsonl-").FullName;
@@ -28,8 +28,14 @@ public sealed class JsonLinesTests : IDisposable
         attribution.LogEventWithName("af_inters_available");
 
         var lines = File.ReadAllLines(Path.Combine(_folder, DesktopAnalytics.FileName));
-        Assert.Equal(2, lines.Length);
-        using (var first = JsonDocument.Parse(lines[0]))
+        Assert.Equal(3, lines.Length);
+        // The run's own record comes before the game's events.
+        using (var start = JsonDocument.Parse(lines[0]))
+        {
+            Assert.Equal(DesktopAnalytics.SessionStartEvent, start.RootElement.GetProperty("event").GetString());
+            Assert.Equal(AppVersion.Text, start.RootElement.GetProperty("params").GetProperty("version").GetString());
+        }
+        using (var first = JsonDocument.Parse(lines[1]))
         {
             var root = first.RootElement;
             Assert.Equal(["time", "event", "params"], root.EnumerateObject().Select(p => p.Name));
@@ -83,5 +89,22 @@ public sealed class JsonLinesTests : IDisposable
         analytics.LogEvent("b", []);
 
         Assert.Single(game.Errors);
+    }
+
+    [UnixFact]
+    public void Records_are_never_appended_through_a_link_planted_under_the_file_name()
+    {
+        var game = new TestGame();
+        var outside = Path.Combine(_folder, "outside.txt");
+        File.WriteAllText(outside, "keep me");
+        var path = Path.Combine(_folder, DesktopAnalytics.FileName);
+        File.CreateSymbolicLink(path, outside);
+        var analytics = new DesktopAnalytics(new JsonLinesFile(path, game.Engine.Log), () => DateTime.Now);
+
+        analytics.LogEvent("a", []);
+        analytics.LogEvent("b", []);
+
+        Assert.Equal("keep me", File.ReadAllText(outside));
+        Assert.Contains("symbolic link", Assert.Single(game.Errors));
     }
 }

@@ -3,7 +3,7 @@ using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Game.Tests.Analytics;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public class RemoteValuesStartupTests
 {
     private static readonly string[] DefaultLines =
@@ -25,8 +25,8 @@ public class RemoteValuesStartupTests
     private RemoteValuesStartupTests(AnalyticsDependencyStatus status)
     {
         _analytics = new RecordingAnalytics(status);
-        OutsideServices.Analytics = _analytics;
-        OutsideServices.RemoteConfig = _remote;
+        OutsideServices.Of(_game.Engine).Analytics = _analytics;
+        OutsideServices.Of(_game.Engine).RemoteConfig = _remote;
     }
 
     private void StartHandler(int frames = 6)
@@ -141,7 +141,7 @@ public class RemoteValuesStartupTests
     {
         var mainThread = Environment.CurrentManagedThreadId;
         var remote = new PoolThreadRemoteConfig();
-        OutsideServices.RemoteConfig = remote;
+        OutsideServices.Of(_game.Engine).RemoteConfig = remote;
         _game.Engine.CreateObject("HandleFireBase").AddComponent<HandleFireBase>();
 
         var deadline = DateTime.UtcNow.AddSeconds(10);

@@ -4,7 +4,7 @@ using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Game.Tests.Audio;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class SoundPlaybackTests
 {
     private const float Frame = 1f / 60f;
@@ -15,7 +15,7 @@ public sealed class SoundPlaybackTests
     public SoundPlaybackTests()
     {
         _rig = new SoundRig(_game.Engine);
-        OutsideServices.Vibration = _vibration;
+        OutsideServices.Of(_game.Engine).Vibration = _vibration;
         _game.Host.Step();
     }
 

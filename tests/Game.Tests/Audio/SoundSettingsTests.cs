@@ -3,7 +3,7 @@ using CakeWorkshop.Game.Persistence;
 
 namespace CakeWorkshop.Game.Tests.Audio;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class SoundSettingsTests
 {
     private readonly TestGame _game = new();

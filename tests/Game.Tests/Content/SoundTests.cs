@@ -6,9 +6,7 @@ using CakeWorkshop.Game.Content.Sound;
 
 namespace CakeWorkshop.Game.Tests.Content;
 
-// Its channel test makes an engine, and a new engine resets the game statics other tests rely on.
 /// <summary>The synthesized clips, read as the audio backend gets them, and the WAV files made of them.</summary>
-[Collection(GameStatics.Name)]
 public sealed class SoundTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "cw-sound-" + Guid.NewGuid().ToString("N"));
@@ -44,6 +42,24 @@ public sealed class SoundTests : IDisposable
         Assert.Equal((SoundBook.SampleRate, 1), (clip.SampleRate, clip.Channels));
         Assert.InRange(clip.Length, shortest, longest);
         Assert.Equal(clip.Samples!.Length, (int)Math.Round(clip.Length * clip.SampleRate));
+    }
+
+    /// <summary>
+    /// What the game plays comes back into a microphone beside the speakers, as loud as it was
+    /// made or louder: none of it may blow a candle out.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(AllNames))]
+    public void No_sound_of_the_game_counts_as_a_blow_even_turned_up(string name)
+    {
+        var samples = Samples(name);
+        foreach (var gain in (ReadOnlySpan<float>)[1f, 3f])
+        {
+            var detector = new NoiseBurstDetector(SoundBook.SampleRate);
+            var louder = samples.Select(v => Math.Clamp(v * gain, -1f, 1f)).ToArray();
+
+            Assert.Equal(0, detector.Feed(louder) + detector.Feed(new float[SoundBook.SampleRate]));
+        }
     }
 
     [Theory]

@@ -3,7 +3,7 @@ using CakeWorkshop.Game.Core;
 
 namespace CakeWorkshop.Game.Tests.Core;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public class EventBusTests
 {
     private readonly TestGame _game = new();

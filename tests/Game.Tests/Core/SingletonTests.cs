@@ -16,7 +16,7 @@ public sealed class NetworkAdBroker : AdBroker
 {
 }
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public class SingletonTests
 {
     private readonly TestGame _game = new();

@@ -3,7 +3,7 @@ using CakeWorkshop.Game.Tests.Ads;
 
 namespace CakeWorkshop.Game.Tests.Executable;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class OfflineAutoplayTests
 {
     [Fact]

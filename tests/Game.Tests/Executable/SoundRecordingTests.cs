@@ -7,6 +7,7 @@ using CakeWorkshop.Engine.Hosting;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Game.Audio;
 using CakeWorkshop.Game.Tests.Ads;
+using CakeWorkshop.Game.Tests.Microphone;
 using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Executable;
@@ -16,9 +17,11 @@ namespace CakeWorkshop.Game.Tests.Executable;
 /// sink, and the recording of its monitor is checked by level and timing against the moments the
 /// automatic play reports. The stage lines are timed by how much had been recorded when each came.
 /// </summary>
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class SoundRecordingTests : IDisposable
 {
+    private const int Rate = 44100;
+
     /// <summary>A level below which the sink counts as silent.</summary>
     private const float Quiet = 0.01f;
 
@@ -35,13 +38,15 @@ public sealed class SoundRecordingTests : IDisposable
         }
     }
 
-    [SoundFact]
+    [SkippableFact]
     public void A_play_in_the_window_clicks_plays_music_once_the_candles_burn_and_the_tune_and_is_silent_switched_off()
     {
+        Skip.IfNot(Desktop.DesktopHost.DisplayAvailable(),
+            "No display: the sound is recorded from a play in the window (run under xvfb-run, as .ci/run does).");
+        using var pulse = PulseServer.Start();
         SwitchTheSoundOff(_muted);
-        using var sink = PulseAudioSink.Start();
-        var loud = Play(sink, _loud);
-        var muted = Play(sink, _muted);
+        var loud = Play(pulse, _loud);
+        var muted = Play(pulse, _muted);
         var s = loud.Samples;
         double At(string stage) => loud.Mark(stage);
 
@@ -110,13 +115,13 @@ public sealed class SoundRecordingTests : IDisposable
     }
 
     /// <summary>An automatic play in the window, recorded from the sink.</summary>
-    private static Played Play(PulseAudioSink sink, string folder)
+    private static Played Play(PulseServer pulse, string folder)
     {
-        using var recording = sink.Record();
+        using var recording = pulse.Record(Rate);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CakeWorkshop.dll"));
         foreach (var a in new[] { "--autoplay", "--data-dir", folder }) start.ArgumentList.Add(a);
-        sink.ApplyTo(start);
+        start.Environment["PULSE_SERVER"] = pulse.Server;
         var marks = new List<(string Line, double Seconds)>();
         using (var game = Process.Start(start)!)
         {
@@ -147,7 +152,7 @@ public sealed class SoundRecordingTests : IDisposable
         {
             var lines = Marks
                 .Select(m => string.Create(CultureInfo.InvariantCulture, $"{m.Seconds,7:0.00} {m.Line}")).ToList();
-            for (var t = 0.0; t < Samples.Length / (double)PulseAudioSink.Rate; t += 0.1)
+            for (var t = 0.0; t < Samples.Length / (double)Rate; t += 0.1)
             {
                 var peak = Peak(Samples, t, t + 0.1);
                 if (peak >= Quiet)
@@ -159,8 +164,8 @@ public sealed class SoundRecordingTests : IDisposable
     }
 
     private static (int From, int To) Span(float[] samples, double from, double to) =>
-        (Math.Clamp((int)(from * PulseAudioSink.Rate), 0, samples.Length),
-            Math.Clamp((int)(to * PulseAudioSink.Rate), 0, samples.Length));
+        (Math.Clamp((int)(from * Rate), 0, samples.Length),
+            Math.Clamp((int)(to * Rate), 0, samples.Length));
 
     private static float Peak(float[] samples, double from, double to)
     {
@@ -191,7 +196,7 @@ public sealed class SoundRecordingTests : IDisposable
     {
         var (a, b) = Span(samples, from, from + seconds);
         for (var i = a; i < b; i++)
-            if (Math.Abs(samples[i]) > level) return i / (double)PulseAudioSink.Rate;
+            if (Math.Abs(samples[i]) > level) return i / (double)Rate;
         return null;
     }
 
@@ -202,19 +207,5 @@ public sealed class SoundRecordingTests : IDisposable
     {
         var sorted = values.Order().ToList();
         return sorted[sorted.Count / 2];
-    }
-}
-
-/// <summary>A test that records the game's sound; skipped, with the reason, where it cannot be had.</summary>
-public sealed class SoundFactAttribute : FactAttribute
-{
-    private static readonly Lazy<string?> Unavailable = new(PulseAudioSink.WhyUnavailable);
-
-    public SoundFactAttribute()
-    {
-        if (!Desktop.DesktopHost.DisplayAvailable())
-            Skip = "No display: the sound is recorded from a play in the window (run under xvfb-run, as .ci/run does).";
-        else if (Unavailable.Value is { } why)
-            Skip = why;
     }
 }

@@ -3,7 +3,7 @@ using CakeWorkshop.Game.Audio;
 
 namespace CakeWorkshop.Game.Tests.Framework;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class AudioHelperTests
 {
     private readonly TestGame _game = new();

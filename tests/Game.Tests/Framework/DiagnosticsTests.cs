@@ -6,7 +6,7 @@ using CakeWorkshop.Game.Core;
 
 namespace CakeWorkshop.Game.Tests.Framework;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class DiagnosticsTests : IDisposable
 {
     private readonly TestGame _game = new();
@@ -24,6 +24,10 @@ public sealed class DiagnosticsTests : IDisposable
     [InlineData(true)]
     public void The_log_switch_decides_on_its_first_frame_whether_later_lines_are_written(bool log)
     {
+        // A sink that watches the run gets the error lines whatever the switch says; caught failures
+        // reach every sink.
+        var watcher = new MemoryLogSink();
+        _game.Engine.Log.AddSink(watcher, errorsWhenOff: true);
         _game.Engine.CreateObject("Root").AddComponent(new RootManager(log));
         _game.Engine.Log.Log("before");
         _game.Host.Step();
@@ -31,9 +35,16 @@ public sealed class DiagnosticsTests : IDisposable
         _game.Engine.Log.Log("debug line");
         _game.Engine.Log.Warning("warning line");
         _game.Engine.Log.Error("error line");
+        _game.Engine.Log.Exception(new InvalidOperationException("failure"), "caught");
 
-        var expected = log ? new[] { "before", "debug line", "warning line", "error line" } : new[] { "before" };
+        var caught = "caught: " + new InvalidOperationException("failure");
+        var expected = log
+            ? new[] { "before", "debug line", "warning line", "error line", caught }
+            : new[] { "before", caught };
         Assert.Equal(expected, _game.Log.Messages);
+        var watched = log ? expected : new[] { "before", "error line", caught };
+        Assert.Equal(watched, watcher.Messages);
+        Assert.Equal(new[] { "error line", caught }, watcher.Errors);
     }
 
     [Theory]

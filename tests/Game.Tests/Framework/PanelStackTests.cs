@@ -5,7 +5,7 @@ using CakeWorkshop.Game.Core;
 
 namespace CakeWorkshop.Game.Tests.Framework;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class PanelStackTests
 {
     public sealed class TestMenu : Menu<TestMenu>

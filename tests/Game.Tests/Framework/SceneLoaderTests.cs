@@ -4,7 +4,7 @@ using CakeWorkshop.Game.Core;
 
 namespace CakeWorkshop.Game.Tests.Framework;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class SceneLoaderTests
 {
     private readonly TestGame _game = new();

@@ -3,7 +3,7 @@ using CakeWorkshop.Game.Persistence;
 
 namespace CakeWorkshop.Game.Tests.Framework;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class SecureDataManagerTests : IDisposable
 {
     public sealed class Progress

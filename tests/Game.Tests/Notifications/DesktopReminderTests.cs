@@ -4,7 +4,7 @@ using CakeWorkshop.Services;
 
 namespace CakeWorkshop.Game.Tests.Notifications;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class DesktopReminderTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("cw-reminders-").FullName;
@@ -17,7 +17,7 @@ public sealed class DesktopReminderTests : IDisposable
     {
         _game.Engine.Clock.SetLocalNow(now);
         var reminders = new DesktopNotifications(_folder, _game.Engine.Log, () => _game.Engine.Clock.LocalNow);
-        Game.Platform.OutsideServices.Notifications = reminders;
+        Game.Platform.OutsideServices.Of(_game.Engine).Notifications = reminders;
         _game.Engine.CreateObject("ReminderWatcher").AddComponent(new ReminderWatcher
         {
             Reminders = reminders,

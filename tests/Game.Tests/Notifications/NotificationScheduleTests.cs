@@ -3,16 +3,15 @@ using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Game.Tests.Notifications;
 
-[Collection(GameStatics.Name)]
 public class NotificationScheduleTests
 {
-    private readonly TestGame _game = new();
+    private readonly TestGame _game = new(gameStatics: false);
     private readonly RecordingNotifications _service;
 
     public NotificationScheduleTests()
     {
         _service = new RecordingNotifications(_game.Engine);
-        OutsideServices.Notifications = _service;
+        OutsideServices.Of(_game.Engine).Notifications = _service;
     }
 
     private static PushInfor Entry(int day, int hour, int minutes, params (ELangguage Language, string Title)[] versions)

@@ -10,7 +10,7 @@ namespace CakeWorkshop.Game.Tests.Notifications;
 /// Reminders handed to the session scheduler, checked through fake scheduler commands (shell
 /// scripts on a PATH of their own) that record every argument exactly as they received it.
 /// </summary>
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class SessionSchedulerTests : IDisposable
 {
     private const char ArgumentEnd = '\0';
@@ -70,7 +70,7 @@ public sealed class SessionSchedulerTests : IDisposable
         {
             Session = session,
         };
-        OutsideServices.Notifications = reminders;
+        OutsideServices.Of(_game.Engine).Notifications = reminders;
         _game.Engine.CreateObject("ReminderWatcher").AddComponent(new ReminderWatcher
         {
             Reminders = reminders,

@@ -5,7 +5,7 @@ using CakeWorkshop.Game.Persistence;
 
 namespace CakeWorkshop.Game.Tests.Persistence;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public class SecurePlayerPrefsTests
 {
     // Worked out independently of this code: Base64 of AES-256-ECB/PKCS#7 under TestGame.PassPhrase.
@@ -128,7 +128,7 @@ public class SecurePlayerPrefsTests
         const string otherPhrase = "OtherPhrase0123456789abcdefghijk";
         const string otherNameOfCandleValue = "iZ5tWQj0WIYg+5CUu9OFTA==";
         SecurePlayerPrefs.SetInt("CANDLE_VALUE", 18);
-        SecurePlayerPrefs.Configure(otherPhrase);
+        SecurePlayerPrefs.Configure(_game.Engine, otherPhrase);
         try
         {
             // Under another phrase the name enciphers differently, so the entry is simply not found...
@@ -140,7 +140,7 @@ public class SecurePlayerPrefsTests
         }
         finally
         {
-            SecurePlayerPrefs.Configure(TestGame.PassPhrase);
+            SecurePlayerPrefs.Configure(_game.Engine, TestGame.PassPhrase);
         }
         Assert.Equal(18, SecurePlayerPrefs.GetInt("CANDLE_VALUE"));
     }
@@ -187,7 +187,7 @@ public class SecurePlayerPrefsTests
     [InlineData("CakeTestPhrase0123456789abcdefgé")]
     public void Configure_rejects_a_phrase_that_is_not_32_ascii_letters_and_digits(string phrase)
     {
-        var e = Assert.Throws<ArgumentException>(() => SecurePlayerPrefs.Configure(phrase));
+        var e = Assert.Throws<ArgumentException>(() => SecurePlayerPrefs.Configure(_game.Engine, phrase));
         if (phrase.Length > 0) Assert.DoesNotContain(phrase, e.Message);
 
         // The phrase in force is still the test one.

@@ -16,7 +16,7 @@ namespace CakeWorkshop.Game.Tests.Reliability;
 /// written with another pass phrase, a float written under other number conventions. The game
 /// starts and plays, the bad data is kept aside, not lost, and the log says what happened.
 /// </summary>
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class BadDataTests : IDisposable
 {
     private const string OtherPhrase = "SomeOtherPhrase0123456789abcdefg";
@@ -36,19 +36,125 @@ public sealed class BadDataTests : IDisposable
 
     private string PrefsFile => Path.Combine(_dir, SettingsStore.FileName);
 
-    [Fact]
-    public void A_settings_file_that_is_not_json_is_moved_aside_whole_and_the_game_plays_from_fresh()
+    public static TheoryData<string, byte[]> DamagedFiles()
     {
-        var damaged = "{\"OpenGameCount\": {\"type\": \"int\", \"value\": 3}, this is not json"u8.ToArray();
+        var flipped = """{"OpenGameCount": {"type": "int", "value": 3}, "x": {"type": "string", "value": "cake"}}"""u8
+            .ToArray();
+        flipped[^5] ^= 0x80;
+        return new TheoryData<string, byte[]>
+        {
+            { "not json", "{\"OpenGameCount\": {\"type\": \"int\", \"value\": 3}, this is not json"u8.ToArray() },
+            { "one bit flipped in a text", flipped },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_settings_file_is_moved_aside_whole_and_the_game_plays_from_fresh(string fault, byte[] damaged)
+    {
         File.WriteAllBytes(PrefsFile, damaged);
 
         var run = PlayThrough.Run(new LaunchOptions { DataDir = _dir });
 
-        Assert.True(run.Played, run.ToString());
+        Assert.True(run.Played, fault + Environment.NewLine + run);
         Assert.Empty(run.Failures);
         var aside = Assert.Single(Directory.GetFiles(_dir, SettingsStore.FileName + ".corrupt-*"));
         Assert.Equal(damaged, File.ReadAllBytes(aside));
         Assert.Contains(run.Log.Errors, e => e.Contains("damaged", StringComparison.Ordinal) && e.Contains(Path.GetFileName(aside), StringComparison.Ordinal));
+    }
+
+    [UnixFact]
+    public void A_pipe_named_like_the_settings_file_does_not_hold_up_the_start()
+    {
+        Pipes.Make(PrefsFile);
+
+        var run = Pipes.WithoutHanging(() => PlayThrough.Run(new LaunchOptions { DataDir = _dir }));
+
+        Assert.True(run.Played, run.ToString());
+        Assert.Empty(run.Failures);
+        Assert.Single(Directory.GetFiles(_dir, SettingsStore.FileName + ".corrupt-*"));
+        Assert.Equal(1, ReadStore().GetInt(OpenGameCount, -1));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("KeyCutShort0123")]
+    [InlineData("\u0001\u0002binary\u00ff")]
+    public void A_damaged_key_file_is_set_aside_a_new_key_made_and_the_entries_of_the_old_key_kept_aside(
+        string damagedKey)
+    {
+        var old = new Dictionary<string, string>();
+        Seed(OtherPhrase, () =>
+        {
+            SecurePlayerPrefs.SetBool(GameManager.DONE_TUTORIAL, true);
+            SecurePlayerPrefs.SetInt(Cake.CANDLE_VALUE, 12);
+        }, old);
+        var keyFile = Path.Combine(_dir, PassPhraseSource.KeyFileName);
+        File.WriteAllText(keyFile, damagedKey, Encoding.Latin1);
+
+        var run = PlayThrough.Run(new LaunchOptions { DataDir = _dir }, passPhrase: null);
+
+        Assert.True(run.Started, run.ToString());
+        Assert.True(run.Played, run.ToString());
+        Assert.Empty(run.Failures);
+        var keyAside = Assert.Single(Directory.GetFiles(_dir, PassPhraseSource.KeyFileName + ".corrupt-*"));
+        Assert.Equal(damagedKey, File.ReadAllText(keyAside, Encoding.Latin1));
+        Assert.True(PassPhraseSource.IsValid(File.ReadAllText(keyFile)));
+
+        var sideFile = Assert.Single(Directory.GetFiles(_dir, UnreadablePrefs.FilePrefix + "*.json"));
+        using var kept = JsonDocument.Parse(File.ReadAllBytes(sideFile));
+        foreach (var (name, value) in old)
+            Assert.Equal(value, kept.RootElement.GetProperty(name).GetProperty("value").GetString());
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(sideFile));
+        Assert.Single(run.Log.Errors, e => e.Contains(Path.GetFileName(keyAside), StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_a_key_to_read_or_make_the_run_keeps_its_settings_in_memory_and_leaves_the_file_as_it_was()
+    {
+        var old = new Dictionary<string, string>();
+        Seed(OtherPhrase, () => SecurePlayerPrefs.SetBool(GameManager.DONE_TUTORIAL, true), old);
+        // A folder under the key's name: it can neither be read as a key nor moved aside by a file move.
+        Directory.CreateDirectory(Path.Combine(_dir, PassPhraseSource.KeyFileName));
+        var before = File.ReadAllBytes(PrefsFile);
+
+        var first = PlayThrough.Run(new LaunchOptions { DataDir = _dir }, passPhrase: null);
+        var second = PlayThrough.Run(new LaunchOptions { DataDir = _dir }, passPhrase: null);
+
+        foreach (var run in new[] { first, second })
+        {
+            Assert.True(run.Played, run.ToString());
+            Assert.Empty(run.Failures);
+            var line = Assert.Single(run.Log.Errors,
+                e => e.StartsWith("[SecurePlayerPrefs]", StringComparison.Ordinal));
+            Assert.Contains("in memory only", line);
+        }
+        Assert.Equal(before, File.ReadAllBytes(PrefsFile));
+        Assert.Empty(Directory.GetFiles(_dir, UnreadablePrefs.FilePrefix + "*"));
+    }
+
+    [ReadOnlyFolderTheory]
+    [InlineData("not json")]
+    public void A_folder_that_cannot_be_written_with_unreadable_kept_files_still_plays_and_keeps_them(string content)
+    {
+        var reminders = Path.Combine(_dir, CakeWorkshop.Services.DesktopNotifications.FileName);
+        var remote = Path.Combine(_dir, CakeWorkshop.Services.ActivatedRemoteValues.FileName);
+        File.WriteAllText(reminders, content);
+        File.WriteAllText(remote, content);
+
+        PlayThrough run;
+        using (ReadOnlyFolder.TryMake(_dir)) run = PlayThrough.Run(new LaunchOptions { DataDir = _dir });
+
+        Assert.True(run.Played, run.ToString());
+        Assert.Empty(run.Failures);
+        Assert.Equal(content, File.ReadAllText(reminders));
+        Assert.Equal(content, File.ReadAllText(remote));
+        foreach (var prefix in new[] { "[Reminders]", "[RemoteConfig]" })
+        {
+            Assert.Single(run.Log.Errors, e => e.StartsWith(prefix, StringComparison.Ordinal)
+                && e.Contains("could not be moved aside", StringComparison.Ordinal));
+        }
     }
 
     public static TheoryData<string> Cases => new() { "value not Base64", "names of another pass phrase", "value of another pass phrase", "float of another culture" };
@@ -139,13 +245,13 @@ public sealed class BadDataTests : IDisposable
     private void Seed(string phrase, Action write, Dictionary<string, string> added)
     {
         var engine = new GameEngine();
+        GameStatics.Reset(engine);
         engine.Settings = SettingsStore.Open(_dir, engine.Log);
         var before = StoredNames();
-        SecurePlayerPrefs.Configure(phrase);
+        SecurePlayerPrefs.Configure(engine, phrase);
         write();
         engine.Settings.Save();
         foreach (var name in StoredNames().Except(before)) added[name] = engine.Settings.GetString(name);
-        SecurePlayerPrefs.Configure(TestGame.PassPhrase);
     }
 
     private void WriteRaw(Dictionary<string, string> entries)

@@ -15,7 +15,11 @@ namespace CakeWorkshop.Game.Tests.Reliability;
 /// </summary>
 internal static class MonkeyRun
 {
-    public sealed record Outcome(int Frames, int MostToppings, int SmokePuffs, int Celebrations, int CakesMade, int Gestures, int TutorialLetterGaps);
+    /// <summary>What a monkey game did; <see cref="Frames"/> counts the frames played, short of those asked for
+    /// when the game quit early.</summary>
+    public sealed record Outcome(
+        int Frames, int MostToppings, int SmokePuffs, int Celebrations, int CakesMade, int Gestures,
+        int ExpectedErrors);
 
     public static Outcome Play(int seed, int frames)
     {
@@ -31,7 +35,7 @@ internal static class MonkeyRun
                 AdFillRate = seed % 3 == 0 ? 0 : null,
                 AdLatency = 0.2,
             };
-            if (seed % 2 == 0) FinishTutorial(options);
+            if (seed % 2 == 0) FinishTutorial(seed, options);
             return PlayOn(seed, frames, options);
         }
         finally
@@ -42,12 +46,21 @@ internal static class MonkeyRun
         }
     }
 
-    private static void FinishTutorial(LaunchOptions options)
+    private const string NoNetworkSettings = "[HostBridge] The network settings cannot be opened: ";
+
+    private static void FinishTutorial(int seed, LaunchOptions options)
     {
-        using var game = GameSetup.Start(options, new MemoryLogSink()) ?? throw new InvalidOperationException("The game did not start.");
-        if (!new HeadlessHost(game.Engine).StepUntil(() => GameManager.Instance is not null, 1200))
-            throw new InvalidOperationException("The main scene did not come.");
-        GameManager.Instance!.DoneTutorial = true;
+        var log = new MemoryLogSink();
+        using (var game = GameSetup.Start(options, log)
+            ?? throw new InvalidOperationException("The game did not start."))
+        {
+            if (!new HeadlessHost(game.Engine).StepUntil(() => GameManager.Instance is not null, 1200))
+                throw new InvalidOperationException("The main scene did not come.");
+            GameManager.Instance!.DoneTutorial = true;
+        }
+        if (log.Errors.FirstOrDefault() is { } error)
+            throw new MonkeyException($"seed {seed}, on the launch that finished the tutorial: "
+                + $"an error line was written:{Environment.NewLine}{error}");
     }
 
     private static Outcome PlayOn(int seed, int frames, LaunchOptions options)
@@ -58,22 +71,30 @@ internal static class MonkeyRun
         if (!new HeadlessHost(engine).StepUntil(() => GameManager.Instance is not null, 1200))
             throw new InvalidOperationException($"seed {seed}: the main scene did not come.{Environment.NewLine}{string.Join(Environment.NewLine, log.Messages)}");
 
-        // Nothing the monkey presses may start a real program on this machine.
-        var launcher = new RecordingLauncher(exists: seed % 4 != 1);
-        OutsideServices.HostBridge = new DesktopHostBridge(launcher, NetworkSettingsCommand.Linux, engine.Log);
+        // Nothing the monkey presses may start a real program on this machine. Every fourth seed plays
+        // on a machine without the programs, where the network-settings button says so in an error line.
+        var programs = seed % 4 != 1;
+        var launcher = new RecordingLauncher(exists: programs);
+        OutsideServices.Of(engine).HostBridge =
+            new DesktopHostBridge(launcher, NetworkSettingsCommand.Linux, engine.Log);
         if (engine.FindFirst<ReminderWatcher>() is { } watcher) watcher.Notifier = new DesktopNotifier(launcher, engine.Log, true);
+        // Nor open this machine's microphone: the switch it finds works, over a microphone that hears nothing.
+        OutsideServices.Of(engine).Microphone = new CakeWorkshop.Game.Tests.Microphone.ScriptedMicrophone();
 
         var monkey = new Monkey(engine, seed);
-        using var watch = new MonkeyWatch(engine, log);
-        for (var frame = 0; frame < frames; frame++)
+        using var watch = new MonkeyWatch(engine, log,
+            line => !programs && line.StartsWith(NoNetworkSettings, StringComparison.Ordinal));
+        var played = 0;
+        while (played < frames && !engine.QuitRequested)
         {
             monkey.Next();
             engine.Step(1f / 60f);
+            played++;
             if (watch.Check() is { } broken)
-                throw new MonkeyException($"seed {seed}, frame {engine.Clock.FrameCount} ({frame} into the play): {broken}" +
+                throw new MonkeyException($"seed {seed}, frame {engine.Clock.FrameCount} ({played} into the play): {broken}" +
                     $"{Environment.NewLine}Last gestures:{Environment.NewLine}{monkey.History}");
-            if (engine.QuitRequested) break;
         }
-        return new Outcome(frames, watch.MostToppings, watch.SmokePuffs, watch.Celebrations, watch.CakesMade, monkey.Gestures, watch.TutorialLetterGaps);
+        return new Outcome(played, watch.MostToppings, watch.SmokePuffs, watch.Celebrations, watch.CakesMade,
+            monkey.Gestures, watch.ExpectedErrors);
     }
 }

@@ -4,7 +4,7 @@ using Xunit.Abstractions;
 namespace CakeWorkshop.Game.Tests.Reliability;
 
 /// <summary>Random play on the real main scene, checked after every frame.</summary>
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class MonkeyTests(ITestOutputHelper output)
 {
     private const int ShortFrames = 7200;
@@ -31,13 +31,30 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         var frames = int.TryParse(Environment.GetEnvironmentVariable(LongMonkeyFactAttribute.FramesVariable), NumberStyles.None,
             CultureInfo.InvariantCulture, out var f) && f > 0 ? f : LongFrames;
         var failures = new List<string>();
+        var broken = new List<int>();
         for (var seed = first; seed <= last; seed++)
         {
-            try { MonkeyRun.Play(seed, frames); }
-            catch (MonkeyException e) { failures.Add(e.Message); }
+            // Whatever stops one seed is that seed's failure; the seeds after it are played all the same.
+            if (Failure(seed, frames) is not { } failure) continue;
+            failures.Add(failure);
+            broken.Add(seed);
+            output.WriteLine(failure + Environment.NewLine);
         }
-        Assert.True(failures.Count == 0, $"{failures.Count} of {last - first + 1} seeds broke a rule:{Environment.NewLine}" +
-            string.Join(Environment.NewLine + Environment.NewLine, failures.Take(5)));
+        Assert.True(failures.Count == 0,
+            $"{failures.Count} of {last - first + 1} seeds broke a rule (seeds {string.Join(", ", broken)}):" +
+            Environment.NewLine + string.Join(Environment.NewLine + Environment.NewLine, failures.Take(5)));
+    }
+
+    private static string? Failure(int seed, int frames)
+    {
+        try
+        {
+            var outcome = MonkeyRun.Play(seed, frames);
+            return outcome.Frames == frames ? null
+                : $"seed {seed}: the game quit after {outcome.Frames} of the {frames} frames asked for";
+        }
+        catch (MonkeyException e) { return e.Message; }
+        catch (Exception e) { return $"seed {seed}: the play stopped with {e}"; }
     }
 
     // "500" plays seeds 1 to 500; "1000-1999" plays those seeds.

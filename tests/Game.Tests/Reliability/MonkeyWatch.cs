@@ -9,8 +9,10 @@ using CakeWorkshop.Game.Workshop;
 namespace CakeWorkshop.Game.Tests.Reliability;
 
 /// <summary>
-/// What must hold after every frame of any play on the main scene, however wild: nothing thrown
-/// reached the frame loop, the topping limits, a candle count from 1 to 999 with one candle per
+/// What must hold after every frame of any play on the main scene, however wild: no error line in
+/// the log (a failure the engine caught, or one of the game's own error lines, which the log's sink
+/// gets even with the debug log off), the topping limits (at most 199 made between two resets, at
+/// most one text topping at any moment, tutorial or not), a candle count from 1 to 999 with one candle per
 /// digit, the match at rest while no finger holds it, smoke gone 10 s after it appeared, and no
 /// scene object left behind (nothing destroyed still in the scene, nothing of the play outside
 /// the cake it belongs to). <see cref="Check"/> returns what broke, or null.
@@ -26,12 +28,16 @@ internal sealed class MonkeyWatch : IDisposable
     private readonly Dictionary<Smoke, double> _smokeBorn = new(ReferenceEqualityComparer.Instance);
     private readonly Action _onReset;
     private readonly Action _onNewCake;
-    private int _errorsSeen;
+    private readonly Func<string, bool> _expectedError;
+    private int _linesSeen;
 
-    public MonkeyWatch(GameEngine engine, MemoryLogSink log)
+    /// <param name="expectedError">Says which error lines the run provokes on purpose (a program the
+    /// machine of the run lacks, say); every other error line breaks the rule.</param>
+    public MonkeyWatch(GameEngine engine, MemoryLogSink log, Func<string, bool>? expectedError = null)
     {
         _engine = engine;
         _log = log;
+        _expectedError = expectedError ?? (_ => false);
         _onReset = OnReset;
         _onNewCake = OnNewCake;
         // A reset strips the cake and a new cake starts from nothing: the count starts over.
@@ -56,37 +62,36 @@ internal sealed class MonkeyWatch : IDisposable
 
     public int CakesMade { get; private set; }
 
-    private void OnReset()
-    {
-        _madeSinceReset.Clear();
-        _letterAllowance = 1;
-    }
+    private void OnReset() => _madeSinceReset.Clear();
 
     private void OnNewCake()
     {
         CakesMade++;
         _madeSinceReset.Clear();
-        _letterAllowance = 1;
     }
-
-    // During the tutorial the home and reset buttons clear the text-topping flag on purpose and
-    // leave the cake as it is, so one more text topping can then be made. The watch allows for
-    // exactly that and counts how often it happened.
-    private int _letterAllowance = 1;
-
-    /// <summary>How often a text topping stood on the cake while the tutorial had cleared its flag.</summary>
-    public int TutorialLetterGaps { get; private set; }
 
     public string? Check()
     {
         return Failures() ?? Toppings() ?? Candles() ?? Match() ?? SmokeAge() ?? Leftovers();
     }
 
+    /// <summary>How many error lines the run provoked on purpose.</summary>
+    public int ExpectedErrors { get; private set; }
+
     private string? Failures()
     {
-        var errors = _log.Lines.Where(l => l.Level == LogLevel.Error).Skip(_errorsSeen).ToList();
-        _errorsSeen += errors.Count;
-        return errors.Count == 0 ? null : "a failure reached the frame loop:" + Environment.NewLine + errors[0].Message;
+        var lines = _log.Lines;
+        for (; _linesSeen < lines.Count; _linesSeen++)
+        {
+            if (lines[_linesSeen] is not { Level: LogLevel.Error, Message: var message }) continue;
+            if (!_expectedError(message))
+            {
+                _linesSeen++;
+                return "an error line was written:" + Environment.NewLine + message;
+            }
+            ExpectedErrors++;
+        }
+        return null;
     }
 
     private string? Toppings()
@@ -101,13 +106,7 @@ internal sealed class MonkeyWatch : IDisposable
         }
         MostToppings = Math.Max(MostToppings, _madeSinceReset.Count);
         if (_madeSinceReset.Count > ToppingLimit) return $"{_madeSinceReset.Count} toppings were made on the cake since the last reset";
-        if (GameManager.Instance is { DoneTutorial: false, TxtOnScreen: false } && letters + 1 > _letterAllowance)
-        {
-            _letterAllowance = letters + 1;
-            TutorialLetterGaps++;
-        }
-        if (letters > _letterAllowance) return $"{letters} text toppings are on the cake";
-        return null;
+        return letters > 1 ? $"{letters} text toppings are on the cake" : null;
     }
 
     private string? Candles()

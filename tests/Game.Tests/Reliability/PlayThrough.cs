@@ -46,7 +46,8 @@ internal sealed class PlayThrough
             if (game is null) return run;
             run.Started = true;
             // The network-settings button must not start a real program from a test.
-            OutsideServices.HostBridge = new DesktopHostBridge(new RecordingLauncher(), NetworkSettingsCommand.Linux, game.Engine.Log);
+            OutsideServices.Of(game.Engine).HostBridge =
+                new DesktopHostBridge(new RecordingLauncher(), NetworkSettingsCommand.Linux, game.Engine.Log);
 
             var output = new StringWriter();
             var player = new AutoPlayer(game.Engine, output);

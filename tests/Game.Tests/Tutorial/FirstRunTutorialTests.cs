@@ -13,7 +13,7 @@ namespace CakeWorkshop.Game.Tests.Tutorial;
 /// The first run of the real game, played through the tutorial by pointer presses on the real
 /// main scene, with what the guide shows checked at every stage.
 /// </summary>
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class FirstRunTutorialTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-tutorial-" + Guid.NewGuid().ToString("N"));
@@ -224,6 +224,45 @@ public sealed class FirstRunTutorialTests : IDisposable
             Assert.False(again.Hand.SceneObject.ActiveSelf);
             Assert.Empty(again.Log.Errors);
         }
+    }
+
+    [Theory]
+    [InlineData("Home")]
+    [InlineData("Reset")]
+    public void A_wish_made_again_after_home_or_reset_during_the_tutorial_keeps_one_text_topping(string button)
+    {
+        using var game = LiveGame.Launch(_dataDir);
+        var hand = game.Hand;
+        game.TapUi(hand.cakes[0]);
+        var cake = game.Cake;
+        game.Until(() => cake.controlCandleCanvas is { ActiveInHierarchy: true }, 3f, "the candle-count control");
+        game.TapUi(LiveGame.Named(cake.controlCandleCanvas!, "Ok"));
+        var toppingDrawer = hand.btnScrollTopping!;
+        game.Until(() => toppingDrawer is { show: true, isBusy: false }, 1f, "the topping drawer to open");
+        game.TapUi(game.VisibleEntries<ItemTopping>(toppingDrawer)[0].SceneObject);
+        game.Seconds(0.4f);
+        game.TapUi(game.VisibleEntries<ItemTopping>(toppingDrawer)[1].SceneObject);
+        var backgroundDrawer = hand.btnScrollBackground!;
+        game.Until(() => backgroundDrawer is { show: true, isBusy: false }, 1f, "the background drawer to open");
+        game.TapUi(game.VisibleEntries<ItemBackground>(backgroundDrawer)[1].SceneObject);
+        var wish = hand.TextInputfiel!;
+        var panel = wish.GetComponent<ShowInputField>()!.inputFieldHolder!;
+        void MakeWish()
+        {
+            game.TapUi(wish);
+            game.Until(() => panel.ActiveInHierarchy, 1f, "the wish panel");
+            game.TapUi(LiveGame.Named(panel, "Confirm"));
+        }
+        MakeWish();
+        Assert.Single(cake.SceneObject.GetComponentsInChildren<LetterTopping>());
+
+        game.TapUi(LiveGame.Named(game.Main.gamePlayUI!, button));
+        MakeWish();
+        game.Step(2);
+
+        Assert.Single(cake.SceneObject.GetComponentsInChildren<LetterTopping>());
+        Assert.Equal(3, cake.toppings.Count);
+        Assert.Empty(game.Log.Errors);
     }
 
     /// <summary>

@@ -4,7 +4,7 @@ using CakeWorkshop.Game.Ui;
 
 namespace CakeWorkshop.Game.Tests.Ui;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class AutoScrollTests
 {
     private static (UiBench Bench, PickerList List) Make()

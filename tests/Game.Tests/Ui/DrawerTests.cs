@@ -7,7 +7,7 @@ using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Ui;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class DrawerTests
 {
     private const EventKey Off = EventKey.OffAlowMoveTopping;

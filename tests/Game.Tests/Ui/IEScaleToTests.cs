@@ -3,12 +3,11 @@ using CakeWorkshop.Game.Ui;
 
 namespace CakeWorkshop.Game.Tests.Ui;
 
-[Collection(GameStatics.Name)]
 public sealed class IEScaleToTests
 {
     private static (TestGame Game, IEScaleTo Scaler) Make(IEScaleTo scaler, Vector3? scale = null, bool active = true)
     {
-        var game = new TestGame();
+        var game = new TestGame(gameStatics: false);
         var o = game.Engine.CreateObject("Scaled");
         if (scale is { } s) o.LocalScale = s;
         o.SetActive(active);

@@ -3,7 +3,7 @@ using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Ui;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class PickerTests
 {
     private static readonly EventKey[] Picks =

@@ -5,7 +5,7 @@ using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Ui;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class RateTests
 {
     private sealed class RecordingReview : IReviewService
@@ -21,7 +21,7 @@ public sealed class RateTests
     {
         public Prompt()
         {
-            OutsideServices.Review = Review;
+            OutsideServices.Of(Bench.Engine).Review = Review;
             Bench.Engine.CreateObject("GameManager").AddComponent(Manager);
             Panel = Bench.Engine.CreateObject("Rate", Bench.Canvas.SceneObject);
             Rate = new Rate { stars = new SceneObject?[5] };

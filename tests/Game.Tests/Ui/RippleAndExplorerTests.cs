@@ -5,7 +5,7 @@ using CakeWorkshop.Game.Ui;
 
 namespace CakeWorkshop.Game.Tests.Ui;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class RippleAndExplorerTests
 {
     private static readonly Vector2 OnButton = UiBench.Screen(0f, 0f);

@@ -3,7 +3,7 @@ using CakeWorkshop.Game.Ui;
 
 namespace CakeWorkshop.Game.Tests.Ui;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class ScrollDetectTests
 {
     private static (UiBench Bench, PickerList List, ScrollDetect Detect) Make()

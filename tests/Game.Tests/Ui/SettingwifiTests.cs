@@ -5,7 +5,7 @@ using CakeWorkshop.Services;
 
 namespace CakeWorkshop.Game.Tests.Ui;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class SettingwifiTests
 {
     /// <summary>A host bridge noting every call and release, failing at the step it is told to.</summary>
@@ -58,7 +58,7 @@ public sealed class SettingwifiTests
     {
         var bench = new UiBench();
         var launcher = new RecordingLauncher();
-        OutsideServices.HostBridge = new DesktopHostBridge(launcher, NetworkSettingsCommand.Linux);
+        OutsideServices.Of(bench.Engine).HostBridge = new DesktopHostBridge(launcher, NetworkSettingsCommand.Linux);
         var image = bench.AddImage("Wifi", 0f, 0f, 100f, 100f);
         var wifi = image.SceneObject.AddComponent<Settingwifi>();
         image.SceneObject.AddComponent<ButtonBase>().onClick.Add(wifi.SettingInternet);
@@ -79,7 +79,7 @@ public sealed class SettingwifiTests
     {
         var bench = new UiBench();
         var bridge = new ScriptedBridge(failAt);
-        OutsideServices.HostBridge = bridge;
+        OutsideServices.Of(bench.Engine).HostBridge = bridge;
         var wifi = bench.Engine.CreateObject("Wifi").AddComponent<Settingwifi>();
 
         if (failAt == "none") wifi.SettingInternet();

@@ -3,10 +3,9 @@ using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Workshop;
 
-[Collection(GameStatics.Name)]
 public sealed class CameraScalerTests
 {
-    private readonly TestGame _game = new();
+    private readonly TestGame _game = new(gameStatics: false);
 
     [Theory]
     [InlineData(1080, 1920, 10f)]

@@ -7,7 +7,7 @@ using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Workshop;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public sealed class CelebrationTests
 {
     private static readonly Vector2 Anywhere = new(200f, 300f);

@@ -8,7 +8,7 @@ using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Workshop;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public class GameManagerTests
 {
     private readonly TestGame _game = new();

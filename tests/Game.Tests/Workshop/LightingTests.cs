@@ -4,7 +4,7 @@ using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Workshop;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public class LightingTests
 {
     private static PlayScene LitScene(int candles, out Candle[] lit)

@@ -28,8 +28,8 @@ internal sealed class PlayScene
     {
         Game = new TestGame();
         Engine.Screen.SetSize(576, 1024);
-        OutsideServices.Vibration = Vibration;
-        OutsideServices.Analytics = Analytics;
+        OutsideServices.Of(Engine).Vibration = Vibration;
+        OutsideServices.Of(Engine).Analytics = Analytics;
         if (storedCandles is { } count) SecurePlayerPrefs.SetInt(Cake.CANDLE_VALUE, count);
         SecurePlayerPrefs.SetBool(GameManager.DONE_TUTORIAL, doneTutorial);
 

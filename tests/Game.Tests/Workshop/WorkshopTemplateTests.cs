@@ -4,7 +4,7 @@ using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Workshop;
 
-[Collection(GameStatics.Name)]
+[Collection(SharedStatics.Name)]
 public class WorkshopTemplateTests
 {
     [Fact]

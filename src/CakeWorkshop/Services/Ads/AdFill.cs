@@ -1,16 +1,29 @@
 namespace CakeWorkshop.Services.Ads;
 
-/// <summary>Decides whether a load fills, and which error code a failure carries (the configured codes in turn).</summary>
+/// <summary>The kinds of ad the local services load, each with fill decisions of its own.</summary>
+public enum AdFormat
+{
+    Interstitial,
+    Rewarded,
+    Banner,
+    AppOpen,
+}
+
+/// <summary>
+/// Decides whether a load of one kind of ad fills, and which error code a failure carries: the
+/// configured codes in turn, counted over this kind's failures alone, so that one kind's loads never
+/// shift another's codes or draws. With a seed, each kind repeats its own decisions from run to run.
+/// </summary>
 public sealed class AdFill
 {
     private readonly LocalAdSettings _settings;
     private readonly Random _random;
     private int _failures;
 
-    public AdFill(LocalAdSettings settings)
+    public AdFill(LocalAdSettings settings, AdFormat format = AdFormat.Interstitial)
     {
         _settings = settings;
-        _random = settings.Seed is { } seed ? new Random(seed) : new Random();
+        _random = settings.Seed is { } seed ? new Random(unchecked(seed * 31 + (int)format)) : new Random();
     }
 
     public float Latency => (float)_settings.LatencySeconds;

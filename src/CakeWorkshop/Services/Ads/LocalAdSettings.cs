@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Storage;
 
 namespace CakeWorkshop.Services.Ads;
 
@@ -38,10 +39,17 @@ public sealed record LocalAdSettings
     public static LocalAdSettings Load(string folder, DebugLog log)
     {
         var path = Path.Combine(folder, FileName);
-        if (!File.Exists(path)) return new LocalAdSettings();
+        // Only a regular file is read: a pipe under the name would hold the start for ever.
+        var read = DataFile.Read(path);
+        if (read.Status == DataFileStatus.Missing) return new LocalAdSettings();
+        if (read.Status != DataFileStatus.Read)
+        {
+            log.Error($"[LocalAdService] Cannot read {path} ({read.Problem}); using the default ad settings.");
+            return new LocalAdSettings();
+        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(read.Bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new JsonException("the file holds no JSON object");
             return FromJson(doc.RootElement, path, log);

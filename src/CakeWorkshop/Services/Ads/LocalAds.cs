@@ -14,9 +14,9 @@ public static class LocalAds
         if (options.AdErrorCodes is { } codes) settings = settings with { ErrorCodes = codes };
 
         var overlay = new AdOverlay(engine);
-        var decisions = new AdFill(settings);
-        AdServices.Mediation = new LocalMediationService(engine, settings, decisions, overlay);
-        AdServices.AppOpen = new LocalAppOpenService(engine, settings, decisions, overlay);
-        AdServices.RemoveAds = options.NoAds;
+        var ads = AdServices.Of(engine);
+        ads.Mediation = new LocalMediationService(engine, settings, overlay);
+        ads.AppOpen = new LocalAppOpenService(engine, settings, overlay);
+        ads.RemoveAds = options.NoAds;
     }
 }

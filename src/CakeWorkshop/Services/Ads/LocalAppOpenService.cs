@@ -4,9 +4,9 @@ using CakeWorkshop.Game.Platform;
 namespace CakeWorkshop.Services.Ads;
 
 /// <summary>
-/// The desktop's app-open ad service. Its start-up answers from a pool thread, as a phone's
-/// service does, so the caller must move onto the main thread through <see cref="MainThread"/>;
-/// loads answer inside a frame after the configured latency.
+/// The desktop's app-open ad service. Its start-up answers in the next frame and its loads inside a
+/// frame after the configured latency, both on the main thread; <see cref="MainThread"/> still moves
+/// a caller's work onto it, as callers written for a service that answers from its own thread do.
 /// </summary>
 public sealed class LocalAppOpenService : IAppOpenAdSdk
 {
@@ -15,11 +15,11 @@ public sealed class LocalAppOpenService : IAppOpenAdSdk
     private readonly AdFill _fill;
     private readonly AdOverlay _overlay;
 
-    public LocalAppOpenService(GameEngine engine, LocalAdSettings settings, AdFill fill, AdOverlay overlay)
+    public LocalAppOpenService(GameEngine engine, LocalAdSettings settings, AdOverlay overlay)
     {
         _engine = engine;
         _settings = settings;
-        _fill = fill;
+        _fill = new AdFill(settings, AdFormat.AppOpen);
         _overlay = overlay;
         MainThread = new EngineAdExecutor(engine);
     }
@@ -38,15 +38,11 @@ public sealed class LocalAppOpenService : IAppOpenAdSdk
     {
         ArgumentNullException.ThrowIfNull(onInitialized);
         var engine = _engine;
-        Task.Run(() =>
+        engine.MainThread.Post(_ =>
         {
             try { onInitialized(); }
-            catch (Exception e)
-            {
-                // The log belongs to the frame loop; the failure is written from there.
-                engine.MainThread.Post(_ => engine.Log.Exception(e, "App-open ad start-up callback"), null);
-            }
-        });
+            catch (Exception e) { engine.Log.Exception(e, "App-open ad start-up callback"); }
+        }, null);
     }
 
     public void LoadAppOpenAd(string adUnitId, AdOrientation orientation, AdRequest request, Action<IAppOpenAd?, AdError?> onLoaded)

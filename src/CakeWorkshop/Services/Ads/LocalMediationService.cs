@@ -7,7 +7,8 @@ namespace CakeWorkshop.Services.Ads;
 /// <summary>
 /// The desktop's ad-mediation service: loads answer after the configured latency and fill as
 /// often as the fill rate says; interstitials and rewarded videos are cards over the game, the
-/// banner a strip along the bottom. Every notification is raised inside a frame, on the main thread.
+/// banner a strip along the bottom. Each kind of ad has fill decisions of its own. Every
+/// notification is raised inside a frame, on the main thread.
 /// </summary>
 public sealed class LocalMediationService : IAdMediationSdk
 {
@@ -15,7 +16,9 @@ public sealed class LocalMediationService : IAdMediationSdk
 
     private readonly GameEngine _engine;
     private readonly LocalAdSettings _settings;
-    private readonly AdFill _fill;
+    private readonly AdFill _interstitialFill;
+    private readonly AdFill _rewardedFill;
+    private readonly AdFill _bannerFill;
     private readonly AdOverlay _overlay;
     private bool _started;
     private bool _interstitialReady;
@@ -25,11 +28,13 @@ public sealed class LocalMediationService : IAdMediationSdk
     private bool _bannerLoaded;
     private bool _bannerWanted;
 
-    public LocalMediationService(GameEngine engine, LocalAdSettings settings, AdFill fill, AdOverlay overlay)
+    public LocalMediationService(GameEngine engine, LocalAdSettings settings, AdOverlay overlay)
     {
         _engine = engine;
         _settings = settings;
-        _fill = fill;
+        _interstitialFill = new AdFill(settings, AdFormat.Interstitial);
+        _rewardedFill = new AdFill(settings, AdFormat.Rewarded);
+        _bannerFill = new AdFill(settings, AdFormat.Banner);
         _overlay = overlay;
     }
 
@@ -78,7 +83,7 @@ public sealed class LocalMediationService : IAdMediationSdk
         if (_started) return;
         _started = true;
         _engine.Log.Log("[LocalAdService] Starting with ad units " + string.Join(", ", adUnits));
-        _engine.Scheduler.After(_fill.Latency, () =>
+        _engine.Scheduler.After((float)_settings.LatencySeconds, () =>
         {
             _engine.Log.Log("[LocalAdService] Started");
             InitializationCompleted?.Invoke();
@@ -93,10 +98,10 @@ public sealed class LocalMediationService : IAdMediationSdk
     {
         if (_interstitialReady || _interstitialLoading) return;
         _interstitialLoading = true;
-        _engine.Scheduler.After(_fill.Latency, () =>
+        _engine.Scheduler.After(_interstitialFill.Latency, () =>
         {
             _interstitialLoading = false;
-            if (_fill.TryFill(out var code))
+            if (_interstitialFill.TryFill(out var code))
             {
                 _interstitialReady = true;
                 InterstitialReady?.Invoke();
@@ -130,10 +135,10 @@ public sealed class LocalMediationService : IAdMediationSdk
     {
         if (_rewardedReady || _rewardedLoading) return;
         _rewardedLoading = true;
-        _engine.Scheduler.After(_fill.Latency, () =>
+        _engine.Scheduler.After(_rewardedFill.Latency, () =>
         {
             _rewardedLoading = false;
-            if (_fill.TryFill(out var code)) _rewardedReady = true;
+            if (_rewardedFill.TryFill(out var code)) _rewardedReady = true;
             else RewardedVideoLoadFailed?.Invoke(code);
         });
     }
@@ -162,9 +167,9 @@ public sealed class LocalMediationService : IAdMediationSdk
 
     public void LoadBanner(BannerSize size, BannerPosition position)
     {
-        _engine.Scheduler.After(_fill.Latency, () =>
+        _engine.Scheduler.After(_bannerFill.Latency, () =>
         {
-            if (_fill.TryFill(out var code))
+            if (_bannerFill.TryFill(out var code))
             {
                 _bannerLoaded = true;
                 _overlay.SetBannerVisible(_bannerWanted);

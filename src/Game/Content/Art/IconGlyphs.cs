@@ -52,6 +52,37 @@ public static class IconGlyphs
         Pen(canvas, "M14 -14 L40 14 M40 -14 L14 14", 10f);
     }
 
+    /// <summary>A microphone on its stand: switched on, it sends out sound waves; off, it is struck through.</summary>
+    public static void Microphone(SKCanvas canvas, bool on)
+    {
+        using (var capsule = ArtShapes.RoundRect(new SKRect(-13, -42, 13, 8), 13f)) Ink(canvas, capsule);
+        Pen(canvas, MicrophoneStand, 8f);
+        if (on)
+        {
+            Pen(canvas, "M-34 -30 Q-42 -17 -34 -4 M34 -30 Q42 -17 34 -4", 7f);
+            return;
+        }
+        Pen(canvas, "M-36 -40 L36 40", 9f);
+    }
+
+    /// <summary>The microphone in a muted ink, struck through in red: no recording device to listen to.</summary>
+    public static void MicrophoneUnavailable(SKCanvas canvas)
+    {
+        var muted = new SKColor(0xA8, 0x96, 0xB4);
+        using (var capsule = ArtShapes.RoundRect(new SKRect(-13, -42, 13, 8), 13f))
+        using (var fill = ArtShapes.Fill(muted))
+            canvas.DrawPath(capsule, fill);
+        using (var stand = SKPath.ParseSvgPathData(MicrophoneStand))
+        using (var pen = ArtShapes.Line(muted, 8f))
+            canvas.DrawPath(stand, pen);
+        using var slash = SKPath.ParseSvgPathData("M-36 -40 L36 40");
+        using (var under = ArtShapes.Line(new SKColor(0xFF, 0xFA, 0xF3), 20f)) canvas.DrawPath(slash, under);
+        using var red = ArtShapes.Line(new SKColor(0xE8, 0x4A, 0x6A), 9f);
+        canvas.DrawPath(slash, red);
+    }
+
+    private const string MicrophoneStand = "M-25 -10 Q-25 22 0 22 Q25 22 25 -10 M0 22 L0 36 M-16 38 L16 38";
+
     public static void Plus(SKCanvas canvas) => Pen(canvas, "M-30 0 L30 0 M0 -30 L0 30", 16f);
 
     public static void Minus(SKCanvas canvas) => Pen(canvas, "M-30 0 L30 0", 16f);

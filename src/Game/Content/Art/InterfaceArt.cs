@@ -6,7 +6,10 @@ namespace CakeWorkshop.Game.Content.Art;
 /// The interface, for the 1080 x 1920 reference canvas, by name (sizes in pixels = reference units):
 /// <list type="bullet">
 /// <item>round buttons 180 x 180: "button_home", "button_reset", "button_sound_on",
-/// "button_sound_off", "button_toppings" and "button_backgrounds" (the two drawers), "button_wish";</item>
+/// "button_sound_off", "button_toppings" and "button_backgrounds" (the two drawers), "button_wish",
+/// "button_microphone_on", "button_microphone_off", "button_microphone_unavailable";</item>
+/// <item>the microphone's listening indicator, 64 x 64: "microphone_listening" (a red disc) and
+/// "microphone_level" (the white dot in it that grows with the loudness);</item>
 /// <item>small round buttons 130 x 130: "button_plus", "button_minus", "button_close";</item>
 /// <item>pill buttons 150 high: "button_ok" (320 wide), "button_wifi_settings" (560 wide);</item>
 /// <item>"swatch_1" .. "swatch_5": the text colours of the palette, 130 x 130, the disc's middle exactly the colour;</item>
@@ -15,7 +18,8 @@ namespace CakeWorkshop.Game.Content.Art;
 /// <item>"star_lit" and "star_unlit": the rating stars, 140 x 140;</item>
 /// <item>the tutorial: "tutorial_hand" 220 x 280 (pivot at the finger's tip), "tutorial_overlay"
 /// 16 x 16 (stretched over the screen), "tutorial_bubble" 820 x 320 (tail down);</item>
-/// <item>"splash_logo" 800 x 800.</item>
+/// <item>"splash_logo" 800 x 800; "app_icon" 512 x 512, the game's icon (any other size through
+/// <see cref="AppIconPainter"/>).</item>
 /// </list>
 /// Everything but the overlay is transparent around its shape.
 /// </summary>
@@ -38,6 +42,12 @@ public static class InterfaceArt
     private static readonly SKColor Peach = new(0xFF, 0xB8, 0x84);
     private static readonly SKColor Lemon = new(0xFF, 0xD2, 0x6A);
     private static readonly SKColor Berry = new(0xF2, 0x7A, 0x96);
+    private static readonly SKColor Coral = new(0xFF, 0x9A, 0x8A);
+    private static readonly SKColor Grey = new(0xB4, 0xB8, 0xCC);
+    private static readonly SKColor PaleGrey = new(0xD4, 0xD6, 0xDE);
+
+    /// <summary>The side of the microphone's listening indicator.</summary>
+    public const int IndicatorSide = 64;
 
     public static IReadOnlyList<ArtItem> Items { get; } = Build();
 
@@ -50,10 +60,23 @@ public static class InterfaceArt
         Round("button_home", ButtonPainter.RoundSide, Pink, IconGlyphs.Home);
         Round("button_reset", ButtonPainter.RoundSide, Peach, IconGlyphs.Reset);
         Round("button_sound_on", ButtonPainter.RoundSide, Sky, c => IconGlyphs.Sound(c, on: true));
-        Round("button_sound_off", ButtonPainter.RoundSide, new SKColor(0xB4, 0xB8, 0xCC), c => IconGlyphs.Sound(c, on: false));
+        Round("button_sound_off", ButtonPainter.RoundSide, Grey, c => IconGlyphs.Sound(c, on: false));
         Round("button_toppings", ButtonPainter.RoundSide, Mint, IconGlyphs.Cherries);
         Round("button_backgrounds", ButtonPainter.RoundSide, Lilac, IconGlyphs.Picture);
         Round("button_wish", ButtonPainter.RoundSide, Sky, IconGlyphs.Pencil);
+        Round("button_microphone_on", ButtonPainter.RoundSide, Coral, c => IconGlyphs.Microphone(c, on: true));
+        Round("button_microphone_off", ButtonPainter.RoundSide, Grey, c => IconGlyphs.Microphone(c, on: false));
+        Round("button_microphone_unavailable", ButtonPainter.RoundSide, PaleGrey, IconGlyphs.MicrophoneUnavailable);
+        Add(ButtonGroup, "microphone_listening", n => ArtPainter.Paint(n, IndicatorSide, IndicatorSide, c =>
+        {
+            using var disc = ArtShapes.Circle(IndicatorSide / 2f, IndicatorSide / 2f, IndicatorSide / 2f - 6f);
+            ArtShapes.Glossy(c, disc, new SKColor(0xF0, 0x5A, 0x78), 3f, highlight: false);
+        }));
+        Add(ButtonGroup, "microphone_level", n => ArtPainter.Paint(n, IndicatorSide, IndicatorSide, c =>
+        {
+            using var dot = ArtShapes.Fill(new SKColor(0xFF, 0xFD, 0xF8));
+            c.DrawCircle(IndicatorSide / 2f, IndicatorSide / 2f, IndicatorSide * 0.3f, dot);
+        }));
         Round("button_plus", ButtonPainter.SmallSide, Mint, IconGlyphs.Plus);
         Round("button_minus", ButtonPainter.SmallSide, Mint, IconGlyphs.Minus);
         Round("button_close", ButtonPainter.SmallSide, Berry, IconGlyphs.Close);
@@ -90,6 +113,7 @@ public static class InterfaceArt
         Add(TutorialGroup, "tutorial_overlay", TutorialPainter.Overlay);
         Add(TutorialGroup, "tutorial_bubble", TutorialPainter.Bubble);
         Add(TutorialGroup, "splash_logo", LogoPainter.Logo);
+        Add(TutorialGroup, "app_icon", n => AppIconPainter.Paint(n, AppIconPainter.DesignSide));
         return items;
     }
 }

@@ -14,7 +14,7 @@ namespace CakeWorkshop.Game.Content.Screens;
 /// <summary>
 /// The main scene's interface, laid out on one canvas that stands on the camera (so interface
 /// and world positions agree, which the tutorial hand relies on): the home screen with a picker
-/// item per cake, the gameplay interface (home, reset, the sound switch, the two drawers with
+/// item per cake, the gameplay interface (home, reset, the sound and microphone switches, the two drawers with
 /// their lists, the wish button and panel, the colour panel, the tutorial's overlay and guide
 /// text, all under one parent), the celebration banner and effects, the rating prompt, the
 /// no-internet notice, and the tutorial hand's picture on top.
@@ -86,6 +86,7 @@ public static class MainScreen
         Press(soundOff, main.TurnOnSounds);
         main.btnSoundOn = soundOn;
         main.btnSoundOff = soundOff;
+        BuildMicrophone(engine, gameplay);
 
         // The two drawers: a list on each side, with its button above it.
         var toppingIds = WorkshopArt.ToppingIds;
@@ -136,6 +137,41 @@ public static class MainScreen
         hand.txtContentGuide = guide;
         hand.TextInputfiel = wishButton;
         return gameplay;
+    }
+
+    /// <summary>
+    /// The microphone switch, left of the sound switch: on, off or unavailable, with the red
+    /// indicator on its corner that pulses while the device is open.
+    /// </summary>
+    private static void BuildMicrophone(GameEngine engine, SceneObject gameplay)
+    {
+        var size = new Vector2(150f, 150f);
+        var holder = Rect(engine, gameplay, "Microphone", TopRight, new Vector2(-206f, -36f), size).SceneObject;
+        var listener = holder.AddComponent<BlowListener>();
+        var on = Picture(engine, holder, "MicrophoneOn", "button_microphone_on", Centre, Vector2.Zero, size,
+            hit: true);
+        Press(on.SceneObject, listener.TurnOffMicrophone);
+        var off = Picture(engine, holder, "MicrophoneOff", "button_microphone_off", Centre, Vector2.Zero, size,
+            hit: true);
+        Press(off.SceneObject, listener.TurnOnMicrophone);
+        // Unavailable: it takes the press, so that a tap on it never reaches the cake, and does nothing.
+        var unavailable = Picture(engine, holder, "MicrophoneUnavailable", "button_microphone_unavailable", Centre,
+            Vector2.Zero, size, hit: true);
+
+        var side = new Vector2(InterfaceArt.IndicatorSide, InterfaceArt.IndicatorSide);
+        var ring = Picture(engine, holder, "Listening", "microphone_listening", TopRight, new Vector2(-22f, -22f),
+            side);
+        ring.Pivot = Centre;
+        var level = Picture(engine, ring.SceneObject, "Level", "microphone_level", Centre, Vector2.Zero, side);
+
+        listener.btnMicrophoneOn = on.SceneObject;
+        listener.btnMicrophoneOff = off.SceneObject;
+        listener.btnMicrophoneUnavailable = unavailable.SceneObject;
+        listener.listening = ring.SceneObject;
+        listener.levelMeter = level.SceneObject;
+        on.SceneObject.SetActive(false);
+        off.SceneObject.SetActive(false);
+        ring.SceneObject.SetActive(false);
     }
 
     /// <summary>

@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using CakeWorkshop.Engine.Input;
+using CakeWorkshop.Engine.Rendering;
+
+namespace CakeWorkshop.Engine.Hosting;
+
+/// <summary>
+/// The one loop that runs an engine, headless and in a window; what differs is only what is
+/// plugged in. Each frame, in this order:
+/// <list type="number">
+/// <item>the pause follows the window's focus: out of focus or minimised, held input is let go
+/// and the game is told it paused (components and audio), and told again when it is back;</item>
+/// <item>the window prepares (the engine's screen follows its size);</item>
+/// <item>the input source is sampled;</item>
+/// <item><see cref="BeforeFrame"/> runs (a script queues its gestures here); a quit or a stop
+/// asked by then ends the run before the frame;</item>
+/// <item>the engine updates by the frame's time: <see cref="FixedStep"/>, or else the real time
+/// since the last frame, at most <see cref="MaxFrameTime"/> (the first frame counts one frame of
+/// the target rate);</item>
+/// <item>the renderer draws;</item>
+/// <item>the engine ends the frame;</item>
+/// <item>the window presents the frame, then the pacer waits for the next one.</item>
+/// </list>
+/// </summary>
+public sealed class HostLoop
+{
+    /// <summary>A frame that took longer than this (a dragged window, a stalled machine) counts as this long.</summary>
+    public const float MaxFrameTime = 0.25f;
+
+    private readonly Func<double> _realTime;
+    private double _lastFrameAt;
+    private bool _backgrounded;
+    private volatile bool _stopRequested;
+
+    /// <param name="engine">The engine to run.</param>
+    /// <param name="realTime">Seconds of real time from any fixed start, for measured frames; a stopwatch
+    /// by default.</param>
+    public HostLoop(GameEngine engine, Func<double>? realTime = null)
+    {
+        Engine = engine;
+        if (realTime is null)
+        {
+            var watch = Stopwatch.StartNew();
+            realTime = () => watch.Elapsed.TotalSeconds;
+        }
+        _realTime = realTime;
+    }
+
+    public GameEngine Engine { get; }
+
+    /// <summary>Seconds every frame lasts; null measures each frame's real duration.</summary>
+    public float? FixedStep { get; set; }
+
+    public IInputSource? Input { get; set; }
+
+    /// <summary>Draws each frame between the engine's update and its end of frame; none headless.</summary>
+    public IFrameRenderer? Renderer { get; set; }
+
+    public IHostWindow? Window { get; set; }
+
+    public IFramePacer? Pacer { get; set; }
+
+    /// <summary>Called before each frame is stepped, with its number (from 1), after its input was sampled.</summary>
+    public Action<int>? BeforeFrame { get; set; }
+
+    /// <summary>Raised once when <see cref="Run"/> ends normally, with the reason, before it returns.</summary>
+    public event Action<HostRunEnd>? RunEnded;
+
+    /// <summary>Frames stepped so far.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>Ends the run before its next frame; safe to call from any thread (Ctrl+C).</summary>
+    public void Stop() => _stopRequested = true;
+
+    /// <summary>
+    /// Runs frames until the game quits, the window closes, <see cref="Stop"/> is called or
+    /// <paramref name="frameLimit"/> frames have run.
+    /// </summary>
+    public HostRunEnd Run(int? frameLimit = null)
+    {
+        while ((frameLimit is not { } limit || Frames < limit) && RunFrame()) { }
+        var end = EndReason() ?? HostRunEnd.FrameLimit;
+        RunEnded?.Invoke(end);
+        return end;
+    }
+
+    /// <summary>Runs one frame; false, with nothing stepped, once the run is over.</summary>
+    public bool RunFrame()
+    {
+        if (EndReason() is not null) return false;
+        FollowFocus();
+        Window?.Prepare(Engine);
+        Input?.Sample(Engine.Input);
+        BeforeFrame?.Invoke(Frames + 1);
+        if (EndReason() is not null) return false;
+
+        Engine.Update(NextFrameTime());
+        if (Renderer is { } renderer)
+        {
+            try { renderer.DrawFrame(Engine); }
+            catch (Exception e) { Engine.Log.Exception(e, "Drawing"); }
+        }
+        Engine.EndFrame();
+        Frames++;
+        Window?.Present(Engine, Frames);
+        Pacer?.Pace(Frames, Engine.Clock.TargetFrameRate);
+        return true;
+    }
+
+    private HostRunEnd? EndReason()
+    {
+        if (Engine.QuitRequested) return HostRunEnd.Quit;
+        if (_stopRequested) return HostRunEnd.Stopped;
+        if (Window is { CloseRequested: true }) return HostRunEnd.Closed;
+        return null;
+    }
+
+    // The game is paused while its window is out of focus or minimised.
+    private void FollowFocus()
+    {
+        var backgrounded = (Window?.Focus ?? HostFocus.Focused) != HostFocus.Focused;
+        if (backgrounded == _backgrounded) return;
+        _backgrounded = backgrounded;
+        if (backgrounded) Input?.LetGo(Engine.Input);
+        Engine.SetApplicationPaused(backgrounded);
+    }
+
+    private float NextFrameTime()
+    {
+        if (FixedStep is { } step) return step;
+        var now = _realTime();
+        var first = Frames == 0;
+        var elapsed = now - _lastFrameAt;
+        _lastFrameAt = now;
+        if (!first) return (float)Math.Min(MaxFrameTime, elapsed);
+        var rate = Engine.Clock.TargetFrameRate;
+        return 1f / (rate > 0 ? rate : 60);
+    }
+}

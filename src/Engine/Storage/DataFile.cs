@@ -1,0 +1,265 @@
+using System.Globalization;
+using System.IO.Enumeration;
+
+namespace CakeWorkshop.Engine.Storage;
+
+/// <summary>What <see cref="DataFile.Read"/> found under a name.</summary>
+public enum DataFileStatus
+{
+    /// <summary>The whole file was read.</summary>
+    Read,
+    /// <summary>Nothing stands under the name (or only a link to nothing).</summary>
+    Missing,
+    /// <summary>A pipe, device, socket or folder stands under the name; it was not opened.</summary>
+    NotRegular,
+    /// <summary>The file is there but could not be read.</summary>
+    Failed,
+}
+
+/// <summary>The outcome of reading a data file: its bytes, or why there are none.</summary>
+public readonly record struct DataFileRead(DataFileStatus Status, byte[] Bytes, string Problem);
+
+/// <summary>
+/// The one way the files of the data folder are read, written and set aside.
+/// <list type="bullet">
+/// <item>A write goes whole to a temporary file beside the target, <c>&lt;name&gt;.&lt;32 hex
+/// digits&gt;.tmp</c>, which is created new and exclusive (never opened through a name that is
+/// already there, so a link planted under it is never written through), flushed to disk and then
+/// renamed into place: the file on disk is always either the old whole or the new whole.</item>
+/// <item>Only regular files are read: a pipe, a device or a folder under the name is reported and
+/// never opened (opening a pipe waits for a writer for ever; a device may never end).</item>
+/// <item>A file set aside gets a name that nothing had, <c>&lt;name&gt;.corrupt-&lt;UTC time&gt;</c>
+/// with <c>-2</c>, <c>-3</c> ... when that is taken: nothing set aside is ever overwritten.</item>
+/// <item>Appends go to a regular file only, never through a link.</item>
+/// </list>
+/// Failures surface as <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>;
+/// what to say about them and what to do next is the caller's.
+/// </summary>
+public static class DataFile
+{
+    public const string TemporarySuffix = ".tmp";
+    public const string SetAsideMark = ".corrupt-";
+
+    /// <summary>Read and write for the user alone.</summary>
+    public const UnixFileMode Private = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    private const int MaxNames = 1000;
+    private const int RandomDigits = 32;
+
+    /// <summary>Reads the whole of <paramref name="path"/> when it is a regular file (or a link to one).</summary>
+    public static DataFileRead Read(string path)
+    {
+        var kind = FileKind.Of(path, followLinks: true);
+        if (kind == EntryKind.Missing) return new DataFileRead(DataFileStatus.Missing, [], "");
+        if (kind is not (EntryKind.Regular or EntryKind.Unknown))
+        {
+            var problem = $"it is {FileKind.Describe(kind)}, not a regular file";
+            return new DataFileRead(DataFileStatus.NotRegular, [], problem);
+        }
+        try
+        {
+            return new DataFileRead(DataFileStatus.Read, File.ReadAllBytes(path), "");
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return new DataFileRead(DataFileStatus.Missing, [], "");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new DataFileRead(DataFileStatus.Failed, [], OneLine(e.Message));
+        }
+    }
+
+    /// <summary>
+    /// Replaces <paramref name="path"/> with <paramref name="content"/> as a whole; a new file gets
+    /// <paramref name="mode"/> on Unix (by default what the user's file-creation mask allows).
+    /// </summary>
+    public static void Write(string path, ReadOnlySpan<byte> content, UnixFileMode? mode = null) =>
+        Write(path, content, temporary => OpenTemporary(temporary, mode));
+
+    /// <summary>
+    /// <see cref="Write(string, ReadOnlySpan{byte}, UnixFileMode?)"/> with the temporary file
+    /// opened by <paramref name="openTemporary"/>.
+    /// </summary>
+    internal static void Write(string path, ReadOnlySpan<byte> content, Func<string, Stream> openTemporary)
+    {
+        var temporary = WriteTemporary(path, content, openTemporary);
+        try
+        {
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Makes <paramref name="path"/> with <paramref name="content"/> as a whole, unless something
+    /// already stands under that name: then nothing is written or replaced and the answer is false.
+    /// </summary>
+    public static bool TryCreate(string path, ReadOnlySpan<byte> content, UnixFileMode? mode = null)
+    {
+        var temporary = WriteTemporary(path, content, name => OpenTemporary(name, mode));
+        try
+        {
+            File.Move(temporary, path, overwrite: false);
+            return true;
+        }
+        catch (IOException) when (Exists(path) && Exists(temporary))
+        {
+            return false;
+        }
+        finally
+        {
+            TryDelete(temporary);
+        }
+    }
+
+    /// <summary>
+    /// Moves <paramref name="path"/> out of the way under a name nothing had before and returns
+    /// that name. Throws when it cannot be moved (a folder that cannot be written, say); the file
+    /// is then where it was.
+    /// </summary>
+    public static string SetAside(string path, TimeProvider? time = null)
+    {
+        var stamp = (time ?? TimeProvider.System).GetUtcNow().UtcDateTime
+            .ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var first = path + SetAsideMark + stamp;
+        for (var n = 1; n <= MaxNames; n++)
+        {
+            var aside = n == 1 ? first : first + "-" + n.ToString(CultureInfo.InvariantCulture);
+            if (Exists(aside)) continue;
+            try
+            {
+                // Without overwriting: a name taken between the look and the move is skipped, not replaced.
+                File.Move(path, aside, overwrite: false);
+                return aside;
+            }
+            catch (IOException) when (Exists(aside) && Exists(path))
+            {
+            }
+        }
+        throw new IOException($"No free name was found to set {path} aside.");
+    }
+
+    /// <summary>
+    /// Opens <paramref name="path"/> to append to, making it when missing. Anything but a regular
+    /// file, a link above all, is refused with an <see cref="IOException"/>, so records never
+    /// go through a name planted to point elsewhere.
+    /// </summary>
+    public static FileStream OpenAppend(string path)
+    {
+        var kind = FileKind.Of(path, followLinks: false);
+        if (kind is not (EntryKind.Missing or EntryKind.Regular or EntryKind.Unknown))
+        {
+            throw new IOException(
+                $"{path} is {FileKind.Describe(kind)}, not a regular file; nothing is appended through it.");
+        }
+        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+    }
+
+    /// <summary>
+    /// Removes the temporary files that writes cut short (a crash, a kill) left in
+    /// <paramref name="folder"/> beside the files named by <paramref name="namePattern"/> (a file
+    /// name, with <c>*</c> for any text): <c>&lt;name&gt;.&lt;32 hex digits&gt;.tmp</c>, and the
+    /// <c>&lt;name&gt;.tmp</c> of earlier versions. A link under such a name is removed, never
+    /// followed. What cannot be removed stays; a leftover is harmless.
+    /// </summary>
+    public static void RemoveLeftovers(string folder, string namePattern)
+    {
+        List<string> entries;
+        try
+        {
+            entries = [.. Directory.EnumerateFileSystemEntries(folder, namePattern + "*" + TemporarySuffix)];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var entry in entries)
+        {
+            if (!IsTemporaryOf(Path.GetFileName(entry), namePattern)) continue;
+            if (FileKind.Of(entry, followLinks: false) == EntryKind.Directory) continue;
+            TryDelete(entry);
+        }
+    }
+
+    /// <summary>Whether anything, a link to nothing included, stands under <paramref name="path"/>.</summary>
+    public static bool Exists(string path)
+    {
+        var kind = FileKind.Of(path, followLinks: false);
+        if (kind != EntryKind.Unknown) return kind != EntryKind.Missing;
+        return File.Exists(path) || Directory.Exists(path);
+    }
+
+    /// <summary>Opens a new temporary file exclusively: it fails when anything already has the name.</summary>
+    internal static FileStream OpenTemporary(string path, UnixFileMode? mode)
+    {
+        var options = new FileStreamOptions
+        {
+            Mode = FileMode.CreateNew,
+            Access = FileAccess.Write,
+            Share = FileShare.None,
+        };
+        if (mode is { } unixMode && !OperatingSystem.IsWindows()) options.UnixCreateMode = unixMode;
+        return new FileStream(path, options);
+    }
+
+    private static string WriteTemporary(string path, ReadOnlySpan<byte> content, Func<string, Stream> open)
+    {
+        var temporary = path + "." + Guid.NewGuid().ToString("N") + TemporarySuffix;
+        // When even the opening fails, nothing of ours stands under the name and nothing is removed.
+        var stream = open(temporary);
+        try
+        {
+            using (stream)
+            {
+                stream.Write(content);
+                // The rename must never expose a file whose bytes are still in a cache.
+                if (stream is FileStream file) file.Flush(flushToDisk: true);
+                else stream.Flush();
+            }
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+        return temporary;
+    }
+
+    private static bool IsTemporaryOf(string name, string namePattern)
+    {
+        if (!name.EndsWith(TemporarySuffix, StringComparison.Ordinal)) return false;
+        var stem = name[..^TemporarySuffix.Length];
+        if (Matches(namePattern, stem)) return true;
+        var dot = stem.Length - RandomDigits - 1;
+        return dot > 0 && stem[dot] == '.' && IsHex(stem.AsSpan(dot + 1)) && Matches(namePattern, stem[..dot]);
+    }
+
+    private static bool Matches(string pattern, string name) =>
+        FileSystemName.MatchesSimpleExpression(pattern, name, ignoreCase: false);
+
+    private static bool IsHex(ReadOnlySpan<char> text)
+    {
+        foreach (var c in text)
+            if (!char.IsAsciiHexDigitLower(c)) return false;
+        return true;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary file is harmless; the next start removes it.
+        }
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+}

@@ -1,0 +1,40 @@
+using System.Diagnostics;
+
+namespace CakeWorkshop.Engine.Tests.Storage;
+
+/// <summary>Entries that are not regular files: named pipes and links, made the way a user would.</summary>
+internal static class SpecialFiles
+{
+    public static void MakePipe(string path)
+    {
+        using var mkfifo = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    /// <summary>Runs <paramref name="action"/> and fails, instead of hanging the run, when it never returns.</summary>
+    public static T WithoutHanging<T>(Func<T> action)
+    {
+        var task = Task.Run(action);
+        Assert.True(task.Wait(TimeSpan.FromSeconds(20)), "the call never returned");
+        return task.Result;
+    }
+}
+
+/// <summary>A test of Unix file-system entries (pipes, links to devices, file modes): skipped on Windows.</summary>
+internal sealed class UnixFactAttribute : FactAttribute
+{
+    public UnixFactAttribute()
+    {
+        if (OperatingSystem.IsWindows()) Skip = "pipes, devices and file modes are Unix entries";
+    }
+}
+
+/// <inheritdoc cref="UnixFactAttribute"/>
+internal sealed class UnixTheoryAttribute : TheoryAttribute
+{
+    public UnixTheoryAttribute()
+    {
+        if (OperatingSystem.IsWindows()) Skip = "pipes, devices and file modes are Unix entries";
+    }
+}
