@@ -97,6 +97,8 @@ public sealed class DesktopHost : IHostWindow
         _screenshots.AfterFrame(_renderer.Target, frame);
     }
 
+    void IHostWindow.Idle() => _window.WaitForEvents();
+
     private static RaylibAudioOutput? OpenAudio(GameEngine engine)
     {
         InitAudioDevice();

@@ -99,6 +99,13 @@ internal sealed class GameWindow : IDisposable
         EndDrawing();
     }
 
+    /// <summary>Handles the window's events with nothing drawn, then waits a twentieth of a second.</summary>
+    public void WaitForEvents()
+    {
+        PollInputEvents();
+        WaitTime(0.05);
+    }
+
     public void Dispose() => CloseWindow();
 
     private static void FitToScreen()

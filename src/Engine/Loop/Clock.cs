@@ -57,6 +57,16 @@ public sealed class Clock : IFrameClock
         else TimeSource = new SteppedTimeSource(this, now);
     }
 
+    /// <summary>
+    /// Real time that passed with no frame at all (the window was minimised): unscaled time moves
+    /// on by it, so whatever measures time away by it sees the pause; scaled time and the frame
+    /// count do not.
+    /// </summary>
+    internal void PassWithoutFrames(double seconds)
+    {
+        if (seconds > 0 && !double.IsNaN(seconds)) RealTimeAsDouble += seconds;
+    }
+
     internal void Advance(float realDelta)
     {
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;

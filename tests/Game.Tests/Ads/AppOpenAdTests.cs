@@ -1,3 +1,4 @@
+using CakeWorkshop.Engine.Hosting;
 using CakeWorkshop.Game.Analytics;
 using CakeWorkshop.Game.Platform;
 
@@ -38,6 +39,44 @@ public sealed class AppOpenAdTests
         {
             ads.Manager.ShowAOA(null, false);
         }
+
+        Assert.Equal(shows ? 1 : 0, ad.ShowCount);
+    }
+
+    private sealed class Window : IHostWindow
+    {
+        public bool Minimised { get; set; }
+
+        public bool CloseRequested => false;
+
+        public HostFocus Focus => Minimised ? HostFocus.Minimised : HostFocus.Focused;
+
+        public void Prepare(Engine.GameEngine engine) { }
+
+        public void Present(Engine.GameEngine engine, int frame) { }
+
+        public void Idle() { }
+    }
+
+    [Theory]
+    [InlineData(30.0, true)]
+    [InlineData(29.5, false)]
+    public void Back_from_a_minimised_window_the_app_open_ad_goes_by_the_real_time_away(double secondsAway, bool shows)
+    {
+        using var ads = new AdScene();
+        FirebaseRemoteData.SetUseOpenAds(true);
+        ads.StartAds();
+        var ad = ads.AppOpen.Fill();
+        var now = 0.0;
+        var window = new Window();
+        var loop = new HostLoop(ads.Engine, () => now) { FixedStep = 1f / 60, Window = window };
+        loop.RunFrame();
+
+        window.Minimised = true;
+        for (; now < secondsAway; now += 0.5) loop.RunFrame();
+        Assert.Equal(0, ad.ShowCount);
+        window.Minimised = false;
+        loop.RunFrame();
 
         Assert.Equal(shows ? 1 : 0, ad.ShowCount);
     }
