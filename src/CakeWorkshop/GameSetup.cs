@@ -82,7 +82,7 @@ public sealed class GameSetup : IDisposable
         string? passPhrase;
         try
         {
-            passPhrase = PassPhraseSource.Resolve(folder, engine.Log);
+            passPhrase = PassPhraseSource.Resolve(folder, options.EnvironmentPassPhrase, engine.Log);
         }
         catch (InvalidOperationException e)
         {

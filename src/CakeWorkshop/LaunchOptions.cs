@@ -1,8 +1,15 @@
 namespace CakeWorkshop;
 
-/// <summary>What the command line asked for.</summary>
+/// <summary>What the command line asked for, and the one setting the start-up takes from the environment.</summary>
 public sealed record LaunchOptions
 {
+    /// <summary>
+    /// The preferences pass phrase given in the environment variable
+    /// <c>CAKEWORKSHOP_PREFS_PASSPHRASE</c>, read once by <see cref="Program.Main"/>; null or empty
+    /// leaves it to the build or the key file.
+    /// </summary>
+    public string? EnvironmentPassPhrase { get; init; }
+
     public bool Headless { get; init; }
 
     /// <summary>Frames to run before exiting; null runs until the game quits.</summary>

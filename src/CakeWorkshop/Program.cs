@@ -1,3 +1,5 @@
+using CakeWorkshop.Game.Persistence;
+
 namespace CakeWorkshop;
 
 public static class Program
@@ -12,7 +14,10 @@ public static class Program
         LaunchOptions options;
         try
         {
-            options = CommandLine.Parse(args);
+            options = CommandLine.Parse(args) with
+            {
+                EnvironmentPassPhrase = Environment.GetEnvironmentVariable(PassPhraseSource.EnvironmentVariable),
+            };
         }
         catch (CommandLineException e)
         {

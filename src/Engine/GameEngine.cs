@@ -123,6 +123,13 @@ public sealed class GameEngine
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>
+    /// Raised first in every <see cref="Step"/>, on the thread that steps: whoever keeps an ambient
+    /// "current run" beside the engine points it at this engine here, so that what the frame reaches
+    /// through it is this run's.
+    /// </summary>
+    public event Action<GameEngine>? Stepping;
+
     /// <summary>Set by <see cref="Quit"/>; the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -166,6 +173,7 @@ public sealed class GameEngine
         var previousContext = EnterFrame();
         try
         {
+            Stepping?.Invoke(this);
             Clock.Advance(realDelta);
             Input.BeginFrame();
             Guard(_applyScenes, "Scene switch");

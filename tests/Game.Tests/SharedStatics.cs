@@ -1,13 +1,13 @@
 namespace CakeWorkshop.Game.Tests;
 
 /// <summary>
-/// The tests that start a game through the game's statics (one-instance components, the event
-/// bus, the game manager, the remote values, the preferences of the running game), or that set
-/// the pass-phrase environment variable a starting game reads: there is one of each per process,
-/// so these tests run one at a time. A test that needs none of them stays out of this collection
-/// and makes its engine with <c>new TestGame(gameStatics: false)</c>.
+/// A collection whose tests run one after another, beside the other tests. The game's statics
+/// keep their values per run (see <c>GameStatics</c>), so a test that starts a game needs no
+/// collection at all. A test that changes what the whole process shares (an environment variable,
+/// the current directory, the console) does not belong here either: it must run alone, in a
+/// collection of its own with parallelization disabled.
 /// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+[CollectionDefinition(Name)]
 public sealed class SharedStatics
 {
     public const string Name = "Game statics";

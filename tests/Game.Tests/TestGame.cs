@@ -7,8 +7,8 @@ namespace CakeWorkshop.Game.Tests;
 
 /// <summary>
 /// A fresh engine with a headless host, a log kept in memory and the test pass phrase. It starts
-/// a new run of the game's statics, unless <c>gameStatics</c> is false: then the game's statics
-/// are left alone, for a test that uses none of them and so may run beside the others.
+/// a new run of the game's statics and makes it the running game of the calling flow, unless
+/// <c>gameStatics</c> is false: then the running game, if any, stays the one it was.
 /// </summary>
 internal sealed class TestGame
 {

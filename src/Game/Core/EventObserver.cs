@@ -1,4 +1,5 @@
 using System.Globalization;
+using CakeWorkshop.Engine;
 
 namespace CakeWorkshop.Game.Core;
 
@@ -9,8 +10,8 @@ namespace CakeWorkshop.Game.Core;
 /// <see cref="ListenerSlots{V}"/>). The bus catches nothing: a listener's failure ends that
 /// dispatch and reaches the sender. Main thread only.
 /// <para>
-/// The registry lives for the process, outside any scene: listeners of objects from an earlier
-/// scene stay until those objects remove them. A new game starts with an empty registry.
+/// The registry lives for the run, outside any scene: listeners of objects from an earlier
+/// scene stay until those objects remove them. Each game has its own, starting empty.
 /// </para>
 /// </summary>
 public abstract class EventObserver<T, K, V>
@@ -18,18 +19,16 @@ public abstract class EventObserver<T, K, V>
     where K : notnull
 {
     private static readonly string KeyTypeName = typeof(K).Name;
-    private static T? instance;
+    private static readonly GameStatics.Slot<Registry> s_registry = new(typeof(T).Name + ".Instance");
 
     // A key keeps its (possibly empty) slots until the key is removed as a whole.
     private readonly Dictionary<K, ListenerSlots<V>> observerDictionary = new();
 
-    static EventObserver()
-    {
-        GameStatics.AddClassReset(Reset);
-    }
+    /// <summary>The running game's registry object of this class, made on first use.</summary>
+    public static T Instance => s_registry.Running().Value ??= new T();
 
-    /// <summary>The one registry object of this class, made on first use.</summary>
-    public static T Instance => instance ??= new T();
+    /// <summary>The registry of this class in <paramref name="engine"/>'s run, whichever run is current.</summary>
+    internal static T Of(GameEngine engine) => s_registry.Of(engine).Value ??= new T();
 
     /// <summary>Registers a listener that takes the payload; registering it again replaces it in its slot.</summary>
     public void AddListener(K key, Action<V> eventCallback, bool showDebugLog = false) =>
@@ -86,8 +85,11 @@ public abstract class EventObserver<T, K, V>
         if (observerDictionary.Remove(key, out var slots)) slots.Clear();
     }
 
-    /// <summary>Forgets the registry so the next game starts with no listeners.</summary>
-    internal static void Reset() => instance = null;
+    /// <summary>One run's registry object of class <typeparamref name="T"/>.</summary>
+    private sealed class Registry
+    {
+        public T? Value;
+    }
 
     private static string Text(object? value) => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
 

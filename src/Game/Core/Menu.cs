@@ -16,17 +16,12 @@ namespace CakeWorkshop.Game.Core;
 /// </summary>
 public abstract class Menu<T> : Component where T : Menu<T>
 {
-    private static T? instance;
+    private static readonly GameStatics.Slot<Registered> s_registered = new(typeof(T).Name + ".Instance");
 
     public string PrefabResourcesPath = "Prefabs/UI/Panels/";
 
     private List<Panel> panels = new();
     private Stack<Panel> activing = new();
-
-    static Menu()
-    {
-        GameStatics.AddClassReset(static () => instance = null);
-    }
 
     /// <summary>
     /// The registered manager; when there is none alive, the one in the scene, or else a new
@@ -36,14 +31,15 @@ public abstract class Menu<T> : Component where T : Menu<T>
     {
         get
         {
-            if (instance is { IsDestroyed: false }) return instance;
-            instance = null;
+            var registered = s_registered.Running();
+            if (registered.Instance is { IsDestroyed: false } alive) return alive;
+            registered.Instance = null;
 
-            var engine = GameStatics.RunningEngine($"{typeof(T).Name}.Instance");
+            var engine = GameStatics.RunningEngine(typeof(T).Name);
             var found = engine.FindFirst<T>();
             if (found is not null)
             {
-                instance = found;
+                registered.Instance = found;
                 return found;
             }
 
@@ -60,8 +56,8 @@ public abstract class Menu<T> : Component where T : Menu<T>
                 ScaleMode = CanvasScaleMode.ScaleWithScreenSize,
                 ReferenceResolution = new System.Numerics.Vector2(engine.Screen.Width, engine.Screen.Height),
             });
-            instance ??= created;
-            return instance;
+            registered.Instance ??= created;
+            return registered.Instance;
         }
     }
 
@@ -71,12 +67,14 @@ public abstract class Menu<T> : Component where T : Menu<T>
         panels = new List<Panel>();
         activing = new Stack<Panel>();
 
-        if (instance is { IsDestroyed: false } && !ReferenceEquals(instance, this))
+        // The manager of this component's own run, whichever run is current.
+        var registered = s_registered.Of(Engine);
+        if (registered.Instance is { IsDestroyed: false } && !ReferenceEquals(registered.Instance, this))
         {
             SceneObject.Destroy();
             return;
         }
-        instance = (T)this;
+        registered.Instance = (T)this;
     }
 
     /// <summary>Shows the panel of class <typeparamref name="P"/> on top of the stack.</summary>
@@ -150,6 +148,12 @@ public abstract class Menu<T> : Component where T : Menu<T>
         if (activing.Count == 0) return;
         var top = activing.Peek();
         top.Show(null, top.duplicated);
+    }
+
+    /// <summary>One run's registered manager of class <typeparamref name="T"/>.</summary>
+    private sealed class Registered
+    {
+        public T? Instance;
     }
 
     private P? GetPanel<P>() where P : Panel

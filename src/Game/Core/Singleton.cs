@@ -12,13 +12,7 @@ namespace CakeWorkshop.Game.Core;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {
-    private static T? instance;
-
-    static Singleton()
-    {
-        // Each new game starts with no registered instance, even in a process that ran another.
-        GameStatics.AddClassReset(ResetInstance);
-    }
+    private static readonly GameStatics.Slot<Registered> s_registered = new(typeof(T).Name + ".Instance");
 
     /// <summary>
     /// The registered instance. When none is registered alive, the first active component of
@@ -29,15 +23,15 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     {
         get
         {
-            if (instance is { IsDestroyed: false }) return instance;
-            instance = null;
+            var registered = s_registered.Running();
+            if (registered.Instance is { IsDestroyed: false } alive) return alive;
+            registered.Instance = null;
 
-            var engine = GameStatics.RunningEngine($"{typeof(T).Name}.Instance");
-
+            var engine = GameStatics.RunningEngine(typeof(T).Name);
             var found = FindActive(engine);
             if (found is not null)
             {
-                instance = found;
+                registered.Instance = found;
                 return found;
             }
 
@@ -47,7 +41,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
 
             var created = (T)Activator.CreateInstance(typeof(T), nonPublic: true)!;
             engine.CreateObject(typeof(T).Name).AddComponent(created);
-            instance = created;
+            registered.Instance = created;
             return created;
         }
     }
@@ -59,17 +53,26 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     /// </summary>
     protected override void OnCreate()
     {
-        if (instance is { IsDestroyed: false } && !ReferenceEquals(instance, this))
+        // The instance of this component's own run, whichever run is current.
+        var registered = s_registered.Of(Engine);
+        if (registered.Instance is { IsDestroyed: false } && !ReferenceEquals(registered.Instance, this))
         {
             SceneObject.Destroy();
             return;
         }
 
-        instance = (T)this;
+        registered.Instance = (T)this;
         Engine.KeepAcrossScenes(SceneObject);
     }
 
-    internal static void ResetInstance() => instance = null;
+    /// <summary>Forgets the running game's registered instance.</summary>
+    internal static void ResetInstance() => s_registered.Running().Instance = null;
+
+    /// <summary>One run's registered instance of <typeparamref name="T"/>.</summary>
+    private sealed class Registered
+    {
+        public T? Instance;
+    }
 
     private static T? FindActive(GameEngine engine)
     {

@@ -33,11 +33,13 @@ public static class PassPhraseSource
 
     /// <summary>
     /// The pass phrase of this run, or null when there is none to be had (the key file can neither
-    /// be read nor made; that is logged). Throws <see cref="InvalidOperationException"/> when the
-    /// environment or the build gives a phrase that is not valid.
+    /// be read nor made; that is logged). <paramref name="fromEnvironment"/> is what the executable
+    /// read from <see cref="EnvironmentVariable"/> at start (null or empty when it is unset), so a
+    /// start-up depends on no process-wide state. Throws <see cref="InvalidOperationException"/>
+    /// when the environment or the build gives a phrase that is not valid.
     /// </summary>
-    public static string? Resolve(string dataFolder, DebugLog log, TimeProvider? time = null) =>
-        Resolve(dataFolder, Environment.GetEnvironmentVariable(EnvironmentVariable), ReadBuildPassPhrase(), log, time);
+    public static string? Resolve(string dataFolder, string? fromEnvironment, DebugLog log,
+        TimeProvider? time = null) => Resolve(dataFolder, fromEnvironment, ReadBuildPassPhrase(), log, time);
 
     internal static string? Resolve(string dataFolder, string? fromEnvironment, string? fromBuild, DebugLog log,
         TimeProvider? time = null)

@@ -22,7 +22,7 @@ public sealed class GameManager : Component
     public const string COUNT_STOP_HAPPY = "COUNT_STOP_HAPPY";
     public const string DONE_SHOW_RATE = "DONE_SHOW_RATE";
 
-    private static GameManager? instance;
+    private static readonly GameStatics.Slot<Registered> s_registered = new("GameManager.Instance");
 
     /// <summary>The no-internet notice, shown while the device has no network.</summary>
     public SceneObject? InternetCheck;
@@ -66,9 +66,13 @@ public sealed class GameManager : Component
     public bool ScrollOff;
 
     /// <summary>The game scene's manager from its first frame on; null before that and once it is destroyed.</summary>
-    public static GameManager? Instance => instance is { IsDestroyed: false } ? instance : null;
+    public static GameManager? Instance => s_registered.Find()?.Instance is { IsDestroyed: false } alive ? alive : null;
 
-    internal static void ResetInstance() => instance = null;
+    /// <summary>One run's game scene manager.</summary>
+    private sealed class Registered
+    {
+        public GameManager? Instance;
+    }
 
     // Each read and write goes straight to the enciphered preferences; nothing is cached.
 
@@ -127,7 +131,7 @@ public sealed class GameManager : Component
     protected override void OnFirstFrame()
     {
         Engine.Clock.TargetFrameRate = 60;
-        instance = this;
+        s_registered.Of(Engine).Instance = this;
         if (hand is { IsDestroyed: false }) hand.SceneObject.SetActive(!DoneTutorial);
         ColorButton = new Color32(0, 0, 0, 255);
         TxtOnScreen = false;

@@ -4,7 +4,6 @@ using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Game.Tests.Ads;
 
-[Collection(SharedStatics.Name)]
 public sealed class AppOpenAdTests
 {
     /// <param name="earlierLaunches">0 is the first launch after installation.</param>

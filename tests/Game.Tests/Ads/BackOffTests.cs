@@ -1,6 +1,5 @@
 namespace CakeWorkshop.Game.Tests.Ads;
 
-[Collection(SharedStatics.Name)]
 public sealed class BackOffTests
 {
     /// <summary>How a test makes one format fail, succeed, and counts its load requests.</summary>

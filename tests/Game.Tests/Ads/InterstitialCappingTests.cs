@@ -2,7 +2,6 @@ using CakeWorkshop.Game.Analytics;
 
 namespace CakeWorkshop.Game.Tests.Ads;
 
-[Collection(SharedStatics.Name)]
 public sealed class InterstitialCappingTests
 {
     private const string CallShow = "Appsflyer EVENT af_inters_call_show";

@@ -2,7 +2,6 @@ using CakeWorkshop.Game.Ads;
 
 namespace CakeWorkshop.Game.Tests.Ads;
 
-[Collection(SharedStatics.Name)]
 public sealed class LaunchAndBannerTests
 {
     [Fact]

@@ -3,10 +3,10 @@ using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Game.Ads;
 using CakeWorkshop.Services.Ads;
+using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Game.Tests.Ads;
 
-[Collection(SharedStatics.Name)]
 public sealed class LocalAdServiceTests
 {
     private const string InterLoaded = "FIREBASE EVENT : ad_inter_load";
@@ -105,6 +105,8 @@ public sealed class LocalAdServiceTests
     public void With_no_fill_the_loads_fail_with_the_configured_codes_in_turn_and_keep_retrying()
     {
         using var game = new DesktopGame(new LaunchOptions { AdFillRate = 0, AdLatency = 0.1, AdErrorCodes = new[] { 509, 520 } });
+        // The app-open ad draws from the same codes: its start must land in a known frame.
+        AdServices.Of(game.Engine).AppOpen = new StartsAtOnce(AdServices.Of(game.Engine).AppOpen!);
         game.Host.StepSeconds(8f);
 
         var failures = game.Log.Messages.Where(m => m.StartsWith("FIREBASE EVENT : ad_inter_fail", StringComparison.Ordinal)).ToList();
@@ -168,5 +170,21 @@ public sealed class LocalAdServiceTests
             Assert.Equal(LogLevel.Warning, line.Level);
             Assert.Contains(problem, line.Message, StringComparison.Ordinal);
         }
+    }
+
+    /// <summary>The local app-open service with its start-up answered at once, on the calling thread.</summary>
+    private sealed class StartsAtOnce(IAppOpenAdSdk local) : IAppOpenAdSdk
+    {
+        public IAdMainThreadExecutor MainThread => local.MainThread;
+
+        public void SetPauseAppDuringFullScreenAd(bool pause) => local.SetPauseAppDuringFullScreenAd(pause);
+
+        public void SetRequestConfiguration(AdRequestConfiguration configuration) =>
+            local.SetRequestConfiguration(configuration);
+
+        public void Initialize(Action onInitialized) => onInitialized();
+
+        public void LoadAppOpenAd(string adUnitId, AdOrientation orientation, AdRequest request,
+            Action<IAppOpenAd?, AdError?> onLoaded) => local.LoadAppOpenAd(adUnitId, orientation, request, onLoaded);
     }
 }

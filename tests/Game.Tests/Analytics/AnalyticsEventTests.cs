@@ -3,7 +3,6 @@ using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Game.Tests.Analytics;
 
-[Collection(SharedStatics.Name)]
 public class AnalyticsEventTests
 {
     public static TheoryData<string, Action<HandleFireBase>, string?, string, string> Operations => new()

@@ -3,7 +3,6 @@ using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Game.Tests.Analytics;
 
-[Collection(SharedStatics.Name)]
 public class AttributionEventTests
 {
     public static TheoryData<string, Action<HandleAppsflyer>, string?, string?, string> Operations => new()

@@ -5,7 +5,6 @@ using CakeWorkshop.Services;
 namespace CakeWorkshop.Game.Tests.Analytics;
 
 /// <summary>The handler with the desktop's HTTP remote values, against a server on the loopback address.</summary>
-[Collection(SharedStatics.Name)]
 public sealed class HttpRemoteValuesTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("cw-remote-").FullName;

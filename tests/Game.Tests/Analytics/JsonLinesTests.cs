@@ -5,7 +5,6 @@ using CakeWorkshop.Services;
 
 namespace CakeWorkshop.Game.Tests.Analytics;
 
-[Collection(SharedStatics.Name)]
 public sealed class JsonLinesTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("cw-jsonl-").FullName;

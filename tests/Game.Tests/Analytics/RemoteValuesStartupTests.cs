@@ -3,7 +3,6 @@ using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Game.Tests.Analytics;
 
-[Collection(SharedStatics.Name)]
 public class RemoteValuesStartupTests
 {
     private static readonly string[] DefaultLines =

@@ -5,7 +5,6 @@ using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Audio;
 
-[Collection(SharedStatics.Name)]
 public sealed class SoundManagerSceneTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Game.Tests.Audio;
 
-[Collection(SharedStatics.Name)]
 public sealed class SoundPlaybackTests
 {
     private const float Frame = 1f / 60f;

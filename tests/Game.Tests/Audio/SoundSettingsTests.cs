@@ -3,7 +3,6 @@ using CakeWorkshop.Game.Persistence;
 
 namespace CakeWorkshop.Game.Tests.Audio;
 
-[Collection(SharedStatics.Name)]
 public sealed class SoundSettingsTests
 {
     private readonly TestGame _game = new();

@@ -3,7 +3,6 @@ using CakeWorkshop.Game.Core;
 
 namespace CakeWorkshop.Game.Tests.Core;
 
-[Collection(SharedStatics.Name)]
 public class EventBusTests
 {
     private readonly TestGame _game = new();

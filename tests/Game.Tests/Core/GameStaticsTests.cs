@@ -1,11 +1,12 @@
+using System.Runtime.ExceptionServices;
 using CakeWorkshop.Game.Analytics;
 using CakeWorkshop.Game.Audio;
 using CakeWorkshop.Game.Core;
 using CakeWorkshop.Game.Persistence;
+using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Core;
 
-[Collection(SharedStatics.Name)]
 public class GameStaticsTests
 {
     [Fact]
@@ -43,5 +44,98 @@ public class GameStaticsTests
         // The entry name is the one the test phrase gives, not the other engine's.
         Assert.True(game.Engine.Settings.HasKey("ARRSj19qPllZOp4LGakXGg=="));
         Assert.Equal(18, SecurePlayerPrefs.GetInt("CANDLE_VALUE"));
+    }
+
+    [Fact]
+    public void Two_games_on_two_threads_keep_their_own_instances_listeners_values_and_preferences()
+    {
+        using var bothSet = new Barrier(2);
+        var failures = new Exception?[2];
+        var threads = Enumerable.Range(0, 2).Select(n => new Thread(() =>
+        {
+            try { PlayBeside(n, bothSet); }
+            catch (Exception e) { failures[n] = e; }
+        })).ToArray();
+        foreach (var thread in threads) thread.Start();
+
+        foreach (var thread in threads) Assert.True(thread.Join(TimeSpan.FromSeconds(60)), "a game did not finish");
+        Assert.Equal([null, null], failures);
+    }
+
+    // Sets one value of each kind, waits until the other game has set its own, then steps and reads them back.
+    private static void PlayBeside(int n, Barrier bothSet)
+    {
+        var game = new TestGame();
+        var sound = SoundManager.Instance;
+        var manager = game.Engine.CreateObject("GameManager").AddComponent<GameManager>();
+        var heard = 0;
+        IntEventObserver.Instance.AddListener(7, () => heard++);
+        FirebaseRemoteData.SetInterAdsTime(10 + n);
+        SecurePlayerPrefs.SetInt("CANDLE_VALUE", 20 + n);
+
+        Assert.True(bothSet.SignalAndWait(TimeSpan.FromSeconds(30)), "the other game did not come");
+        game.Host.Step(3);
+        IntEventObserver.Instance.Dispatch(7, null);
+
+        Assert.Same(game.Engine, GameStatics.Engine);
+        Assert.Same(sound, SoundManager.Instance);
+        Assert.Same(game.Engine, sound.Engine);
+        Assert.Same(manager, GameManager.Instance);
+        Assert.Equal(1, heard);
+        Assert.Equal(10 + n, FirebaseRemoteData.INTER_ADS_TIME);
+        Assert.Equal(20 + n, SecurePlayerPrefs.GetInt("CANDLE_VALUE"));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_frame_makes_its_own_game_the_running_one()
+    {
+        var first = new TestGame();
+        var sound = SoundManager.Instance;
+        SecurePlayerPrefs.SetInt("CANDLE_VALUE", 18);
+        var second = new TestGame();
+        Assert.NotSame(sound, SoundManager.Instance);
+
+        first.Host.Step();
+
+        Assert.Same(first.Engine, GameStatics.Engine);
+        Assert.Same(sound, SoundManager.Instance);
+        Assert.Equal(18, SecurePlayerPrefs.GetInt("CANDLE_VALUE"));
+        second.Host.Step();
+        Assert.Equal(3, SecurePlayerPrefs.GetInt("CANDLE_VALUE", 3));
+    }
+
+    [Fact]
+    public void Work_the_game_starts_sees_it_and_an_unrelated_thread_sees_no_game()
+    {
+        var game = new TestGame();
+
+        Assert.Same(game.Engine, OnThread(() => GameStatics.Engine, flow: true));
+        Assert.Equal((null, null, FirebaseRemoteData.DefaultInterAdsTime),
+            OnThread(() => (GameStatics.Engine, GameManager.Instance, FirebaseRemoteData.INTER_ADS_TIME), flow: false));
+        var e = Assert.Throws<InvalidOperationException>(() => OnThread(() => IntEventObserver.Instance, flow: false));
+        Assert.Contains("no game running", e.Message);
+    }
+
+    private static T OnThread<T>(Func<T> work, bool flow)
+    {
+        T result = default!;
+        Exception? failure = null;
+        var thread = new Thread(() =>
+        {
+            try { result = work(); }
+            catch (Exception e) { failure = e; }
+        });
+        if (flow)
+        {
+            thread.Start();
+        }
+        else
+        {
+            using (ExecutionContext.SuppressFlow()) thread.Start();
+        }
+        Assert.True(thread.Join(TimeSpan.FromSeconds(30)), "the thread did not finish");
+        if (failure is not null) ExceptionDispatchInfo.Throw(failure);
+        return result;
     }
 }

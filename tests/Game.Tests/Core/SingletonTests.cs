@@ -16,7 +16,6 @@ public sealed class NetworkAdBroker : AdBroker
 {
 }
 
-[Collection(SharedStatics.Name)]
 public class SingletonTests
 {
     private readonly TestGame _game = new();

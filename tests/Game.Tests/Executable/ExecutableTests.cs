@@ -14,19 +14,25 @@ public sealed class ExecutableTests : IDisposable
         if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
     }
 
-    private static Process Launch(params string[] args)
+    private static Process Launch(params string[] args) => LaunchWith(null, args);
+
+    /// <summary>Starts the executable with <paramref name="passPhrase"/> in its environment, or none.</summary>
+    private static Process LaunchWith(string? passPhrase, string[] args)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "CakeWorkshop.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(exe);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment.Remove("CAKEWORKSHOP_PREFS_PASSPHRASE");
+        if (passPhrase is not null) start.Environment["CAKEWORKSHOP_PREFS_PASSPHRASE"] = passPhrase;
         return Process.Start(start)!;
     }
 
-    private static (int Code, string Out, string Err) Run(params string[] args)
+    private static (int Code, string Out, string Err) Run(params string[] args) => RunWith(null, args);
+
+    private static (int Code, string Out, string Err) RunWith(string? passPhrase, string[] args)
     {
-        using var p = Launch(args);
+        using var p = LaunchWith(passPhrase, args);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(60_000))
@@ -44,6 +50,20 @@ public sealed class ExecutableTests : IDisposable
 
         Assert.True(code == 0, err);
         Assert.True(File.Exists(Path.Combine(_dataDir, "prefs.json")));
+    }
+
+    [Theory]
+    [InlineData(TestGame.PassPhrase, 0)]
+    [InlineData("short-and-secret", 1)]
+    public void The_pass_phrase_comes_from_the_environment_and_a_malformed_one_stops_the_start(string phrase, int exit)
+    {
+        var (code, _, err) = RunWith(phrase, ["--headless", "--frames", "5", "--data-dir", _dataDir]);
+
+        Assert.True(code == exit, err);
+        Assert.DoesNotContain(phrase, err);
+        // A phrase from the environment needs no key file.
+        Assert.False(File.Exists(Path.Combine(_dataDir, "prefs.key")));
+        if (exit != 0) Assert.Contains("CAKEWORKSHOP_PREFS_PASSPHRASE", err);
     }
 
     [Theory]

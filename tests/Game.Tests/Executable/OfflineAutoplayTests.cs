@@ -3,7 +3,6 @@ using CakeWorkshop.Game.Tests.Ads;
 
 namespace CakeWorkshop.Game.Tests.Executable;
 
-[Collection(SharedStatics.Name)]
 public sealed class OfflineAutoplayTests
 {
     [Fact]

@@ -9,6 +9,7 @@ using CakeWorkshop.Game.Audio;
 using CakeWorkshop.Game.Tests.Ads;
 using CakeWorkshop.Game.Tests.Microphone;
 using CakeWorkshop.Game.Workshop;
+using CakeWorkshop.Services;
 
 namespace CakeWorkshop.Game.Tests.Executable;
 
@@ -17,7 +18,6 @@ namespace CakeWorkshop.Game.Tests.Executable;
 /// sink, and the recording of its monitor is checked by level and timing against the moments the
 /// automatic play reports. The stage lines are timed by how much had been recorded when each came.
 /// </summary>
-[Collection(SharedStatics.Name)]
 public sealed class SoundRecordingTests : IDisposable
 {
     private const int Rate = 44100;
@@ -30,7 +30,6 @@ public sealed class SoundRecordingTests : IDisposable
 
     public void Dispose()
     {
-        RemoteValues.Restore();
         foreach (var folder in new[] { _loud, _muted })
         {
             try { Directory.Delete(folder, recursive: true); }
@@ -41,8 +40,8 @@ public sealed class SoundRecordingTests : IDisposable
     [SkippableFact]
     public void A_play_in_the_window_clicks_plays_music_once_the_candles_burn_and_the_tune_and_is_silent_switched_off()
     {
-        Skip.IfNot(Desktop.DesktopHost.DisplayAvailable(),
-            "No display: the sound is recorded from a play in the window (run under xvfb-run, as .ci/run does).");
+        Skip.If(XvfbRun is null && !Desktop.DesktopHost.DisplayAvailable(),
+            "No display and no xvfb-run: the sound is recorded from a play in the window.");
         using var pulse = PulseServer.Start();
         SwitchTheSoundOff(_muted);
         var loud = Play(pulse, _loud);
@@ -114,13 +113,25 @@ public sealed class SoundRecordingTests : IDisposable
         Assert.False(SoundManager.Instance.BackgroundMusicEnable);
     }
 
-    /// <summary>An automatic play in the window, recorded from the sink.</summary>
+    private static readonly string? XvfbRun = new SystemProcessLauncher().Find("xvfb-run");
+
+    /// <summary>
+    /// An automatic play in the window, recorded from the sink. The window gets a display of its
+    /// own where it can: a window another test opens on a shared display takes the focus, and a
+    /// game out of focus pauses its sound.
+    /// </summary>
     private static Played Play(PulseServer pulse, string folder)
     {
         using var recording = pulse.Record(Rate);
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(XvfbRun ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        if (XvfbRun is not null)
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) start.ArgumentList.Add(a);
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CakeWorkshop.dll"));
-        foreach (var a in new[] { "--autoplay", "--data-dir", folder }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "--autoplay", "--log", "--data-dir", folder }) start.ArgumentList.Add(a);
         start.Environment["PULSE_SERVER"] = pulse.Server;
         var marks = new List<(string Line, double Seconds)>();
         using (var game = Process.Start(start)!)
@@ -151,6 +162,8 @@ public sealed class SoundRecordingTests : IDisposable
         public string Describe()
         {
             var lines = Marks
+                .Where(m => m.Line.StartsWith("[AutoPlay]", StringComparison.Ordinal)
+                    || m.Line.StartsWith("[Desktop]", StringComparison.Ordinal))
                 .Select(m => string.Create(CultureInfo.InvariantCulture, $"{m.Seconds,7:0.00} {m.Line}")).ToList();
             for (var t = 0.0; t < Samples.Length / (double)Rate; t += 0.1)
             {

@@ -6,22 +6,18 @@ using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Executable;
 
-[Collection(SharedStatics.Name)]
 public sealed class StartupTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-start-" + Guid.NewGuid().ToString("N"));
-    private readonly string? _savedPhrase = Environment.GetEnvironmentVariable("CAKEWORKSHOP_PREFS_PASSPHRASE");
 
     public void Dispose()
     {
-        Environment.SetEnvironmentVariable("CAKEWORKSHOP_PREFS_PASSPHRASE", _savedPhrase);
         if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
     }
 
     [Fact]
     public void The_game_starts_in_the_start_scene_and_reaches_the_main_scene_with_its_manager()
     {
-        Environment.SetEnvironmentVariable("CAKEWORKSHOP_PREFS_PASSPHRASE", null);
         using (var game = GameSetup.Start(new LaunchOptions { Headless = true, DataDir = _dataDir }, new MemoryLogSink()))
         {
             Assert.NotNull(game);
@@ -49,17 +45,15 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void A_malformed_pass_phrase_stops_the_start_without_showing_it()
     {
-        Environment.SetEnvironmentVariable("CAKEWORKSHOP_PREFS_PASSPHRASE", "short-and-secret");
-        var error = new StringWriter();
-        var saved = Console.Error;
-        Console.SetError(error);
-        try
+        var options = new LaunchOptions
         {
-            Assert.Null(GameSetup.Start(new LaunchOptions { Headless = true, DataDir = _dataDir }, new MemoryLogSink()));
-        }
-        finally { Console.SetError(saved); }
+            Headless = true, DataDir = _dataDir, EnvironmentPassPhrase = "short-and-secret",
+        };
+        var said = "";
 
-        Assert.Contains("CAKEWORKSHOP_PREFS_PASSPHRASE", error.ToString());
-        Assert.DoesNotContain("short-and-secret", error.ToString());
+        Assert.Null(GameSetup.Start(options, new MemoryLogSink(), cannotStart: message => said = message));
+
+        Assert.Contains("CAKEWORKSHOP_PREFS_PASSPHRASE", said);
+        Assert.DoesNotContain("short-and-secret", said);
     }
 }

@@ -3,7 +3,6 @@ using CakeWorkshop.Game.Audio;
 
 namespace CakeWorkshop.Game.Tests.Framework;
 
-[Collection(SharedStatics.Name)]
 public sealed class AudioHelperTests
 {
     private readonly TestGame _game = new();

@@ -6,16 +6,13 @@ using CakeWorkshop.Game.Core;
 
 namespace CakeWorkshop.Game.Tests.Framework;
 
-[Collection(SharedStatics.Name)]
 public sealed class DiagnosticsTests : IDisposable
 {
     private readonly TestGame _game = new();
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-diag-" + Guid.NewGuid().ToString("N"));
-    private readonly string? _savedPhrase = Environment.GetEnvironmentVariable("CAKEWORKSHOP_PREFS_PASSPHRASE");
 
     public void Dispose()
     {
-        Environment.SetEnvironmentVariable("CAKEWORKSHOP_PREFS_PASSPHRASE", _savedPhrase);
         if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
     }
 
@@ -53,7 +50,6 @@ public sealed class DiagnosticsTests : IDisposable
     [InlineData(new[] { "--headless", "--fps" }, false, true)]
     public void The_command_line_sets_the_log_switch_and_the_frame_rate_display_of_the_start_scene(string[] args, bool logged, bool fps)
     {
-        Environment.SetEnvironmentVariable("CAKEWORKSHOP_PREFS_PASSPHRASE", null);
         var sink = new MemoryLogSink();
         var options = CommandLine.Parse(args) with { DataDir = _dataDir };
         using var game = GameSetup.Start(options, sink)!;

@@ -5,7 +5,6 @@ using CakeWorkshop.Game.Core;
 
 namespace CakeWorkshop.Game.Tests.Framework;
 
-[Collection(SharedStatics.Name)]
 public sealed class PanelStackTests
 {
     public sealed class TestMenu : Menu<TestMenu>

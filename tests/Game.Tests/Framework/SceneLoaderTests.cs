@@ -4,7 +4,6 @@ using CakeWorkshop.Game.Core;
 
 namespace CakeWorkshop.Game.Tests.Framework;
 
-[Collection(SharedStatics.Name)]
 public sealed class SceneLoaderTests
 {
     private readonly TestGame _game = new();

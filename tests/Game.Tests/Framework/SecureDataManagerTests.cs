@@ -3,7 +3,6 @@ using CakeWorkshop.Game.Persistence;
 
 namespace CakeWorkshop.Game.Tests.Framework;
 
-[Collection(SharedStatics.Name)]
 public sealed class SecureDataManagerTests : IDisposable
 {
     public sealed class Progress

@@ -4,7 +4,6 @@ using CakeWorkshop.Services;
 
 namespace CakeWorkshop.Game.Tests.Notifications;
 
-[Collection(SharedStatics.Name)]
 public sealed class DesktopReminderTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("cw-reminders-").FullName;

@@ -10,7 +10,6 @@ namespace CakeWorkshop.Game.Tests.Notifications;
 /// Reminders handed to the session scheduler, checked through fake scheduler commands (shell
 /// scripts on a PATH of their own) that record every argument exactly as they received it.
 /// </summary>
-[Collection(SharedStatics.Name)]
 public sealed class SessionSchedulerTests : IDisposable
 {
     private const char ArgumentEnd = '\0';

@@ -5,7 +5,6 @@ using CakeWorkshop.Game.Persistence;
 
 namespace CakeWorkshop.Game.Tests.Persistence;
 
-[Collection(SharedStatics.Name)]
 public sealed class PassPhraseSourceTests : IDisposable
 {
     private const string EnvPhrase = "FromEnvironment0123456789abcdefg";
@@ -13,7 +12,6 @@ public sealed class PassPhraseSourceTests : IDisposable
     private const string Stamp = "20260304T050607Z";
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "cakeworkshop-tests-" + Guid.NewGuid().ToString("N"));
-    private readonly string? _savedEnvironment = Environment.GetEnvironmentVariable(PassPhraseSource.EnvironmentVariable);
     private readonly DebugLog _log = new();
     private readonly MemoryLogSink _lines = new();
     private readonly TimeProvider _time = new FixedTime(new DateTimeOffset(2026, 3, 4, 5, 6, 7, TimeSpan.Zero));
@@ -24,7 +22,6 @@ public sealed class PassPhraseSourceTests : IDisposable
 
     public void Dispose()
     {
-        Environment.SetEnvironmentVariable(PassPhraseSource.EnvironmentVariable, _savedEnvironment);
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 
@@ -36,9 +33,8 @@ public sealed class PassPhraseSourceTests : IDisposable
     {
         Directory.CreateDirectory(_folder);
         File.WriteAllText(KeyFile, "KeyFile0123456789abcdefghijklmno");
-        Environment.SetEnvironmentVariable(PassPhraseSource.EnvironmentVariable, EnvPhrase);
 
-        Assert.Equal(EnvPhrase, PassPhraseSource.Resolve(_folder, _log));
+        Assert.Equal(EnvPhrase, PassPhraseSource.Resolve(_folder, EnvPhrase, _log));
     }
 
     [Theory]

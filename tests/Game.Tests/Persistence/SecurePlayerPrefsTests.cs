@@ -5,7 +5,6 @@ using CakeWorkshop.Game.Persistence;
 
 namespace CakeWorkshop.Game.Tests.Persistence;
 
-[Collection(SharedStatics.Name)]
 public class SecurePlayerPrefsTests
 {
     // Worked out independently of this code: Base64 of AES-256-ECB/PKCS#7 under TestGame.PassPhrase.

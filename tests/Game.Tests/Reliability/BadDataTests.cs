@@ -16,7 +16,6 @@ namespace CakeWorkshop.Game.Tests.Reliability;
 /// written with another pass phrase, a float written under other number conventions. The game
 /// starts and plays, the bad data is kept aside, not lost, and the log says what happened.
 /// </summary>
-[Collection(SharedStatics.Name)]
 public sealed class BadDataTests : IDisposable
 {
     private const string OtherPhrase = "SomeOtherPhrase0123456789abcdefg";

@@ -12,7 +12,6 @@ namespace CakeWorkshop.Game.Tests.Reliability;
 /// written or made; a network-settings command that is missing. The game plays through, nothing
 /// hangs, and the log says what happened.
 /// </summary>
-[Collection(SharedStatics.Name)]
 public sealed class BadServicesTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "cw-badservice-" + Guid.NewGuid().ToString("N"));

@@ -24,14 +24,13 @@ internal static class MonkeyRun
     public static Outcome Play(int seed, int frames)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "cw-monkey-" + seed + "-" + Guid.NewGuid().ToString("N"));
-        var savedPhrase = Environment.GetEnvironmentVariable("CAKEWORKSHOP_PREFS_PASSPHRASE");
-        Environment.SetEnvironmentVariable("CAKEWORKSHOP_PREFS_PASSPHRASE", TestGame.PassPhrase);
         try
         {
             var options = new LaunchOptions
             {
                 Headless = true,
                 DataDir = dataDir,
+                EnvironmentPassPhrase = TestGame.PassPhrase,
                 AdFillRate = seed % 3 == 0 ? 0 : null,
                 AdLatency = 0.2,
             };
@@ -40,7 +39,6 @@ internal static class MonkeyRun
         }
         finally
         {
-            Environment.SetEnvironmentVariable("CAKEWORKSHOP_PREFS_PASSPHRASE", savedPhrase);
             try { Directory.Delete(dataDir, recursive: true); }
             catch (IOException) { }
         }

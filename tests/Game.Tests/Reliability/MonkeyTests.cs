@@ -4,7 +4,6 @@ using Xunit.Abstractions;
 namespace CakeWorkshop.Game.Tests.Reliability;
 
 /// <summary>Random play on the real main scene, checked after every frame.</summary>
-[Collection(SharedStatics.Name)]
 public sealed class MonkeyTests(ITestOutputHelper output)
 {
     private const int ShortFrames = 7200;

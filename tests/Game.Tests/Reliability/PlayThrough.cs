@@ -37,33 +37,25 @@ internal sealed class PlayThrough
     /// </summary>
     public static PlayThrough Run(LaunchOptions options, string? passPhrase = TestGame.PassPhrase, Action<GameSetup>? after = null)
     {
-        var saved = Environment.GetEnvironmentVariable("CAKEWORKSHOP_PREFS_PASSPHRASE");
-        Environment.SetEnvironmentVariable("CAKEWORKSHOP_PREFS_PASSPHRASE", passPhrase);
         var run = new PlayThrough(new MemoryLogSink());
-        try
-        {
-            using var game = GameSetup.Start(options with { Headless = true, Log = true }, run.Log);
-            if (game is null) return run;
-            run.Started = true;
-            // The network-settings button must not start a real program from a test.
-            OutsideServices.Of(game.Engine).HostBridge =
-                new DesktopHostBridge(new RecordingLauncher(), NetworkSettingsCommand.Linux, game.Engine.Log);
+        using var game = GameSetup.Start(
+            options with { Headless = true, Log = true, EnvironmentPassPhrase = passPhrase }, run.Log);
+        if (game is null) return run;
+        run.Started = true;
+        // The network-settings button must not start a real program from a test.
+        OutsideServices.Of(game.Engine).HostBridge =
+            new DesktopHostBridge(new RecordingLauncher(), NetworkSettingsCommand.Linux, game.Engine.Log);
 
-            var output = new StringWriter();
-            var player = new AutoPlayer(game.Engine, output);
-            for (var frame = 0; frame < MaxFrames && !player.Done; frame++)
-            {
-                player.BeforeFrame();
-                game.Engine.Step(1f / 60f);
-            }
-            run.Played = player.Succeeded;
-            run.Report = output.ToString();
-            after?.Invoke(game);
-        }
-        finally
+        var output = new StringWriter();
+        var player = new AutoPlayer(game.Engine, output);
+        for (var frame = 0; frame < MaxFrames && !player.Done; frame++)
         {
-            Environment.SetEnvironmentVariable("CAKEWORKSHOP_PREFS_PASSPHRASE", saved);
+            player.BeforeFrame();
+            game.Engine.Step(1f / 60f);
         }
+        run.Played = player.Succeeded;
+        run.Report = output.ToString();
+        after?.Invoke(game);
         return run;
     }
 

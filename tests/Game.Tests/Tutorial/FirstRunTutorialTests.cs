@@ -13,7 +13,6 @@ namespace CakeWorkshop.Game.Tests.Tutorial;
 /// The first run of the real game, played through the tutorial by pointer presses on the real
 /// main scene, with what the guide shows checked at every stage.
 /// </summary>
-[Collection(SharedStatics.Name)]
 public sealed class FirstRunTutorialTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-tutorial-" + Guid.NewGuid().ToString("N"));

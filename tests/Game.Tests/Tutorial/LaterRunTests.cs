@@ -8,7 +8,6 @@ using CakeWorkshop.Game.Workshop;
 namespace CakeWorkshop.Game.Tests.Tutorial;
 
 /// <summary>A later run of the real game on a data folder whose tutorial is done: free play, no guide.</summary>
-[Collection(SharedStatics.Name)]
 public sealed class LaterRunTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-later-" + Guid.NewGuid().ToString("N"));

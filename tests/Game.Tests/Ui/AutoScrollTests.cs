@@ -4,7 +4,6 @@ using CakeWorkshop.Game.Ui;
 
 namespace CakeWorkshop.Game.Tests.Ui;
 
-[Collection(SharedStatics.Name)]
 public sealed class AutoScrollTests
 {
     private static (UiBench Bench, PickerList List) Make()

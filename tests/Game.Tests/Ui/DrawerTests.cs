@@ -7,7 +7,6 @@ using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Ui;
 
-[Collection(SharedStatics.Name)]
 public sealed class DrawerTests
 {
     private const EventKey Off = EventKey.OffAlowMoveTopping;

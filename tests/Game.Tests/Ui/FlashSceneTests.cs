@@ -1,6 +1,5 @@
 namespace CakeWorkshop.Game.Tests.Ui;
 
-[Collection(SharedStatics.Name)]
 public sealed class FlashSceneTests
 {
     private const double Frame = 1.0 / 60.0;

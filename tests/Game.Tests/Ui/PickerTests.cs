@@ -3,7 +3,6 @@ using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Ui;
 
-[Collection(SharedStatics.Name)]
 public sealed class PickerTests
 {
     private static readonly EventKey[] Picks =

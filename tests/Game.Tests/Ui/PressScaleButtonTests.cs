@@ -4,7 +4,6 @@ using CakeWorkshop.Game.Ui;
 
 namespace CakeWorkshop.Game.Tests.Ui;
 
-[Collection(SharedStatics.Name)]
 public sealed class PressScaleButtonTests
 {
     private static readonly Vector2 OnButton = UiBench.Screen(0f, 0f);

@@ -5,7 +5,6 @@ using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Ui;
 
-[Collection(SharedStatics.Name)]
 public sealed class RateTests
 {
     private sealed class RecordingReview : IReviewService

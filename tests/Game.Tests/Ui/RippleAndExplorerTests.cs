@@ -5,7 +5,6 @@ using CakeWorkshop.Game.Ui;
 
 namespace CakeWorkshop.Game.Tests.Ui;
 
-[Collection(SharedStatics.Name)]
 public sealed class RippleAndExplorerTests
 {
     private static readonly Vector2 OnButton = UiBench.Screen(0f, 0f);

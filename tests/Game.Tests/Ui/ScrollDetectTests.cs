@@ -3,7 +3,6 @@ using CakeWorkshop.Game.Ui;
 
 namespace CakeWorkshop.Game.Tests.Ui;
 
-[Collection(SharedStatics.Name)]
 public sealed class ScrollDetectTests
 {
     private static (UiBench Bench, PickerList List, ScrollDetect Detect) Make()

@@ -5,7 +5,6 @@ using CakeWorkshop.Services;
 
 namespace CakeWorkshop.Game.Tests.Ui;
 
-[Collection(SharedStatics.Name)]
 public sealed class SettingwifiTests
 {
     /// <summary>A host bridge noting every call and release, failing at the step it is told to.</summary>

@@ -7,7 +7,6 @@ using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Workshop;
 
-[Collection(SharedStatics.Name)]
 public sealed class CelebrationTests
 {
     private static readonly Vector2 Anywhere = new(200f, 300f);

@@ -8,7 +8,6 @@ using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Workshop;
 
-[Collection(SharedStatics.Name)]
 public class GameManagerTests
 {
     private readonly TestGame _game = new();

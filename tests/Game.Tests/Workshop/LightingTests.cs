@@ -4,7 +4,6 @@ using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Workshop;
 
-[Collection(SharedStatics.Name)]
 public class LightingTests
 {
     private static PlayScene LitScene(int candles, out Candle[] lit)

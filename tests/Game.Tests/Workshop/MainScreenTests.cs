@@ -5,7 +5,6 @@ using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Workshop;
 
-[Collection(SharedStatics.Name)]
 public sealed class MainScreenTests
 {
     private readonly TestGame _game = new();

@@ -7,7 +7,6 @@ using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Workshop;
 
-[Collection(SharedStatics.Name)]
 public class ToppingTests
 {
     private static PlayScene Decorating(bool doneTutorial = true)
