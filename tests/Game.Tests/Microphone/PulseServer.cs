@@ -75,7 +75,8 @@ internal sealed class PulseServer : IDisposable
     {
         Skip.If(FindProgram("parec") is null, "parec is not installed (apt-get install pulseaudio-utils)");
         var parec = Process.Start(Info("parec", "-d", Sink + ".monitor", "--format=s16le", $"--rate={rate}",
-            "--channels=1", "--raw", "--latency-msec=20")) ?? throw new InvalidOperationException("parec did not start");
+                "--channels=1", "--raw", "--latency-msec=20"))
+            ?? throw new InvalidOperationException("parec did not start");
         return new SinkRecording(parec, rate);
     }
 

@@ -75,7 +75,8 @@ public sealed class FlashSceneTests
 
         splash.StepToMainScene();
 
-        Assert.Contains(splash.Game.Errors, e => e.Contains("the ad service would not start", StringComparison.Ordinal));
+        Assert.Contains(splash.Game.Errors,
+            e => e.Contains("the ad service would not start", StringComparison.Ordinal));
         Assert.Equal(earlierLaunches > 0, splash.Game.Errors.Any(e =>
             e.Contains("the app-open ad would not show", StringComparison.Ordinal)));
     }
