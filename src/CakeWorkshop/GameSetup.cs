@@ -107,7 +107,9 @@ public sealed class GameSetup : IDisposable
         // The start scene's log switch and frame-rate display follow the command line.
         StartSceneOptions.Of(engine).DebugLog = options.Log;
         StartSceneOptions.Of(engine).ShowFps = options.Fps;
-        var services = DesktopServices.Install(engine, folder, options.RemoteConfigUrl, options.Offline);
+        // A headless run is a test or a script: its reminders stay inside the game.
+        var services = DesktopServices.Install(engine, folder, options.RemoteConfigUrl, options.Offline,
+            sessionReminders: !options.Headless);
         CakeWorkshop.Services.Ads.LocalAds.Install(engine, folder, options);
 
         GameScenes.AddTo(engine.Scenes);

@@ -101,6 +101,8 @@ public sealed class DesktopHost : IResizableHostWindow
 
     void IResizableHostWindow.Resize(int width, int height) => GameWindow.Resize(width, height);
 
+    void IHostWindow.Idle() => _window.WaitForEvents();
+
     private static RaylibAudioOutput? OpenAudio(GameEngine engine)
     {
         InitAudioDevice();

@@ -104,6 +104,13 @@ internal sealed class GameWindow : IDisposable
     public static void Resize(int width, int height) =>
         SetWindowSize(Math.Max(WindowSizing.MinWidth, width), Math.Max(WindowSizing.MinHeight, height));
 
+    /// <summary>Handles the window's events with nothing drawn, then waits a twentieth of a second.</summary>
+    public void WaitForEvents()
+    {
+        PollInputEvents();
+        WaitTime(0.05);
+    }
+
     public void Dispose() => CloseWindow();
 
     private static void FitToScreen()

@@ -23,6 +23,8 @@ public sealed class AutoPlayer
     private readonly TextWriter _out;
     private readonly IEnumerator _script;
     private string _stage = "starting";
+    // What took the last press meant for an interface element, when something else lay over it.
+    private string? _pressTakenBy;
 
     public AutoPlayer(GameEngine engine, TextWriter output)
     {
@@ -252,10 +254,13 @@ public sealed class AutoPlayer
         var end = _engine.Clock.RealTimeAsDouble + seconds;
         while (!condition())
         {
-            if (_engine.Clock.RealTimeAsDouble > end) throw new AutoPlayException($"{_stage}: {what} did not come within {seconds:0.#} s");
+            if (_engine.Clock.RealTimeAsDouble > end)
+                throw new AutoPlayException($"{_stage}: {what} did not come within {seconds:0.#} s" +
+                    (_pressTakenBy is null ? "" : "; " + _pressTakenBy));
             foreach (var _ in CloseAds()) yield return null;
             yield return null;
         }
+        _pressTakenBy = null;
     }
 
     /// <summary>Closes an ad card that is showing, once it may be closed, through its close button.</summary>
@@ -273,8 +278,22 @@ public sealed class AutoPlayer
     private IEnumerable<object?> TapUi(SceneObject target)
     {
         foreach (var _ in CloseAds()) yield return null;
-        foreach (var _ in TapAt(ScreenCentreOf(target))) yield return null;
+        var centre = ScreenCentreOf(target);
+        var taken = _engine.Ui.Raycast(centre)?.SceneObject is { } hit && !IsUnder(hit, target)
+            ? $"the press on {PathOf(target)} went to {PathOf(hit)}, which lay over it"
+            : null;
+        foreach (var _ in TapAt(centre)) yield return null;
+        _pressTakenBy = taken;
     }
+
+    private static bool IsUnder(SceneObject o, SceneObject root)
+    {
+        for (var at = o; at is not null; at = at.Parent)
+            if (ReferenceEquals(at, root)) return true;
+        return false;
+    }
+
+    private static string PathOf(SceneObject o) => o.Parent is { } parent ? PathOf(parent) + "/" + o.Name : o.Name;
 
     private IEnumerable<object?> TapWorld(Vector3 world)
     {
@@ -290,6 +309,7 @@ public sealed class AutoPlayer
 
     private IEnumerable<object?> TapAt(Vector2 screen)
     {
+        _pressTakenBy = null;
         _engine.Input.MovePointer(screen);
         _engine.Input.PressPointer(screen);
         yield return null;

@@ -4,8 +4,9 @@ namespace CakeWorkshop.Services;
 
 /// <summary>
 /// The desktop's analytics: every event becomes one line of <c>analytics.jsonl</c> in the data
-/// folder, with its local time, name and parameters in their order. Nothing leaves the machine,
-/// so the service is always available, online or not.
+/// folder, with its local time, name and parameters in their order, and so does every user
+/// property set. Nothing leaves the machine, so the service works online or not; it is available
+/// when, and only when, that file can be written.
 /// </summary>
 public sealed class DesktopAnalytics(JsonLinesFile file, Func<DateTime> now) : IAnalyticsService
 {
@@ -21,11 +22,34 @@ public sealed class DesktopAnalytics(JsonLinesFile file, Func<DateTime> now) : I
 
     public IReadOnlyDictionary<string, string> UserProperties => _userProperties;
 
-    public Task<AnalyticsDependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(AnalyticsDependencyStatus.Available);
+    public Task<AnalyticsDependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(CanWrite());
+
+    private AnalyticsDependencyStatus CanWrite()
+    {
+        try
+        {
+            using (new FileStream(file.Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { }
+            return AnalyticsDependencyStatus.Available;
+        }
+        catch (UnauthorizedAccessException) { return AnalyticsDependencyStatus.UnavailablePermission; }
+        catch (IOException) { return AnalyticsDependencyStatus.UnavailableOther; }
+    }
 
     public void SetAnalyticsCollectionEnabled(bool enabled) => CollectionEnabled = enabled;
 
-    public void SetUserProperty(string name, string value) => _userProperties[name] = value;
+    /// <summary>Keeps the property and, while collection is on, writes it as a line of its own.</summary>
+    public void SetUserProperty(string name, string value)
+    {
+        _userProperties[name] = value;
+        if (!CollectionEnabled) return;
+        var time = now();
+        file.Append(w =>
+        {
+            w.WriteString("time", time.ToString("o"));
+            w.WriteString("user_property", name);
+            w.WriteString("value", value);
+        });
+    }
 
     /// <summary>Marks the start of a run with the game's version and the platform it runs on.</summary>
     public void LogSessionStart(string version) => LogEvent(SessionStartEvent,

@@ -8,11 +8,13 @@ namespace CakeWorkshop.Services;
 
 /// <summary>
 /// Local reminders on the desktop, kept in <c>reminders.json</c> in the data folder so they
-/// outlive the run that scheduled them. Reminders that fall due while the game runs are taken
-/// by <see cref="TakeDue"/> and shown; those that fell due while it was closed are dropped at
-/// start-up, since the player is back already. A schedule that cannot be read is set aside
-/// (<c>reminders.json.corrupt-&lt;UTC time&gt;</c>) and the run starts with none; when it cannot
-/// even be set aside it is left in place, and this run keeps its reminders in memory only.
+/// outlive the run that scheduled them, and handed to the user's session scheduler
+/// (<see cref="Session"/>) so they show at their time while the game is closed. Reminders that
+/// fall due while the game runs are taken by <see cref="TakeDue"/> and shown; those that fell due
+/// while it was closed are dropped at start-up, since the player is back already. A schedule that
+/// cannot be read is set aside (<c>reminders.json.corrupt-&lt;UTC time&gt;</c>) and the run starts
+/// with none; when it cannot even be set aside it is left in place, and this run keeps its
+/// reminders in memory only.
 /// </summary>
 public sealed class DesktopNotifications : ILocalNotificationService
 {
@@ -41,6 +43,9 @@ public sealed class DesktopNotifications : ILocalNotificationService
 
     public IReadOnlyList<ScheduledReminder> Pending => _pending;
 
+    /// <summary>The session scheduler every reminder is also handed to; none when null.</summary>
+    public SessionScheduler? Session { get; init; }
+
     public bool IsInitialized { get; private set; }
 
     public void Initialize() => IsInitialized = true;
@@ -49,6 +54,8 @@ public sealed class DesktopNotifications : ILocalNotificationService
 
     public void CancelAllPending()
     {
+        // Also when nothing is pending here: the session may hold reminders whose file was lost.
+        Session?.CancelAll();
         if (_pending.Count == 0 && File.Exists(_path)) return;
         _pending.Clear();
         Save();
@@ -58,8 +65,10 @@ public sealed class DesktopNotifications : ILocalNotificationService
     {
         var id = 1;
         foreach (var r in _pending) id = Math.Max(id, r.Id + 1);
-        _pending.Add(new ScheduledReminder(id, _now() + delay, content.Title, content.Body));
+        var reminder = new ScheduledReminder(id, _now() + delay, content.Title, content.Body);
+        _pending.Add(reminder);
         Save();
+        Session?.Schedule(id, reminder.Due, reminder.Title, reminder.Body);
         return id;
     }
 

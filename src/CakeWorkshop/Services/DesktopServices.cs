@@ -7,16 +7,20 @@ namespace CakeWorkshop.Services;
 
 /// <summary>
 /// The outside services of a desktop run: analytics and attribution into JSON-lines files,
-/// remote values over HTTP, reminders in a schedule file shown when due, the review card, the
+/// remote values over HTTP, reminders in a schedule file shown when due (and, for a player's run,
+/// handed to the session scheduler to show while the game is closed), the review card, the
 /// host bridge with its one network-settings command, vibration as a shake, and the microphone
 /// (listened to only while the game asks, and only if the player switched it on). Offline, every
 /// service that would reach another machine behaves as unreachable.
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {
+    private readonly SessionScheduler? _session;
+
     private DesktopServices(HttpRemoteConfig remote, DesktopNotifications reminders, DesktopVibration vibration,
         DesktopMicrophone microphone)
     {
+        _session = reminders.Session;
         RemoteConfig = remote;
         Reminders = reminders;
         Vibration = vibration;
@@ -31,7 +35,12 @@ public sealed class DesktopServices : IDisposable
 
     public DesktopMicrophone Microphone { get; }
 
-    public static DesktopServices Install(GameEngine engine, string dataFolder, Uri? remoteAddress, bool offline, IProcessLauncher? launcher = null)
+    /// <param name="sessionReminders">
+    /// Whether reminders go to the user's session scheduler too: a player's run does; tests and
+    /// scripted runs leave the user's desktop alone.
+    /// </param>
+    public static DesktopServices Install(GameEngine engine, string dataFolder, Uri? remoteAddress, bool offline,
+        IProcessLauncher? launcher = null, bool sessionReminders = false)
     {
         launcher ??= new SystemProcessLauncher();
         var log = engine.Log;
@@ -51,7 +60,12 @@ public sealed class DesktopServices : IDisposable
             log, engine.MainThread);
         outside.RemoteConfig = remote;
 
-        var reminders = new DesktopNotifications(dataFolder, log, now);
+        var reminders = new DesktopNotifications(dataFolder, log, now)
+        {
+            Session = sessionReminders
+                ? new SessionScheduler(launcher, dataFolder, log, OperatingSystem.IsLinux())
+                : null,
+        };
         outside.Notifications = reminders;
         var watcherObject = engine.CreateObject("ReminderWatcher");
         engine.KeepAcrossScenes(watcherObject);
@@ -84,5 +98,6 @@ public sealed class DesktopServices : IDisposable
     {
         RemoteConfig.Dispose();
         Microphone.Dispose();
+        _session?.Dispose();
     }
 }

@@ -6,7 +6,7 @@ namespace CakeWorkshop.Services;
 
 /// <summary>
 /// Vibration on the desktop: a short shake of the picture, as long as asked. The window adds
-/// <see cref="Offset"/> to its view each frame; without a window the requests are only kept.
+/// <see cref="Offset"/> to its view each frame; without a window nothing shows.
 /// </summary>
 public sealed class DesktopVibration(Clock clock) : IVibrationService
 {
@@ -18,12 +18,9 @@ public sealed class DesktopVibration(Clock clock) : IVibrationService
 
     private double _endsAt = double.NegativeInfinity;
 
-    public List<long> Requests { get; } = new();
-
     public void Vibrate(long milliseconds)
     {
         if (milliseconds <= 0) return;
-        Requests.Add(milliseconds);
         _endsAt = Math.Max(_endsAt, clock.RealTimeAsDouble + milliseconds / 1000.0);
     }
 

@@ -14,4 +14,14 @@ public interface IProcessLauncher
     /// cannot start throws.
     /// </summary>
     void Start(string path, IReadOnlyList<string> arguments);
+
+    /// <summary>
+    /// Runs the program at the full path <paramref name="path"/> to its end, with nothing on its
+    /// standard input, and reports how it ended. One that cannot start, or has not ended after
+    /// <paramref name="timeout"/> (it is then stopped), throws.
+    /// </summary>
+    ProgramResult Run(string path, IReadOnlyList<string> arguments, TimeSpan timeout);
 }
+
+/// <summary>How a program that was run to its end ended: its exit code and what it wrote as errors.</summary>
+public readonly record struct ProgramResult(int ExitCode, string ErrorOutput);

@@ -4,7 +4,9 @@ namespace CakeWorkshop.Services;
 
 /// <summary>
 /// Looks once a second for reminders that have fallen due while the game runs, and shows each
-/// as an in-game card and through the desktop's notification service. It lives for the whole run.
+/// as an in-game card and through the desktop's notification service, unless the session
+/// scheduler holds it and shows it there by itself. It lives for the whole run, and writes the
+/// session scheduler's log lines.
 /// </summary>
 public sealed class ReminderWatcher : Component
 {
@@ -19,13 +21,14 @@ public sealed class ReminderWatcher : Component
     private void Check()
     {
         if (Reminders is null) return;
+        Reminders.Session?.FlushLog();
         var due = Reminders.TakeDue(Engine.Clock.LocalNow);
         for (var i = 0; i < due.Count; i++)
         {
             var reminder = due[i];
             Engine.Log.Log($"[Reminders] {reminder.Title}: {reminder.Body}");
             InGameCard.Show(Engine, "ReminderCard", reminder.Title, reminder.Body);
-            Notifier?.Notify(reminder.Title, reminder.Body);
+            if (Reminders.Session?.Holds(reminder.Id) != true) Notifier?.Notify(reminder.Title, reminder.Body);
         }
     }
 }

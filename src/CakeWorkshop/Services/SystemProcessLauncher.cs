@@ -8,10 +8,11 @@ namespace CakeWorkshop.Services;
 /// relative entry stands for the current directory, where a planted file of the same name would
 /// otherwise run in place of the system's program.
 /// </summary>
-public sealed class SystemProcessLauncher : IProcessLauncher
+/// <param name="searchPath">The folders to look in, as PATH lists them; null for this process's PATH.</param>
+public sealed class SystemProcessLauncher(string? searchPath = null) : IProcessLauncher
 {
     public string? Find(string program) =>
-        Locate(program, Environment.GetEnvironmentVariable("PATH"), OperatingSystem.IsWindows());
+        Locate(program, searchPath ?? Environment.GetEnvironmentVariable("PATH"), OperatingSystem.IsWindows());
 
     /// <summary>
     /// The full path of <paramref name="program"/> in the folders of <paramref name="searchPath"/>;
@@ -51,6 +52,31 @@ public sealed class SystemProcessLauncher : IProcessLauncher
 
     public void Start(string path, IReadOnlyList<string> arguments)
     {
+        using var process = Process.Start(StartInfo(path, arguments, redirect: false))
+            ?? throw new InvalidOperationException($"{path} could not be started.");
+    }
+
+    public ProgramResult Run(string path, IReadOnlyList<string> arguments, TimeSpan timeout)
+    {
+        using var process = Process.Start(StartInfo(path, arguments, redirect: true))
+            ?? throw new InvalidOperationException($"{path} could not be started.");
+        process.StandardInput.Close();
+        // Both pipes are drained as the program writes, so a chatty one never blocks on a full pipe.
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            try { process.Kill(entireProcessTree: true); }
+            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
+            throw new TimeoutException($"{path} had not ended after {timeout.TotalSeconds:0.#} s and was stopped.");
+        }
+        process.WaitForExit();
+        output.Wait();
+        return new ProgramResult(process.ExitCode, errors.Result.Trim());
+    }
+
+    private static ProcessStartInfo StartInfo(string path, IReadOnlyList<string> arguments, bool redirect)
+    {
         // A bare name would be looked up again by the runtime, current directory first.
         if (!Path.IsPathFullyQualified(path))
             throw new InvalidOperationException(
@@ -58,12 +84,12 @@ public sealed class SystemProcessLauncher : IProcessLauncher
         var start = new ProcessStartInfo(path)
         {
             UseShellExecute = false,
-            RedirectStandardOutput = false,
-            RedirectStandardError = false,
+            RedirectStandardInput = redirect,
+            RedirectStandardOutput = redirect,
+            RedirectStandardError = redirect,
             CreateNoWindow = true,
         };
         foreach (var a in arguments) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)
-            ?? throw new InvalidOperationException($"{path} could not be started.");
+        return start;
     }
 }

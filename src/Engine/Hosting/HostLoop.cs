@@ -9,7 +9,11 @@ namespace CakeWorkshop.Engine.Hosting;
 /// plugged in. Each frame, in this order:
 /// <list type="number">
 /// <item>the pause follows the window's focus: out of focus or minimised, held input is let go
-/// and the game is told it paused (components and audio), and told again when it is back;</item>
+/// and the game is told it paused (components and audio), and told again when it is back. While
+/// the window is minimised no frame is stepped at all: the loop only lets the window handle its
+/// events (<see cref="IHostWindow.Idle"/>). On restore the pause's real duration is added to the
+/// clock's real time before the game hears that it resumed, so what measures time away sees it,
+/// and the frame that follows at once leaves the pause out of its time;</item>
 /// <item>the window prepares (the engine's screen follows its size);</item>
 /// <item>the input source is sampled;</item>
 /// <item><see cref="BeforeFrame"/> runs (a script queues its gestures here); a quit or a stop
@@ -30,6 +34,8 @@ public sealed class HostLoop
     private readonly Func<double> _realTime;
     private double _lastFrameAt;
     private bool _backgrounded;
+    // When the window was minimised; null while it is not.
+    private double? _minimisedAt;
     private volatile bool _stopRequested;
 
     /// <param name="engine">The engine to run.</param>
@@ -89,6 +95,11 @@ public sealed class HostLoop
     {
         if (EndReason() is not null) return false;
         FollowFocus();
+        if (_minimisedAt is not null)
+        {
+            Window!.Idle();
+            return true;
+        }
         Window?.Prepare(Engine);
         Input?.Sample(Engine.Input);
         BeforeFrame?.Invoke(Frames + 1);
@@ -115,10 +126,19 @@ public sealed class HostLoop
         return null;
     }
 
-    // The game is paused while its window is out of focus or minimised.
+    // The game is paused while its window is out of focus or minimised, and steps no frames while minimised.
     private void FollowFocus()
     {
-        var backgrounded = (Window?.Focus ?? HostFocus.Focused) != HostFocus.Focused;
+        var focus = Window?.Focus ?? HostFocus.Focused;
+        if (focus == HostFocus.Minimised) _minimisedAt ??= _realTime();
+        else if (_minimisedAt is { } since)
+        {
+            _minimisedAt = null;
+            var away = Math.Max(0, _realTime() - since);
+            Engine.Clock.PassWithoutFrames(away);
+            _lastFrameAt += away;
+        }
+        var backgrounded = focus != HostFocus.Focused;
         if (backgrounded == _backgrounded) return;
         _backgrounded = backgrounded;
         if (backgrounded) Input?.LetGo(Engine.Input);

@@ -14,4 +14,10 @@ public interface IHostWindow
 
     /// <summary>After the frame's end: show what was drawn (frame numbers count from 1).</summary>
     void Present(GameEngine engine, int frame);
+
+    /// <summary>
+    /// In place of a frame while the window is minimised: handle the window's events and wait a
+    /// little, so that the loop neither steps the game nor spins, and sees a restore at once.
+    /// </summary>
+    void Idle();
 }

@@ -85,6 +85,8 @@ public sealed class InputRecorder : IInputSource, IHostWindow, IDisposable
 
     void IHostWindow.Prepare(GameEngine engine) => _window?.Prepare(engine);
 
+    void IHostWindow.Idle() => _window?.Idle();
+
     void IHostWindow.Present(GameEngine engine, int frame)
     {
         Flush();

@@ -94,6 +94,8 @@ public sealed class InputReplay : IInputSource, IHostWindow
 
     void IHostWindow.Present(GameEngine engine, int frame) => _window?.Present(engine, frame);
 
+    void IHostWindow.Idle() => _window?.Idle();
+
     void IInputSource.Sample(InputState input)
     {
         SelectFrame();

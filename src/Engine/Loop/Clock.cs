@@ -2,14 +2,14 @@ namespace CakeWorkshop.Engine.Loop;
 
 /// <summary>
 /// Game time. The host passes each frame's real duration to <see cref="GameEngine.Step"/>;
-/// nothing in the engine reads the wall clock except through <see cref="LocalNow"/>, whose
-/// origin the host sets (and tests move). Times accumulate in double precision so that a
-/// delay of 0.5 s at 60 frames per second is reached on frame 30, not 31.
+/// scaled and unscaled time are the sums of those durations. Times accumulate in double precision
+/// so that a delay of 0.5 s at 60 frames per second is reached on frame 30, not 31. The local date
+/// and time are not summed from frames (a stalled or capped frame would leave them behind for the
+/// rest of the run): they come from <see cref="TimeSource"/>, the system clock unless a test or
+/// a scripted run puts in another. Nothing in the engine reads the wall clock but through it.
 /// </summary>
 public sealed class Clock : IFrameClock
 {
-    private DateTime _localOrigin = DateTime.Now;
-    private double _realAtOrigin;
 
     /// <summary>Scaled seconds since the engine started, at the current frame.</summary>
     public double TimeAsDouble { get; private set; }
@@ -41,14 +41,30 @@ public sealed class Clock : IFrameClock
     /// <summary>Frame rate the window paces itself to; -1 means as fast as the backend allows.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
-    /// <summary>The local date and time now, moving with real time from the origin the host set.</summary>
-    public DateTime LocalNow => _localOrigin.AddSeconds(RealTimeAsDouble - _realAtOrigin);
+    /// <summary>Where <see cref="LocalNow"/> comes from: the system clock by default.</summary>
+    public ITimeSource TimeSource { get; set; } = SystemTimeSource.Instance;
 
-    /// <summary>Makes <see cref="LocalNow"/> read <paramref name="now"/> at this moment.</summary>
+    /// <summary>The local date and time now, read from <see cref="TimeSource"/>.</summary>
+    public DateTime LocalNow => TimeSource.LocalNow;
+
+    /// <summary>
+    /// Moves the local date and time on purpose: from this moment they read <paramref name="now"/>
+    /// and then move only with the frames stepped (a <see cref="SteppedTimeSource"/>).
+    /// </summary>
     public void SetLocalNow(DateTime now)
     {
-        _localOrigin = now;
-        _realAtOrigin = RealTimeAsDouble;
+        if (TimeSource is SteppedTimeSource stepped) stepped.Set(now);
+        else TimeSource = new SteppedTimeSource(this, now);
+    }
+
+    /// <summary>
+    /// Real time that passed with no frame at all (the window was minimised): unscaled time moves
+    /// on by it, so whatever measures time away by it sees the pause; scaled time and the frame
+    /// count do not.
+    /// </summary>
+    internal void PassWithoutFrames(double seconds)
+    {
+        if (seconds > 0 && !double.IsNaN(seconds)) RealTimeAsDouble += seconds;
     }
 
     internal void Advance(float realDelta)

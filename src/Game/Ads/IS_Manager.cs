@@ -20,6 +20,9 @@ public class IS_Manager : AdsManager
     public string aoaID = "";
 
     private IAppOpenAd? appOpenAd;
+    // The ad whose notifications are subscribed: a second request for the ad on screen must not
+    // subscribe them again, or every later notification would be handled twice.
+    private IAppOpenAd? subscribedAd;
     private bool warnedNoService;
 
     /// <summary>The ad-mediation service; with none, interstitials, rewarded videos and the banner stay off.</summary>
@@ -145,18 +148,27 @@ public class IS_Manager : AdsManager
     {
         if (Mediation is { } sdk)
         {
-            sdk.BannerLoaded += OnBannerLoadedEvent;
+            sdk.BannerLoaded += OnBannerLoaded;
             sdk.BannerLoadFailed += OnBannerLoadFailedEvent;
         }
         LoadBanner();
     }
 
-    /// <summary>A freshly loaded banner stays hidden until a screen asks for it.</summary>
+    /// <summary>
+    /// A freshly loaded banner stays hidden until a screen asks for it. A screen's request made
+    /// before (while an earlier load failed, say) is kept, and the banner shows once a load succeeds.
+    /// </summary>
     public override void LoadBanner()
     {
         if (isRemoveAds || Mediation is not { } sdk) return;
         sdk.LoadBanner(BannerSize.Banner with { Adaptive = false }, BannerPosition.Bottom);
-        HideBanner();
+        sdk.HideBanner();
+    }
+
+    private void OnBannerLoaded()
+    {
+        OnBannerLoadedEvent();
+        if (isBannerShowing && !isRemoveAds) Mediation?.DisplayBanner();
     }
 
     public override void ShowBanner()
@@ -202,7 +214,7 @@ public class IS_Manager : AdsManager
     /// <summary>
     /// Shows the held app-open ad when app-open ads are on remotely, the game has been away long
     /// enough, and this is not the very first launch with no trip to the background yet. The
-    /// callback and the flag are not looked at.
+    /// callback and the flag are not looked at. The ad's notifications are subscribed once per ad.
     /// </summary>
     public override void ShowAOA(Action? callback = null, bool ignoreCapping = false)
     {
@@ -211,7 +223,13 @@ public class IS_Manager : AdsManager
         if (elapsed < FirebaseRemoteData.OPEN_ADS_TIME) return;
         if (openGameCount == 0 && onPauseCount == 0) return;
         if (appOpenAd is not { } ad) return;
+        if (!ReferenceEquals(subscribedAd, ad)) Subscribe(ad);
+        ad.Show();
+    }
 
+    private void Subscribe(IAppOpenAd ad)
+    {
+        subscribedAd = ad;
         ad.FullScreenContentClosed += () =>
         {
             ad.Destroy();
@@ -224,7 +242,6 @@ public class IS_Manager : AdsManager
             if (ReferenceEquals(appOpenAd, ad)) appOpenAd = null;
             OnAOAFailedEvent(error.Message);
         };
-        ad.Show();
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -13,7 +13,8 @@ namespace CakeWorkshop.Game.Ui;
 /// The start-up splash and the entry of the game. On its first frame it caps the frame rate,
 /// and at the end of that frame it starts the ad manager, fades the logo in and out and loads
 /// the main scene: 3.8 s after the start on the very first launch, or at the end of a longer
-/// fade, together with an app-open ad request, on every later launch.
+/// fade, together with an app-open ad request, on every later launch. Whatever the ad service
+/// does while it starts or shows (a failure included), the main scene follows.
 /// </summary>
 public class FlashScene : Component
 {
@@ -31,7 +32,8 @@ public class FlashScene : Component
         yield return WaitForEndOfFrame.Instance;
 
         var ads = AdsManager.Instance;
-        ads.Init();
+        try { ads.Init(); }
+        catch (Exception e) { Engine.Log.Exception(e, "Starting the ad service"); }
         var launches = ads.OpenGameCount;
         Engine.Log.Log(launches == 0
             ? "[FlashScene] First launch: the main scene follows in 3.8 s"
@@ -68,7 +70,8 @@ public class FlashScene : Component
 
     private void ShowAdThenLoad()
     {
-        AdsManager.Instance.ShowAOA(null, false);
+        try { AdsManager.Instance.ShowAOA(null, false); }
+        catch (Exception e) { Engine.Log.Exception(e, "Showing the app-open ad"); }
         LoadMainScene();
     }
 

@@ -18,13 +18,24 @@ public class HostLoopTests
 
         public bool CloseRequested => Presented >= CloseAfterFrames;
 
+        /// <summary>The focus once <see cref="Focuses"/> has run out.</summary>
+        public HostFocus Then { get; set; } = HostFocus.Focused;
+
+        public int Idles { get; private set; }
+
         public HostFocus Focus
         {
             get
             {
                 journal.Add("focus");
-                return Focuses.Count > 0 ? Focuses.Dequeue() : HostFocus.Focused;
+                return Focuses.Count > 0 ? Focuses.Dequeue() : Then;
             }
+        }
+
+        public void Idle()
+        {
+            Idles++;
+            journal.Add("idle");
         }
 
         public void Prepare(GameEngine engine) => journal.Add("prepare");
@@ -178,6 +189,78 @@ public class HostLoopTests
         }
 
         Assert.Equal(0.3, engine.Clock.RealTimeAsDouble, 5);
+    }
+
+    /// <summary>Notes the local time at each pause and resume, as the game's time-away rules read it.</summary>
+    private sealed class TimeAway : Recorder
+    {
+        public List<DateTime> Seen { get; } = new();
+
+        protected override void OnApplicationPause(bool paused)
+        {
+            base.OnApplicationPause(paused);
+            Seen.Add(Engine.Clock.LocalNow);
+        }
+    }
+
+    [Theory]
+    [InlineData(HostFocus.Unfocused, 30)]
+    [InlineData(HostFocus.Minimised, 0)]
+    public void Out_of_focus_the_frames_go_on_and_minimised_none_is_stepped(HostFocus focus, int framesStepped)
+    {
+        var (engine, loop, window, journal) = Loop();
+        var probe = engine.CreateObject("r").AddComponent<Recorder>();
+        probe.Journal = journal;
+        var delayedCalls = 0;
+        probe.InvokeRepeating(() => delayedCalls++, 0.1f, 0.1f);
+        var tweened = 0f;
+        engine.Tweens.Float(0f, 1f, 10f, v => tweened = v);
+        loop.RunFrame();
+        var (frames, calls, value) = (engine.Clock.FrameCount, delayedCalls, tweened);
+        window.Then = focus;
+        journal.Clear();
+
+        for (var i = 0; i < 30; i++) Assert.True(loop.RunFrame());
+
+        Assert.Equal(frames + framesStepped, engine.Clock.FrameCount);
+        Assert.Equal(framesStepped, journal.Count(j => j == "r.frame"));
+        Assert.Equal(framesStepped > 0, delayedCalls > calls);
+        Assert.Equal(framesStepped > 0, tweened > value);
+        Assert.Equal(framesStepped == 0 ? 30 : 0, window.Idles);
+        Assert.True(engine.IsPaused);
+        Assert.Single(journal, "r.pause");
+    }
+
+    [Fact]
+    public void On_restore_a_frame_follows_at_once_and_the_real_length_of_the_pause_reaches_the_time_away()
+    {
+        var engine = new GameEngine();
+        var now = 100.0;
+        var window = new FakeWindow([]);
+        var loop = new HostLoop(engine, () => now) { Window = window };
+        var start = new DateTime(2026, 1, 1, 12, 0, 0);
+        engine.Clock.TimeSource = new SteppedTimeSource(engine.Clock, start);
+        var away = engine.CreateObject("away").AddComponent<TimeAway>();
+        for (var i = 0; i < 6; i++, now += 0.02) loop.RunFrame();
+        var clock = engine.Clock;
+        var (frames, real, scaled) = (clock.FrameCount, clock.RealTimeAsDouble, clock.TimeAsDouble);
+
+        window.Then = HostFocus.Minimised;
+        for (var i = 0; i < 40; i++, now += 0.5) loop.RunFrame();
+        Assert.Equal(frames, engine.Clock.FrameCount);
+        window.Then = HostFocus.Focused;
+        now += 0.004;
+        loop.RunFrame();
+
+        // The pause runs from the loop finding the window minimised to finding it back, 20.004 s; the
+        // frame after it lasts only what passed before it began (0.02 s since the last frame), not 0.25 s.
+        Assert.Equal(frames + 1, engine.Clock.FrameCount);
+        Assert.Equal(0.02, engine.Clock.UnscaledDeltaTime, 4);
+        Assert.Equal(real + 20.004 + 0.02, engine.Clock.RealTimeAsDouble, 4);
+        Assert.Equal(scaled + 0.02, engine.Clock.TimeAsDouble, 4);
+        Assert.Equal(2, away.Seen.Count);
+        Assert.Equal(20.004, (away.Seen[1] - away.Seen[0]).TotalSeconds, 3);
+        Assert.False(engine.IsPaused);
     }
 
     private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<float>

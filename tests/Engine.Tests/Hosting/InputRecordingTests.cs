@@ -33,6 +33,7 @@ public class InputRecordingTests
         }
 
         public void Present(GameEngine e, int frame) { }
+        public void Idle() { }
     }
 
     /// <summary>Live input: given entries at given frames; letting go cancels every finger down.</summary>
@@ -124,6 +125,7 @@ public class InputRecordingTests
         public void Prepare(GameEngine engine) { }
 
         public void Present(GameEngine engine, int frame) { }
+        public void Idle() { }
 
         public void Resize(int width, int height) => Asked.Add((width, height));
     }

@@ -82,6 +82,38 @@ public class TimingTests
         Assert.Equal(new DateTime(2026, 3, 2, 0, 0, 0), engine.Clock.LocalNow);
     }
 
+    [Fact]
+    public void Local_date_time_is_the_wall_clock_whatever_the_frames_add_up_to()
+    {
+        var (engine, host, _) = Setup();
+        // Ten minutes of frames stepped in a moment, then one frame that stands for a long stall.
+        var before = DateTime.Now;
+        host.Step(36000);
+        engine.Step(3600f);
+        var read = engine.Clock.LocalNow;
+        var after = DateTime.Now;
+
+        Assert.Equal(4200, engine.Clock.RealTimeAsDouble, 1);
+        Assert.InRange(read, before, after);
+    }
+
+    [Fact]
+    public void A_time_source_put_in_decides_the_local_date_time()
+    {
+        var (engine, host, _) = Setup();
+        var source = new SteppedTimeSource(engine.Clock, new DateTime(2025, 12, 31, 23, 0, 0));
+        engine.Clock.TimeSource = source;
+        host.Step(90);
+        Assert.Equal(new DateTime(2025, 12, 31, 23, 0, 1, 500), engine.Clock.LocalNow);
+
+        source.Set(new DateTime(2026, 1, 1, 8, 0, 0));
+        engine.Clock.TimeScale = 0f;
+        host.Step(60);
+
+        // Stepped local time follows unscaled time, as a real clock does while the game is slowed.
+        Assert.Equal(new DateTime(2026, 1, 1, 8, 0, 1), engine.Clock.LocalNow);
+    }
+
     private static IEnumerator WaitSeconds(List<int> frames, GameEngine engine, float seconds)
     {
         yield return new WaitForSeconds(seconds);

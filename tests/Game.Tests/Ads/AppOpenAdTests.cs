@@ -1,3 +1,4 @@
+using CakeWorkshop.Engine.Hosting;
 using CakeWorkshop.Game.Analytics;
 using CakeWorkshop.Game.Platform;
 
@@ -37,6 +38,44 @@ public sealed class AppOpenAdTests
         {
             ads.Manager.ShowAOA(null, false);
         }
+
+        Assert.Equal(shows ? 1 : 0, ad.ShowCount);
+    }
+
+    private sealed class Window : IHostWindow
+    {
+        public bool Minimised { get; set; }
+
+        public bool CloseRequested => false;
+
+        public HostFocus Focus => Minimised ? HostFocus.Minimised : HostFocus.Focused;
+
+        public void Prepare(Engine.GameEngine engine) { }
+
+        public void Present(Engine.GameEngine engine, int frame) { }
+
+        public void Idle() { }
+    }
+
+    [Theory]
+    [InlineData(30.0, true)]
+    [InlineData(29.5, false)]
+    public void Back_from_a_minimised_window_the_app_open_ad_goes_by_the_real_time_away(double secondsAway, bool shows)
+    {
+        using var ads = new AdScene();
+        FirebaseRemoteData.SetUseOpenAds(true);
+        ads.StartAds();
+        var ad = ads.AppOpen.Fill();
+        var now = 0.0;
+        var window = new Window();
+        var loop = new HostLoop(ads.Engine, () => now) { FixedStep = 1f / 60, Window = window };
+        loop.RunFrame();
+
+        window.Minimised = true;
+        for (; now < secondsAway; now += 0.5) loop.RunFrame();
+        Assert.Equal(0, ad.ShowCount);
+        window.Minimised = false;
+        loop.RunFrame();
 
         Assert.Equal(shows ? 1 : 0, ad.ShowCount);
     }
@@ -88,6 +127,31 @@ public sealed class AppOpenAdTests
         Assert.Empty(ads.AppOpen.PendingLoads);
         Assert.True(ads.Host.StepUntil(() => ads.AppOpen.PendingLoads.Count == 1, 200));
         Assert.InRange(ads.Engine.Clock.TimeAsDouble - failedAt, 2.0 - 1e-3, 2.0 + 1e-3);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Asking_again_for_the_ad_on_screen_leaves_one_handler_per_notification(bool fails)
+    {
+        using var ads = new AdScene();
+        FirebaseRemoteData.SetUseOpenAds(true);
+        ads.StartAds();
+        var ad = ads.AppOpen.Fill();
+        ads.Manager.ShowAOA(null, false);
+        // The game comes back from the background while the ad is still on screen.
+        ads.Manager.ShowAOA(null, false);
+        ads.Manager.ShowAOA(null, false);
+
+        var endedAt = ads.Engine.Clock.TimeAsDouble;
+        var loadsBefore = ads.AppOpen.LoadTimes.Count;
+        if (fails) ad.FailToPresent("presentation failed");
+        else ad.Dismiss();
+
+        // One load at once after a dismissal; after a failure one retry, at 2 s.
+        ads.Host.StepSeconds(20f);
+        var load = Assert.Single(ads.AppOpen.LoadTimes.Skip(loadsBefore));
+        Assert.InRange(load - endedAt, fails ? 2.0 - 1e-3 : 0, fails ? 2.0 + 1e-3 : 0);
     }
 
     [Fact]

@@ -68,7 +68,7 @@ public sealed class LaunchAndBannerTests
     }
 
     [Fact]
-    public void A_banner_retry_leaves_a_showing_banner_hidden_until_asked_again()
+    public void A_banner_asked_for_before_a_failed_load_shows_once_the_retry_loads_and_a_hidden_one_stays_hidden()
     {
         using var ads = new AdScene();
         ads.StartAds();
@@ -76,8 +76,17 @@ public sealed class LaunchAndBannerTests
 
         ads.Mediation.RaiseBannerLoadFailed(509);
         ads.Host.StepSeconds(1.1f);
-        ads.Manager.ShowBanner();
+        Assert.Equal(2, ads.Mediation.CountOf("LoadBanner 320x50 adaptive=False Bottom"));
+        ads.Mediation.RaiseBannerLoaded();
 
+        Assert.Equal(2, ads.Mediation.CountOf("DisplayBanner"));
+        Assert.Equal("DisplayBanner", ads.Mediation.Calls[^1].Call);
+        // Still asked for: asking again displays nothing more.
+        ads.Manager.ShowBanner();
+        Assert.Equal(2, ads.Mediation.CountOf("DisplayBanner"));
+
+        ads.Manager.HideBanner();
+        ads.Mediation.RaiseBannerLoaded();
         Assert.Equal(2, ads.Mediation.CountOf("DisplayBanner"));
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using CakeWorkshop.Engine.Interface;
+using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Game.Ads;
+using CakeWorkshop.Services.Ads;
 using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Game.Tests.Ads;
@@ -135,6 +137,39 @@ public sealed class LocalAdServiceTests
         Assert.Equal(0, game.LinesEqual(InterLoaded));
         Assert.Null(game.Card);
         Assert.False(game.Engine.FindObject("AdOverlay")?.Find("Banner")?.ActiveSelf ?? false);
+    }
+
+    [Theory]
+    [InlineData(1.0, false, null)]
+    [InlineData(0.0, false, "no load fills (fill rate 0)")]
+    [InlineData(1.0, true, "the ad layer is switched off")]
+    public void The_integration_check_says_what_it_found(double fillRate, bool layerOff, string? problem)
+    {
+        var game = new TestGame();
+        var settings = new LocalAdSettings { FillRate = fillRate };
+        var overlay = new AdOverlay(game.Engine);
+        if (layerOff)
+        {
+            overlay.CheckLayer(out _);
+            game.Engine.FindObject("AdOverlay")!.SetActive(false);
+        }
+
+        new LocalMediationService(game.Engine, settings, overlay).CheckIntegration();
+
+        var line = Assert.Single(game.Log.Lines,
+            l => l.Message.StartsWith("[LocalAdService] Integration", StringComparison.Ordinal));
+        if (problem is null)
+        {
+            Assert.Equal(LogLevel.Info, line.Level);
+            Assert.Equal("[LocalAdService] Integration checked: the ad layer is in place; interstitial, " +
+                "rewarded video and banner are served locally (fill rate 1, answers after 0.8 s)", line.Message);
+            Assert.NotNull(game.Engine.FindObject("AdOverlay"));
+        }
+        else
+        {
+            Assert.Equal(LogLevel.Warning, line.Level);
+            Assert.Contains(problem, line.Message, StringComparison.Ordinal);
+        }
     }
 
     /// <summary>The local app-open service with its start-up answered at once, on the calling thread.</summary>

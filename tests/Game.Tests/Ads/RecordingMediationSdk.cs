@@ -45,11 +45,15 @@ internal sealed class RecordingMediationSdk(GameEngine engine) : IAdMediationSdk
 
     public void CheckIntegration() => Record(nameof(CheckIntegration));
 
+    /// <summary>When set, starting the service throws it.</summary>
+    public Exception? StartFailure { get; set; }
+
     public void Initialize(string appKey, IReadOnlyList<string> adUnits)
     {
         AppKey = appKey;
         AdUnits = adUnits;
         Record(nameof(Initialize));
+        if (StartFailure is not null) throw StartFailure;
     }
 
     public bool IsInterstitialReady() => InterstitialIsReady;

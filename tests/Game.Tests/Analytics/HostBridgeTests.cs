@@ -17,6 +17,15 @@ internal sealed class RecordingLauncher(bool exists = true) : IProcessLauncher
     public string? Find(string program) => exists ? Folder + program : null;
 
     public void Start(string program, IReadOnlyList<string> arguments) => Started.Add([program, .. arguments]);
+
+    /// <summary>Each program run to its end, as <see cref="Started"/> lists starts; every run ends well.</summary>
+    public List<string[]> Ran { get; } = new();
+
+    public ProgramResult Run(string program, IReadOnlyList<string> arguments, TimeSpan timeout)
+    {
+        Ran.Add([program, .. arguments]);
+        return new ProgramResult(0, "");
+    }
 }
 
 public class HostBridgeTests

@@ -54,6 +54,29 @@ public sealed class JsonLinesTests : IDisposable
     }
 
     [Fact]
+    public async Task A_user_property_is_a_line_of_its_own_and_the_service_is_ready_only_where_its_file_can_be_written()
+    {
+        var game = new TestGame();
+        var moment = new DateTime(2025, 5, 3, 15, 42, 37, DateTimeKind.Local);
+        var path = _folder.Combine(DesktopAnalytics.FileName);
+        var analytics = new DesktopAnalytics(new JsonLinesFile(path, game.Engine.Log), () => moment);
+        var blocked = _folder.Combine("blocked");
+        Directory.CreateDirectory(blocked);
+        var unwritable = new DesktopAnalytics(new JsonLinesFile(blocked, game.Engine.Log), () => moment);
+
+        analytics.SetUserProperty("sign_up_method", "Google");
+
+        Assert.Equal(AnalyticsDependencyStatus.Available, await analytics.CheckAndFixDependenciesAsync());
+        Assert.NotEqual(AnalyticsDependencyStatus.Available, await unwritable.CheckAndFixDependenciesAsync());
+        using var line = JsonDocument.Parse(Assert.Single(File.ReadAllLines(path)));
+        Assert.Equal(["time", "user_property", "value"], line.RootElement.EnumerateObject().Select(p => p.Name));
+        var root = line.RootElement;
+        Assert.Equal(moment, root.GetProperty("time").GetDateTime());
+        Assert.Equal("sign_up_method=Google",
+            root.GetProperty("user_property").GetString() + "=" + root.GetProperty("value").GetString());
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_written_is_reported_once_and_the_game_goes_on()
     {
         var game = new TestGame();

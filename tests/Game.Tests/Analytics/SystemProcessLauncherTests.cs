@@ -89,4 +89,22 @@ public sealed class SystemProcessLauncherTests : IDisposable
         Assert.False(File.Exists(planted));
         Assert.Throws<InvalidOperationException>(() => launcher.Start(Name, []));
     }
+
+    [Fact]
+    public void A_program_run_to_its_end_reports_its_exit_code_and_errors_and_one_that_hangs_is_stopped()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var script = _dir.Combine("ends");
+        // Enough output to fill a pipe that nobody reads, then an error line, then exit code 3.
+        File.WriteAllText(script, "#!/bin/sh\nhead -c 200000 /dev/zero\necho 'no bus' >&2\nexit 3\n");
+        var hangs = _dir.Combine("hangs");
+        File.WriteAllText(hangs, "#!/bin/sh\nexec sleep 30\n");
+        foreach (var file in new[] { script, hangs })
+            File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var launcher = new SystemProcessLauncher();
+
+        Assert.Equal(new ProgramResult(3, "no bus"), launcher.Run(script, [], TimeSpan.FromSeconds(20)));
+        Assert.Throws<TimeoutException>(() => launcher.Run(hangs, [], TimeSpan.FromMilliseconds(300)));
+        Assert.Throws<InvalidOperationException>(() => launcher.Run("ends", [], TimeSpan.FromSeconds(1)));
+    }
 }

@@ -76,6 +76,16 @@ internal sealed class PulseServer : IDisposable
             ?? throw new InvalidOperationException("paplay did not start");
     }
 
+    /// <summary>Starts recording what the sink plays, mono at <paramref name="rate"/>, from its monitor.</summary>
+    public SinkRecording Record(int rate)
+    {
+        Skip.If(FindProgram("parec") is null, "parec is not installed (apt-get install pulseaudio-utils)");
+        var parec = Process.Start(Info("parec", "-d", Sink + ".monitor", "--format=s16le", $"--rate={rate}",
+                "--channels=1", "--raw", "--latency-msec=20"))
+            ?? throw new InvalidOperationException("parec did not start");
+        return new SinkRecording(parec, rate);
+    }
+
     /// <summary>Stops the server (the one process whose id its pid file holds) and removes its folder.</summary>
     public void Dispose()
     {
@@ -136,4 +146,61 @@ internal sealed class PulseServer : IDisposable
         (Environment.GetEnvironmentVariable("PATH") ?? "")
             .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
+}
+
+/// <summary>What a sink played, as it arrives: the time recorded so far, and the samples once stopped.</summary>
+internal sealed class SinkRecording : IDisposable
+{
+    private readonly Process _parec;
+    private readonly int _rate;
+    private readonly MemoryStream _bytes = new();
+    private readonly Thread _reader;
+
+    public SinkRecording(Process parec, int rate)
+    {
+        _parec = parec;
+        _rate = rate;
+        _ = parec.StandardError.ReadToEndAsync();
+        _reader = new Thread(Read) { IsBackground = true };
+        _reader.Start();
+    }
+
+    /// <summary>Seconds recorded so far.</summary>
+    public double Seconds
+    {
+        get
+        {
+            lock (_bytes) return _bytes.Length / 2 / (double)_rate;
+        }
+    }
+
+    private void Read()
+    {
+        var stream = _parec.StandardOutput.BaseStream;
+        var buffer = new byte[4096];
+        int read;
+        while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
+            lock (_bytes) _bytes.Write(buffer, 0, read);
+    }
+
+    /// <summary>Stops the recording; the samples from -1 to 1.</summary>
+    public float[] Stop()
+    {
+        if (!_parec.HasExited) _parec.Kill();
+        _parec.WaitForExit(5000);
+        _reader.Join(5000);
+        lock (_bytes)
+        {
+            var bytes = _bytes.GetBuffer();
+            var samples = new float[_bytes.Length / 2];
+            for (var i = 0; i < samples.Length; i++) samples[i] = BitConverter.ToInt16(bytes, 2 * i) / 32768f;
+            return samples;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_parec.HasExited) Stop();
+        _parec.Dispose();
+    }
 }

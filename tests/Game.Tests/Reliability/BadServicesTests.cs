@@ -135,5 +135,11 @@ public sealed class BadServicesTests : IDisposable
             Starts++;
             throw new System.ComponentModel.Win32Exception(13, "Permission denied");
         }
+
+        public ProgramResult Run(string program, IReadOnlyList<string> arguments, TimeSpan timeout)
+        {
+            Starts++;
+            throw new System.ComponentModel.Win32Exception(13, "Permission denied");
+        }
     }
 }

@@ -63,6 +63,24 @@ public sealed class FlashSceneTests
         Assert.Equal(stored, splash.Engine.Settings.GetInt(Game.Ads.AdsManager.OPEN_GAME_COUNT));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void The_main_scene_follows_whatever_the_ad_service_throws(int earlierLaunches)
+    {
+        using var splash = new SplashScene(earlierLaunches);
+        splash.Mediation.StartFailure = new InvalidOperationException("the ad service would not start");
+        var ad = splash.StartAndLoadAd();
+        ad.OnShow = () => throw new InvalidOperationException("the app-open ad would not show");
+
+        splash.StepToMainScene();
+
+        Assert.Contains(splash.Game.Errors,
+            e => e.Contains("the ad service would not start", StringComparison.Ordinal));
+        Assert.Equal(earlierLaunches > 0, splash.Game.Errors.Any(e =>
+            e.Contains("the app-open ad would not show", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void The_ad_manager_survives_the_switch_to_the_main_scene()
     {

@@ -28,6 +28,25 @@ public sealed class AdOverlay(GameEngine engine)
 
     public bool BannerVisible => _banner is { IsDestroyed: false } b && b.ActiveSelf;
 
+    /// <summary>
+    /// Makes the layer if it is not there yet and says whether cards and the banner can be shown on
+    /// it; <paramref name="problem"/> says why not.
+    /// </summary>
+    public bool CheckLayer(out string problem)
+    {
+        try
+        {
+            var root = Root();
+            var usable = root.ActiveInHierarchy && root.GetComponent<Canvas>() is not null;
+            problem = usable ? "" : "the ad layer is switched off";
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            problem = $"the ad layer could not be made ({e.Message.ReplaceLineEndings(" ")})";
+        }
+        return problem.Length == 0;
+    }
+
     public void SetBannerVisible(bool visible)
     {
         if (!visible && _banner is null) return;

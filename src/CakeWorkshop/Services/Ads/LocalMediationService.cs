@@ -1,3 +1,4 @@
+using System.Globalization;
 using CakeWorkshop.Engine;
 using CakeWorkshop.Game.Platform;
 
@@ -58,8 +59,24 @@ public sealed class LocalMediationService : IAdMediationSdk
 
     public void SetManualRewardedLoad(bool manual) => ManualRewardedLoad = manual;
 
-    public void CheckIntegration() =>
-        _engine.Log.Log("[LocalAdService] Integration checked: interstitial, rewarded video and banner are served locally");
+    /// <summary>
+    /// Checks what serving needs: the layer the cards and the banner are drawn on, and loads that
+    /// can fill. The log line says what was found.
+    /// </summary>
+    public void CheckIntegration()
+    {
+        var problems = new List<string>();
+        if (!_overlay.CheckLayer(out var layerProblem)) problems.Add(layerProblem);
+        if (_settings.FillRate <= 0.0) problems.Add("no load fills (fill rate 0)");
+        var serving = string.Create(CultureInfo.InvariantCulture,
+            $"fill rate {_settings.FillRate:0.##}, answers after {_settings.LatencySeconds:0.##} s");
+        if (problems.Count == 0)
+            _engine.Log.Log("[LocalAdService] Integration checked: the ad layer is in place; interstitial, rewarded " +
+                $"video and banner are served locally ({serving})");
+        else
+            _engine.Log.Warning($"[LocalAdService] Integration check: {string.Join("; ", problems)}; " +
+                "interstitials, rewarded videos and the banner will not show");
+    }
 
     public void Initialize(string appKey, IReadOnlyList<string> adUnits)
     {
