@@ -10,9 +10,9 @@ namespace CakeWorkshop.Game.Tests.Tutorial;
 
 /// <summary>
 /// A player's mouse. It presses where a player would aim: anywhere on the visible picture of a
-/// target (a sprite's drawn bounds, a UI element's rectangle as far as it is not cut off, or a
-/// collider's shape when the object shows no picture of its own), with a few pixels of jitter,
-/// never only on a centre. Its buttons go through the window's own pointer translation, one
+/// target (the painted pixels within a sprite's drawn bounds, a UI element's rectangle as far as
+/// it is not cut off, or a collider's shape when the object shows no picture of its own), with a
+/// few pixels of jitter, never only on a centre. Its buttons go through the window's own pointer translation, one
 /// sample a frame, so the game sees exactly what a mouse in the window makes it see.
 /// <para>
 /// A gesture is a sequence of frames: each item is yielded after the input of one frame has been
@@ -55,15 +55,46 @@ internal sealed class Gestures
             seen = rect.HasClip ? r.Intersect(rect.ClipRect) : r;
         }
         else if (target.GetComponent<SpriteRenderer>() is { Sprite: { } sprite } renderer) seen = SpriteBounds(renderer, sprite);
-        else if (target.GetComponent<Collider2D>() is { } collider) seen = ColliderBounds(collider);
+        else if (target.GetComponent<Collider2D>() is { } collider) seen = ShapeOf(collider);
         if (seen is not { } found) return null;
         var visible = found.Intersect(new Rect(0f, 0f, _engine.Screen.Width, _engine.Screen.Height));
         return visible.Width > 0f && visible.Height > 0f ? visible : null;
     }
 
-    /// <summary>A point anywhere on the target's picture, jitter included (it stays on the picture).</summary>
-    public Vector2 PointOn(SceneObject target) =>
-        PictureOf(target) is { } r ? PointIn(r) : throw new InvalidOperationException($"{target} shows nothing on the screen.");
+    /// <summary>
+    /// A point anywhere on the target's picture, jitter included. On a sprite both the point aimed
+    /// at and the jittered press are on painted pixels, not on the transparent margin around them.
+    /// </summary>
+    public Vector2 PointOn(SceneObject target)
+    {
+        if (PictureOf(target) is not { } r) throw new InvalidOperationException($"{target} shows nothing on the screen.");
+        if (target.GetComponent<UiRect>() is not null || target.GetComponent<SpriteRenderer>() is not { Sprite.Pixels: not null } renderer)
+            return PointIn(r);
+        for (var tries = 0; tries < 2000; tries++)
+        {
+            var aim = new Vector2(r.X + _random.NextSingle() * r.Width, r.Y + _random.NextSingle() * r.Height);
+            if (!Painted(renderer, aim)) continue;
+            var press = aim + new Vector2(Spread(Jitter), Spread(Jitter));
+            if (r.Contains(press) && Painted(renderer, press)) return press;
+        }
+        throw new InvalidOperationException($"{target} shows no painted pixel on the screen.");
+    }
+
+    /// <summary>Whether the sprite shows a pixel at least half opaque at a screen point.</summary>
+    public bool Painted(SpriteRenderer renderer, Vector2 screen)
+    {
+        if (renderer.Sprite is not { Pixels: { } pixels } sprite) return false;
+        var bounds = SpriteBounds(renderer, sprite);
+        if (!bounds.Contains(screen)) return false;
+        var scale = renderer.SceneObject.LossyScale;
+        var u = (screen.X - bounds.X) / bounds.Width;
+        var v = (screen.Y - bounds.Y) / bounds.Height;
+        if (renderer.FlipX ^ (scale.X < 0f)) u = 1f - u;
+        if (renderer.FlipY ^ (scale.Y < 0f)) v = 1f - v;
+        var x = Math.Clamp((int)(u * sprite.Width), 0, sprite.Width - 1);
+        var y = Math.Clamp((int)(v * sprite.Height), 0, sprite.Height - 1);
+        return pixels[(y * sprite.Width + x) * 4 + 3] >= 128;
+    }
 
     /// <summary>A point anywhere in <paramref name="r"/>: aimed at least the jitter inside it, then jittered.</summary>
     public Vector2 PointIn(Rect r)
@@ -161,6 +192,27 @@ internal sealed class Gestures
         yield return null;
     }
 
+    /// <summary>
+    /// A pinch as the window makes one: the right button held and dragged from
+    /// <paramref name="from"/> to <paramref name="to"/>, the second finger mirrored through the
+    /// window's centre.
+    /// </summary>
+    public IEnumerable<object?> Pinch(Vector2 from, Vector2 to, int steps = 16)
+    {
+        Sample(from, left: false);
+        yield return null;
+        Sample(from, left: false, right: true);
+        yield return null;
+        for (var i = 1; i <= steps; i++)
+        {
+            Sample(Vector2.Lerp(from, to, i / (float)steps), left: false, right: true);
+            yield return null;
+        }
+        Sample(to, left: false);
+        yield return null;
+        yield return null;
+    }
+
     /// <summary>The window lost the mouse with the button held (focus taken away): every finger is let go.</summary>
     public void LoseFocus()
     {
@@ -170,12 +222,12 @@ internal sealed class Gestures
 
     // ---- the window's pointer path -----------------------------------------------------------
 
-    private void Sample(Vector2 at, bool left)
+    private void Sample(Vector2 at, bool left, bool right = false)
     {
         _mouse = at;
         _left = left;
         var centre = new Vector2(_engine.Screen.Width * 0.5f, _engine.Screen.Height * 0.5f);
-        _pointer.Apply(new PointerSample(at, left, false, 0f, centre), _engine.Input);
+        _pointer.Apply(new PointerSample(at, left, right, 0f, centre), _engine.Input);
     }
 
     private Camera Camera => _engine.MainCamera ?? throw new InvalidOperationException("The scene has no main camera.");
@@ -198,7 +250,8 @@ internal sealed class Gestures
         return new Rect(at.X - pivotX * width, at.Y - pivotY * height, width, height);
     }
 
-    private Rect ColliderBounds(Collider2D collider)
+    /// <summary>The screen rectangle a collider's shape covers (for a circle, the square inside it).</summary>
+    public Rect ShapeOf(Collider2D collider)
     {
         var o = collider.SceneObject;
         var half = collider switch
