@@ -53,6 +53,11 @@ public class Hand : Component
     private bool isFull;
     private int CountTopping;
 
+    // The drawer the current stage is played in; it is kept open until the stage is over, so
+    // nothing the player does on the way (a press on a topping closes drawers) leaves the hand
+    // pointing at a list that is no longer there.
+    private ButtonScroll? stageDrawer;
+
     private GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("The tutorial needs the game manager of the scene.");
 
     protected override void OnActivate()
@@ -69,6 +74,7 @@ public class Hand : Component
 
     protected override void OnDeactivate()
     {
+        LetGoOfDrawers();
         var bus = EventDispatcher.Instance;
         bus.RemoveListener(EventKey.MakeTopping, Step2A);
         bus.RemoveListener(EventKey.ChangeBackground, TutChooseLetter);
@@ -126,7 +132,8 @@ public class Hand : Component
         Raise(autoScrollTopping);
         Raise(btnScrollTopping?.SceneObject);
         Manager.matches?.SetActive(false);
-        Invoke(() => btnScrollTopping?.Show(), 0.1f);
+        stageDrawer = btnScrollTopping;
+        Invoke(OpenStageDrawer, 0.1f);
         SetListScrolling(autoScrollTopping, true);
         Invoke(() =>
         {
@@ -140,12 +147,14 @@ public class Hand : Component
         blackGamePlay?.SetActive(true);
         SceneObject.LocalScale = Vector3.Zero;
         SetGuide(GuideBackground);
+        LetGoOfDrawers();
         btnScrollTopping?.OnHideScroll();
         SetListScrolling(autoScrollTopping, false);
         Raise(blackGamePlay);
         Raise(autoScrollBackGround);
         Raise(btnScrollBackground?.SceneObject);
-        Invoke(() => btnScrollBackground?.Show(), 0.1f);
+        stageDrawer = btnScrollBackground;
+        Invoke(OpenStageDrawer, 0.1f);
         SetListScrolling(autoScrollBackGround, true);
         KillSwing();
         Invoke(() =>
@@ -222,6 +231,7 @@ public class Hand : Component
 
     private void OnDoneTutorial()
     {
+        LetGoOfDrawers();
         txtContentGuide?.SceneObject.SetActive(false);
         Manager.DoneTutorial = true;
         SceneObject.SetActive(false);
@@ -284,8 +294,24 @@ public class Hand : Component
         if (list?.GetComponent<AutoScrollview>() is { } auto) auto.Enabled = on;
     }
 
+    /// <summary>Opens the drawer of the stage, and keeps it open, unless the stage moved on meanwhile.</summary>
+    private void OpenStageDrawer()
+    {
+        if (stageDrawer is not { IsDestroyed: false } drawer || GameManager.Instance is { DoneTutorial: true }) return;
+        drawer.keepOpen = true;
+        if (!drawer.show) drawer.Show();
+    }
+
+    private void LetGoOfDrawers()
+    {
+        stageDrawer = null;
+        if (btnScrollTopping is { } topping) topping.keepOpen = false;
+        if (btnScrollBackground is { } background) background.keepOpen = false;
+    }
+
     private void CloseDrawers()
     {
+        LetGoOfDrawers();
         btnScrollBackground?.OnHideScroll();
         btnScrollTopping?.OnHideScroll();
         SetListScrolling(autoScrollBackGround, false);

@@ -1,0 +1,99 @@
+using System.Numerics;
+using CakeWorkshop.Engine.Interface;
+using CakeWorkshop.Engine.Physics;
+using CakeWorkshop.Engine.Scenes;
+using CakeWorkshop.Game.Content.Screens;
+using CakeWorkshop.Game.Content.Templates;
+using CakeWorkshop.Game.Ui;
+using CakeWorkshop.Game.Workshop;
+
+namespace CakeWorkshop.Game.Tests.Tutorial;
+
+/// <summary>
+/// The first run played by a mouse as a new player plays it: pressing anywhere on what the guide
+/// points at, and doing the natural things the guide does not ask for on the way.
+/// </summary>
+[Collection(GameStatics.Name)]
+public sealed class TutorialByHandTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-byhand-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Out_of_order_presses_never_leave_a_stage_of_the_tutorial_unfinishable(int seed)
+    {
+        using var game = LiveGame.Launch(_dataDir, seed, ads: false);
+        var hand = game.Hand;
+        var guide = hand.txtContentGuide!;
+        var toppingDrawer = hand.btnScrollTopping!;
+        var backgroundDrawer = hand.btnScrollBackground!;
+        var gameplay = game.Main.gamePlayUI!;
+
+        var cake = PlaySteps.StartCake(game);
+        AssertStageOpen(game, toppingDrawer, Hand.GuideDecorate);
+
+        // The first topping, then the things a curious player does: a tap on the topping that
+        // came, on the other drawer's button, on Home and Reset, and on nothing at all.
+        game.TapOn(game.VisibleEntries<ItemTopping>(toppingDrawer)[0].SceneObject);
+        game.TapOn(cake.toppings[0]);
+        game.TapOn(backgroundDrawer.SceneObject);
+        game.TapOn(LiveGame.Named(gameplay, "Home"));
+        game.TapOn(LiveGame.Named(gameplay, "Reset"));
+        game.TapScreen(PlaySteps.EmptyPlace(game));
+        game.TapOn(cake.toppings[0]);
+        AssertStageOpen(game, toppingDrawer, Hand.GuideDecorate);
+        game.TapOn(game.VisibleEntries<ItemTopping>(toppingDrawer)[1].SceneObject);
+
+        // A background is asked for: the toppings are tapped and one goes into the bin first.
+        AssertStageOpen(game, backgroundDrawer, Hand.GuideBackground);
+        game.TapOn(cake.toppings[1]);
+        var thrown = cake.toppings[0];
+        game.DragOn(thrown, game.Host.WorldToScreen(PlayTemplates.BinPosition));
+        Assert.True(thrown.IsDestroyed, "a topping let go over the bin is still there");
+        Assert.False(game.Manager.bin!.ActiveSelf);
+        game.TapOn(toppingDrawer.SceneObject);
+        game.TapOn(LiveGame.Named(gameplay, "Home"));
+        game.TapScreen(PlaySteps.EmptyPlace(game));
+        game.TapOn(cake.toppings[0]);
+        AssertStageOpen(game, backgroundDrawer, Hand.GuideBackground);
+        game.TapOn(game.VisibleEntries<ItemBackground>(backgroundDrawer)[1].SceneObject);
+
+        // The wish, after a tap on a topping and on Reset.
+        Assert.Equal(Hand.GuideWish, guide.Text);
+        game.TapOn(cake.toppings[0]);
+        game.TapOn(LiveGame.Named(gameplay, "Reset"));
+        Assert.Equal(Hand.GuideWish, guide.Text);
+        PlaySteps.MakeWish(game, "Happy birthday!");
+
+        // Light and blow out, with a topping tapped in between.
+        Assert.Equal(Hand.GuideLight, guide.Text);
+        game.TapOn(cake.toppings[0]);
+        PlaySteps.LightAll(game);
+        Assert.Equal(Hand.GuideBlow, guide.Text);
+        game.TapOn(cake.toppings[0]);
+        PlaySteps.BlowAll(game);
+
+        Assert.True(game.Manager.happing, "the celebration did not start");
+        Assert.True(game.Manager.DoneTutorial);
+        Assert.Empty(game.Log.Errors);
+    }
+
+    /// <summary>The stage's guide text shows and its drawer is open, with the hand's swing over its list.</summary>
+    private static void AssertStageOpen(LiveGame game, ButtonScroll drawer, string guide)
+    {
+        game.Seconds(0.7f);
+        Assert.Equal(guide, game.Hand.txtContentGuide!.Text);
+        Assert.True(drawer is { show: true, isBusy: false }, $"at \"{guide}\" the drawer '{drawer.Name}' is not open");
+        var list = drawer.drawer!;
+        var view = list.GetScreenRect();
+        foreach (var end in new[] { list.SceneObject.GetChild(1), list.SceneObject.GetChild(2) })
+            Assert.True(view.Contains(game.Host.WorldToScreen(end.Position)), $"at \"{guide}\" the hand swings outside the open list");
+    }
+}
