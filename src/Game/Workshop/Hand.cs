@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Loop;
+using CakeWorkshop.Engine.Physics;
 using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Engine.Tweens;
 using CakeWorkshop.Game.Core;
@@ -224,7 +225,7 @@ public class Hand : Component
     {
         if (CakeOnScreen is { } cake && cake.isFullFire()) SetGuide(GuideBlow);
         if (FirstCandle(burning: true) is not { } lit) return;
-        SceneObject.Position = HeadOf(lit);
+        SceneObject.Position = FlameOf(lit);
         SceneObject.LocalScale = Vector3.One;
         tweenAnimation?.Play();
     }
@@ -269,6 +270,13 @@ public class Hand : Component
         candle.head is { IsDestroyed: false } head ? head.Position
         : candle.SceneObject.ChildCount > 0 ? candle.SceneObject.GetChild(0).Position
         : candle.SceneObject.Position;
+
+    /// <summary>Where a tap blows a burning candle out: the middle of its flame; the gesture taps down onto the wick.</summary>
+    private static Vector3 FlameOf(Candle candle)
+    {
+        if (candle.fire is not { IsDestroyed: false } flame) return HeadOf(candle);
+        return flame.GetComponent<Collider2D>() is { } shape ? flame.TransformPoint(new Vector3(shape.Offset, 0f)) : flame.Position;
+    }
 
     private void ShowGuide(string text)
     {

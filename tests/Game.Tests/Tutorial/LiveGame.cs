@@ -203,6 +203,11 @@ internal sealed class LiveGame : IDisposable
 
     public static bool Burns(SceneObject candle) => candle.GetComponent<Candle>() is { haveFire: true };
 
+    /// <summary>Whether a world point lies on the burning flame of <paramref name="candle"/>, where a tap blows it out.</summary>
+    public bool OnFlame(SceneObject candle, Vector3 world) =>
+        candle.GetComponent<Candle>()?.fire?.GetComponent<Engine.Physics.Collider2D>() is { } shape
+        && Mouse.ShapeOf(shape).Contains(Host.WorldToScreen(world));
+
     private static Vector3 FlameOf(SceneObject match)
     {
         foreach (var child in match.Children)
