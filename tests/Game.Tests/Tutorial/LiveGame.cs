@@ -139,11 +139,16 @@ internal sealed class LiveGame : IDisposable
     /// <summary>Presses and releases the mouse at one place, a frame apart, and lets the release land.</summary>
     public void TapAt(Vector2 screen) => Play(Mouse.Tap(screen));
 
-    /// <summary>Presses anywhere on the picture of <paramref name="target"/> and drags it to <paramref name="to"/>, then lets go.</summary>
-    public void DragOn(SceneObject target, Vector2 to, int steps = 16, int holdFrames = 30)
+    /// <summary>
+    /// Takes <paramref name="target"/> anywhere on its picture and drags it so that it comes to
+    /// <paramref name="destination"/> (world), holds it there a moment and lets go.
+    /// </summary>
+    public void DragTo(SceneObject target, Vector3 destination, int steps = 16, int holdFrames = 30)
     {
         CloseAds();
-        Play(Mouse.Drag(Mouse.PointOn(target), to, steps, holdFrames));
+        var from = Mouse.PointOn(target);
+        var grip = from - Host.WorldToScreen(target.Position);
+        Play(Mouse.Drag(from, Host.WorldToScreen(destination) + grip, steps, holdFrames));
     }
 
     /// <summary>Drags the match by its stick so that its flame comes onto <paramref name="wick"/>, holds it there and lets go.</summary>

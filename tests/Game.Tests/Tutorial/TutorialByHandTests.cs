@@ -55,7 +55,7 @@ public sealed class TutorialByHandTests : IDisposable
         AssertStageOpen(game, backgroundDrawer, Hand.GuideBackground);
         game.TapOn(cake.toppings[1]);
         var thrown = cake.toppings[0];
-        game.DragOn(thrown, game.Host.WorldToScreen(PlayTemplates.BinPosition));
+        game.DragTo(thrown, PlayTemplates.BinPosition);
         Assert.True(thrown.IsDestroyed, "a topping let go over the bin is still there");
         Assert.False(game.Manager.bin!.ActiveSelf);
         game.TapOn(toppingDrawer.SceneObject);

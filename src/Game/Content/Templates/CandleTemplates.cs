@@ -27,7 +27,11 @@ public static class CandleTemplates
         var body = new SceneObject("Body");
         body.SetParent(root, keepWorld: false);
         body.LocalPosition = new Vector3(0f, -PictureDrop, 0f);
-        body.AddComponent(new SpriteRenderer { Sprite = ArtBook.Get(WorkshopArt.CandleName(digit)), SortingOrder = SortingOrders.Candle });
+        var picture = ArtBook.Get(WorkshopArt.CandleName(digit));
+        body.AddComponent(new SpriteRenderer { Sprite = picture, SortingOrder = SortingOrders.Candle });
+        // The candle takes the presses on its picture, so they never count as taps on the cake behind.
+        var (centre, size) = PaintedBounds.Of(picture);
+        body.AddComponent(new BoxCollider2D { Offset = centre, Size = size });
 
         var wick = new SceneObject("Wick") { Layer = WorkshopLayers.Wick };
         wick.SetParent(root, keepWorld: false);

@@ -16,16 +16,16 @@ public static class ToppingTemplates
 
     public const string TextToppingName = "Wish";
 
-    /// <summary>The radius of a picture topping's collider: the painted shape, not its transparent margin.</summary>
-    public const float ToppingRadius = 0.55f;
-
     private const float LabelUnitsPerWorldUnit = 100f;
 
     public static SceneObject Topping(int id)
     {
         var root = new SceneObject($"Topping_{id}") { Layer = WorkshopLayers.Topping };
-        root.AddComponent(new SpriteRenderer { Sprite = ArtBook.Get(WorkshopArt.ToppingName(id)) });
-        root.AddComponent(new CircleCollider2D { Radius = ToppingRadius });
+        var picture = ArtBook.Get(WorkshopArt.ToppingName(id));
+        root.AddComponent(new SpriteRenderer { Sprite = picture });
+        // Over the painted shape, not its transparent margin: a press anywhere on what shows picks it up.
+        var (centre, size) = PaintedBounds.Of(picture);
+        root.AddComponent(new BoxCollider2D { Offset = centre, Size = size });
         root.AddComponent<Workshop.Topping>();
         return root;
     }
