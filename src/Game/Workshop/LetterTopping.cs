@@ -19,9 +19,9 @@ public sealed class LetterTopping : DraggableTopping
     private float initialFingersDistance;
     private Vector3 initialScale;
 
-    public override void OnColliderDrag(Vector2 screenPosition)
+    protected override void FollowPointer(Vector2 screenPosition, Camera camera)
     {
-        if (Manager is not { ScrollOff: true } || !canDrag || Engine.MainCamera is not { } camera) return;
+        if (Manager is not { ScrollOff: true }) return;
         ShowBin();
         SetLabelOrder(DraggedSortingOrder);
         SceneObject.Position = PointerWorld(camera, screenPosition) + offset;
