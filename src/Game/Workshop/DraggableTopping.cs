@@ -75,7 +75,8 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
     {
         EventDispatcher.Instance.Dispatch(EventKey.HideScroll);
         held = false;
-        if (!canDrag || Engine.MainCamera is not { } camera) return;
+        // A press during the celebration only ends the celebration.
+        if (!canDrag || Manager is { happing: true } || Engine.MainCamera is not { } camera) return;
         held = true;
         isDrop = false;
         var position = SceneObject.Position;

@@ -12,7 +12,8 @@ namespace CakeWorkshop.Game.Tests.Tutorial;
 
 /// <summary>
 /// Presses on the cake in free play, by a mouse that presses anywhere on what it aims at: only a
-/// press on the bare cake is a tap on the cake, which reopens the candle count.
+/// press on the bare cake, outside the celebration, is a tap on the cake, which reopens the
+/// candle count.
 /// </summary>
 [Collection(GameStatics.Name)]
 public sealed class CakeTapTests : IDisposable
@@ -73,6 +74,51 @@ public sealed class CakeTapTests : IDisposable
         game.TapAt(BareTapArea(game, cake));
         Assert.True(control.ActiveSelf, "a tap on the bare top of the cake did not open the candle count");
         Assert.Empty(game.Log.Errors);
+    }
+
+    // ---- the celebration's end -------------------------------------------------------------------
+
+    [Theory]
+    [InlineData("the cake")]
+    [InlineData("a topping")]
+    public void The_tap_that_ends_the_celebration_only_ends_it(string where)
+    {
+        using var game = PlaySteps.LaterRun(_dataDir);
+        var cake = PlaySteps.StartCake(game);
+        var topping = PlaySteps.AddTopping(game);
+        // The topping onto the top of the cake.
+        game.DragTo(topping, cake.SceneObject.Position + new Vector3(-2.1f, 1.6f, 0f));
+        PlaySteps.LightAll(game);
+        PlaySteps.BlowAll(game);
+        Assert.True(game.Manager.happing);
+        game.Seconds(1f);
+
+        var at = where == "the cake" ? BareTapArea(game, cake) : game.Mouse.PointOn(topping);
+        var before = topping.Position;
+        var bin = game.Manager.bin!;
+        var binShown = false;
+        foreach (var _ in game.Mouse.Press(at)) game.Step();
+        foreach (var _ in game.Mouse.MoveTo(at + new Vector2(40f, 30f), 10))
+        {
+            game.Step();
+            binShown |= bin.ActiveSelf;
+        }
+        game.Play(game.Mouse.Release());
+
+        Assert.False(game.Manager.happing, "the tap did not end the celebration");
+        Assert.False(cake.controlCandleCanvas!.ActiveSelf, $"the tap on {where} that ended the celebration opened the candle count");
+        Assert.False(binShown, $"the tap on {where} that ended the celebration picked a topping up");
+        Assert.Equal(before, topping.Position);
+        Assert.True(game.Main.gamePlayUI!.ActiveInHierarchy);
+
+        // Once the rating prompt that follows the first celebration is answered, the next tap on
+        // the cake is a tap on the cake again.
+        var rate = game.Main.rate!;
+        Assert.True(rate.ActiveSelf);
+        game.TapOn(rate.GetComponent<Rate>()!.stars[3]!.Parent!);
+        game.Until(() => !rate.ActiveSelf, 3f, "the rating prompt to close");
+        game.TapAt(BareTapArea(game, cake));
+        Assert.True(cake.controlCandleCanvas!.ActiveSelf);
     }
 
     // ---- helpers ---------------------------------------------------------------------------------
