@@ -96,6 +96,9 @@ public class Hand : Component
             SceneObject.LocalPosition = Vector3.Zero;
         }
         txtContentGuide?.SceneObject.SetActive(false);
+        // The tutorial decides when its lists scroll by themselves.
+        SetListScrolling(autoScrollTopping, false);
+        SetListScrolling(autoScrollBackGround, false);
         Step1();
     }
 
@@ -233,6 +236,9 @@ public class Hand : Component
     private void OnDoneTutorial()
     {
         LetGoOfDrawers();
+        // Free play: both lists scroll by themselves again, until the player stops them.
+        SetListScrolling(autoScrollTopping, true);
+        SetListScrolling(autoScrollBackGround, true);
         txtContentGuide?.SceneObject.SetActive(false);
         Manager.DoneTutorial = true;
         SceneObject.SetActive(false);

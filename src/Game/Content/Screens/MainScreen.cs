@@ -112,7 +112,9 @@ public static class MainScreen
         // panels hang under the button, so that raising the button for the tutorial raises them too.
         // Left of the match's rest place, so a press on one never lands on the other.
         var wishButton = Picture(engine, gameplay, "Wish", "button_wish", BottomRight, new Vector2(-260f, 170f), new Vector2(170f, 170f), hit: true).SceneObject;
-        var wishPanel = BuildWishPanel(engine, wishButton, manager, textToppingId, out var colourPanel);
+        var wishPanel = BuildWishPanel(engine, wishButton, manager, textToppingId, out var colourPanel, out var confirm);
+        // The wish is the topping list's text topping: choosing it stops that list like its own entries.
+        toppingList.GetComponent<AutoScrollview>()!.itemsElsewhere.Add(confirm);
         var opener = wishButton.AddComponent<ShowInputField>();
         opener.inputFieldHolder = wishPanel;
         Press(wishButton, opener.NewShowInputField, () => colourPanel.SetActive(true));
@@ -161,7 +163,8 @@ public static class MainScreen
 
         var scroll = list.AddComponent<ScrollView>();
         scroll.Content = contentRect;
-        list.AddComponent<AutoScrollview>().Enabled = false;
+        // Scrolling by itself from the start; the tutorial takes the lists over while it runs.
+        list.AddComponent<AutoScrollview>();
         list.AddComponent<ScrollDetect>().contentSR = scroll;
         return list;
     }
@@ -179,7 +182,8 @@ public static class MainScreen
         return drawer;
     }
 
-    private static SceneObject BuildWishPanel(GameEngine engine, SceneObject parent, GameManager manager, int textToppingId, out SceneObject colourPanel)
+    private static SceneObject BuildWishPanel(GameEngine engine, SceneObject parent, GameManager manager, int textToppingId,
+        out SceneObject colourPanel, out SceneObject confirm)
     {
         // Placed from the wish button's centre (bottom-right) to the middle of the screen.
         var panelImage = Picture(engine, parent, "WishPanel", "panel_wish", Centre, new Vector2(-195f, 1000f), new Vector2(900f, 500f));
@@ -211,6 +215,7 @@ public static class MainScreen
         var ok = Picture(engine, panel, "Confirm", "button_ok", Bottom, new Vector2(0f, 30f), new Vector2(280f, 130f), hit: true).SceneObject;
         var letter = ok.AddComponent<ItemTopping>();
         letter.id = textToppingId;
+        confirm = ok;
 
         var colourImage = Picture(engine, parent, "ColorSelection", "panel_color", Centre, new Vector2(-195f, 640f), new Vector2(900f, 200f));
         colourImage.PreserveAspect = false;
