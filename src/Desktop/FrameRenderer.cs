@@ -218,7 +218,10 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
                 var h = sprite.Height * k;
                 dest = new Rectangle(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - h) * 0.5f, w, h);
             }
-            DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), dest, Vector2.Zero, 0f, tint);
+            // A negative scale mirrors the picture, as it does a sprite.
+            var scale = image.SceneObject.LossyScale;
+            var source = new Rectangle(0f, 0f, scale.X < 0f ? -texture.Width : texture.Width, scale.Y < 0f ? -texture.Height : texture.Height);
+            DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
         }
         else DrawRectangleRec(dest, tint);
     }

@@ -59,6 +59,10 @@ public class Hand : Component
     // pointing at a list that is no longer there.
     private ButtonScroll? stageDrawer;
 
+    // The interface element the hand taps from above, and where its tap is (0 up, 1 down).
+    private SceneObject? pointedAt;
+    private float pointPhase;
+
     private GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("The tutorial needs the game manager of the scene.");
 
     protected override void OnActivate()
@@ -179,17 +183,14 @@ public class Hand : Component
         Raise(TextInputfiel);
         CloseDrawers();
         SceneObject.LocalScale = Vector3.One;
-        if (TextInputfiel is { } field)
-        {
-            var target = field.Position;
-            Swing(target + new Vector3(-1f, -1f, 0f), target, 1f);
-        }
+        if (TextInputfiel is { } field) PointDownAt(field, 1f);
     }
 
     /// <summary>The wish is on the cake: on to lighting the candles.</summary>
     public void Step3()
     {
         KillSwing();
+        Detach();
         SetGuide(GuideLight);
         blackGamePlay?.SetActive(false);
         Manager.matches?.SetActive(true);
@@ -228,6 +229,7 @@ public class Hand : Component
     {
         if (CakeOnScreen is { } cake && cake.isFullFire()) SetGuide(GuideBlow);
         if (FirstCandle(burning: true) is not { } lit) return;
+        Detach();
         SceneObject.Position = FlameOf(lit);
         SceneObject.LocalScale = Vector3.One;
         tweenAnimation?.Play();
@@ -341,10 +343,56 @@ public class Hand : Component
     /// <summary>Puts the hand at <paramref name="from"/> and swings it to <paramref name="to"/> and back, endlessly.</summary>
     private void Swing(Vector3 from, Vector3 to, float legSeconds)
     {
+        Detach();
         SceneObject.Position = from;
         Engine.Tweens.Move(SceneObject, to, legSeconds).SetEase(Ease.Linear).SetLoops(-1, LoopMode.PingPong);
     }
 
+    /// <summary>
+    /// Taps an interface element from above, pointing down, between the top of its upper half
+    /// and its middle, <paramref name="legSeconds"/> each way. The hand keeps to the element
+    /// wherever the window's size puts it, and stays clear of what runs along the bottom of the
+    /// screen below the element.
+    /// </summary>
+    private void PointDownAt(SceneObject element, float legSeconds)
+    {
+        Detach();
+        pointedAt = element;
+        pointPhase = 0f;
+        SceneObject.LocalScale = new Vector3(1f, -1f, 1f);
+        FollowPointed();
+        Engine.Tweens.Float(0f, 1f, legSeconds, v => pointPhase = v).SetTarget(SceneObject)
+            .SetEase(Ease.Linear).SetLoops(-1, LoopMode.PingPong);
+    }
+
+    protected override void OnFrame()
+    {
+        if (pointedAt is not null) FollowPointed();
+    }
+
+    private void FollowPointed()
+    {
+        if (pointedAt is not { IsDestroyed: false } element)
+        {
+            pointedAt = null;
+            return;
+        }
+        var half = element.GetComponent<UiRect>() is { } rect ? rect.Size.Y * 0.5f : 0f;
+        var local = new Vector3(0f, half * (0.85f - 0.65f * pointPhase), 0f);
+        SceneObject.Position = element.TransformPoint(local);
+    }
+
+    /// <summary>Takes the hand off whatever it hangs on or follows, where it stands.</summary>
+    private void Detach()
+    {
+        pointedAt = null;
+        if (SceneObject.Parent is not null) SceneObject.SetParent(null, keepWorld: true);
+    }
+
     /// <summary>Stops every animation that moves the hand, leaving it where it is.</summary>
-    private void KillSwing() => Engine.Tweens.KillAll(SceneObject);
+    private void KillSwing()
+    {
+        pointedAt = null;
+        Engine.Tweens.KillAll(SceneObject);
+    }
 }

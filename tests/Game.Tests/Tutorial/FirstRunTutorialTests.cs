@@ -125,8 +125,17 @@ public sealed class FirstRunTutorialTests : IDisposable
             Assert.False(toppingList.GetComponent<AutoScrollview>()!.Enabled);
             Assert.False(backgroundList.GetComponent<AutoScrollview>()!.Enabled);
             game.Until(() => backgroundDrawer is { show: false, isBusy: false } && toppingDrawer is { show: false, isBusy: false }, 1f, "both drawers to close");
-            Assert.Equal(Vector3.One, handObject.LocalScale);
-            AssertSwings(game, wish.Position + new Vector3(-1f, -1f, 0f), wish.Position, 1f);
+            // Upside down, it taps the wish button from above, up and down within the button.
+            Assert.Equal(new Vector3(1f, -1f, 1f), handObject.LocalScale);
+            var button = wish.GetComponent<UiRect>()!.GetScreenRect();
+            var (highest, lowest) = (float.MaxValue, float.MinValue);
+            game.Watch(2.1f, () =>
+            {
+                var tip = game.Host.WorldToScreen(handObject.Position);
+                Assert.True(button.Contains(tip), $"the hand at {tip} left the wish button {button}");
+                (highest, lowest) = (MathF.Min(highest, tip.Y), MathF.Max(lowest, tip.Y));
+            });
+            Assert.True(lowest - highest > button.Height * 0.3f, "the hand does not tap the wish button");
 
             game.TapUi(wish);
             var opener = wish.GetComponent<ShowInputField>()!;

@@ -85,6 +85,48 @@ public sealed class TutorialByHandTests : IDisposable
         Assert.Empty(game.Log.Errors);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(720, 1000)]
+    [InlineData(400, 960)]
+    [InlineData(1280, 1024)]
+    public void At_make_your_wish_the_hand_points_at_the_wish_button_above_the_banner(int width, int height)
+    {
+        using var game = LiveGame.Launch(_dataDir);
+        var hand = game.Hand;
+        PlaySteps.StartCake(game);
+        var toppings = hand.btnScrollTopping!;
+        game.Until(() => toppings is { show: true, isBusy: false }, 1f, "the topping drawer to open");
+        game.TapOn(game.VisibleEntries<ItemTopping>(toppings)[0].SceneObject);
+        game.TapOn(game.VisibleEntries<ItemTopping>(toppings)[1].SceneObject);
+        var backgrounds = hand.btnScrollBackground!;
+        game.Until(() => backgrounds is { show: true, isBusy: false }, 1f, "the background drawer to open");
+        game.TapOn(game.VisibleEntries<ItemBackground>(backgrounds)[0].SceneObject);
+        Assert.Equal(Hand.GuideWish, hand.txtContentGuide!.Text);
+
+        game.Engine.Screen.SetSize(width, height);
+        game.Seconds(0.2f);
+        var button = hand.TextInputfiel!.GetComponent<UiRect>()!;
+        var picture = game.Engine.FindFirst<HandPicture>()!.GetComponent<Image>()!;
+        var banner = game.Engine.FindAll<UiRect>().Single(r => r.Name == "Banner");
+        Assert.True(banner.SceneObject.ActiveInHierarchy, "the banner is not shown");
+        var bannerTop = banner.GetScreenRect().Y;
+        var gesture = hand.tweenAnimation!.SceneObject;
+        var screen = new Rect(0f, 0f, width, height);
+        game.Watch(2.2f, () =>
+        {
+            var tip = game.Host.WorldToScreen(gesture.Position);
+            var shown = picture.GetScreenRect();
+            Assert.True(picture.Enabled, "the hand is not shown");
+            Assert.True(button.GetScreenRect().Contains(tip) || Near(tip, button.GetScreenRect()),
+                $"the hand points at {tip}, not at the wish button {button.GetScreenRect()}");
+            Assert.True(tip.Y < bannerTop, $"the hand points at {tip}, under the banner's top {bannerTop}");
+            Assert.True(shown.YMax <= bannerTop + 0.5f, $"the hand {shown} hangs into the banner from {bannerTop}");
+            Assert.True(screen.Intersect(shown) == shown, $"the hand {shown} is off the screen {screen}");
+        });
+    }
+
     /// <summary>The stage's guide text shows and its drawer is open, with the hand's swing over its list.</summary>
     private static void AssertStageOpen(LiveGame game, ButtonScroll drawer, string guide)
     {
@@ -96,4 +138,7 @@ public sealed class TutorialByHandTests : IDisposable
         foreach (var end in new[] { list.SceneObject.GetChild(1), list.SceneObject.GetChild(2) })
             Assert.True(view.Contains(game.Host.WorldToScreen(end.Position)), $"at \"{guide}\" the hand swings outside the open list");
     }
+
+    // The swing's far end is the button's edge; a pixel of rounding is allowed.
+    private static bool Near(Vector2 p, Rect r) => p.X >= r.X - 1f && p.X <= r.XMax + 1f && p.Y >= r.Y - 1f && p.Y <= r.YMax + 1f;
 }
