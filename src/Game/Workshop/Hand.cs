@@ -377,8 +377,9 @@ public class Hand : Component
             pointedAt = null;
             return;
         }
-        var half = element.GetComponent<UiRect>() is { } rect ? rect.Size.Y * 0.5f : 0f;
-        var local = new Vector3(0f, half * (0.85f - 0.65f * pointPhase), 0f);
+        var box = element.GetComponent<UiRect>()?.LocalRect ?? default;
+        var half = box.Height * 0.5f;
+        var local = new Vector3(box.Center.X, box.Center.Y + half * (0.85f - 0.65f * pointPhase), 0f);
         SceneObject.Position = element.TransformPoint(local);
     }
 

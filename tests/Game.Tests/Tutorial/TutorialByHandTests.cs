@@ -119,8 +119,10 @@ public sealed class TutorialByHandTests : IDisposable
             var tip = game.Host.WorldToScreen(gesture.Position);
             var shown = picture.GetScreenRect();
             Assert.True(picture.Enabled, "the hand is not shown");
-            Assert.True(button.GetScreenRect().Contains(tip) || Near(tip, button.GetScreenRect()),
-                $"the hand points at {tip}, not at the wish button {button.GetScreenRect()}");
+            // On the button, and well inside it across.
+            var on = button.GetScreenRect();
+            Assert.True(on.Contains(tip) && MathF.Abs(tip.X - on.Center.X) < on.Width * 0.25f,
+                $"the hand points at {tip}, not at the wish button {on}");
             Assert.True(tip.Y < bannerTop, $"the hand points at {tip}, under the banner's top {bannerTop}");
             Assert.True(shown.YMax <= bannerTop + 0.5f, $"the hand {shown} hangs into the banner from {bannerTop}");
             Assert.True(screen.Intersect(shown) == shown, $"the hand {shown} is off the screen {screen}");
@@ -138,7 +140,4 @@ public sealed class TutorialByHandTests : IDisposable
         foreach (var end in new[] { list.SceneObject.GetChild(1), list.SceneObject.GetChild(2) })
             Assert.True(view.Contains(game.Host.WorldToScreen(end.Position)), $"at \"{guide}\" the hand swings outside the open list");
     }
-
-    // The swing's far end is the button's edge; a pixel of rounding is allowed.
-    private static bool Near(Vector2 p, Rect r) => p.X >= r.X - 1f && p.X <= r.XMax + 1f && p.Y >= r.Y - 1f && p.Y <= r.YMax + 1f;
 }
