@@ -64,6 +64,7 @@ public static class DesktopHost
             renderer = new FrameRenderer(log, FontLocator.Find(options.FontPath ?? Environment.GetEnvironmentVariable(FontLocator.EnvironmentVariable),
                 FontLocator.SystemCandidates(), File.Exists, log));
             engine.Renderer = renderer;
+            engine.TextMeasure = renderer;
             FollowFramebuffer(engine, renderer);
 
             var input = new DesktopInput();
@@ -134,6 +135,7 @@ public static class DesktopHost
         finally
         {
             engine.Renderer = null;
+            engine.TextMeasure = Engine.Interface.EstimatedTextMeasure.Instance;
             engine.Audio.Output = null;
             renderer?.Dispose();
             if (audio is not null)

@@ -119,6 +119,9 @@ public sealed class GameEngine
 
     public IFrameRenderer? Renderer { get; set; }
 
+    /// <summary>How wide text is drawn; the window sets the measure of its font, otherwise an estimate.</summary>
+    public ITextMeasure TextMeasure { get; set; } = EstimatedTextMeasure.Instance;
+
     /// <summary>What the device reports of its network; the host or a test sets it.</summary>
     public NetworkReachability NetworkReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
 
