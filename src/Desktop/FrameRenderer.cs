@@ -223,7 +223,9 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
             }
             // A negative scale mirrors the picture, as it does a sprite.
             var scale = image.SceneObject.LossyScale;
-            var source = new Rectangle(0f, 0f, scale.X < 0f ? -texture.Width : texture.Width, scale.Y < 0f ? -texture.Height : texture.Height);
+            var width = scale.X < 0f ? -texture.Width : texture.Width;
+            var height = scale.Y < 0f ? -texture.Height : texture.Height;
+            var source = new Rectangle(0f, 0f, width, height);
             DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
         }
         else DrawRectangleRec(dest, tint);

@@ -61,7 +61,9 @@ internal sealed class TextDrawer
         if (caretOf is { CaretVisible: true } field) DrawCaret(field.CaretPosition, label, rect, size);
     }
 
-    /// <summary>The width of <paramref name="text"/> as one line at <paramref name="fontSize"/> pixels, as it would be drawn.</summary>
+    /// <summary>
+    /// The width of <paramref name="text"/> as one line at <paramref name="fontSize"/> pixels, as it would be drawn.
+    /// </summary>
     public float LineWidth(string text, float fontSize)
     {
         if (text.Length == 0 || !(fontSize > 0f)) return 0f;
@@ -74,7 +76,8 @@ internal sealed class TextDrawer
         for (var i = 0; i < text.Length; i++)
         {
             int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(text[i], text[++i]);
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length
+                && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(text[i], text[++i]);
             if (cp == '\n') continue;
             width += Advance(font, cp, scale) + spacing;
         }

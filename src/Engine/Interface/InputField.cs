@@ -42,7 +42,9 @@ public sealed class InputField : Component, IUiPointerClickHandler
 
     public bool Interactable { get; set; } = true;
 
-    /// <summary>Decides whether typed text may go in: an insertion that would make a text it refuses is not made.</summary>
+    /// <summary>
+    /// Decides whether typed text may go in: an insertion that would make a text it refuses is not made.
+    /// </summary>
     public Func<string, bool>? Accepts { get; set; }
 
     public bool IsFocused => _focused;

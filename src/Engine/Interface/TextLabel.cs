@@ -62,7 +62,9 @@ public sealed class TextLabel : UiGraphic
     /// </summary>
     public bool ShrinkToFit { get; set; }
 
-    /// <summary>The size the text is drawn at: <see cref="FontSize"/>, or less with <see cref="ShrinkToFit"/>.</summary>
+    /// <summary>
+    /// The size the text is drawn at: <see cref="FontSize"/>, or less with <see cref="ShrinkToFit"/>.
+    /// </summary>
     public float DrawnFontSize
     {
         get
@@ -71,7 +73,8 @@ public sealed class TextLabel : UiGraphic
             var text = PlainText;
             var width = Size.X;
             var measure = OwnerOrNull?.EngineOrNull?.TextMeasure ?? EstimatedTextMeasure.Instance;
-            if (!ReferenceEquals(text, _fitText) || FontSize != _fitSize || width != _fitWidth || measure != _fitMeasure)
+            if (!ReferenceEquals(text, _fitText) || FontSize != _fitSize || width != _fitWidth
+                || measure != _fitMeasure)
             {
                 _fitText = text;
                 _fitSize = FontSize;

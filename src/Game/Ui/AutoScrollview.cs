@@ -25,7 +25,10 @@ public class AutoScrollview : Component, IUiBeginDragHandler
     /// <summary>Auto-scrolling has stopped for good.</summary>
     public bool isBusy;
 
-    /// <summary>Pickers of this list that stand outside it (the wish's confirm button makes the text topping of the topping list).</summary>
+    /// <summary>
+    /// Pickers of this list that stand outside it (the wish's confirm button makes the text topping of the topping
+    /// list).
+    /// </summary>
     public List<SceneObject> itemsElsewhere = new();
 
     public void OnBeginDrag(UiPointerEvent e) => isBusy = true;

@@ -11,5 +11,6 @@ namespace CakeWorkshop.Game.Workshop;
 /// </summary>
 public sealed class CakeTapArea : Component, IColliderPressHandler
 {
-    public void OnColliderPress(Vector2 screenPosition) => SceneObject.GetComponentInParent<Cake>()?.TapOnCake(screenPosition);
+    public void OnColliderPress(Vector2 screenPosition) =>
+        SceneObject.GetComponentInParent<Cake>()?.TapOnCake(screenPosition);
 }

@@ -74,7 +74,8 @@ public sealed class Candle : Component
         for (var i = 0; i < _hits.Count; i++)
         {
             var hit = _hits[i];
-            if (hit is null || hit.SceneObject.Layer != WorkshopLayers.Wick || !IsFlameOrWick(hit.SceneObject)) continue;
+            if (hit is null || hit.SceneObject.Layer != WorkshopLayers.Wick
+                || !IsFlameOrWick(hit.SceneObject)) continue;
             if (haveFire && fire is not null) BlowOut();
             break;
         }

@@ -279,11 +279,14 @@ public class Hand : Component
         : candle.SceneObject.ChildCount > 0 ? candle.SceneObject.GetChild(0).Position
         : candle.SceneObject.Position;
 
-    /// <summary>Where a tap blows a burning candle out: the middle of its flame; the gesture taps down onto the wick.</summary>
+    /// <summary>
+    /// Where a tap blows a burning candle out: the middle of its flame; the gesture taps down onto the wick.
+    /// </summary>
     private static Vector3 FlameOf(Candle candle)
     {
         if (candle.fire is not { IsDestroyed: false } flame) return HeadOf(candle);
-        return flame.GetComponent<Collider2D>() is { } shape ? flame.TransformPoint(new Vector3(shape.Offset, 0f)) : flame.Position;
+        return flame.GetComponent<Collider2D>() is { } shape ? flame.TransformPoint(new Vector3(shape.Offset, 0f))
+            : flame.Position;
     }
 
     private void ShowGuide(string text)

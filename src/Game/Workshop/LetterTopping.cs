@@ -51,7 +51,9 @@ public sealed class LetterTopping : DraggableTopping
     private string? fittedText;
     private Color tintedFor;
 
-    /// <summary>Whether <paramref name="text"/> fits on the widest plaque, at the smallest size the text is drawn.</summary>
+    /// <summary>
+    /// Whether <paramref name="text"/> fits on the widest plaque, at the smallest size the text is drawn.
+    /// </summary>
     public bool CanShow(ITextMeasure measure, string text)
     {
         if (BDTEXT is null || plaques.Length == 0) return true;
@@ -98,7 +100,9 @@ public sealed class LetterTopping : DraggableTopping
         }
     }
 
-    /// <summary>The narrowest plaque whose middle holds the text; on the widest, the label (shrinking to fit) draws it smaller.</summary>
+    /// <summary>
+    /// The narrowest plaque whose middle holds the text; on the widest, the label (shrinking to fit) draws it smaller.
+    /// </summary>
     private void FitPlaque(TextLabel label)
     {
         var text = label.PlainText;
@@ -114,7 +118,8 @@ public sealed class LetterTopping : DraggableTopping
         }
         if (GetComponent<SpriteRenderer>() is { } picture) picture.Sprite = plaque;
         if (GetComponent<BoxCollider2D>() is { } box) box.Size = plaque.WorldSize;
-        if (label.RootCanvas is { } canvas) canvas.SizeDelta = canvas.SizeDelta with { X = LabelWidth(plaque) / LabelScale() };
+        if (label.RootCanvas is { } canvas)
+            canvas.SizeDelta = canvas.SizeDelta with { X = LabelWidth(plaque) / LabelScale() };
     }
 
     /// <summary>Keeps the plaque's own colour under the text unless the dark plaque reads better.</summary>
@@ -122,7 +127,8 @@ public sealed class LetterTopping : DraggableTopping
     {
         if (text == tintedFor || GetComponent<SpriteRenderer>() is not { } picture) return;
         tintedFor = text;
-        var dark = new Color(plaqueMiddle.R * darkPlaque.R, plaqueMiddle.G * darkPlaque.G, plaqueMiddle.B * darkPlaque.B, 1f);
+        var dark = new Color(plaqueMiddle.R * darkPlaque.R, plaqueMiddle.G * darkPlaque.G,
+            plaqueMiddle.B * darkPlaque.B, 1f);
         picture.Color = Contrast(text, dark) > Contrast(text, plaqueMiddle) ? darkPlaque : Color.White;
     }
 

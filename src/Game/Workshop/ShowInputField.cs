@@ -60,7 +60,8 @@ public sealed class ShowInputField : Component
         else if (input.PointerPressed && !OnPanel(input.PointerPosition)) Cancel();
     }
 
-    private bool OnPanel(Vector2 screen) => Covers(inputFieldHolder, screen) || Covers(colorSelection, screen) || Covers(SceneObject, screen);
+    private bool OnPanel(Vector2 screen) => Covers(inputFieldHolder, screen) || Covers(colorSelection, screen)
+        || Covers(SceneObject, screen);
 
     private static bool Covers(SceneObject? o, Vector2 screen) =>
         o is { ActiveInHierarchy: true } && o.GetComponent<UiRect>() is { } rect && rect.ContainsScreenPoint(screen);

@@ -195,35 +195,44 @@ internal sealed class MonkeyWatch : IDisposable
             return null;
         }
         if (_stuckSince < 0) _stuckSince = now;
-        return now - _stuckSince > StuckGrace ? $"the tutorial cannot be finished: {missing} for {now - _stuckSince:0.0} s" : null;
+        return now - _stuckSince > StuckGrace
+            ? $"the tutorial cannot be finished: {missing} for {now - _stuckSince:0.0} s" : null;
     }
 
-    /// <summary>What the tutorial's stage needs and cannot be had, or null when the stage can be finished from here.</summary>
+    /// <summary>
+    /// What the tutorial's stage needs and cannot be had, or null when the stage can be finished from here.
+    /// </summary>
     private string? TutorialWaitsInVain()
     {
-        if (GameManager.Instance is not { DoneTutorial: false, hand: { } hand } gm || !hand.SceneObject.ActiveSelf) return null;
+        if (GameManager.Instance is not { DoneTutorial: false, hand: { } hand } gm
+            || !hand.SceneObject.ActiveSelf) return null;
         // Covered for a while by an ad or the no-internet notice, both of which go again.
-        if (_engine.FindFirst<AdCard>() is { IsClosed: false } || gm.InternetCheck is { ActiveInHierarchy: true }) return null;
+        if (_engine.FindFirst<AdCard>() is { IsClosed: false }
+            || gm.InternetCheck is { ActiveInHierarchy: true }) return null;
         if (_engine.FindFirst<MainUI>() is not { } main) return null;
         if (main.home is { ActiveInHierarchy: true } || gm.happing) return null;
         var cake = gm.cake?.GetComponent<Cake>();
         if (cake?.controlCandleCanvas is { ActiveInHierarchy: true }) return null;
-        if (main.gamePlayUI is not { ActiveInHierarchy: true }) return "neither the home screen, the candle count nor the play shows";
+        if (main.gamePlayUI is not { ActiveInHierarchy: true })
+            return "neither the home screen, the candle count nor the play shows";
         var guide = hand.txtContentGuide is { SceneObject.ActiveInHierarchy: true } text ? text.Text : "";
         switch (guide)
         {
             case Hand.GuideDecorate:
                 return Offered(hand, hand.btnScrollTopping) ? null : "\"DIY your cake\" has no open topping drawer";
             case Hand.GuideBackground:
-                return Offered(hand, hand.btnScrollBackground) ? null : "\"Select a background\" has no open background drawer";
+                return Offered(hand, hand.btnScrollBackground) ? null
+                    : "\"Select a background\" has no open background drawer";
             case Hand.GuideWish:
                 var wish = hand.TextInputfiel;
-                return wish is { ActiveInHierarchy: true } && AboveOverlay(hand, wish) ? null : "\"Make your wish\" offers no wish button";
+                return wish is { ActiveInHierarchy: true } && AboveOverlay(hand, wish) ? null
+                    : "\"Make your wish\" offers no wish button";
             case Hand.GuideLight or Hand.GuideBlow:
                 if (cake is null) return "there is no cake to light";
                 var candles = cake.SceneObject.GetComponentsInChildren<Candle>();
                 if (candles.Any(c => c.haveFire)) return null;
-                return gm is { canFire: true, matches.ActiveInHierarchy: true } ? null : $"\"{guide}\" leaves no match to light a candle with";
+                return gm is { canFire: true, matches.ActiveInHierarchy: true } ? null
+                    : $"\"{guide}\" leaves no match to light a candle with";
             default:
                 return $"the tutorial shows the guide \"{guide}\" over the play";
         }

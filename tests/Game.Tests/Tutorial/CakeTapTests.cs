@@ -38,7 +38,8 @@ public sealed class CakeTapTests : IDisposable
         var centre = cake.SceneObject.Position;
         game.DragTo(topping, centre + new Vector3(-2.1f, 1.6f, 0f));
         game.DragTo(wish, centre + new Vector3(0.3f, 1.9f, 0f));
-        Assert.True(topping.Position.Y > 1.2f && wish.Position.Y > 1.5f, $"the drags did not bring the pieces onto the top of the cake: {topping.Position} {wish.Position}");
+        Assert.True(topping.Position.Y > 1.2f && wish.Position.Y > 1.5f,
+            $"the drags did not bring the pieces onto the top of the cake: {topping.Position} {wish.Position}");
         PlaySteps.LightAll(game);
         var control = cake.controlCandleCanvas!;
         var music = SoundManager.Instance.backgroundMusic!;
@@ -53,7 +54,8 @@ public sealed class CakeTapTests : IDisposable
             {
                 game.TapAt(OffTheWicks(game, cake, target));
                 Assert.False(control.ActiveSelf, $"a tap on {target.Name} opened the candle count");
-                Assert.All(cake.candles, c => Assert.True(LiveGame.Burns(c), $"a tap on {target.Name} put {c.Name} out"));
+                Assert.All(cake.candles, c =>
+                    Assert.True(LiveGame.Burns(c), $"a tap on {target.Name} put {c.Name} out"));
                 Assert.True(music.IsPlaying, $"a tap on {target.Name} stopped the music");
             }
         }
@@ -65,7 +67,8 @@ public sealed class CakeTapTests : IDisposable
             for (var down = 2f; down <= 8f; down += 2f)
             {
                 game.TapAt(new Vector2(wick.Center.X, wick.YMax + down));
-                Assert.False(control.ActiveSelf, $"a tap {down} px under the wick of {candle.Name} opened the candle count");
+                Assert.False(control.ActiveSelf,
+                    $"a tap {down} px under the wick of {candle.Name} opened the candle count");
                 Assert.True(music.IsPlaying);
             }
         }
@@ -106,7 +109,8 @@ public sealed class CakeTapTests : IDisposable
         game.Play(game.Mouse.Release());
 
         Assert.False(game.Manager.happing, "the tap did not end the celebration");
-        Assert.False(cake.controlCandleCanvas!.ActiveSelf, $"the tap on {where} that ended the celebration opened the candle count");
+        Assert.False(cake.controlCandleCanvas!.ActiveSelf,
+            $"the tap on {where} that ended the celebration opened the candle count");
         Assert.False(binShown, $"the tap on {where} that ended the celebration picked a topping up");
         Assert.Equal(before, topping.Position);
         Assert.True(game.Main.gamePlayUI!.ActiveInHierarchy);
@@ -123,7 +127,9 @@ public sealed class CakeTapTests : IDisposable
 
     // ---- helpers ---------------------------------------------------------------------------------
 
-    /// <summary>A place on the cake's own top where nothing lies: the front-most collider there is the tap area.</summary>
+    /// <summary>
+    /// A place on the cake's own top where nothing lies: the front-most collider there is the tap area.
+    /// </summary>
     private static Vector2 BareTapArea(LiveGame game, Cake cake)
     {
         var area = LiveGame.Named(cake.SceneObject, "TapArea").GetComponent<Collider2D>()!;

@@ -177,14 +177,16 @@ public sealed class FirstRunTutorialTests : IDisposable
             game.Until(() => LiveGame.Burns(candles[1]), 2f, "the second candle to burn");
             Assert.Equal(Hand.GuideBlow, guide.Text);
             Assert.False(game.Match.ActiveSelf);
-            Assert.True(game.OnFlame(candles[0], handObject.Position), "the hand does not stand on the first burning flame");
+            Assert.True(game.OnFlame(candles[0], handObject.Position),
+                "the hand does not stand on the first burning flame");
             Assert.Equal(Vector3.One, handObject.LocalScale);
             Assert.False(game.Engine.Tweens.IsAnimating(handObject));
             Assert.True(gesture.IsPlaying);
 
             game.TapWorld(LiveGame.HeadOf(candles[0]));
             Assert.False(LiveGame.Burns(candles[0]));
-            Assert.True(game.OnFlame(candles[1], handObject.Position), "the hand did not move on to the next burning flame");
+            Assert.True(game.OnFlame(candles[1], handObject.Position),
+                "the hand did not move on to the next burning flame");
             Assert.True(gesture.IsPlaying);
             Assert.Equal(Hand.GuideBlow, guide.Text);
 

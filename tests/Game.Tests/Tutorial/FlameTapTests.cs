@@ -6,10 +6,14 @@ using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 
-/// <summary>Flames blown out by a mouse that taps anywhere on them, in free play and where the tutorial's hand points.</summary>
+/// <summary>
+/// Flames blown out by a mouse that taps anywhere on them, in free play and where the tutorial's hand points.
+/// </summary>
 [Collection(GameStatics.Name)]
 public sealed class FlameTapTests : IDisposable
 {
+    private static readonly Vector2[] Corners = [new(-1f, -1f), new(1f, -1f), new(-1f, 1f), new(1f, 1f)];
+
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-flames-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -31,7 +35,8 @@ public sealed class FlameTapTests : IDisposable
             {
                 var target = round % 2 == 0 ? PlaySteps.FlameOf(candle) : candle.GetComponent<Candle>()!.head!;
                 game.TapOn(target);
-                Assert.False(LiveGame.Burns(candle), $"round {round}: a tap on the {target.Name} left {candle.Name} burning");
+                Assert.False(LiveGame.Burns(candle),
+                    $"round {round}: a tap on the {target.Name} left {candle.Name} burning");
                 Assert.False(cake.controlCandleCanvas!.ActiveSelf);
             }
             Assert.True(game.Manager.happing);
@@ -84,9 +89,10 @@ public sealed class FlameTapTests : IDisposable
             foreach (var collider in candle.GetComponentsInChildren<Collider2D>())
                 if (collider.SceneObject.Layer == WorkshopLayers.Wick) targets.Add(game.Mouse.ShapeOf(collider));
             foreach (var at in seen)
-                foreach (var off in new[] { new Vector2(-1f, -1f), new Vector2(1f, -1f), new Vector2(-1f, 1f), new Vector2(1f, 1f) })
+                foreach (var off in Corners)
                     Assert.True(targets.Any(t => t.Contains(at + off * Gestures.Jitter)),
-                        $"the hand points at {at}, within {Gestures.Jitter} px of a place where a tap does not blow out {candle.Name}");
+                        $"the hand points at {at}, within {Gestures.Jitter} px of a place where a tap does not "
+                        + $"blow out {candle.Name}");
             var lowest = seen.MaxBy(p => p.Y);
             game.TapAt(lowest + new Vector2(0f, Gestures.Jitter));
             Assert.False(LiveGame.Burns(candle), $"a tap where the hand points ({lowest}) left {candle.Name} burning");

@@ -54,7 +54,8 @@ internal sealed class Gestures
             var r = rect.GetScreenRect();
             seen = rect.HasClip ? r.Intersect(rect.ClipRect) : r;
         }
-        else if (target.GetComponent<SpriteRenderer>() is { Sprite: { } sprite } renderer) seen = SpriteBounds(renderer, sprite);
+        else if (target.GetComponent<SpriteRenderer>() is { Sprite: { } sprite } renderer)
+            seen = SpriteBounds(renderer, sprite);
         else if (target.GetComponent<Collider2D>() is { } collider) seen = ShapeOf(collider);
         if (seen is not { } found) return null;
         var visible = found.Intersect(new Rect(0f, 0f, _engine.Screen.Width, _engine.Screen.Height));
@@ -67,8 +68,10 @@ internal sealed class Gestures
     /// </summary>
     public Vector2 PointOn(SceneObject target)
     {
-        if (PictureOf(target) is not { } r) throw new InvalidOperationException($"{target} shows nothing on the screen.");
-        if (target.GetComponent<UiRect>() is not null || target.GetComponent<SpriteRenderer>() is not { Sprite.Pixels: not null } renderer)
+        if (PictureOf(target) is not { } r)
+            throw new InvalidOperationException($"{target} shows nothing on the screen.");
+        if (target.GetComponent<UiRect>() is not null
+            || target.GetComponent<SpriteRenderer>() is not { Sprite.Pixels: not null } renderer)
             return PointIn(r);
         for (var tries = 0; tries < 2000; tries++)
         {
@@ -121,7 +124,9 @@ internal sealed class Gestures
 
     // ---- gestures ----------------------------------------------------------------------------
 
-    /// <summary>Moves the mouse onto <paramref name="at"/>, presses, holds for <paramref name="holdFrames"/> frames and lets go.</summary>
+    /// <summary>
+    /// Moves the mouse onto <paramref name="at"/>, presses, holds for <paramref name="holdFrames"/> frames and lets go.
+    /// </summary>
     public IEnumerable<object?> Tap(Vector2 at, int holdFrames = 2)
     {
         Sample(at, left: false);

@@ -28,7 +28,10 @@ internal sealed class LiveGame : IDisposable
         Mouse = new Gestures(setup.Engine, seed);
     }
 
-    /// <summary>Starts the game on <paramref name="dataDir"/>; <paramref name="seed"/> decides where on its targets the mouse lands.</summary>
+    /// <summary>
+    /// Starts the game on <paramref name="dataDir"/>; <paramref name="seed"/> decides where on its targets the mouse
+    /// lands.
+    /// </summary>
     public static LiveGame Launch(string dataDir, int seed = 1, bool ads = true)
     {
         var log = new MemoryLogSink();
@@ -113,14 +116,18 @@ internal sealed class LiveGame : IDisposable
         foreach (var _ in gesture) Host.Step();
     }
 
-    /// <summary>Taps anywhere on what the player sees of <paramref name="target"/>: a button, an entry, a topping.</summary>
+    /// <summary>
+    /// Taps anywhere on what the player sees of <paramref name="target"/>: a button, an entry, a topping.
+    /// </summary>
     public void TapUi(SceneObject target)
     {
         CloseAds();
         Play(Mouse.Tap(Mouse.PointOn(target)));
     }
 
-    /// <summary>Taps on anywhere on the picture of <paramref name="target"/>; the same as <see cref="TapUi"/>.</summary>
+    /// <summary>
+    /// Taps on anywhere on the picture of <paramref name="target"/>; the same as <see cref="TapUi"/>.
+    /// </summary>
     public void TapOn(SceneObject target) => TapUi(target);
 
     /// <summary>Taps within a few pixels of a world point.</summary>
@@ -208,7 +215,9 @@ internal sealed class LiveGame : IDisposable
 
     public static bool Burns(SceneObject candle) => candle.GetComponent<Candle>() is { haveFire: true };
 
-    /// <summary>Whether a world point lies on the burning flame of <paramref name="candle"/>, where a tap blows it out.</summary>
+    /// <summary>
+    /// Whether a world point lies on the burning flame of <paramref name="candle"/>, where a tap blows it out.
+    /// </summary>
     public bool OnFlame(SceneObject candle, Vector3 world) =>
         candle.GetComponent<Candle>()?.fire?.GetComponent<Engine.Physics.Collider2D>() is { } shape
         && Mouse.ShapeOf(shape).Contains(Host.WorldToScreen(world));

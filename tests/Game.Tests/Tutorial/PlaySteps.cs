@@ -42,7 +42,9 @@ internal static class PlaySteps
         game.Until(() => drawer is { show: false, isBusy: false }, 1f, "the drawer to close");
     }
 
-    /// <summary>Adds the <paramref name="entry"/>th topping the open topping drawer shows, with its drawer closed again.</summary>
+    /// <summary>
+    /// Adds the <paramref name="entry"/>th topping the open topping drawer shows, with its drawer closed again.
+    /// </summary>
     public static SceneObject AddTopping(LiveGame game, int entry = 0)
     {
         var drawer = game.Hand.btnScrollTopping!;
@@ -67,7 +69,8 @@ internal static class PlaySteps
         game.TapOn(LiveGame.Named(panel, "Confirm"));
     }
 
-    public static SceneObject WishPanel(LiveGame game) => game.Hand.TextInputfiel!.GetComponent<ShowInputField>()!.inputFieldHolder!;
+    public static SceneObject WishPanel(LiveGame game) =>
+        game.Hand.TextInputfiel!.GetComponent<ShowInputField>()!.inputFieldHolder!;
 
     /// <summary>Lights every dark candle of the cake with the match.</summary>
     public static void LightAll(LiveGame game)
@@ -96,7 +99,9 @@ internal static class PlaySteps
         }
     }
 
-    /// <summary>A place on the screen that shows nothing to press: no collider, nothing clickable of the interface.</summary>
+    /// <summary>
+    /// A place on the screen that shows nothing to press: no collider, nothing clickable of the interface.
+    /// </summary>
     public static Vector2 EmptyPlace(LiveGame game)
     {
         var engine = game.Engine;
@@ -115,7 +120,8 @@ internal static class PlaySteps
     {
         for (; o is not null; o = o.Parent)
             foreach (var c in o.Components)
-                if (c is IUiPointerClickHandler or IUiPointerDownHandler or IUiPointerUpHandler or IUiBeginDragHandler) return true;
+                if (c is IUiPointerClickHandler or IUiPointerDownHandler or IUiPointerUpHandler or IUiBeginDragHandler)
+                    return true;
         return false;
     }
 }

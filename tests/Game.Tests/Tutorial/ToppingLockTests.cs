@@ -40,7 +40,8 @@ public sealed class ToppingLockTests : IDisposable
         game.Play(game.Mouse.Press(game.Mouse.PointOn(topping)));
         Assert.True(drawer.isBusy, "the press came after the slide");
         // Let go far from the cake, after the slide has ended.
-        game.Play(game.Mouse.MoveTo(game.Host.WorldToScreen(cake.SceneObject.Position + new Vector3(2f, -7.5f, 0f)), 20));
+        game.Play(game.Mouse.MoveTo(game.Host.WorldToScreen(cake.SceneObject.Position + new Vector3(2f, -7.5f, 0f)),
+            20));
         game.Seconds(0.2f);
         Assert.False(drawer.isBusy);
         Assert.True(bin.ActiveSelf, "the drag did not show the bin");
@@ -74,7 +75,8 @@ public sealed class ToppingLockTests : IDisposable
 
         // The closing slide frees the toppings while the button is still down.
         var moved = false;
-        foreach (var _ in game.Mouse.MoveTo(game.Host.WorldToScreen(cake.SceneObject.Position + new Vector3(2f, 3f, 0f)), 30))
+        foreach (var _ in game.Mouse.MoveTo(game.Host.WorldToScreen(cake.SceneObject.Position + new Vector3(2f, 3f,
+            0f)), 30))
         {
             game.Step();
             moved |= topping.Position != before || bin.ActiveSelf;

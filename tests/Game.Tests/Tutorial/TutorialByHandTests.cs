@@ -138,6 +138,7 @@ public sealed class TutorialByHandTests : IDisposable
         var list = drawer.drawer!;
         var view = list.GetScreenRect();
         foreach (var end in new[] { list.SceneObject.GetChild(1), list.SceneObject.GetChild(2) })
-            Assert.True(view.Contains(game.Host.WorldToScreen(end.Position)), $"at \"{guide}\" the hand swings outside the open list");
+            Assert.True(view.Contains(game.Host.WorldToScreen(end.Position)),
+                $"at \"{guide}\" the hand swings outside the open list");
     }
 }

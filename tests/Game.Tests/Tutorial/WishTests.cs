@@ -141,11 +141,13 @@ public sealed class WishTests : IDisposable
             // The plaque's light middle, as tinted, against the text.
             var middle = Middle(plaque);
             var contrast = Contrast(label.Color, middle);
-            Assert.True(contrast >= 3f, $"colour {id} {label.Color} on the plaque {middle} has a contrast of only {contrast:0.00}");
+            Assert.True(contrast >= 3f,
+                $"colour {id} {label.Color} on the plaque {middle} has a contrast of only {contrast:0.00}");
             var marker = LiveGame.Named(colours, "SwatchMarker");
             Assert.True(marker.ActiveInHierarchy, "no swatch is marked");
             var swatchRect = swatch.GetComponent<UiRect>()!.GetScreenRect();
-            Assert.True(swatchRect.Contains(marker.GetComponent<UiRect>()!.GetScreenRect().Center), $"the marker is not on swatch {id}");
+            Assert.True(swatchRect.Contains(marker.GetComponent<UiRect>()!.GetScreenRect().Center),
+                $"the marker is not on swatch {id}");
         }
     }
 
@@ -162,16 +164,19 @@ public sealed class WishTests : IDisposable
         game.TapOn(wish);
 
         // Pinched in as far as the fingers go, three times over.
-        for (var i = 0; i < 3; i++) game.Play(game.Mouse.Pinch(centre + new Vector2(200f, 0f), centre + new Vector2(3f, 0f)));
+        for (var i = 0; i < 3; i++) game.Play(game.Mouse.Pinch(centre + new Vector2(200f, 0f),
+            centre + new Vector2(3f, 0f)));
         var small = PlaqueHeight(wish);
         Assert.True(small >= 0.999f, $"the pinch shrank the plaque to {small} units high, too small to grab");
         game.DragTo(wish, new Vector3(0f, -1f, 0f));
         Assert.True(MathF.Abs(wish.Position.Y + 1f) < 0.3f, "the smallest plaque could not be dragged");
 
         // Spread as far as the window goes.
-        for (var i = 0; i < 3; i++) game.Play(game.Mouse.Pinch(centre + new Vector2(20f, 0f), centre + new Vector2(centre.X - 1f, 0f)));
+        for (var i = 0; i < 3; i++) game.Play(game.Mouse.Pinch(centre + new Vector2(20f, 0f),
+            centre + new Vector2(centre.X - 1f, 0f)));
         var large = PlaqueWidth(wish);
-        Assert.True(large <= 2f * camera.HalfWidth + 0.001f, $"the pinch grew the plaque to {large} units, wider than the screen");
+        Assert.True(large <= 2f * camera.HalfWidth + 0.001f,
+            $"the pinch grew the plaque to {large} units, wider than the screen");
         Assert.True(large > 2f * camera.HalfWidth * 0.9f, "the spread did not grow the plaque");
     }
 
@@ -183,12 +188,15 @@ public sealed class WishTests : IDisposable
     private static float PlaqueHeight(SceneObject wish) =>
         wish.GetComponent<SpriteRenderer>()!.Sprite!.WorldSize.Y * MathF.Abs(wish.LossyScale.Y);
 
-    /// <summary>The label's text, as the engine measures it at the size it is drawn, lies within the label's rectangle.</summary>
+    /// <summary>
+    /// The label's text, as the engine measures it at the size it is drawn, lies within the label's rectangle.
+    /// </summary>
     private static void AssertFits(LiveGame game, TextLabel label)
     {
         var size = label.DrawnFontSize;
         var width = game.Engine.TextMeasure.Width(label.Text, size);
-        Assert.True(width <= label.Size.X + 0.5f, $"\"{label.Text}\" is {width} wide at {size}, its label only {label.Size.X}");
+        Assert.True(width <= label.Size.X + 0.5f,
+            $"\"{label.Text}\" is {width} wide at {size}, its label only {label.Size.X}");
         Assert.True(size <= label.Size.Y + 0.5f, $"\"{label.Text}\" is {size} high, its label only {label.Size.Y}");
     }
 

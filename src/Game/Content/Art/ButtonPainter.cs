@@ -62,7 +62,9 @@ public static class ButtonPainter
             canvas.DrawOval(c - 14f, c - 26f, 16f, 8f, shine);
         });
 
-    /// <summary>The ring round the chosen swatch: a thick ring of <paramref name="color"/> with a soft glow, open in the middle.</summary>
+    /// <summary>
+    /// The ring round the chosen swatch: a thick ring of <paramref name="color"/> with a soft glow, open in the middle.
+    /// </summary>
     public static Sprite SwatchMarker(string name, SKColor color) =>
         ArtPainter.Paint(name, MarkerSide, MarkerSide, canvas =>
         {

@@ -26,7 +26,8 @@ public static class WorkshopArt
     public const string TextPlaque = "text_plaque";
 
     /// <summary>The name of the plaque <paramref name="width"/> pixels wide.</summary>
-    public static string TextPlaqueName(int width) => width == PlaquePainter.PictureWidth ? TextPlaque : TextPlaque + "_" + width;
+    public static string TextPlaqueName(int width) =>
+        width == PlaquePainter.PictureWidth ? TextPlaque : TextPlaque + "_" + width;
 
     /// <summary>How long each flame frame is shown before the next.</summary>
     public const float FlameFrameSeconds = 0.1f;
@@ -78,7 +79,8 @@ public static class WorkshopArt
                 () => ToppingPainter.Paint(ToppingThumbName(id), id, ToppingPainter.ThumbnailSize)));
         }
         foreach (var width in PlaquePainter.Widths)
-            items.Add(new ArtItem(TextPlaqueName(width), "Toppings", () => PlaquePainter.Paint(TextPlaqueName(width), width)));
+            items.Add(new ArtItem(TextPlaqueName(width), "Toppings", () =>
+                PlaquePainter.Paint(TextPlaqueName(width), width)));
         return [.. items];
     }
 

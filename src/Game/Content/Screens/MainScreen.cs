@@ -113,7 +113,8 @@ public static class MainScreen
         // Left of the match's rest place, so a press on one never lands on the other.
         var wishButton = Picture(engine, gameplay, "Wish", "button_wish", BottomRight, new Vector2(-260f, 170f), new Vector2(170f, 170f), hit: true).SceneObject;
         var opener = wishButton.AddComponent<ShowInputField>();
-        var wishPanel = BuildWishPanel(engine, wishButton, manager, opener, textToppingId, out var colourPanel, out var confirm);
+        var wishPanel = BuildWishPanel(engine, wishButton, manager, opener, textToppingId, out var colourPanel,
+            out var confirm);
         // The wish is the topping list's text topping: choosing it stops that list like its own entries.
         toppingList.GetComponent<AutoScrollview>()!.itemsElsewhere.Add(confirm);
         opener.inputFieldHolder = wishPanel;
@@ -183,8 +184,8 @@ public static class MainScreen
         return drawer;
     }
 
-    private static SceneObject BuildWishPanel(GameEngine engine, SceneObject parent, GameManager manager, ShowInputField opener,
-        int textToppingId, out SceneObject colourPanel, out SceneObject confirm)
+    private static SceneObject BuildWishPanel(GameEngine engine, SceneObject parent, GameManager manager,
+        ShowInputField opener, int textToppingId, out SceneObject colourPanel, out SceneObject confirm)
     {
         // Placed from the wish button's centre (bottom-right) to the middle of the screen.
         var panelImage = Picture(engine, parent, "WishPanel", "panel_wish", Centre, new Vector2(-195f, 1000f), new Vector2(900f, 500f));
@@ -226,13 +227,15 @@ public static class MainScreen
         colourImage.PreserveAspect = false;
         colourPanel = colourImage.SceneObject;
         // A ring behind the chosen swatch; none is chosen until the player picks one.
-        var marker = Picture(engine, colourPanel, "SwatchMarker", "swatch_marker", Centre, Vector2.Zero, new Vector2(168f, 168f));
+        var marker = Picture(engine, colourPanel, "SwatchMarker", "swatch_marker", Centre, Vector2.Zero,
+            new Vector2(168f, 168f));
         marker.SceneObject.SetActive(false);
         for (var i = 1; i <= 5; i++)
         {
             var colourId = i;
             var at = new Vector2(-320f + (i - 1) * 160f, -10f);
-            var swatch = Picture(engine, colourPanel, "Swatch " + i, "swatch_" + i, Centre, at, new Vector2(130f, 130f), hit: true).SceneObject;
+            var swatch = Picture(engine, colourPanel, "Swatch " + i, "swatch_" + i, Centre, at,
+                new Vector2(130f, 130f), hit: true).SceneObject;
             Press(swatch, () => manager.GetColor(colourId), () =>
             {
                 marker.AnchoredPosition = at;

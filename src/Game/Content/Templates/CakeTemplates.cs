@@ -20,7 +20,9 @@ public static class CakeTemplates
     /// <summary>Where the control panel's centre stands, from the cake's centre.</summary>
     public static readonly Vector3 ControlPosition = new(0f, -5.6f, -0.5f);
 
-    /// <summary>The tap area, from the cake's centre: the top of the cake and the band above it where the candles stand.</summary>
+    /// <summary>
+    /// The tap area, from the cake's centre: the top of the cake and the band above it where the candles stand.
+    /// </summary>
     public static readonly Vector2 TapAreaCentre = new(0.25f, 2.5f);
     public static readonly Vector2 TapAreaSize = new(5.7f, 2.8f);
 

@@ -12,7 +12,10 @@ public static class PaintedBounds
 {
     private const byte Opaque = 128;
 
-    /// <summary>The box round the painted pixels of all <paramref name="pictures"/> (frames of one thing), as a centre and a size.</summary>
+    /// <summary>
+    /// The box round the painted pixels of all <paramref name="pictures"/> (frames of one thing), as a centre and a
+    /// size.
+    /// </summary>
     public static (Vector2 Centre, Vector2 Size) Of(params Sprite[] pictures)
     {
         var min = new Vector2(float.MaxValue);
