@@ -56,6 +56,7 @@ public sealed class DesktopHost : IResizableHostWindow
             var fontPath = options.FontPath ?? Environment.GetEnvironmentVariable(FontLocator.EnvironmentVariable);
             var font = FontLocator.Find(fontPath, FontLocator.SystemCandidates(), File.Exists, engine.Log);
             renderer = new FrameRenderer(engine.Log, font);
+            engine.TextMeasure = renderer;
             window.FollowFramebuffer(engine, renderer);
             var host = new DesktopHost(window, renderer, audio, options, engine, started);
             var loop = new HostLoop(engine)
@@ -72,6 +73,7 @@ public sealed class DesktopHost : IResizableHostWindow
         }
         finally
         {
+            engine.TextMeasure = Engine.Interface.EstimatedTextMeasure.Instance;
             engine.Audio.Output = null;
             renderer?.Dispose();
             if (audio is not null)

@@ -19,7 +19,7 @@ namespace CakeWorkshop.Desktop;
 /// its clip rectangle. The window then shows that picture scaled to itself, and screenshots are
 /// read from it, so what is saved is exactly what was drawn.
 /// </summary>
-public sealed class FrameRenderer : IFrameRenderer, IDisposable
+public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
 {
     private readonly struct WorldItem(SpriteRenderer? sprite, Canvas? canvas, int order, float depth, int id, int sequence)
     {
@@ -52,6 +52,9 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
     private RenderTexture2D _target;
     private bool _scissorOn;
     private Rect _scissor;
+
+    /// <summary>Text widths from the font the frames are drawn with.</summary>
+    float ITextMeasure.Width(string text, float fontSize) => _text.LineWidth(text, fontSize);
 
     internal FrameRenderer(DebugLog log, string? fontPath)
     {
@@ -217,7 +220,12 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
                 var h = sprite.Height * k;
                 dest = new Rectangle(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - h) * 0.5f, w, h);
             }
-            DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), dest, Vector2.Zero, 0f, tint);
+            // A negative scale mirrors the picture, as it does a sprite.
+            var scale = image.SceneObject.LossyScale;
+            var width = scale.X < 0f ? -texture.Width : texture.Width;
+            var height = scale.Y < 0f ? -texture.Height : texture.Height;
+            var source = new Rectangle(0f, 0f, width, height);
+            DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
         }
         else DrawRectangleRec(dest, tint);
     }

@@ -35,7 +35,7 @@ internal sealed class TextDrawer
     /// <summary>Draws <paramref name="label"/> in <paramref name="rect"/> at <paramref name="pixelsPerUnit"/> screen pixels per canvas unit.</summary>
     public void Draw(TextLabel label, Rect rect, float pixelsPerUnit, InputField? caretOf)
     {
-        var pixels = (int)MathF.Round(label.FontSize * pixelsPerUnit);
+        var pixels = (int)MathF.Round(label.DrawnFontSize * pixelsPerUnit);
         if (pixels <= 0) return;
         var font = _fonts.Get(pixels, out var scale);
         var size = font.BaseSize * scale;
@@ -61,6 +61,35 @@ internal sealed class TextDrawer
         if (caretOf is { CaretVisible: true } field) DrawCaret(field.CaretPosition, label, rect, size);
     }
 
+    /// <summary>
+    /// The width of <paramref name="text"/> as one line at <paramref name="fontSize"/> pixels, as it would be drawn.
+    /// </summary>
+    public float LineWidth(string text, float fontSize)
+    {
+        if (text.Length == 0 || !(fontSize > 0f)) return 0f;
+        // Advances grow with the size: one atlas measures every size.
+        const int reference = 64;
+        var font = _fonts.Get(reference, out var scale);
+        var size = font.BaseSize * scale;
+        var spacing = _fonts.UsesBuiltInFont ? MathF.Max(1f, size / 10f) : 0f;
+        var width = 0f;
+        for (var i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length
+                && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(text[i], text[++i]);
+            if (cp == '\n') continue;
+            width += Advance(font, cp, scale) + spacing;
+        }
+        return width * fontSize / reference;
+    }
+
+    private static float Advance(Font font, int cp, float scale)
+    {
+        var info = GetGlyphInfo(font, cp);
+        return (info.AdvanceX == 0 ? GlyphWidth(font, GetGlyphIndex(font, cp)) : info.AdvanceX) * scale;
+    }
+
     private void Measure(Font font, float scale, float spacing, IReadOnlyList<TextRun> runs)
     {
         _glyphs.Clear();
@@ -77,13 +106,7 @@ internal sealed class TextDrawer
                     cp = char.ConvertToUtf32(text[i], text[i + 1]);
                     width = 2;
                 }
-                float advance = 0f;
-                if (cp != '\n')
-                {
-                    var index = GetGlyphIndex(font, cp);
-                    var info = GetGlyphInfo(font, cp);
-                    advance = (info.AdvanceX == 0 ? GlyphWidth(font, index) : info.AdvanceX) * scale + spacing;
-                }
+                var advance = cp != '\n' ? Advance(font, cp, scale) + spacing : 0f;
                 _glyphs.Add(new Glyph { Codepoint = cp, Run = r, CharIndex = charIndex, Advance = advance });
                 charIndex += width;
                 i += width - 1;

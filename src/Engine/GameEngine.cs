@@ -118,6 +118,9 @@ public sealed class GameEngine
     /// <summary>The services of this run that the host puts in place for the components.</summary>
     public ServiceRegistry Services { get; } = new();
 
+    /// <summary>How wide text is drawn; the window sets the measure of its font, otherwise an estimate.</summary>
+    public ITextMeasure TextMeasure { get; set; } = EstimatedTextMeasure.Instance;
+
     /// <summary>What the device reports of its network; the host or a test sets it.</summary>
     public NetworkReachability NetworkReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
 

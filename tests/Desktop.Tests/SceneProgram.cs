@@ -38,6 +38,7 @@ public static class SceneProgram
             case "sprite": SpriteAtOrigin(engine); break;
             case "corner": CornerImage(engine); break;
             case "label": Label(engine); break;
+            case "fit": FittedLabel(engine); break;
             case "scroll": Scroll(engine); break;
             case "resize":
                 SpriteAtOrigin(engine);
@@ -114,6 +115,20 @@ public static class SceneProgram
         label.Text = "Hello Café";
         label.FontSize = 60f;
         label.Color = Color.White;
+        label.SizeDelta = new Vector2(400f, 120f);
+    }
+
+    /// <summary>A line far too long for its 400 x 120 pixel box at the centre, drawn shrunk to fit.</summary>
+    private static void FittedLabel(GameEngine engine)
+    {
+        AddCamera(engine);
+        var canvas = AddCanvas(engine, scaled: false);
+        var label = engine.CreateObject("Label", canvas.SceneObject).AddComponent<TextLabel>();
+        label.Text = "WWWWWWWWWWWWWWWWWWWWWW";
+        label.FontSize = 60f;
+        label.Color = Color.White;
+        label.WordWrap = false;
+        label.ShrinkToFit = true;
         label.SizeDelta = new Vector2(400f, 120f);
     }
 

@@ -56,6 +56,24 @@ public sealed class WindowPictureTests
     }
 
     [WindowFact]
+    public void A_line_too_long_for_its_label_is_drawn_just_small_enough_to_fit_its_box()
+    {
+        using var shot = SceneShot.Take("fit");
+
+        int outside = 0, left = int.MaxValue, right = int.MinValue;
+        for (var y = 0; y < shot.Height; y++)
+        for (var x = 0; x < shot.Width; x++)
+        {
+            if (shot.At(x, y).Red < 128) continue;
+            if (x >= 70 && x < 470 && y >= 420 && y < 540) (left, right) = (Math.Min(left, x), Math.Max(right, x));
+            else outside++;
+        }
+        Assert.Equal(0, outside);
+        // The font's own measure decides the size: the line fills most of the box, not a sliver of it.
+        Assert.True(right - left > 400 * 0.85f, $"the shrunk line spans only {right - left} of the box's 400 pixels");
+    }
+
+    [WindowFact]
     public void A_scroll_view_hides_the_content_outside_its_viewport()
     {
         using var shot = SceneShot.Take("scroll");

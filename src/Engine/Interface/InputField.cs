@@ -42,6 +42,11 @@ public sealed class InputField : Component, IUiPointerClickHandler
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// Decides whether typed text may go in: an insertion that would make a text it refuses is not made.
+    /// </summary>
+    public Func<string, bool>? Accepts { get; set; }
+
     public bool IsFocused => _focused;
 
     /// <summary>The caret's place, as an index into <see cref="Text"/> (0 is before the first character).</summary>
@@ -184,7 +189,9 @@ public sealed class InputField : Component, IUiPointerClickHandler
     private void Insert(string piece)
     {
         if (_characterLimit > 0 && _text.Length + piece.Length > _characterLimit) return;
-        _text = _text.Insert(_caret, piece);
+        var next = _text.Insert(_caret, piece);
+        if (Accepts is { } accepts && !accepts(next)) return;
+        _text = next;
         _caret += piece.Length;
     }
 

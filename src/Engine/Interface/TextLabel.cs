@@ -17,6 +17,13 @@ public sealed class TextLabel : UiGraphic
     private readonly List<TextRun> _runs = new();
     private string _plainText = "";
 
+    // What the last fit was worked out for, so a steady label measures nothing.
+    private string? _fitText;
+    private float _fitSize;
+    private float _fitWidth;
+    private ITextMeasure? _fitMeasure;
+    private float _fitted;
+
     public string Text
     {
         get => _text;
@@ -48,6 +55,38 @@ public sealed class TextLabel : UiGraphic
 
     /// <summary>Break lines at spaces to fit the width; otherwise lines break only at line feeds.</summary>
     public bool WordWrap { get; set; } = true;
+
+    /// <summary>
+    /// Draw the text smaller, as far as needed, when at <see cref="FontSize"/> its longest line is
+    /// wider than the label (measured by the engine's <see cref="GameEngine.TextMeasure"/>).
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+
+    /// <summary>
+    /// The size the text is drawn at: <see cref="FontSize"/>, or less with <see cref="ShrinkToFit"/>.
+    /// </summary>
+    public float DrawnFontSize
+    {
+        get
+        {
+            if (!ShrinkToFit) return FontSize;
+            var text = PlainText;
+            var width = Size.X;
+            var measure = OwnerOrNull?.EngineOrNull?.TextMeasure ?? EstimatedTextMeasure.Instance;
+            if (!ReferenceEquals(text, _fitText) || FontSize != _fitSize || width != _fitWidth
+                || measure != _fitMeasure)
+            {
+                _fitText = text;
+                _fitSize = FontSize;
+                _fitWidth = width;
+                _fitMeasure = measure;
+                var widest = 0f;
+                foreach (var line in text.Split('\n')) widest = MathF.Max(widest, measure.Width(line, FontSize));
+                _fitted = widest > width && width > 0f ? FontSize * width / widest : FontSize;
+            }
+            return _fitted;
+        }
+    }
 
     /// <summary>The text in styled runs, in reading order.</summary>
     public IReadOnlyList<TextRun> Runs

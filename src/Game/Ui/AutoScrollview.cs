@@ -7,7 +7,8 @@ namespace CakeWorkshop.Game.Ui;
 /// <summary>
 /// Scrolls a picker's list slowly down and up by itself, turning near the bottom and at the
 /// top, until the player drags the list or one of its own items is picked; then it stays where
-/// it is for good, even when the tutorial switches it off and on again.
+/// it is for good, even when the tutorial switches it off and on again. Its own items are those
+/// under its content and those in <see cref="itemsElsewhere"/>.
 /// </summary>
 public class AutoScrollview : Component, IUiBeginDragHandler
 {
@@ -23,6 +24,12 @@ public class AutoScrollview : Component, IUiBeginDragHandler
 
     /// <summary>Auto-scrolling has stopped for good.</summary>
     public bool isBusy;
+
+    /// <summary>
+    /// Pickers of this list that stand outside it (the wish's confirm button makes the text topping of the topping
+    /// list).
+    /// </summary>
+    public List<SceneObject> itemsElsewhere = new();
 
     public void OnBeginDrag(UiPointerEvent e) => isBusy = true;
 
@@ -61,7 +68,7 @@ public class AutoScrollview : Component, IUiBeginDragHandler
         if (scrollRect?.Content is not { } content || item is not SceneObject picked) return;
         for (var o = picked; o is not null; o = o.Parent)
         {
-            if (o != content.SceneObject) continue;
+            if (o != content.SceneObject && !itemsElsewhere.Contains(o)) continue;
             isBusy = true;
             return;
         }

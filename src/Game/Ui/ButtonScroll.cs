@@ -10,7 +10,9 @@ namespace CakeWorkshop.Game.Ui;
 /// <summary>
 /// A drawer of the gameplay screen that slides open and closed. Its button toggles it, any
 /// <see cref="EventKey.HideScroll"/> closes it, and it tells the toppings whether they may be
-/// dragged: locked while a drawer opens or is open, free again when one closes.
+/// dragged: locked while a drawer opens or is open, free again when one closes. While
+/// <see cref="keepOpen"/> is set (the tutorial's stage needs the drawer), it stays open:
+/// <see cref="EventKey.HideScroll"/> only frees the toppings, and a closed drawer opens again.
 /// </summary>
 public class ButtonScroll : Component
 {
@@ -25,6 +27,9 @@ public class ButtonScroll : Component
     public float duration = 0.25f;
     public bool show;
     public bool isBusy;
+
+    /// <summary>The drawer stays open, whatever closes drawers otherwise; set and cleared by the tutorial.</summary>
+    public bool keepOpen;
 
     // Bumped when the drawer is hidden: a slide still running finishes its bookkeeping but no
     // longer moves the drawer, which stays closed.
@@ -60,7 +65,7 @@ public class ButtonScroll : Component
     {
         if (isBusy) return;
         EventDispatcher.Instance.Dispatch(EventKey.OnAlowMoveTopping);
-        if (!show) return;
+        if (!show || keepOpen) return;
         show = false;
         isBusy = true;
         Slide(heightMax, heightMin, EndSlide);
@@ -72,6 +77,13 @@ public class ButtonScroll : Component
     {
         if (drawer is null) Engine.Log.Warning($"[ButtonScroll] '{Name}' has no drawer rectangle; it slides nothing.");
         SetSize(width, heightMin);
+    }
+
+    // A drawer that must stay open and was closed anyway (switched off with its screen, say)
+    // opens again as soon as it is at rest.
+    protected override void OnFrame()
+    {
+        if (keepOpen && !show && !isBusy) Show();
     }
 
     protected override void OnDeactivate()

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using CakeWorkshop.Engine.Interface;
-using CakeWorkshop.Engine.Physics;
 using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Game.Ads;
@@ -16,7 +15,8 @@ namespace CakeWorkshop.Game.Workshop;
 /// The cake being decorated. It keeps the candle count (1 to 999, one number candle per digit)
 /// with its control panel, the toppings made on it (at most one text topping, and a limit on how
 /// many are made between two resets), and counts the flames lit and blown out: all lit starts
-/// the music, all out starts the celebration.
+/// the music, all out starts the celebration. A tap on the bare cake, where its tap area is the
+/// front-most thing under the pointer (<see cref="CakeTapArea"/>), reopens the count control.
 /// </summary>
 public sealed class Cake : Component
 {
@@ -54,9 +54,6 @@ public sealed class Cake : Component
 
     /// <summary>Where the control shows the count; optional.</summary>
     public TextLabel? countLabel;
-
-    // Reused by the tap check, so a steady frame allocates nothing.
-    private readonly List<Collider2D> _hits = new();
 
     private static GameManager? Manager => GameManager.Instance;
 
@@ -126,25 +123,17 @@ public sealed class Cake : Component
         MakeHandle(value);
     }
 
-    protected override void OnFrame()
+    /// <summary>
+    /// A press on the cake's tap area that nothing in front of it took: after the tutorial, it
+    /// reopens the candle-count control. A press on an interface element over the cake (a
+    /// button, the wish field) is meant for that element, and a press during the celebration
+    /// only ends the celebration.
+    /// </summary>
+    public void TapOnCake(Vector2 screenPosition)
     {
-        if (!Engine.Input.PointerPressed) return;
-        // A press on an interface element (a button, the wish field) over the cake is meant for
-        // that element; it must not reopen the candle-count control underneath.
-        if (Engine.Ui.IsPointerOverUi(Engine.Input.PointerPosition)) return;
-        var camera = Engine.MainCamera;
-        if (camera is null) return;
-        var point = camera.ScreenToWorld(Engine.Input.PointerPosition);
-        Engine.Physics.OverlapPoint(point, _hits);
-        for (var i = 0; i < _hits.Count; i++)
-        {
-            var hit = _hits[i];
-            if (hit is null || hit.SceneObject.Layer != WorkshopLayers.CakeTapArea) continue;
-            if (controlCandleCanvas is { ActiveSelf: true } || !DoneTutorial) break;
-            OpenControlByTap();
-            break;
-        }
-        _hits.Clear();
+        if (Engine.Ui.IsPointerOverUi(screenPosition) || Manager is { happing: true }) return;
+        if (controlCandleCanvas is { ActiveSelf: true } || !DoneTutorial) return;
+        OpenControlByTap();
     }
 
     private void OpenControlByTap()

@@ -6,9 +6,10 @@ using CakeWorkshop.Game.Platform;
 namespace CakeWorkshop.Game.Workshop;
 
 /// <summary>
-/// One number candle. The match's flame on its wick lights it; a tap lifted on its burning wick
-/// blows it out, and so does a blow on the microphone. Opening the candle-count control puts it
-/// out quietly (the cake resets its own count).
+/// One number candle. The match's flame on its wick lights it; a tap on its burning flame or
+/// wick blows it out: a press that took the flame or the wick, lifted over either of them (the
+/// end of a drag that began elsewhere, the match's say, blows nothing out); so does a blow on the
+/// microphone. Opening the candle-count control puts it out quietly (the cake resets its own count).
 /// </summary>
 public sealed class Candle : Component
 {
@@ -28,6 +29,9 @@ public sealed class Candle : Component
 
     // Reused by the tap check, so a steady frame allocates nothing.
     private readonly List<Collider2D> _hits = new();
+
+    // The press going on took this candle's flame or wick.
+    private bool _tapping;
 
     /// <summary>Lights the candle when candles may be lit and it does not burn yet.</summary>
     public void MakeFire()
@@ -52,19 +56,33 @@ public sealed class Candle : Component
 
     protected override void OnFrame()
     {
-        if (!Engine.Input.PointerReleased || head is null) return;
-        var camera = Engine.MainCamera;
-        if (camera is null) return;
-        Engine.Physics.OverlapPoint(camera.ScreenToWorld(Engine.Input.PointerPosition), _hits);
+        var input = Engine.Input;
+        // A release and a new press in one frame: the old tap ends before the new one begins.
+        if (input.PointerReleased)
+        {
+            var tapped = _tapping;
+            _tapping = false;
+            if (tapped) TapLifted(input.PointerPosition);
+        }
+        if (input.PointerPressed) _tapping = IsFlameOrWick(Engine.PointerEvents.PressedObject);
+    }
+
+    private void TapLifted(System.Numerics.Vector2 screen)
+    {
+        if (head is null || Engine.MainCamera is not { } camera) return;
+        Engine.Physics.OverlapPoint(camera.ScreenToWorld(screen), _hits);
         for (var i = 0; i < _hits.Count; i++)
         {
             var hit = _hits[i];
-            if (hit is null || hit.SceneObject.Layer != WorkshopLayers.Wick || hit.SceneObject != head) continue;
+            if (hit is null || hit.SceneObject.Layer != WorkshopLayers.Wick
+                || !IsFlameOrWick(hit.SceneObject)) continue;
             BlowOut();
             break;
         }
         _hits.Clear();
     }
+
+    private bool IsFlameOrWick(SceneObject? o) => o is not null && (o == head || (o == fire && fire is not null));
 
     /// <summary>
     /// Blows the burning candle out: the flame goes (leaving its puff of smoke), a short

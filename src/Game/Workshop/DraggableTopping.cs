@@ -10,6 +10,9 @@ namespace CakeWorkshop.Game.Workshop;
 /// What a picture topping and the text topping share: a press that closes the drawers and picks
 /// the piece up, a release that drops it (onto the bin, which deletes it, or back where it was
 /// picked up when it lands too far from the cake), and the events that allow and forbid dragging.
+/// Whether a gesture may move the piece is decided once, at its press: an accepted gesture runs
+/// to a clean end whatever locks come meanwhile (a drawer ending its slide, say), and a refused
+/// press never turns into a drag when the lock lifts while the finger is still down.
 /// </summary>
 public abstract class DraggableTopping : Component, IColliderPressHandler, IColliderDragHandler, IColliderReleaseHandler
 {
@@ -28,6 +31,9 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
 
     protected bool canDrag;
 
+    // The gesture going on was accepted at its press.
+    private bool held;
+
     private readonly Action _dropCheck;
 
     protected DraggableTopping() => _dropCheck = DropCheck;
@@ -45,6 +51,13 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
 
     protected override void OnDeactivate()
     {
+        // Taken away in the middle of a drag (the cake reset or left): the bin goes with it. The
+        // match is left to whoever took the piece away.
+        if (held)
+        {
+            held = false;
+            Manager?.bin?.SetActive(false);
+        }
         var bus = EventDispatcher.Instance;
         bus.RemoveListener(EventKey.OpenControlNumberCandle, OnOpenControl);
         bus.RemoveListener(EventKey.CloseControlNumberCandle, OnCloseControl);
@@ -61,7 +74,10 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
     public void OnColliderPress(Vector2 screenPosition)
     {
         EventDispatcher.Instance.Dispatch(EventKey.HideScroll);
-        if (!canDrag || Engine.MainCamera is not { } camera) return;
+        held = false;
+        // A press during the celebration only ends the celebration.
+        if (!canDrag || Manager is { happing: true } || Engine.MainCamera is not { } camera) return;
+        held = true;
         isDrop = false;
         var position = SceneObject.Position;
         screenPoint = camera.WorldToScreen(position);
@@ -72,11 +88,18 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
         if (matchesActive) match!.SetActive(false);
     }
 
-    public abstract void OnColliderDrag(Vector2 screenPosition);
+    public void OnColliderDrag(Vector2 screenPosition)
+    {
+        if (held && Engine.MainCamera is { } camera) FollowPointer(screenPosition, camera);
+    }
+
+    /// <summary>One frame of an accepted drag: how the piece follows the finger.</summary>
+    protected abstract void FollowPointer(Vector2 screenPosition, Camera camera);
 
     public void OnColliderRelease(Vector2 screenPosition)
     {
-        if (!canDrag) return;
+        if (!held) return;
+        held = false;
         isDrop = true;
         var gm = Manager;
         // Switching the bin off ends its contact with this piece; the bin then asks for the deletion.

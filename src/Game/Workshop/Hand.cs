@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Loop;
+using CakeWorkshop.Engine.Physics;
 using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Engine.Tweens;
 using CakeWorkshop.Game.Core;
@@ -53,6 +54,15 @@ public class Hand : Component
     private bool isFull;
     private int CountTopping;
 
+    // The drawer the current stage is played in; it is kept open until the stage is over, so
+    // nothing the player does on the way (a press on a topping closes drawers) leaves the hand
+    // pointing at a list that is no longer there.
+    private ButtonScroll? stageDrawer;
+
+    // The interface element the hand taps from above, and where its tap is (0 up, 1 down).
+    private SceneObject? pointedAt;
+    private float pointPhase;
+
     private GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("The tutorial needs the game manager of the scene.");
 
     protected override void OnActivate()
@@ -69,6 +79,7 @@ public class Hand : Component
 
     protected override void OnDeactivate()
     {
+        LetGoOfDrawers();
         var bus = EventDispatcher.Instance;
         bus.RemoveListener(EventKey.MakeTopping, Step2A);
         bus.RemoveListener(EventKey.ChangeBackground, TutChooseLetter);
@@ -89,6 +100,9 @@ public class Hand : Component
             SceneObject.LocalPosition = Vector3.Zero;
         }
         txtContentGuide?.SceneObject.SetActive(false);
+        // The tutorial decides when its lists scroll by themselves.
+        SetListScrolling(autoScrollTopping, false);
+        SetListScrolling(autoScrollBackGround, false);
         Step1();
     }
 
@@ -126,7 +140,8 @@ public class Hand : Component
         Raise(autoScrollTopping);
         Raise(btnScrollTopping?.SceneObject);
         Manager.matches?.SetActive(false);
-        Invoke(() => btnScrollTopping?.Show(), 0.1f);
+        stageDrawer = btnScrollTopping;
+        Invoke(OpenStageDrawer, 0.1f);
         SetListScrolling(autoScrollTopping, true);
         Invoke(() =>
         {
@@ -140,12 +155,14 @@ public class Hand : Component
         blackGamePlay?.SetActive(true);
         SceneObject.LocalScale = Vector3.Zero;
         SetGuide(GuideBackground);
+        LetGoOfDrawers();
         btnScrollTopping?.OnHideScroll();
         SetListScrolling(autoScrollTopping, false);
         Raise(blackGamePlay);
         Raise(autoScrollBackGround);
         Raise(btnScrollBackground?.SceneObject);
-        Invoke(() => btnScrollBackground?.Show(), 0.1f);
+        stageDrawer = btnScrollBackground;
+        Invoke(OpenStageDrawer, 0.1f);
         SetListScrolling(autoScrollBackGround, true);
         KillSwing();
         Invoke(() =>
@@ -166,17 +183,14 @@ public class Hand : Component
         Raise(TextInputfiel);
         CloseDrawers();
         SceneObject.LocalScale = Vector3.One;
-        if (TextInputfiel is { } field)
-        {
-            var target = field.Position;
-            Swing(target + new Vector3(-1f, -1f, 0f), target, 1f);
-        }
+        if (TextInputfiel is { } field) PointDownAt(field, 1f);
     }
 
     /// <summary>The wish is on the cake: on to lighting the candles.</summary>
     public void Step3()
     {
         KillSwing();
+        Detach();
         SetGuide(GuideLight);
         blackGamePlay?.SetActive(false);
         Manager.matches?.SetActive(true);
@@ -215,13 +229,18 @@ public class Hand : Component
     {
         if (CakeOnScreen is { } cake && cake.isFullFire()) SetGuide(GuideBlow);
         if (FirstCandle(burning: true) is not { } lit) return;
-        SceneObject.Position = HeadOf(lit);
+        Detach();
+        SceneObject.Position = FlameOf(lit);
         SceneObject.LocalScale = Vector3.One;
         tweenAnimation?.Play();
     }
 
     private void OnDoneTutorial()
     {
+        LetGoOfDrawers();
+        // Free play: both lists scroll by themselves again, until the player stops them.
+        SetListScrolling(autoScrollTopping, true);
+        SetListScrolling(autoScrollBackGround, true);
         txtContentGuide?.SceneObject.SetActive(false);
         Manager.DoneTutorial = true;
         SceneObject.SetActive(false);
@@ -260,6 +279,16 @@ public class Hand : Component
         : candle.SceneObject.ChildCount > 0 ? candle.SceneObject.GetChild(0).Position
         : candle.SceneObject.Position;
 
+    /// <summary>
+    /// Where a tap blows a burning candle out: the middle of its flame; the gesture taps down onto the wick.
+    /// </summary>
+    private static Vector3 FlameOf(Candle candle)
+    {
+        if (candle.fire is not { IsDestroyed: false } flame) return HeadOf(candle);
+        return flame.GetComponent<Collider2D>() is { } shape ? flame.TransformPoint(new Vector3(shape.Offset, 0f))
+            : flame.Position;
+    }
+
     private void ShowGuide(string text)
     {
         if (txtContentGuide is null) return;
@@ -284,8 +313,24 @@ public class Hand : Component
         if (list?.GetComponent<AutoScrollview>() is { } auto) auto.Enabled = on;
     }
 
+    /// <summary>Opens the drawer of the stage, and keeps it open, unless the stage moved on meanwhile.</summary>
+    private void OpenStageDrawer()
+    {
+        if (stageDrawer is not { IsDestroyed: false } drawer || GameManager.Instance is { DoneTutorial: true }) return;
+        drawer.keepOpen = true;
+        if (!drawer.show) drawer.Show();
+    }
+
+    private void LetGoOfDrawers()
+    {
+        stageDrawer = null;
+        if (btnScrollTopping is { } topping) topping.keepOpen = false;
+        if (btnScrollBackground is { } background) background.keepOpen = false;
+    }
+
     private void CloseDrawers()
     {
+        LetGoOfDrawers();
         btnScrollBackground?.OnHideScroll();
         btnScrollTopping?.OnHideScroll();
         SetListScrolling(autoScrollBackGround, false);
@@ -301,10 +346,57 @@ public class Hand : Component
     /// <summary>Puts the hand at <paramref name="from"/> and swings it to <paramref name="to"/> and back, endlessly.</summary>
     private void Swing(Vector3 from, Vector3 to, float legSeconds)
     {
+        Detach();
         SceneObject.Position = from;
         Engine.Tweens.Move(SceneObject, to, legSeconds).SetEase(Ease.Linear).SetLoops(-1, LoopMode.PingPong);
     }
 
+    /// <summary>
+    /// Taps an interface element from above, pointing down, between the top of its upper half
+    /// and its middle, <paramref name="legSeconds"/> each way. The hand keeps to the element
+    /// wherever the window's size puts it, and stays clear of what runs along the bottom of the
+    /// screen below the element.
+    /// </summary>
+    private void PointDownAt(SceneObject element, float legSeconds)
+    {
+        Detach();
+        pointedAt = element;
+        pointPhase = 0f;
+        SceneObject.LocalScale = new Vector3(1f, -1f, 1f);
+        FollowPointed();
+        Engine.Tweens.Float(0f, 1f, legSeconds, v => pointPhase = v).SetTarget(SceneObject)
+            .SetEase(Ease.Linear).SetLoops(-1, LoopMode.PingPong);
+    }
+
+    protected override void OnFrame()
+    {
+        if (pointedAt is not null) FollowPointed();
+    }
+
+    private void FollowPointed()
+    {
+        if (pointedAt is not { IsDestroyed: false } element)
+        {
+            pointedAt = null;
+            return;
+        }
+        var box = element.GetComponent<UiRect>()?.LocalRect ?? default;
+        var half = box.Height * 0.5f;
+        var local = new Vector3(box.Center.X, box.Center.Y + half * (0.85f - 0.65f * pointPhase), 0f);
+        SceneObject.Position = element.TransformPoint(local);
+    }
+
+    /// <summary>Takes the hand off whatever it hangs on or follows, where it stands.</summary>
+    private void Detach()
+    {
+        pointedAt = null;
+        if (SceneObject.Parent is not null) SceneObject.SetParent(null, keepWorld: true);
+    }
+
     /// <summary>Stops every animation that moves the hand, leaving it where it is.</summary>
-    private void KillSwing() => Engine.Tweens.KillAll(SceneObject);
+    private void KillSwing()
+    {
+        pointedAt = null;
+        Engine.Tweens.KillAll(SceneObject);
+    }
 }

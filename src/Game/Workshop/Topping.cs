@@ -1,5 +1,5 @@
 using System.Numerics;
-using CakeWorkshop.Engine.Scenes;
+using CakeWorkshop.Engine.Rendering;
 
 namespace CakeWorkshop.Game.Workshop;
 
@@ -15,9 +15,8 @@ public sealed class Topping : DraggableTopping
     // Carried from frame to frame and from one drag to the next.
     private Vector3 velocity = new(1f, 1f, 0f);
 
-    public override void OnColliderDrag(Vector2 screenPosition)
+    protected override void FollowPointer(Vector2 screenPosition, Camera camera)
     {
-        if (!canDrag || Engine.MainCamera is not { } camera) return;
         var o = SceneObject;
         o.LocalScale = new Vector3(LiftedScale);
         ShowBin();

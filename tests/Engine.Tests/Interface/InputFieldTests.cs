@@ -158,4 +158,38 @@ public class InputFieldTests
         Assert.Contains(f.Scene.Log.Errors, e => e.Contains("bad listener"));
         Assert.Contains("end:x", f.Events);
     }
+
+    [Fact]
+    public void A_field_takes_only_what_its_judge_accepts_and_code_may_still_set_anything()
+    {
+        var f = new Form();
+        f.Field.Accepts = text => text.Length <= 3 && !text.Contains('x');
+
+        f.Type("abxcde");
+
+        // Each character is judged as it would go in: the x is refused, then the rest up to three.
+        Assert.Equal("abc", f.Field.Text);
+        f.Field.Text = "longer than three";
+        Assert.Equal("longer than three", f.Field.Text);
+    }
+
+    [Theory]
+    [InlineData("short", 60f)]
+    [InlineData("a line of text far too long for its six hundred wide box", 60f)]
+    public void A_shrinking_label_is_drawn_just_small_enough_for_its_widest_line(string text, float size)
+    {
+        var s = new UiScene();
+        var label = s.Add<TextLabel>("label", 0f, 0f, 600f, 120f);
+        label.FontSize = size;
+        label.Text = text + "\nok";
+        s.Host.Step();
+        Assert.Equal(size, label.DrawnFontSize);
+
+        label.ShrinkToFit = true;
+        var measure = s.Engine.TextMeasure;
+        var drawn = label.DrawnFontSize;
+        var natural = measure.Width(text, size);
+        if (natural <= 600f) Assert.Equal(size, drawn);
+        else Assert.Equal(600f, measure.Width(text, drawn), 1);
+    }
 }

@@ -5,6 +5,7 @@ using CakeWorkshop.Engine.Hosting;
 using CakeWorkshop.Engine.Input;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Physics;
+using CakeWorkshop.Game.Tests.Tutorial;
 using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
 using CakeWorkshop.Services.Ads;
@@ -15,8 +16,10 @@ namespace CakeWorkshop.Game.Tests.Reliability;
 /// A random player for the real main scene: taps on what the screen offers (buttons, pickers,
 /// the wish field, the ad card's close button), taps and drags on the world's colliders (the
 /// match onto wicks, toppings onto the bin or off the cake), taps anywhere, pinches, types,
-/// presses keys and lets time pass. Each gesture is a sequence of frames; <see cref="Next"/>
-/// queues the input for the coming frame. The same seed plays the same game.
+/// presses keys and lets time pass. Its taps and drags are a mouse's (<see cref="Gestures"/>):
+/// anywhere on the target's picture, through the window's pointer path. Each gesture is a
+/// sequence of frames; <see cref="Next"/> queues the input for the coming frame. The same seed
+/// plays the same game.
 /// </summary>
 internal sealed class Monkey
 {
@@ -27,6 +30,7 @@ internal sealed class Monkey
 
     private readonly GameEngine _engine;
     private readonly Random _random;
+    private readonly Gestures _mouse;
     private readonly Queue<string> _history = new();
     private IEnumerator? _gesture;
 
@@ -34,6 +38,7 @@ internal sealed class Monkey
     {
         _engine = engine;
         _random = new Random(seed);
+        _mouse = new Gestures(engine, seed);
     }
 
     /// <summary>The last gestures played, newest last, for a failure message.</summary>
@@ -67,7 +72,7 @@ internal sealed class Monkey
         if (_engine.FindFirst<AdCard>() is { IsClosed: false, CanClose: true, CloseButton: { } close } && _random.Next(3) > 0)
         {
             Note("close the ad");
-            return Tap(CentreOf(close));
+            return Tap(PointOn(close));
         }
 
         var roll = _random.Next(100);
@@ -96,7 +101,7 @@ internal sealed class Monkey
         if (targets.Count == 0) return Wait(0.2f);
         var target = targets[_random.Next(targets.Count)];
         Note($"tap the interface '{target.Name}'");
-        return Tap(CentreOf(target));
+        return Tap(PointOn(target));
     }
 
     private IEnumerator TapCollider()
@@ -104,7 +109,7 @@ internal sealed class Monkey
         var target = RandomCollider();
         if (target is null) return Wait(0.2f);
         Note($"tap the collider of '{target.SceneObject.Name}'");
-        return Tap(ToScreen(target.SceneObject.Position));
+        return Tap(PointOn(target.SceneObject));
     }
 
     private IEnumerator DragCollider()
@@ -113,8 +118,8 @@ internal sealed class Monkey
         if (from is null) return Wait(0.2f);
         // Somewhere worth going: another collider (a wick, the bin, the cake), or anywhere.
         var other = _random.Next(3) == 0 ? null : RandomCollider();
-        var to = other is null ? RandomPoint() : ToScreen(other.SceneObject.Position);
-        var a = ToScreen(from.SceneObject.Position);
+        var to = other is null ? RandomPoint() : PointOn(other.SceneObject);
+        var a = PointOn(from.SceneObject);
         // The match is held by its stick: aim its flame (above the grip) at the target.
         if (from.SceneObject.GetComponent<Matches>() is not null && other is not null) to += a - FlameScreen(from);
         Note($"drag '{from.SceneObject.Name}' to {(other is null ? "a point" : "'" + other.SceneObject.Name + "'")} {to}");
@@ -130,38 +135,34 @@ internal sealed class Monkey
 
     private IEnumerator Tap(Vector2 at)
     {
+        // Now and then the press and the release come in the same frame, which no window's
+        // mouse makes but a touch screen can.
+        if (_random.Next(8) == 0) return SameFrameTap(at);
+        return _mouse.Tap(at, _random.Next(1, 4)).GetEnumerator();
+    }
+
+    private IEnumerator SameFrameTap(Vector2 at)
+    {
         Input.MovePointer(at);
         Input.PressPointer(at);
-        // Now and then the press and the release come in the same frame.
-        if (_random.Next(8) == 0)
-        {
-            Input.ReleasePointer(at);
-            yield return null;
-            yield break;
-        }
-        for (var i = _random.Next(1, 4); i > 0; i--) yield return null;
         Input.ReleasePointer(at);
         yield return null;
     }
 
     private IEnumerator Drag(Vector2 from, Vector2 to, int steps, int hold)
     {
-        Input.PressPointer(from);
-        yield return null;
-        for (var i = 1; i <= steps; i++)
-        {
-            Input.MovePointer(Vector2.Lerp(from, to, i / (float)steps) + Jitter(3f));
-            yield return null;
-        }
+        // Sometimes the window loses the mouse with the button held (another window, a
+        // notification): every finger is let go without a release.
+        if (_random.Next(12) != 0) return _mouse.Drag(from, to, steps, hold).GetEnumerator();
+        return LostDrag(from, to, steps, hold);
+    }
+
+    private IEnumerator LostDrag(Vector2 from, Vector2 to, int steps, int hold)
+    {
+        foreach (var frame in _mouse.Press(from)) yield return frame;
+        foreach (var frame in _mouse.MoveTo(to, steps)) yield return frame;
         for (var i = 0; i < hold; i++) yield return null;
-        if (_random.Next(12) == 0)
-        {
-            // The system took the touch away (a call, a notification shade): no release.
-            Input.CancelTouch(InputState.PrimaryFinger);
-            yield return null;
-            yield break;
-        }
-        Input.ReleasePointer(to);
+        _mouse.LoseFocus();
         yield return null;
     }
 
@@ -219,7 +220,7 @@ internal sealed class Monkey
         if (drawer is null) yield break;
         if (!drawer.show)
         {
-            var at = CentreOf(drawer.SceneObject);
+            var at = PointOn(drawer.SceneObject);
             Input.PressPointer(at);
             yield return null;
             Input.ReleasePointer(at);
@@ -239,7 +240,7 @@ internal sealed class Monkey
         Note($"tap the picker '{chosen.SceneObject.Name}' {times} times");
         for (var i = 0; i < times && !chosen.IsDestroyed; i++)
         {
-            var at = CentreOf(chosen.SceneObject);
+            var at = PointOn(chosen.SceneObject);
             Input.PressPointer(at);
             yield return null;
             Input.ReleasePointer(at);
@@ -326,14 +327,12 @@ internal sealed class Monkey
         return list.Count == 0 ? null : list[_random.Next(list.Count)];
     }
 
-    private Vector2 CentreOf(Engine.Scenes.SceneObject target)
+    /// <summary>Anywhere on what the target shows, as a mouse aims; a random place when it shows nothing.</summary>
+    private Vector2 PointOn(Engine.Scenes.SceneObject target)
     {
-        if (target.GetComponent<UiRect>() is { } rect)
-        {
-            var r = rect.GetScreenRect();
-            return new Vector2(r.X + r.Width * (0.2f + 0.6f * _random.NextSingle()), r.Y + r.Height * (0.2f + 0.6f * _random.NextSingle()));
-        }
-        return ToScreen(target.Position);
+        if (_mouse.PictureOf(target) is null) return RandomPoint();
+        try { return _mouse.PointOn(target); }
+        catch (InvalidOperationException) { return RandomPoint(); }
     }
 
     private Vector2 FlameScreen(Collider2D match)

@@ -4,7 +4,9 @@ using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Input;
 using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Game.Core;
+using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
+using CakeWorkshop.Services.Ads;
 
 namespace CakeWorkshop.Game.Tests.Reliability;
 
@@ -13,9 +15,10 @@ namespace CakeWorkshop.Game.Tests.Reliability;
 /// the log (a failure the engine caught, or one of the game's own error lines, which the log's sink
 /// gets even with the debug log off), the topping limits (at most 199 made between two resets, at
 /// most one text topping at any moment, tutorial or not), a candle count from 1 to 999 with one candle per
-/// digit, the match at rest while no finger holds it, smoke gone 10 s after it appeared, and no
+/// digit, the match at rest while no finger holds it, smoke gone 10 s after it appeared, no
 /// scene object left behind (nothing destroyed still in the scene, nothing of the play outside
-/// the cake it belongs to). <see cref="Check"/> returns what broke, or null.
+/// the cake it belongs to), and a tutorial stage never left unfinishable. <see cref="Check"/>
+/// returns what broke, or null.
 /// </summary>
 internal sealed class MonkeyWatch : IDisposable
 {
@@ -72,7 +75,7 @@ internal sealed class MonkeyWatch : IDisposable
 
     public string? Check()
     {
-        return Failures() ?? Toppings() ?? Candles() ?? Match() ?? SmokeAge() ?? Leftovers();
+        return Failures() ?? Toppings() ?? Candles() ?? Match() ?? SmokeAge() ?? Leftovers() ?? TutorialStage();
     }
 
     /// <summary>How many error lines the run provoked on purpose.</summary>
@@ -174,6 +177,72 @@ internal sealed class MonkeyWatch : IDisposable
         }
         return null;
     }
+
+    // How long, with no finger down, the tutorial may wait for something it does not offer: the
+    // drawers take 0.1 s to start and 0.25 s to slide, the hand 0.6 s to come.
+    private const double StuckGrace = 1.5;
+    private double _stuckSince = -1;
+
+    /// <summary>Whatever the tutorial's stage waits for is on offer, within a moment of the fingers lifting.</summary>
+    private string? TutorialStage()
+    {
+        var missing = TutorialWaitsInVain();
+        var now = _engine.Clock.RealTimeAsDouble;
+        if (missing is null || FingerDown())
+        {
+            _stuckSince = -1;
+            return null;
+        }
+        if (_stuckSince < 0) _stuckSince = now;
+        return now - _stuckSince > StuckGrace
+            ? $"the tutorial cannot be finished: {missing} for {now - _stuckSince:0.0} s" : null;
+    }
+
+    /// <summary>
+    /// What the tutorial's stage needs and cannot be had, or null when the stage can be finished from here.
+    /// </summary>
+    private string? TutorialWaitsInVain()
+    {
+        if (GameManager.Instance is not { DoneTutorial: false, hand: { } hand } gm
+            || !hand.SceneObject.ActiveSelf) return null;
+        // Covered for a while by an ad or the no-internet notice, both of which go again.
+        if (_engine.FindFirst<AdCard>() is { IsClosed: false }
+            || gm.InternetCheck is { ActiveInHierarchy: true }) return null;
+        if (_engine.FindFirst<MainUI>() is not { } main) return null;
+        if (main.home is { ActiveInHierarchy: true } || gm.happing) return null;
+        var cake = gm.cake?.GetComponent<Cake>();
+        if (cake?.controlCandleCanvas is { ActiveInHierarchy: true }) return null;
+        if (main.gamePlayUI is not { ActiveInHierarchy: true })
+            return "neither the home screen, the candle count nor the play shows";
+        var guide = hand.txtContentGuide is { SceneObject.ActiveInHierarchy: true } text ? text.Text : "";
+        switch (guide)
+        {
+            case Hand.GuideDecorate:
+                return Offered(hand, hand.btnScrollTopping) ? null : "\"DIY your cake\" has no open topping drawer";
+            case Hand.GuideBackground:
+                return Offered(hand, hand.btnScrollBackground) ? null
+                    : "\"Select a background\" has no open background drawer";
+            case Hand.GuideWish:
+                var wish = hand.TextInputfiel;
+                return wish is { ActiveInHierarchy: true } && AboveOverlay(hand, wish) ? null
+                    : "\"Make your wish\" offers no wish button";
+            case Hand.GuideLight or Hand.GuideBlow:
+                if (cake is null) return "there is no cake to light";
+                var candles = cake.SceneObject.GetComponentsInChildren<Candle>();
+                if (candles.Any(c => c.haveFire)) return null;
+                return gm is { canFire: true, matches.ActiveInHierarchy: true } ? null
+                    : $"\"{guide}\" leaves no match to light a candle with";
+            default:
+                return $"the tutorial shows the guide \"{guide}\" over the play";
+        }
+    }
+
+    private static bool Offered(Hand hand, ButtonScroll? drawer) =>
+        drawer is { show: true } && drawer.SceneObject.ActiveInHierarchy && AboveOverlay(hand, drawer.SceneObject);
+
+    // The controls the tutorial asks for are raised above its dimming overlay, which takes the presses below it.
+    private static bool AboveOverlay(Hand hand, SceneObject control) =>
+        hand.blackGamePlay is not { ActiveInHierarchy: true } overlay || control.SiblingIndex > overlay.SiblingIndex;
 
     private static SceneObject? FindDestroyed(SceneObject o)
     {

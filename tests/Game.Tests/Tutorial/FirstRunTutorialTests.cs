@@ -127,8 +127,17 @@ public sealed class FirstRunTutorialTests : IDisposable
             Assert.False(toppingList.GetComponent<AutoScrollview>()!.Enabled);
             Assert.False(backgroundList.GetComponent<AutoScrollview>()!.Enabled);
             game.Until(() => backgroundDrawer is { show: false, isBusy: false } && toppingDrawer is { show: false, isBusy: false }, 1f, "both drawers to close");
-            Assert.Equal(Vector3.One, handObject.LocalScale);
-            AssertSwings(game, wish.Position + new Vector3(-1f, -1f, 0f), wish.Position, 1f);
+            // Upside down, it taps the wish button from above, up and down within the button.
+            Assert.Equal(new Vector3(1f, -1f, 1f), handObject.LocalScale);
+            var button = wish.GetComponent<UiRect>()!.GetScreenRect();
+            var (highest, lowest) = (float.MaxValue, float.MinValue);
+            game.Watch(2.1f, () =>
+            {
+                var tip = game.Host.WorldToScreen(handObject.Position);
+                Assert.True(button.Contains(tip), $"the hand at {tip} left the wish button {button}");
+                (highest, lowest) = (MathF.Min(highest, tip.Y), MathF.Max(lowest, tip.Y));
+            });
+            Assert.True(lowest - highest > button.Height * 0.3f, "the hand does not tap the wish button");
 
             game.TapUi(wish);
             var opener = wish.GetComponent<ShowInputField>()!;
@@ -170,14 +179,16 @@ public sealed class FirstRunTutorialTests : IDisposable
             game.Until(() => LiveGame.Burns(candles[1]), 2f, "the second candle to burn");
             Assert.Equal(Hand.GuideBlow, guide.Text);
             Assert.False(game.Match.ActiveSelf);
-            Assert.Equal(LiveGame.HeadOf(candles[0]), handObject.Position);
+            Assert.True(game.OnFlame(candles[0], handObject.Position),
+                "the hand does not stand on the first burning flame");
             Assert.Equal(Vector3.One, handObject.LocalScale);
             Assert.False(game.Engine.Tweens.IsAnimating(handObject));
             Assert.True(gesture.IsPlaying);
 
             game.TapWorld(LiveGame.HeadOf(candles[0]));
             Assert.False(LiveGame.Burns(candles[0]));
-            Assert.Equal(LiveGame.HeadOf(candles[1]), handObject.Position);
+            Assert.True(game.OnFlame(candles[1], handObject.Position),
+                "the hand did not move on to the next burning flame");
             Assert.True(gesture.IsPlaying);
             Assert.Equal(Hand.GuideBlow, guide.Text);
 
@@ -247,14 +258,8 @@ public sealed class FirstRunTutorialTests : IDisposable
         var backgroundDrawer = hand.btnScrollBackground!;
         game.Until(() => backgroundDrawer is { show: true, isBusy: false }, 1f, "the background drawer to open");
         game.TapUi(game.VisibleEntries<ItemBackground>(backgroundDrawer)[1].SceneObject);
-        var wish = hand.TextInputfiel!;
-        var panel = wish.GetComponent<ShowInputField>()!.inputFieldHolder!;
-        void MakeWish()
-        {
-            game.TapUi(wish);
-            game.Until(() => panel.ActiveInHierarchy, 1f, "the wish panel");
-            game.TapUi(LiveGame.Named(panel, "Confirm"));
-        }
+        // A blank wish makes no plaque, so each wish is typed.
+        void MakeWish() => PlaySteps.MakeWish(game, "Hi");
         MakeWish();
         Assert.Single(cake.SceneObject.GetComponentsInChildren<LetterTopping>());
 

@@ -12,26 +12,32 @@ namespace CakeWorkshop.Game.Tests.Tutorial;
 
 /// <summary>
 /// The real game, started as the executable starts it (headless, on a given data folder) and
-/// stepped to the main scene's home screen. Everything a test does goes through the input path:
-/// presses and releases at the screen positions of the scene's own objects. Ad cards that come
-/// up on the way are closed through their close button, as a player would.
+/// stepped to the main scene's home screen. Everything a test does goes through the input path a
+/// mouse in the window takes (<see cref="Gestures"/>): presses anywhere on the pictures of the
+/// scene's own objects, with a little jitter. Ad cards that come up on the way are closed through
+/// their close button, as a player would.
 /// </summary>
 internal sealed class LiveGame : IDisposable
 {
     private readonly GameSetup _setup;
 
-    private LiveGame(GameSetup setup)
+    private LiveGame(GameSetup setup, int seed)
     {
         _setup = setup;
         Host = new HeadlessHost(setup.Engine);
+        Mouse = new Gestures(setup.Engine, seed);
     }
 
-    public static LiveGame Launch(string dataDir)
+    /// <summary>
+    /// Starts the game on <paramref name="dataDir"/>; <paramref name="seed"/> decides where on its targets the mouse
+    /// lands.
+    /// </summary>
+    public static LiveGame Launch(string dataDir, int seed = 1, bool ads = true)
     {
         var log = new MemoryLogSink();
-        var setup = GameSetup.Start(new LaunchOptions { Headless = true, DataDir = dataDir }, log)
-            ?? throw new InvalidOperationException("The game did not start.");
-        var game = new LiveGame(setup) { Log = log };
+        var options = new LaunchOptions { Headless = true, DataDir = dataDir, NoAds = !ads };
+        var setup = GameSetup.Start(options, log) ?? throw new InvalidOperationException("The game did not start.");
+        var game = new LiveGame(setup, seed) { Log = log };
         // The splash holds the start scene for 3.8 s on a first launch and 8.7 s later on.
         game.Until(() => GameManager.Instance is not null && game.FindMain() is { home.ActiveInHierarchy: true }, 15f, "the home screen");
         game.Step(2);
@@ -41,6 +47,9 @@ internal sealed class LiveGame : IDisposable
     public MemoryLogSink Log { get; private init; } = new();
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The mouse: where on a target it presses, and how.</summary>
+    public Gestures Mouse { get; }
 
     public GameEngine Engine => _setup.Engine;
 
@@ -101,16 +110,31 @@ internal sealed class LiveGame : IDisposable
 
     // ---- input -------------------------------------------------------------------------------
 
+    /// <summary>Plays a gesture of <see cref="Mouse"/>, one frame for each of its steps.</summary>
+    public void Play(IEnumerable<object?> gesture)
+    {
+        foreach (var _ in gesture) Host.Step();
+    }
+
+    /// <summary>
+    /// Taps anywhere on what the player sees of <paramref name="target"/>: a button, an entry, a topping.
+    /// </summary>
     public void TapUi(SceneObject target)
     {
         CloseAds();
-        TapAt(ScreenCentreOf(target));
+        Play(Mouse.Tap(Mouse.PointOn(target)));
     }
 
+    /// <summary>
+    /// Taps on anywhere on the picture of <paramref name="target"/>; the same as <see cref="TapUi"/>.
+    /// </summary>
+    public void TapOn(SceneObject target) => TapUi(target);
+
+    /// <summary>Taps within a few pixels of a world point.</summary>
     public void TapWorld(Vector3 world)
     {
         CloseAds();
-        TapAt(Host.WorldToScreen(world));
+        Play(Mouse.Tap(Mouse.PointNear(world)));
     }
 
     public void TapScreen(Vector2 screen)
@@ -119,14 +143,19 @@ internal sealed class LiveGame : IDisposable
         TapAt(screen);
     }
 
-    /// <summary>Presses and releases the pointer at one place, a frame apart, and lets the release land.</summary>
-    public void TapAt(Vector2 screen)
+    /// <summary>Presses and releases the mouse at one place, a frame apart, and lets the release land.</summary>
+    public void TapAt(Vector2 screen) => Play(Mouse.Tap(screen));
+
+    /// <summary>
+    /// Takes <paramref name="target"/> anywhere on its picture and drags it so that it comes to
+    /// <paramref name="destination"/> (world), holds it there a moment and lets go.
+    /// </summary>
+    public void DragTo(SceneObject target, Vector3 destination, int steps = 16, int holdFrames = 30)
     {
-        Host.Move(screen);
-        Host.Press(screen);
-        Step(2);
-        Host.Release(screen);
-        Step(2);
+        CloseAds();
+        var from = Mouse.PointOn(target);
+        var grip = from - Host.WorldToScreen(target.Position);
+        Play(Mouse.Drag(from, Host.WorldToScreen(destination) + grip, steps, holdFrames));
     }
 
     /// <summary>Drags the match by its stick so that its flame comes onto <paramref name="wick"/>, holds it there and lets go.</summary>
@@ -134,19 +163,10 @@ internal sealed class LiveGame : IDisposable
     {
         CloseAds();
         var match = Match;
-        var from = Host.WorldToScreen(match.Position);
-        var to = Host.WorldToScreen(wick - (FlameOf(match) - match.Position));
-        Host.Press(from);
-        Step();
-        const int steps = 24;
-        for (var i = 1; i <= steps; i++)
-        {
-            Host.Move(Vector2.Lerp(from, to, i / (float)steps));
-            Step();
-        }
-        Step(6);
-        Host.Release(to);
-        Step(2);
+        var from = Mouse.PointOn(match);
+        // The flame moves with the grip: aim the grip so the flame lands on the wick.
+        var grip = from - Host.WorldToScreen(FlameOf(match));
+        Play(Mouse.Drag(from, Host.WorldToScreen(wick) + grip, 24, 6));
     }
 
     /// <summary>Closes a showing ad card through its close button once it offers one.</summary>
@@ -156,7 +176,7 @@ internal sealed class LiveGame : IDisposable
         if (card is null || card.IsClosed) return;
         var end = Engine.Clock.RealTimeAsDouble + 30;
         while (!card.CanClose && Engine.Clock.RealTimeAsDouble < end) Host.Step();
-        if (card.CloseButton is { } close) TapAt(ScreenCentreOf(close));
+        if (card.CloseButton is { } close) Play(Mouse.Tap(Mouse.PointOn(close)));
         Assert.True(card.IsClosed, "an ad card did not close at a tap on its close button");
     }
 
@@ -194,6 +214,13 @@ internal sealed class LiveGame : IDisposable
     public static Vector3 HeadOf(SceneObject candle) => candle.GetComponent<Candle>()?.head?.Position ?? candle.Position;
 
     public static bool Burns(SceneObject candle) => candle.GetComponent<Candle>() is { haveFire: true };
+
+    /// <summary>
+    /// Whether a world point lies on the burning flame of <paramref name="candle"/>, where a tap blows it out.
+    /// </summary>
+    public bool OnFlame(SceneObject candle, Vector3 world) =>
+        candle.GetComponent<Candle>()?.fire?.GetComponent<Engine.Physics.Collider2D>() is { } shape
+        && Mouse.ShapeOf(shape).Contains(Host.WorldToScreen(world));
 
     private static Vector3 FlameOf(SceneObject match)
     {

@@ -84,13 +84,12 @@ public class CandleCountTests
     }
 
     [Fact]
-    public void A_tap_on_the_candles_reopens_the_control_after_the_tutorial_but_not_during_it()
+    public void A_tap_on_the_top_of_the_cake_reopens_the_control_after_the_tutorial_but_not_during_it()
     {
         var scene = new PlayScene();
         scene.ConfirmCount();
-        var candle = scene.Cake.candles[0];
 
-        scene.Host.TapWorld(candle.Position - new System.Numerics.Vector3(0f, 1f, 0f));
+        scene.Host.TapWorld(scene.BareCakeTop);
 
         Assert.True(scene.Control.ActiveSelf);
         Assert.False(scene.Match.ActiveSelf);
@@ -99,7 +98,7 @@ public class CandleCountTests
 
         var tutorial = new PlayScene(doneTutorial: false);
         tutorial.ConfirmCount();
-        tutorial.Host.TapWorld(tutorial.Cake.candles[0].Position - new System.Numerics.Vector3(0f, 1f, 0f));
+        tutorial.Host.TapWorld(tutorial.BareCakeTop);
         Assert.False(tutorial.Control.ActiveSelf);
         Assert.Equal(0, tutorial.Events.Count(EventKey.OpenControlNumberCandle));
     }

@@ -124,7 +124,7 @@ public class LightingTests
     {
         var scene = LitScene(18, out var candles);
 
-        scene.Host.TapWorld(candles[0].SceneObject.Position - new Vector3(0f, 1f, 0f));
+        scene.Host.TapWorld(scene.BareCakeTop);
 
         Assert.True(scene.Control.ActiveSelf);
         Assert.All(candles, c => Assert.False(c.haveFire));

@@ -125,6 +125,12 @@ internal sealed class PlayScene
 
     public void BlowOut(Candle candle) => Host.Tap(WickScreen(candle));
 
+    /// <summary>
+    /// A place on the top of the cake, in front of the candles' feet, where nothing lies: a tap there is a tap on the
+    /// cake.
+    /// </summary>
+    public Vector3 BareCakeTop => CakeObject.Position + new Vector3(-2.3f, 1.4f, 0f);
+
     public SceneObject MakeTopping(int id = 1)
     {
         EventDispatcher.Instance.Dispatch(EventKey.MakeTopping, id);

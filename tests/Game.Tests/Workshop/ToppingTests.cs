@@ -258,10 +258,11 @@ public class ToppingTests
         Assert.Equal(new Color(211 / 255f, 89 / 255f, 119 / 255f, 1f), letter.BDTEXT.Color);
     }
 
+    // Within the plaque's limits (a finger's width high, the screen's width wide), which the wish tests cover.
     [Theory]
     [InlineData(200f, 400f, 2f)]
-    [InlineData(400f, 200f, 0.5f)]
-    public void A_two_finger_pinch_scales_the_text_topping_without_limit(float from, float to, float factor)
+    [InlineData(400f, 300f, 0.75f)]
+    public void A_two_finger_pinch_scales_the_text_topping_by_the_change_in_distance(float from, float to, float factor)
     {
         var scene = Decorating();
         var text = PlacedText(scene);

@@ -62,6 +62,26 @@ public static class ButtonPainter
             canvas.DrawOval(c - 14f, c - 26f, 16f, 8f, shine);
         });
 
+    /// <summary>
+    /// The ring round the chosen swatch: a thick ring of <paramref name="color"/> with a soft glow, open in the middle.
+    /// </summary>
+    public static Sprite SwatchMarker(string name, SKColor color) =>
+        ArtPainter.Paint(name, MarkerSide, MarkerSide, canvas =>
+        {
+            const float c = MarkerSide / 2f;
+            using (var glow = ArtShapes.Line(color.WithAlpha(90), 14f))
+            {
+                glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4f);
+                canvas.DrawCircle(c, c - 3f, 70f, glow);
+            }
+            using (var ring = ArtShapes.Line(color, 9f)) canvas.DrawCircle(c, c - 3f, 70f, ring);
+            using var edge = ArtShapes.Line(ArtShapes.Darker(color, 0.35f), 2f);
+            canvas.DrawCircle(c, c - 3f, 75f, edge);
+        });
+
+    /// <summary>The side of the ring round the chosen swatch.</summary>
+    public const int MarkerSide = 168;
+
     /// <summary>The button body: shadow, gradient, gloss and outline.</summary>
     private static void Plate(SKCanvas canvas, SKPath body, SKColor color, float outline)
     {

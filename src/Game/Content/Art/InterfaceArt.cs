@@ -12,7 +12,8 @@ namespace CakeWorkshop.Game.Content.Art;
 /// "microphone_level" (the white dot in it that grows with the loudness);</item>
 /// <item>small round buttons 130 x 130: "button_plus", "button_minus", "button_close";</item>
 /// <item>pill buttons 150 high: "button_ok" (320 wide), "button_wifi_settings" (560 wide);</item>
-/// <item>"swatch_1" .. "swatch_5": the text colours of the palette, 130 x 130, the disc's middle exactly the colour;</item>
+/// <item>"swatch_1" .. "swatch_5": the text colours of the palette, 130 x 130, the disc's middle exactly the colour;
+/// "swatch_marker" 168 x 168, the ring round the chosen swatch;</item>
 /// <item>panels: "panel_candle_count" 900 x 480, "panel_color" 900 x 400, "panel_wish" 960 x 440,
 /// "panel_rating" 900 x 760, "panel_no_internet" 900 x 640;</item>
 /// <item>"star_lit" and "star_unlit": the rating stars, 140 x 140;</item>
@@ -87,6 +88,7 @@ public static class InterfaceArt
             var color = Palette[id - 1];
             Add(ButtonGroup, "swatch_" + id, n => ButtonPainter.Swatch(n, color));
         }
+        Add(ButtonGroup, "swatch_marker", n => ButtonPainter.SwatchMarker(n, Berry));
 
         Add(PanelGroup, "panel_candle_count", n => PanelPainter.Panel(n, 900, 480, Mint, 110f,
             (c, body) => PanelPainter.Field(c, new SKRect(body.MidX - 150f, body.Top + 170f, body.MidX + 150f, body.Top + 300f))));

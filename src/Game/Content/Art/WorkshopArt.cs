@@ -14,7 +14,8 @@ namespace CakeWorkshop.Game.Content.Art;
 /// <item>"match": the match, its flame round <see cref="MatchPainter.FlameCentre"/>; "bin": the bin.</item>
 /// <item>"topping_N" for topping id N (<see cref="ToppingIds"/>), 140 x 140, pivot at the centre;
 /// "topping_N_thumb", 220 x 220, for the drawer.</item>
-/// <item>"text_plaque": the plaque the wish label sits on.</item>
+/// <item>"text_plaque": the plaque the wish label sits on, <see cref="PlaquePainter.PictureWidth"/>
+/// pixels wide; "text_plaque_W" for each wider width W of <see cref="PlaquePainter.Widths"/>, for longer wishes.</item>
 /// </list>
 /// </summary>
 public static class WorkshopArt
@@ -23,6 +24,10 @@ public static class WorkshopArt
     public const string Match = "match";
     public const string Bin = "bin";
     public const string TextPlaque = "text_plaque";
+
+    /// <summary>The name of the plaque <paramref name="width"/> pixels wide.</summary>
+    public static string TextPlaqueName(int width) =>
+        width == PlaquePainter.PictureWidth ? TextPlaque : TextPlaque + "_" + width;
 
     /// <summary>How long each flame frame is shown before the next.</summary>
     public const float FlameFrameSeconds = 0.1f;
@@ -73,7 +78,9 @@ public static class WorkshopArt
             items.Add(new ArtItem(ToppingThumbName(id), "Toppings",
                 () => ToppingPainter.Paint(ToppingThumbName(id), id, ToppingPainter.ThumbnailSize)));
         }
-        items.Add(new ArtItem(TextPlaque, "Toppings", () => PlaquePainter.Paint(TextPlaque)));
+        foreach (var width in PlaquePainter.Widths)
+            items.Add(new ArtItem(TextPlaqueName(width), "Toppings", () =>
+                PlaquePainter.Paint(TextPlaqueName(width), width)));
         return [.. items];
     }
 

@@ -8,7 +8,8 @@ namespace CakeWorkshop.Game.Content.Screens;
 /// Draws the tutorial hand on top of the interface. The hand itself moves between interface and
 /// world positions and is detached from the interface during the play, so its picture lives as
 /// the last element of the main canvas and follows the hand's gesture: its place, its scale
-/// (the hand is mirrored or shrunk to nothing between stages) and whether the hand is active.
+/// (the hand is mirrored, turned upside down or shrunk to nothing between stages) and whether
+/// the hand is active.
 /// </summary>
 public sealed class HandPicture : Component
 {
@@ -30,7 +31,8 @@ public sealed class HandPicture : Component
         var visible = !hand.IsDestroyed && hand.ActiveInHierarchy && scale.X != 0f && scale.Y != 0f;
         _image.Enabled = visible;
         if (!visible) return;
-        SceneObject.LocalScale = new Vector3(MathF.Sign(scale.X), 1f, 1f);
+        // Mirrored over the background list, upside down (pointing down) over a button it taps from above.
+        SceneObject.LocalScale = new Vector3(MathF.Sign(scale.X), MathF.Sign(scale.Y), 1f);
         SceneObject.Position = follow.Position with { Z = SceneObject.Position.Z };
     }
 }

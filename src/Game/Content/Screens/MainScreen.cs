@@ -113,10 +113,14 @@ public static class MainScreen
         // panels hang under the button, so that raising the button for the tutorial raises them too.
         // Left of the match's rest place, so a press on one never lands on the other.
         var wishButton = Picture(engine, gameplay, "Wish", "button_wish", BottomRight, new Vector2(-260f, 170f), new Vector2(170f, 170f), hit: true).SceneObject;
-        var wishPanel = BuildWishPanel(engine, wishButton, manager, textToppingId, out var colourPanel);
         var opener = wishButton.AddComponent<ShowInputField>();
+        var wishPanel = BuildWishPanel(engine, wishButton, manager, opener, textToppingId, out var colourPanel,
+            out var confirm);
+        // The wish is the topping list's text topping: choosing it stops that list like its own entries.
+        toppingList.GetComponent<AutoScrollview>()!.itemsElsewhere.Add(confirm);
         opener.inputFieldHolder = wishPanel;
-        Press(wishButton, opener.NewShowInputField, () => colourPanel.SetActive(true));
+        opener.colorSelection = colourPanel;
+        Press(wishButton, opener.NewShowInputField);
         wishPanel.SetActive(false);
         colourPanel.SetActive(false);
         manager.ColorSelection = colourPanel;
@@ -197,7 +201,8 @@ public static class MainScreen
 
         var scroll = list.AddComponent<ScrollView>();
         scroll.Content = contentRect;
-        list.AddComponent<AutoScrollview>().Enabled = false;
+        // Scrolling by itself from the start; the tutorial takes the lists over while it runs.
+        list.AddComponent<AutoScrollview>();
         list.AddComponent<ScrollDetect>().contentSR = scroll;
         return list;
     }
@@ -215,7 +220,8 @@ public static class MainScreen
         return drawer;
     }
 
-    private static SceneObject BuildWishPanel(GameEngine engine, SceneObject parent, GameManager manager, int textToppingId, out SceneObject colourPanel)
+    private static SceneObject BuildWishPanel(GameEngine engine, SceneObject parent, GameManager manager,
+        ShowInputField opener, int textToppingId, out SceneObject colourPanel, out SceneObject confirm)
     {
         // Placed from the wish button's centre (bottom-right) to the middle of the screen.
         var panelImage = Picture(engine, parent, "WishPanel", "panel_wish", Centre, new Vector2(-195f, 1000f), new Vector2(900f, 500f));
@@ -228,10 +234,15 @@ public static class MainScreen
         fieldBox.Color = new Color(1f, 1f, 1f, 0.85f);
         var field = fieldBox.SceneObject.AddComponent<InputField>();
         field.CharacterLimit = 24;
+        // The field takes no more than the widest plaque shows; the wish is taken only at OK.
+        var plaque = manager.toppingData.GetToppingInfo(textToppingId)?.template?.GetComponent<LetterTopping>();
+        if (plaque is not null) field.Accepts = typed => plaque.CanShow(engine.TextMeasure, typed);
         var text = Fill(engine.CreateObject("Text", fieldBox.SceneObject).AddComponent<TextLabel>());
         text.FontSize = 56f;
         text.Color = Ink;
         text.RaycastTarget = false;
+        text.WordWrap = false;
+        text.ShrinkToFit = true;
         field.TextLabel = text;
         var hint = Fill(engine.CreateObject("Placeholder", fieldBox.SceneObject).AddComponent<TextLabel>());
         hint.Text = "Happy birthday!";
@@ -239,27 +250,36 @@ public static class MainScreen
         hint.Color = Ink.WithAlpha(0.4f);
         hint.RaycastTarget = false;
         field.Placeholder = hint;
-        field.OnValueChanged.Add(manager.startEdit);
-        field.OnEndEdit.Add(manager.startEdit);
         manager.InputField = field;
 
         // The text topping's picker sits on the confirm button: it makes the wish topping.
         var ok = Picture(engine, panel, "Confirm", "button_ok", Bottom, new Vector2(0f, 30f), new Vector2(280f, 130f), hit: true).SceneObject;
         var letter = ok.AddComponent<ItemTopping>();
         letter.id = textToppingId;
+        opener.letter = letter;
+        confirm = ok;
 
         var colourImage = Picture(engine, parent, "ColorSelection", "panel_color", Centre, new Vector2(-195f, 640f), new Vector2(900f, 200f));
         colourImage.PreserveAspect = false;
         colourPanel = colourImage.SceneObject;
+        // A ring behind the chosen swatch; none is chosen until the player picks one.
+        var marker = Picture(engine, colourPanel, "SwatchMarker", "swatch_marker", Centre, Vector2.Zero,
+            new Vector2(168f, 168f));
+        marker.SceneObject.SetActive(false);
         for (var i = 1; i <= 5; i++)
         {
             var colourId = i;
-            var swatch = Picture(engine, colourPanel, "Swatch " + i, "swatch_" + i, Centre, new Vector2(-320f + (i - 1) * 160f, -10f), new Vector2(130f, 130f), hit: true).SceneObject;
-            Press(swatch, () => manager.GetColor(colourId));
+            var at = new Vector2(-320f + (i - 1) * 160f, -10f);
+            var swatch = Picture(engine, colourPanel, "Swatch " + i, "swatch_" + i, Centre, at,
+                new Vector2(130f, 130f), hit: true).SceneObject;
+            Press(swatch, () => manager.GetColor(colourId), () =>
+            {
+                marker.AnchoredPosition = at;
+                marker.SceneObject.SetActive(true);
+            });
         }
 
-        var colours = colourPanel;
-        Press(ok, manager.startEdit, letter.ChooseLetter, () => panel.SetActive(false), () => colours.SetActive(false));
+        Press(ok, opener.Confirm);
         return panel;
     }
 

@@ -11,16 +11,18 @@ using CakeWorkshop.Game.Ui;
 namespace CakeWorkshop.Game.Content.Templates;
 
 /// <summary>
-/// The whole cakes: the picture with the <see cref="Cake"/> on it, the tap area over the band
-/// where the candles stand (below their wicks, so blowing a flame out never reopens the
-/// control), and the candle-count control under the cake.
+/// The whole cakes: the picture with the <see cref="Cake"/> on it, the tap area over the top of
+/// the cake (what lies on it, made later, stands in front of it and takes the presses there),
+/// and the candle-count control under the cake.
 /// </summary>
 public static class CakeTemplates
 {
     /// <summary>Where the control panel's centre stands, from the cake's centre.</summary>
     public static readonly Vector3 ControlPosition = new(0f, -5.6f, -0.5f);
 
-    /// <summary>The tap area, from the cake's centre: from the top's front edge up to just under the wicks.</summary>
+    /// <summary>
+    /// The tap area, from the cake's centre: the top of the cake and the band above it where the candles stand.
+    /// </summary>
     public static readonly Vector2 TapAreaCentre = new(0.25f, 2.5f);
     public static readonly Vector2 TapAreaSize = new(5.7f, 2.8f);
 
@@ -34,6 +36,7 @@ public static class CakeTemplates
         var tap = new SceneObject("TapArea") { Layer = WorkshopLayers.CakeTapArea };
         tap.SetParent(root, keepWorld: false);
         tap.AddComponent(new BoxCollider2D { Offset = TapAreaCentre, Size = TapAreaSize });
+        tap.AddComponent<CakeTapArea>();
 
         var cake = new Workshop.Cake();
         root.AddComponent(cake);

@@ -27,7 +27,11 @@ public static class CandleTemplates
         var body = new SceneObject("Body");
         body.SetParent(root, keepWorld: false);
         body.LocalPosition = new Vector3(0f, -PictureDrop, 0f);
-        body.AddComponent(new SpriteRenderer { Sprite = ArtBook.Get(WorkshopArt.CandleName(digit)), SortingOrder = SortingOrders.Candle });
+        var picture = ArtBook.Get(WorkshopArt.CandleName(digit));
+        body.AddComponent(new SpriteRenderer { Sprite = picture, SortingOrder = SortingOrders.Candle });
+        // The candle takes the presses on its picture, so they never count as taps on the cake behind.
+        var (centre, size) = PaintedBounds.Of(picture);
+        body.AddComponent(new BoxCollider2D { Offset = centre, Size = size });
 
         var wick = new SceneObject("Wick") { Layer = WorkshopLayers.Wick };
         wick.SetParent(root, keepWorld: false);
@@ -39,14 +43,20 @@ public static class CandleTemplates
         return root;
     }
 
-    /// <summary>The flame, placed under the wick so that its foot is on the wick's tip.</summary>
+    /// <summary>
+    /// The flame, placed under the wick so that its foot is on the wick's tip. It lies on the wick
+    /// layer with a collider over all it paints in any frame, so a tap anywhere on the flame, as
+    /// on the wick, blows the candle out.
+    /// </summary>
     public static SceneObject Flame(SceneObject smoke)
     {
-        var flame = new SceneObject("Flame");
+        var flame = new SceneObject("Flame") { Layer = WorkshopLayers.Wick };
         flame.LocalPosition = new Vector3(CandlePainter.WickTip - CandlePainter.WickCentre, -0.01f);
         var frames = new Sprite[FlamePainter.FrameCount];
         for (var i = 0; i < frames.Length; i++) frames[i] = ArtBook.Get(WorkshopArt.FlameName(i));
         flame.AddComponent(new SpriteRenderer { Sprite = frames[0], SortingOrder = SortingOrders.Flame });
+        var (centre, size) = PaintedBounds.Of(frames);
+        flame.AddComponent(new BoxCollider2D { Offset = centre, Size = size });
         flame.AddComponent(new FlameFlicker { frames = frames, frameSeconds = WorkshopArt.FlameFrameSeconds });
         flame.AddComponent(new Fire { smoke = smoke });
         return flame;

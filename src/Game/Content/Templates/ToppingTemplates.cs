@@ -16,16 +16,16 @@ public static class ToppingTemplates
 
     public const string TextToppingName = "Wish";
 
-    /// <summary>The radius of a picture topping's collider: the painted shape, not its transparent margin.</summary>
-    public const float ToppingRadius = 0.55f;
-
     private const float LabelUnitsPerWorldUnit = 100f;
 
     public static SceneObject Topping(int id)
     {
         var root = new SceneObject($"Topping_{id}") { Layer = WorkshopLayers.Topping };
-        root.AddComponent(new SpriteRenderer { Sprite = ArtBook.Get(WorkshopArt.ToppingName(id)) });
-        root.AddComponent(new CircleCollider2D { Radius = ToppingRadius });
+        var picture = ArtBook.Get(WorkshopArt.ToppingName(id));
+        root.AddComponent(new SpriteRenderer { Sprite = picture });
+        // Over the painted shape, not its transparent margin: a press anywhere on what shows picks it up.
+        var (centre, size) = PaintedBounds.Of(picture);
+        root.AddComponent(new BoxCollider2D { Offset = centre, Size = size });
         root.AddComponent<Workshop.Topping>();
         return root;
     }
@@ -33,7 +33,8 @@ public static class ToppingTemplates
     public static SceneObject TextTopping()
     {
         var root = new SceneObject("TextTopping") { Layer = WorkshopLayers.Topping };
-        root.AddComponent(new SpriteRenderer { Sprite = ArtBook.Get(WorkshopArt.TextPlaque), SortingOrder = SortingOrders.TextPlaque });
+        var plaques = PlaquePainter.Widths.Select(w => ArtBook.Get(WorkshopArt.TextPlaqueName(w))).ToArray();
+        root.AddComponent(new SpriteRenderer { Sprite = plaques[0], SortingOrder = SortingOrders.TextPlaque });
         var plaque = new Vector2(PlaquePainter.PictureWidth, PlaquePainter.PictureHeight) / 100f;
         root.AddComponent(new BoxCollider2D { Size = plaque });
 
@@ -61,10 +62,18 @@ public static class ToppingTemplates
             Color = new Color(0f, 0f, 0f, 1f),
             RaycastTarget = false,
             WordWrap = false,
+            ShrinkToFit = true,
         };
         labelObject.AddComponent(label);
 
-        root.AddComponent(new LetterTopping { BDTEXT = label });
+        var middle = PlaquePainter.Middle;
+        root.AddComponent(new LetterTopping
+        {
+            BDTEXT = label,
+            plaques = plaques,
+            plaqueBorder = (plaques[0].WorldSize.X - PlaquePainter.LabelArea.X) / 2f,
+            plaqueMiddle = new Color(middle.Red / 255f, middle.Green / 255f, middle.Blue / 255f, 1f),
+        });
         return root;
     }
 

@@ -1,0 +1,222 @@
+using System.Numerics;
+using CakeWorkshop.Engine.Input;
+using CakeWorkshop.Engine.Interface;
+using CakeWorkshop.Engine.Physics;
+using CakeWorkshop.Engine.Rendering;
+using CakeWorkshop.Engine.Scenes;
+using CakeWorkshop.Game.Audio;
+using CakeWorkshop.Game.Ui;
+using CakeWorkshop.Game.Workshop;
+
+namespace CakeWorkshop.Game.Tests.Tutorial;
+
+/// <summary>
+/// The wish, made and changed by a mouse and a keyboard: the panel takes typing at once and
+/// closes without a change when the player backs out, and the plaque shows every wish whole and
+/// readable in every colour, at every pinch.
+/// </summary>
+public sealed class WishTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-wish-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+    }
+
+    [Fact]
+    public void The_wish_panel_takes_typing_at_once_and_escape_or_a_tap_outside_closes_it_without_changing_the_wish()
+    {
+        using var game = PlaySteps.LaterRun(_dataDir);
+        var cake = PlaySteps.StartCake(game);
+        var panel = PlaySteps.WishPanel(game);
+        var field = panel.GetComponentInChildren<InputField>(includeInactive: true)!;
+        var colours = game.Manager.ColorSelection!;
+
+        game.TapOn(game.Hand.TextInputfiel!);
+        Assert.True(panel.ActiveInHierarchy && colours.ActiveInHierarchy);
+        game.Host.Type("Sam");
+        game.Step(2);
+        Assert.Equal("Sam", field.Text);
+        game.TapOn(LiveGame.Named(panel, "Confirm"));
+        Assert.Equal("Sam", game.Manager.BDtext);
+        var plaque = cake.toppings[^1].GetComponent<LetterTopping>()!;
+
+        // Typed over, then Escape: the wish stays as it was, and so does the field next time.
+        game.TapOn(game.Hand.TextInputfiel!);
+        game.Host.Type(" and Kim");
+        game.Step(2);
+        game.Host.Key(Key.Escape);
+        game.Step(2);
+        Assert.False(panel.ActiveInHierarchy, "Escape left the wish panel open");
+        Assert.False(colours.ActiveInHierarchy);
+        Assert.Equal("Sam", game.Manager.BDtext);
+        Assert.Equal("Sam", plaque.BDTEXT!.Text);
+
+        // Typed over, then a tap on an empty place.
+        game.TapOn(game.Hand.TextInputfiel!);
+        Assert.Equal("Sam", field.Text);
+        game.Host.Type("!!!");
+        game.Step(2);
+        game.TapScreen(PlaySteps.EmptyPlace(game));
+        Assert.False(panel.ActiveInHierarchy, "a tap outside left the wish panel open");
+        Assert.Equal("Sam", game.Manager.BDtext);
+        game.TapOn(game.Hand.TextInputfiel!);
+        Assert.Equal("Sam", field.Text);
+        Assert.Single(cake.toppings);
+    }
+
+    [Fact]
+    public void OK_on_an_empty_wish_makes_no_blank_plaque()
+    {
+        using var game = PlaySteps.LaterRun(_dataDir);
+        var cake = PlaySteps.StartCake(game);
+        var panel = PlaySteps.WishPanel(game);
+        game.TapOn(game.Hand.TextInputfiel!);
+        game.Host.Type("   ");
+        game.Step(2);
+        game.TapOn(LiveGame.Named(panel, "Confirm"));
+        Assert.Empty(cake.toppings);
+        Assert.False(game.Manager.TxtOnScreen);
+        Assert.True(panel.ActiveInHierarchy, "the panel closed on a blank wish");
+    }
+
+    [Fact]
+    public void A_long_wish_widens_its_plaque_up_to_a_width_then_shrinks_and_the_field_refuses_what_cannot_fit()
+    {
+        using var game = PlaySteps.LaterRun(_dataDir);
+        var cake = PlaySteps.StartCake(game);
+        PlaySteps.MakeWish(game, "Hi");
+        var wish = cake.toppings[^1];
+        var letter = wish.GetComponent<LetterTopping>()!;
+        var label = letter.BDTEXT!;
+        game.Step(2);
+        var narrow = PlaqueWidth(wish);
+        AssertFits(game, label);
+
+        var panel = PlaySteps.WishPanel(game);
+        var field = panel.GetComponentInChildren<InputField>(includeInactive: true)!;
+        game.TapOn(game.Hand.TextInputfiel!);
+        for (var i = 0; i < 60; i++)
+        {
+            game.Host.Type("W");
+            game.Step();
+        }
+        var typed = field.Text;
+        Assert.True(typed.Length is > 2 and < 62, $"the field took {typed.Length} characters");
+        game.TapOn(LiveGame.Named(panel, "Confirm"));
+        game.Step(2);
+        Assert.Equal(typed, label.Text);
+        AssertFits(game, label);
+        var wide = PlaqueWidth(wish);
+        Assert.True(wide > narrow * 1.5f, $"the plaque did not grow with the text ({narrow} -> {wide})");
+        Assert.True(wide < 2f * game.Engine.MainCamera!.HalfWidth, "the plaque is wider than the screen");
+        Assert.True(label.DrawnFontSize < label.FontSize, "the text did not shrink on the widest plaque");
+        // What the field shows fits its box too.
+        AssertFits(game, field.TextLabel!);
+
+        // The plaque catches presses all over: the collider covers it.
+        var box = wish.GetComponent<BoxCollider2D>()!;
+        Assert.Equal(wide, box.Size.X * wish.LossyScale.X, 2);
+    }
+
+    [Fact]
+    public void Every_colour_of_the_palette_reads_well_on_the_plaque_and_the_chosen_swatch_is_marked()
+    {
+        using var game = PlaySteps.LaterRun(_dataDir);
+        var cake = PlaySteps.StartCake(game);
+        PlaySteps.MakeWish(game, "Happy birthday");
+        var wish = cake.toppings[^1];
+        var label = wish.GetComponent<LetterTopping>()!.BDTEXT!;
+        var plaque = wish.GetComponent<SpriteRenderer>()!;
+        var colours = game.Manager.ColorSelection!;
+
+        game.TapOn(game.Hand.TextInputfiel!);
+        for (var id = 1; id <= 5; id++)
+        {
+            var swatch = LiveGame.Named(colours, "Swatch " + id);
+            game.TapOn(swatch);
+            game.Step(2);
+            // The plaque's light middle, as tinted, against the text.
+            var middle = Middle(plaque);
+            var contrast = Contrast(label.Color, middle);
+            Assert.True(contrast >= 3f,
+                $"colour {id} {label.Color} on the plaque {middle} has a contrast of only {contrast:0.00}");
+            var marker = LiveGame.Named(colours, "SwatchMarker");
+            Assert.True(marker.ActiveInHierarchy, "no swatch is marked");
+            var swatchRect = swatch.GetComponent<UiRect>()!.GetScreenRect();
+            Assert.True(swatchRect.Contains(marker.GetComponent<UiRect>()!.GetScreenRect().Center),
+                $"the marker is not on swatch {id}");
+        }
+    }
+
+    [Fact]
+    public void A_pinch_keeps_the_wish_between_a_size_a_finger_can_grab_and_the_width_of_the_screen()
+    {
+        using var game = PlaySteps.LaterRun(_dataDir);
+        var cake = PlaySteps.StartCake(game);
+        PlaySteps.MakeWish(game, "Happy birthday, Sam");
+        var wish = cake.toppings[^1];
+        var camera = game.Engine.MainCamera!;
+        var centre = new Vector2(game.Engine.Screen.Width * 0.5f, game.Engine.Screen.Height * 0.5f);
+        // A touch on the wish first, as a player takes hold of it.
+        game.TapOn(wish);
+
+        // Pinched in as far as the fingers go, three times over.
+        for (var i = 0; i < 3; i++) game.Play(game.Mouse.Pinch(centre + new Vector2(200f, 0f),
+            centre + new Vector2(3f, 0f)));
+        var small = PlaqueHeight(wish);
+        Assert.True(small >= 0.999f, $"the pinch shrank the plaque to {small} units high, too small to grab");
+        game.DragTo(wish, new Vector3(0f, -1f, 0f));
+        Assert.True(MathF.Abs(wish.Position.Y + 1f) < 0.3f, "the smallest plaque could not be dragged");
+
+        // Spread as far as the window goes.
+        for (var i = 0; i < 3; i++) game.Play(game.Mouse.Pinch(centre + new Vector2(20f, 0f),
+            centre + new Vector2(centre.X - 1f, 0f)));
+        var large = PlaqueWidth(wish);
+        Assert.True(large <= 2f * camera.HalfWidth + 0.001f,
+            $"the pinch grew the plaque to {large} units, wider than the screen");
+        Assert.True(large > 2f * camera.HalfWidth * 0.9f, "the spread did not grow the plaque");
+    }
+
+    // ---- helpers ---------------------------------------------------------------------------------
+
+    private static float PlaqueWidth(SceneObject wish) =>
+        wish.GetComponent<SpriteRenderer>()!.Sprite!.WorldSize.X * MathF.Abs(wish.LossyScale.X);
+
+    private static float PlaqueHeight(SceneObject wish) =>
+        wish.GetComponent<SpriteRenderer>()!.Sprite!.WorldSize.Y * MathF.Abs(wish.LossyScale.Y);
+
+    /// <summary>
+    /// The label's text, as the engine measures it at the size it is drawn, lies within the label's rectangle.
+    /// </summary>
+    private static void AssertFits(LiveGame game, TextLabel label)
+    {
+        var size = label.DrawnFontSize;
+        var width = game.Engine.TextMeasure.Width(label.Text, size);
+        Assert.True(width <= label.Size.X + 0.5f,
+            $"\"{label.Text}\" is {width} wide at {size}, its label only {label.Size.X}");
+        Assert.True(size <= label.Size.Y + 0.5f, $"\"{label.Text}\" is {size} high, its label only {label.Size.Y}");
+    }
+
+    /// <summary>The colour of the plaque's middle, where the text stands, as drawn with the plaque's tint.</summary>
+    private static Color Middle(SpriteRenderer plaque)
+    {
+        var sprite = plaque.Sprite!;
+        var i = ((sprite.Height / 2) * sprite.Width + sprite.Width / 2) * 4;
+        var p = sprite.Pixels!;
+        var t = plaque.Color;
+        return new Color(p[i] / 255f * t.R, p[i + 1] / 255f * t.G, p[i + 2] / 255f * t.B, 1f);
+    }
+
+    private static float Contrast(Color a, Color b)
+    {
+        var la = Luminance(a);
+        var lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    private static float Luminance(Color c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+
+    private static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+}
