@@ -107,14 +107,29 @@ public static class HeadlessBench
             "0", total == 0);
     }
 
-    /// <summary>Names what the home screen allocates, by running it for a long while under the allocation trace.</summary>
-    public static void TraceIdle()
+    /// <summary>
+    /// Names what a state allocates (idle, decorating, dragging or celebrating), by running it for
+    /// a long while under the allocation trace.
+    /// </summary>
+    public static void TraceState(string state)
     {
         using var rig = new MainSceneRig();
+        Action? beforeFrame = null;
+        if (state != "idle")
+        {
+            rig.StartDecorating();
+            rig.AddToppings(20);
+        }
+        if (state == "dragging")
+        {
+            rig.PickUpTopping();
+            beforeFrame = rig.DragStep;
+        }
+        if (state == "celebrating") rig.StartCelebration();
+        for (var i = 0; i < 600; i++) { beforeFrame?.Invoke(); rig.Host.Step(); }
         using var trace = new AllocationTrace();
-        rig.Host.Step(600);
         trace.Start();
-        rig.Host.Step(60_000);
+        for (var i = 0; i < 60_000; i++) { beforeFrame?.Invoke(); rig.Host.Step(); }
         foreach (var (type, ticks) in trace.Stop().OrderByDescending(p => p.Value)) Console.WriteLine($"  {ticks} x {type}");
     }
 

@@ -31,19 +31,15 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
         public readonly int Sequence = sequence;
     }
 
-    private sealed class WorldOrder : IComparer<WorldItem>
+    // Made once: a sort given a comparer object makes a new delegate from it on every call.
+    private static readonly Comparison<WorldItem> s_worldOrder = static (a, b) =>
     {
-        public static readonly WorldOrder Instance = new();
-
-        public int Compare(WorldItem a, WorldItem b)
-        {
-            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-            // Larger z is further away and drawn first.
-            if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
-            if (a.Id != b.Id) return a.Id.CompareTo(b.Id);
-            return a.Sequence.CompareTo(b.Sequence);
-        }
-    }
+        if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+        // Larger z is further away and drawn first.
+        if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
+        if (a.Id != b.Id) return a.Id.CompareTo(b.Id);
+        return a.Sequence.CompareTo(b.Sequence);
+    };
 
     private readonly List<WorldItem> _world = new();
     private readonly TextureCache _textures;
@@ -113,7 +109,7 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
             if (c.RenderMode != CanvasRenderMode.World || !c.IsActiveAndEnabled || c.IsDestroyed || !c.IsRoot) continue;
             _world.Add(new WorldItem(null, c, c.SortOrder, c.SceneObject.Position.Z, c.SceneObject.Id, _world.Count));
         }
-        _world.Sort(WorldOrder.Instance);
+        _world.Sort(s_worldOrder);
 
         var pixelsPerUnit = 1f / camera.UnitsPerPixel;
         for (var i = 0; i < _world.Count; i++)
