@@ -134,7 +134,7 @@ public sealed class GameEngine
     /// Goes up whenever the hierarchy, an activation or the set of components changes, so that
     /// lookups that depend only on those (a collider's body, say) can be kept between frames.
     /// </summary>
-    public long StructureVersion { get; private set; }
+    public long StructureVersion { get; internal set; }
 
     internal List<SceneObject> RootList => _roots;
 
@@ -412,6 +412,7 @@ public sealed class GameEngine
     {
         if (o.EngineOrNull != this) return;
         StructureVersion++;
+        o.MarkChanged();
         for (var i = 0; i < o.Components.Count; i++) RefreshComponent(o.Components[i]);
         for (var i = 0; i < o.ChildCount; i++) RefreshActivation(o.GetChild(i));
     }
@@ -421,6 +422,8 @@ public sealed class GameEngine
         var owner = c.OwnerOrNull;
         if (owner is null || owner.EngineOrNull != this) return;
         StructureVersion++;
+        owner.MarkChanged();
+        owner.MarkChanged();
         var objectActive = owner.ActiveInHierarchy && !c.IsDestroyed;
 
         if (objectActive && !c.Created)
