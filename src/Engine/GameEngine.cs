@@ -131,8 +131,9 @@ public sealed class GameEngine
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     /// <summary>
-    /// Goes up whenever the hierarchy, an activation or the set of components changes, so that
-    /// lookups that depend only on those (a collider's body, say) can be kept between frames.
+    /// Goes up whenever the hierarchy, a sibling order, an activation, the set of components or an
+    /// object's layer changes, so that lookups that depend only on those (a collider's body, the UI's
+    /// draw order) can be kept between frames.
     /// </summary>
     public long StructureVersion { get; internal set; }
 
@@ -465,6 +466,8 @@ public sealed class GameEngine
 
     private void RemoveDestroyed()
     {
+        // Components are destroyed only with their objects, so a frame that destroyed nothing has nothing to drop.
+        if (_destroyQueue.Count == 0) return;
         for (var i = 0; i < _destroyQueue.Count; i++) Remove(_destroyQueue[i]);
         _destroyQueue.Clear();
         if (_frameList.Count > 0) _frameList.RemoveAll(static c => c.IsDestroyed);

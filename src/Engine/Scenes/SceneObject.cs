@@ -39,8 +39,20 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
+    private int _layer;
+
     /// <summary>The numbered physics layer (0 to 31).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            // Which colliders can meet depends on their layers.
+            if (EngineOrNull is { } engine) engine.StructureVersion++;
+        }
+    }
 
     /// <summary>Free-form tag for content look-ups.</summary>
     public string Tag { get; set; } = "";
