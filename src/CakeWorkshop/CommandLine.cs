@@ -5,7 +5,8 @@ namespace CakeWorkshop;
 /// <summary>Parses the executable's options; every option is listed once, in <see cref="Options"/>.</summary>
 public static class CommandLine
 {
-    private sealed record Option(string Name, string? ValueName, string Help, Func<LaunchOptions, string, LaunchOptions> Apply);
+    private sealed record Option(string Name, string? ValueName, string Help,
+        Func<LaunchOptions, string, LaunchOptions> Apply, bool Hidden = false);
 
     private static readonly Option[] Options =
     {
@@ -27,6 +28,13 @@ public static class CommandLine
         new("--art-sheet", "FILE", "write every picture of the game, labelled, to one PNG contact sheet FILE, then exit", (o, v) => o with { ArtSheet = NonEmpty("--art-sheet", v) }),
         new("--autoplay", null, "play one whole play-through by itself through the pointer, then exit 0 (1 with the reason when a stage does not come)", (o, _) => o with { Autoplay = true }),
         new("--autoplay-shots", "DIR", "with --autoplay in the window: save a picture of each stage of the play into DIR", (o, v) => o with { AutoplayShots = NonEmpty("--autoplay-shots", v) }),
+        new("--install", null, "Linux: add the game to the desktop's menus (a desktop entry and icons), then exit",
+            (o, _) => o with { Install = true }),
+        new("--uninstall", null, "Linux: remove what --install added (never the player's data), then exit",
+            (o, _) => o with { Uninstall = true }),
+        new("--write-icons", "DIR", "write the icon files of the release archives into DIR, then exit",
+            (o, v) => o with { WriteIcons = NonEmpty("--write-icons", v) }, Hidden: true),
+        new("--version", null, "print the version and exit", (o, _) => o with { Version = true }),
         new("--help", null, "show this help and exit", (o, _) => o with { Help = true }),
     };
 
@@ -72,12 +80,14 @@ public static class CommandLine
         {
             "Cake Workshop: decorate a birthday cake, light the candles and blow them out.",
             "",
-            "Usage: dotnet run --project src/CakeWorkshop -- [options]",
+            "Usage: CakeWorkshop [options]",
+            "   or, in the source tree: dotnet run --project src/CakeWorkshop -- [options]",
             "",
             "Options:",
         };
         foreach (var o in Options)
         {
+            if (o.Hidden) continue;
             var name = o.ValueName is null ? o.Name : o.Name + " " + o.ValueName;
             lines.Add($"  {name,-18} {o.Help}");
         }

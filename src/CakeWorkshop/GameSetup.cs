@@ -65,6 +65,7 @@ public sealed class GameSetup : IDisposable
         if (sink is null) engine.Log.AddSink(new ConsoleLogSink());
         else engine.Log.AddSink(sink, errorsWhenOff: true);
         engine.Log.Enabled = options.Log;
+        engine.Log.Log(AppVersion.LogLine);
 
         var folder = CakeWorkshop.Engine.Storage.DataFolder.Resolve(options.DataDir, engine.Log);
         // Two copies on one folder would each save over what the other stored.

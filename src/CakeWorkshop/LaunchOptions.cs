@@ -32,6 +32,18 @@ public sealed record LaunchOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; init; }
+
+    /// <summary>Linux: add the desktop entry and the icons to the user's menus, then exit.</summary>
+    public bool Install { get; init; }
+
+    /// <summary>Linux: remove what <see cref="Install"/> added, then exit.</summary>
+    public bool Uninstall { get; init; }
+
+    /// <summary>Write the icon files of the release archives into this folder instead of starting the game.</summary>
+    public string? WriteIcons { get; init; }
+
     /// <summary>Write the contact sheet of every picture to this PNG file instead of starting a game.</summary>
     public string? ArtSheet { get; init; }
 

@@ -8,6 +8,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         LaunchOptions options;
         try
         {
@@ -26,7 +27,19 @@ public static class Program
             Console.WriteLine(CommandLine.Usage());
             return ExitOk;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(AppVersion.Banner);
+            return ExitOk;
+        }
 
+        if (options.Install && options.Uninstall)
+        {
+            Console.Error.WriteLine("Options --install and --uninstall cannot be used together.");
+            return ExitUsage;
+        }
+        if (options.Install || options.Uninstall) return Packaging.LinuxInstall.Run(options);
+        if (options.WriteIcons is not null) return Packaging.IconFiles.Run(options.WriteIcons);
         if (options.SoundDir is not null) return WriteSounds(options.SoundDir);
         if (options.ArtSheet is not null) return ArtSheetRun.Run(options);
 

@@ -18,6 +18,7 @@ public static class WindowRun
             ScreenshotPath = options.Screenshot,
             ScreenshotFolder = Path.Combine(game.DataFolder, "screenshots"),
             FontPath = options.FontPath,
+            Icons = Packaging.IconFiles.WindowIcons(),
             ViewOffset = game.Services is { } services ? () => services.Vibration.Offset : null,
             CaptureFrame = autoplay is null ? null : autoplay.TakePendingShot,
             BeforeFrame = autoplay is null ? null : _ =>
@@ -26,7 +27,19 @@ public static class WindowRun
                 if (autoplay.Done) game.Engine.Quit();
             },
         };
-        var code = DesktopHost.Run(game.Engine, desktop);
+        NativeRaylib.Register();
+        int code;
+        try
+        {
+            code = DesktopHost.Run(game.Engine, desktop);
+        }
+        catch (DllNotFoundException)
+        {
+            Console.Error.WriteLine("The window cannot open: its graphics library, raylib 5.5, was found neither " +
+                "beside the game nor on this system. Install raylib 5.5 (on Linux, the package with " +
+                "libraylib.so.550), or play with --headless.");
+            return Program.ExitFailure;
+        }
         if (autoplay is null || code != Program.ExitOk) return code;
         return autoplay.ExitCode("the window closed before the play-through ended");
     }

@@ -51,6 +51,7 @@ public sealed class DesktopHost : IHostWindow
         FrameRenderer? renderer = null;
         try
         {
+            if (options.Icons is { } icons) WindowIcon.Apply(icons, engine.Log);
             audio = OpenAudio(engine);
             var fontPath = options.FontPath ?? Environment.GetEnvironmentVariable(FontLocator.EnvironmentVariable);
             var font = FontLocator.Find(fontPath, FontLocator.SystemCandidates(), File.Exists, engine.Log);

@@ -26,6 +26,9 @@ public sealed record DesktopOptions
     /// <summary>Asked after each frame is drawn: a PNG path to save that frame to, or null for none.</summary>
     public Func<string?>? CaptureFrame { get; init; }
 
+    /// <summary>The window's icon in several square sizes; none leaves the window system's default.</summary>
+    public IReadOnlyList<Engine.Rendering.Sprite>? Icons { get; init; }
+
     /// <summary>Called before each frame with its number (from 1), on the window's thread.</summary>
     public Action<int>? BeforeFrame { get; init; }
 }

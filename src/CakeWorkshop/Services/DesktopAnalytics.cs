@@ -11,6 +11,9 @@ public sealed class DesktopAnalytics(JsonLinesFile file, Func<DateTime> now) : I
 {
     public const string FileName = "analytics.jsonl";
 
+    /// <summary>The event each run starts its analytics with, before any of the game's own.</summary>
+    public const string SessionStartEvent = "session_start";
+
     private readonly Dictionary<string, string> _userProperties = new();
 
     /// <summary>Collection is on until the game switches it off, as for a freshly installed service.</summary>
@@ -23,6 +26,13 @@ public sealed class DesktopAnalytics(JsonLinesFile file, Func<DateTime> now) : I
     public void SetAnalyticsCollectionEnabled(bool enabled) => CollectionEnabled = enabled;
 
     public void SetUserProperty(string name, string value) => _userProperties[name] = value;
+
+    /// <summary>Marks the start of a run with the game's version and the platform it runs on.</summary>
+    public void LogSessionStart(string version) => LogEvent(SessionStartEvent,
+    [
+        new AnalyticsParameter("version", version),
+        new AnalyticsParameter("platform", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier),
+    ]);
 
     public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
     {

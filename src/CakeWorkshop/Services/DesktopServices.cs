@@ -40,8 +40,10 @@ public sealed class DesktopServices : IDisposable
         if (offline) engine.NetworkReachability = NetworkReachability.NotReachable;
         var outside = OutsideServices.Of(engine);
 
-        outside.Analytics = new DesktopAnalytics(
+        var analytics = new DesktopAnalytics(
             new JsonLinesFile(Path.Combine(dataFolder, DesktopAnalytics.FileName), log), now);
+        analytics.LogSessionStart(AppVersion.Text);
+        outside.Analytics = analytics;
         outside.Attribution = new DesktopAttribution(
             new JsonLinesFile(Path.Combine(dataFolder, DesktopAttribution.FileName), log), now);
 

@@ -13,12 +13,12 @@ namespace CakeWorkshop.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem
 {
-    private readonly GameEngine _engine;
     private readonly List<AudioChannel> _channels = new();
     private IAudioOutput? _output;
     private bool _applicationPaused;
 
-    internal AudioSystem(GameEngine engine) => _engine = engine;
+    /// <param name="log">Where failures of the backend go.</param>
+    internal AudioSystem(DebugLog log) => Log = log;
 
     /// <summary>
     /// The backend that makes channels audible, or null. Attaching one tells it at once what
@@ -46,7 +46,7 @@ public sealed class AudioSystem
 
     public bool IsApplicationPaused => _applicationPaused;
 
-    private DebugLog Log => _engine.Log;
+    private DebugLog Log { get; }
 
     /// <summary>Advances every channel by the frame's real time, unless the application is paused.</summary>
     internal void Step(float realDelta)

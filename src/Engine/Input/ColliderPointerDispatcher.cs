@@ -1,5 +1,7 @@
 using System.Numerics;
+using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Physics;
+using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Engine.Scenes;
 
 namespace CakeWorkshop.Engine.Input;
@@ -19,11 +21,30 @@ namespace CakeWorkshop.Engine.Input;
 /// </summary>
 public sealed class ColliderPointerDispatcher
 {
-    private readonly GameEngine _engine;
+    private static readonly Action<IColliderPressHandler, Vector2> s_press = static (h, p) => h.OnColliderPress(p);
+    private static readonly Action<IColliderDragHandler, Vector2> s_drag = static (h, p) => h.OnColliderDrag(p);
+    private static readonly Action<IColliderReleaseHandler, Vector2> s_release =
+        static (h, p) => h.OnColliderRelease(p);
+    private static readonly Action<IColliderClickHandler, Vector2> s_click = static (h, p) => h.OnColliderClick(p);
+
+    private readonly InputState _input;
+    private readonly PhysicsWorld _physics;
+    private readonly Cameras _cameras;
+    private readonly DebugLog _log;
     private Collider2D? _pressedCollider;
     private SceneObject? _pressedObject;
 
-    internal ColliderPointerDispatcher(GameEngine engine) => _engine = engine;
+    /// <param name="input">The pointer followed.</param>
+    /// <param name="physics">Finds the collider under the pointer.</param>
+    /// <param name="cameras">The main camera turns the pointer's pixel into a world point.</param>
+    /// <param name="log">Where failures of handlers go.</param>
+    internal ColliderPointerDispatcher(InputState input, PhysicsWorld physics, Cameras cameras, DebugLog log)
+    {
+        _input = input;
+        _physics = physics;
+        _cameras = cameras;
+        _log = log;
+    }
 
     /// <summary>The object whose collider the pointer pressed and still holds, or null.</summary>
     public SceneObject? PressedObject => IsPressedAlive() ? _pressedObject : null;
@@ -31,7 +52,7 @@ public sealed class ColliderPointerDispatcher
     /// <summary>Frame order step 5, before the UI.</summary>
     internal void Dispatch()
     {
-        var input = _engine.Input;
+        var input = _input;
         if (_pressedObject is not null && !IsPressedAlive()) Drop();
 
         // A release and a press in one frame belong to two touches: the old one ended first.
@@ -60,33 +81,19 @@ public sealed class ColliderPointerDispatcher
     {
         if (_pressedObject is not null) Drop();
         if (!TryWorldPoint(screen, out var world)) return;
-        var hit = _engine.Physics.OverlapPointFront(world);
+        var hit = _physics.OverlapPointFront(world);
         if (hit is null) return;
         _pressedCollider = hit;
         _pressedObject = hit.SceneObject;
 
-        var components = _pressedObject.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c is not IColliderPressHandler h || !IsCallable(c)) continue;
-            try { h.OnColliderPress(screen); }
-            catch (Exception e) { _engine.Log.Exception(e, "OnColliderPress of " + c); }
-        }
+        Handlers.Call(_pressedObject, HandlerReach.Active, s_press, screen, _log, "OnColliderPress of ");
     }
 
     private void Drag(Vector2 screen)
     {
-        var components = _pressedObject!.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c is not IColliderDragHandler h || !IsCallable(c)) continue;
-            try { h.OnColliderDrag(screen); }
-            catch (Exception e) { _engine.Log.Exception(e, "OnColliderDrag of " + c); }
-            // A drag handler may switch its own object off; the gesture ends silently then.
-            if (!IsPressedAlive()) return;
-        }
+        // A drag handler may switch its own object off; the handlers after it are not called then,
+        // and the gesture ends silently in the next frame.
+        Handlers.Call(_pressedObject!, HandlerReach.Active, s_drag, screen, _log, "OnColliderDrag of ");
     }
 
     private void Release(Vector2 screen)
@@ -99,29 +106,13 @@ public sealed class ColliderPointerDispatcher
         // handlers move anything (a dragged piece may spring back to its place).
         var over = collider.IsRegistered && TryWorldPoint(screen, out var world) && collider.OverlapPoint(world);
 
-        var components = o.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c is not IColliderReleaseHandler h || !IsCallable(c)) continue;
-            try { h.OnColliderRelease(screen); }
-            catch (Exception e) { _engine.Log.Exception(e, "OnColliderRelease of " + c); }
-        }
-        if (!over) return;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c is not IColliderClickHandler h || !IsCallable(c)) continue;
-            try { h.OnColliderClick(screen); }
-            catch (Exception e) { _engine.Log.Exception(e, "OnColliderClick of " + c); }
-        }
+        Handlers.Call(o, HandlerReach.Active, s_release, screen, _log, "OnColliderRelease of ");
+        if (over) Handlers.Call(o, HandlerReach.Active, s_click, screen, _log, "OnColliderClick of ");
     }
-
-    private static bool IsCallable(Component c) => c.IsActiveAndEnabled && !c.IsDestroyed;
 
     private bool TryWorldPoint(Vector2 screen, out Vector2 world)
     {
-        var camera = _engine.MainCamera;
+        var camera = _cameras.Main;
         if (camera is null)
         {
             world = default;

@@ -10,9 +10,9 @@ namespace CakeWorkshop.Engine.Interface;
 /// </summary>
 public sealed class UiPointerEvent
 {
-    internal UiPointerEvent(GameEngine engine) => Engine = engine;
-
-    public GameEngine Engine { get; }
+    internal UiPointerEvent()
+    {
+    }
 
     public int PointerId { get; internal set; }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Input;
+using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Engine.Scenes;
 
 namespace CakeWorkshop.Engine.Interface;
@@ -35,21 +37,33 @@ public sealed class UiSystem
     private static readonly Action<IUiEndDragHandler, UiPointerEvent> s_endDrag = static (h, e) => h.OnEndDrag(e);
     private static readonly Action<IUiScrollHandler, UiPointerEvent> s_scroll = static (h, e) => h.OnScroll(e);
 
-    private readonly GameEngine _engine;
+    private readonly InputState _input;
+    private readonly Screen _screen;
+    private readonly DebugLog _log;
+    private readonly VersionCounter _structure;
+    private readonly Cameras _cameras;
     private readonly List<Canvas> _canvases = new();
     private readonly List<UiRect> _drawOrder = new();
     private readonly List<UiPointerState> _pointers = new();
-    private readonly UiPointerEvent _scrollEvent;
+    private readonly UiPointerEvent _scrollEvent = new();
     private long _canvasSequence;
     private bool _canvasesChanged;
     private long _laidOutStructure = -1;
     private ViewKey _laidOutView;
     private bool _laidOutOnce;
 
-    internal UiSystem(GameEngine engine)
+    /// <param name="input">The pointers, the wheel and the keys the UI hears.</param>
+    /// <param name="screen">The area the canvases are laid out on.</param>
+    /// <param name="log">Where failures of handlers go.</param>
+    /// <param name="structure">The scene's structure version: the draw order is walked again only once it moved.</param>
+    /// <param name="cameras">The cameras: a canvas on the camera or in the world is laid out from the main one.</param>
+    internal UiSystem(InputState input, Screen screen, DebugLog log, VersionCounter structure, Cameras cameras)
     {
-        _engine = engine;
-        _scrollEvent = new UiPointerEvent(engine);
+        _input = input;
+        _screen = screen;
+        _log = log;
+        _structure = structure;
+        _cameras = cameras;
     }
 
     /// <summary>Pixels a pointer must move from its press before a drag begins.</summary>
@@ -76,7 +90,7 @@ public sealed class UiSystem
     internal long Changes;
 
     /// <summary>What a rectangle's layout depends on besides its object and ancestors: the changes and the screen.</summary>
-    internal LayoutStamp Stamp => new(Changes, _engine.Screen.Width, _engine.Screen.Height);
+    internal LayoutStamp Stamp => new(Changes, _screen.Width, _screen.Height);
 
     internal readonly record struct LayoutStamp(long Changes, int Width, int Height);
 
@@ -94,11 +108,11 @@ public sealed class UiSystem
     public void Refresh()
     {
         var epoch = Epoch;
-        var rebuild = SortCanvases() | _engine.StructureVersion != _laidOutStructure;
-        var view = new ViewKey(_engine);
+        var rebuild = SortCanvases() | _structure.Value != _laidOutStructure;
+        var view = new ViewKey(_screen, _cameras.Main);
         var all = !_laidOutOnce || !view.Equals(_laidOutView);
         if (rebuild) _drawOrder.Clear();
-        var screen = new Rect(0f, 0f, _engine.Screen.Width, _engine.Screen.Height);
+        var screen = new Rect(0f, 0f, _screen.Width, _screen.Height);
         for (var i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
@@ -110,7 +124,7 @@ public sealed class UiSystem
             canvas.Layout();
             Visit(o, canvas, all || AncestorChanged(o, epoch), rebuild, false, screen);
         }
-        _laidOutStructure = _engine.StructureVersion;
+        _laidOutStructure = _structure.Value;
         _laidOutView = view;
         _laidOutOnce = true;
         Epoch = epoch + 1;
@@ -160,11 +174,10 @@ public sealed class UiSystem
     }
 
     /// <summary>What every element's place on the screen depends on besides the objects: the screen and the main camera.</summary>
-    private readonly record struct ViewKey(int Width, int Height, Rendering.Camera? Camera, Vector3 At, float Size)
+    private readonly record struct ViewKey(int Width, int Height, Camera? Camera, Vector3 At, float Size)
     {
-        public ViewKey(GameEngine engine)
-            : this(engine.Screen.Width, engine.Screen.Height, engine.MainCamera,
-                engine.MainCamera?.SceneObject.Position ?? Vector3.Zero, engine.MainCamera?.OrthographicSize ?? 0f)
+        public ViewKey(Screen screen, Camera? camera)
+            : this(screen.Width, screen.Height, camera, camera?.SceneObject.Position ?? Vector3.Zero, camera?.OrthographicSize ?? 0f)
         {
         }
     }
@@ -243,7 +256,7 @@ public sealed class UiSystem
     /// <summary>Frame order step 5, after the objects' pointer events; hits what the last frame drew.</summary>
     internal void Dispatch()
     {
-        var input = _engine.Input;
+        var input = _input;
 
         // A pointer that vanished without a release (a lost touch) lets go of what it held.
         for (var i = 0; i < _pointers.Count; i++)
@@ -284,7 +297,7 @@ public sealed class UiSystem
             else
             {
                 try { field.ProcessKeyboard(input); }
-                catch (Exception e) { _engine.Log.Exception(e, "Typing into " + field); }
+                catch (Exception e) { _log.Exception(e, "Typing into " + field); }
             }
         }
     }
@@ -300,7 +313,7 @@ public sealed class UiSystem
         }
         if (free is null)
         {
-            free = new UiPointerState(new UiPointerEvent(_engine));
+            free = new UiPointerState(new UiPointerEvent());
             _pointers.Add(free);
         }
         free.FingerId = fingerId;
@@ -324,8 +337,10 @@ public sealed class UiSystem
         p.ClickReceiver = FindHandler<IUiPointerClickHandler>(hit);
         p.DragReceiver = FindDragReceiver(hit);
 
-        if (p.DragReceiver is not null) Send(p.DragReceiver, Prepare(p, position, Vector2.Zero), s_potentialDrag, "UI press");
-        if (p.DownReceiver is not null) Send(p.DownReceiver, Prepare(p, position, Vector2.Zero), s_down, "UI press");
+        if (p.DragReceiver is not null)
+            Send(p.DragReceiver, Prepare(p, position, Vector2.Zero), s_potentialDrag, "UI press on ");
+        if (p.DownReceiver is not null)
+            Send(p.DownReceiver, Prepare(p, position, Vector2.Zero), s_down, "UI press on ");
     }
 
     private void Move(UiPointerState p, Vector2 position)
@@ -336,18 +351,18 @@ public sealed class UiSystem
         {
             p.Dragging = true;
             var begin = Prepare(p, position, delta);
-            Send(p.DragReceiver, begin, s_beginDrag, "UI begin-drag");
+            Send(p.DragReceiver, begin, s_beginDrag, "UI begin-drag on ");
             if (p.ClickReceiver != p.DragReceiver) p.ClickReceiver = null;
             if (p.UpReceiver is { } up && up != p.DragReceiver)
             {
                 p.UpReceiver = null;
                 var cancel = Prepare(p, position, delta);
                 cancel.PressCanceled = true;
-                Send(up, cancel, s_up, "UI release");
+                Send(up, cancel, s_up, "UI release on ");
             }
         }
         if (p.Dragging && delta != Vector2.Zero && p.DragReceiver is not null)
-            Send(p.DragReceiver, Prepare(p, position, delta), s_drag, "UI drag");
+            Send(p.DragReceiver, Prepare(p, position, delta), s_drag, "UI drag on ");
         p.LastPosition = position;
     }
 
@@ -356,17 +371,17 @@ public sealed class UiSystem
         if (!p.InUse) return;
         var e = Prepare(p, position, Vector2.Zero);
         e.PressCanceled = canceled;
-        if (p.UpReceiver is { } up) Send(up, e, s_up, "UI release");
+        if (p.UpReceiver is { } up) Send(up, e, s_up, "UI release on ");
         if (!canceled && p.ClickReceiver is { } click && FindHandler<IUiPointerClickHandler>(Raycast(position)?.SceneObject) == click)
         {
             e = Prepare(p, position, Vector2.Zero);
-            Send(click, e, s_click, "UI click");
+            Send(click, e, s_click, "UI click on ");
         }
         if (p.Dragging && p.DragReceiver is { } drag)
         {
             e = Prepare(p, position, Vector2.Zero);
             e.PressCanceled = canceled;
-            Send(drag, e, s_endDrag, "UI end-drag");
+            Send(drag, e, s_endDrag, "UI end-drag on ");
         }
         p.Reset();
     }
@@ -385,7 +400,7 @@ public sealed class UiSystem
         e.PressObject = hit;
         e.IsDragging = false;
         e.PressCanceled = false;
-        Send(receiver, e, s_scroll, "UI scroll");
+        Send(receiver, e, s_scroll, "UI scroll on ");
     }
 
     private static UiPointerEvent Prepare(UiPointerState p, Vector2 position, Vector2 delta)
@@ -427,18 +442,9 @@ public sealed class UiSystem
     }
 
     /// <summary>Calls every active handler of the object; each failure is logged and the others still run.</summary>
-    private void Send<T>(SceneObject target, UiPointerEvent e, Action<T, UiPointerEvent> call, string what) where T : class
-    {
-        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
-        var components = target.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c is not T handler || !c.IsActiveAndEnabled || c.IsDestroyed) continue;
-            try { call(handler, e); }
-            catch (Exception ex) { _engine.Log.Exception(ex, what + " on " + c); }
-        }
-    }
+    private void Send<T>(SceneObject target, UiPointerEvent e, Action<T, UiPointerEvent> call, string what)
+        where T : class =>
+        Handlers.Call(target, HandlerReach.Active, call, e, _log, what);
 
     private static bool IsInside(SceneObject o, SceneObject ancestor)
     {

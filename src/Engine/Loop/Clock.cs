@@ -6,7 +6,7 @@ namespace CakeWorkshop.Engine.Loop;
 /// origin the host sets (and tests move). Times accumulate in double precision so that a
 /// delay of 0.5 s at 60 frames per second is reached on frame 30, not 31.
 /// </summary>
-public sealed class Clock
+public sealed class Clock : IFrameClock
 {
     private DateTime _localOrigin = DateTime.Now;
     private double _realAtOrigin;

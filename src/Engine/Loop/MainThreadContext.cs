@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using CakeWorkshop.Engine.Diagnostics;
 
 namespace CakeWorkshop.Engine.Loop;
 
@@ -10,9 +11,9 @@ namespace CakeWorkshop.Engine.Loop;
 public sealed class MainThreadContext : SynchronizationContext
 {
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> _queue = new();
-    private readonly GameEngine _engine;
+    private readonly DebugLog _log;
 
-    internal MainThreadContext(GameEngine engine) => _engine = engine;
+    internal MainThreadContext(DebugLog log) => _log = log;
 
     public int PendingCount => _queue.Count;
 
@@ -37,7 +38,7 @@ public sealed class MainThreadContext : SynchronizationContext
             for (var i = 0; i < count && _queue.TryDequeue(out var item); i++)
             {
                 try { item.Callback(item.State); }
-                catch (Exception e) { _engine.Log.Exception(e, "Main-thread continuation"); }
+                catch (Exception e) { _log.Exception(e, "Main-thread continuation"); }
             }
         }
         finally { SetSynchronizationContext(previous); }

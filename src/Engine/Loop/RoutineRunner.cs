@@ -1,4 +1,5 @@
 using System.Collections;
+using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Scenes;
 
 namespace CakeWorkshop.Engine.Loop;
@@ -6,12 +7,19 @@ namespace CakeWorkshop.Engine.Loop;
 /// <summary>Runs frame routines: resumed after the delayed calls (frame order step 7) and at the end of the frame.</summary>
 public sealed class RoutineRunner
 {
-    private readonly GameEngine _engine;
+    private readonly IFrameClock _clock;
+    private readonly DebugLog _log;
     private readonly List<Routine> _waiting = new();
     private List<Routine> _endOfFrame = new();
     private List<Routine> _endOfFrameRunning = new();
 
-    internal RoutineRunner(GameEngine engine) => _engine = engine;
+    /// <param name="clock">The frames and times that waits count.</param>
+    /// <param name="log">Where failures of routines go.</param>
+    internal RoutineRunner(IFrameClock clock, DebugLog log)
+    {
+        _clock = clock;
+        _log = log;
+    }
 
     public int RunningCount => _waiting.Count + _endOfFrame.Count;
 
@@ -23,7 +31,7 @@ public sealed class RoutineRunner
         {
             if (!owner.IsActiveAndEnabled)
             {
-                _engine.Log.Error($"Routine could not be started because {owner} is not active.");
+                _log.Error($"Routine could not be started because {owner} is not active.");
                 routine.State = HandleState.Cancelled;
                 return routine;
             }
@@ -35,9 +43,9 @@ public sealed class RoutineRunner
 
     internal void ResumeDue()
     {
-        var frame = _engine.Clock.FrameCount;
-        var now = _engine.Clock.TimeAsDouble + Scheduler.Epsilon;
-        var realNow = _engine.Clock.RealTimeAsDouble + Scheduler.Epsilon;
+        var frame = _clock.FrameCount;
+        var now = _clock.TimeAsDouble + Scheduler.Epsilon;
+        var realNow = _clock.RealTimeAsDouble + Scheduler.Epsilon;
         var count = _waiting.Count;
         for (var i = 0; i < count && i < _waiting.Count; i++)
         {
@@ -73,7 +81,7 @@ public sealed class RoutineRunner
         try { more = routine.Body.MoveNext(); }
         catch (Exception e)
         {
-            _engine.Log.Exception(e, "Routine of " + (routine.Owner?.ToString() ?? "the engine"));
+            _log.Exception(e, "Routine of " + (routine.Owner?.ToString() ?? "the engine"));
             more = false;
         }
 
@@ -89,11 +97,11 @@ public sealed class RoutineRunner
         {
             case WaitForSeconds w:
                 routine.Wait = Routine.WaitKind.ScaledTime;
-                routine.ResumeTime = _engine.Clock.TimeAsDouble + w.Seconds;
+                routine.ResumeTime = _clock.TimeAsDouble + w.Seconds;
                 break;
             case WaitForSecondsRealtime w:
                 routine.Wait = Routine.WaitKind.RealTime;
-                routine.ResumeTime = _engine.Clock.RealTimeAsDouble + w.Seconds;
+                routine.ResumeTime = _clock.RealTimeAsDouble + w.Seconds;
                 break;
             case WaitForEndOfFrame:
                 routine.Wait = Routine.WaitKind.EndOfFrame;
@@ -109,7 +117,7 @@ public sealed class RoutineRunner
                 break;
             default:
                 routine.Wait = Routine.WaitKind.NextFrame;
-                routine.ResumeFrame = _engine.Clock.FrameCount + 1;
+                routine.ResumeFrame = _clock.FrameCount + 1;
                 break;
         }
         if (!wasWaiting) _waiting.Add(routine);

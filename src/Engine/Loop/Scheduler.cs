@@ -1,3 +1,4 @@
+using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Scenes;
 
 namespace CakeWorkshop.Engine.Loop;
@@ -13,11 +14,18 @@ public sealed class Scheduler
     // Comparisons allow for the rounding of summed frame times.
     internal const double Epsilon = 1e-6;
 
-    private readonly GameEngine _engine;
+    private readonly IFrameClock _clock;
+    private readonly DebugLog _log;
     private readonly List<DelayedCall> _calls = new();
     private long _sequence;
 
-    internal Scheduler(GameEngine engine) => _engine = engine;
+    /// <param name="clock">The scaled time calls are due by.</param>
+    /// <param name="log">Where failures of calls go.</param>
+    internal Scheduler(IFrameClock clock, DebugLog log)
+    {
+        _clock = clock;
+        _log = log;
+    }
 
     public int PendingCount => _calls.Count;
 
@@ -25,7 +33,7 @@ public sealed class Scheduler
     {
         ArgumentNullException.ThrowIfNull(action);
         if (float.IsNaN(delay) || delay < 0f) delay = 0f;
-        var call = new DelayedCall(owner, action, _engine.Clock.TimeAsDouble + delay, interval, ++_sequence);
+        var call = new DelayedCall(owner, action, _clock.TimeAsDouble + delay, interval, ++_sequence);
         Insert(call);
         return call;
     }
@@ -41,7 +49,7 @@ public sealed class Scheduler
 
     internal void RunDue()
     {
-        var now = _engine.Clock.TimeAsDouble + Epsilon;
+        var now = _clock.TimeAsDouble + Epsilon;
         var lastSequence = _sequence;
         while (_calls.Count > 0)
         {
@@ -67,7 +75,7 @@ public sealed class Scheduler
             }
 
             try { call.Action(); }
-            catch (Exception e) { _engine.Log.Exception(e, "Delayed call " + Describe(call)); }
+            catch (Exception e) { _log.Exception(e, "Delayed call " + Describe(call)); }
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Scenes;
 
 namespace CakeWorkshop.Engine.Physics;
@@ -23,7 +24,11 @@ public sealed class PhysicsWorld
     /// <summary>A layer mask that takes every collider, whatever its layer.</summary>
     public const int AllLayers = -1;
 
-    private readonly GameEngine _engine;
+    private static readonly Action<IContactHandler, Collider2D> s_begin = static (h, other) => h.OnContactBegin(other);
+    private static readonly Action<IContactHandler, Collider2D> s_end = static (h, other) => h.OnContactEnd(other);
+
+    private readonly DebugLog _log;
+    private readonly VersionCounter _structure;
     private readonly List<Collider2D> _colliders = new();
     private readonly uint[] _layerMatrix = new uint[32];
     private readonly HashSet<ContactPair> _current = new();
@@ -37,9 +42,13 @@ public sealed class PhysicsWorld
     private bool _candidatesStale = true;
     private float[] _depths = new float[16];
 
-    internal PhysicsWorld(GameEngine engine)
+    /// <param name="log">Where bad layers and failures of contact handlers go.</param>
+    /// <param name="structure">The scene's structure version: which body a collider belongs to is
+    /// looked up again only once it moved.</param>
+    internal PhysicsWorld(DebugLog log, VersionCounter structure)
     {
-        _engine = engine;
+        _log = log;
+        _structure = structure;
         Array.Fill(_layerMatrix, uint.MaxValue);
     }
 
@@ -60,7 +69,8 @@ public sealed class PhysicsWorld
     {
         if (!IsLayer(layerA) || !IsLayer(layerB))
         {
-            _engine.Log.Error($"Physics: layers must be 0 to 31, not {layerA} and {layerB}; the layer-collision setting is ignored.");
+            _log.Error(
+                $"Physics: layers must be 0 to 31, not {layerA} and {layerB}; the layer-collision setting is ignored.");
             return;
         }
         _candidatesStale = true;
@@ -201,7 +211,8 @@ public sealed class PhysicsWorld
         if (!state.LayerWarned)
         {
             state.LayerWarned = true;
-            _engine.Log.Warning($"Physics: {c} is on layer {layer}, outside 0 to 31; it touches nothing and only unfiltered queries find it.");
+            _log.Warning($"Physics: {c} is on layer {layer}, outside 0 to 31; it touches nothing and only "
+                + "unfiltered queries find it.");
         }
         return -1;
     }
@@ -252,7 +263,7 @@ public sealed class PhysicsWorld
 
     private int BuildEntries()
     {
-        if (_candidatesStale || _candidatesVersion != _engine.StructureVersion) FindCandidates();
+        if (_candidatesStale || _candidatesVersion != _structure.Value) FindCandidates();
         var count = _candidateCount;
         for (var i = 0; i < count; i++)
         {
@@ -296,7 +307,7 @@ public sealed class PhysicsWorld
             _entries[count++] = new Entry { Collider = c, Body = body, Layer = layer };
         }
         _candidateCount = count;
-        _candidatesVersion = _engine.StructureVersion;
+        _candidatesVersion = _structure.Value;
         _candidatesStale = false;
     }
 
@@ -375,29 +386,11 @@ public sealed class PhysicsWorld
         CallEnd(pair.B, pair.A);
     }
 
-    private void CallBegin(Collider2D self, Collider2D other)
-    {
-        var components = self.SceneObject.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c is not IContactHandler handler || !c.IsActiveAndEnabled || c.IsDestroyed) continue;
-            try { handler.OnContactBegin(other); }
-            catch (Exception e) { _engine.Log.Exception(e, "OnContactBegin of " + c); }
-        }
-    }
+    private void CallBegin(Collider2D self, Collider2D other) =>
+        Handlers.Call(self.SceneObject, HandlerReach.Active, s_begin, other, _log, "OnContactBegin of ");
 
     // Ends reach every enabled handler, active or not: the side being switched off or destroyed
     // hears the end of its own contacts while that happens.
-    private void CallEnd(Collider2D self, Collider2D other)
-    {
-        var components = self.SceneObject.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c is not IContactHandler handler || !c.Enabled) continue;
-            try { handler.OnContactEnd(other); }
-            catch (Exception e) { _engine.Log.Exception(e, "OnContactEnd of " + c); }
-        }
-    }
+    private void CallEnd(Collider2D self, Collider2D other) =>
+        Handlers.Call(self.SceneObject, HandlerReach.Enabled, s_end, other, _log, "OnContactEnd of ");
 }

@@ -32,9 +32,9 @@ public sealed class Camera : Component
 
     private Screen Screen => Engine.Screen;
 
-    protected override void OnActivate() => Engine.ActiveCameras.Add(this);
+    protected override void OnActivate() => Engine.Cameras.Add(this);
 
-    protected override void OnDeactivate() => Engine.ActiveCameras.Remove(this);
+    protected override void OnDeactivate() => Engine.Cameras.Remove(this);
 
     /// <summary>World units per screen pixel.</summary>
     public float UnitsPerPixel => 2f * OrthographicSize / Screen.Height;

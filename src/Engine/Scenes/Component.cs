@@ -48,7 +48,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            OwnerOrNull?.EngineOrNull?.RefreshComponent(this);
+            OwnerOrNull?.EngineOrNull?.Lifecycle.RefreshComponent(this);
         }
     }
 

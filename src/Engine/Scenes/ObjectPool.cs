@@ -12,17 +12,19 @@ namespace CakeWorkshop.Engine.Scenes;
 /// </summary>
 public sealed class ObjectPool
 {
-    private readonly GameEngine _engine;
+    private readonly ObjectLifecycle _objects;
     private readonly Dictionary<SceneObject, Stack<SceneObject>> _idle = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<SceneObject> _idleSet = new(ReferenceEqualityComparer.Instance);
 
     // Which template each copy came from; weak, so copies destroyed elsewhere are not held.
     private readonly ConditionalWeakTable<SceneObject, SceneObject> _templateOf = new();
 
-    public ObjectPool(GameEngine engine)
+    /// <param name="objects">Makes the fresh copies.</param>
+    /// <param name="log">Where a return of a copy the pool did not hand out is told.</param>
+    internal ObjectPool(ObjectLifecycle objects, DebugLog log)
     {
-        ArgumentNullException.ThrowIfNull(engine);
-        _engine = engine;
+        _objects = objects;
+        Log = log;
     }
 
     /// <summary>
@@ -49,7 +51,7 @@ public sealed class ObjectPool
             }
         }
 
-        var fresh = _engine.Instantiate(template, parent);
+        var fresh = _objects.Clone(template, null, parent);
         _templateOf.AddOrUpdate(fresh, template);
         fresh.SetActive(true);
         return fresh;
@@ -81,5 +83,5 @@ public sealed class ObjectPool
         return n;
     }
 
-    private DebugLog Log => _engine.Log;
+    private DebugLog Log { get; }
 }

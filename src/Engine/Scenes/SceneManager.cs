@@ -1,3 +1,5 @@
+using CakeWorkshop.Engine.Diagnostics;
+
 namespace CakeWorkshop.Engine.Scenes;
 
 /// <summary>
@@ -7,13 +9,23 @@ namespace CakeWorkshop.Engine.Scenes;
 /// </summary>
 public sealed class SceneManager
 {
-    private readonly GameEngine _engine;
+    private readonly GameEngine _buildInto;
+    private readonly ObjectLifecycle _objects;
+    private readonly DebugLog _log;
     private readonly List<SceneDefinition> _build = new();
     private readonly Queue<SceneLoadOperation> _async = new();
     private int? _pendingSync;
     private int _loadCount;
 
-    internal SceneManager(GameEngine engine) => _engine = engine;
+    /// <param name="buildInto">The engine a scene's code builds its objects in.</param>
+    /// <param name="objects">Whose objects a switch destroys.</param>
+    /// <param name="log">Where failures of building a scene and of completion actions go.</param>
+    internal SceneManager(GameEngine buildInto, ObjectLifecycle objects, DebugLog log)
+    {
+        _buildInto = buildInto;
+        _objects = objects;
+        _log = log;
+    }
 
     public int BuildCount => _build.Count;
 
@@ -64,16 +76,16 @@ public sealed class SceneManager
         Switch(op.BuildIndex);
         op.IsDone = true;
         try { op.RaiseCompleted(); }
-        catch (Exception e) { _engine.Log.Exception(e, "Scene load completion"); }
+        catch (Exception e) { _log.Exception(e, "Scene load completion"); }
     }
 
     private void Switch(int index)
     {
         var scene = _build[index];
-        _engine.DestroySceneObjects();
+        _objects.DestroySceneObjects();
         ActiveScene = new Scene(scene.Name, scene.Path, index, ++_loadCount);
-        try { scene.Build(_engine); }
-        catch (Exception e) { _engine.Log.Exception(e, $"Building scene '{scene.Name}'"); }
+        try { scene.Build(_buildInto); }
+        catch (Exception e) { _log.Exception(e, $"Building scene '{scene.Name}'"); }
     }
 
     private int Checked(int buildIndex)

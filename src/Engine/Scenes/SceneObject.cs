@@ -50,7 +50,7 @@ public sealed class SceneObject
             if (_layer == value) return;
             _layer = value;
             // Which colliders can meet depends on their layers.
-            if (EngineOrNull is { } engine) engine.StructureVersion++;
+            if (EngineOrNull is { } engine) engine.Lifecycle.Structure.Advance();
         }
     }
 
@@ -93,18 +93,18 @@ public sealed class SceneObject
     /// <summary>Index among the parent's children (or among the roots); also the draw order of UI.</summary>
     public int SiblingIndex
     {
-        get => _parent is not null ? _parent._children.IndexOf(this) : EngineOrNull?.RootIndexOf(this) ?? 0;
+        get => _parent is not null ? _parent._children.IndexOf(this) : EngineOrNull?.Lifecycle.RootIndexOf(this) ?? 0;
         set => SetSiblingIndex(value);
     }
 
     public void SetSiblingIndex(int index)
     {
-        var list = _parent?._children ?? EngineOrNull?.RootList;
+        var list = _parent?._children ?? EngineOrNull?.Lifecycle.Roots;
         if (list is null) return;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         // The sibling order is the UI's draw order.
-        if (EngineOrNull is { } engine) engine.StructureVersion++;
+        if (EngineOrNull is { } engine) engine.Lifecycle.Structure.Advance();
         MarkChanged();
     }
 
@@ -132,11 +132,11 @@ public sealed class SceneObject
         var worldScale = LossyScale;
 
         if (_parent is not null) _parent._children.Remove(this);
-        else EngineOrNull?.RemoveRoot(this);
+        else EngineOrNull?.Lifecycle.RemoveRoot(this);
 
         _parent = parent;
         if (parent is not null) parent._children.Add(this);
-        else EngineOrNull?.AddRoot(this);
+        else EngineOrNull?.Lifecycle.AddRoot(this);
 
         if (keepWorld)
         {
@@ -146,7 +146,7 @@ public sealed class SceneObject
             LocalScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
         }
 
-        EngineOrNull?.RefreshActivation(this);
+        EngineOrNull?.Lifecycle.RefreshActivation(this);
     }
 
     /// <summary>Finds a descendant by a slash-separated path of child names ("Panel/Ok").</summary>
@@ -195,7 +195,7 @@ public sealed class SceneObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
-        EngineOrNull?.RefreshActivation(this);
+        EngineOrNull?.Lifecycle.RefreshActivation(this);
     }
 
     internal void SetActiveSelfDirect(bool active) => _activeSelf = active;
@@ -210,7 +210,7 @@ public sealed class SceneObject
         if (component.OwnerOrNull is not null) throw new InvalidOperationException("The component is already attached.");
         component.OwnerOrNull = this;
         _components.Add(component);
-        EngineOrNull?.OnComponentAdded(component);
+        EngineOrNull?.Lifecycle.OnComponentAdded(component);
         return component;
     }
 
@@ -280,7 +280,7 @@ public sealed class SceneObject
     /// <summary>Asks for this object's destruction at the end of the frame (children go with it).</summary>
     public void Destroy()
     {
-        if (EngineOrNull is { } e) e.Destroy(this);
+        if (EngineOrNull is { } e) e.Lifecycle.Destroy(this);
         else MarkDestroyed(this);
     }
 

@@ -184,7 +184,7 @@ public abstract class Tween
 
     // ---- stepping -----------------------------------------------------------------------
 
-    internal void Step(Clock clock)
+    internal void Step(IFrameClock clock)
     {
         if (IsPaused || CreatedFrame >= clock.FrameCount) return;
         if (TargetGone())

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Loop;
 using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Engine.Scenes;
 
@@ -23,12 +24,18 @@ namespace CakeWorkshop.Engine.Tweens;
 /// </summary>
 public sealed class TweenRunner
 {
-    private readonly GameEngine _engine;
+    private readonly IFrameClock _clock;
     private readonly List<Tween> _tweens = new();
 
-    internal TweenRunner(GameEngine engine) => _engine = engine;
+    /// <param name="clock">The frames and times animations count.</param>
+    /// <param name="log">Where failures and bad settings of animations go.</param>
+    internal TweenRunner(IFrameClock clock, DebugLog log)
+    {
+        _clock = clock;
+        Log = log;
+    }
 
-    internal DebugLog Log => _engine.Log;
+    internal DebugLog Log { get; }
 
     /// <summary>Animations pending or running.</summary>
     public int ActiveCount
@@ -105,7 +112,7 @@ public sealed class TweenRunner
 
     internal void Step()
     {
-        var clock = _engine.Clock;
+        var clock = _clock;
         // Animations made during this loop are appended and wait for the next frame.
         for (var i = 0; i < _tweens.Count; i++)
         {
@@ -115,7 +122,7 @@ public sealed class TweenRunner
             catch (Exception e)
             {
                 t.EndAfterFailure();
-                _engine.Log.Exception(e, t.Describe());
+                Log.Exception(e, t.Describe());
             }
         }
 
@@ -131,11 +138,11 @@ public sealed class TweenRunner
     internal float CheckedSeconds(float seconds, string what)
     {
         if (float.IsFinite(seconds) && seconds >= 0f) return seconds;
-        _engine.Log.Warning($"[TweenRunner] A value animation was given a {what} of {seconds} seconds; using 0.");
+        Log.Warning($"[TweenRunner] A value animation was given a {what} of {seconds} seconds; using 0.");
         return 0f;
     }
 
-    private int Frame => _engine.Clock.FrameCount;
+    private int Frame => _clock.FrameCount;
 
     private Tween Vector(string what, ITweenTarget<Vector3> target, Vector3 to, float duration) =>
         Add(new VectorTween(this, what, target, to, CheckedSeconds(duration, "duration"), Frame));

@@ -112,6 +112,27 @@ public class ColliderPointerTests
         Assert.Equal(new[] { "match:press", "other:press", "other:release", "other:click" }, _log);
     }
 
+    [Theory]
+    [InlineData("press", "deactivate", new[] { "match:press" })]
+    [InlineData("press", "destroy", new[] { "match:press" })]
+    [InlineData("drag", "deactivate", new[] { "match:press", "match:press", "match:drag" })]
+    [InlineData("drag", "destroy", new[] { "match:press", "match:press", "match:drag" })]
+    public void A_handler_that_takes_its_object_away_is_the_last_of_that_object_to_hear(
+        string when, string how, string[] expected)
+    {
+        var first = Piece("match");
+        var second = first.SceneObject.AddComponent<PointerRecorder>();
+        second.Log = _log;
+        var o = first.SceneObject;
+        Action goAway = how == "destroy" ? o.Destroy : () => o.SetActive(false);
+        if (when == "press") first.OnPress = goAway;
+        else first.OnDrag = goAway;
+
+        _host.Drag(s_centre, s_away, steps: 2);
+
+        Assert.Equal(expected, _log);
+    }
+
     [Fact]
     public void A_press_that_starts_on_nothing_sends_nothing_even_when_it_slides_onto_a_collider()
     {

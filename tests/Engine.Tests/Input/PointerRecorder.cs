@@ -13,6 +13,8 @@ public sealed class PointerRecorder : Component, IColliderPressHandler, ICollide
 
     public Action? OnPress;
 
+    public Action? OnDrag;
+
     public Action? OnRelease;
 
     public void OnColliderPress(Vector2 screenPosition)
@@ -25,6 +27,7 @@ public sealed class PointerRecorder : Component, IColliderPressHandler, ICollide
     {
         Log.Add(Name + ":drag");
         DragPositions.Add(screenPosition);
+        OnDrag?.Invoke();
     }
 
     public void OnColliderRelease(Vector2 screenPosition)

@@ -28,8 +28,14 @@ public sealed class JsonLinesTests : IDisposable
         attribution.LogEventWithName("af_inters_available");
 
         var lines = File.ReadAllLines(Path.Combine(_folder, DesktopAnalytics.FileName));
-        Assert.Equal(2, lines.Length);
-        using (var first = JsonDocument.Parse(lines[0]))
+        Assert.Equal(3, lines.Length);
+        // The run's own record comes before the game's events.
+        using (var start = JsonDocument.Parse(lines[0]))
+        {
+            Assert.Equal(DesktopAnalytics.SessionStartEvent, start.RootElement.GetProperty("event").GetString());
+            Assert.Equal(AppVersion.Text, start.RootElement.GetProperty("params").GetProperty("version").GetString());
+        }
+        using (var first = JsonDocument.Parse(lines[1]))
         {
             var root = first.RootElement;
             Assert.Equal(["time", "event", "params"], root.EnumerateObject().Select(p => p.Name));

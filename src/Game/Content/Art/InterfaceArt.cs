@@ -18,7 +18,8 @@ namespace CakeWorkshop.Game.Content.Art;
 /// <item>"star_lit" and "star_unlit": the rating stars, 140 x 140;</item>
 /// <item>the tutorial: "tutorial_hand" 220 x 280 (pivot at the finger's tip), "tutorial_overlay"
 /// 16 x 16 (stretched over the screen), "tutorial_bubble" 820 x 320 (tail down);</item>
-/// <item>"splash_logo" 800 x 800.</item>
+/// <item>"splash_logo" 800 x 800; "app_icon" 512 x 512, the game's icon (any other size through
+/// <see cref="AppIconPainter"/>).</item>
 /// </list>
 /// Everything but the overlay is transparent around its shape.
 /// </summary>
@@ -112,6 +113,7 @@ public static class InterfaceArt
         Add(TutorialGroup, "tutorial_overlay", TutorialPainter.Overlay);
         Add(TutorialGroup, "tutorial_bubble", TutorialPainter.Bubble);
         Add(TutorialGroup, "splash_logo", LogoPainter.Logo);
+        Add(TutorialGroup, "app_icon", n => AppIconPainter.Paint(n, AppIconPainter.DesignSide));
         return items;
     }
 }

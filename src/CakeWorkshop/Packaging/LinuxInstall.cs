@@ -1,0 +1,207 @@
+using System.Text;
+using CakeWorkshop.Engine.Storage;
+using CakeWorkshop.Game.Content.Art;
+using CakeWorkshop.Services;
+
+namespace CakeWorkshop.Packaging;
+
+/// <summary>
+/// Puts the game into a Linux desktop's menus for this user, and takes it out again: a desktop
+/// entry in <c>applications/</c> and the icon in every size in <c>icons/hicolor/&lt;n&gt;x&lt;n&gt;/apps/</c>,
+/// both below the user's data home (<c>$XDG_DATA_HOME</c>, or <c>~/.local/share</c>). The entry
+/// starts the executable that ran the install. Uninstalling removes exactly these files; the
+/// player's data folder is never touched.
+/// </summary>
+public sealed class LinuxInstall
+{
+    public const string EntryName = "cakeworkshop.desktop";
+
+    public LinuxInstall(string dataHome) => DataHome = dataHome;
+
+    /// <summary>The user's data home: the folder that holds <c>applications/</c> and <c>icons/</c>.</summary>
+    public string DataHome { get; }
+
+    public string EntryPath => Path.Combine(DataHome, "applications", EntryName);
+
+    public string IconPath(int size) => Path.Combine(DataHome, "icons", "hicolor", IconFiles.ThemePath(size));
+
+    /// <summary>Every file an install writes and an uninstall removes.</summary>
+    public IReadOnlyList<string> Files => [EntryPath, .. AppIconPainter.Sizes.Select(IconPath)];
+
+    /// <summary>
+    /// The data home by the desktop's convention: <c>$XDG_DATA_HOME</c> when it is an absolute
+    /// path (a relative one is invalid and ignored), otherwise <c>~/.local/share</c>. The player's
+    /// data folder is found by the same rule.
+    /// </summary>
+    public static string LocateDataHome(Func<string, string?> environment, string? home)
+    {
+        var dataHome = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(dataHome) && Path.IsPathRooted(dataHome)) return dataHome;
+        if (string.IsNullOrWhiteSpace(home))
+            throw new InvalidOperationException("No home folder is known for this user, and XDG_DATA_HOME is not set.");
+        return Path.Combine(home, ".local", "share");
+    }
+
+    /// <summary>Writes the icons and the desktop entry that starts <paramref name="command"/>; returns them.</summary>
+    public IReadOnlyList<string> Install(IReadOnlyList<string> command, string version)
+    {
+        var entry = DesktopEntry(command, version);
+        var written = new List<string>();
+        foreach (var size in AppIconPainter.Sizes) Write(IconPath(size), IconFiles.Png(size), written);
+        Write(EntryPath, Encoding.UTF8.GetBytes(entry), written);
+        return written;
+    }
+
+    /// <summary>Removes the files <see cref="Install"/> writes, where present; returns the ones removed.</summary>
+    public IReadOnlyList<string> Uninstall()
+    {
+        var removed = new List<string>();
+        foreach (var path in Files)
+        {
+            if (!File.Exists(path)) continue;
+            File.Delete(path);
+            removed.Add(path);
+        }
+        return removed;
+    }
+
+    private static void Write(string path, byte[] content, List<string> written)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        DataFile.Write(path, content);
+        written.Add(path);
+    }
+
+    public static string DesktopEntry(IReadOnlyList<string> command, string version)
+    {
+        var lines = new[]
+        {
+            "[Desktop Entry]",
+            "Type=Application",
+            "Version=1.4",
+            "Name=Cake Workshop",
+            "GenericName=Cake decorating game",
+            "Comment=Decorate a birthday cake, light the candles and blow them out",
+            "Exec=" + ExecLine(command),
+            "TryExec=" + EscapeString(command[0]),
+            "Icon=" + IconFiles.LinuxName,
+            "Terminal=false",
+            "Categories=Game;KidsGame;",
+            "Keywords=cake;birthday;candles;party;",
+            "StartupWMClass=Cake Workshop",
+            "X-CakeWorkshop-Version=" + EscapeString(version),
+        };
+        return string.Join("\n", lines) + "\n";
+    }
+
+    /// <summary>
+    /// The Exec value for a command: each argument in double quotes with <c>"</c>, <c>`</c>,
+    /// <c>$</c> and <c>\</c> escaped by a backslash and <c>%</c> doubled, then the backslashes
+    /// doubled once more, because the value is unescaped as a string before it is unquoted.
+    /// </summary>
+    public static string ExecLine(IReadOnlyList<string> command)
+    {
+        if (command.Count == 0) throw new ArgumentException("A command needs at least the program.", nameof(command));
+        var quoted = new StringBuilder();
+        foreach (var argument in command)
+        {
+            RefuseControlCharacters(argument);
+            if (quoted.Length > 0) quoted.Append(' ');
+            quoted.Append('"');
+            foreach (var c in argument)
+            {
+                if (c is '"' or '`' or '$' or '\\') quoted.Append('\\').Append(c);
+                else if (c == '%') quoted.Append("%%");
+                else quoted.Append(c);
+            }
+            quoted.Append('"');
+        }
+        return EscapeString(quoted.ToString());
+    }
+
+    /// <summary>A value of the string type: a backslash is written as two.</summary>
+    private static string EscapeString(string value)
+    {
+        RefuseControlCharacters(value);
+        return value.Replace("\\", @"\\", StringComparison.Ordinal);
+    }
+
+    private static void RefuseControlCharacters(string value)
+    {
+        if (value.Any(char.IsControl))
+            throw new ArgumentException(
+                $"'{value.ReplaceLineEndings(" ")}' holds a control character, which a desktop entry cannot carry.");
+    }
+
+    /// <summary>
+    /// The command that starts this very program: the executable, or the .NET host followed by
+    /// the game's assembly when it runs as <c>dotnet CakeWorkshop.dll</c>.
+    /// </summary>
+    public static IReadOnlyList<string> CurrentCommand()
+    {
+        var process = Environment.ProcessPath
+            ?? throw new InvalidOperationException("The path of the running executable is not known.");
+        var host = Path.GetFileNameWithoutExtension(process).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
+        if (!host) return [process];
+        // Run through the host, the first argument is the game's assembly.
+        var assembly = Environment.GetCommandLineArgs()[0];
+        return string.IsNullOrEmpty(assembly) ? [process] : [process, Path.GetFullPath(assembly)];
+    }
+
+    /// <summary>The commands behind <c>--install</c> and <c>--uninstall</c>.</summary>
+    public static int Run(LaunchOptions options)
+    {
+        var verb = options.Install ? "--install" : "--uninstall";
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        {
+            Console.Error.WriteLine($"{verb} is for Linux desktops. " +
+                "On Windows, start CakeWorkshop.exe from its folder (or pin it); " +
+                "on macOS, move Cake Workshop.app into Applications.");
+            return Program.ExitFailure;
+        }
+
+        string dataHome;
+        try
+        {
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            dataHome = LocateDataHome(Environment.GetEnvironmentVariable, home);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"Cannot {verb[2..]}: {e.Message}");
+            return Program.ExitFailure;
+        }
+        var install = new LinuxInstall(dataHome);
+        try
+        {
+            if (options.Install)
+            {
+                var command = CurrentCommand();
+                var written = install.Install(command, AppVersion.Text);
+                foreach (var path in written) Console.WriteLine($"Wrote {path}");
+                Console.WriteLine("Cake Workshop is in the desktop's menus now; " +
+                    $"it starts {string.Join(" ", command)}. " +
+                    "After moving the game, run --install again; --uninstall takes it out.");
+            }
+            else
+            {
+                var removed = install.Uninstall();
+                foreach (var path in removed) Console.WriteLine($"Removed {path}");
+                if (removed.Count == 0)
+                    Console.WriteLine($"Nothing to remove: no file of an install was found below {dataHome}.");
+                var data = options.DataDir is { } dir
+                    ? Path.GetFullPath(dir)
+                    : Path.Combine(dataHome, CakeWorkshop.Engine.Storage.DataFolder.AppFolderName);
+                Console.WriteLine($"The player's data folder {data} is left as it is (settings and progress); " +
+                    "delete it to remove them too.");
+            }
+            return Program.ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
+                                       or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"Could not {verb[2..]}: {e.Message}");
+            return Program.ExitFailure;
+        }
+    }
+}

@@ -1,0 +1,125 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using CakeWorkshop.Game.Content.Art;
+using CakeWorkshop.Packaging;
+
+namespace CakeWorkshop.Game.Tests.Executable;
+
+/// <summary>--install and --uninstall on a Linux desktop, in a data home made for each test.</summary>
+public sealed class LinuxInstallTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("cw-xdg-").FullName;
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    private string DataHome => Path.Combine(_root, "share");
+
+    private static readonly string[] InstalledFiles =
+    [
+        "applications/cakeworkshop.desktop",
+        "icons/hicolor/128x128/apps/cakeworkshop.png",
+        "icons/hicolor/16x16/apps/cakeworkshop.png",
+        "icons/hicolor/24x24/apps/cakeworkshop.png",
+        "icons/hicolor/256x256/apps/cakeworkshop.png",
+        "icons/hicolor/32x32/apps/cakeworkshop.png",
+        "icons/hicolor/48x48/apps/cakeworkshop.png",
+        "icons/hicolor/512x512/apps/cakeworkshop.png",
+        "icons/hicolor/64x64/apps/cakeworkshop.png",
+    ];
+
+    private static string[] FilesBelow(string folder) =>
+        [.. Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/')).Order(StringComparer.Ordinal)];
+
+    private (int Code, string Out, string Err) Run(string option)
+    {
+        var dotnet = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CakeWorkshop.dll"));
+        start.ArgumentList.Add(option);
+        start.Environment["XDG_DATA_HOME"] = DataHome;
+        start.Environment["HOME"] = Path.Combine(_root, "home");
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("The executable did not exit within 60 s.");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    [Fact]
+    public void Install_writes_the_entry_and_the_icons_and_uninstall_removes_exactly_those()
+    {
+        // Installing is for Linux desktops; elsewhere the command says so (not tested here).
+        if (!OperatingSystem.IsLinux()) return;
+        var data = Path.Combine(DataHome, "CakeWorkshop");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{}");
+        Directory.CreateDirectory(Path.Combine(DataHome, "applications"));
+        File.WriteAllText(Path.Combine(DataHome, "applications", "other.desktop"), "[Desktop Entry]\n");
+
+        var (code, _, err) = Run("--install");
+
+        Assert.True(code == 0, err);
+        string[] expected = [.. InstalledFiles, "applications/other.desktop", "CakeWorkshop/prefs.json"];
+        Assert.Equal(expected.Order(StringComparer.Ordinal), FilesBelow(DataHome));
+        // The entry starts this very program: the .NET host with the game's assembly, as the test ran it.
+        var entry = File.ReadAllLines(Path.Combine(DataHome, "applications", "cakeworkshop.desktop"));
+        Assert.Equal("[Desktop Entry]", entry[0]);
+        var game = Path.Combine(AppContext.BaseDirectory, "CakeWorkshop.dll");
+        var exec = LinuxInstall.ExecLine([Environment.ProcessPath!, game]);
+        Assert.Contains("Exec=" + exec, entry);
+        Assert.Contains("Icon=cakeworkshop", entry);
+        foreach (var size in AppIconPainter.Sizes)
+        {
+            var png = File.ReadAllBytes(Path.Combine(DataHome, "icons", "hicolor", $"{size}x{size}", "apps",
+                "cakeworkshop.png"));
+            Assert.Equal(size, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
+        }
+
+        var (again, output, againErr) = Run("--uninstall");
+
+        Assert.True(again == 0, againErr);
+        Assert.Equal(["CakeWorkshop/prefs.json", "applications/other.desktop"], FilesBelow(DataHome));
+        Assert.Contains(data, output);
+    }
+
+    [Theory]
+    [InlineData("/custom/data", "/custom/data")]
+    [InlineData(null, "/home/player/.local/share")]
+    [InlineData("", "/home/player/.local/share")]
+    [InlineData("relative/data", "/home/player/.local/share")]
+    public void The_data_home_is_an_absolute_XDG_DATA_HOME_else_the_one_in_the_home_folder(string? xdg, string expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+
+        var home = LinuxInstall.LocateDataHome(name => name == "XDG_DATA_HOME" ? xdg : null, "/home/player");
+
+        Assert.Equal(expected, home);
+    }
+
+    [Theory]
+    [InlineData(new[] { "/home/p/Games/CakeWorkshop/CakeWorkshop" }, "\"/home/p/Games/CakeWorkshop/CakeWorkshop\"")]
+    [InlineData(new[] { "/home/p/My Games/Cake (new)/CakeWorkshop" }, "\"/home/p/My Games/Cake (new)/CakeWorkshop\"")]
+    [InlineData(new[] { "/opt/100%/cake" }, "\"/opt/100%%/cake\"")]
+    // Quoting escapes " ` $ \ with a backslash; the string escape then doubles every backslash.
+    [InlineData(new[] { "/tmp/a\"b$c`d\\e" }, "\"/tmp/a\\\\\"b\\\\$c\\\\`d\\\\\\\\e\"")]
+    [InlineData(new[] { "/usr/bin/dotnet", "/src/Cake Workshop.dll" },
+        "\"/usr/bin/dotnet\" \"/src/Cake Workshop.dll\"")]
+    public void The_command_is_quoted_as_desktop_entries_want(string[] command, string expected)
+    {
+        Assert.Equal(expected, LinuxInstall.ExecLine(command));
+    }
+
+    [Fact]
+    public void A_path_with_a_line_break_is_refused_before_anything_is_written()
+    {
+        var install = new LinuxInstall(DataHome);
+
+        Assert.Throws<ArgumentException>(() => install.Install(["/tmp/odd\nname/CakeWorkshop"], "1.0.0"));
+        Assert.False(Directory.Exists(DataHome));
+    }
+}
