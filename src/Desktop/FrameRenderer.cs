@@ -45,15 +45,21 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
     private readonly TextureCache _textures;
     private readonly FontCache _fonts;
     private readonly TextDrawer _text;
+    private readonly DrawSink _sink = new();
     private RenderTexture2D _target;
-    private bool _scissorOn;
-    private Rect _scissor;
 
     internal FrameRenderer(DebugLog log, string? fontPath)
     {
         _textures = new TextureCache(log);
         _fonts = new FontCache(fontPath, log);
-        _text = new TextDrawer(_fonts);
+        _text = new TextDrawer(_fonts, _sink);
+    }
+
+    /// <summary>Records a frame of pictures when armed (the benchmarks replay one).</summary>
+    internal FrameRecorder? Recorder
+    {
+        get => _sink.Recorder;
+        set => _sink.Recorder = value;
     }
 
     /// <summary>The picture of the last frame, the size of the framebuffer.</summary>
@@ -84,13 +90,15 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
         try
         {
             var camera = engine.MainCamera;
-            ClearBackground(Colors.From(camera?.BackgroundColor ?? Engine.Rendering.Color.Black));
+            var background = Colors.From(camera?.BackgroundColor ?? Engine.Rendering.Color.Black);
+            _sink.BeginFrame(background, Width, Height);
+            ClearBackground(background);
             if (camera is not null) DrawWorld(engine, camera);
             DrawUi(engine.Ui.DrawOrder, overlay: true, null);
         }
         finally
         {
-            ClipTo(false, default);
+            _sink.EndFrame();
             EndTextureMode();
         }
     }
@@ -157,9 +165,9 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
         if (_textures.TryGet(sprite, out var texture))
         {
             var source = new Rectangle(0f, 0f, flipX ? -texture.Width : texture.Width, flipY ? -texture.Height : texture.Height);
-            DrawTexturePro(texture, source, dest, origin, rotation, tint);
+            _sink.Picture(texture, source, dest, origin, rotation, tint);
         }
-        else DrawRectanglePro(dest, origin, rotation, tint);
+        else _sink.Plain(dest, origin, rotation, tint);
     }
 
     // ---- UI ----------------------------------------------------------------------------------
@@ -180,9 +188,9 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
             {
                 var clip = element.ClipRect;
                 if (!(clip.Width >= 1f) || !(clip.Height >= 1f)) continue;
-                ClipTo(true, clip);
+                _sink.Clip(true, new Rectangle(clip.X, clip.Y, clip.Width, clip.Height));
             }
-            else ClipTo(false, default);
+            else _sink.Clip(false, default);
 
             switch (graphic)
             {
@@ -196,7 +204,7 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
                     break;
             }
         }
-        ClipTo(false, default);
+        _sink.Clip(false, default);
     }
 
     private void DrawImage(Image image, Rect rect)
@@ -213,9 +221,9 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
                 var h = sprite.Height * k;
                 dest = new Rectangle(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - h) * 0.5f, w, h);
             }
-            DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), dest, Vector2.Zero, 0f, tint);
+            _sink.Picture(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), dest, Vector2.Zero, 0f, tint);
         }
-        else DrawRectangleRec(dest, tint);
+        else _sink.Plain(dest, Vector2.Zero, 0f, tint);
     }
 
     /// <summary>The text field whose caret belongs on this label, if the label shows one.</summary>
@@ -227,24 +235,6 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
             if (field is not null) return ReferenceEquals(field.TextLabel, label) && field.IsFocused ? field : null;
         }
         return null;
-    }
-
-    // Scissor regions do not nest: each element carries its whole clip already intersected.
-    private void ClipTo(bool on, Rect clip)
-    {
-        if (!on)
-        {
-            if (_scissorOn) EndScissorMode();
-            _scissorOn = false;
-            return;
-        }
-        if (_scissorOn && clip == _scissor) return;
-        if (_scissorOn) EndScissorMode();
-        var x = (int)MathF.Floor(clip.X);
-        var y = (int)MathF.Floor(clip.Y);
-        BeginScissorMode(x, y, (int)MathF.Ceiling(clip.XMax) - x, (int)MathF.Ceiling(clip.YMax) - y);
-        _scissorOn = true;
-        _scissor = clip;
     }
 
     public void Dispose()

@@ -27,10 +27,15 @@ internal sealed class TextDrawer
     private readonly record struct Line(int Start, int End, float Width);
 
     private readonly FontCache _fonts;
+    private readonly DrawSink _sink;
     private readonly List<Glyph> _glyphs = new();
     private readonly List<Line> _lines = new();
 
-    public TextDrawer(FontCache fonts) => _fonts = fonts;
+    public TextDrawer(FontCache fonts, DrawSink sink)
+    {
+        _fonts = fonts;
+        _sink = sink;
+    }
 
     /// <summary>Draws <paramref name="label"/> in <paramref name="rect"/> at <paramref name="pixelsPerUnit"/> screen pixels per canvas unit.</summary>
     public void Draw(TextLabel label, Rect rect, float pixelsPerUnit, InputField? caretOf)
@@ -54,8 +59,8 @@ internal sealed class TextDrawer
             var color = Colors.From(label.ColorOf(run));
             if (color.A == 0) continue;
             var at = new Vector2(MathF.Round(g.X), MathF.Round(g.Y));
-            DrawTextCodepoint(font, g.Codepoint, at, size, color);
-            if (run.Bold) DrawTextCodepoint(font, g.Codepoint, at + new Vector2(MathF.Max(1f, MathF.Round(size / 28f)), 0f), size, color);
+            _sink.Glyph(font, g.Codepoint, at, size, color);
+            if (run.Bold) _sink.Glyph(font, g.Codepoint, at + new Vector2(MathF.Max(1f, MathF.Round(size / 28f)), 0f), size, color);
         }
 
         if (caretOf is { CaretVisible: true } field) DrawCaret(field.CaretPosition, label, rect, size);
@@ -206,7 +211,8 @@ internal sealed class TextDrawer
             at = new Vector2(LineStartX(label.Alignment, rect), y);
         }
         var width = MathF.Max(1f, MathF.Round(size / 16f));
-        DrawRectangleRec(new Rectangle(MathF.Round(at.X), MathF.Round(at.Y), width, MathF.Round(size)), Colors.From(label.Color));
+        _sink.Plain(new Rectangle(MathF.Round(at.X), MathF.Round(at.Y), width, MathF.Round(size)), Vector2.Zero, 0f,
+            Colors.From(label.Color));
     }
 
     private static float LineStartX(TextAlignment alignment, Rect rect) => Split(alignment).Column switch
