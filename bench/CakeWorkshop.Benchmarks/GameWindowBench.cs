@@ -71,6 +71,28 @@ public static class GameWindowBench
                 $"{allocating} of {frames} frames allocated, most {worst} B", "0.#");
     }
 
+    /// <summary>Names what a state allocates in the window, by running it for a while under the allocation trace.</summary>
+    public static void TraceState(string state)
+    {
+        using var rig = new MainSceneRig();
+        using var trace = new AllocationTrace();
+        Run(rig, TraceScript(rig, state, trace), out var failure);
+        if (failure is not null) Console.WriteLine(failure);
+        foreach (var (type, ticks) in trace.Stop().OrderByDescending(p => p.Value)) Console.WriteLine($"  {ticks} x {type}");
+    }
+
+    private static IEnumerator<object?> TraceScript(MainSceneRig rig, string state, AllocationTrace trace)
+    {
+        foreach (var (name, beforeFrame) in rig.States())
+        {
+            if (!name.StartsWith(state, StringComparison.Ordinal)) continue;
+            for (var i = 0; i < 120; i++) { beforeFrame?.Invoke(); yield return null; }
+            trace.Start();
+            for (var i = 0; i < 3000; i++) { beforeFrame?.Invoke(); yield return null; }
+            yield break;
+        }
+    }
+
     // ---- the loop ----------------------------------------------------------------------------
 
     private sealed class Timing

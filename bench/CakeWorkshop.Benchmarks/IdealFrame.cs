@@ -105,7 +105,7 @@ public sealed unsafe class IdealFrame : IDisposable
         var clip = default(Rectangle);
         foreach (var c in _calls)
         {
-            if (c.Clipped != clipped || (c.Clipped && !c.Clip.Equals(clip)))
+            if (c.Clipped != clipped || (c.Clipped && (c.Clip.X != clip.X || c.Clip.Y != clip.Y || c.Clip.Width != clip.Width || c.Clip.Height != clip.Height)))
             {
                 if (clipped) EndScissorMode();
                 if (c.Clipped) BeginScissorMode((int)c.Clip.X, (int)c.Clip.Y, (int)c.Clip.Width, (int)c.Clip.Height);

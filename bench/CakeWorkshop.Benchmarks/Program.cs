@@ -25,6 +25,9 @@ public static class Program
             case "window":
                 WindowBench.Run(figures, args.Skip(1).ToArray());
                 break;
+            case "window-trace":
+                GameWindowBench.TraceState(args.Length > 1 ? args[1] : "idle");
+                return 0;
             case "trace":
                 HeadlessBench.TraceState(args.Length > 1 ? args[1] : "idle");
                 return 0;

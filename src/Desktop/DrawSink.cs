@@ -93,6 +93,9 @@ internal sealed class DrawSink
         Picture(font.Texture, source, dest, Vector2.Zero, 0f, tint);
     }
 
+    // Field by field: the rectangle type has no equality of its own, and its general one boxes.
+    private static bool Same(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
+
     /// <summary>Cuts what follows to <paramref name="clip"/> (pixels), or stops cutting.</summary>
     public void Clip(bool on, Rectangle clip)
     {
@@ -105,7 +108,7 @@ internal sealed class DrawSink
         var x = (int)MathF.Floor(clip.X);
         var y = (int)MathF.Floor(clip.Y);
         var cut = new Rectangle(x, y, (int)MathF.Ceiling(clip.X + clip.Width) - x, (int)MathF.Ceiling(clip.Y + clip.Height) - y);
-        if (_clipped && cut.Equals(_clip)) return;
+        if (_clipped && Same(cut, _clip)) return;
         if (_clipped) EndScissorMode();
         BeginScissorMode((int)cut.X, (int)cut.Y, (int)cut.Width, (int)cut.Height);
         _clipped = true;

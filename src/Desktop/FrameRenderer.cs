@@ -92,6 +92,7 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
             var camera = engine.MainCamera;
             var background = Colors.From(camera?.BackgroundColor ?? Engine.Rendering.Color.Black);
             _sink.BeginFrame(background, Width, Height);
+            _fonts.BeginFrame();
             ClearBackground(background);
             if (camera is not null) DrawWorld(engine, camera);
             DrawUi(engine.Ui.DrawOrder, overlay: true, null);

@@ -42,7 +42,7 @@ internal sealed class TextDrawer
     {
         var pixels = (int)MathF.Round(label.FontSize * pixelsPerUnit);
         if (pixels <= 0) return;
-        var font = _fonts.Get(pixels, out var scale);
+        var font = _fonts.Get(pixels, out var scale, out var shader);
         var size = font.BaseSize * scale;
         var spacing = _fonts.UsesBuiltInFont ? MathF.Max(1f, size / 10f) : 0f;
         var runs = label.Runs;
@@ -51,6 +51,7 @@ internal sealed class TextDrawer
         BreakLines(label.WordWrap ? rect.Width : float.PositiveInfinity);
         Place(label.Alignment, rect, size);
 
+        if (shader is { } distanceField) BeginShaderMode(distanceField);
         for (var i = 0; i < _glyphs.Count; i++)
         {
             var g = _glyphs[i];
@@ -63,6 +64,7 @@ internal sealed class TextDrawer
             if (run.Bold) _sink.Glyph(font, g.Codepoint, at + new Vector2(MathF.Max(1f, MathF.Round(size / 28f)), 0f), size, color);
         }
 
+        if (shader is not null) EndShaderMode();
         if (caretOf is { CaretVisible: true } field) DrawCaret(field.CaretPosition, label, rect, size);
     }
 
