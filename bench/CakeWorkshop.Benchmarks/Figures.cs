@@ -14,7 +14,8 @@ public sealed class Figures
 
     public bool AllMet => _rows.TrueForAll(r => r.Met != false);
 
-    /// <summary>A budget: <paramref name="measured"/> in <paramref name="unit"/> must be at most <paramref name="limit"/>.</summary>
+    /// <summary>A budget: <paramref name="measured"/> in <paramref name="unit"/> must be at most <paramref
+    /// name="limit"/>.</summary>
     public void Budget(string name, double measured, double limit, string unit, string detail, string format = "0.00")
     {
         var met = measured <= limit;
@@ -51,7 +52,8 @@ public sealed class Figures
         foreach (var line in _budgets) output.WriteLine(line);
     }
 
-    public static string N(double value, string format = "0.00") => value.ToString(format, CultureInfo.InvariantCulture);
+    public static string N(double value, string format = "0.00") => value.ToString(format,
+        CultureInfo.InvariantCulture);
 
     private static string Verdict(bool? met) => met switch
     {

@@ -39,18 +39,23 @@ public static class GameWindowBench
         figures.Budget("window frame against its ideal drawing, bare cake", results["bare/ideal"], 1.25, "x",
             $"{Figures.N(results["bare"])} ms vs {Figures.N(results["bare ideal"])} ms, "
             + $"{results["bare calls"]:0} pictures on {results["bare pages"]:0} atlas page(s)");
-        figures.Budget("window frame against its ideal drawing, 199 toppings and 3 lit candles", results["full/ideal"], 1.25, "x",
+        figures.Budget("window frame against its ideal drawing, 199 toppings and 3 lit candles",
+            results["full/ideal"], 1.25, "x",
             $"{Figures.N(results["full"])} ms vs {Figures.N(results["full ideal"])} ms, "
             + $"{results["full calls"]:0} pictures on {results["full pages"]:0} atlas page(s)");
-        figures.Budget("window frame with 199 toppings against the bare cake", results["full"] / results["bare"], 1.5, "x",
+        figures.Budget("window frame with 199 toppings against the bare cake", results["full"] / results["bare"], 1.5,
+            "x",
             $"{Figures.N(results["full"])} ms vs {Figures.N(results["bare"])} ms");
         figures.Report("window frame against clearing and showing a plain window",
             $"bare cake {Figures.N(results["bare"] / results["bare floor"])}x, 199 toppings "
             + $"{Figures.N(results["full"] / results["full floor"])}x (floor {Figures.N(results["bare floor"])} ms)");
         figures.Report("window frame by toppings (0, 10, 50, 100, 199)",
-            string.Join(", ", new[] { 0, 10, 50, 100, 199 }.Select(n => $"{n}: {Figures.N(results[$"curve {n}"])} ms")));
-        figures.Budget("resident memory added by a pinch sweep of the wish, 0.3x to 4x and back", results["pinch added"], 16, "MiB",
-            $"{Figures.N(results["pinch before"], "0")} MiB before, {Figures.N(results["pinch peak"], "0")} MiB at most, "
+            string.Join(", ", new[] { 0, 10, 50, 100,
+                199 }.Select(n => $"{n}: {Figures.N(results[$"curve {n}"])} ms")));
+        figures.Budget("resident memory added by a pinch sweep of the wish, 0.3x to 4x and back",
+            results["pinch added"], 16, "MiB",
+            $"{Figures.N(results["pinch before"], "0")} MiB before, "
+            + $"{Figures.N(results["pinch peak"], "0")} MiB at most, "
             + $"{Figures.N(results["pinch after"], "0")} MiB after", "0.0");
     }
 
@@ -71,14 +76,16 @@ public static class GameWindowBench
                 $"{allocating} of {frames} frames allocated, most {worst} B", "0.#");
     }
 
-    /// <summary>Names what a state allocates in the window, by running it for a while under the allocation trace.</summary>
+    /// <summary>Names what a state allocates in the window, by running it for a while under the allocation
+    /// trace.</summary>
     public static void TraceState(string state)
     {
         using var rig = new MainSceneRig();
         using var trace = new AllocationTrace();
         Run(rig, TraceScript(rig, state, trace), out var failure);
         if (failure is not null) Console.WriteLine(failure);
-        foreach (var (type, ticks) in trace.Stop().OrderByDescending(p => p.Value)) Console.WriteLine($"  {ticks} x {type}");
+        foreach (var (type,
+            ticks) in trace.Stop().OrderByDescending(p => p.Value)) Console.WriteLine($"  {ticks} x {type}");
     }
 
     private static IEnumerator<object?> TraceScript(MainSceneRig rig, string state, AllocationTrace trace)
@@ -208,7 +215,8 @@ public static class GameWindowBench
         results[name + "/ideal"] = results[name] / results[name + " ideal"];
         results[name + " calls"] = ideal.Count;
         results[name + " pages"] = ideal.Pages;
-        Console.WriteLine($"  {name}: game {Figures.N(results[name])} ms, ideal {Figures.N(results[name + " ideal"])} ms, "
+        Console.WriteLine($"  {name}: game {Figures.N(results[name])} ms, "
+            + $"ideal {Figures.N(results[name + " ideal"])} ms, "
             + $"floor {Figures.N(results[name + " floor"])} ms");
     }
 

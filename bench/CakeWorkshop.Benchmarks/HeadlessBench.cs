@@ -72,10 +72,12 @@ public static class HeadlessBench
         Console.WriteLine($"Managed bytes allocated per steady frame, {AllocationFrames} frames of each state:");
         using var rig = new MainSceneRig();
         var host = rig.Host;
-        foreach (var (state, beforeFrame) in rig.States()) Allocated(figures, "headless " + state, () => { beforeFrame?.Invoke(); host.Step(); });
+        foreach (var (state, beforeFrame) in rig.States()) Allocated(figures, "headless " + state,
+            () => { beforeFrame?.Invoke(); host.Step(); });
     }
 
-    /// <summary>Counts what <paramref name="frame"/> allocates over <see cref="AllocationFrames"/> calls, after a warm-up.</summary>
+    /// <summary>Counts what <paramref name="frame"/> allocates over <see cref="AllocationFrames"/> calls, after a
+    /// warm-up.</summary>
     public static void Allocated(Figures figures, string state, Action frame, int frames = AllocationFrames)
     {
         // Warm-up: everything made once (strings, pools, lists growing) is made here.
@@ -112,7 +114,8 @@ public static class HeadlessBench
         using var trace = new AllocationTrace();
         trace.Start();
         for (var i = 0; i < 60_000; i++) { beforeFrame?.Invoke(); rig.Host.Step(); }
-        foreach (var (type, ticks) in trace.Stop().OrderByDescending(p => p.Value)) Console.WriteLine($"  {ticks} x {type}");
+        foreach (var (type,
+            ticks) in trace.Stop().OrderByDescending(p => p.Value)) Console.WriteLine($"  {ticks} x {type}");
     }
 
     /// <summary>A real save of the settings file, with its flush to the disk: median and worst of 200.</summary>
@@ -135,7 +138,8 @@ public static class HeadlessBench
                 if (i >= 0) times[i] = ms;
             }
             figures.Report("settings save to disk (40 entries, flushed)",
-                $"{Figures.N(SideBySide.Median(times), "0.00")} ms median, {Figures.N(times.Max(), "0.00")} ms worst of {times.Length}");
+                $"{Figures.N(SideBySide.Median(times), "0.00")} ms median, "
+                + $"{Figures.N(times.Max(), "0.00")} ms worst of {times.Length}");
         }
         finally
         {

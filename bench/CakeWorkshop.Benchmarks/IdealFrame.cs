@@ -47,7 +47,8 @@ public sealed unsafe class IdealFrame : IDisposable
         foreach (var (id, image) in images)
         {
             if (image.Width + Padding > PageSize || image.Height + Padding > PageSize)
-                throw new InvalidOperationException($"A picture of {image.Width} x {image.Height} does not fit a {PageSize} atlas.");
+                throw new InvalidOperationException(
+                    $"A picture of {image.Width} x {image.Height} does not fit a {PageSize} atlas.");
             if (x + image.Width + Padding > PageSize)
             {
                 x = 0;
@@ -77,7 +78,8 @@ public sealed unsafe class IdealFrame : IDisposable
             UnloadImage(page);
         }
 
-        _calls = new (int, Rectangle, Raylib_cs.Color, Rectangle, Vector2, float, bool, Rectangle)[recording.Calls.Count];
+        _calls = new (int, Rectangle, Raylib_cs.Color, Rectangle, Vector2, float, bool,
+            Rectangle)[recording.Calls.Count];
         for (var i = 0; i < _calls.Length; i++)
         {
             var c = recording.Calls[i];
@@ -105,7 +107,8 @@ public sealed unsafe class IdealFrame : IDisposable
         var clip = default(Rectangle);
         foreach (var c in _calls)
         {
-            if (c.Clipped != clipped || (c.Clipped && (c.Clip.X != clip.X || c.Clip.Y != clip.Y || c.Clip.Width != clip.Width || c.Clip.Height != clip.Height)))
+            if (c.Clipped != clipped || (c.Clipped && (c.Clip.X != clip.X || c.Clip.Y != clip.Y
+                || c.Clip.Width != clip.Width || c.Clip.Height != clip.Height)))
             {
                 if (clipped) EndScissorMode();
                 if (c.Clipped) BeginScissorMode((int)c.Clip.X, (int)c.Clip.Y, (int)c.Clip.Width, (int)c.Clip.Height);

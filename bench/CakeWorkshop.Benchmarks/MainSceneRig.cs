@@ -39,7 +39,8 @@ public sealed class MainSceneRig : IDisposable
 
     public GameEngine Engine => _game.Engine;
 
-    public GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("The game manager is gone.");
+    public GameManager Manager => GameManager.Instance
+        ?? throw new InvalidOperationException("The game manager is gone.");
 
     public Cake? Cake => Manager.cake?.GetComponent<Cake>();
 
@@ -80,7 +81,8 @@ public sealed class MainSceneRig : IDisposable
     public void DeleteToppings()
     {
         var cake = Cake ?? throw new InvalidOperationException("No cake.");
-        foreach (var topping in cake.toppings.ToArray()) EventDispatcher.Instance.Dispatch(EventKey.DeleteTopping, topping);
+        foreach (var topping in cake.toppings.ToArray()) EventDispatcher.Instance.Dispatch(EventKey.DeleteTopping,
+            topping);
         cake.currentTopping = 0;
         Host.Step(2);
     }

@@ -19,7 +19,8 @@ public static class SideBySide
     /// <param name="warmUpSeconds">Both sides run in turns for at least this long before anything is
     /// kept, so the runtime has compiled their code at its best tier (it recompiles hot methods a
     /// while after their first calls).</param>
-    public static Result Compare(Action<int> baseline, Action<int> subject, int opsPerRound, int rounds, double warmUpSeconds = 3)
+    public static Result Compare(Action<int> baseline, Action<int> subject, int opsPerRound, int rounds,
+        double warmUpSeconds = 3)
     {
         var warming = Stopwatch.StartNew();
         for (var i = 0; i < 3 || warming.Elapsed.TotalSeconds < warmUpSeconds; i++)

@@ -29,13 +29,15 @@ public static partial class WindowBench
     {
         if (!DesktopHost.DisplayAvailable())
         {
-            Console.Error.WriteLine("No display: run this mode under xvfb-run, e.g. xvfb-run -a -s \"-screen 0 1280x1024x24\" ...");
+            Console.Error.WriteLine(
+                "No display: run this mode under xvfb-run, e.g. xvfb-run -a -s \"-screen 0 1280x1024x24\" ...");
             figures.NotMeasured("window figures", 0, "", "no display");
             return;
         }
         var allocationFrames = HeadlessBench.AllocationFrames;
         for (var i = 0; i + 1 < args.Length; i++)
-            if (args[i] == "--allocation-frames") allocationFrames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            if (args[i] == "--allocation-frames") allocationFrames = int.Parse(args[i + 1],
+                CultureInfo.InvariantCulture);
         Sprites(figures, 50);
         Sprites(figures, 500);
         GameWindowBench.Frames(figures);
@@ -52,7 +54,8 @@ public static partial class WindowBench
     /// </summary>
     private static void Sprites(Figures figures, int count)
     {
-        Console.WriteLine($"A frame drawing {count} sprites of {SpriteSize} x {SpriteSize} pixels, each its own texture:");
+        Console.WriteLine(
+            $"A frame drawing {count} sprites of {SpriteSize} x {SpriteSize} pixels, each its own texture:");
         var engine = new GameEngine();
         engine.Clock.TargetFrameRate = 0;
         var camera = engine.CreateObject("Camera");
@@ -247,13 +250,15 @@ public static partial class WindowBench
         }
         if (games.Count == 0)
         {
-            figures.NotMeasured("start to first frame against a bare raylib window", 1.4, "x", "no first frame was seen");
+            figures.NotMeasured("start to first frame against a bare raylib window", 1.4, "x",
+                "no first frame was seen");
             return;
         }
         double Med(List<Start> l, Func<Start, double> f) => SideBySide.Median(l.Select(f).ToArray());
         var ratio = Med(games, s => s.SeenMs) / Med(bares, s => s.SeenMs);
         figures.Budget("start to first frame against a bare raylib window", ratio, 1.4, "x",
-            $"{Figures.N(Med(games, s => s.SeenMs), "0")} ms vs {Figures.N(Med(bares, s => s.SeenMs), "0")} ms, medians");
+            $"{Figures.N(Med(games, s => s.SeenMs), "0")} ms vs "
+            + $"{Figures.N(Med(bares, s => s.SeenMs), "0")} ms, medians");
         figures.Report("CPU time to the first frame, game against bare window",
             $"{Figures.N(Med(games, s => s.CpuMs) / Med(bares, s => s.CpuMs))}x "
             + $"({Figures.N(Med(games, s => s.CpuMs), "0")} ms vs {Figures.N(Med(bares, s => s.CpuMs), "0")} ms)");
@@ -268,7 +273,8 @@ public static partial class WindowBench
     /// <summary>Starts a program and times it to its first-frame line, as seen from here.</summary>
     private static Start? Launch(string program, string[] arguments)
     {
-        var info = new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var info = new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true,
+            RedirectStandardError = true };
         var clock = Stopwatch.StartNew();
         using var child = Process.Start(info)!;
         child.ErrorDataReceived += (_, _) => { };
@@ -291,7 +297,8 @@ public static partial class WindowBench
         return seen < 0 ? null : new Start(seen, cpu, peak);
     }
 
-    /// <summary>The most resident memory a process has had, from the system's own count (Linux), else its peak working set.</summary>
+    /// <summary>The most resident memory a process has had, from the system's own count (Linux), else its peak working
+    /// set.</summary>
     private static double PeakResidentMiB(int pid)
     {
         var status = $"/proc/{pid}/status";
@@ -302,13 +309,15 @@ public static partial class WindowBench
         return Process.GetProcessById(pid).PeakWorkingSet64 / (1024.0 * 1024.0);
     }
 
-    /// <summary>A Release build of this repository's program in <paramref name="folder"/>, next to this program's sources.</summary>
+    /// <summary>A Release build of this repository's program in <paramref name="folder"/>, next to this program's
+    /// sources.</summary>
     private static string? FindProgram(string folder, string name)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             if (!File.Exists(Path.Combine(dir.FullName, "CakeWorkshop.slnx"))) continue;
-            var exe = Path.Combine(dir.FullName, folder, "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? name + ".exe" : name);
+            var exe = Path.Combine(dir.FullName, folder, "bin", "Release", "net10.0",
+                OperatingSystem.IsWindows() ? name + ".exe" : name);
             return File.Exists(exe) ? exe : null;
         }
         return null;

@@ -4,10 +4,12 @@ using static Raylib_cs.Raylib;
 
 namespace CakeWorkshop.Desktop;
 
-/// <summary>One picture of a frame as it was handed to raylib: a texture's part (none for a plain colour) in a rectangle.</summary>
+/// <summary>One picture of a frame as it was handed to raylib: a texture's part (none for a plain colour) in a
+/// rectangle.</summary>
 /// <param name="Texture">The texture drawn from; an id of 0 is a plain coloured rectangle.</param>
 /// <param name="Clip">The scissor rectangle in pixels when <paramref name="Clipped"/>.</param>
-public readonly record struct DrawCall(Texture2D Texture, Rectangle Source, Rectangle Dest, Vector2 Origin, float Rotation,
+public readonly record struct DrawCall(Texture2D Texture, Rectangle Source, Rectangle Dest, Vector2 Origin,
+    float Rotation,
     Raylib_cs.Color Tint, bool Clipped, Rectangle Clip);
 
 /// <summary>
@@ -63,16 +65,19 @@ internal sealed class DrawSink
         Recorder.Recorded++;
     }
 
-    public void Picture(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, Raylib_cs.Color tint)
+    public void Picture(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation,
+        Raylib_cs.Color tint)
     {
         DrawTexturePro(texture, source, dest, origin, rotation, tint);
-        if (_recording) Recorder!.Calls.Add(new DrawCall(texture, source, dest, origin, rotation, tint, _clipped, _clip));
+        if (_recording) Recorder!.Calls.Add(new DrawCall(texture, source, dest, origin, rotation, tint, _clipped,
+            _clip));
     }
 
     public void Plain(Rectangle dest, Vector2 origin, float rotation, Raylib_cs.Color tint)
     {
         DrawRectanglePro(dest, origin, rotation, tint);
-        if (_recording) Recorder!.Calls.Add(new DrawCall(default, default, dest, origin, rotation, tint, _clipped, _clip));
+        if (_recording) Recorder!.Calls.Add(new DrawCall(default, default, dest, origin, rotation, tint, _clipped,
+            _clip));
     }
 
     /// <summary>
@@ -87,14 +92,17 @@ internal sealed class DrawSink
         var glyph = font.Glyphs[index];
         var rec = font.Recs[index];
         float padding = font.GlyphPadding;
-        var dest = new Rectangle(at.X + glyph.OffsetX * scale - padding * scale, at.Y + glyph.OffsetY * scale - padding * scale,
+        var dest = new Rectangle(at.X + glyph.OffsetX * scale - padding * scale,
+            at.Y + glyph.OffsetY * scale - padding * scale,
             (rec.Width + 2f * padding) * scale, (rec.Height + 2f * padding) * scale);
-        var source = new Rectangle(rec.X - padding, rec.Y - padding, rec.Width + 2f * padding, rec.Height + 2f * padding);
+        var source = new Rectangle(rec.X - padding, rec.Y - padding, rec.Width + 2f * padding,
+            rec.Height + 2f * padding);
         Picture(font.Texture, source, dest, Vector2.Zero, 0f, tint);
     }
 
     // Field by field: the rectangle type has no equality of its own, and its general one boxes.
-    private static bool Same(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
+    private static bool Same(Rectangle a,
+        Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
 
     /// <summary>Cuts what follows to <paramref name="clip"/> (pixels), or stops cutting.</summary>
     public void Clip(bool on, Rectangle clip)
@@ -107,7 +115,8 @@ internal sealed class DrawSink
         }
         var x = (int)MathF.Floor(clip.X);
         var y = (int)MathF.Floor(clip.Y);
-        var cut = new Rectangle(x, y, (int)MathF.Ceiling(clip.X + clip.Width) - x, (int)MathF.Ceiling(clip.Y + clip.Height) - y);
+        var cut = new Rectangle(x, y, (int)MathF.Ceiling(clip.X + clip.Width) - x,
+            (int)MathF.Ceiling(clip.Y + clip.Height) - y);
         if (_clipped && Same(cut, _clip)) return;
         if (_clipped) EndScissorMode();
         BeginScissorMode((int)cut.X, (int)cut.Y, (int)cut.Width, (int)cut.Height);

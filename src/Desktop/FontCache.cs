@@ -165,7 +165,8 @@ internal sealed unsafe class FontCache : IDisposable
         return bytes;
     }
 
-    /// <summary>Drops the least recently drawn atlases while they hold too much, but none drawn in this frame or the last.</summary>
+    /// <summary>Drops the least recently drawn atlases while they hold too much, but none drawn in this frame or the
+    /// last.</summary>
     private void Trim()
     {
         while (_bitmapBytes > BitmapBudgetBytes)
@@ -186,7 +187,8 @@ internal sealed unsafe class FontCache : IDisposable
         }
     }
 
-    /// <summary>The distance-field font and its shader, made the first time large text is drawn; null if that failed.</summary>
+    /// <summary>The distance-field font and its shader, made the first time large text is drawn; null if that
+    /// failed.</summary>
     private Font? DistanceField()
     {
         if (_distanceField.Texture.Id != 0) return _distanceField;
@@ -201,7 +203,8 @@ internal sealed unsafe class FontCache : IDisposable
         var font = new Font { BaseSize = DistanceFieldPixels, GlyphCount = s_codepoints.Length, GlyphPadding = 0 };
         fixed (byte* data = _fontData)
         fixed (int* codepoints = s_codepoints)
-            font.Glyphs = LoadFontData(data, _fontData!.Length, DistanceFieldPixels, codepoints, s_codepoints.Length, FontType.Sdf);
+            font.Glyphs = LoadFontData(data, _fontData!.Length, DistanceFieldPixels, codepoints, s_codepoints.Length,
+                FontType.Sdf);
         if (font.Glyphs == null)
         {
             UnloadShader(shader);
@@ -250,7 +253,8 @@ internal sealed unsafe class FontCache : IDisposable
         for (var c = 32; c <= 126; c++) list.Add(c);
         // Latin-1 and Latin Extended-A: the accented letters of the languages players type in.
         for (var c = 160; c <= 383; c++) list.Add(c);
-        foreach (var c in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2665 }) list.Add(c);
+        foreach (var c in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
+            0x2665 }) list.Add(c);
         return list.ToArray();
     }
 }

@@ -42,7 +42,8 @@ public sealed class WindowPictureTests
     [InlineData("label-small", 70, 420, 400, 120, 20, 2.5)]
     [InlineData("label", 70, 420, 400, 120, 150, 1.0)]
     [InlineData("label-huge", 5, 330, 530, 300, 2000, 0.5)]
-    public void A_label_leaves_sharp_ink_inside_its_box_and_nowhere_else(string scene, int left, int top, int width, int height,
+    public void A_label_leaves_sharp_ink_inside_its_box_and_nowhere_else(string scene, int left, int top, int width,
+        int height,
         int least, double softest)
     {
         using var shot = SceneShot.Take(scene);

@@ -55,7 +55,8 @@ public sealed class UiSystem
     /// <param name="input">The pointers, the wheel and the keys the UI hears.</param>
     /// <param name="screen">The area the canvases are laid out on.</param>
     /// <param name="log">Where failures of handlers go.</param>
-    /// <param name="structure">The scene's structure version: the draw order is walked again only once it moved.</param>
+    /// <param name="structure">The scene's structure version: the draw order is walked again only
+    /// once it moved.</param>
     /// <param name="cameras">The cameras: a canvas on the camera or in the world is laid out from the main one.</param>
     internal UiSystem(InputState input, Screen screen, DebugLog log, VersionCounter structure, Cameras cameras)
     {
@@ -89,7 +90,9 @@ public sealed class UiSystem
     /// <summary>Every such change counts here; a rectangle laid out since the last one is still in place.</summary>
     internal long Changes;
 
-    /// <summary>What a rectangle's layout depends on besides its object and ancestors: the changes and the screen.</summary>
+    /// <summary>
+    /// What a rectangle's layout depends on besides its object and ancestors: the changes and the screen.
+    /// </summary>
     internal LayoutStamp Stamp => new(Changes, _screen.Width, _screen.Height);
 
     internal readonly record struct LayoutStamp(long Changes, int Width, int Height);
@@ -173,11 +176,14 @@ public sealed class UiSystem
         return false;
     }
 
-    /// <summary>What every element's place on the screen depends on besides the objects: the screen and the main camera.</summary>
+    /// <summary>
+    /// What every element's place on the screen depends on besides the objects: the screen and the main camera.
+    /// </summary>
     private readonly record struct ViewKey(int Width, int Height, Camera? Camera, Vector3 At, float Size)
     {
         public ViewKey(Screen screen, Camera? camera)
-            : this(screen.Width, screen.Height, camera, camera?.SceneObject.Position ?? Vector3.Zero, camera?.OrthographicSize ?? 0f)
+            : this(screen.Width, screen.Height, camera, camera?.SceneObject.Position ?? Vector3.Zero,
+                camera?.OrthographicSize ?? 0f)
         {
         }
     }

@@ -139,7 +139,10 @@ public class ContactTests
             {
                 case "a body is added to a parent": body.SceneObject.GetComponent<Body2D>()!.Enabled = false; break;
                 case "a disabled body is enabled": body.Enabled = false; break;
-                case "a collider moves to a layer that meets": _engine.Physics.SetLayersCollide(5, 4, false); a.Layer = 5; break;
+                case "a collider moves to a layer that meets":
+                    _engine.Physics.SetLayersCollide(5, 4, false);
+                    a.Layer = 5;
+                    break;
                 case "the layers are made to meet": _engine.Physics.SetLayersCollide(3, 4, false); break;
                 case "a collider is moved under a body": body.Enabled = false; break;
             }
