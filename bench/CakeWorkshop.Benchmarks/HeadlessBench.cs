@@ -1,14 +1,19 @@
+using System.Diagnostics;
 using CakeWorkshop.Engine;
-using CakeWorkshop.Engine.Scenes;
+using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Storage;
 using CakeWorkshop.Game;
 using CakeWorkshop.Game.Persistence;
 
 namespace CakeWorkshop.Benchmarks;
 
-/// <summary>The figures that need no window: event delivery, frame time, allocations per frame, preferences.</summary>
+/// <summary>The figures that need no window: event delivery, frame time, allocations per frame, settings.</summary>
 public static class HeadlessBench
 {
     public const int Toppings = 199;
+
+    /// <summary>Frames each state runs while its allocations are counted.</summary>
+    public const int AllocationFrames = 10_000;
 
     // With CAKEWORKSHOP_BENCH_TRACE=1 each frame that allocates is listed, to find the culprit.
     private static readonly bool Trace = Environment.GetEnvironmentVariable("CAKEWORKSHOP_BENCH_TRACE") == "1";
@@ -18,80 +23,72 @@ public static class HeadlessBench
         Dispatch(figures);
         FrameTime(figures);
         Allocations(figures);
+        SettingsSave(figures);
         Preferences(figures);
     }
 
+    /// <summary>
+    /// Fails when delivering an event through the bus costs more than 1.5 times calling the same
+    /// listeners from a plain list, once both have run for three seconds.
+    /// </summary>
     public static void Dispatch(Figures figures)
     {
-        Console.WriteLine($"Event delivery, {DispatchListeners.ListenerCount} listeners on one key:");
+        Console.WriteLine($"Event delivery, {DispatchListeners.ListenerCount} listeners on one key (3 s of warm-up):");
         var listeners = new DispatchListeners();
         var r = SideBySide.Compare(listeners.ThroughList, listeners.ThroughBus, 20_000, 31);
-        figures.Add("EventDispatcher / plain delegate list",
-            $"{Figures.N(r.Ratio)}x ({Figures.N(r.SubjectNs, "0.0")} ns vs {Figures.N(r.BaselineNs, "0.0")} ns per dispatch)",
-            "within 3x", r.Ratio <= 3.0);
+        figures.Budget("event dispatch against a delegate list", r.Ratio, 1.5, "x",
+            $"{Figures.N(r.SubjectNs, "0.0")} ns vs {Figures.N(r.BaselineNs, "0.0")} ns per dispatch");
     }
 
+    /// <summary>
+    /// Fails when a frame of the cake with 199 toppings costs more than 1.3 times a frame of the
+    /// same cake without any: the toppings are made anew and deleted again between the rounds.
+    /// </summary>
     public static void FrameTime(Figures figures)
     {
-        Console.WriteLine($"Headless frame of the main scene while decorating, 0 and {Toppings} toppings:");
+        Console.WriteLine($"Headless frame of the main scene while decorating, no toppings and {Toppings}:");
         using var rig = new MainSceneRig();
         rig.StartDecorating();
-        rig.AddToppings(Toppings);
-        var toppings = rig.Cake!.toppings;
         var host = rig.Host;
-        // The same scene with its toppings switched off stands for the bare cake, so both sides
-        // are timed in turns in one game.
         var r = SideBySide.Compare(
-            frames => { Show(toppings, false); host.Step(frames); },
-            frames => { Show(toppings, true); host.Step(frames); },
-            120, 25);
-        var ms = r.SubjectNs / 1e6;
-        figures.Add($"frame with {Toppings} toppings / frame with none",
-            $"{Figures.N(r.Ratio)}x ({Figures.N(r.SubjectNs / 1000, "0.0")} us vs {Figures.N(r.BaselineNs / 1000, "0.0")} us)",
-            "within 2x", r.Ratio <= 2.0);
-        figures.Add($"frame with {Toppings} toppings", $"{Figures.N(ms, "0.000")} ms", "well under 1 ms (< 0.5 ms)", ms < 0.5);
+            frames =>
+            {
+                if (rig.Cake!.toppings.Count > 0) rig.DeleteToppings();
+                host.Step(frames);
+            },
+            frames =>
+            {
+                if (rig.Cake!.toppings.Count == 0) rig.AddToppings(Toppings);
+                host.Step(frames);
+            },
+            2000, 15, warmUpSeconds: 5);
+        figures.Budget($"headless frame with {Toppings} toppings against none", r.Ratio, 1.3, "x",
+            $"{Figures.N(r.SubjectNs / 1000, "0.0")} us vs {Figures.N(r.BaselineNs / 1000, "0.0")} us");
     }
 
-    private static void Show(List<SceneObject> objects, bool active)
-    {
-        for (var i = 0; i < objects.Count; i++) objects[i].SetActive(active);
-    }
-
+    /// <summary>Fails when any of the 10,000 frames of a state allocates a byte.</summary>
     public static void Allocations(Figures figures)
     {
-        Console.WriteLine("Managed bytes allocated per steady frame:");
+        Console.WriteLine($"Managed bytes allocated per steady frame, {AllocationFrames} frames of each state:");
         using var rig = new MainSceneRig();
         var host = rig.Host;
-        Allocated(figures, "idle (home screen)", host, null);
-
-        rig.StartDecorating();
-        rig.AddToppings(20);
-        Allocated(figures, "decorating (20 toppings)", host, null);
-
-        rig.PickUpTopping();
-        Allocated(figures, "dragging a topping", host, rig.DragStep);
-        rig.DropTopping();
-
-        rig.StartCelebration();
-        Allocated(figures, "celebration", host, null, frames: 300);
+        foreach (var (state, beforeFrame) in rig.States()) Allocated(figures, "headless " + state,
+            () => { beforeFrame?.Invoke(); host.Step(); });
     }
 
-    private static void Allocated(Figures figures, string state, Engine.Hosting.HeadlessHost host, Action? beforeFrame, int frames = 600)
+    /// <summary>Counts what <paramref name="frame"/> allocates over <see cref="AllocationFrames"/> calls, after a
+    /// warm-up.</summary>
+    public static void Allocated(Figures figures, string state, Action frame, int frames = AllocationFrames)
     {
         // Warm-up: everything made once (strings, pools, lists growing) is made here.
-        for (var i = 0; i < 60; i++)
-        {
-            beforeFrame?.Invoke();
-            host.Step();
-        }
+        for (var i = 0; i < 120; i++) frame();
         long total = 0;
         var allocating = 0;
         long worst = 0;
         for (var i = 0; i < frames; i++)
         {
-            beforeFrame?.Invoke();
             var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step();
+            frame();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             total += bytes;
             if (bytes > 0)
@@ -101,21 +98,53 @@ public static class HeadlessBench
             }
             worst = Math.Max(worst, bytes);
         }
-        var perFrame = total / (double)frames;
-        figures.Add($"bytes per frame, {state}",
-            $"{Figures.N(perFrame, "0.#")} B ({allocating} of {frames} frames allocated, most {worst} B)",
-            "0", total == 0);
+        figures.Budget($"bytes per frame, {state}", total / (double)frames, 0, "B",
+            $"{allocating} of {frames} frames allocated, most {worst} B", "0.#");
     }
 
-    /// <summary>Names what the home screen allocates, by running it for a long while under the allocation trace.</summary>
-    public static void TraceIdle()
+    /// <summary>
+    /// Names what a state allocates (idle, decorating, dragging or celebrating), by running it for
+    /// a long while under the allocation trace.
+    /// </summary>
+    public static void TraceState(string state)
     {
         using var rig = new MainSceneRig();
+        var (_, beforeFrame) = rig.States().First(s => s.Name.StartsWith(state, StringComparison.Ordinal));
+        for (var i = 0; i < 600; i++) { beforeFrame?.Invoke(); rig.Host.Step(); }
         using var trace = new AllocationTrace();
-        rig.Host.Step(600);
         trace.Start();
-        rig.Host.Step(60_000);
-        foreach (var (type, ticks) in trace.Stop().OrderByDescending(p => p.Value)) Console.WriteLine($"  {ticks} x {type}");
+        for (var i = 0; i < 60_000; i++) { beforeFrame?.Invoke(); rig.Host.Step(); }
+        foreach (var (type,
+            ticks) in trace.Stop().OrderByDescending(p => p.Value)) Console.WriteLine($"  {ticks} x {type}");
+    }
+
+    /// <summary>A real save of the settings file, with its flush to the disk: median and worst of 200.</summary>
+    public static void SettingsSave(Figures figures)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "cw-save-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var log = new DebugLog();
+            var store = SettingsStore.Open(folder, log);
+            for (var i = 0; i < 40; i++) store.SetString("key" + i, "a value of some length " + i);
+            var times = new double[200];
+            for (var i = -10; i < times.Length; i++)
+            {
+                store.SetInt("CANDLE_VALUE", i & 1023);
+                var start = Stopwatch.GetTimestamp();
+                store.Save();
+                var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                if (i >= 0) times[i] = ms;
+            }
+            figures.Report("settings save to disk (40 entries, flushed)",
+                $"{Figures.N(SideBySide.Median(times), "0.00")} ms median, "
+                + $"{Figures.N(times.Max(), "0.00")} ms worst of {times.Length}");
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
     }
 
     public static void Preferences(Figures figures)
@@ -129,9 +158,9 @@ public static class HeadlessBench
         var r = SideBySide.Compare(
             n => { for (var i = 0; i < n; i++) SecurePlayerPrefs.SetInt("CANDLE_VALUE", i & 1023); },
             n => { for (var i = 0; i < n; i++) sum += SecurePlayerPrefs.GetInt("CANDLE_VALUE"); },
-            2_000, 15);
-        figures.Add("SecurePlayerPrefs.GetInt", $"{Figures.N(1e9 / r.SubjectNs, "#,0")} reads/s", "reported", null);
-        figures.Add("SecurePlayerPrefs.SetInt", $"{Figures.N(1e9 / r.BaselineNs, "#,0")} writes/s", "reported", null);
+            2_000, 15, warmUpSeconds: 1);
+        figures.Report("SecurePlayerPrefs.GetInt", $"{Figures.N(1e9 / r.SubjectNs, "#,0")} reads/s");
+        figures.Report("SecurePlayerPrefs.SetInt", $"{Figures.N(1e9 / r.BaselineNs, "#,0")} writes/s");
         GC.KeepAlive(sum);
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using CakeWorkshop.Engine;
+using CakeWorkshop.Engine.Scenes;
+using CakeWorkshop.Game.Content.Templates;
 using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Hosting;
 using CakeWorkshop.Game.Core;
@@ -37,13 +39,18 @@ public sealed class MainSceneRig : IDisposable
 
     public GameEngine Engine => _game.Engine;
 
-    public GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("The game manager is gone.");
+    public GameManager Manager => GameManager.Instance
+        ?? throw new InvalidOperationException("The game manager is gone.");
 
     public Cake? Cake => Manager.cake?.GetComponent<Cake>();
 
-    /// <summary>Picks the first cake and confirms its candle count: the cake is ready for toppings.</summary>
-    public void StartDecorating()
+    /// <summary>
+    /// Picks the first cake and confirms its candle count (<paramref name="candleValue"/>, the number
+    /// the candles spell: 123 gives three candles): the cake is ready for toppings.
+    /// </summary>
+    public void StartDecorating(int candleValue = 18)
     {
+        SecurePlayerPrefs.SetInt(Cake.CANDLE_VALUE, candleValue);
         EventDispatcher.Instance.Dispatch(EventKey.CreateCake, Manager.cakeData.cakes[0].id);
         Host.Step(30);
         var cake = Cake ?? throw new InvalidOperationException("No cake was made.");
@@ -68,6 +75,53 @@ public sealed class MainSceneRig : IDisposable
             made.LocalPosition = new Vector3(random.NextSingle() * 6f - 3f, random.NextSingle() * 4f - 3f, z);
         }
         Host.Step(30);
+    }
+
+    /// <summary>Deletes every topping as the bin does, and lets the cake count from none again.</summary>
+    public void DeleteToppings()
+    {
+        var cake = Cake ?? throw new InvalidOperationException("No cake.");
+        foreach (var topping in cake.toppings.ToArray()) EventDispatcher.Instance.Dispatch(EventKey.DeleteTopping,
+            topping);
+        cake.currentTopping = 0;
+        Host.Step(2);
+    }
+
+    /// <summary>Lights every candle of the cake, as the match does.</summary>
+    public void LightCandles()
+    {
+        var cake = Cake ?? throw new InvalidOperationException("No cake.");
+        foreach (var candle in cake.candles) candle.GetComponent<Candle>()?.MakeFire();
+        Host.Step(30);
+    }
+
+    /// <summary>Puts the wish on the cake as its text topping.</summary>
+    public SceneObject MakeWish(string text)
+    {
+        Manager.BDtext = text;
+        EventDispatcher.Instance.Dispatch(EventKey.MakeLetter, ToppingTemplates.TextToppingId);
+        Host.Step(10);
+        var cake = Cake ?? throw new InvalidOperationException("No cake.");
+        return cake.toppings.LastOrDefault(t => t.GetComponent<LetterTopping>() is not null)
+            ?? throw new InvalidOperationException("The wish did not come on the cake.");
+    }
+
+    /// <summary>
+    /// Brings the game to each state a player meets, in turn, and names it with what must run
+    /// before each of its frames: the home screen, decorating (20 toppings), dragging a topping,
+    /// the celebration.
+    /// </summary>
+    public IEnumerable<(string Name, Action? BeforeFrame)> States()
+    {
+        yield return ("idle (home screen)", null);
+        StartDecorating();
+        AddToppings(20);
+        yield return ("decorating (20 toppings)", null);
+        PickUpTopping();
+        yield return ("dragging a topping", DragStep);
+        DropTopping();
+        StartCelebration();
+        yield return ("celebrating", null);
     }
 
     /// <summary>Presses on the topmost topping; <see cref="DragStep"/> then moves it a little each frame.</summary>

@@ -25,8 +25,11 @@ public static class Program
             case "window":
                 WindowBench.Run(figures, args.Skip(1).ToArray());
                 break;
-            case "trace-idle":
-                HeadlessBench.TraceIdle();
+            case "window-trace":
+                GameWindowBench.TraceState(args.Length > 1 ? args[1] : "idle");
+                return 0;
+            case "trace":
+                HeadlessBench.TraceState(args.Length > 1 ? args[1] : "idle");
                 return 0;
             case "bdn":
                 var config = DefaultConfig.Instance.AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance));

@@ -16,10 +16,14 @@ public static class SideBySide
 
     /// <param name="baseline">Runs the given number of operations of the reference work.</param>
     /// <param name="subject">Runs the given number of operations of the work being judged.</param>
-    public static Result Compare(Action<int> baseline, Action<int> subject, int opsPerRound, int rounds)
+    /// <param name="warmUpSeconds">Both sides run in turns for at least this long before anything is
+    /// kept, so the runtime has compiled their code at its best tier (it recompiles hot methods a
+    /// while after their first calls).</param>
+    public static Result Compare(Action<int> baseline, Action<int> subject, int opsPerRound, int rounds,
+        double warmUpSeconds = 3)
     {
-        // Warm both paths up so the compiler has settled before anything is kept.
-        for (var i = 0; i < 3; i++)
+        var warming = Stopwatch.StartNew();
+        for (var i = 0; i < 3 || warming.Elapsed.TotalSeconds < warmUpSeconds; i++)
         {
             baseline(opsPerRound);
             subject(opsPerRound);

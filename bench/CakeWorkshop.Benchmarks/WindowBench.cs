@@ -29,22 +29,33 @@ public static partial class WindowBench
     {
         if (!DesktopHost.DisplayAvailable())
         {
-            Console.Error.WriteLine("No display: run this mode under xvfb-run, e.g. xvfb-run -a -s \"-screen 0 1280x1024x24\" ...");
-            figures.Add("window figures", "not measured: no display", "needs a display", false);
+            Console.Error.WriteLine(
+                "No display: run this mode under xvfb-run, e.g. xvfb-run -a -s \"-screen 0 1280x1024x24\" ...");
+            figures.NotMeasured("window figures", 0, "", "no display");
             return;
         }
-        var sprites = 500;
+        var allocationFrames = HeadlessBench.AllocationFrames;
         for (var i = 0; i + 1 < args.Length; i++)
-            if (args[i] == "--sprites") sprites = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
-        Drawing(figures, sprites);
+            if (args[i] == "--allocation-frames") allocationFrames = int.Parse(args[i + 1],
+                CultureInfo.InvariantCulture);
+        Sprites(figures, 50);
+        Sprites(figures, 500);
+        GameWindowBench.Frames(figures);
+        GameWindowBench.Allocations(figures, allocationFrames);
         StartUp(figures);
     }
 
     // ---- drawing ----------------------------------------------------------------------------
 
-    private static void Drawing(Figures figures, int count)
+    /// <summary>
+    /// Fails when the engine's frame of N sprites (each its own texture, drawn into the window's
+    /// off-screen picture and shown) costs more than 1.2 times raw raylib calls drawing the same N
+    /// textures into a picture of the same size and showing it the same way, in turns.
+    /// </summary>
+    private static void Sprites(Figures figures, int count)
     {
-        Console.WriteLine($"A frame drawing {count} sprites of {SpriteSize} x {SpriteSize} pixels, each its own texture:");
+        Console.WriteLine(
+            $"A frame drawing {count} sprites of {SpriteSize} x {SpriteSize} pixels, each its own texture:");
         var engine = new GameEngine();
         engine.Clock.TargetFrameRate = 0;
         var camera = engine.CreateObject("Camera");
@@ -67,42 +78,59 @@ public static partial class WindowBench
             r.SortingOrder = i;
         }
 
-        const int warmFrames = 60;
-        const int rounds = 30;
+        const int rounds = 40;
         const int framesPerRound = 10;
         var engineTimes = new List<double>();
         var rawTimes = new List<double>();
         Texture2D[]? raw = null;
+        RenderTexture2D target = default;
         long lastEnd = 0;
-        var total = warmFrames + rounds * framesPerRound + 1;
-
+        var warming = Stopwatch.StartNew();
+        var warmFrames = 0;
+        var measured = 0;
         var code = DesktopHost.Run(engine, new DesktopOptions
         {
             Size = (Width, Height),
-            Frames = total,
             BeforeFrame = frame =>
             {
                 var now = Stopwatch.GetTimestamp();
-                if (frame > warmFrames + 1) engineTimes.Add(Ms(now - lastEnd));
-                raw ??= Upload(pictures);
-                // A round of raw frames at the start of every round of engine frames.
-                if (frame > warmFrames && (frame - warmFrames) % framesPerRound == 1)
-                    for (var i = 0; i < framesPerRound; i++) rawTimes.Add(RawFrame(raw, places, c));
-                else if (frame <= warmFrames && frame % framesPerRound == 1)
-                    RawFrame(raw, places, c);
+                var warm = warming.Elapsed.TotalSeconds >= 3 && warmFrames >= 60;
+                if (warm && frame % framesPerRound != 1) engineTimes.Add(Ms(now - lastEnd));
+                if (raw is null)
+                {
+                    raw = Upload(pictures);
+                    target = LoadRenderTexture(GetRenderWidth(), GetRenderHeight());
+                    SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+                }
+                // A round of raw frames before every round of engine frames.
+                if (frame % framesPerRound == 1)
+                {
+                    for (var i = 0; i < framesPerRound; i++)
+                    {
+                        var ms = RawFrame(raw, places, c, target);
+                        if (warm) rawTimes.Add(ms);
+                    }
+                    if (warm && ++measured > rounds)
+                    {
+                        // Released while the window (and its GL context) is still open.
+                        UnloadRenderTexture(target);
+                        foreach (var t in raw) UnloadTexture(t);
+                        engine.Quit();
+                    }
+                }
+                if (!warm) warmFrames++;
                 lastEnd = Stopwatch.GetTimestamp();
             },
         });
         if (code != 0 || engineTimes.Count == 0 || rawTimes.Count == 0)
         {
-            figures.Add("engine frame / raw raylib frame", "not measured: the window did not run", "within 1.2x", false);
+            figures.NotMeasured($"engine against raw raylib, {count} sprites", 1.2, "x", "the window did not run");
             return;
         }
         var e = SideBySide.Median(engineTimes.ToArray());
         var w = SideBySide.Median(rawTimes.ToArray());
-        var ratio = e / w;
-        figures.Add($"engine frame / raw raylib frame, {count} sprites",
-            $"{Figures.N(ratio)}x ({Figures.N(e, "0.00")} ms vs {Figures.N(w, "0.00")} ms)", "within 1.2x", ratio <= 1.2);
+        figures.Budget($"engine against raw raylib, {count} sprites", e / w, 1.2, "x",
+            $"{Figures.N(e, "0.00")} ms vs {Figures.N(w, "0.00")} ms a frame");
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
@@ -155,103 +183,141 @@ public static partial class WindowBench
         return textures;
     }
 
-    /// <summary>One frame of plain raylib: clear, draw each texture at its place, show.</summary>
-    private static double RawFrame(Texture2D[] textures, Vector3[] places, Camera camera)
+    /// <summary>
+    /// One frame of plain raylib drawn as the engine's window draws: into an off-screen picture of
+    /// the framebuffer's size (clear, each texture at its place), then that picture over the window.
+    /// </summary>
+    private static double RawFrame(Texture2D[] textures, Vector3[] places, Camera camera, RenderTexture2D target)
     {
         var start = Stopwatch.GetTimestamp();
         var pixelsPerUnit = 1f / camera.UnitsPerPixel;
         var size = SpriteSize / PixelsPerUnit * pixelsPerUnit;
-        var scaleX = GetScreenWidth() / (float)Math.Max(1, GetRenderWidth());
-        var scaleY = GetScreenHeight() / (float)Math.Max(1, GetRenderHeight());
-        BeginDrawing();
+        BeginTextureMode(target);
         ClearBackground(new Raylib_cs.Color(25, 25, 51, 255));
         for (var i = 0; i < textures.Length; i++)
         {
             var at = camera.WorldToScreen(places[i]);
-            var dest = new Rectangle(at.X * scaleX, at.Y * scaleY, size * scaleX, size * scaleY);
+            var dest = new Rectangle(at.X, at.Y, size, size);
             DrawTexturePro(textures[i], new Rectangle(0, 0, SpriteSize, SpriteSize), dest,
                 new Vector2(dest.Width * 0.5f, dest.Height * 0.5f), 0f, Raylib_cs.Color.White);
         }
+        EndTextureMode();
+        BeginDrawing();
+        ClearBackground(Raylib_cs.Color.Black);
+        var texture = target.Texture;
+        DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height),
+            new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight()), Vector2.Zero, 0f, Raylib_cs.Color.White);
         EndDrawing();
         return Ms(Stopwatch.GetTimestamp() - start);
     }
 
     // ---- start-up ---------------------------------------------------------------------------
 
-    [GeneratedRegex(@"First frame shown (\d+) ms after the window was asked for \((-?\d+) ms after the process started\)")]
+    [GeneratedRegex(@"First frame shown .*?\((-?\d+) ms after the process started\)")]
     private static partial Regex FirstFrameLine();
 
+    private readonly record struct Start(double SeenMs, double CpuMs, double PeakMiB);
+
+    /// <summary>
+    /// Fails when the game, from its process start to its first frame in the window, takes more
+    /// than 1.4 times a bare raylib program that opens the same window and shows one frame: the
+    /// two Release programs are started in turns, eight times each, the first pair not counted.
+    /// </summary>
     private static void StartUp(Figures figures)
     {
-        var game = FindGame();
-        if (game is null)
+        var game = FindProgram(Path.Combine("src", "CakeWorkshop"), "CakeWorkshop");
+        var bare = FindProgram(Path.Combine("bench", "BareWindow"), "BareWindow");
+        if (game is null || bare is null)
         {
-            figures.Add("start to first frame", "not measured: build the game first (dotnet build -c Release src/CakeWorkshop)", "1.5 s", false);
+            figures.NotMeasured("start to first frame against a bare raylib window", 1.4, "x",
+                "build both first: dotnet build -c Release src/CakeWorkshop bench/BareWindow");
             return;
         }
-        Console.WriteLine($"Start to first frame of {game} (Release), 6 runs:");
-        var process = new List<double>();
-        var window = new List<double>();
-        var outside = new List<double>();
-        for (var run = 0; run < 6; run++)
+        Console.WriteLine("Start to first frame, the game and a bare raylib window in turns (Release), 8 runs each:");
+        var games = new List<Start>();
+        var bares = new List<Start>();
+        for (var run = 0; run < 8; run++)
         {
             var dataDir = Path.Combine(Path.GetTempPath(), "cw-start-" + Guid.NewGuid().ToString("N"));
-            var info = new ProcessStartInfo(game, ["--frames", "2", "--log", "--offline", "--no-ads", "--data-dir", dataDir])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            var clock = Stopwatch.StartNew();
-            using var child = Process.Start(info)!;
-            double seen = -1;
-            string? line;
-            Match? found = null;
-            while ((line = child.StandardOutput.ReadLine()) is not null)
-            {
-                var m = FirstFrameLine().Match(line);
-                if (m.Success && found is null)
-                {
-                    seen = clock.Elapsed.TotalMilliseconds;
-                    found = m;
-                }
-            }
-            child.StandardError.ReadToEnd();
-            child.WaitForExit();
+            var g = Launch(game, ["--frames", "2", "--log", "--offline", "--no-ads", "--data-dir", dataDir]);
             try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
-            if (found is null)
-            {
-                Console.WriteLine($"  run {run + 1}: no first-frame line (exit {child.ExitCode})");
-                continue;
-            }
-            var p = double.Parse(found.Groups[2].Value, CultureInfo.InvariantCulture);
-            var w = double.Parse(found.Groups[1].Value, CultureInfo.InvariantCulture);
-            Console.WriteLine($"  run {run + 1}: {p} ms after the process started ({w} ms of it opening the window); {seen:0} ms as seen from here");
-            // The first run warms the disk cache and the runtime's own files; it is shown, not judged.
-            if (run == 0) continue;
-            process.Add(p);
-            window.Add(w);
-            outside.Add(seen);
+            var b = Launch(bare, []);
+            Console.WriteLine($"  run {run + 1}: game {Show(g)}; bare window {Show(b)}");
+            // The first pair warms the disk cache and the runtime's own files; it is shown, not judged.
+            if (run == 0 || g is null || b is null) continue;
+            games.Add(g.Value);
+            bares.Add(b.Value);
         }
-        if (process.Count == 0)
+        if (games.Count == 0)
         {
-            figures.Add("start to first frame", "not measured: the game showed no frame", "1.5 s", false);
+            figures.NotMeasured("start to first frame against a bare raylib window", 1.4, "x",
+                "no first frame was seen");
             return;
         }
-        var median = SideBySide.Median(process.ToArray());
-        var worst = outside.Max();
-        figures.Add("start to first frame (warm runs)",
-            $"{Figures.N(median, "0")} ms median, {Figures.N(worst, "0")} ms worst as seen by the parent; opening the window {Figures.N(SideBySide.Median(window.ToArray()), "0")} ms",
-            "1.5 s", worst <= 1500);
+        double Med(List<Start> l, Func<Start, double> f) => SideBySide.Median(l.Select(f).ToArray());
+        var ratio = Med(games, s => s.SeenMs) / Med(bares, s => s.SeenMs);
+        figures.Budget("start to first frame against a bare raylib window", ratio, 1.4, "x",
+            $"{Figures.N(Med(games, s => s.SeenMs), "0")} ms vs "
+            + $"{Figures.N(Med(bares, s => s.SeenMs), "0")} ms, medians");
+        figures.Report("CPU time to the first frame, game against bare window",
+            $"{Figures.N(Med(games, s => s.CpuMs) / Med(bares, s => s.CpuMs))}x "
+            + $"({Figures.N(Med(games, s => s.CpuMs), "0")} ms vs {Figures.N(Med(bares, s => s.CpuMs), "0")} ms)");
+        figures.Report("peak memory at start, game against bare window",
+            $"{Figures.N(Med(games, s => s.PeakMiB), "0")} MiB vs {Figures.N(Med(bares, s => s.PeakMiB), "0")} MiB");
+
+        static string Show(Start? s) => s is { } v
+            ? $"{Figures.N(v.SeenMs, "0")} ms (CPU {Figures.N(v.CpuMs, "0")} ms, peak {Figures.N(v.PeakMiB, "0")} MiB)"
+            : "no first frame";
     }
 
-    /// <summary>The game's Release build in this repository, next to this program's sources.</summary>
-    private static string? FindGame()
+    /// <summary>Starts a program and times it to its first-frame line, as seen from here.</summary>
+    private static Start? Launch(string program, string[] arguments)
+    {
+        var info = new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true,
+            RedirectStandardError = true };
+        var clock = Stopwatch.StartNew();
+        using var child = Process.Start(info)!;
+        child.ErrorDataReceived += (_, _) => { };
+        child.BeginErrorReadLine();
+        double seen = -1, cpu = -1, peak = -1;
+        string? line;
+        while ((line = child.StandardOutput.ReadLine()) is not null)
+        {
+            if (seen >= 0 || !FirstFrameLine().IsMatch(line)) continue;
+            seen = clock.Elapsed.TotalMilliseconds;
+            try
+            {
+                child.Refresh();
+                cpu = child.TotalProcessorTime.TotalMilliseconds;
+                peak = PeakResidentMiB(child.Id);
+            }
+            catch (InvalidOperationException) { }
+        }
+        child.WaitForExit();
+        return seen < 0 ? null : new Start(seen, cpu, peak);
+    }
+
+    /// <summary>The most resident memory a process has had, from the system's own count (Linux), else its peak working
+    /// set.</summary>
+    private static double PeakResidentMiB(int pid)
+    {
+        var status = $"/proc/{pid}/status";
+        if (File.Exists(status))
+            foreach (var l in File.ReadLines(status))
+                if (l.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return double.Parse(l[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
+        return Process.GetProcessById(pid).PeakWorkingSet64 / (1024.0 * 1024.0);
+    }
+
+    /// <summary>A Release build of this repository's program in <paramref name="folder"/>, next to this program's
+    /// sources.</summary>
+    private static string? FindProgram(string folder, string name)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             if (!File.Exists(Path.Combine(dir.FullName, "CakeWorkshop.slnx"))) continue;
-            var exe = Path.Combine(dir.FullName, "src", "CakeWorkshop", "bin", "Release", "net10.0",
-                OperatingSystem.IsWindows() ? "CakeWorkshop.exe" : "CakeWorkshop");
+            var exe = Path.Combine(dir.FullName, folder, "bin", "Release", "net10.0",
+                OperatingSystem.IsWindows() ? name + ".exe" : name);
             return File.Exists(exe) ? exe : null;
         }
         return null;

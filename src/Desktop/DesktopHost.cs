@@ -55,7 +55,7 @@ public sealed class DesktopHost : IResizableHostWindow
             audio = OpenAudio(engine);
             var fontPath = options.FontPath ?? Environment.GetEnvironmentVariable(FontLocator.EnvironmentVariable);
             var font = FontLocator.Find(fontPath, FontLocator.SystemCandidates(), File.Exists, engine.Log);
-            renderer = new FrameRenderer(engine.Log, font);
+            renderer = new FrameRenderer(engine.Log, font) { Recorder = options.Recorder };
             engine.TextMeasure = renderer;
             window.FollowFramebuffer(engine, renderer);
             var host = new DesktopHost(window, renderer, audio, options, engine, started);

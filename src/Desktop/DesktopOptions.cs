@@ -31,6 +31,9 @@ public sealed record DesktopOptions
     /// <summary>The window's icon in several square sizes; none leaves the window system's default.</summary>
     public IReadOnlyList<Engine.Rendering.Sprite>? Icons { get; init; }
 
+    /// <summary>Records the pictures of a frame whenever it is armed (the benchmarks replay them).</summary>
+    public FrameRecorder? Recorder { get; init; }
+
     /// <summary>Called before each frame with its number (from 1), on the window's thread.</summary>
     public Action<int>? BeforeFrame { get; init; }
 

@@ -5,22 +5,64 @@ using static Raylib_cs.Raylib;
 namespace CakeWorkshop.Desktop;
 
 /// <summary>
-/// One glyph atlas of the TrueType font per pixel size, made the first time a size is drawn, so
-/// every size is rasterised at its own size and stays crisp. Without a usable font file the
-/// built-in font is scaled instead, and one log line says so.
+/// The glyphs of the TrueType font, kept sharp at every size with bounded memory: sizes up to
+/// <see cref="BitmapMaxPixels"/> are rasterised at their own size, one atlas per size, made the
+/// first time a size is drawn and dropped again, least recently drawn first, once they hold more
+/// than <see cref="BitmapBudgetBytes"/> (never one drawn in this frame or the last); larger text
+/// is drawn from one distance-field atlas, whose edges stay crisp at any magnification. Without
+/// a usable font file the built-in font is scaled instead, and one log line says so.
 /// </summary>
-internal sealed class FontCache : IDisposable
+internal sealed unsafe class FontCache : IDisposable
 {
     /// <summary>Sizes outside this range are drawn at its nearest end.</summary>
     public const int MinPixels = 6;
-    public const int MaxPixels = 256;
+    public const int MaxPixels = 1024;
+
+    /// <summary>The largest size drawn from an atlas of its own; larger text comes from the distance field.</summary>
+    public const int BitmapMaxPixels = 40;
+
+    /// <summary>The size the distance-field atlas is made at.</summary>
+    public const int DistanceFieldPixels = 40;
+
+    /// <summary>What the atlases of single sizes may hold together (their textures and glyph pictures).</summary>
+    public const long BitmapBudgetBytes = 8L << 20;
 
     private static readonly int[] s_codepoints = BuildCodepoints();
 
-    private readonly Dictionary<int, Font> _bySize = new();
+    // The distance to the glyph's outline is kept in alpha, 0.5 on the outline itself; each
+    // fragment is covered by how far inside it lies, over the width of one screen pixel.
+    private const string DistanceFieldShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            float distance = texture(texture0, fragTexCoord).a - 0.5;
+            float perPixel = length(vec2(dFdx(distance), dFdy(distance)));
+            float alpha = smoothstep(-perPixel, perPixel, distance);
+            finalColor = vec4(fragColor.rgb, fragColor.a * alpha) * colDiffuse;
+        }
+        """;
+
+    private sealed class Atlas(Font font, long bytes)
+    {
+        public readonly Font Font = font;
+        public readonly long Bytes = bytes;
+        public long DrawnInFrame;
+    }
+
+    private readonly Dictionary<int, Atlas> _bySize = new();
     private byte[]? _fontData;
     private readonly DebugLog _log;
     private bool _fallbackLogged;
+    private long _bitmapBytes;
+    private long _frame = 1;
+    private Font _distanceField;
+    private Shader _distanceShader;
+    private bool _distanceFieldFailed;
 
     public FontCache(string? path, DebugLog log)
     {
@@ -44,23 +86,52 @@ internal sealed class FontCache : IDisposable
     /// <summary>The font file in use, or null when the built-in font is.</summary>
     public string? FontPath { get; private set; }
 
-    /// <summary>The font to draw <paramref name="pixels"/>-high text with, and the scale to draw it at.</summary>
-    public Font Get(int pixels, out float scale)
+    /// <summary>Atlases of single sizes kept now.</summary>
+    public int BitmapAtlases => _bySize.Count;
+
+    /// <summary>What those atlases hold, in bytes.</summary>
+    public long BitmapBytes => _bitmapBytes;
+
+    /// <summary>A new frame begins: what is drawn from now on counts as drawn in it.</summary>
+    public void BeginFrame() => _frame++;
+
+    /// <summary>
+    /// The font to draw <paramref name="pixels"/>-high text with and the scale to draw it at;
+    /// <paramref name="shader"/> is the shader to draw it with (the distance field's), or null.
+    /// </summary>
+    public Font Get(int pixels, out float scale, out Shader? shader)
     {
         pixels = Math.Clamp(pixels, MinPixels, MaxPixels);
+        shader = null;
         if (_fontData is null)
         {
             var builtIn = GetFontDefault();
             scale = pixels / (float)Math.Max(1, builtIn.BaseSize);
             return builtIn;
         }
-        if (!_bySize.TryGetValue(pixels, out var font))
+        if (pixels > BitmapMaxPixels && DistanceField() is { } field)
         {
-            font = Load(pixels);
-            _bySize[pixels] = font;
+            scale = pixels / (float)field.BaseSize;
+            shader = _distanceShader;
+            return field;
         }
-        scale = pixels / (float)Math.Max(1, font.BaseSize);
-        return font;
+        if (!_bySize.TryGetValue(pixels, out var atlas))
+        {
+            var font = Load(pixels);
+            if (_fontData is null)
+            {
+                scale = pixels / (float)Math.Max(1, font.BaseSize);
+                return font;
+            }
+            atlas = new Atlas(font, BytesOf(font));
+            _bySize[pixels] = atlas;
+            _bitmapBytes += atlas.Bytes;
+            atlas.DrawnInFrame = _frame;
+            Trim();
+        }
+        atlas.DrawnInFrame = _frame;
+        scale = pixels / (float)Math.Max(1, atlas.Font.BaseSize);
+        return atlas.Font;
     }
 
     /// <summary>Whether glyphs come from the built-in font (which has no letters beyond ASCII).</summary>
@@ -82,6 +153,80 @@ internal sealed class FontCache : IDisposable
         return font;
     }
 
+    // The atlas's texture and the glyph pictures the font keeps beside it.
+    private static long BytesOf(Font font)
+    {
+        long bytes = (long)font.Texture.Width * font.Texture.Height * 4;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var image = font.Glyphs[i].Image;
+            bytes += (long)image.Width * image.Height * 4;
+        }
+        return bytes;
+    }
+
+    /// <summary>Drops the least recently drawn atlases while they hold too much, but none drawn in this frame or the
+    /// last.</summary>
+    private void Trim()
+    {
+        while (_bitmapBytes > BitmapBudgetBytes)
+        {
+            var oldest = -1;
+            var oldestFrame = long.MaxValue;
+            foreach (var (size, atlas) in _bySize)
+                if (atlas.DrawnInFrame < _frame - 1 && atlas.DrawnInFrame < oldestFrame)
+                {
+                    oldest = size;
+                    oldestFrame = atlas.DrawnInFrame;
+                }
+            if (oldest < 0) return;
+            var dropped = _bySize[oldest];
+            _bySize.Remove(oldest);
+            _bitmapBytes -= dropped.Bytes;
+            UnloadFont(dropped.Font);
+        }
+    }
+
+    /// <summary>The distance-field font and its shader, made the first time large text is drawn; null if that
+    /// failed.</summary>
+    private Font? DistanceField()
+    {
+        if (_distanceField.Texture.Id != 0) return _distanceField;
+        if (_distanceFieldFailed) return null;
+        _distanceFieldFailed = true;
+        var shader = LoadShaderFromMemory(null, DistanceFieldShader);
+        if (shader.Id == 0 || !IsShaderValid(shader))
+        {
+            _log.Warning("[Desktop] The distance-field text shader could not be made; large text is drawn from its own atlases.");
+            return null;
+        }
+        var font = new Font { BaseSize = DistanceFieldPixels, GlyphCount = s_codepoints.Length, GlyphPadding = 0 };
+        fixed (byte* data = _fontData)
+        fixed (int* codepoints = s_codepoints)
+            font.Glyphs = LoadFontData(data, _fontData!.Length, DistanceFieldPixels, codepoints, s_codepoints.Length,
+                FontType.Sdf);
+        if (font.Glyphs == null)
+        {
+            UnloadShader(shader);
+            _log.Warning("[Desktop] The distance-field glyphs could not be made; large text is drawn from its own atlases.");
+            return null;
+        }
+        Rectangle* recs = null;
+        // Glyph pictures with their distance margins are taller than the size, which raylib warns
+        // of once per glyph; that is expected here.
+        SetTraceLogLevel(TraceLogLevel.Error);
+        var atlas = GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, DistanceFieldPixels, 0, 1);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        font.Recs = recs;
+        font.Texture = LoadTextureFromImage(atlas);
+        UnloadImage(atlas);
+        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _distanceField = font;
+        _distanceShader = shader;
+        _distanceFieldFailed = false;
+        return font;
+    }
+
     private void LogFallback(string why)
     {
         if (_fallbackLogged) return;
@@ -92,9 +237,14 @@ internal sealed class FontCache : IDisposable
     public void Dispose()
     {
         var builtIn = GetFontDefault();
-        foreach (var font in _bySize.Values)
-            if (font.Texture.Id != builtIn.Texture.Id) UnloadFont(font);
+        foreach (var atlas in _bySize.Values)
+            if (atlas.Font.Texture.Id != builtIn.Texture.Id) UnloadFont(atlas.Font);
         _bySize.Clear();
+        _bitmapBytes = 0;
+        if (_distanceField.Texture.Id != 0) UnloadFont(_distanceField);
+        if (_distanceShader.Id != 0) UnloadShader(_distanceShader);
+        _distanceField = default;
+        _distanceShader = default;
     }
 
     private static int[] BuildCodepoints()
@@ -103,7 +253,8 @@ internal sealed class FontCache : IDisposable
         for (var c = 32; c <= 126; c++) list.Add(c);
         // Latin-1 and Latin Extended-A: the accented letters of the languages players type in.
         for (var c = 160; c <= 383; c++) list.Add(c);
-        foreach (var c in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2665 }) list.Add(c);
+        foreach (var c in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
+            0x2665 }) list.Add(c);
         return list.ToArray();
     }
 }

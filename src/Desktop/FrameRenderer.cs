@@ -31,27 +31,22 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
         public readonly int Sequence = sequence;
     }
 
-    private sealed class WorldOrder : IComparer<WorldItem>
+    // Made once: a sort given a comparer object makes a new delegate from it on every call.
+    private static readonly Comparison<WorldItem> s_worldOrder = static (a, b) =>
     {
-        public static readonly WorldOrder Instance = new();
-
-        public int Compare(WorldItem a, WorldItem b)
-        {
-            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-            // Larger z is further away and drawn first.
-            if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
-            if (a.Id != b.Id) return a.Id.CompareTo(b.Id);
-            return a.Sequence.CompareTo(b.Sequence);
-        }
-    }
+        if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+        // Larger z is further away and drawn first.
+        if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
+        if (a.Id != b.Id) return a.Id.CompareTo(b.Id);
+        return a.Sequence.CompareTo(b.Sequence);
+    };
 
     private readonly List<WorldItem> _world = new();
     private readonly TextureCache _textures;
     private readonly FontCache _fonts;
     private readonly TextDrawer _text;
+    private readonly DrawSink _sink = new();
     private RenderTexture2D _target;
-    private bool _scissorOn;
-    private Rect _scissor;
 
     /// <summary>Text widths from the font the frames are drawn with.</summary>
     float ITextMeasure.Width(string text, float fontSize) => _text.LineWidth(text, fontSize);
@@ -60,7 +55,14 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
     {
         _textures = new TextureCache(log);
         _fonts = new FontCache(fontPath, log);
-        _text = new TextDrawer(_fonts);
+        _text = new TextDrawer(_fonts, _sink);
+    }
+
+    /// <summary>Records a frame of pictures when armed (the benchmarks replay one).</summary>
+    internal FrameRecorder? Recorder
+    {
+        get => _sink.Recorder;
+        set => _sink.Recorder = value;
     }
 
     /// <summary>The picture of the last frame, the size of the framebuffer.</summary>
@@ -91,13 +93,16 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
         try
         {
             var camera = engine.MainCamera;
-            ClearBackground(Colors.From(camera?.BackgroundColor ?? Engine.Rendering.Color.Black));
+            var background = Colors.From(camera?.BackgroundColor ?? Engine.Rendering.Color.Black);
+            _sink.BeginFrame(background, Width, Height);
+            _fonts.BeginFrame();
+            ClearBackground(background);
             if (camera is not null) DrawWorld(engine, camera);
             DrawUi(engine.Ui.DrawOrder, overlay: true, null);
         }
         finally
         {
-            ClipTo(false, default);
+            _sink.EndFrame();
             EndTextureMode();
         }
     }
@@ -116,7 +121,7 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
             if (c.RenderMode != CanvasRenderMode.World || !c.IsActiveAndEnabled || c.IsDestroyed || !c.IsRoot) continue;
             _world.Add(new WorldItem(null, c, c.SortOrder, c.SceneObject.Position.Z, c.SceneObject.Id, _world.Count));
         }
-        _world.Sort(WorldOrder.Instance);
+        _world.Sort(s_worldOrder);
 
         var pixelsPerUnit = 1f / camera.UnitsPerPixel;
         for (var i = 0; i < _world.Count; i++)
@@ -164,9 +169,9 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
         if (_textures.TryGet(sprite, out var texture))
         {
             var source = new Rectangle(0f, 0f, flipX ? -texture.Width : texture.Width, flipY ? -texture.Height : texture.Height);
-            DrawTexturePro(texture, source, dest, origin, rotation, tint);
+            _sink.Picture(texture, source, dest, origin, rotation, tint);
         }
-        else DrawRectanglePro(dest, origin, rotation, tint);
+        else _sink.Plain(dest, origin, rotation, tint);
     }
 
     // ---- UI ----------------------------------------------------------------------------------
@@ -187,9 +192,9 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
             {
                 var clip = element.ClipRect;
                 if (!(clip.Width >= 1f) || !(clip.Height >= 1f)) continue;
-                ClipTo(true, clip);
+                _sink.Clip(true, new Rectangle(clip.X, clip.Y, clip.Width, clip.Height));
             }
-            else ClipTo(false, default);
+            else _sink.Clip(false, default);
 
             switch (graphic)
             {
@@ -203,7 +208,7 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
                     break;
             }
         }
-        ClipTo(false, default);
+        _sink.Clip(false, default);
     }
 
     private void DrawImage(Image image, Rect rect)
@@ -224,10 +229,9 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
             var scale = image.SceneObject.LossyScale;
             var width = scale.X < 0f ? -texture.Width : texture.Width;
             var height = scale.Y < 0f ? -texture.Height : texture.Height;
-            var source = new Rectangle(0f, 0f, width, height);
-            DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
+            _sink.Picture(texture, new Rectangle(0f, 0f, width, height), dest, Vector2.Zero, 0f, tint);
         }
-        else DrawRectangleRec(dest, tint);
+        else _sink.Plain(dest, Vector2.Zero, 0f, tint);
     }
 
     /// <summary>The text field whose caret belongs on this label, if the label shows one.</summary>
@@ -239,24 +243,6 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
             if (field is not null) return ReferenceEquals(field.TextLabel, label) && field.IsFocused ? field : null;
         }
         return null;
-    }
-
-    // Scissor regions do not nest: each element carries its whole clip already intersected.
-    private void ClipTo(bool on, Rect clip)
-    {
-        if (!on)
-        {
-            if (_scissorOn) EndScissorMode();
-            _scissorOn = false;
-            return;
-        }
-        if (_scissorOn && clip == _scissor) return;
-        if (_scissorOn) EndScissorMode();
-        var x = (int)MathF.Floor(clip.X);
-        var y = (int)MathF.Floor(clip.Y);
-        BeginScissorMode(x, y, (int)MathF.Ceiling(clip.XMax) - x, (int)MathF.Ceiling(clip.YMax) - y);
-        _scissorOn = true;
-        _scissor = clip;
     }
 
     public void Dispose()

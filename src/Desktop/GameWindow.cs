@@ -42,7 +42,9 @@ internal sealed class GameWindow : IDisposable
             return null;
         }
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: each frame is drawn into an off-screen picture that is shown as one
+        // rectangle, so samples of the window's own would only cost.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         var (width, height) = size ?? (WindowSizing.DefaultWidth, WindowSizing.DefaultHeight);
         InitWindow(width, height, title);
         if (!IsWindowReady())

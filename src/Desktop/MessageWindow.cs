@@ -47,8 +47,8 @@ public static class MessageWindow
         {
             SetTargetFPS(30);
             // The size given to the drawing scales either font from its own base size.
-            var text = fonts.Get(TextPixels, out _);
-            var hint = fonts.Get(HintPixels, out _);
+            var text = fonts.Get(TextPixels, out _, out _);
+            var hint = fonts.Get(HintPixels, out _, out _);
             var lines = Wrap(message, line => MeasureTextEx(text, line, TextPixels, 0f).X, Width - 2 * Margin);
             var height = (int)(2 * Margin + lines.Count * LineHeight + HintPixels * 2);
             SetWindowSize(Width, height);

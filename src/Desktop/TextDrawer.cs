@@ -27,17 +27,22 @@ internal sealed class TextDrawer
     private readonly record struct Line(int Start, int End, float Width);
 
     private readonly FontCache _fonts;
+    private readonly DrawSink _sink;
     private readonly List<Glyph> _glyphs = new();
     private readonly List<Line> _lines = new();
 
-    public TextDrawer(FontCache fonts) => _fonts = fonts;
+    public TextDrawer(FontCache fonts, DrawSink sink)
+    {
+        _fonts = fonts;
+        _sink = sink;
+    }
 
     /// <summary>Draws <paramref name="label"/> in <paramref name="rect"/> at <paramref name="pixelsPerUnit"/> screen pixels per canvas unit.</summary>
     public void Draw(TextLabel label, Rect rect, float pixelsPerUnit, InputField? caretOf)
     {
         var pixels = (int)MathF.Round(label.DrawnFontSize * pixelsPerUnit);
         if (pixels <= 0) return;
-        var font = _fonts.Get(pixels, out var scale);
+        var font = _fonts.Get(pixels, out var scale, out var shader);
         var size = font.BaseSize * scale;
         var spacing = _fonts.UsesBuiltInFont ? MathF.Max(1f, size / 10f) : 0f;
         var runs = label.Runs;
@@ -46,6 +51,7 @@ internal sealed class TextDrawer
         BreakLines(label.WordWrap ? rect.Width : float.PositiveInfinity);
         Place(label.Alignment, rect, size);
 
+        if (shader is { } distanceField) BeginShaderMode(distanceField);
         for (var i = 0; i < _glyphs.Count; i++)
         {
             var g = _glyphs[i];
@@ -54,10 +60,11 @@ internal sealed class TextDrawer
             var color = Colors.From(label.ColorOf(run));
             if (color.A == 0) continue;
             var at = new Vector2(MathF.Round(g.X), MathF.Round(g.Y));
-            DrawTextCodepoint(font, g.Codepoint, at, size, color);
-            if (run.Bold) DrawTextCodepoint(font, g.Codepoint, at + new Vector2(MathF.Max(1f, MathF.Round(size / 28f)), 0f), size, color);
+            _sink.Glyph(font, g.Codepoint, at, size, color);
+            if (run.Bold) _sink.Glyph(font, g.Codepoint, at + new Vector2(MathF.Max(1f, MathF.Round(size / 28f)), 0f), size, color);
         }
 
+        if (shader is not null) EndShaderMode();
         if (caretOf is { CaretVisible: true } field) DrawCaret(field.CaretPosition, label, rect, size);
     }
 
@@ -69,7 +76,7 @@ internal sealed class TextDrawer
         if (text.Length == 0 || !(fontSize > 0f)) return 0f;
         // Advances grow with the size: one atlas measures every size.
         const int reference = 64;
-        var font = _fonts.Get(reference, out var scale);
+        var font = _fonts.Get(reference, out var scale, out _);
         var size = font.BaseSize * scale;
         var spacing = _fonts.UsesBuiltInFont ? MathF.Max(1f, size / 10f) : 0f;
         var width = 0f;
@@ -229,7 +236,8 @@ internal sealed class TextDrawer
             at = new Vector2(LineStartX(label.Alignment, rect), y);
         }
         var width = MathF.Max(1f, MathF.Round(size / 16f));
-        DrawRectangleRec(new Rectangle(MathF.Round(at.X), MathF.Round(at.Y), width, MathF.Round(size)), Colors.From(label.Color));
+        _sink.Plain(new Rectangle(MathF.Round(at.X), MathF.Round(at.Y), width, MathF.Round(size)), Vector2.Zero, 0f,
+            Colors.From(label.Color));
     }
 
     private static float LineStartX(TextAlignment alignment, Rect rect) => Split(alignment).Column switch

@@ -67,7 +67,7 @@ public sealed class GameEngine
         Scheduler = new Scheduler(Clock, Log);
         Routines = new RoutineRunner(Clock, Log);
         PointerEvents = new ColliderPointerDispatcher(Input, Physics, Cameras, Log);
-        Ui = new UiSystem(Input, Screen, Log);
+        Ui = new UiSystem(Input, Screen, Log, structure, Cameras);
         Tweens = new TweenRunner(Clock, Log);
         Audio = new AudioSystem(Log);
         Settings = new SettingsStore();
@@ -139,8 +139,9 @@ public sealed class GameEngine
     public IReadOnlyList<SceneObject> Roots => Lifecycle.Roots;
 
     /// <summary>
-    /// Goes up whenever the hierarchy, an activation or the set of components changes, so that
-    /// lookups that depend only on those (a collider's body, say) can be kept between frames.
+    /// Goes up whenever the hierarchy, a sibling order, an activation, the set of components or an
+    /// object's layer changes, so that lookups that depend only on those (a collider's body, the UI's
+    /// draw order) can be kept between frames.
     /// </summary>
     public long StructureVersion => Lifecycle.Structure.Value;
 

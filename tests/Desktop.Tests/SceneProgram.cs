@@ -37,7 +37,9 @@ public static class SceneProgram
         {
             case "sprite": SpriteAtOrigin(engine); break;
             case "corner": CornerImage(engine); break;
-            case "label": Label(engine); break;
+            case "label": Label(engine, 60f, new Vector2(400f, 120f)); break;
+            case "label-small": Label(engine, 20f, new Vector2(400f, 120f)); break;
+            case "label-huge": Label(engine, 240f, new Vector2(530f, 300f)); break;
             case "fit": FittedLabel(engine); break;
             case "scroll": Scroll(engine); break;
             case "resize":
@@ -107,15 +109,15 @@ public static class SceneProgram
     }
 
     /// <summary>White text in a 400 x 120 pixel box at the centre of the window.</summary>
-    private static void Label(GameEngine engine)
+    private static void Label(GameEngine engine, float pixels, Vector2 box)
     {
         AddCamera(engine);
         var canvas = AddCanvas(engine, scaled: false);
         var label = engine.CreateObject("Label", canvas.SceneObject).AddComponent<TextLabel>();
-        label.Text = "Hello Café";
-        label.FontSize = 60f;
+        label.Text = pixels > 100f ? "Café" : "Hello Café";
+        label.FontSize = pixels;
         label.Color = Color.White;
-        label.SizeDelta = new Vector2(400f, 120f);
+        label.SizeDelta = box;
     }
 
     /// <summary>A line far too long for its 400 x 120 pixel box at the centre, drawn shrunk to fit.</summary>

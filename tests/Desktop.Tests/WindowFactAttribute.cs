@@ -8,3 +8,12 @@ public sealed class WindowFactAttribute : FactAttribute
         if (!DesktopHost.DisplayAvailable()) Skip = "No display: window tests need one (run them under xvfb-run, as .ci/run does).";
     }
 }
+
+/// <summary>A table of cases that needs a display for a real window; skipped, with the reason, where there is none.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!DesktopHost.DisplayAvailable()) Skip = "No display: window tests need one (run them under xvfb-run, as .ci/run does).";
+    }
+}

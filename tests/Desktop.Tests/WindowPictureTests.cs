@@ -36,23 +36,33 @@ public sealed class WindowPictureTests
         Assert.True(SceneShot.Near(shot.At(Width - 2, 2), Back));
     }
 
-    [WindowFact]
-    public void A_label_leaves_ink_inside_its_box_and_nowhere_else()
+    // Small text comes from an atlas of its own size, large text from the distance field; both
+    // must stay inside the label's box and keep hard edges (few half-inked pixels per inked one).
+    [WindowTheory]
+    [InlineData("label-small", 70, 420, 400, 120, 20, 2.5)]
+    [InlineData("label", 70, 420, 400, 120, 150, 1.0)]
+    [InlineData("label-huge", 5, 330, 530, 300, 2000, 0.5)]
+    public void A_label_leaves_sharp_ink_inside_its_box_and_nowhere_else(string scene, int left, int top, int width,
+        int height,
+        int least, double softest)
     {
-        using var shot = SceneShot.Take("label");
+        using var shot = SceneShot.Take(scene);
 
-        int inside = 0, outside = 0;
-        for (var y = 0; y < shot.Height; y += 2)
-        for (var x = 0; x < shot.Width; x += 2)
+        int inside = 0, outside = 0, solid = 0, soft = 0;
+        for (var y = 0; y < shot.Height; y++)
+        for (var x = 0; x < shot.Width; x++)
         {
-            var c = shot.At(x, y);
-            if (c.Red < 128) continue;
-            var inBox = x >= 70 && x < 470 && y >= 420 && y < 540;
+            var red = shot.At(x, y).Red;
+            if (red >= 224) solid++;
+            else if (red >= 32) soft++;
+            if (red < 128 || x % 2 != 0 || y % 2 != 0) continue;
+            var inBox = x >= left && x < left + width && y >= top && y < top + height;
             if (inBox) inside++;
             else outside++;
         }
-        Assert.True(inside > 150, $"only {inside} inked samples in the label's box");
+        Assert.True(inside > least, $"only {inside} inked samples in the label's box");
         Assert.Equal(0, outside);
+        Assert.True(soft < solid * softest, $"{soft} half-inked pixels against {solid} inked ones: the edges are soft");
     }
 
     [WindowFact]

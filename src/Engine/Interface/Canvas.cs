@@ -22,7 +22,18 @@ public sealed class Canvas : UiRect
     private Camera? _camera;
     private bool _warnedNoCamera;
 
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenOverlay;
+    private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenOverlay;
+
+    public CanvasRenderMode RenderMode
+    {
+        get => _renderMode;
+        set
+        {
+            if (_renderMode == value) return;
+            _renderMode = value;
+            OwnerOrNull?.MarkChanged();
+        }
+    }
 
     public int SortOrder { get; set; }
 
@@ -51,6 +62,15 @@ public sealed class Canvas : UiRect
 
         var engine = SceneObject.EngineOrNull;
         if (engine is null) return;
+        var size = LaidOutSize;
+        var factor = ScaleFactor;
+        LayOutRoot(engine);
+        // A new size or scale (the screen or its scaler changed) moves everything inside.
+        if (size != LaidOutSize || factor != ScaleFactor) SceneObject.MarkChanged();
+    }
+
+    private void LayOutRoot(GameEngine engine)
+    {
         if (RenderMode == CanvasRenderMode.World)
         {
             // The object is the content's to place; only the way to the screen is needed.

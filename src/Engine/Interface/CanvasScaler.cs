@@ -13,16 +13,36 @@ namespace CakeWorkshop.Engine.Interface;
 public sealed class CanvasScaler : Component
 {
     private bool _warned;
+    private CanvasScaleMode _scaleMode = CanvasScaleMode.ScaleWithScreenSize;
+    private Vector2 _referenceResolution = new(1080f, 1920f);
+    private float _matchWidthOrHeight;
+    private float _constantScaleFactor = 1f;
 
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+    public CanvasScaleMode ScaleMode
+    {
+        get => _scaleMode;
+        set { if (_scaleMode != value) { _scaleMode = value; OwnerOrNull?.MarkChanged(); } }
+    }
 
-    public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set { if (_referenceResolution != value) { _referenceResolution = value; OwnerOrNull?.MarkChanged(); } }
+    }
 
     /// <summary>0 matches the width, 1 the height.</summary>
-    public float MatchWidthOrHeight { get; set; }
+    public float MatchWidthOrHeight
+    {
+        get => _matchWidthOrHeight;
+        set { if (_matchWidthOrHeight != value) { _matchWidthOrHeight = value; OwnerOrNull?.MarkChanged(); } }
+    }
 
     /// <summary>Pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/> mode.</summary>
-    public float ConstantScaleFactor { get; set; } = 1f;
+    public float ConstantScaleFactor
+    {
+        get => _constantScaleFactor;
+        set { if (_constantScaleFactor != value) { _constantScaleFactor = value; OwnerOrNull?.MarkChanged(); } }
+    }
 
     public float ComputeScaleFactor(int screenWidth, int screenHeight)
     {

@@ -25,22 +25,62 @@ public class UiRect : Component
     private Vector2 _writtenLocal;
     private Vector2 _lastAnchorReference;
     private bool _laidOut;
+    private UiSystem.LayoutStamp _ensured = new(-1, 0, 0);
 
     // Size in own local units as of the last layout.
     private protected Vector2 LaidOutSize;
 
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _sizeDelta = new(100f, 100f);
+    private bool _clipsChildren;
 
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set => Change(ref _anchorMin, value);
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set => Change(ref _anchorMax, value);
+    }
 
     /// <summary>The point of this rectangle that the anchored position places, and about which it scales.</summary>
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set => Change(ref _pivot, value);
+    }
 
     /// <summary>The size beyond the part of the parent spanned by the anchors (the whole size when the anchors meet).</summary>
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 SizeDelta
+    {
+        get => _sizeDelta;
+        set => Change(ref _sizeDelta, value);
+    }
 
     /// <summary>Whether the children are cut to this rectangle (a scroll view's viewport does this).</summary>
-    public bool ClipsChildren { get; set; }
+    public bool ClipsChildren
+    {
+        get => _clipsChildren;
+        set
+        {
+            if (_clipsChildren == value) return;
+            _clipsChildren = value;
+            OwnerOrNull?.MarkChanged();
+        }
+    }
+
+    // What places the rectangle changed: the next UI refresh lays it out again.
+    private protected void Change(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        OwnerOrNull?.MarkChanged();
+    }
 
     /// <summary>Where the pivot stands from the anchors' point, in the parent's units.</summary>
     public Vector2 AnchoredPosition
@@ -158,11 +198,14 @@ public class UiRect : Component
 
     // ---- layout ------------------------------------------------------------------------------
 
-    /// <summary>Lays out the ancestors, then this rectangle.</summary>
+    /// <summary>Lays out the ancestors, then this rectangle, unless nothing changed since it last did.</summary>
     internal void EnsureLayout()
     {
+        var ui = OwnerOrNull?.EngineOrNull?.Ui;
+        if (ui is not null && _ensured == ui.Stamp) return;
         ParentRect?.EnsureLayout();
         Layout();
+        if (ui is not null) _ensured = ui.Stamp;
     }
 
     /// <summary>Lays out this rectangle against its parent's last layout.</summary>

@@ -40,20 +40,31 @@ public sealed class UiSystem
     private readonly InputState _input;
     private readonly Screen _screen;
     private readonly DebugLog _log;
+    private readonly VersionCounter _structure;
+    private readonly Cameras _cameras;
     private readonly List<Canvas> _canvases = new();
     private readonly List<UiRect> _drawOrder = new();
     private readonly List<UiPointerState> _pointers = new();
     private readonly UiPointerEvent _scrollEvent = new();
     private long _canvasSequence;
+    private bool _canvasesChanged;
+    private long _laidOutStructure = -1;
+    private ViewKey _laidOutView;
+    private bool _laidOutOnce;
 
     /// <param name="input">The pointers, the wheel and the keys the UI hears.</param>
     /// <param name="screen">The area the canvases are laid out on.</param>
     /// <param name="log">Where failures of handlers go.</param>
-    internal UiSystem(InputState input, Screen screen, DebugLog log)
+    /// <param name="structure">The scene's structure version: the draw order is walked again only
+    /// once it moved.</param>
+    /// <param name="cameras">The cameras: a canvas on the camera or in the world is laid out from the main one.</param>
+    internal UiSystem(InputState input, Screen screen, DebugLog log, VersionCounter structure, Cameras cameras)
     {
         _input = input;
         _screen = screen;
         _log = log;
+        _structure = structure;
+        _cameras = cameras;
     }
 
     /// <summary>Pixels a pointer must move from its press before a drag begins.</summary>
@@ -71,52 +82,117 @@ public sealed class UiSystem
     // ---- layout and draw order ---------------------------------------------------------------
 
     /// <summary>
-    /// Lays out every canvas and rebuilds the draw order with each element's screen and clip
+    /// The number of the coming refresh. A change of an object's transform, of a rectangle's
+    /// placement or of what is active is stamped with it (see <see cref="SceneObject.MarkChanged"/>).
+    /// </summary>
+    internal long Epoch { get; private set; } = 1;
+
+    /// <summary>Every such change counts here; a rectangle laid out since the last one is still in place.</summary>
+    internal long Changes;
+
+    /// <summary>
+    /// What a rectangle's layout depends on besides its object and ancestors: the changes and the screen.
+    /// </summary>
+    internal LayoutStamp Stamp => new(Changes, _screen.Width, _screen.Height);
+
+    internal readonly record struct LayoutStamp(long Changes, int Width, int Height);
+
+    /// <summary>
+    /// Lays out the canvases and keeps the draw order with each element's screen and clip
     /// rectangles. Runs once a frame, at the end of the engine's update, so the frame is drawn
     /// where everything now is and the next frame's pointer events hit what was drawn.
+    /// <para>
+    /// Only what changed since the last refresh is laid out again: elements whose object, an
+    /// ancestor or whose placement changed, and everything when the screen or the main camera
+    /// did. The draw order is walked again only when the hierarchy, an activation or the
+    /// canvases' order changed.
+    /// </para>
     /// </summary>
     public void Refresh()
     {
-        _drawOrder.Clear();
-        SortCanvases();
+        var epoch = Epoch;
+        var rebuild = SortCanvases() | _structure.Value != _laidOutStructure;
+        var view = new ViewKey(_screen, _cameras.Main);
+        var all = !_laidOutOnce || !view.Equals(_laidOutView);
+        if (rebuild) _drawOrder.Clear();
         var screen = new Rect(0f, 0f, _screen.Width, _screen.Height);
         for (var i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
             if (!canvas.IsActiveAndEnabled || canvas.IsDestroyed || !canvas.IsRoot) continue;
-            Visit(canvas.SceneObject, canvas, false, screen);
+            var o = canvas.SceneObject;
+            if (o.IsDestroyed || !o.ActiveSelf) continue;
+            // A root canvas places itself from the screen and the camera: cheap, and it tells
+            // whether its size or scale changed.
+            canvas.Layout();
+            Visit(o, canvas, all || AncestorChanged(o, epoch), rebuild, false, screen);
         }
+        _laidOutStructure = _structure.Value;
+        _laidOutView = view;
+        _laidOutOnce = true;
+        Epoch = epoch + 1;
     }
 
-    private void Visit(SceneObject o, Canvas canvas, bool hasClip, Rect clip)
+    private void Visit(SceneObject o, Canvas canvas, bool changed, bool rebuild, bool hasClip, Rect clip)
     {
         if (o.IsDestroyed || !o.ActiveSelf) return;
+        changed |= o.ChangedAt == Epoch;
+        // Nothing at or below this object changed, and the order stands: all of it is as it was.
+        if (!changed && !rebuild && o.SubtreeChangedAt != Epoch) return;
         var rect = o.GetComponent<UiRect>();
         if (rect is not null)
         {
-            rect.Layout();
-            var screenRect = rect.ComputeScreenRect(canvas);
-            rect.ScreenRect = screenRect;
-            rect.HasClip = hasClip;
-            rect.ClipRect = clip;
-            rect.DrawCanvas = canvas;
-            if (rect.IsActiveAndEnabled)
+            if (changed)
             {
-                rect.DrawIndex = _drawOrder.Count;
-                _drawOrder.Add(rect);
+                if (rect != canvas) rect.Layout();
+                rect.ScreenRect = rect.ComputeScreenRect(canvas);
+                rect.HasClip = hasClip;
+                rect.ClipRect = clip;
             }
-            else rect.DrawIndex = -1;
+            if (rebuild)
+            {
+                rect.DrawCanvas = canvas;
+                if (rect.IsActiveAndEnabled)
+                {
+                    rect.DrawIndex = _drawOrder.Count;
+                    _drawOrder.Add(rect);
+                }
+                else rect.DrawIndex = -1;
+            }
             if (rect.ClipsChildren)
             {
-                clip = hasClip ? clip.Intersect(screenRect) : screenRect;
+                clip = hasClip ? clip.Intersect(rect.ScreenRect) : rect.ScreenRect;
                 hasClip = true;
             }
         }
-        for (var i = 0; i < o.ChildCount; i++) Visit(o.GetChild(i), canvas, hasClip, clip);
+        for (var i = 0; i < o.ChildCount; i++) Visit(o.GetChild(i), canvas, changed, rebuild, hasClip, clip);
     }
 
-    private void SortCanvases()
+    /// <summary>Whether an object above a canvas moved in this frame (a canvas can stand on a world object).</summary>
+    private static bool AncestorChanged(SceneObject o, long epoch)
     {
+        for (var p = o.Parent; p is not null; p = p.Parent)
+            if (p.ChangedAt == epoch) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// What every element's place on the screen depends on besides the objects: the screen and the main camera.
+    /// </summary>
+    private readonly record struct ViewKey(int Width, int Height, Camera? Camera, Vector3 At, float Size)
+    {
+        public ViewKey(Screen screen, Camera? camera)
+            : this(screen.Width, screen.Height, camera, camera?.SceneObject.Position ?? Vector3.Zero,
+                camera?.OrthographicSize ?? 0f)
+        {
+        }
+    }
+
+    /// <summary>Puts the canvases in draw order; true when it differs from the last refresh's.</summary>
+    private bool SortCanvases()
+    {
+        var moved = _canvasesChanged;
+        _canvasesChanged = false;
         // Insertion sort: few canvases, stable, and no allocation.
         for (var i = 1; i < _canvases.Count; i++)
         {
@@ -126,9 +202,11 @@ public sealed class UiSystem
             {
                 _canvases[j + 1] = _canvases[j];
                 j--;
+                moved = true;
             }
             _canvases[j + 1] = c;
         }
+        return moved;
 
         static bool Before(Canvas a, Canvas b) =>
             a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : a.RegistrationSequence < b.RegistrationSequence;
@@ -139,9 +217,10 @@ public sealed class UiSystem
         if (_canvases.Contains(canvas)) return;
         canvas.RegistrationSequence = ++_canvasSequence;
         _canvases.Add(canvas);
+        _canvasesChanged = true;
     }
 
-    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas) => _canvasesChanged |= _canvases.Remove(canvas);
 
     // ---- hit test ----------------------------------------------------------------------------
 

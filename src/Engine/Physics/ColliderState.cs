@@ -18,8 +18,6 @@ internal sealed class ColliderState
 
     public bool LayerWarned;
 
-    /// <summary>The body found for this collider, valid while the engine's structure version is <see cref="BodyVersion"/>.</summary>
+    /// <summary>The body found for this collider when the world last looked for its contact candidates.</summary>
     public Body2D? Body;
-
-    public long BodyVersion = -1;
 }

@@ -37,6 +37,9 @@ public sealed class PhysicsWorld
     private readonly List<ContactPair> _ended = new();
     private readonly List<int> _bodied = new();
     private Entry[] _entries = new Entry[32];
+    private int _candidateCount;
+    private long _candidatesVersion = -1;
+    private bool _candidatesStale = true;
     private float[] _depths = new float[16];
 
     /// <param name="log">Where bad layers and failures of contact handlers go.</param>
@@ -70,6 +73,7 @@ public sealed class PhysicsWorld
                 $"Physics: layers must be 0 to 31, not {layerA} and {layerB}; the layer-collision setting is ignored.");
             return;
         }
+        _candidatesStale = true;
         if (collide)
         {
             _layerMatrix[layerA] |= 1u << layerB;
@@ -167,6 +171,7 @@ public sealed class PhysicsWorld
         state.World = this;
         state.Touching.Clear();
         _colliders.Add(collider);
+        _candidatesStale = true;
         LayerOf(collider);
     }
 
@@ -178,6 +183,7 @@ public sealed class PhysicsWorld
         if (state.World != this) return;
         state.World = null;
         _colliders.Remove(collider);
+        _candidatesStale = true;
         var touching = state.Touching;
         while (touching.Count > 0)
         {
@@ -228,7 +234,6 @@ public sealed class PhysicsWorld
     {
         var count = BuildEntries();
         FindOverlaps(count);
-        Array.Clear(_entries, 0, count);
 
         foreach (var pair in _current)
             if (!_overlapping.Contains(pair)) _ended.Add(pair);
@@ -258,33 +263,11 @@ public sealed class PhysicsWorld
 
     private int BuildEntries()
     {
-        var count = _colliders.Count;
-        if (_entries.Length < count) _entries = new Entry[Math.Max(count, _entries.Length * 2)];
-        _bodied.Clear();
-
-        // First the cheap facts, and which layers the colliders with a body can touch at all.
-        var reach = 0u;
-        for (var i = 0; i < count; i++)
-        {
-            var c = _colliders[i];
-            ref var e = ref _entries[i];
-            e.Collider = c;
-            e.Body = CachedBodyOf(c);
-            e.Layer = LayerOf(c);
-            if (e.Body is null) continue;
-            _bodied.Add(i);
-            if (e.Layer >= 0) reach |= _layerMatrix[e.Layer];
-        }
-
-        // Then the shapes, only of the colliders that can be part of a contact this frame.
+        if (_candidatesStale || _candidatesVersion != _structure.Value) FindCandidates();
+        var count = _candidateCount;
         for (var i = 0; i < count; i++)
         {
             ref var e = ref _entries[i];
-            if (e.Layer < 0 || (e.Body is null && (reach & (1u << e.Layer)) == 0))
-            {
-                e.Layer = -1;
-                continue;
-            }
             e.Shape = e.Collider.ComputeWorldShape();
             var extents = e.Shape.BoundsExtents;
             e.Min = e.Shape.Center - extents;
@@ -293,18 +276,39 @@ public sealed class PhysicsWorld
         return count;
     }
 
-    // Which body a collider belongs to only changes when objects are moved in the hierarchy,
-    // switched on or off, or given components, so it is looked up again only after such a change.
-    private Body2D? CachedBodyOf(Collider2D c)
+    // Which colliders can be part of a contact (those with a body, and those on a layer that a
+    // collider with a body can touch) only changes when objects are moved in the hierarchy,
+    // switched on or off, given components or put on other layers, when colliders come or go
+    // and when the layer matrix changes; so they are found again only after such a change, and
+    // a frame computes the shapes of these alone.
+    private void FindCandidates()
     {
-        var state = c.State;
-        var version = _structure.Value;
-        if (state.BodyVersion != version)
+        var all = _colliders.Count;
+        Array.Clear(_entries, 0, _candidateCount);
+        if (_entries.Length < all) _entries = new Entry[Math.Max(all, _entries.Length * 2)];
+        var reach = 0u;
+        for (var i = 0; i < all; i++)
         {
+            var c = _colliders[i];
+            var state = c.State;
             state.Body = BodyOf(c.SceneObject);
-            state.BodyVersion = version;
+            var layer = LayerOf(c);
+            if (state.Body is not null && layer >= 0) reach |= _layerMatrix[layer];
         }
-        return state.Body;
+        var count = 0;
+        _bodied.Clear();
+        for (var i = 0; i < all; i++)
+        {
+            var c = _colliders[i];
+            var body = c.State.Body;
+            var layer = LayerOf(c);
+            if (layer < 0 || (body is null && (reach & (1u << layer)) == 0)) continue;
+            if (body is not null) _bodied.Add(count);
+            _entries[count++] = new Entry { Collider = c, Body = body, Layer = layer };
+        }
+        _candidateCount = count;
+        _candidatesVersion = _structure.Value;
+        _candidatesStale = false;
     }
 
     private static Body2D? BodyOf(SceneObject o)

@@ -11,7 +11,19 @@ namespace CakeWorkshop.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    public float OrthographicSize { get; set; } = 5f;
+    private float _orthographicSize = 5f;
+
+    public float OrthographicSize
+    {
+        get => _orthographicSize;
+        set
+        {
+            if (_orthographicSize == value) return;
+            _orthographicSize = value;
+            // Canvases drawn on the camera are laid out from its view.
+            OwnerOrNull?.MarkChanged();
+        }
+    }
 
     /// <summary>The camera the game's conversions use; the first active main camera wins.</summary>
     public bool IsMain { get; set; } = true;

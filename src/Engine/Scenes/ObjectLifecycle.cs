@@ -113,6 +113,7 @@ internal sealed class ObjectLifecycle
     {
         if (o.EngineOrNull != _owner) return;
         Structure.Advance();
+        o.MarkChanged();
         for (var i = 0; i < o.Components.Count; i++) RefreshComponent(o.Components[i]);
         for (var i = 0; i < o.ChildCount; i++) RefreshActivation(o.GetChild(i));
     }
@@ -122,6 +123,7 @@ internal sealed class ObjectLifecycle
         var owner = c.OwnerOrNull;
         if (owner is null || owner.EngineOrNull != _owner) return;
         Structure.Advance();
+        owner.MarkChanged();
         var objectActive = owner.ActiveInHierarchy && !c.IsDestroyed;
 
         if (objectActive && !c.Created)
@@ -228,6 +230,8 @@ internal sealed class ObjectLifecycle
     /// <summary>Removes the objects destroyed since the last call, running their destroy hooks.</summary>
     public void RemoveDestroyed()
     {
+        // Components are destroyed only with their objects, so a frame that destroyed nothing has nothing to drop.
+        if (_destroyQueue.Count == 0) return;
         for (var i = 0; i < _destroyQueue.Count; i++) Remove(_destroyQueue[i]);
         _destroyQueue.Clear();
         if (_frameList.Count > 0) _frameList.RemoveAll(static c => c.IsDestroyed);

@@ -23,6 +23,11 @@ public sealed class SceneObject
 
     internal GameEngine? EngineOrNull;
 
+    // The UI refresh (its epoch) in which this object's transform or layout last changed, and in
+    // which something at or below it last did: the refresh lays out only what these name.
+    internal long ChangedAt;
+    internal long SubtreeChangedAt;
+
     public SceneObject(string name = "SceneObject")
     {
         Name = name;
@@ -34,8 +39,20 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
+    private int _layer;
+
     /// <summary>The numbered physics layer (0 to 31).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            // Which colliders can meet depends on their layers.
+            if (EngineOrNull is { } engine) engine.Lifecycle.Structure.Advance();
+        }
+    }
 
     /// <summary>Free-form tag for content look-ups.</summary>
     public string Tag { get; set; } = "";
@@ -86,6 +103,9 @@ public sealed class SceneObject
         if (list is null) return;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        // The sibling order is the UI's draw order.
+        if (EngineOrNull is { } engine) engine.Lifecycle.Structure.Advance();
+        MarkChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -123,7 +143,7 @@ public sealed class SceneObject
             Position = worldPos;
             Rotation = worldRot;
             var ps = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
+            LocalScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
         }
 
         EngineOrNull?.Lifecycle.RefreshActivation(this);
@@ -276,33 +296,62 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            if (_localPosition == value) return;
+            _localPosition = value;
+            MarkChanged();
+        }
     }
 
     /// <summary>Rotation about the z axis, in degrees, counter-clockwise.</summary>
     public float LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = value;
+        set
+        {
+            if (_localRotation == value) return;
+            _localRotation = value;
+            MarkChanged();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            if (_localScale == value) return;
+            _localScale = value;
+            MarkChanged();
+        }
     }
 
     /// <summary>World position. The z of a child adds to its parent's z unscaled (z is depth only).</summary>
     public Vector3 Position
     {
         get => _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+        set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
     public float Rotation
     {
         get => _parent is null ? _localRotation : _parent.Rotation + _localRotation;
-        set => _localRotation = _parent is null ? value : value - _parent.Rotation;
+        set => LocalRotation = _parent is null ? value : value - _parent.Rotation;
+    }
+
+    /// <summary>
+    /// Notes that this object's transform, layout or activation changed in this frame, on it and
+    /// on its ancestors (up to the first that already knows), so the UI lays it out again.
+    /// </summary>
+    internal void MarkChanged()
+    {
+        if (EngineOrNull is not { } engine) return;
+        var ui = engine.Ui;
+        ui.Changes++;
+        var epoch = ui.Epoch;
+        ChangedAt = epoch;
+        for (var o = this; o is not null && o.SubtreeChangedAt != epoch; o = o._parent) o.SubtreeChangedAt = epoch;
     }
 
     public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;

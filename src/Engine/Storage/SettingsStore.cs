@@ -48,6 +48,12 @@ public sealed class SettingsStore
 
     public int Count => _entries.Count;
 
+    /// <summary>
+    /// Goes up with every change of the entries, so a reader that turns a stored value into
+    /// something dearer to make (a deciphered setting read every frame) can keep it while this stays.
+    /// </summary>
+    public long Revision { get; private set; }
+
     /// <summary>The names of all entries, as a copy the caller may keep while the store changes.</summary>
     public IReadOnlyList<string> Keys => [.. _entries.Keys];
 
@@ -80,7 +86,9 @@ public sealed class SettingsStore
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_entries.Remove(key)) _dirty = true;
+        if (!_entries.Remove(key)) return;
+        _dirty = true;
+        Revision++;
     }
 
     public void DeleteAll()
@@ -88,6 +96,7 @@ public sealed class SettingsStore
         if (_entries.Count == 0) return;
         _entries.Clear();
         _dirty = true;
+        Revision++;
     }
 
     public void SetInt(string key, int value) => Set(key, SettingEntry.OfInt(value));
@@ -118,6 +127,7 @@ public sealed class SettingsStore
         if (_entries.TryGetValue(key, out var old) && old.SameAs(entry)) return;
         _entries[key] = entry;
         _dirty = true;
+        Revision++;
     }
 
     private bool TryGet(string key, SettingKind kind, out SettingEntry entry)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CakeWorkshop.Engine.Scenes;
+using CakeWorkshop.Engine.Storage;
 using CakeWorkshop.Game.Audio;
 using CakeWorkshop.Game.Platform;
 
@@ -38,6 +39,10 @@ public sealed class BlowListener : Component
     private float _nextCandleAt;
     private float _meter;
     private int _shown = -1;
+    // The switch as last read, and the settings store and revision it was read from.
+    private bool _switchedOn;
+    private SettingsStore? _switchStore;
+    private long _switchRevision = -1;
 
     private static SoundManager Sound => SoundManager.Instance;
 
@@ -61,7 +66,7 @@ public sealed class BlowListener : Component
     {
         var microphone = OutsideServices.Of(Engine).Microphone;
         var available = microphone.IsAvailable;
-        var switchedOn = Sound.MicrophoneEnable;
+        var switchedOn = SwitchedOn();
         ShowSwitch(available, switchedOn);
         Ask(microphone, switchedOn && available && !Engine.IsPaused && FirstBurning() is not null);
 
@@ -93,6 +98,19 @@ public sealed class BlowListener : Component
         }
 
         ShowIndicator(_asked && microphone.IsListening, loudest);
+    }
+
+    /// <summary>The stored switch, deciphered again only when the settings have changed since the last read.</summary>
+    private bool SwitchedOn()
+    {
+        var store = Engine.Settings;
+        if (!ReferenceEquals(store, _switchStore) || store.Revision != _switchRevision)
+        {
+            _switchedOn = Sound.MicrophoneEnable;
+            _switchStore = store;
+            _switchRevision = store.Revision;
+        }
+        return _switchedOn;
     }
 
     private void Ask(IMicrophoneService microphone, bool listen)

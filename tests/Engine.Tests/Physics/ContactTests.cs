@@ -111,6 +111,63 @@ public class ContactTests
         Assert.Equal(layersMeet, _engine.Physics.LayersCollide(3, 4));
     }
 
+    // Which colliders can meet is worked out again only after a change that can alter it; each
+    // such change, made between frames, must still start (or end) the contact on the next one.
+    [Theory]
+    [InlineData("a body is added to a parent", true)]
+    [InlineData("a disabled body is enabled", true)]
+    [InlineData("a collider moves to a layer that meets", true)]
+    [InlineData("the layers are made to meet", true)]
+    [InlineData("a collider is moved under a body", true)]
+    [InlineData("a body is switched off", false)]
+    [InlineData("a collider moves to a layer that does not meet", false)]
+    [InlineData("the layers stop meeting", false)]
+    public void A_change_between_frames_decides_the_next_frames_contacts(string change, bool touchingAfter)
+    {
+        var parent = _engine.CreateObject("parent");
+        var holder = _engine.CreateObject("holder");
+        var a = Box("a", 0f, parent: parent).SceneObject;
+        var b = Box("b", 0.5f).SceneObject;
+        a.Layer = 3;
+        b.Layer = 4;
+        var body = a.AddComponent<Body2D>();
+        holder.AddComponent<Body2D>();
+        var touchingBefore = !touchingAfter;
+        if (!touchingBefore)
+        {
+            switch (change)
+            {
+                case "a body is added to a parent": body.SceneObject.GetComponent<Body2D>()!.Enabled = false; break;
+                case "a disabled body is enabled": body.Enabled = false; break;
+                case "a collider moves to a layer that meets":
+                    _engine.Physics.SetLayersCollide(5, 4, false);
+                    a.Layer = 5;
+                    break;
+                case "the layers are made to meet": _engine.Physics.SetLayersCollide(3, 4, false); break;
+                case "a collider is moved under a body": body.Enabled = false; break;
+            }
+        }
+        else _engine.Physics.SetLayersCollide(5, 4, false);
+        _host.Step(2);
+        Assert.Equal(touchingBefore ? new[] { "a+b", "b+a" } : Array.Empty<string>(), _log);
+        _log.Clear();
+
+        switch (change)
+        {
+            case "a body is added to a parent": parent.AddComponent<Body2D>(); break;
+            case "a disabled body is enabled": body.Enabled = true; break;
+            case "a collider moves to a layer that meets": a.Layer = 3; break;
+            case "the layers are made to meet": _engine.Physics.SetLayersCollide(3, 4, true); break;
+            case "a collider is moved under a body": a.SetParent(holder); break;
+            case "a body is switched off": body.SceneObject.GetComponent<Body2D>()!.Enabled = false; break;
+            case "a collider moves to a layer that does not meet": a.Layer = 5; break;
+            case "the layers stop meeting": _engine.Physics.SetLayersCollide(3, 4, false); break;
+        }
+        _host.Step();
+
+        Assert.Equal(touchingAfter ? new[] { "a+b", "b+a" } : new[] { "a-b", "b-a" }, _log);
+    }
+
     [Fact]
     public void A_begin_handler_that_switches_a_collider_off_keeps_that_collider_out_of_this_frame()
     {
