@@ -67,7 +67,9 @@ public sealed class GameDriver
     public void Run(IEnumerable<object?> frames)
     {
         var host = Host ?? throw new InvalidOperationException("This driver is stepped by a host's hook.");
-        foreach (var _ in frames) host.Step();
+        // Once the game has quit no frame runs: the rest of the sequence could only wait forever.
+        foreach (var _ in frames)
+            if (!host.Loop.RunFrame()) return;
     }
 
     // ---- time --------------------------------------------------------------------------------

@@ -192,6 +192,12 @@ public sealed class Gestures
         }
     }
 
+    /// <summary>
+    /// Moves the mouse to <paramref name="at"/> at once, the button as it is: the sample of one frame, for
+    /// a hook that moves it before every frame.
+    /// </summary>
+    public void MoveNow(Vector2 at) => Sample(at, _left);
+
     /// <summary>Lets the button go where the mouse is.</summary>
     public IEnumerable<object?> Release()
     {
