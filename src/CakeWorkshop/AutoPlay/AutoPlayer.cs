@@ -104,7 +104,8 @@ public sealed class AutoPlayer
         foreach (var _ in Frames(2)) yield return null;
         if (!tutorial && GameDriver.FindUnder(cake!.controlCandleCanvas!, "Plus") is { } plus)
             foreach (var _ in TapUi(plus)) yield return null;
-        var ok = GameDriver.FindUnder(cake!.controlCandleCanvas!, "Ok") ?? throw new DrivingException("the candle-count control has no OK button");
+        var ok = GameDriver.FindUnder(cake!.controlCandleCanvas!, "Ok")
+            ?? throw new DrivingException("the candle-count control has no OK button");
         foreach (var _ in TapUi(ok)) yield return null;
         foreach (var _ in Until(() => main!.gamePlayUI is { ActiveInHierarchy: true }, 5f, "the gameplay interface")) yield return null;
 
@@ -130,7 +131,8 @@ public sealed class AutoPlayer
             foreach (var topping in cake.SceneObject.GetComponentsInChildren<Topping>())
             {
                 if (placed == spots.Length) break;
-                foreach (var _ in DragWorld(topping.SceneObject, cake.SceneObject.Position + spots[placed++])) yield return null;
+                var spot = cake.SceneObject.Position + spots[placed++];
+                foreach (var _ in DragWorld(topping.SceneObject, spot)) yield return null;
             }
         }
         Shot("toppings");
@@ -138,8 +140,9 @@ public sealed class AutoPlayer
         Say("Choosing a background");
         var backgroundDrawer = _driver.DrawerFor<ItemBackground>();
         foreach (var _ in OpenDrawer(backgroundDrawer, tutorial)) yield return null;
-        var background = _driver.VisibleEntries<ItemBackground>(backgroundDrawer).Skip(tutorial ? 1 : 3).FirstOrDefault()
-            ?? _driver.VisibleEntries<ItemBackground>(backgroundDrawer).FirstOrDefault()
+        var backgrounds = _driver.VisibleEntries<ItemBackground>(backgroundDrawer);
+        var background = backgrounds.Skip(tutorial ? 1 : 3).FirstOrDefault()
+            ?? backgrounds.FirstOrDefault()
             ?? throw new DrivingException("the background list shows no background to pick");
         foreach (var _ in TapUi(background.SceneObject)) yield return null;
         foreach (var _ in Wait(0.6f)) yield return null;
@@ -149,7 +152,8 @@ public sealed class AutoPlayer
         var opener = _driver.Find<ShowInputField>() ?? throw new DrivingException("there is no wish button");
         foreach (var _ in TapUi(opener.SceneObject)) yield return null;
         foreach (var _ in Until(() => opener.inputFieldHolder is { ActiveInHierarchy: true }, 3f, "the wish panel")) yield return null;
-        var field = opener.inputFieldHolder!.GetComponentInChildren<InputField>() ?? throw new DrivingException("the wish panel has no text input");
+        var field = opener.inputFieldHolder!.GetComponentInChildren<InputField>()
+            ?? throw new DrivingException("the wish panel has no text input");
         foreach (var _ in TapUi(field.SceneObject)) yield return null;
         _engine.Input.TypeText(tutorial ? "Happy birthday!" : "Best wishes, Sam");
         foreach (var _ in Frames(2)) yield return null;
@@ -157,13 +161,15 @@ public sealed class AutoPlayer
             foreach (var _ in TapUi(swatch)) yield return null;
         Shot("wish-typed");
         foreach (var _ in Frames(2)) yield return null;
-        var confirm = opener.inputFieldHolder!.GetComponentInChildren<ItemTopping>()?.SceneObject ?? throw new DrivingException("the wish panel has no confirm button");
+        var confirm = opener.inputFieldHolder!.GetComponentInChildren<ItemTopping>()?.SceneObject
+            ?? throw new DrivingException("the wish panel has no confirm button");
         var childrenBefore = cake.SceneObject.ChildCount;
         foreach (var _ in TapUi(confirm)) yield return null;
         foreach (var _ in Until(() => cake.SceneObject.ChildCount > childrenBefore, 3f, "the wish on the cake")) yield return null;
         foreach (var _ in Wait(0.5f)) yield return null;
         if (!tutorial && cake.GetComponentInChildren<LetterTopping>() is { } wish)
-            foreach (var _ in DragWorld(wish.SceneObject, cake.SceneObject.Position + new Vector3(0f, 0.6f, 0f))) yield return null;
+            foreach (var _ in DragWorld(wish.SceneObject, cake.SceneObject.Position + new Vector3(0f, 0.6f, 0f)))
+                yield return null;
         Shot("wish-and-background");
         foreach (var _ in Frames(2)) yield return null;
 
