@@ -14,6 +14,7 @@ public static class HeadlessRun
         if (game is null) return Program.ExitFailure;
         var engine = game.Engine;
         var host = new HeadlessHost(engine);
+        if (options.WindowSize is var (width, height)) engine.Screen.SetSize(width, height);
         var pace = Stopwatch.StartNew();
         var frames = 0;
         using var cancel = new CancelOnCtrlC();

@@ -18,6 +18,7 @@ public static class WindowRun
             ScreenshotPath = options.Screenshot,
             ScreenshotFolder = Path.Combine(game.DataFolder, "screenshots"),
             FontPath = options.FontPath,
+            Size = options.WindowSize,
             ViewOffset = game.Services is { } services ? () => services.Vibration.Offset : null,
             CaptureFrame = autoplay is null ? null : autoplay.TakePendingShot,
             BeforeFrame = autoplay is null ? null : _ =>
