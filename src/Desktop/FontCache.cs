@@ -7,7 +7,9 @@ namespace CakeWorkshop.Desktop;
 /// <summary>
 /// One glyph atlas of the TrueType font per pixel size, made the first time a size is drawn, so
 /// every size is rasterised at its own size and stays crisp. Without a usable font file the
-/// built-in font is scaled instead, and one log line says so.
+/// built-in font is scaled instead, and one log line says so. A cache made for the game's frames
+/// keeps its atlases premultiplied (the glyphs' colour times their coverage), like every other
+/// texture of a frame; the message window draws the atlases as raylib makes them.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
@@ -20,11 +22,14 @@ internal sealed class FontCache : IDisposable
     private readonly Dictionary<int, Font> _bySize = new();
     private byte[]? _fontData;
     private readonly DebugLog _log;
+    private readonly bool _premultiplied;
     private bool _fallbackLogged;
+    private Font? _builtIn;
 
-    public FontCache(string? path, DebugLog log)
+    public FontCache(string? path, DebugLog log, bool premultiplied = false)
     {
         _log = log;
+        _premultiplied = premultiplied;
         if (path is null)
         {
             LogFallback("no TrueType font was found (looked for DejaVu Sans, Noto Sans, Liberation Sans, Segoe UI and Helvetica)");
@@ -50,7 +55,7 @@ internal sealed class FontCache : IDisposable
         pixels = Math.Clamp(pixels, MinPixels, MaxPixels);
         if (_fontData is null)
         {
-            var builtIn = GetFontDefault();
+            var builtIn = BuiltIn();
             scale = pixels / (float)Math.Max(1, builtIn.BaseSize);
             return builtIn;
         }
@@ -76,10 +81,36 @@ internal sealed class FontCache : IDisposable
             LogFallback($"the font file '{FontPath}' could not be loaded");
             _fontData = null;
             FontPath = null;
-            return GetFontDefault();
+            return BuiltIn();
         }
+        if (_premultiplied) font.Texture = PremultipliedCopy(font.Texture, unloadOriginal: true);
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
+    }
+
+    /// <summary>The built-in font; for premultiplied drawing, with a premultiplied copy of its atlas that this cache owns.</summary>
+    private Font BuiltIn()
+    {
+        if (_builtIn is { } known) return known;
+        var font = GetFontDefault();
+        if (_premultiplied) font.Texture = PremultipliedCopy(font.Texture, unloadOriginal: false);
+        _builtIn = font;
+        return font;
+    }
+
+    // raylib makes its atlases white, with the coverage in the alpha only.
+    private static Texture2D PremultipliedCopy(Texture2D texture, bool unloadOriginal)
+    {
+        var image = LoadImageFromTexture(texture);
+        try
+        {
+            ImageAlphaPremultiply(ref image);
+            var copy = LoadTextureFromImage(image);
+            if (copy.Id == 0) return texture;
+            if (unloadOriginal) UnloadTexture(texture);
+            return copy;
+        }
+        finally { UnloadImage(image); }
     }
 
     private void LogFallback(string why)
@@ -93,8 +124,11 @@ internal sealed class FontCache : IDisposable
     {
         var builtIn = GetFontDefault();
         foreach (var font in _bySize.Values)
-            if (font.Texture.Id != builtIn.Texture.Id) UnloadFont(font);
+            if (font.Texture.Id != builtIn.Texture.Id && font.Texture.Id != _builtIn?.Texture.Id) UnloadFont(font);
         _bySize.Clear();
+        // Only the atlas of the built-in font is this cache's; its glyphs stay raylib's.
+        if (_builtIn is { } own && own.Texture.Id != builtIn.Texture.Id) UnloadTexture(own.Texture);
+        _builtIn = null;
     }
 
     private static int[] BuildCodepoints()

@@ -18,6 +18,13 @@ namespace CakeWorkshop.Desktop;
 /// then depth, then creation), then the UI over it in the UI's draw order, each element cut to
 /// its clip rectangle. The window then shows that picture scaled to itself, and screenshots are
 /// read from it, so what is saved is exactly what was drawn.
+/// <para>
+/// Everything is blended premultiplied: textures and tints carry their colour already multiplied
+/// by their alpha. A faded picture then mixes its colour with what lies under it and keeps the
+/// picture's alpha whole where the frame is opaque; blending straight colours would also blend
+/// the alpha with itself and leave the frame part transparent wherever something faded was drawn,
+/// which the window shows darkened over black.
+/// </para>
 /// </summary>
 public sealed class FrameRenderer : IFrameRenderer, IDisposable
 {
@@ -56,7 +63,7 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
     internal FrameRenderer(DebugLog log, string? fontPath)
     {
         _textures = new TextureCache(log);
-        _fonts = new FontCache(fontPath, log);
+        _fonts = new FontCache(fontPath, log, premultiplied: true);
         _text = new TextDrawer(_fonts);
     }
 
@@ -86,16 +93,20 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
         if (_target.Id == 0) Resize(engine.Screen.Width, engine.Screen.Height);
         engine.Ui.Refresh();
         BeginTextureMode(_target);
+        BeginBlendMode(BlendMode.AlphaPremultiply);
         try
         {
             var camera = engine.MainCamera;
-            ClearBackground(Colors.From(camera?.BackgroundColor ?? Engine.Rendering.Color.Black));
+            // Nothing lies behind the window's picture: the frame starts opaque.
+            var clear = camera?.BackgroundColor ?? Engine.Rendering.Color.Black;
+            ClearBackground(Colors.From(clear with { A = 1f }));
             if (camera is not null) DrawWorld(engine, camera);
             DrawUi(engine.Ui.DrawOrder, overlay: true, null);
         }
         finally
         {
             ClipTo(false, default);
+            EndBlendMode();
             EndTextureMode();
         }
     }
@@ -141,7 +152,7 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
     {
         var sprite = renderer.Sprite!;
         if (!(sprite.PixelsPerUnit > 0f)) return;
-        var tint = Colors.From(renderer.Color);
+        var tint = Colors.Premultiplied(renderer.Color);
         if (tint.A == 0) return;
         var o = renderer.SceneObject;
         var scale = o.LossyScale;
@@ -206,7 +217,7 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
 
     private void DrawImage(Image image, Rect rect)
     {
-        var tint = Colors.From(image.Color);
+        var tint = Colors.Premultiplied(image.Color);
         if (tint.A == 0) return;
         var dest = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
         if (image.Sprite is { } sprite && _textures.TryGet(sprite, out var texture))

@@ -51,7 +51,7 @@ internal sealed class TextDrawer
             var g = _glyphs[i];
             if (g.Codepoint is ' ' or '\n' or '\t') continue;
             var run = runs[g.Run];
-            var color = Colors.From(label.ColorOf(run));
+            var color = Colors.Premultiplied(label.ColorOf(run));
             if (color.A == 0) continue;
             var at = new Vector2(MathF.Round(g.X), MathF.Round(g.Y));
             DrawTextCodepoint(font, g.Codepoint, at, size, color);
@@ -206,7 +206,7 @@ internal sealed class TextDrawer
             at = new Vector2(LineStartX(label.Alignment, rect), y);
         }
         var width = MathF.Max(1f, MathF.Round(size / 16f));
-        DrawRectangleRec(new Rectangle(MathF.Round(at.X), MathF.Round(at.Y), width, MathF.Round(size)), Colors.From(label.Color));
+        DrawRectangleRec(new Rectangle(MathF.Round(at.X), MathF.Round(at.Y), width, MathF.Round(size)), Colors.Premultiplied(label.Color));
     }
 
     private static float LineStartX(TextAlignment alignment, Rect rect) => Split(alignment).Column switch

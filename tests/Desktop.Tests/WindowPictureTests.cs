@@ -80,4 +80,25 @@ public sealed class WindowPictureTests
         Assert.True(SceneShot.Near(shot.At(180 + 38, 320), Back), $"right of the square is {shot.At(180 + 38, 320)}");
         Assert.True(SceneShot.Near(shot.At(180, 320 - 38), Back));
     }
+
+    [WindowFact]
+    public void A_faded_picture_or_text_is_never_darker_than_itself_and_what_it_is_drawn_over()
+    {
+        using var shot = SceneShot.Take("fade");
+
+        // The darkest a mix of the pictures (orange, white) with the sky may be, channel by channel.
+        var floor = (R: Math.Min(Sky.R, Orange.R), G: Math.Min(Sky.G, Orange.G), B: Math.Min(Sky.B, Orange.B));
+        var faded = 0;
+        for (var y = 0; y < shot.Height; y++)
+        for (var x = 0; x < shot.Width; x++)
+        {
+            var c = shot.At(x, y);
+            // The window shows the frame over black: a pixel that is not opaque is seen darkened.
+            Assert.True(c.Alpha == 255, $"({x}, {y}) is {c}: the frame is not opaque there");
+            Assert.True(c.Red >= floor.R - 3 && c.Green >= floor.G - 3 && c.Blue >= floor.B - 3,
+                $"({x}, {y}) is {c}, darker than both the picture and the background");
+            if (!SceneShot.Near(c, Sky, 4)) faded++;
+        }
+        Assert.True(faded > 20000, $"only {faded} pixels show a faded picture");
+    }
 }
