@@ -55,7 +55,7 @@ public sealed class GameEngine
     {
         Log = new DebugLog();
         Clock = new Clock();
-        Screen = new Screen();
+        Screen = new Screen(Log);
         Scheduler = new Scheduler(this);
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);

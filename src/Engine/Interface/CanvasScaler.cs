@@ -8,7 +8,10 @@ namespace CakeWorkshop.Engine.Interface;
 /// the screen size keeps a layout made for <see cref="ReferenceResolution"/> on every screen: with
 /// <see cref="MatchWidthOrHeight"/> 0 the width fits exactly, with 1 the height, and in between
 /// the two are blended on a logarithmic scale (so a screen twice as wide and half as high as the
-/// reference keeps the scale at 1 with a match of 0.5).
+/// reference keeps the scale at 1 with a match of 0.5). With <see cref="ScreenMatchMode.Expand"/>
+/// the whole reference area fits the screen at every shape, centred, and the canvas reaches past
+/// it on the longer side. The canvas asks for the factor at every layout, so it follows each
+/// change of the screen's size.
 /// </summary>
 public sealed class CanvasScaler : Component
 {
@@ -18,7 +21,9 @@ public sealed class CanvasScaler : Component
 
     public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
 
-    /// <summary>0 matches the width, 1 the height.</summary>
+    public ScreenMatchMode ScreenMatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
+
+    /// <summary>0 matches the width, 1 the height (with <see cref="ScreenMatchMode.MatchWidthOrHeight"/>).</summary>
     public float MatchWidthOrHeight { get; set; }
 
     /// <summary>Pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/> mode.</summary>
@@ -33,8 +38,12 @@ public sealed class CanvasScaler : Component
         if (!(reference.X > 0f) || !(reference.Y > 0f) || screenWidth <= 0 || screenHeight <= 0)
             return Fallback($"the reference resolution {reference.X} x {reference.Y}");
 
-        var logWidth = MathF.Log2(screenWidth / reference.X);
-        var logHeight = MathF.Log2(screenHeight / reference.Y);
+        var byWidth = screenWidth / reference.X;
+        var byHeight = screenHeight / reference.Y;
+        if (ScreenMatchMode == ScreenMatchMode.Expand) return MathF.Min(byWidth, byHeight);
+        if (ScreenMatchMode == ScreenMatchMode.Shrink) return MathF.Max(byWidth, byHeight);
+        var logWidth = MathF.Log2(byWidth);
+        var logHeight = MathF.Log2(byHeight);
         var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
         return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
     }

@@ -13,7 +13,11 @@ namespace CakeWorkshop.Game.Content.Screens;
 
 /// <summary>
 /// The main scene's interface, laid out on one canvas that stands on the camera (so interface
-/// and world positions agree, which the tutorial hand relies on): the home screen with a picker
+/// and world positions agree, which the tutorial hand relies on). Its scaler fits the 1080 x 1920
+/// reference into the window at every size and shape, and everything the player uses is laid out
+/// in the play area, the reference rectangle centred in the canvas: so a canvas unit is always
+/// the same part of a world unit, the play area is exactly the camera's 9:16 view, and a window of
+/// another shape only shows more of the background round it. In it: the home screen with a picker
 /// item per cake, the gameplay interface (home, reset, the sound switch, the two drawers with
 /// their lists, the wish button and panel, the colour panel, the tutorial's overlay and guide
 /// text, all under one parent), the celebration banner and effects, the rating prompt, the
@@ -23,6 +27,9 @@ public static class MainScreen
 {
     public const float ReferenceWidth = 1080f;
     public const float ReferenceHeight = 1920f;
+
+    /// <summary>How far the tutorial's dimming reaches past the play area on every side: to the window's edges at any shape.</summary>
+    public const float OverlayBleed = 40000f;
 
     /// <summary>Height of one entry of a drawer's list, in reference units.</summary>
     public const float ListEntryHeight = 112f;
@@ -36,12 +43,13 @@ public static class MainScreen
         canvas.SortOrder = 10;
         var scaler = canvasObject.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(ReferenceWidth, ReferenceHeight);
-        scaler.MatchWidthOrHeight = 0.5f;
+        scaler.ScreenMatchMode = ScreenMatchMode.Expand;
+        var playArea = Rect(engine, canvasObject, "PlayArea", Centre, Vector2.Zero, new Vector2(ReferenceWidth, ReferenceHeight)).SceneObject;
 
-        main.home = BuildHome(engine, canvasObject, hand);
-        var gameplay = BuildGameplay(engine, canvasObject, main, manager, hand, textToppingId);
+        main.home = BuildHome(engine, playArea, hand);
+        var gameplay = BuildGameplay(engine, playArea, main, manager, hand, textToppingId);
         main.gamePlayUI = gameplay;
-        BuildCelebration(engine, canvasObject, main);
+        BuildCelebration(engine, playArea, main);
         main.rate = BuildRating(engine, canvasObject);
         manager.InternetCheck = BuildNoInternet(engine, canvasObject);
         BuildHandPicture(engine, canvasObject, hand);
@@ -122,6 +130,7 @@ public static class MainScreen
 
         // The tutorial's overlay and guide text close the list of this parent: raised controls go just under the text.
         var overlay = Fill(engine.CreateObject("Overlay", gameplay).AddComponent<Image>());
+        overlay.SizeDelta = new Vector2(2f * OverlayBleed, 2f * OverlayBleed);
         overlay.Sprite = ArtBook.Get("tutorial_overlay");
         overlay.SceneObject.SetActive(false);
         var guide = Label(engine, gameplay, "GuideText", "", 84f, Top, new Vector2(0f, -240f), new Vector2(1000f, 140f), Color.White);
