@@ -383,7 +383,7 @@ public sealed class AutoPlayer
     private IEnumerable<T> VisibleEntries<T>(ButtonScroll drawer) where T : Component
     {
         var list = drawer.drawer ?? throw new AutoPlayException("a drawer has no list");
-        var view = list.GetScreenRect();
+        var view = (list.SceneObject.GetComponentInChildren<ScrollView>()?.Viewport ?? list).GetScreenRect();
         foreach (var entry in list.SceneObject.GetComponentsInChildren<T>())
         {
             var centre = ScreenCentreOf(entry.SceneObject);

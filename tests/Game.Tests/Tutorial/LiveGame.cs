@@ -184,7 +184,7 @@ internal sealed class LiveGame : IDisposable
     public List<T> VisibleEntries<T>(ButtonScroll drawer) where T : Component
     {
         var list = drawer.drawer ?? throw new InvalidOperationException("A drawer has no list.");
-        var view = list.GetScreenRect();
+        var view = (list.SceneObject.GetComponentInChildren<ScrollView>()?.Viewport ?? list).GetScreenRect();
         var shown = new List<T>();
         foreach (var entry in list.SceneObject.GetComponentsInChildren<T>())
             if (view.Contains(ScreenCentreOf(entry.SceneObject))) shown.Add(entry);

@@ -12,12 +12,15 @@ namespace CakeWorkshop.Game.Content.Art;
 /// <item>"swatch_1" .. "swatch_5": the text colours of the palette, 130 x 130, the disc's middle exactly the colour;</item>
 /// <item>panels: "panel_candle_count" 900 x 480, "panel_color" 900 x 400, "panel_wish" 960 x 440,
 /// "panel_rating" 900 x 760, "panel_no_internet" 900 x 640;</item>
+/// <item>the drawers: "drawer_tray_toppings" and "drawer_tray_backgrounds", 184 x 809, the trays behind
+/// the lists (rimmed in their buttons' colours); "drawer_fade_top" and "drawer_fade_bottom", 168 x 56,
+/// the tray's cream fading out over the ends of a list;</item>
 /// <item>"star_lit" and "star_unlit": the rating stars, 140 x 140;</item>
 /// <item>the tutorial: "tutorial_hand" 220 x 280 (pivot at the finger's tip), "tutorial_overlay"
 /// 16 x 16 (stretched over the screen), "tutorial_bubble" 820 x 320 (tail down);</item>
 /// <item>"splash_logo" 800 x 800.</item>
 /// </list>
-/// Everything but the overlay is transparent around its shape.
+/// Everything but the overlay and the drawers' fades is transparent around its shape.
 /// </summary>
 public static class InterfaceArt
 {
@@ -83,6 +86,10 @@ public static class InterfaceArt
             IconGlyphs.NoWifi(c);
             c.Restore();
         }));
+        Add(PanelGroup, "drawer_tray_toppings", n => PanelPainter.Tray(n, Mint));
+        Add(PanelGroup, "drawer_tray_backgrounds", n => PanelPainter.Tray(n, Lilac));
+        Add(PanelGroup, "drawer_fade_top", n => PanelPainter.Fade(n, top: true));
+        Add(PanelGroup, "drawer_fade_bottom", n => PanelPainter.Fade(n, top: false));
         Add(PanelGroup, "star_lit", n => PanelPainter.Star(n, lit: true));
         Add(PanelGroup, "star_unlit", n => PanelPainter.Star(n, lit: false));
 

@@ -31,8 +31,25 @@ public static class MainScreen
     /// <summary>How far the tutorial's dimming reaches past the play area on every side: to the window's edges at any shape.</summary>
     public const float OverlayBleed = 40000f;
 
-    /// <summary>Height of one entry of a drawer's list, in reference units.</summary>
-    public const float ListEntryHeight = 112f;
+    /// <summary>A drawer's tray, and the list inside it, in reference units.</summary>
+    public const float TrayWidth = 184f;
+    public const float ListWidth = 168f;
+
+    /// <summary>How far a list's ends stand inside its tray's, clear of the tray's round corners.</summary>
+    public const float ListInset = 40f;
+
+    /// <summary>The width of every entry of a drawer's list (70 pixels in a 540-wide window); pictures keep their shape.</summary>
+    public const float EntryWidth = 140f;
+
+    /// <summary>The room between two entries, and above the first one.</summary>
+    public const float EntryGap = 18f;
+
+    /// <summary>An open drawer's height, and a closed one's: nothing of a closed drawer's list shows.</summary>
+    public const float DrawerOpenHeight = 809f;
+    public const float DrawerClosedHeight = 0f;
+
+    /// <summary>Where a drawer's top stands below the top of the play area, just under its button.</summary>
+    public const float DrawerTop = 360f;
 
     /// <summary>Builds the interface and wires it into the main screen, the game manager and the hand.</summary>
     public static void Build(GameEngine engine, MainUI main, GameManager manager, Hand hand, int textToppingId)
@@ -95,26 +112,28 @@ public static class MainScreen
         main.btnSoundOn = soundOn;
         main.btnSoundOff = soundOff;
 
-        // The two drawers: a list on each side, with its button above it.
+        // The two drawers: a list on each side, in a tray under its button.
         var toppingIds = WorkshopArt.ToppingIds;
-        var toppingList = BuildList(engine, gameplay, "ToppingList", TopRight, new Vector2(-40f, -360f), toppingIds.Length, out var toppings);
+        var toppingArt = toppingIds.Select(WorkshopArt.ToppingThumbName).ToArray();
+        var toppingDrawer = BuildDrawer(engine, gameplay, "ToppingDrawerTray", TopRight, "drawer_tray_toppings", toppingArt, out var toppingList, out var toppings);
         for (var i = 0; i < toppingIds.Length; i++)
         {
-            var picker = ListEntry(engine, toppings, i, "Topping " + toppingIds[i], WorkshopArt.ToppingThumbName(toppingIds[i])).AddComponent<ItemTopping>();
+            var picker = toppings[i].AddComponent<ItemTopping>();
             picker.id = toppingIds[i];
             Press(picker.SceneObject, picker.ChooseTopping);
         }
-        var toppingButton = DrawerButton(engine, gameplay, "ToppingDrawer", "button_toppings", TopRight, new Vector2(-36f, -220f), toppingList);
+        var toppingButton = DrawerButton(engine, gameplay, "ToppingDrawer", "button_toppings", TopRight, new Vector2(-36f, -220f), toppingDrawer);
 
         var backgroundIds = SceneryArt.BackgroundIds;
-        var backgroundList = BuildList(engine, gameplay, "BackgroundList", TopLeft, new Vector2(40f, -360f), backgroundIds.Count, out var backgrounds);
+        var backgroundArt = backgroundIds.Select(SceneryArt.BackgroundThumbName).ToArray();
+        var backgroundDrawer = BuildDrawer(engine, gameplay, "BackgroundDrawerTray", TopLeft, "drawer_tray_backgrounds", backgroundArt, out var backgroundList, out var backgrounds);
         for (var i = 0; i < backgroundIds.Count; i++)
         {
-            var picker = ListEntry(engine, backgrounds, i, "Background " + backgroundIds[i], SceneryArt.BackgroundThumbName(backgroundIds[i])).AddComponent<ItemBackground>();
+            var picker = backgrounds[i].AddComponent<ItemBackground>();
             picker.id = backgroundIds[i];
             Press(picker.SceneObject, picker.ChangeBackGround);
         }
-        var backgroundButton = DrawerButton(engine, gameplay, "BackgroundDrawer", "button_backgrounds", TopLeft, new Vector2(36f, -220f), backgroundList);
+        var backgroundButton = DrawerButton(engine, gameplay, "BackgroundDrawer", "button_backgrounds", TopLeft, new Vector2(36f, -220f), backgroundDrawer);
 
         // The wish: a button that opens the panel with the text input and the colour choice. The
         // panels hang under the button, so that raising the button for the tutorial raises them too.
@@ -148,42 +167,79 @@ public static class MainScreen
     }
 
     /// <summary>
-    /// A drawer's list: a scroll view whose content stacks the entries; its children 1 and 2 are
-    /// the two ends of the tutorial hand's swing over it.
+    /// A drawer under its button at <paramref name="side"/> of the play area: the rectangle the
+    /// drawer slides (119 units wide, its height from closed to open), with the tray stretched over
+    /// its height and the list's scroll view inside the tray. The list cuts its entries off at its
+    /// ends, where the tray's cream fades over them, so at the closed height nothing of it shows.
+    /// The list's children 1 and 2 are the two ends of the tutorial hand's swing over it.
     /// </summary>
-    private static SceneObject BuildList(GameEngine engine, SceneObject parent, string name, Vector2 anchor, Vector2 position, int entries, out SceneObject content)
+    private static UiRect BuildDrawer(GameEngine engine, SceneObject parent, string name, Vector2 side, string tray, string[] art,
+        out SceneObject list, out SceneObject[] entries)
     {
-        var viewport = Rect(engine, parent, name, anchor, position, new Vector2(119f, 120f));
+        // Centred under the drawer's button (36 units from the edge, 130 wide).
+        var x = 36f + 65f - 119f / 2f;
+        var drawer = Rect(engine, parent, name, side, new Vector2(side.X > 0.5f ? -x : x, -DrawerTop), new Vector2(119f, DrawerClosedHeight));
+        var trayImage = engine.CreateObject("Tray", drawer.SceneObject).AddComponent<Image>();
+        StretchDown(trayImage, TrayWidth, 0f);
+        trayImage.Sprite = ArtBook.Get(tray);
+        trayImage.RaycastTarget = false;
+
+        var viewport = StretchDown(engine.CreateObject("List", drawer.SceneObject).AddComponent<UiRect>(), ListWidth, ListInset);
         viewport.ClipsChildren = true;
-        var list = viewport.SceneObject;
+        list = viewport.SceneObject;
 
         var contentRect = engine.CreateObject("Content", list).AddComponent<UiRect>();
         contentRect.AnchorMin = new Vector2(0f, 1f);
         contentRect.AnchorMax = new Vector2(1f, 1f);
         contentRect.Pivot = new Vector2(0.5f, 1f);
-        contentRect.SizeDelta = new Vector2(0f, entries * ListEntryHeight + 8f);
         contentRect.AnchoredPosition = Vector2.Zero;
-        content = contentRect.SceneObject;
+        var content = contentRect.SceneObject;
 
         Rect(engine, list, "SwingTop", Top, new Vector2(0f, -90f), new Vector2(10f, 10f));
         Rect(engine, list, "SwingBottom", Top, new Vector2(0f, -700f), new Vector2(10f, 10f));
+
+        entries = new SceneObject[art.Length];
+        var y = EntryGap;
+        for (var i = 0; i < art.Length; i++)
+        {
+            var sprite = ArtBook.Get(art[i]);
+            var height = EntryWidth * sprite.Height / Math.Max(1, sprite.Width);
+            entries[i] = Picture(engine, content, "Entry " + i + " " + art[i], art[i], Top, new Vector2(0f, -y), new Vector2(EntryWidth, height), hit: true).SceneObject;
+            y += height + EntryGap;
+        }
+        contentRect.SizeDelta = new Vector2(0f, y);
+
+        // The soft ends stay with the list's window while the entries scroll under them.
+        var fadeTop = Picture(engine, list, "FadeTop", "drawer_fade_top", Top, Vector2.Zero, new Vector2(ListWidth, 56f));
+        fadeTop.PreserveAspect = false;
+        var fadeBottom = Picture(engine, list, "FadeBottom", "drawer_fade_bottom", Bottom, Vector2.Zero, new Vector2(ListWidth, 56f));
+        fadeBottom.PreserveAspect = false;
 
         var scroll = list.AddComponent<ScrollView>();
         scroll.Content = contentRect;
         list.AddComponent<AutoScrollview>().Enabled = false;
         list.AddComponent<ScrollDetect>().contentSR = scroll;
-        return list;
+        return drawer;
     }
 
-    /// <summary>Entry <paramref name="index"/> of a list: a thumbnail stacked under the ones before it.</summary>
-    private static SceneObject ListEntry(GameEngine engine, SceneObject content, int index, string name, string art) =>
-        Picture(engine, content, name, art, Top, new Vector2(0f, -4f - index * ListEntryHeight), new Vector2(104f, 104f), hit: true).SceneObject;
+    /// <summary>Stretches a rectangle down its parent's whole height, less <paramref name="inset"/> at each end, <paramref name="width"/> wide.</summary>
+    private static T StretchDown<T>(T rect, float width, float inset) where T : UiRect
+    {
+        rect.AnchorMin = new Vector2(0.5f, 0f);
+        rect.AnchorMax = new Vector2(0.5f, 1f);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = new Vector2(width, -2f * inset);
+        rect.AnchoredPosition = Vector2.Zero;
+        return rect;
+    }
 
-    private static ButtonScroll DrawerButton(GameEngine engine, SceneObject parent, string name, string art, Vector2 anchor, Vector2 position, SceneObject list)
+    private static ButtonScroll DrawerButton(GameEngine engine, SceneObject parent, string name, string art, Vector2 anchor, Vector2 position, UiRect drawerRect)
     {
         var button = Picture(engine, parent, name, art, anchor, position, new Vector2(130f, 130f), hit: true).SceneObject;
         var drawer = button.AddComponent<ButtonScroll>();
-        drawer.drawer = list.GetComponent<UiRect>();
+        drawer.drawer = drawerRect;
+        drawer.heightMin = DrawerClosedHeight;
+        drawer.heightMax = DrawerOpenHeight;
         Press(button, drawer.BtnShowClick);
         return drawer;
     }
