@@ -34,6 +34,9 @@ public static class InterfaceArt
         new(242, 240, 227), new(211, 89, 119), new(190, 182, 242), new(66, 41, 29), new(232, 12, 49),
     };
 
+    /// <summary>The white box of "panel_candle_count" in which the count is shown, in the picture's pixels from its top-left corner.</summary>
+    public static readonly SKRect CandleCountBox = new(300f, 152f, 600f, 272f);
+
     private static readonly SKColor Pink = new(0xFF, 0x9E, 0xB8);
     private static readonly SKColor Mint = new(0x8E, 0xD8, 0xB8);
     private static readonly SKColor Sky = new(0x8E, 0xC8, 0xF2);
@@ -69,7 +72,7 @@ public static class InterfaceArt
         }
 
         Add(PanelGroup, "panel_candle_count", n => PanelPainter.Panel(n, 900, 480, Mint, 110f,
-            (c, body) => PanelPainter.Field(c, new SKRect(body.MidX - 150f, body.Top + 170f, body.MidX + 150f, body.Top + 300f))));
+            (c, _) => PanelPainter.Field(c, CandleCountBox)));
         Add(PanelGroup, "panel_color", n => PanelPainter.Panel(n, 900, 400, Lilac, 110f));
         Add(PanelGroup, "panel_wish", n => PanelPainter.Panel(n, 960, 440, Sky, 110f,
             (c, body) => PanelPainter.Field(c, new SKRect(body.Left + 50f, body.Top + 160f, body.Right - 50f, body.Top + 290f))));
