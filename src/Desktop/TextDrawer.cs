@@ -10,7 +10,8 @@ namespace CakeWorkshop.Desktop;
 /// Lays out and draws a label's styled runs inside its screen rectangle: lines break at line
 /// feeds and, with word wrap, at spaces; lines and the block are aligned as the label says.
 /// The glyph and line buffers are kept between frames, so drawing text allocates nothing.
-/// Bold runs are drawn twice, a pixel apart; italic runs are drawn upright.
+/// Bold runs are drawn twice, a pixel apart; italic runs are drawn upright. A label with an outline
+/// has every letter drawn first in the outline's colour round where it stands.
 /// </summary>
 internal sealed class TextDrawer
 {
@@ -46,6 +47,24 @@ internal sealed class TextDrawer
         BreakLines(label.WordWrap ? rect.Width : float.PositiveInfinity);
         Place(label.Alignment, rect, size);
 
+        var bold = new Vector2(MathF.Max(1f, MathF.Round(size / 28f)), 0f);
+        // The outlines of all letters first, so no letter's outline lies over its neighbour.
+        var reach = label.OutlineWidth * pixelsPerUnit;
+        if (reach >= 0.5f)
+        {
+            for (var i = 0; i < _glyphs.Count; i++)
+            {
+                var g = _glyphs[i];
+                if (g.Codepoint is ' ' or '\n' or '\t') continue;
+                var run = runs[g.Run];
+                var outline = Colors.Premultiplied(label.OutlineOf(run));
+                if (outline.A == 0) continue;
+                var at = new Vector2(MathF.Round(g.X), MathF.Round(g.Y));
+                DrawOutline(font, g.Codepoint, at, size, reach, outline);
+                if (run.Bold) DrawOutline(font, g.Codepoint, at + bold, size, reach, outline);
+            }
+        }
+
         for (var i = 0; i < _glyphs.Count; i++)
         {
             var g = _glyphs[i];
@@ -55,10 +74,22 @@ internal sealed class TextDrawer
             if (color.A == 0) continue;
             var at = new Vector2(MathF.Round(g.X), MathF.Round(g.Y));
             DrawTextCodepoint(font, g.Codepoint, at, size, color);
-            if (run.Bold) DrawTextCodepoint(font, g.Codepoint, at + new Vector2(MathF.Max(1f, MathF.Round(size / 28f)), 0f), size, color);
+            if (run.Bold) DrawTextCodepoint(font, g.Codepoint, at + bold, size, color);
         }
 
         if (caretOf is { CaretVisible: true } field) DrawCaret(field.CaretPosition, label, rect, size);
+    }
+
+    // Eight copies round the letter at the outline's reach; the letters' own smooth edges keep it soft.
+    private static readonly Vector2[] s_around =
+    [
+        new(1f, 0f), new(0.7071f, 0.7071f), new(0f, 1f), new(-0.7071f, 0.7071f),
+        new(-1f, 0f), new(-0.7071f, -0.7071f), new(0f, -1f), new(0.7071f, -0.7071f),
+    ];
+
+    private static void DrawOutline(Font font, int codepoint, Vector2 at, float size, float reach, Raylib_cs.Color color)
+    {
+        for (var k = 0; k < s_around.Length; k++) DrawTextCodepoint(font, codepoint, at + s_around[k] * reach, size, color);
     }
 
     private void Measure(Font font, float scale, float spacing, IReadOnlyList<TextRun> runs)

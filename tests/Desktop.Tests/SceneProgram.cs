@@ -40,6 +40,7 @@ public static class SceneProgram
             case "label": Label(engine); break;
             case "scroll": Scroll(engine); break;
             case "fade": Faded(engine); break;
+            case "outlined": Label(engine, outlined: true); break;
             case "resize":
                 SpriteAtOrigin(engine);
                 beforeFrame = frame => { if (frame == 3) SetWindowSize(360, 640); };
@@ -106,8 +107,8 @@ public static class SceneProgram
         image.SizeDelta = new Vector2(200f, 100f);
     }
 
-    /// <summary>White text in a 400 x 120 pixel box at the centre of the window.</summary>
-    private static void Label(GameEngine engine)
+    /// <summary>White text in a 400 x 120 pixel box at the centre of the window, with a 4-pixel outline if asked.</summary>
+    private static void Label(GameEngine engine, bool outlined = false)
     {
         AddCamera(engine);
         var canvas = AddCanvas(engine, scaled: false);
@@ -116,6 +117,7 @@ public static class SceneProgram
         label.FontSize = 60f;
         label.Color = Color.White;
         label.SizeDelta = new Vector2(400f, 120f);
+        if (outlined) label.OutlineWidth = 4f;
     }
 
     public static readonly Color32 Sky = new(120, 200, 250);

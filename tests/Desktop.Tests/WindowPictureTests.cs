@@ -56,6 +56,28 @@ public sealed class WindowPictureTests
     }
 
     [WindowFact]
+    public void An_outlined_label_has_a_dark_rim_round_its_white_letters_and_nothing_beyond()
+    {
+        using var shot = SceneShot.Take("outlined");
+
+        // White letters on the dark blue background get a dark plum rim: darker than the background in blue.
+        int rim = 0, ink = 0, strayRim = 0;
+        for (var y = 0; y < shot.Height; y++)
+        for (var x = 0; x < shot.Width; x++)
+        {
+            var c = shot.At(x, y);
+            var inBox = x >= 70 - 5 && x < 470 + 5 && y >= 420 - 5 && y < 540 + 5;
+            if (c.Red > 200 && c.Green > 200) ink++;
+            if (c.Blue >= 100) continue;
+            if (inBox) rim++;
+            else strayRim++;
+        }
+        Assert.True(ink > 300, $"only {ink} white pixels");
+        Assert.True(rim > ink / 4, $"only {rim} rim pixels round {ink} of letters");
+        Assert.Equal(0, strayRim);
+    }
+
+    [WindowFact]
     public void A_scroll_view_hides_the_content_outside_its_viewport()
     {
         using var shot = SceneShot.Take("scroll");

@@ -72,6 +72,7 @@ public static class CakeTemplates
         {
             SizeDelta = new Vector2(box.Width - 20f, box.Height - 10f),
             FontSize = CountFontSize,
+            OutlineWidth = Screens.UiKit.OutlineFor(CountFontSize),
             Color = new Color(0.45f, 0.25f, 0.35f, 1f),
             RaycastTarget = false,
             WordWrap = false,

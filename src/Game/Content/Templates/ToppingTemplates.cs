@@ -58,6 +58,8 @@ public static class ToppingTemplates
             AnchorMax = Vector2.One,
             SizeDelta = Vector2.Zero,
             FontSize = 52f,
+            // Whatever colour the wish is given, an outline that stands out from it keeps it readable on the plaque.
+            OutlineWidth = Screens.UiKit.OutlineFor(52f),
             Color = new Color(0f, 0f, 0f, 1f),
             RaycastTarget = false,
             WordWrap = false,
