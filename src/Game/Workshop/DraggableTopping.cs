@@ -10,6 +10,7 @@ namespace CakeWorkshop.Game.Workshop;
 /// What a picture topping and the text topping share: a press that closes the drawers and picks
 /// the piece up, a release that drops it (onto the bin, which deletes it, or back where it was
 /// picked up when it lands too far from the cake), and the events that allow and forbid dragging.
+/// While dragged, the piece is drawn lifted, over the bin.
 /// </summary>
 public abstract class DraggableTopping : Component, IColliderPressHandler, IColliderDragHandler, IColliderReleaseHandler
 {
@@ -27,6 +28,12 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
     public bool isDrop;
 
     protected bool canDrag;
+
+    /// <summary>The drawing order of the piece while it is dragged: over the bin.</summary>
+    public int liftedSortingOrder = 260;
+
+    // The piece's own order while it is lifted; null while it rests.
+    private int? _restingOrder;
 
     private readonly Action _dropCheck;
 
@@ -78,6 +85,7 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
     {
         if (!canDrag) return;
         isDrop = true;
+        PutDown();
         var gm = Manager;
         // Switching the bin off ends its contact with this piece; the bin then asks for the deletion.
         gm?.bin?.SetActive(false);
@@ -93,7 +101,21 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
     protected Vector3 PointerWorld(Camera camera, Vector2 screenPosition) =>
         camera.ScreenToWorld(new Vector3(screenPosition, screenPoint.Z));
 
-    protected static void ShowBin() => Manager?.bin?.SetActive(true);
+    /// <summary>The piece follows the finger: the bin shows and the piece is drawn lifted, over it.</summary>
+    protected void Lift()
+    {
+        Manager?.bin?.SetActive(true);
+        if (_restingOrder is not null || GetComponent<SpriteRenderer>() is not { } renderer) return;
+        _restingOrder = renderer.SortingOrder;
+        renderer.SortingOrder = liftedSortingOrder;
+    }
+
+    private void PutDown()
+    {
+        if (_restingOrder is not { } order) return;
+        _restingOrder = null;
+        if (GetComponent<SpriteRenderer>() is { } renderer) renderer.SortingOrder = order;
+    }
 
     private void DropCheck()
     {

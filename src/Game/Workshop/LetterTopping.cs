@@ -11,8 +11,6 @@ namespace CakeWorkshop.Game.Workshop;
 /// </summary>
 public sealed class LetterTopping : DraggableTopping
 {
-    private const int DraggedSortingOrder = 200;
-
     /// <summary>The label that shows the wish.</summary>
     public TextLabel? BDTEXT;
 
@@ -22,8 +20,9 @@ public sealed class LetterTopping : DraggableTopping
     public override void OnColliderDrag(Vector2 screenPosition)
     {
         if (Manager is not { ScrollOff: true } || !canDrag || Engine.MainCamera is not { } camera) return;
-        ShowBin();
-        SetLabelOrder(DraggedSortingOrder);
+        Lift();
+        // The wish rides on its plaque, a hair in front of it.
+        SetLabelOrder(liftedSortingOrder);
         SceneObject.Position = PointerWorld(camera, screenPosition) + offset;
     }
 

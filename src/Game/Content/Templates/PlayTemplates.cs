@@ -62,8 +62,17 @@ public static class PlayTemplates
             Loops = -1,
             LoopMode = LoopMode.PingPong,
         });
-        root.AddComponent<Workshop.Bin>();
+        root.AddComponent(new Workshop.Bin { poof = Poof() });
         root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>The cloud a deleted topping goes in.</summary>
+    public static SceneObject Poof()
+    {
+        var root = new SceneObject("Poof");
+        root.AddComponent(new SpriteRenderer { Sprite = ArtBook.Get(WorkshopArt.Poof), SortingOrder = SortingOrders.Poof });
+        root.AddComponent<Workshop.Poof>();
         return root;
     }
 }

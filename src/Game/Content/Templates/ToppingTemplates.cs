@@ -26,7 +26,7 @@ public static class ToppingTemplates
         var root = new SceneObject($"Topping_{id}") { Layer = WorkshopLayers.Topping };
         root.AddComponent(new SpriteRenderer { Sprite = ArtBook.Get(WorkshopArt.ToppingName(id)) });
         root.AddComponent(new CircleCollider2D { Radius = ToppingRadius });
-        root.AddComponent<Workshop.Topping>();
+        root.AddComponent(new Workshop.Topping { liftedSortingOrder = SortingOrders.DraggedTopping });
         return root;
     }
 
@@ -66,7 +66,7 @@ public static class ToppingTemplates
         };
         labelObject.AddComponent(label);
 
-        root.AddComponent(new LetterTopping { BDTEXT = label });
+        root.AddComponent(new LetterTopping { BDTEXT = label, liftedSortingOrder = SortingOrders.DraggedTopping });
         return root;
     }
 
