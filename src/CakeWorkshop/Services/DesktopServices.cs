@@ -7,7 +7,7 @@ namespace CakeWorkshop.Services;
 /// <summary>
 /// The outside services of a desktop run: analytics and attribution into JSON-lines files,
 /// remote values over HTTP, reminders in a schedule file shown when due, the review card, the
-/// host bridge with its one network-settings command, and vibration as a shake. Offline, every
+/// host bridge with the system's network-settings commands, and vibration as a shake. Offline, every
 /// service that would reach another machine behaves as unreachable.
 /// </summary>
 public sealed class DesktopServices : IDisposable

@@ -11,7 +11,8 @@ namespace CakeWorkshop.Game.Content.Art;
 /// <item>pill buttons 150 high: "button_ok" (320 wide), "button_wifi_settings" (560 wide);</item>
 /// <item>"swatch_1" .. "swatch_5": the text colours of the palette, 130 x 130, the disc's middle exactly the colour;</item>
 /// <item>panels: "panel_candle_count" 900 x 480, "panel_color" 900 x 400, "panel_wish" 960 x 440,
-/// "panel_rating" 900 x 760, "panel_no_internet" 900 x 640;</item>
+/// "panel_rating" 900 x 760, "panel_no_internet" 900 x 640, "panel_offline" 1000 x 340 (the no-internet
+/// card, its no-signal sign on the left); "badge_no_internet" 130 x 130, the card folded away;</item>
 /// <item>the drawers: "drawer_tray_toppings" and "drawer_tray_backgrounds", 184 x 809, the trays behind
 /// the lists (rimmed in their buttons' colours); "drawer_fade_top" and "drawer_fade_bottom", 168 x 56,
 /// the tray's cream fading out over the ends of a list;</item>
@@ -93,6 +94,15 @@ public static class InterfaceArt
         Add(PanelGroup, "drawer_tray_backgrounds", n => PanelPainter.Tray(n, Lilac));
         Add(PanelGroup, "drawer_fade_top", n => PanelPainter.Fade(n, top: true));
         Add(PanelGroup, "drawer_fade_bottom", n => PanelPainter.Fade(n, top: false));
+        Add(PanelGroup, "panel_offline", n => PanelPainter.Panel(n, 1000, 340, Peach, 18f, (c, body) =>
+        {
+            c.Save();
+            c.Translate(body.Left + 105f, body.MidY + 10f);
+            c.Scale(1.35f);
+            IconGlyphs.NoWifi(c);
+            c.Restore();
+        }));
+        Round("badge_no_internet", ButtonPainter.SmallSide, new SKColor(0xFF, 0xE6, 0xD2), IconGlyphs.NoWifi);
         Add(PanelGroup, "star_lit", n => PanelPainter.Star(n, lit: true));
         Add(PanelGroup, "star_unlit", n => PanelPainter.Star(n, lit: false));
 

@@ -68,7 +68,7 @@ public static class MainScreen
         main.gamePlayUI = gameplay;
         BuildCelebration(engine, playArea, main);
         main.rate = BuildRating(engine, canvasObject);
-        manager.InternetCheck = BuildNoInternet(engine, canvasObject);
+        manager.InternetCheck = BuildNoInternet(engine, playArea);
         BuildHandPicture(engine, canvasObject, hand);
     }
 
@@ -384,21 +384,44 @@ public static class MainScreen
         return prompt.SceneObject;
     }
 
-    private static SceneObject BuildNoInternet(GameEngine engine, SceneObject canvas)
+    /// <summary>What the no-internet card says.</summary>
+    public const string NoInternetTitle = "No internet connection";
+    public const string NoInternetBody = "You can play on. Connect to a network when you like.";
+    public const string NoSettingsBody = "No network settings program was found: open your system's network settings to connect.";
+
+    /// <summary>
+    /// The no-internet notice: a card low in the play area, above the banner, that leaves the cake
+    /// and everything above it free and folds itself into a badge at the top after a while.
+    /// </summary>
+    private static SceneObject BuildNoInternet(GameEngine engine, SceneObject playArea)
     {
-        var notice = Fill(engine.CreateObject("InternetCheck", canvas).AddComponent<Image>());
-        notice.Color = new Color(0.2f, 0.1f, 0.2f, 0.45f);
-        var panelImage = Picture(engine, notice.SceneObject, "Panel", "panel_no_internet", Centre, Vector2.Zero, new Vector2(860f, 760f), hit: true);
-        panelImage.PreserveAspect = false;
-        var panel = panelImage.SceneObject;
-        // Under the panel's own no-signal picture.
-        Label(engine, panel, "Title", "No internet connection", 60f, Top, new Vector2(0f, -400f), new Vector2(800f, 80f));
-        Label(engine, panel, "Body", "Connect to a network to keep the party going.", 40f, Top, new Vector2(0f, -475f), new Vector2(780f, 110f));
-        var wifi = Picture(engine, panel, "WifiSettings", "button_wifi_settings", Bottom, new Vector2(0f, 40f), new Vector2(520f, 140f), hit: true).SceneObject;
+        // Only its card and badge take presses; the rest of the screen plays on.
+        var notice = Fill(engine.CreateObject("InternetCheck", playArea).AddComponent<UiRect>()).SceneObject;
+        var cardImage = Picture(engine, notice, "Card", "panel_offline", Bottom, new Vector2(0f, 170f), new Vector2(1000f, 340f), hit: true);
+        cardImage.PreserveAspect = false;
+        var card = cardImage.SceneObject;
+        Label(engine, card, "Title", NoInternetTitle, 52f, Centre, new Vector2(60f, 95f), new Vector2(640f, 70f));
+        var body = Label(engine, card, "Body", NoInternetBody, 36f, Centre, new Vector2(90f, 5f), new Vector2(700f, 100f));
+        var wifi = Picture(engine, card, "WifiSettings", "button_wifi_settings", Centre, new Vector2(250f, -100f), new Vector2(320f, 86f), hit: true).SceneObject;
         var settings = wifi.AddComponent<Settingwifi>();
-        Press(wifi, settings.SettingInternet);
-        notice.SceneObject.SetActive(false);
-        return notice.SceneObject;
+        var close = Picture(engine, card, "Close", "button_close", Centre, new Vector2(452f, 122f), new Vector2(90f, 90f), hit: true).SceneObject;
+        var badge = Picture(engine, notice, "Badge", "badge_no_internet", Top, new Vector2(0f, -26f), new Vector2(110f, 110f), hit: true).SceneObject;
+
+        var folding = notice.AddComponent(new InternetNotice
+        {
+            card = card,
+            badge = badge,
+            body = body,
+            settings = settings,
+            bodyText = NoInternetBody,
+            noSettingsText = NoSettingsBody,
+        }) as InternetNotice ?? throw new InvalidOperationException();
+        Press(wifi, folding.OpenNetworkSettings);
+        Press(close, folding.Fold);
+        Press(badge, folding.Open);
+        badge.SetActive(false);
+        notice.SetActive(false);
+        return notice;
     }
 
     private static void BuildHandPicture(GameEngine engine, SceneObject canvas, Hand hand)
