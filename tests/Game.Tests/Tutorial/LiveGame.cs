@@ -26,11 +26,13 @@ internal sealed class LiveGame : IDisposable
         Host = new HeadlessHost(setup.Engine);
     }
 
-    public static LiveGame Launch(string dataDir)
+    /// <summary>Starts the game on <paramref name="dataDir"/>, on a screen of <paramref name="screen"/> pixels when given.</summary>
+    public static LiveGame Launch(string dataDir, (int Width, int Height)? screen = null)
     {
         var log = new MemoryLogSink();
         var setup = GameSetup.Start(new LaunchOptions { Headless = true, DataDir = dataDir }, log)
             ?? throw new InvalidOperationException("The game did not start.");
+        if (screen is var (width, height)) setup.Engine.Screen.SetSize(width, height);
         var game = new LiveGame(setup) { Log = log };
         // The splash holds the start scene for 3.8 s on a first launch and 8.7 s later on.
         game.Until(() => GameManager.Instance is not null && game.FindMain() is { home.ActiveInHierarchy: true }, 15f, "the home screen");
