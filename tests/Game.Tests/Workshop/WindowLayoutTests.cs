@@ -35,11 +35,18 @@ public sealed class WindowLayoutTests : IDisposable
         using var game = LiveGame.Launch(_dataDir, Sizes[0]);
         var main = game.Main;
 
+        // Offline, with the no-internet card up.
+        var notice = game.Engine.FindFirst<InternetNotice>(includeInactive: true)!;
+        game.Engine.NetworkReachability = Engine.Hosting.NetworkReachability.NotReachable;
+        game.Until(() => notice is { IsOpen: true, SceneObject.ActiveInHierarchy: true }, 3f, "the no-internet card");
         foreach (var size in Sizes)
         {
             Resize(game, size);
             AssertInWindow(game, main.home!, $"home at {size}");
+            AssertInWindow(game, notice.SceneObject, $"the no-internet card at {size}");
         }
+        game.Engine.NetworkReachability = Engine.Hosting.NetworkReachability.ReachableViaLocalAreaNetwork;
+        game.Until(() => !notice.SceneObject.ActiveInHierarchy, 3f, "the no-internet card to go");
 
         Resize(game, Sizes[0]);
         game.TapUi(game.Hand.cakes[^1]);
