@@ -14,7 +14,9 @@ public static class CommandLine
         new("--realtime", null, "pace headless frames at the target frame rate, so outside answers arrive as they would for a player", (o, _) => o with { Realtime = true }),
         new("--data-dir", "DIR", "keep settings and logs in DIR instead of the user's data folder", (o, v) => o with { DataDir = NonEmpty("--data-dir", v) }),
         new("--screenshot", "FILE", "with --frames N: save frame N of the window as a PNG to FILE, then exit", (o, v) => o with { Screenshot = NonEmpty("--screenshot", v) }),
-        new("--window-size", "WxH", "open the window at W x H units (at least 270 x 480); headless, the screen is W x H pixels", (o, v) => o with { WindowSize = WindowSize(v) }),
+        new("--window-size", "WxH",
+            "open the window at W x H units (at least 270 x 480); headless, the screen is W x H pixels",
+            (o, v) => o with { WindowSize = WindowSize(v) }),
         new("--font", "FILE", "draw text with this TrueType font instead of the first one found on the system", (o, v) => o with { FontPath = NonEmpty("--font", v) }),
         new("--log", null, "turn the debug log on (written to standard output)", (o, _) => o with { Log = true }),
         new("--fps", null, "show the measured frame rate in a corner of the window", (o, _) => o with { Fps = true }),
@@ -102,8 +104,9 @@ public static class CommandLine
             && w >= Desktop.WindowSizing.MinWidth && h >= Desktop.WindowSizing.MinHeight
             && w <= MaxWindowSide && h <= MaxWindowSide)
             return (w, h);
+        const int minW = Desktop.WindowSizing.MinWidth, minH = Desktop.WindowSizing.MinHeight;
         throw new CommandLineException(
-            $"Option --window-size needs a size W x H such as 540x960, from {Desktop.WindowSizing.MinWidth}x{Desktop.WindowSizing.MinHeight}"
+            $"Option --window-size needs a size W x H such as 540x960, from {minW}x{minH}"
             + $" to {MaxWindowSide}x{MaxWindowSide}, not '{value}'.");
     }
 

@@ -21,7 +21,9 @@ public sealed record LaunchOptions
     /// <summary>Save the window's last frame (frame <see cref="Frames"/>) to this PNG file.</summary>
     public string? Screenshot { get; init; }
 
-    /// <summary>The window's first size in window units; headless, the screen's size in pixels. Null: the default.</summary>
+    /// <summary>
+    /// The window's first size in window units; headless, the screen's size in pixels. Null: the default.
+    /// </summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
     /// <summary>A TrueType font file for the window's text.</summary>

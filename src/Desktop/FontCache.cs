@@ -88,7 +88,10 @@ internal sealed class FontCache : IDisposable
         return font;
     }
 
-    /// <summary>The built-in font; for premultiplied drawing, with a premultiplied copy of its atlas that this cache owns.</summary>
+    /// <summary>
+    /// The built-in font; for premultiplied drawing, with a premultiplied copy of its atlas that this cache
+    /// owns.
+    /// </summary>
     private Font BuiltIn()
     {
         if (_builtIn is { } known) return known;

@@ -87,9 +87,11 @@ internal sealed class TextDrawer
         new(-1f, 0f), new(-0.7071f, -0.7071f), new(0f, -1f), new(0.7071f, -0.7071f),
     ];
 
-    private static void DrawOutline(Font font, int codepoint, Vector2 at, float size, float reach, Raylib_cs.Color color)
+    private static void DrawOutline(Font font, int codepoint, Vector2 at, float size, float reach,
+        Raylib_cs.Color color)
     {
-        for (var k = 0; k < s_around.Length; k++) DrawTextCodepoint(font, codepoint, at + s_around[k] * reach, size, color);
+        for (var k = 0; k < s_around.Length; k++)
+            DrawTextCodepoint(font, codepoint, at + s_around[k] * reach, size, color);
     }
 
     private void Measure(Font font, float scale, float spacing, IReadOnlyList<TextRun> runs)
@@ -237,7 +239,8 @@ internal sealed class TextDrawer
             at = new Vector2(LineStartX(label.Alignment, rect), y);
         }
         var width = MathF.Max(1f, MathF.Round(size / 16f));
-        DrawRectangleRec(new Rectangle(MathF.Round(at.X), MathF.Round(at.Y), width, MathF.Round(size)), Colors.Premultiplied(label.Color));
+        DrawRectangleRec(new Rectangle(MathF.Round(at.X), MathF.Round(at.Y), width, MathF.Round(size)),
+            Colors.Premultiplied(label.Color));
     }
 
     private static float LineStartX(TextAlignment alignment, Rect rect) => Split(alignment).Column switch

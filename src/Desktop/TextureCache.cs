@@ -75,7 +75,10 @@ internal sealed unsafe class TextureCache : IDisposable
         return true;
     }
 
-    /// <summary>A copy of the first <paramref name="length"/> bytes of straight RGBA8 pixels with the colour multiplied by the alpha.</summary>
+    /// <summary>
+    /// A copy of the first <paramref name="length"/> bytes of straight RGBA8 pixels with the colour
+    /// multiplied by the alpha.
+    /// </summary>
     internal static byte[] Premultiply(byte[] pixels, int length)
     {
         var copy = new byte[length];

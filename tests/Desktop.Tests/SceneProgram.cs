@@ -107,7 +107,9 @@ public static class SceneProgram
         image.SizeDelta = new Vector2(200f, 100f);
     }
 
-    /// <summary>White text in a 400 x 120 pixel box at the centre of the window, with a 4-pixel outline if asked.</summary>
+    /// <summary>
+    /// White text in a 400 x 120 pixel box at the centre of the window, with a 4-pixel outline if asked.
+    /// </summary>
     private static void Label(GameEngine engine, bool outlined = false)
     {
         AddCamera(engine);
@@ -158,7 +160,10 @@ public static class SceneProgram
         label.AnchoredPosition = new Vector2(0f, -380f);
     }
 
-    /// <summary>A square of <paramref name="side"/> pixels in <paramref name="colour"/> inside a fully transparent margin.</summary>
+    /// <summary>
+    /// A square of <paramref name="side"/> pixels in <paramref name="colour"/> inside a fully transparent
+    /// margin.
+    /// </summary>
     private static Sprite Framed(string name, int side, int margin, Color32 colour)
     {
         var w = side + 2 * margin;

@@ -346,7 +346,9 @@ public sealed class AutoPlayer
         yield return null;
     }
 
-    /// <summary>Drags a topping onto the bin, keeps a picture of it held there, and lets go: the topping is deleted.</summary>
+    /// <summary>
+    /// Drags a topping onto the bin, keeps a picture of it held there, and lets go: the topping is deleted.
+    /// </summary>
     private IEnumerable<object?> DragToBin(SceneObject topping)
     {
         foreach (var _ in CloseAds()) yield return null;

@@ -21,7 +21,8 @@ public sealed class DesktopHostBridge : IHostBridge
     private readonly IReadOnlyList<NetworkSettingsCommand> _networkSettings;
     private readonly DebugLog? _log;
 
-    public DesktopHostBridge(IProcessLauncher launcher, IReadOnlyList<NetworkSettingsCommand> networkSettings, DebugLog? log = null)
+    public DesktopHostBridge(IProcessLauncher launcher, IReadOnlyList<NetworkSettingsCommand> networkSettings,
+        DebugLog? log = null)
     {
         _launcher = launcher;
         _networkSettings = networkSettings;
@@ -55,15 +56,15 @@ public sealed class DesktopHostBridge : IHostBridge
                 _launcher.Start(path, command.Arguments);
                 return;
             }
-            catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException or UnauthorizedAccessException)
+            catch (Exception e)
+                when (e is Win32Exception or InvalidOperationException or IOException or UnauthorizedAccessException)
             {
                 failures.Add($"{command.Program} did not start ({e.Message.ReplaceLineEndings(" ")})");
             }
         }
         var names = string.Join(", ", _networkSettings.Select(c => c.Program));
-        var why = failures.Count > 0
-            ? string.Join("; ", failures)
-            : (_networkSettings.Count == 1 ? $"{names} is not installed" : $"none of {names} is installed") + " on this computer";
+        var missing = _networkSettings.Count == 1 ? $"{names} is not installed" : $"none of {names} is installed";
+        var why = failures.Count > 0 ? string.Join("; ", failures) : missing + " on this computer";
         _log?.Error(Prefix + "The network settings cannot be opened: " + why + ".");
         throw new HostActivityNotFoundException("No program on this computer opens the network settings: " + why + ".");
     }

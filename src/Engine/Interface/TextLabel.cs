@@ -78,7 +78,9 @@ public sealed class TextLabel : UiGraphic
     /// </summary>
     public float OutlineWidth { get; set; }
 
-    /// <summary>The outline's colour; unset, a dark or a light one, whichever stands out from the letters' own colour.</summary>
+    /// <summary>
+    /// The outline's colour; unset, a dark or a light one, whichever stands out from the letters' own colour.
+    /// </summary>
     public Color? OutlineColor { get; set; }
 
     /// <summary>The outline round a run's letters, faded with them.</summary>

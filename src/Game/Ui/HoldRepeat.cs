@@ -62,7 +62,8 @@ public sealed class HoldRepeat : Component, IUiPointerDownHandler, IUiPointerUpH
             Step();
             return;
         }
-        var rate = MathF.Min(maxRate, startRate * MathF.Pow(2f, (_heldFor - delay) / MathF.Max(0.01f, doublingSeconds)));
+        var doublings = (_heldFor - delay) / MathF.Max(0.01f, doublingSeconds);
+        var rate = MathF.Min(maxRate, startRate * MathF.Pow(2f, doublings));
         _due += rate * dt;
         while (_due >= 1f && _held)
         {

@@ -16,7 +16,9 @@ public sealed class InternetNotice : Component
     public SceneObject? card;
     public SceneObject? badge;
 
-    /// <summary>The card's line under its title: what it says normally, or that no settings program was found.</summary>
+    /// <summary>
+    /// The card's line under its title: what it says normally, or that no settings program was found.
+    /// </summary>
     public TextLabel? body;
 
     public Settingwifi? settings;

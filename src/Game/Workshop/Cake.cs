@@ -90,7 +90,9 @@ public sealed class Cake : Component
         MakeHandle(value);
     }
 
-    /// <summary>One up, as <see cref="SetCount"/> does it: the repeats of a held plus button and the arrow keys.</summary>
+    /// <summary>
+    /// One up, as <see cref="SetCount"/> does it: the repeats of a held plus button and the arrow keys.
+    /// </summary>
     public void CountUp() => SetCount(value + 1);
 
     /// <summary>One down, as <see cref="SetCount"/> does it.</summary>

@@ -24,7 +24,12 @@ public sealed class TextOutlineTests
     [Fact]
     public void The_outline_fades_with_its_letters_and_a_set_colour_wins()
     {
-        var label = new TextLabel { Text = "a <color=#00000080>b</color>", Color = new Color(1f, 1f, 1f, 0.5f), OutlineWidth = 3f };
+        var label = new TextLabel
+        {
+            Text = "a <color=#00000080>b</color>",
+            Color = new Color(1f, 1f, 1f, 0.5f),
+            OutlineWidth = 3f,
+        };
         var runs = label.Runs;
 
         Assert.Equal(0.7f * 0.5f, label.OutlineOf(runs[0]).A, 3);

@@ -107,7 +107,8 @@ public sealed class FirstRunTutorialTests : IDisposable
             g = guide.SceneObject.SiblingIndex;
             Assert.Equal(g - 1, backgroundDrawer.SceneObject.SiblingIndex);
             Assert.Equal(g - 2, backgroundTray.SiblingIndex);
-            Assert.True(overlay.SiblingIndex > toppingTray.SiblingIndex && overlay.SiblingIndex > toppingDrawer.SceneObject.SiblingIndex);
+            Assert.True(overlay.SiblingIndex > toppingTray.SiblingIndex);
+            Assert.True(overlay.SiblingIndex > toppingDrawer.SceneObject.SiblingIndex);
             Assert.False(toppingDrawer.show);
             Assert.False(toppingList.GetComponent<AutoScrollview>()!.Enabled);
             Assert.True(backgroundList.GetComponent<AutoScrollview>()!.Enabled);

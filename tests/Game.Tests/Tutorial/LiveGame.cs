@@ -26,7 +26,10 @@ internal sealed class LiveGame : IDisposable
         Host = new HeadlessHost(setup.Engine);
     }
 
-    /// <summary>Starts the game on <paramref name="dataDir"/>, on a screen of <paramref name="screen"/> pixels when given.</summary>
+    /// <summary>
+    /// Starts the game on <paramref name="dataDir"/>, on a screen of <paramref name="screen"/> pixels when
+    /// given.
+    /// </summary>
     public static LiveGame Launch(string dataDir, (int Width, int Height)? screen = null)
     {
         var log = new MemoryLogSink();

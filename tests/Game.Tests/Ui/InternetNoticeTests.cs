@@ -9,7 +9,9 @@ using CakeWorkshop.Services;
 
 namespace CakeWorkshop.Game.Tests.Ui;
 
-/// <summary>The no-internet notice in the real game: shown while the network is away, never in the way of the play.</summary>
+/// <summary>
+/// The no-internet notice in the real game: shown while the network is away, never in the way of the play.
+/// </summary>
 [Collection(SharedStatics.Name)]
 public sealed class InternetNoticeTests : IDisposable
 {
@@ -22,7 +24,8 @@ public sealed class InternetNoticeTests : IDisposable
 
     private static (LiveGame Game, InternetNotice Notice) Offline(LiveGame game, IProcessLauncher launcher)
     {
-        OutsideServices.Of(game.Engine).HostBridge = new DesktopHostBridge(launcher, NetworkSettingsCommand.LinuxDesktops, game.Engine.Log);
+        OutsideServices.Of(game.Engine).HostBridge = new DesktopHostBridge(launcher,
+            NetworkSettingsCommand.LinuxDesktops, game.Engine.Log);
         game.Engine.NetworkReachability = NetworkReachability.NotReachable;
         var notice = game.Engine.FindFirst<InternetNotice>(includeInactive: true)!;
         game.Until(() => notice.SceneObject.ActiveInHierarchy, 3f, "the no-internet notice");
@@ -77,11 +80,13 @@ public sealed class InternetNoticeTests : IDisposable
         Assert.True(notice.IsOpen);
         Assert.Empty(launcher.Started);
         // Told to the player, not a failure of the game: no caught exception is written.
-        Assert.DoesNotContain(game.Log.Errors, e => e.Contains(nameof(HostActivityNotFoundException), StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Log.Errors, e => e.Contains(nameof(HostActivityNotFoundException),
+            StringComparison.Ordinal));
 
         // Opened again later, the card has its usual line; with a settings program, it is started.
         var installed = new RecordingLauncher();
-        OutsideServices.Of(game.Engine).HostBridge = new DesktopHostBridge(installed, NetworkSettingsCommand.LinuxDesktops);
+        OutsideServices.Of(game.Engine).HostBridge = new DesktopHostBridge(installed,
+            NetworkSettingsCommand.LinuxDesktops);
         game.TapUi(LiveGame.Named(notice.card!, "Close"));
         game.TapUi(notice.badge!);
         Assert.Equal(MainScreen.NoInternetBody, body.Text);

@@ -119,7 +119,8 @@ public class CandleCountTests
     {
         var scene = new PlayScene(storedCandles: 888);
         var box = CakeWorkshop.Game.Content.Templates.CakeTemplates.CountBox;
-        Engine.Interface.Rect InPanel(string name) => RectOf(scene.Control.Find(name)!.GetComponent<Engine.Interface.UiRect>()!);
+        Engine.Interface.Rect InPanel(string name) =>
+            RectOf(scene.Control.Find(name)!.GetComponent<Engine.Interface.UiRect>()!);
 
         var count = InPanel("Count");
         var label = scene.Control.Find("Count")!.GetComponent<Engine.Interface.TextLabel>()!;
@@ -171,7 +172,8 @@ public class CandleCountTests
         scene.Host.Step(2);
 
         Assert.InRange(afterOneSecond, 3, 12);
-        Assert.True(inTheNextSecond > afterOneSecond, $"{inTheNextSecond} steps in the second second, {afterOneSecond} in the first");
+        Assert.True(inTheNextSecond > afterOneSecond,
+            $"{inTheNextSecond} steps in the second second, {afterOneSecond} in the first");
         Assert.True(held > 500, $"eight seconds of holding reached only {held}");
         Assert.Equal(held, scene.Cake.value);
         Assert.Equal(held.ToString(), scene.Digits);
@@ -213,7 +215,8 @@ public class CandleCountTests
     [InlineData(123, "", "Backspace", 12)]
     [InlineData(123, "", "Backspace Backspace Backspace", 1)]
     [InlineData(18, "", "Backspace", 1)]
-    public void The_keyboard_types_and_steps_the_count_while_the_control_is_open(int start, string typed, string? keys, int expected)
+    public void The_keyboard_types_and_steps_the_count_while_the_control_is_open(int start, string typed,
+        string? keys, int expected)
     {
         var scene = new PlayScene(storedCandles: start);
         foreach (var c in typed)

@@ -235,7 +235,8 @@ public class ToppingTests
         var scene = Decorating();
         var topping = Placed(scene);
         var binAt = PlayTemplates.BinPosition;
-        static SceneObject? PoofIn(PlayScene s) => s.Engine.Roots.FirstOrDefault(r => !r.IsDestroyed && r.GetComponent<Poof>() is not null);
+        static SceneObject? PoofIn(PlayScene s) =>
+            s.Engine.Roots.FirstOrDefault(r => !r.IsDestroyed && r.GetComponent<Poof>() is not null);
 
         scene.DragTo(topping, new Vector3(binAt.X, binAt.Y, topping.Position.Z));
         var poof = PoofIn(scene);
@@ -244,7 +245,8 @@ public class ToppingTests
         Assert.NotNull(poof);
         Assert.Equal(binAt.X, poof!.Position.X, 0);
         Assert.Equal(binAt.Y, poof.Position.Y, 0);
-        Assert.True(poof.GetComponent<SpriteRenderer>()!.SortingOrder > scene.Bin.GetComponent<SpriteRenderer>()!.SortingOrder);
+        var binOrder = scene.Bin.GetComponent<SpriteRenderer>()!.SortingOrder;
+        Assert.True(poof.GetComponent<SpriteRenderer>()!.SortingOrder > binOrder);
         var scaleAtStart = poof.LocalScale.X;
         scene.Host.StepSeconds(0.2f);
         Assert.True(poof.LocalScale.X > scaleAtStart);

@@ -19,7 +19,8 @@ namespace CakeWorkshop.Game.Tests.Workshop;
 [Collection(SharedStatics.Name)]
 public sealed class WindowLayoutTests : IDisposable
 {
-    private static readonly (int W, int H)[] Sizes = [(531, 944), (300, 900), (400, 1000), (900, 600), (270, 480), (540, 960)];
+    private static readonly (int W, int H)[] Sizes =
+        [(531, 944), (300, 900), (400, 1000), (900, 600), (270, 480), (540, 960)];
 
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-layout-" + Guid.NewGuid().ToString("N"));
 
@@ -126,15 +127,18 @@ public sealed class WindowLayoutTests : IDisposable
         var checkedCount = 0;
         foreach (var element in engine.Ui.DrawOrder)
         {
-            if (element is not UiGraphic graphic || !graphic.IsActiveAndEnabled || !Under(element.SceneObject, root)) continue;
+            if (element is not UiGraphic graphic || !graphic.IsActiveAndEnabled) continue;
+            if (!Under(element.SceneObject, root)) continue;
             // The tutorial's dimming reaches past the play area on purpose.
             if (element.SceneObject.Name == "Overlay") continue;
             if (Shown(element) is not { } r) continue;
             checkedCount++;
-            Assert.True(Inside(r, screen), $"{where}: '{NameOf(element.SceneObject)}' at {r} leaves the {screen.Width} x {screen.Height} window");
+            Assert.True(Inside(r, screen),
+                $"{where}: '{NameOf(element.SceneObject)}' at {r} leaves the {screen.Width} x {screen.Height} window");
             // Texts over pictures have their outline; what is typed stands on its own white field.
             if (graphic is TextLabel label && element.SceneObject.Parent?.GetComponent<InputField>() is null)
-                Assert.True(label.OutlineWidth > 0f, $"{where}: the text '{NameOf(element.SceneObject)}' has no outline");
+                Assert.True(label.OutlineWidth > 0f,
+                    $"{where}: the text '{NameOf(element.SceneObject)}' has no outline");
             if (graphic.RaycastTarget && banner is { } b)
                 Assert.False(Overlap(r, b), $"{where}: '{NameOf(element.SceneObject)}' at {r} is under the banner {b}");
         }
@@ -145,8 +149,11 @@ public sealed class WindowLayoutTests : IDisposable
         {
             if (!sprite.IsActiveAndEnabled || sprite.Sprite is null) continue;
             var r = SpriteRect(engine.MainCamera!, sprite);
-            Assert.True(Inside(r, screen), $"{where}: the sprite '{NameOf(sprite.SceneObject)}' at {r} leaves the window");
-            if (banner is { } b) Assert.False(Overlap(r, b), $"{where}: the sprite '{NameOf(sprite.SceneObject)}' at {r} is under the banner {b}");
+            Assert.True(Inside(r, screen),
+                $"{where}: the sprite '{NameOf(sprite.SceneObject)}' at {r} leaves the window");
+            if (banner is { } b)
+                Assert.False(Overlap(r, b),
+                    $"{where}: the sprite '{NameOf(sprite.SceneObject)}' at {r} is under the banner");
         }
     }
 
@@ -156,7 +163,8 @@ public sealed class WindowLayoutTests : IDisposable
         var holder = drawer.drawer!.SceneObject;
         drawer.Engine.Ui.Refresh();
         foreach (var graphic in holder.GetComponentsInChildren<UiGraphic>())
-            Assert.True(Shown(graphic) is null, $"{where}: '{NameOf(graphic.SceneObject)}' of a closed drawer shows at {Shown(graphic)}");
+            Assert.True(Shown(graphic) is null,
+                $"{where}: '{NameOf(graphic.SceneObject)}' of a closed drawer shows at {Shown(graphic)}");
     }
 
     /// <summary>The part of an element that is drawn: its rectangle cut to its list's window; null for none.</summary>
@@ -179,7 +187,8 @@ public sealed class WindowLayoutTests : IDisposable
         var min = new Vector2(o.Position.X, o.Position.Y) - sprite.Pivot * size;
         var a = camera.WorldToScreen(new Vector3(min, 0f));
         var b = camera.WorldToScreen(new Vector3(min + size, 0f));
-        return Rect.FromMinMax(new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
+        return Rect.FromMinMax(Vector2.Min(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)),
+            Vector2.Max(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)));
     }
 
     private static Rect? BannerRect(GameEngine engine)
@@ -195,9 +204,12 @@ public sealed class WindowLayoutTests : IDisposable
         return false;
     }
 
-    private static bool Inside(Rect a, Rect b) => a.X >= b.X - 1f && a.Y >= b.Y - 1f && a.XMax <= b.XMax + 1f && a.YMax <= b.YMax + 1f;
+    // A pixel of slack either way: rectangles are measured in fractions of pixels.
+    private static bool Inside(Rect a, Rect b) =>
+        a.X >= b.X - 1f && a.Y >= b.Y - 1f && a.XMax <= b.XMax + 1f && a.YMax <= b.YMax + 1f;
 
-    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax - 1f && b.X < a.XMax - 1f && a.Y < b.YMax - 1f && b.Y < a.YMax - 1f;
+    private static bool Overlap(Rect a, Rect b) =>
+        a.X < b.XMax - 1f && b.X < a.XMax - 1f && a.Y < b.YMax - 1f && b.Y < a.YMax - 1f;
 
     private static string NameOf(SceneObject o) => o.Parent is { } p ? NameOf(p) + "/" + o.Name : o.Name;
 }

@@ -52,7 +52,9 @@ public static class Backdrops
             paint(canvas);
         });
 
-    /// <summary>The painting out of focus and a little paler, so the play area in front of it stays the stage.</summary>
+    /// <summary>
+    /// The painting out of focus and a little paler, so the play area in front of it stays the stage.
+    /// </summary>
     public static Sprite Blurred(int id, Action<SKCanvas> paint) =>
         ArtPainter.Paint(BlurName(id), BlurWidth, BlurHeight, canvas =>
         {
@@ -61,8 +63,11 @@ public static class Backdrops
             using var picture = recorder.EndRecording();
             canvas.Scale(BlurWidth / (float)Width, BlurHeight / (float)Height);
             // Clamped at the edges, so the blur never fades the copy's border into transparency.
-            using (var blur = new SKPaint { ImageFilter = SKImageFilter.CreateBlur(BlurSigma, BlurSigma, SKShaderTileMode.Clamp) })
+            using (var blur = new SKPaint())
+            {
+                blur.ImageFilter = SKImageFilter.CreateBlur(BlurSigma, BlurSigma, SKShaderTileMode.Clamp);
                 canvas.DrawPicture(picture, blur);
+            }
             using var veil = new SKPaint { Color = new SKColor(255, 255, 255, 46) };
             canvas.DrawRect(0, 0, Width, Height, veil);
         }, BlurHeight / 20f);

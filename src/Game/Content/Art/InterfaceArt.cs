@@ -35,7 +35,10 @@ public static class InterfaceArt
         new(242, 240, 227), new(211, 89, 119), new(190, 182, 242), new(66, 41, 29), new(232, 12, 49),
     };
 
-    /// <summary>The white box of "panel_candle_count" in which the count is shown, in the picture's pixels from its top-left corner.</summary>
+    /// <summary>
+    /// The white box of "panel_candle_count" in which the count is shown, in the picture's pixels from its
+    /// top-left corner.
+    /// </summary>
     public static readonly SKRect CandleCountBox = new(300f, 152f, 600f, 272f);
 
     private static readonly SKColor Pink = new(0xFF, 0x9E, 0xB8);

@@ -39,7 +39,9 @@ public static class PanelPainter
             extra?.Invoke(canvas, body);
         });
 
-    /// <summary>A drawer's tray: a tall cream card with a rim of <paramref name="color"/>, behind the drawer's list.</summary>
+    /// <summary>
+    /// A drawer's tray: a tall cream card with a rim of <paramref name="color"/>, behind the drawer's list.
+    /// </summary>
     public static Sprite Tray(string name, SKColor color) =>
         ArtPainter.Paint(name, TrayWidth, TrayHeight, canvas =>
         {
@@ -60,7 +62,9 @@ public static class PanelPainter
             var solid = Card;
             var clear = ArtShapes.WithAlpha(Card, 0);
             using var fill = ArtShapes.Fill(solid);
-            fill.Shader = top ? ArtShapes.Vertical(0f, FadeHeight, solid, clear) : ArtShapes.Vertical(0f, FadeHeight, clear, solid);
+            fill.Shader = top
+                ? ArtShapes.Vertical(0f, FadeHeight, solid, clear)
+                : ArtShapes.Vertical(0f, FadeHeight, clear, solid);
             canvas.DrawRect(0, 0, FadeWidth, FadeHeight, fill);
         });
 

@@ -37,7 +37,8 @@ public sealed class BackdropFill : Component
             var blurName = _shownFor is null ? null : _shownFor.Name + "_blur";
             _image.Sprite = blurName is not null && ArtBook.Contains(blurName) ? ArtBook.Get(blurName) : _shownFor;
         }
-        if (Engine.MainCamera is not { } camera || _image.Sprite is not { Width: > 0, Height: > 0 } picture || !(worldPerUnit > 0f)) return;
+        if (Engine.MainCamera is not { } camera || _image.Sprite is not { Width: > 0, Height: > 0 } picture) return;
+        if (!(worldPerUnit > 0f)) return;
 
         // The view's half extents from this fill's centre, in canvas units.
         var offset = camera.SceneObject.Position - SceneObject.Position;

@@ -28,7 +28,10 @@ public static class MainScreen
     public const float ReferenceWidth = 1080f;
     public const float ReferenceHeight = 1920f;
 
-    /// <summary>How far the tutorial's dimming reaches past the play area on every side: to the window's edges at any shape.</summary>
+    /// <summary>
+    /// How far the tutorial's dimming reaches past the play area on every side: to the window's edges at any
+    /// shape.
+    /// </summary>
     public const float OverlayBleed = 40000f;
 
     /// <summary>A drawer's tray, and the list inside it, in reference units.</summary>
@@ -38,7 +41,10 @@ public static class MainScreen
     /// <summary>How far a list's ends stand inside its tray's, clear of the tray's round corners.</summary>
     public const float ListInset = 40f;
 
-    /// <summary>The width of every entry of a drawer's list (70 pixels in a 540-wide window); pictures keep their shape.</summary>
+    /// <summary>
+    /// The width of every entry of a drawer's list (70 pixels in a 540-wide window); pictures keep their
+    /// shape.
+    /// </summary>
     public const float EntryWidth = 140f;
 
     /// <summary>The room between two entries, and above the first one.</summary>
@@ -61,7 +67,8 @@ public static class MainScreen
         var scaler = canvasObject.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(ReferenceWidth, ReferenceHeight);
         scaler.ScreenMatchMode = ScreenMatchMode.Expand;
-        var playArea = Rect(engine, canvasObject, "PlayArea", Centre, Vector2.Zero, new Vector2(ReferenceWidth, ReferenceHeight)).SceneObject;
+        var reference = new Vector2(ReferenceWidth, ReferenceHeight);
+        var playArea = Rect(engine, canvasObject, "PlayArea", Centre, Vector2.Zero, reference).SceneObject;
 
         main.home = BuildHome(engine, playArea, hand);
         var gameplay = BuildGameplay(engine, playArea, main, manager, hand, textToppingId);
@@ -115,25 +122,29 @@ public static class MainScreen
         // The two drawers: a list on each side, in a tray under its button.
         var toppingIds = WorkshopArt.ToppingIds;
         var toppingArt = toppingIds.Select(WorkshopArt.ToppingThumbName).ToArray();
-        var toppingDrawer = BuildDrawer(engine, gameplay, "ToppingDrawerTray", TopRight, "drawer_tray_toppings", toppingArt, out var toppingList, out var toppings);
+        var toppingDrawer = BuildDrawer(engine, gameplay, "ToppingDrawerTray", TopRight, "drawer_tray_toppings",
+            toppingArt, out var toppingList, out var toppings);
         for (var i = 0; i < toppingIds.Length; i++)
         {
             var picker = toppings[i].AddComponent<ItemTopping>();
             picker.id = toppingIds[i];
             Press(picker.SceneObject, picker.ChooseTopping);
         }
-        var toppingButton = DrawerButton(engine, gameplay, "ToppingDrawer", "button_toppings", TopRight, new Vector2(-36f, -220f), toppingDrawer);
+        var toppingButton = DrawerButton(engine, gameplay, "ToppingDrawer", "button_toppings", TopRight,
+            new Vector2(-36f, -220f), toppingDrawer);
 
         var backgroundIds = SceneryArt.BackgroundIds;
         var backgroundArt = backgroundIds.Select(SceneryArt.BackgroundThumbName).ToArray();
-        var backgroundDrawer = BuildDrawer(engine, gameplay, "BackgroundDrawerTray", TopLeft, "drawer_tray_backgrounds", backgroundArt, out var backgroundList, out var backgrounds);
+        var backgroundDrawer = BuildDrawer(engine, gameplay, "BackgroundDrawerTray", TopLeft,
+            "drawer_tray_backgrounds", backgroundArt, out var backgroundList, out var backgrounds);
         for (var i = 0; i < backgroundIds.Count; i++)
         {
             var picker = backgrounds[i].AddComponent<ItemBackground>();
             picker.id = backgroundIds[i];
             Press(picker.SceneObject, picker.ChangeBackGround);
         }
-        var backgroundButton = DrawerButton(engine, gameplay, "BackgroundDrawer", "button_backgrounds", TopLeft, new Vector2(36f, -220f), backgroundDrawer);
+        var backgroundButton = DrawerButton(engine, gameplay, "BackgroundDrawer", "button_backgrounds", TopLeft,
+            new Vector2(36f, -220f), backgroundDrawer);
 
         // The wish: a button that opens the panel with the text input and the colour choice. The
         // panels hang under the button, so that raising the button for the tutorial raises them too.
@@ -173,18 +184,20 @@ public static class MainScreen
     /// ends, where the tray's cream fades over them, so at the closed height nothing of it shows.
     /// The list's children 1 and 2 are the two ends of the tutorial hand's swing over it.
     /// </summary>
-    private static UiRect BuildDrawer(GameEngine engine, SceneObject parent, string name, Vector2 side, string tray, string[] art,
-        out SceneObject list, out SceneObject[] entries)
+    private static UiRect BuildDrawer(GameEngine engine, SceneObject parent, string name, Vector2 side,
+        string tray, string[] art, out SceneObject list, out SceneObject[] entries)
     {
         // Centred under the drawer's button (36 units from the edge, 130 wide).
         var x = 36f + 65f - 119f / 2f;
-        var drawer = Rect(engine, parent, name, side, new Vector2(side.X > 0.5f ? -x : x, -DrawerTop), new Vector2(119f, DrawerClosedHeight));
+        var drawer = Rect(engine, parent, name, side, new Vector2(side.X > 0.5f ? -x : x, -DrawerTop),
+            new Vector2(119f, DrawerClosedHeight));
         var trayImage = engine.CreateObject("Tray", drawer.SceneObject).AddComponent<Image>();
         StretchDown(trayImage, TrayWidth, 0f);
         trayImage.Sprite = ArtBook.Get(tray);
         trayImage.RaycastTarget = false;
 
-        var viewport = StretchDown(engine.CreateObject("List", drawer.SceneObject).AddComponent<UiRect>(), ListWidth, ListInset);
+        var viewport = StretchDown(engine.CreateObject("List", drawer.SceneObject).AddComponent<UiRect>(),
+            ListWidth, ListInset);
         viewport.ClipsChildren = true;
         list = viewport.SceneObject;
 
@@ -204,15 +217,18 @@ public static class MainScreen
         {
             var sprite = ArtBook.Get(art[i]);
             var height = EntryWidth * sprite.Height / Math.Max(1, sprite.Width);
-            entries[i] = Picture(engine, content, "Entry " + i + " " + art[i], art[i], Top, new Vector2(0f, -y), new Vector2(EntryWidth, height), hit: true).SceneObject;
+            entries[i] = Picture(engine, content, "Entry " + i + " " + art[i], art[i], Top, new Vector2(0f, -y),
+                new Vector2(EntryWidth, height), hit: true).SceneObject;
             y += height + EntryGap;
         }
         contentRect.SizeDelta = new Vector2(0f, y);
 
         // The soft ends stay with the list's window while the entries scroll under them.
-        var fadeTop = Picture(engine, list, "FadeTop", "drawer_fade_top", Top, Vector2.Zero, new Vector2(ListWidth, 56f));
+        var fadeTop = Picture(engine, list, "FadeTop", "drawer_fade_top", Top, Vector2.Zero,
+            new Vector2(ListWidth, 56f));
         fadeTop.PreserveAspect = false;
-        var fadeBottom = Picture(engine, list, "FadeBottom", "drawer_fade_bottom", Bottom, Vector2.Zero, new Vector2(ListWidth, 56f));
+        var fadeBottom = Picture(engine, list, "FadeBottom", "drawer_fade_bottom", Bottom, Vector2.Zero,
+            new Vector2(ListWidth, 56f));
         fadeBottom.PreserveAspect = false;
 
         var scroll = list.AddComponent<ScrollView>();
@@ -222,7 +238,10 @@ public static class MainScreen
         return drawer;
     }
 
-    /// <summary>Stretches a rectangle down its parent's whole height, less <paramref name="inset"/> at each end, <paramref name="width"/> wide.</summary>
+    /// <summary>
+    /// Stretches a rectangle down its parent's whole height, less <paramref name="inset"/> at each end,
+    /// <paramref name="width"/> wide.
+    /// </summary>
     private static T StretchDown<T>(T rect, float width, float inset) where T : UiRect
     {
         rect.AnchorMin = new Vector2(0.5f, 0f);
@@ -233,7 +252,8 @@ public static class MainScreen
         return rect;
     }
 
-    private static ButtonScroll DrawerButton(GameEngine engine, SceneObject parent, string name, string art, Vector2 anchor, Vector2 position, UiRect drawerRect)
+    private static ButtonScroll DrawerButton(GameEngine engine, SceneObject parent, string name, string art,
+        Vector2 anchor, Vector2 position, UiRect drawerRect)
     {
         var button = Picture(engine, parent, name, art, anchor, position, new Vector2(130f, 130f), hit: true).SceneObject;
         var drawer = button.AddComponent<ButtonScroll>();
@@ -387,7 +407,8 @@ public static class MainScreen
     /// <summary>What the no-internet card says.</summary>
     public const string NoInternetTitle = "No internet connection";
     public const string NoInternetBody = "You can play on. Connect to a network when you like.";
-    public const string NoSettingsBody = "No network settings program was found: open your system's network settings to connect.";
+    public const string NoSettingsBody =
+        "No network settings program was found: open your system's network settings to connect.";
 
     /// <summary>
     /// The no-internet notice: a card low in the play area, above the banner, that leaves the cake
@@ -397,15 +418,20 @@ public static class MainScreen
     {
         // Only its card and badge take presses; the rest of the screen plays on.
         var notice = Fill(engine.CreateObject("InternetCheck", playArea).AddComponent<UiRect>()).SceneObject;
-        var cardImage = Picture(engine, notice, "Card", "panel_offline", Bottom, new Vector2(0f, 170f), new Vector2(1000f, 340f), hit: true);
+        var cardImage = Picture(engine, notice, "Card", "panel_offline", Bottom, new Vector2(0f, 170f),
+            new Vector2(1000f, 340f), hit: true);
         cardImage.PreserveAspect = false;
         var card = cardImage.SceneObject;
         Label(engine, card, "Title", NoInternetTitle, 52f, Centre, new Vector2(60f, 95f), new Vector2(640f, 70f));
-        var body = Label(engine, card, "Body", NoInternetBody, 36f, Centre, new Vector2(90f, 5f), new Vector2(700f, 100f));
-        var wifi = Picture(engine, card, "WifiSettings", "button_wifi_settings", Centre, new Vector2(250f, -100f), new Vector2(320f, 86f), hit: true).SceneObject;
+        var body = Label(engine, card, "Body", NoInternetBody, 36f, Centre, new Vector2(90f, 5f),
+            new Vector2(700f, 100f));
+        var wifi = Picture(engine, card, "WifiSettings", "button_wifi_settings", Centre, new Vector2(250f, -100f),
+            new Vector2(320f, 86f), hit: true).SceneObject;
         var settings = wifi.AddComponent<Settingwifi>();
-        var close = Picture(engine, card, "Close", "button_close", Centre, new Vector2(452f, 122f), new Vector2(90f, 90f), hit: true).SceneObject;
-        var badge = Picture(engine, notice, "Badge", "badge_no_internet", Top, new Vector2(0f, -26f), new Vector2(110f, 110f), hit: true).SceneObject;
+        var close = Picture(engine, card, "Close", "button_close", Centre, new Vector2(452f, 122f),
+            new Vector2(90f, 90f), hit: true).SceneObject;
+        var badge = Picture(engine, notice, "Badge", "badge_no_internet", Top, new Vector2(0f, -26f),
+            new Vector2(110f, 110f), hit: true).SceneObject;
 
         var folding = notice.AddComponent(new InternetNotice
         {

@@ -83,8 +83,10 @@ public static class CakeTemplates
         cake.controlCandleCanvas = panel;
         cake.countLabel = label;
         var stepSide = box.Width / 2f + 30f + 65f;
-        cake.btnExcept = StepButton(panel, "Minus", "button_minus", new Vector2(-stepSide, box.Center.Y), cake.ExceptCandle, cake.CountDown);
-        cake.btnPlus = StepButton(panel, "Plus", "button_plus", new Vector2(stepSide, box.Center.Y), cake.PlusCandle, cake.CountUp);
+        cake.btnExcept = StepButton(panel, "Minus", "button_minus", new Vector2(-stepSide, box.Center.Y),
+            cake.ExceptCandle, cake.CountDown);
+        cake.btnPlus = StepButton(panel, "Plus", "button_plus", new Vector2(stepSide, box.Center.Y),
+            cake.PlusCandle, cake.CountUp);
         Button(panel, "Ok", "button_ok", new Vector2(256f, 120f), new Vector2(0f, box.Y - 30f - 60f), cake.Okey);
         panel.AddComponent(new CandleCountKeys { cake = cake });
     }
@@ -95,7 +97,8 @@ public static class CakeTemplates
         get
         {
             var b = InterfaceArt.CandleCountBox;
-            return new Engine.Interface.Rect(b.Left - ControlSize.X / 2f, ControlSize.Y / 2f - b.Bottom, b.Width, b.Height);
+            return new Engine.Interface.Rect(b.Left - ControlSize.X / 2f, ControlSize.Y / 2f - b.Bottom,
+                b.Width, b.Height);
         }
     }
 
@@ -109,7 +112,8 @@ public static class CakeTemplates
     /// A minus or plus button that steps once at a tap and repeats, faster and faster, while held.
     /// Its actions are the cake's own methods, so that a copy of the cake calls its own.
     /// </summary>
-    private static SceneObject StepButton(SceneObject parent, string name, string picture, Vector2 at, Action press, Action repeat)
+    private static SceneObject StepButton(SceneObject parent, string name, string picture, Vector2 at,
+        Action press, Action repeat)
     {
         var hold = new HoldRepeat { press = press, repeat = repeat };
         var o = Button(parent, name, picture, new Vector2(130f, 130f), at, hold.Click);

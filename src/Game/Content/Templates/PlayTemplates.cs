@@ -71,7 +71,8 @@ public static class PlayTemplates
     public static SceneObject Poof()
     {
         var root = new SceneObject("Poof");
-        root.AddComponent(new SpriteRenderer { Sprite = ArtBook.Get(WorkshopArt.Poof), SortingOrder = SortingOrders.Poof });
+        var sprite = ArtBook.Get(WorkshopArt.Poof);
+        root.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = SortingOrders.Poof });
         root.AddComponent<Workshop.Poof>();
         return root;
     }
