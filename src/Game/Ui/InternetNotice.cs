@@ -6,10 +6,11 @@ namespace CakeWorkshop.Game.Ui;
 
 /// <summary>
 /// The no-internet notice, shown by the game manager while the network is unreachable. Nothing
-/// in the play needs the network, so it never blocks it: a card that each showing opens, which
-/// folds itself away into a small badge after <see cref="showSeconds"/> (or at once with its close
-/// button), and which a tap on the badge opens again. Its Wi-Fi button asks for the system's
-/// network settings; when the computer has nothing that opens them, the card says so.
+/// in the play needs the network, so it never blocks it: a small badge that stays while the network
+/// is away, and a card that each showing opens, which folds itself away after <see cref="showSeconds"/>
+/// (or at once with its close button) and which a tap on the badge opens again. Its Wi-Fi button
+/// asks for the system's network settings; when the computer has nothing that opens them, the card
+/// says so.
 /// </summary>
 public sealed class InternetNotice : Component
 {
@@ -41,21 +42,16 @@ public sealed class InternetNotice : Component
         if (_openFor >= showSeconds) Fold();
     }
 
-    /// <summary>Shows the card with its usual line; the badge goes.</summary>
+    /// <summary>Shows the card with its usual line.</summary>
     public void Open()
     {
         _openFor = 0f;
         if (body is not null) body.Text = bodyText;
         card?.SetActive(true);
-        badge?.SetActive(false);
     }
 
-    /// <summary>Folds the card away into the badge.</summary>
-    public void Fold()
-    {
-        card?.SetActive(false);
-        badge?.SetActive(true);
-    }
+    /// <summary>Folds the card away; the badge stays.</summary>
+    public void Fold() => card?.SetActive(false);
 
     /// <summary>
     /// The Wi-Fi button: asks for the network settings; a computer with nothing to open them gets

@@ -33,12 +33,12 @@ public sealed class InternetNoticeTests : IDisposable
     }
 
     [Fact]
-    public void The_notice_leaves_the_cakes_to_pick_and_folds_into_a_badge_that_opens_it_again()
+    public void The_notice_leaves_the_cakes_to_pick_and_folds_away_with_a_badge_left_that_opens_it_again()
     {
         using var live = LiveGame.Launch(_dataDir);
         var (game, notice) = Offline(live, new RecordingLauncher());
         Assert.True(notice.IsOpen);
-        Assert.False(notice.badge!.ActiveSelf);
+        Assert.True(notice.badge!.ActiveInHierarchy);
 
         // Folded by its own time, never hidden by the game manager's next look.
         game.Seconds(notice.showSeconds + 2.5f);

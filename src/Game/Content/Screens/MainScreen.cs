@@ -411,8 +411,8 @@ public static class MainScreen
         "No network settings program was found: open your system's network settings to connect.";
 
     /// <summary>
-    /// The no-internet notice: a card low in the play area, above the banner, that leaves the cake
-    /// and everything above it free and folds itself into a badge at the top after a while.
+    /// The no-internet notice: a small badge at the top of the play area and a card low in it, above
+    /// the banner, that leaves the cake and everything above it free and folds itself away after a while.
     /// </summary>
     private static SceneObject BuildNoInternet(GameEngine engine, SceneObject playArea)
     {
@@ -445,7 +445,6 @@ public static class MainScreen
         Press(wifi, folding.OpenNetworkSettings);
         Press(close, folding.Fold);
         Press(badge, folding.Open);
-        badge.SetActive(false);
         notice.SetActive(false);
         return notice;
     }
