@@ -18,6 +18,13 @@ namespace CakeWorkshop.Desktop;
 /// then depth, then creation), then the UI over it in the UI's draw order, each element cut to
 /// its clip rectangle. The window then shows that picture scaled to itself, and screenshots are
 /// read from it, so what is saved is exactly what was drawn.
+/// <para>
+/// Everything is blended premultiplied: textures and tints carry their colour already multiplied
+/// by their alpha. A faded picture then mixes its colour with what lies under it and keeps the
+/// picture's alpha whole where the frame is opaque; blending straight colours would also blend
+/// the alpha with itself and leave the frame part transparent wherever something faded was drawn,
+/// which the window shows darkened over black.
+/// </para>
 /// </summary>
 public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
 {
@@ -54,7 +61,7 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
     internal FrameRenderer(DebugLog log, string? fontPath)
     {
         _textures = new TextureCache(log);
-        _fonts = new FontCache(fontPath, log);
+        _fonts = new FontCache(fontPath, log, premultiplied: true);
         _text = new TextDrawer(_fonts, _sink);
     }
 
@@ -90,10 +97,13 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
     {
         if (_target.Id == 0) Resize(engine.Screen.Width, engine.Screen.Height);
         BeginTextureMode(_target);
+        BeginBlendMode(BlendMode.AlphaPremultiply);
         try
         {
             var camera = engine.MainCamera;
-            var background = Colors.From(camera?.BackgroundColor ?? Engine.Rendering.Color.Black);
+            // Nothing lies behind the window's picture: the frame starts opaque.
+            var clear = camera?.BackgroundColor ?? Engine.Rendering.Color.Black;
+            var background = Colors.From(clear with { A = 1f });
             _sink.BeginFrame(background, Width, Height);
             _fonts.BeginFrame();
             ClearBackground(background);
@@ -103,6 +113,7 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
         finally
         {
             _sink.EndFrame();
+            EndBlendMode();
             EndTextureMode();
         }
     }
@@ -148,7 +159,7 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
     {
         var sprite = renderer.Sprite!;
         if (!(sprite.PixelsPerUnit > 0f)) return;
-        var tint = Colors.From(renderer.Color);
+        var tint = Colors.Premultiplied(renderer.Color);
         if (tint.A == 0) return;
         var o = renderer.SceneObject;
         var scale = o.LossyScale;
@@ -213,7 +224,7 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
 
     private void DrawImage(Image image, Rect rect)
     {
-        var tint = Colors.From(image.Color);
+        var tint = Colors.Premultiplied(image.Color);
         if (tint.A == 0) return;
         var dest = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
         if (image.Sprite is { } sprite && _textures.TryGet(sprite, out var texture))

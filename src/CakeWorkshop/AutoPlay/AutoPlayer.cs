@@ -130,10 +130,10 @@ public sealed class AutoPlayer
         foreach (var _ in TapUi(ok)) yield return null;
         foreach (var _ in Until(() => main!.gamePlayUI is { ActiveInHierarchy: true }, 5f, "the gameplay interface")) yield return null;
 
-        Say("Adding two toppings");
+        Say(tutorial ? "Adding two toppings" : "Adding three toppings, one of them for the bin");
         var toppingDrawer = DrawerFor<ItemTopping>();
         foreach (var _ in OpenDrawer(toppingDrawer, tutorial)) yield return null;
-        for (var i = 0; i < 2; i++)
+        for (var i = 0; i < (tutorial ? 2 : 3); i++)
         {
             var before = cake.SceneObject.ChildCount;
             var entry = VisibleEntries<ItemTopping>(toppingDrawer).Skip(i).FirstOrDefault()
@@ -151,7 +151,12 @@ public sealed class AutoPlayer
             var placed = 0;
             foreach (var topping in cake.SceneObject.GetComponentsInChildren<Topping>())
             {
-                if (placed == spots.Length) break;
+                if (placed == spots.Length)
+                {
+                    // The last one goes in the bin, with a picture of it held there.
+                    foreach (var _ in DragToBin(topping.SceneObject)) yield return null;
+                    break;
+                }
                 foreach (var _ in DragWorld(topping.SceneObject.Position, cake.SceneObject.Position + spots[placed++])) yield return null;
             }
         }
@@ -361,6 +366,33 @@ public sealed class AutoPlayer
         yield return null;
     }
 
+    /// <summary>
+    /// Drags a topping onto the bin, keeps a picture of it held there, and lets go: the topping is deleted.
+    /// </summary>
+    private IEnumerable<object?> DragToBin(SceneObject topping)
+    {
+        foreach (var _ in CloseAds()) yield return null;
+        if (GameManager.Instance?.bin is not { } bin) yield break;
+        var a = WorldToScreen(topping.Position);
+        var b = WorldToScreen(bin.Position);
+        _engine.Input.PressPointer(a);
+        yield return null;
+        const int steps = 20;
+        for (var i = 1; i <= steps; i++)
+        {
+            _engine.Input.MovePointer(Vector2.Lerp(a, b, i / (float)steps));
+            yield return null;
+        }
+        for (var i = 0; i < 30; i++) yield return null;
+        Shot("topping-over-bin");
+        for (var i = 0; i < 2; i++) yield return null;
+        _engine.Input.ReleasePointer(b);
+        foreach (var _ in Until(() => topping.IsDestroyed, 2f, "the topping deleted in the bin")) yield return null;
+        foreach (var _ in Frames(4)) yield return null;
+        Shot("poof");
+        foreach (var _ in Wait(0.6f)) yield return null;
+    }
+
     private IEnumerable<object?> OpenDrawer(ButtonScroll drawer, bool tutorial)
     {
         if (!tutorial && !drawer.show)
@@ -403,7 +435,7 @@ public sealed class AutoPlayer
     private IEnumerable<T> VisibleEntries<T>(ButtonScroll drawer) where T : Component
     {
         var list = drawer.drawer ?? throw new AutoPlayException("a drawer has no list");
-        var view = list.GetScreenRect();
+        var view = (list.SceneObject.GetComponentInChildren<ScrollView>()?.Viewport ?? list).GetScreenRect();
         foreach (var entry in list.SceneObject.GetComponentsInChildren<T>())
         {
             var centre = ScreenCentreOf(entry.SceneObject);

@@ -13,6 +13,7 @@ namespace CakeWorkshop.Game.Workshop;
 /// Whether a gesture may move the piece is decided once, at its press: an accepted gesture runs
 /// to a clean end whatever locks come meanwhile (a drawer ending its slide, say), and a refused
 /// press never turns into a drag when the lock lifts while the finger is still down.
+/// While dragged, the piece is drawn lifted, over the bin.
 /// </summary>
 public abstract class DraggableTopping : Component, IColliderPressHandler, IColliderDragHandler, IColliderReleaseHandler
 {
@@ -33,6 +34,12 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
 
     // The gesture going on was accepted at its press.
     private bool held;
+
+    /// <summary>The drawing order of the piece while it is dragged: over the bin.</summary>
+    public int liftedSortingOrder = 260;
+
+    // The piece's own order while it is lifted; null while it rests.
+    private int? _restingOrder;
 
     private readonly Action _dropCheck;
 
@@ -56,6 +63,7 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
         if (held)
         {
             held = false;
+            PutDown();
             Manager?.bin?.SetActive(false);
         }
         var bus = EventDispatcher.Instance;
@@ -101,6 +109,7 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
         if (!held) return;
         held = false;
         isDrop = true;
+        PutDown();
         var gm = Manager;
         // Switching the bin off ends its contact with this piece; the bin then asks for the deletion.
         gm?.bin?.SetActive(false);
@@ -116,7 +125,21 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
     protected Vector3 PointerWorld(Camera camera, Vector2 screenPosition) =>
         camera.ScreenToWorld(new Vector3(screenPosition, screenPoint.Z));
 
-    protected static void ShowBin() => Manager?.bin?.SetActive(true);
+    /// <summary>The piece follows the finger: the bin shows and the piece is drawn lifted, over it.</summary>
+    protected void Lift()
+    {
+        Manager?.bin?.SetActive(true);
+        if (_restingOrder is not null || GetComponent<SpriteRenderer>() is not { } renderer) return;
+        _restingOrder = renderer.SortingOrder;
+        renderer.SortingOrder = liftedSortingOrder;
+    }
+
+    private void PutDown()
+    {
+        if (_restingOrder is not { } order) return;
+        _restingOrder = null;
+        if (GetComponent<SpriteRenderer>() is { } renderer) renderer.SortingOrder = order;
+    }
 
     private void DropCheck()
     {

@@ -227,7 +227,8 @@ internal sealed class Monkey
             for (var i = 0; i < 30; i++) yield return null;
         }
 
-        var view = drawer.drawer!.GetScreenRect();
+        var list = drawer.drawer!.SceneObject.GetComponentInChildren<ScrollView>()?.Viewport ?? drawer.drawer;
+        var view = list.GetScreenRect();
         var pickers = new List<ItemTopping>();
         foreach (var picker in drawer.drawer.SceneObject.GetComponentsInChildren<ItemTopping>())
         {

@@ -29,14 +29,15 @@ internal sealed class LiveGame : IDisposable
     }
 
     /// <summary>
-    /// Starts the game on <paramref name="dataDir"/>; <paramref name="seed"/> decides where on its targets the mouse
-    /// lands.
+    /// Starts the game on <paramref name="dataDir"/>, on a screen of <paramref name="screen"/> pixels when
+    /// given; <paramref name="seed"/> decides where on its targets the mouse lands.
     /// </summary>
-    public static LiveGame Launch(string dataDir, int seed = 1, bool ads = true)
+    public static LiveGame Launch(string dataDir, int seed = 1, bool ads = true, (int Width, int Height)? screen = null)
     {
         var log = new MemoryLogSink();
         var options = new LaunchOptions { Headless = true, DataDir = dataDir, NoAds = !ads };
         var setup = GameSetup.Start(options, log) ?? throw new InvalidOperationException("The game did not start.");
+        if (screen is var (width, height)) setup.Engine.Screen.SetSize(width, height);
         var game = new LiveGame(setup, seed) { Log = log };
         // The splash holds the start scene for 3.8 s on a first launch and 8.7 s later on.
         game.Until(() => GameManager.Instance is not null && game.FindMain() is { home.ActiveInHierarchy: true }, 15f, "the home screen");
@@ -204,7 +205,7 @@ internal sealed class LiveGame : IDisposable
     public List<T> VisibleEntries<T>(ButtonScroll drawer) where T : Component
     {
         var list = drawer.drawer ?? throw new InvalidOperationException("A drawer has no list.");
-        var view = list.GetScreenRect();
+        var view = (list.SceneObject.GetComponentInChildren<ScrollView>()?.Viewport ?? list).GetScreenRect();
         var shown = new List<T>();
         foreach (var entry in list.SceneObject.GetComponentsInChildren<T>())
             if (view.Contains(ScreenCentreOf(entry.SceneObject))) shown.Add(entry);
