@@ -15,6 +15,8 @@ public static class CommandLine
         new("--realtime", null, "pace headless frames at the target frame rate, so outside answers arrive as they would for a player", (o, _) => o with { Realtime = true }),
         new("--data-dir", "DIR", "keep settings and logs in DIR instead of the user's data folder", (o, v) => o with { DataDir = NonEmpty("--data-dir", v) }),
         new("--screenshot", "FILE", "with --frames N: save frame N of the window as a PNG to FILE, then exit", (o, v) => o with { Screenshot = NonEmpty("--screenshot", v) }),
+        new("--photo", "FILE", "with --frames N: save a photo of the cake of frame N (no interface, at least 1080 pixels high) as a PNG to FILE",
+            (o, v) => o with { Photo = NonEmpty("--photo", v) }),
         new("--font", "FILE", "draw text with this TrueType font instead of the first one found on the system", (o, v) => o with { FontPath = NonEmpty("--font", v) }),
         new("--log", null, "turn the debug log on (written to standard output)", (o, _) => o with { Log = true }),
         new("--fps", null, "show the measured frame rate in a corner of the window", (o, _) => o with { Fps = true }),

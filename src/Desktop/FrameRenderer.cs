@@ -47,6 +47,11 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
     private readonly TextDrawer _text;
     private readonly DrawSink _sink = new();
     private RenderTexture2D _target;
+    private RenderTexture2D _picture;
+
+    // While a world picture is drawn: how much larger than the screen it is, and what stays out.
+    private float _scale = 1f;
+    private Func<SceneObject, bool>? _leaveOut;
 
     /// <summary>Text widths from the font the frames are drawn with.</summary>
     float ITextMeasure.Width(string text, float fontSize) => _text.LineWidth(text, fontSize);
@@ -105,6 +110,78 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
             _sink.EndFrame();
             EndTextureMode();
         }
+        TakeWorldPictures(engine);
+    }
+
+    // ---- world pictures ------------------------------------------------------------------------
+
+    /// <summary>Answers the world pictures asked for during the frame just drawn.</summary>
+    internal void TakeWorldPictures(GameEngine engine)
+    {
+        var pictures = engine.Services.Find<WorldPictures>();
+        if (pictures is null) return;
+        while (pictures.TryTake(out var request))
+        {
+            WorldPicture? picture = null;
+            string? failure = null;
+            try { picture = DrawWorldPicture(engine, request); }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or OutOfMemoryException)
+            {
+                failure = "the picture could not be drawn: " + e.Message;
+            }
+            if (picture is not null) request.Taken(picture);
+            else request.Failed(failure ?? "the picture could not be drawn");
+        }
+    }
+
+    private unsafe WorldPicture? DrawWorldPicture(GameEngine engine, WorldPictureRequest request)
+    {
+        var camera = engine.MainCamera;
+        if (camera is null) throw new InvalidOperationException("no camera looks at the world");
+        var screenWidth = Math.Max(1, engine.Screen.Width);
+        var screenHeight = Math.Max(1, engine.Screen.Height);
+        var scale = screenHeight < request.MinimumHeight ? (float)request.MinimumHeight / screenHeight : 1f;
+        var width = Math.Max(1, (int)MathF.Round(screenWidth * scale));
+        var height = Math.Max(request.MinimumHeight, screenHeight);
+        if (_picture.Id == 0 || _picture.Texture.Width != width || _picture.Texture.Height != height)
+        {
+            if (_picture.Id != 0) UnloadRenderTexture(_picture);
+            _picture = LoadRenderTexture(width, height);
+            if (_picture.Id == 0) return null;
+        }
+
+        BeginTextureMode(_picture);
+        _scale = scale;
+        _leaveOut = request.LeaveOut;
+        try
+        {
+            var background = Colors.From(camera.BackgroundColor);
+            _sink.BeginFrame(background, width, height);
+            ClearBackground(background);
+            DrawWorld(engine, camera);
+        }
+        finally
+        {
+            _sink.EndFrame();
+            EndTextureMode();
+            _scale = 1f;
+            _leaveOut = null;
+        }
+
+        var image = LoadImageFromTexture(_picture.Texture);
+        try
+        {
+            if (image.Data == null) return null;
+            // Off-screen pictures are stored bottom row first.
+            ImageFlipVertical(ref image);
+            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var rgba = new byte[width * height * 4];
+            new ReadOnlySpan<byte>(image.Data, rgba.Length).CopyTo(rgba);
+            // The world covers the whole picture; what blending left of the alpha means nothing here.
+            for (var i = 3; i < rgba.Length; i += 4) rgba[i] = 255;
+            return new WorldPicture(width, height, rgba);
+        }
+        finally { UnloadImage(image); }
     }
 
     // ---- world -------------------------------------------------------------------------------
@@ -119,6 +196,7 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
         {
             var c = canvases[i];
             if (c.RenderMode != CanvasRenderMode.World || !c.IsActiveAndEnabled || c.IsDestroyed || !c.IsRoot) continue;
+            if (_leaveOut is { } leaveOut && LeftOut(c.SceneObject, leaveOut)) continue;
             _world.Add(new WorldItem(null, c, c.SortOrder, c.SceneObject.Position.Z, c.SceneObject.Id, _world.Count));
         }
         _world.Sort(s_worldOrder);
@@ -135,6 +213,7 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
     private void Collect(SceneObject o)
     {
         if (o.IsDestroyed || !o.ActiveSelf) return;
+        if (_leaveOut is { } leaveOut && leaveOut(o)) return;
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -142,6 +221,13 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
                 _world.Add(new WorldItem(r, null, r.SortingOrder, o.Position.Z, o.Id, _world.Count));
         }
         for (var i = 0; i < o.ChildCount; i++) Collect(o.GetChild(i));
+    }
+
+    private static bool LeftOut(SceneObject? o, Func<SceneObject, bool> leaveOut)
+    {
+        for (; o is not null; o = o.Parent)
+            if (leaveOut(o)) return true;
+        return false;
     }
 
     private void DrawSprite(SpriteRenderer renderer, Camera camera, float pixelsPerUnit)
@@ -152,9 +238,9 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
         if (tint.A == 0) return;
         var o = renderer.SceneObject;
         var scale = o.LossyScale;
-        var at = camera.WorldToScreen(o.Position);
-        var width = sprite.Width / sprite.PixelsPerUnit * MathF.Abs(scale.X) * pixelsPerUnit;
-        var height = sprite.Height / sprite.PixelsPerUnit * MathF.Abs(scale.Y) * pixelsPerUnit;
+        var at = camera.WorldToScreen(o.Position) * _scale;
+        var width = sprite.Width / sprite.PixelsPerUnit * MathF.Abs(scale.X) * pixelsPerUnit * _scale;
+        var height = sprite.Height / sprite.PixelsPerUnit * MathF.Abs(scale.Y) * pixelsPerUnit * _scale;
         if (!(width > 0f) || !(height > 0f) || !float.IsFinite(width) || !float.IsFinite(height)) return;
 
         var flipX = renderer.FlipX ^ (scale.X < 0f);
@@ -186,11 +272,11 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
             var isWorld = canvas.RenderMode == CanvasRenderMode.World;
             if (overlay ? isWorld : canvas != only) continue;
             if (element is not UiGraphic graphic || element.IsDestroyed) continue;
-            var rect = element.ScreenRect;
+            var rect = Scaled(element.ScreenRect);
             if (!(rect.Width > 0f) || !(rect.Height > 0f)) continue;
             if (element.HasClip)
             {
-                var clip = element.ClipRect;
+                var clip = Scaled(element.ClipRect);
                 if (!(clip.Width >= 1f) || !(clip.Height >= 1f)) continue;
                 _sink.Clip(true, new Rectangle(clip.X, clip.Y, clip.Width, clip.Height));
             }
@@ -210,6 +296,8 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
         }
         _sink.Clip(false, default);
     }
+
+    private Rect Scaled(Rect r) => _scale == 1f ? r : new Rect(r.X * _scale, r.Y * _scale, r.Width * _scale, r.Height * _scale);
 
     private void DrawImage(Image image, Rect rect)
     {
@@ -251,5 +339,7 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
         _fonts.Dispose();
         if (_target.Id != 0) UnloadRenderTexture(_target);
         _target = default;
+        if (_picture.Id != 0) UnloadRenderTexture(_picture);
+        _picture = default;
     }
 }

@@ -45,6 +45,7 @@ public static class MainScreen
         main.rate = BuildRating(engine, canvasObject);
         manager.InternetCheck = BuildNoInternet(engine, canvasObject);
         BuildHandPicture(engine, canvasObject, hand);
+        BuildCamera(engine, canvasObject, gameplay);
     }
 
     // ---- home ------------------------------------------------------------------------------
@@ -390,6 +391,24 @@ public static class MainScreen
         Press(wifi, settings.SettingInternet);
         notice.SceneObject.SetActive(false);
         return notice.SceneObject;
+    }
+
+    /// <summary>
+    /// The camera button, left of the microphone switch, and the white flash of a photo taken, over
+    /// everything else on the canvas.
+    /// </summary>
+    private static void BuildCamera(GameEngine engine, SceneObject canvas, SceneObject gameplay)
+    {
+        var holder = Fill(engine.CreateObject("Photo", canvas).AddComponent<UiRect>()).SceneObject;
+        var camera = holder.AddComponent<CakeCamera>();
+        var flash = Fill(engine.CreateObject("Flash", holder).AddComponent<Image>());
+        flash.RaycastTarget = false;
+        var button = Picture(engine, gameplay, "Camera", "button_camera", TopRight, new Vector2(-376f, -36f),
+            new Vector2(150f, 150f), hit: true).SceneObject;
+        Press(button, camera.TakePhoto);
+        button.SetActive(false);
+        camera.btnCamera = button;
+        camera.flash = flash;
     }
 
     private static void BuildHandPicture(GameEngine engine, SceneObject canvas, Hand hand)
