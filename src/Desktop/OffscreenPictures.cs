@@ -43,7 +43,8 @@ public sealed class OffscreenPictures(DebugLog log, string? fontPath) : IFrameRe
         try
         {
             NativeRaylib.Register();
-            SetTraceLogLevel(TraceLogLevel.Warning);
+            // Only raylib's errors: its notes on a window nobody sees are noise in a headless run.
+            SetTraceLogLevel(TraceLogLevel.Error);
             SetConfigFlags(ConfigFlags.HiddenWindow);
             InitWindow(64, 64, "Cake Workshop pictures");
             if (!IsWindowReady())

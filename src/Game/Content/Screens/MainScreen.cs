@@ -98,6 +98,8 @@ public static class MainScreen
             picker.id = toppingIds[i];
             Press(picker.SceneObject, picker.ChooseTopping);
         }
+        // A sideways drag on an entry pulls its topping out of the list; other drags scroll it.
+        toppings.AddComponent<ToppingDragOut>();
         var toppingButton = DrawerButton(engine, gameplay, "ToppingDrawer", "button_toppings", TopRight, new Vector2(-36f, -220f), toppingList);
 
         var backgroundIds = SceneryArt.BackgroundIds;
