@@ -36,7 +36,7 @@ public sealed class OffscreenPictures(DebugLog log, string? fontPath) : IFrameRe
     {
         if (!GameWindow.DisplayAvailable())
         {
-            _unavailable = "without a window there is nothing to draw it on: no display was found";
+            _unavailable = "no display was found to draw it on";
             log.Error("[Desktop] A picture was asked for, but no display was found to draw it on.");
             return;
         }
