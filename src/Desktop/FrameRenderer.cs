@@ -17,7 +17,9 @@ namespace CakeWorkshop.Desktop;
 /// framebuffer: the world through the main camera (sprites and world canvases by sorting order,
 /// then depth, then creation), then the UI over it in the UI's draw order, each element cut to
 /// its clip rectangle. The window then shows that picture scaled to itself, and screenshots are
-/// read from it, so what is saved is exactly what was drawn.
+/// read from it, so what is saved is exactly what was drawn. World pictures asked for during the
+/// frame (<see cref="WorldPictures"/>) are drawn after it into a picture of their own, the world
+/// layers alone, scaled up as a whole when the screen is lower than the picture must be.
 /// </summary>
 public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
 {
@@ -297,7 +299,8 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
         _sink.Clip(false, default);
     }
 
-    private Rect Scaled(Rect r) => _scale == 1f ? r : new Rect(r.X * _scale, r.Y * _scale, r.Width * _scale, r.Height * _scale);
+    private Rect Scaled(Rect r) =>
+        _scale == 1f ? r : new Rect(r.X * _scale, r.Y * _scale, r.Width * _scale, r.Height * _scale);
 
     private void DrawImage(Image image, Rect rect)
     {

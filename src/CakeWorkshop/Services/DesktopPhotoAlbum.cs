@@ -40,7 +40,8 @@ public sealed class DesktopPhotoAlbum(GameEngine engine, Func<string> picturesFo
         return PhotoOutcome.Kept(path);
     }
 
-    public void CouldNotTake(string reason) => Card(NotSavedTitle, char.ToUpperInvariant(reason[0]) + reason[1..] + ".");
+    public void CouldNotTake(string reason) =>
+        Card(NotSavedTitle, reason.Length == 0 ? "" : char.ToUpperInvariant(reason[0]) + reason[1..] + ".");
 
     // The card lets every press through, so that it never stands in the play's way.
     private void Card(string title, string body)
