@@ -28,7 +28,7 @@ public sealed record LaunchOptions
     /// <summary>Save the window's last frame (frame <see cref="Frames"/>) to this PNG file.</summary>
     public string? Screenshot { get; init; }
 
-    /// <summary>Save the photo of the cake of frame <see cref="Frames"/> to this PNG file, window or headless.</summary>
+    /// <summary>Save the photo of the cake of frame <see cref="Frames"/> to this PNG file.</summary>
     public string? Photo { get; init; }
 
     /// <summary>A TrueType font file for the window's text.</summary>

@@ -33,7 +33,7 @@ public sealed class ToppingDragOutTests : IDisposable
         game.Play(game.Mouse.Drag(from, from + new Vector2(-12f, -220f), steps: 12, holdFrames: 2));
         Assert.Empty(cake.toppings);
         Assert.True(content.GetScreenRect().Y < contentBefore - 100f,
-            $"the list did not follow an upward drag: its top went from {contentBefore} to {content.GetScreenRect().Y}");
+            $"the list did not follow an upward drag: top from {contentBefore} to {content.GetScreenRect().Y}");
 
         // Mostly sideways, onto the cake: one topping of that entry, let go where the finger was lifted.
         game.Seconds(0.6f);
