@@ -33,6 +33,9 @@ public sealed record LaunchOptions
     /// </summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
+    /// <summary>Save the photo of the cake of frame <see cref="Frames"/> to this PNG file.</summary>
+    public string? Photo { get; init; }
+
     /// <summary>A TrueType font file for the window's text.</summary>
     public string? FontPath { get; init; }
 

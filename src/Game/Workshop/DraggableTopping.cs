@@ -41,6 +41,10 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
     // The piece's own order while it is lifted; null while it rests.
     private int? _restingOrder;
 
+    // A gesture handed over from the drawer that made this piece, and where a tap would have put it.
+    private bool handedOver;
+    private Vector3 restPosition;
+
     private readonly Action _dropCheck;
 
     protected DraggableTopping() => _dropCheck = DropCheck;
@@ -79,18 +83,42 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
 
     private void OnCloseControl() => canDrag = true;
 
+    /// <summary>
+    /// Carries this piece, just made, on with the gesture that dragged it out of its drawer:
+    /// picked up under the finger at <paramref name="screenPosition"/> whatever the drawers are
+    /// doing, and, let go too far from the cake, put where a tap on the entry puts it. False when the
+    /// gesture could not be handed over (the finger has just been lifted).
+    /// </summary>
+    public bool TakeOverGesture(Vector2 screenPosition)
+    {
+        if (Engine.MainCamera is not { } camera) return false;
+        var o = SceneObject;
+        restPosition = o.Position;
+        var depth = camera.WorldToScreen(restPosition).Z;
+        var under = camera.ScreenToWorld(new Vector3(screenPosition, depth));
+        o.Position = new Vector3(under.X, under.Y, restPosition.Z);
+        handedOver = true;
+        try
+        {
+            if (Engine.PointerEvents.HandOver(o, screenPosition)) return true;
+            o.Position = restPosition;
+            return false;
+        }
+        finally { handedOver = false; }
+    }
+
     public void OnColliderPress(Vector2 screenPosition)
     {
         EventDispatcher.Instance.Dispatch(EventKey.HideScroll);
         held = false;
         // A press during the celebration only ends the celebration.
-        if (!canDrag || Manager is { happing: true } || Engine.MainCamera is not { } camera) return;
+        if (!canDrag && !handedOver || Manager is { happing: true } || Engine.MainCamera is not { } camera) return;
         held = true;
         isDrop = false;
         var position = SceneObject.Position;
         screenPoint = camera.WorldToScreen(position);
         offset = position - PointerWorld(camera, screenPosition);
-        startPos = position;
+        startPos = handedOver ? restPosition : position;
         var match = Manager?.matches;
         matchesActive = match is { IsDestroyed: false, ActiveSelf: true };
         if (matchesActive) match!.SetActive(false);

@@ -159,6 +159,20 @@ internal sealed class LiveGame : IDisposable
         Play(Mouse.Drag(from, Host.WorldToScreen(destination) + grip, steps, holdFrames));
     }
 
+    /// <summary>
+    /// Presses anywhere on what the player sees of <paramref name="target"/> (an entry of a list, say),
+    /// moves the mouse through the screen points of <paramref name="path"/> in turn, holds it at the
+    /// last a moment and lets go.
+    /// </summary>
+    public void DragFromUiAlong(SceneObject target, IReadOnlyList<Vector2> path, int holdFrames = 30)
+    {
+        CloseAds();
+        Play(Mouse.Press(Mouse.PointOn(target)));
+        foreach (var point in path) Play(Mouse.MoveTo(point));
+        Step(holdFrames);
+        Play(Mouse.Release());
+    }
+
     /// <summary>Drags the match by its stick so that its flame comes onto <paramref name="wick"/>, holds it there and lets go.</summary>
     public void DragMatchTo(Vector3 wick)
     {

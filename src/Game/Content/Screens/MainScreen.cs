@@ -78,6 +78,7 @@ public static class MainScreen
         main.rate = BuildRating(engine, canvasObject);
         manager.InternetCheck = BuildNoInternet(engine, playArea);
         BuildHandPicture(engine, canvasObject, hand);
+        BuildCamera(engine, canvasObject, gameplay);
     }
 
     // ---- home ------------------------------------------------------------------------------
@@ -132,6 +133,8 @@ public static class MainScreen
             picker.id = toppingIds[i];
             Press(picker.SceneObject, picker.ChooseTopping);
         }
+        // A sideways drag on an entry pulls its topping out of the list; other drags scroll it.
+        toppings[0].Parent!.AddComponent(new ToppingDragOut { list = toppingList });
         var toppingButton = DrawerButton(engine, gameplay, "ToppingDrawer", "button_toppings", TopRight,
             new Vector2(-36f, -220f), toppingDrawer);
 
@@ -504,6 +507,24 @@ public static class MainScreen
         Press(badge, folding.Open);
         notice.SetActive(false);
         return notice;
+    }
+
+    /// <summary>
+    /// The camera button, left of the microphone switch, and the white flash of a photo taken, over
+    /// everything else on the canvas.
+    /// </summary>
+    private static void BuildCamera(GameEngine engine, SceneObject canvas, SceneObject gameplay)
+    {
+        var holder = Fill(engine.CreateObject("Photo", canvas).AddComponent<UiRect>()).SceneObject;
+        var camera = holder.AddComponent<CakeCamera>();
+        var flash = Fill(engine.CreateObject("Flash", holder).AddComponent<Image>());
+        flash.RaycastTarget = false;
+        var button = Picture(engine, gameplay, "Camera", "button_camera", TopRight, new Vector2(-376f, -36f),
+            new Vector2(150f, 150f), hit: true).SceneObject;
+        Press(button, camera.TakePhoto);
+        button.SetActive(false);
+        camera.btnCamera = button;
+        camera.flash = flash;
     }
 
     private static void BuildHandPicture(GameEngine engine, SceneObject canvas, Hand hand)
