@@ -77,6 +77,8 @@ public static class MainScreen
         BuildCelebration(engine, playArea, main);
         main.rate = BuildRating(engine, canvasObject);
         manager.InternetCheck = BuildNoInternet(engine, playArea);
+        // Under the gameplay interface: a button the card reaches over (the wish) stays in front of it.
+        manager.InternetCheck.SetSiblingIndex(gameplay.SiblingIndex);
         BuildHandPicture(engine, canvasObject, hand);
         BuildCamera(engine, canvasObject, gameplay);
     }
