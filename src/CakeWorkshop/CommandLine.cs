@@ -15,6 +15,12 @@ public static class CommandLine
         new("--realtime", null, "pace headless frames at the target frame rate, so outside answers arrive as they would for a player", (o, _) => o with { Realtime = true }),
         new("--data-dir", "DIR", "keep settings and logs in DIR instead of the user's data folder", (o, v) => o with { DataDir = NonEmpty("--data-dir", v) }),
         new("--screenshot", "FILE", "with --frames N: save frame N of the window as a PNG to FILE, then exit", (o, v) => o with { Screenshot = NonEmpty("--screenshot", v) }),
+        new("--window-size", "WxH",
+            "the window's first size, W x H units (at least 270 x 480, default 540 x 960); headless, the screen in pixels",
+            (o, v) => o with { WindowSize = WindowSize(v) }),
+        new("--photo", "FILE",
+            "with --frames N: save the photo of the cake of frame N (no interface, at least 1080 pixels high) to FILE",
+            (o, v) => o with { Photo = NonEmpty("--photo", v) }),
         new("--font", "FILE", "draw text with this TrueType font instead of the first one found on the system", (o, v) => o with { FontPath = NonEmpty("--font", v) }),
         new("--log", null, "turn the debug log on (written to standard output)", (o, _) => o with { Log = true }),
         new("--fps", null, "show the measured frame rate in a corner of the window", (o, _) => o with { Fps = true }),
@@ -34,8 +40,6 @@ public static class CommandLine
             (o, v) => o with { Replay = NonEmpty("--replay", v) }),
         new("--dump-state", "FILE", "when the run ends, write the game's state as JSON to FILE ('-': standard output)",
             (o, v) => o with { DumpState = NonEmpty("--dump-state", v) }),
-        new("--window-size", "WxH", "the window's first size (headless: the screen's size), default 540x960",
-            (o, v) => o with { WindowSize = Size("--window-size", v) }),
         new("--install", null, "Linux: add the game to the desktop's menus (a desktop entry and icons), then exit",
             (o, _) => o with { Install = true }),
         new("--uninstall", null, "Linux: remove what --install added (never the player's data), then exit",
@@ -109,6 +113,25 @@ public static class CommandLine
         return n;
     }
 
+    /// <summary>"540x960": whole numbers, at least the window's minimum size.</summary>
+    private static (int Width, int Height) WindowSize(string value)
+    {
+        var x = value.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w >= Desktop.WindowSizing.MinWidth && h >= Desktop.WindowSizing.MinHeight
+            && w <= MaxWindowSide && h <= MaxWindowSide)
+            return (w, h);
+        const int minW = Desktop.WindowSizing.MinWidth, minH = Desktop.WindowSizing.MinHeight;
+        throw new CommandLineException(
+            $"Option --window-size needs a size W x H such as 540x960, from {minW}x{minH}"
+            + $" to {MaxWindowSide}x{MaxWindowSide}, not '{value}'.");
+    }
+
+    /// <summary>The largest side a window may be asked for.</summary>
+    public const int MaxWindowSide = 16384;
+
     private static Uri RemoteUrl(string value) =>
         Services.RemoteAddress.Parse(value) ?? throw new CommandLineException($"Option --remote-config needs an absolute http or https address, not '{value}'.");
     private static double Fraction(string name, string value)
@@ -128,21 +151,6 @@ public static class CommandLine
     private static IReadOnlyList<int> ErrorCodes(string name, string value) =>
         Services.Ads.LocalAdSettings.ParseCodes(value)
         ?? throw new CommandLineException($"Option {name} needs whole numbers separated by commas, not '{value}'.");
-
-    /// <summary>The largest side a window may be asked for.</summary>
-    public const int MaxWindowSide = 16384;
-
-    private static (int Width, int Height) Size(string name, string value)
-    {
-        var parts = value.Split('x', 'X');
-        if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 1 and <= MaxWindowSide && h is >= 1 and <= MaxWindowSide)
-            return (w, h);
-        throw new CommandLineException(
-            $"Option {name} needs a width and a height from 1 to {MaxWindowSide} as WxH, e.g. 540x960, not '{value}'.");
-    }
 
     private static string NonEmpty(string name, string value)
     {

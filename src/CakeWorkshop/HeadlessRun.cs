@@ -15,6 +15,9 @@ public static class HeadlessRun
         if (game is null) return Program.ExitFailure;
         if (options.WindowSize is { } size) game.Engine.Screen.SetSize(size.Width, size.Height);
         var loop = new HeadlessHost(game.Engine).Loop;
+        // Nothing is drawn headless but the pictures the game or --photo asks for.
+        using var pictures = new Desktop.OffscreenPictures(game.Engine.Log, options.FontPath);
+        loop.Renderer = pictures;
         if (options.Realtime) loop.Pacer = new RealTimePacer();
         using var cancel = new StopOnCtrlC(loop);
         var autoplay = options.Autoplay ? new AutoPlayer(game.Engine, Console.Out) : null;

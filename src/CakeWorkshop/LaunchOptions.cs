@@ -28,6 +28,14 @@ public sealed record LaunchOptions
     /// <summary>Save the window's last frame (frame <see cref="Frames"/>) to this PNG file.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>
+    /// The window's first size in window units; headless, the screen's size in pixels. Null: the default.
+    /// </summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Save the photo of the cake of frame <see cref="Frames"/> to this PNG file.</summary>
+    public string? Photo { get; init; }
+
     /// <summary>A TrueType font file for the window's text.</summary>
     public string? FontPath { get; init; }
 
@@ -82,7 +90,4 @@ public sealed record LaunchOptions
 
     /// <summary>When the run ends, write the game's state as JSON to this file; "-" is standard output.</summary>
     public string? DumpState { get; init; }
-
-    /// <summary>The window's first size in window pixels; headless, the screen's size.</summary>
-    public (int Width, int Height)? WindowSize { get; init; }
 }

@@ -58,6 +58,14 @@ public static class Program
             return ExitUsage;
         }
 
+        if (options.Photo is not null && options.Frames is null)
+        {
+            Console.Error.WriteLine("Option --photo needs --frames N: the frame to take the photo of.");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage());
+            return ExitUsage;
+        }
+
         if (options.Replay is not null && options.Autoplay)
         {
             Console.Error.WriteLine("Options --replay and --autoplay both play the game; give one of them.");

@@ -10,7 +10,10 @@ namespace CakeWorkshop.Desktop;
 /// first time a size is drawn and dropped again, least recently drawn first, once they hold more
 /// than <see cref="BitmapBudgetBytes"/> (never one drawn in this frame or the last); larger text
 /// is drawn from one distance-field atlas, whose edges stay crisp at any magnification. Without
-/// a usable font file the built-in font is scaled instead, and one log line says so.
+/// a usable font file the built-in font is scaled instead, and one log line says so. A cache made
+/// for the game's frames keeps its atlases premultiplied (the glyphs' colour times their
+/// coverage), like every other texture of a frame, and its distance-field shader gives
+/// premultiplied colour; the message window draws the atlases as raylib makes them.
 /// </summary>
 internal sealed unsafe class FontCache : IDisposable
 {
@@ -47,6 +50,23 @@ internal sealed unsafe class FontCache : IDisposable
         }
         """;
 
+    // The same for premultiplied drawing: the tint is premultiplied already, so coverage scales all four.
+    private const string PremultipliedDistanceFieldShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            float distance = texture(texture0, fragTexCoord).a - 0.5;
+            float perPixel = length(vec2(dFdx(distance), dFdy(distance)));
+            float alpha = smoothstep(-perPixel, perPixel, distance);
+            finalColor = fragColor * colDiffuse * alpha;
+        }
+        """;
+
     private sealed class Atlas(Font font, long bytes)
     {
         public readonly Font Font = font;
@@ -57,16 +77,19 @@ internal sealed unsafe class FontCache : IDisposable
     private readonly Dictionary<int, Atlas> _bySize = new();
     private byte[]? _fontData;
     private readonly DebugLog _log;
+    private readonly bool _premultiplied;
     private bool _fallbackLogged;
     private long _bitmapBytes;
     private long _frame = 1;
     private Font _distanceField;
     private Shader _distanceShader;
     private bool _distanceFieldFailed;
+    private Font? _builtIn;
 
-    public FontCache(string? path, DebugLog log)
+    public FontCache(string? path, DebugLog log, bool premultiplied = false)
     {
         _log = log;
+        _premultiplied = premultiplied;
         if (path is null)
         {
             LogFallback("no TrueType font was found (looked for DejaVu Sans, Noto Sans, Liberation Sans, Segoe UI and Helvetica)");
@@ -105,7 +128,7 @@ internal sealed unsafe class FontCache : IDisposable
         shader = null;
         if (_fontData is null)
         {
-            var builtIn = GetFontDefault();
+            var builtIn = BuiltIn();
             scale = pixels / (float)Math.Max(1, builtIn.BaseSize);
             return builtIn;
         }
@@ -147,8 +170,9 @@ internal sealed unsafe class FontCache : IDisposable
             LogFallback($"the font file '{FontPath}' could not be loaded");
             _fontData = null;
             FontPath = null;
-            return GetFontDefault();
+            return BuiltIn();
         }
+        if (_premultiplied) font.Texture = PremultipliedCopy(font.Texture, unloadOriginal: true);
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
@@ -194,7 +218,7 @@ internal sealed unsafe class FontCache : IDisposable
         if (_distanceField.Texture.Id != 0) return _distanceField;
         if (_distanceFieldFailed) return null;
         _distanceFieldFailed = true;
-        var shader = LoadShaderFromMemory(null, DistanceFieldShader);
+        var shader = LoadShaderFromMemory(null, _premultiplied ? PremultipliedDistanceFieldShader : DistanceFieldShader);
         if (shader.Id == 0 || !IsShaderValid(shader))
         {
             _log.Warning("[Desktop] The distance-field text shader could not be made; large text is drawn from its own atlases.");
@@ -227,6 +251,34 @@ internal sealed unsafe class FontCache : IDisposable
         return font;
     }
 
+    /// <summary>
+    /// The built-in font; for premultiplied drawing, with a premultiplied copy of its atlas that this cache
+    /// owns.
+    /// </summary>
+    private Font BuiltIn()
+    {
+        if (_builtIn is { } known) return known;
+        var font = GetFontDefault();
+        if (_premultiplied) font.Texture = PremultipliedCopy(font.Texture, unloadOriginal: false);
+        _builtIn = font;
+        return font;
+    }
+
+    // raylib makes its atlases white, with the coverage in the alpha only.
+    private static Texture2D PremultipliedCopy(Texture2D texture, bool unloadOriginal)
+    {
+        var image = LoadImageFromTexture(texture);
+        try
+        {
+            ImageAlphaPremultiply(ref image);
+            var copy = LoadTextureFromImage(image);
+            if (copy.Id == 0) return texture;
+            if (unloadOriginal) UnloadTexture(texture);
+            return copy;
+        }
+        finally { UnloadImage(image); }
+    }
+
     private void LogFallback(string why)
     {
         if (_fallbackLogged) return;
@@ -238,13 +290,17 @@ internal sealed unsafe class FontCache : IDisposable
     {
         var builtIn = GetFontDefault();
         foreach (var atlas in _bySize.Values)
-            if (atlas.Font.Texture.Id != builtIn.Texture.Id) UnloadFont(atlas.Font);
+            if (atlas.Font.Texture.Id != builtIn.Texture.Id && atlas.Font.Texture.Id != _builtIn?.Texture.Id)
+                UnloadFont(atlas.Font);
         _bySize.Clear();
         _bitmapBytes = 0;
         if (_distanceField.Texture.Id != 0) UnloadFont(_distanceField);
         if (_distanceShader.Id != 0) UnloadShader(_distanceShader);
         _distanceField = default;
         _distanceShader = default;
+        // Only the atlas of the built-in font is this cache's; its glyphs stay raylib's.
+        if (_builtIn is { } own && own.Texture.Id != builtIn.Texture.Id) UnloadTexture(own.Texture);
+        _builtIn = null;
     }
 
     private static int[] BuildCodepoints()

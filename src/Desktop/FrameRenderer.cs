@@ -17,7 +17,16 @@ namespace CakeWorkshop.Desktop;
 /// framebuffer: the world through the main camera (sprites and world canvases by sorting order,
 /// then depth, then creation), then the UI over it in the UI's draw order, each element cut to
 /// its clip rectangle. The window then shows that picture scaled to itself, and screenshots are
-/// read from it, so what is saved is exactly what was drawn.
+/// read from it, so what is saved is exactly what was drawn. World pictures asked for during the
+/// frame (<see cref="WorldPictures"/>) are drawn after it into a picture of their own, the world
+/// layers alone, scaled up as a whole when the screen is lower than the picture must be.
+/// <para>
+/// Everything is blended premultiplied: textures and tints carry their colour already multiplied
+/// by their alpha. A faded picture then mixes its colour with what lies under it and keeps the
+/// picture's alpha whole where the frame is opaque; blending straight colours would also blend
+/// the alpha with itself and leave the frame part transparent wherever something faded was drawn,
+/// which the window shows darkened over black.
+/// </para>
 /// </summary>
 public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
 {
@@ -47,6 +56,11 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
     private readonly TextDrawer _text;
     private readonly DrawSink _sink = new();
     private RenderTexture2D _target;
+    private RenderTexture2D _picture;
+
+    // While a world picture is drawn: how much larger than the screen it is, and what stays out.
+    private float _scale = 1f;
+    private Func<SceneObject, bool>? _leaveOut;
 
     /// <summary>Text widths from the font the frames are drawn with.</summary>
     float ITextMeasure.Width(string text, float fontSize) => _text.LineWidth(text, fontSize);
@@ -54,7 +68,7 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
     internal FrameRenderer(DebugLog log, string? fontPath)
     {
         _textures = new TextureCache(log);
-        _fonts = new FontCache(fontPath, log);
+        _fonts = new FontCache(fontPath, log, premultiplied: true);
         _text = new TextDrawer(_fonts, _sink);
     }
 
@@ -90,10 +104,13 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
     {
         if (_target.Id == 0) Resize(engine.Screen.Width, engine.Screen.Height);
         BeginTextureMode(_target);
+        BeginBlendMode(BlendMode.AlphaPremultiply);
         try
         {
             var camera = engine.MainCamera;
-            var background = Colors.From(camera?.BackgroundColor ?? Engine.Rendering.Color.Black);
+            // Nothing lies behind the window's picture: the frame starts opaque.
+            var clear = camera?.BackgroundColor ?? Engine.Rendering.Color.Black;
+            var background = Colors.From(clear with { A = 1f });
             _sink.BeginFrame(background, Width, Height);
             _fonts.BeginFrame();
             ClearBackground(background);
@@ -103,8 +120,83 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
         finally
         {
             _sink.EndFrame();
+            EndBlendMode();
             EndTextureMode();
         }
+        TakeWorldPictures(engine);
+    }
+
+    // ---- world pictures ------------------------------------------------------------------------
+
+    /// <summary>Answers the world pictures asked for during the frame just drawn.</summary>
+    internal void TakeWorldPictures(GameEngine engine)
+    {
+        var pictures = engine.Services.Find<WorldPictures>();
+        if (pictures is null) return;
+        while (pictures.TryTake(out var request))
+        {
+            WorldPicture? picture = null;
+            string? failure = null;
+            try { picture = DrawWorldPicture(engine, request); }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or OutOfMemoryException)
+            {
+                failure = "the picture could not be drawn: " + e.Message;
+            }
+            if (picture is not null) request.Taken(picture);
+            else request.Failed(failure ?? "the picture could not be drawn");
+        }
+    }
+
+    private unsafe WorldPicture? DrawWorldPicture(GameEngine engine, WorldPictureRequest request)
+    {
+        var camera = engine.MainCamera;
+        if (camera is null) throw new InvalidOperationException("no camera looks at the world");
+        var screenWidth = Math.Max(1, engine.Screen.Width);
+        var screenHeight = Math.Max(1, engine.Screen.Height);
+        var scale = screenHeight < request.MinimumHeight ? (float)request.MinimumHeight / screenHeight : 1f;
+        var width = Math.Max(1, (int)MathF.Round(screenWidth * scale));
+        var height = Math.Max(request.MinimumHeight, screenHeight);
+        if (_picture.Id == 0 || _picture.Texture.Width != width || _picture.Texture.Height != height)
+        {
+            if (_picture.Id != 0) UnloadRenderTexture(_picture);
+            _picture = LoadRenderTexture(width, height);
+            if (_picture.Id == 0) return null;
+        }
+
+        BeginTextureMode(_picture);
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+        _scale = scale;
+        _leaveOut = request.LeaveOut;
+        try
+        {
+            var background = Colors.From(camera.BackgroundColor with { A = 1f });
+            _sink.BeginFrame(background, width, height);
+            ClearBackground(background);
+            DrawWorld(engine, camera);
+        }
+        finally
+        {
+            _sink.EndFrame();
+            EndBlendMode();
+            EndTextureMode();
+            _scale = 1f;
+            _leaveOut = null;
+        }
+
+        var image = LoadImageFromTexture(_picture.Texture);
+        try
+        {
+            if (image.Data == null) return null;
+            // Off-screen pictures are stored bottom row first.
+            ImageFlipVertical(ref image);
+            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var rgba = new byte[width * height * 4];
+            new ReadOnlySpan<byte>(image.Data, rgba.Length).CopyTo(rgba);
+            // The world covers the whole picture; what blending left of the alpha means nothing here.
+            for (var i = 3; i < rgba.Length; i += 4) rgba[i] = 255;
+            return new WorldPicture(width, height, rgba);
+        }
+        finally { UnloadImage(image); }
     }
 
     // ---- world -------------------------------------------------------------------------------
@@ -119,6 +211,7 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
         {
             var c = canvases[i];
             if (c.RenderMode != CanvasRenderMode.World || !c.IsActiveAndEnabled || c.IsDestroyed || !c.IsRoot) continue;
+            if (_leaveOut is { } leaveOut && LeftOut(c.SceneObject, leaveOut)) continue;
             _world.Add(new WorldItem(null, c, c.SortOrder, c.SceneObject.Position.Z, c.SceneObject.Id, _world.Count));
         }
         _world.Sort(s_worldOrder);
@@ -135,6 +228,7 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
     private void Collect(SceneObject o)
     {
         if (o.IsDestroyed || !o.ActiveSelf) return;
+        if (_leaveOut is { } leaveOut && leaveOut(o)) return;
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -144,17 +238,24 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
         for (var i = 0; i < o.ChildCount; i++) Collect(o.GetChild(i));
     }
 
+    private static bool LeftOut(SceneObject? o, Func<SceneObject, bool> leaveOut)
+    {
+        for (; o is not null; o = o.Parent)
+            if (leaveOut(o)) return true;
+        return false;
+    }
+
     private void DrawSprite(SpriteRenderer renderer, Camera camera, float pixelsPerUnit)
     {
         var sprite = renderer.Sprite!;
         if (!(sprite.PixelsPerUnit > 0f)) return;
-        var tint = Colors.From(renderer.Color);
+        var tint = Colors.Premultiplied(renderer.Color);
         if (tint.A == 0) return;
         var o = renderer.SceneObject;
         var scale = o.LossyScale;
-        var at = camera.WorldToScreen(o.Position);
-        var width = sprite.Width / sprite.PixelsPerUnit * MathF.Abs(scale.X) * pixelsPerUnit;
-        var height = sprite.Height / sprite.PixelsPerUnit * MathF.Abs(scale.Y) * pixelsPerUnit;
+        var at = camera.WorldToScreen(o.Position) * _scale;
+        var width = sprite.Width / sprite.PixelsPerUnit * MathF.Abs(scale.X) * pixelsPerUnit * _scale;
+        var height = sprite.Height / sprite.PixelsPerUnit * MathF.Abs(scale.Y) * pixelsPerUnit * _scale;
         if (!(width > 0f) || !(height > 0f) || !float.IsFinite(width) || !float.IsFinite(height)) return;
 
         var flipX = renderer.FlipX ^ (scale.X < 0f);
@@ -186,11 +287,11 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
             var isWorld = canvas.RenderMode == CanvasRenderMode.World;
             if (overlay ? isWorld : canvas != only) continue;
             if (element is not UiGraphic graphic || element.IsDestroyed) continue;
-            var rect = element.ScreenRect;
+            var rect = Scaled(element.ScreenRect);
             if (!(rect.Width > 0f) || !(rect.Height > 0f)) continue;
             if (element.HasClip)
             {
-                var clip = element.ClipRect;
+                var clip = Scaled(element.ClipRect);
                 if (!(clip.Width >= 1f) || !(clip.Height >= 1f)) continue;
                 _sink.Clip(true, new Rectangle(clip.X, clip.Y, clip.Width, clip.Height));
             }
@@ -211,9 +312,12 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
         _sink.Clip(false, default);
     }
 
+    private Rect Scaled(Rect r) =>
+        _scale == 1f ? r : new Rect(r.X * _scale, r.Y * _scale, r.Width * _scale, r.Height * _scale);
+
     private void DrawImage(Image image, Rect rect)
     {
-        var tint = Colors.From(image.Color);
+        var tint = Colors.Premultiplied(image.Color);
         if (tint.A == 0) return;
         var dest = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
         if (image.Sprite is { } sprite && _textures.TryGet(sprite, out var texture))
@@ -251,5 +355,7 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
         _fonts.Dispose();
         if (_target.Id != 0) UnloadRenderTexture(_target);
         _target = default;
+        if (_picture.Id != 0) UnloadRenderTexture(_picture);
+        _picture = default;
     }
 }

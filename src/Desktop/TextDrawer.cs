@@ -10,7 +10,8 @@ namespace CakeWorkshop.Desktop;
 /// Lays out and draws a label's styled runs inside its screen rectangle: lines break at line
 /// feeds and, with word wrap, at spaces; lines and the block are aligned as the label says.
 /// The glyph and line buffers are kept between frames, so drawing text allocates nothing.
-/// Bold runs are drawn twice, a pixel apart; italic runs are drawn upright.
+/// Bold runs are drawn twice, a pixel apart; italic runs are drawn upright. A label with an outline
+/// has every letter drawn first in the outline's colour round where it stands.
 /// </summary>
 internal sealed class TextDrawer
 {
@@ -52,16 +53,34 @@ internal sealed class TextDrawer
         Place(label.Alignment, rect, size);
 
         if (shader is { } distanceField) BeginShaderMode(distanceField);
+        var bold = new Vector2(MathF.Max(1f, MathF.Round(size / 28f)), 0f);
+        // The outlines of all letters first, so no letter's outline lies over its neighbour.
+        var reach = label.OutlineWidth * pixelsPerUnit;
+        if (reach >= 0.5f)
+        {
+            for (var i = 0; i < _glyphs.Count; i++)
+            {
+                var g = _glyphs[i];
+                if (g.Codepoint is ' ' or '\n' or '\t') continue;
+                var run = runs[g.Run];
+                var outline = Colors.Premultiplied(label.OutlineOf(run));
+                if (outline.A == 0) continue;
+                var at = new Vector2(MathF.Round(g.X), MathF.Round(g.Y));
+                DrawOutline(g.Codepoint, at, size, reach, outline, font);
+                if (run.Bold) DrawOutline(g.Codepoint, at + bold, size, reach, outline, font);
+            }
+        }
+
         for (var i = 0; i < _glyphs.Count; i++)
         {
             var g = _glyphs[i];
             if (g.Codepoint is ' ' or '\n' or '\t') continue;
             var run = runs[g.Run];
-            var color = Colors.From(label.ColorOf(run));
+            var color = Colors.Premultiplied(label.ColorOf(run));
             if (color.A == 0) continue;
             var at = new Vector2(MathF.Round(g.X), MathF.Round(g.Y));
             _sink.Glyph(font, g.Codepoint, at, size, color);
-            if (run.Bold) _sink.Glyph(font, g.Codepoint, at + new Vector2(MathF.Max(1f, MathF.Round(size / 28f)), 0f), size, color);
+            if (run.Bold) _sink.Glyph(font, g.Codepoint, at + bold, size, color);
         }
 
         if (shader is not null) EndShaderMode();
@@ -95,6 +114,19 @@ internal sealed class TextDrawer
     {
         var info = GetGlyphInfo(font, cp);
         return (info.AdvanceX == 0 ? GlyphWidth(font, GetGlyphIndex(font, cp)) : info.AdvanceX) * scale;
+    }
+
+    // Eight copies round the letter at the outline's reach; the letters' own smooth edges keep it soft.
+    private static readonly Vector2[] s_around =
+    [
+        new(1f, 0f), new(0.7071f, 0.7071f), new(0f, 1f), new(-0.7071f, 0.7071f),
+        new(-1f, 0f), new(-0.7071f, -0.7071f), new(0f, -1f), new(0.7071f, -0.7071f),
+    ];
+
+    private void DrawOutline(int codepoint, Vector2 at, float size, float reach, Raylib_cs.Color color, Font font)
+    {
+        for (var k = 0; k < s_around.Length; k++)
+            _sink.Glyph(font, codepoint, at + s_around[k] * reach, size, color);
     }
 
     private void Measure(Font font, float scale, float spacing, IReadOnlyList<TextRun> runs)
@@ -237,7 +269,7 @@ internal sealed class TextDrawer
         }
         var width = MathF.Max(1f, MathF.Round(size / 16f));
         _sink.Plain(new Rectangle(MathF.Round(at.X), MathF.Round(at.Y), width, MathF.Round(size)), Vector2.Zero, 0f,
-            Colors.From(label.Color));
+            Colors.Premultiplied(label.Color));
     }
 
     private static float LineStartX(TextAlignment alignment, Rect rect) => Split(alignment).Column switch

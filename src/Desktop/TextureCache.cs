@@ -8,8 +8,9 @@ namespace CakeWorkshop.Desktop;
 
 /// <summary>
 /// Uploads each sprite's pixels once, the first time it is drawn, and releases every texture
-/// when the window closes. The pixels stay the game's (managed memory): raylib only reads them
-/// during the upload and never frees them.
+/// when the window closes. The pixels stay the game's (managed memory, straight alpha); what is
+/// uploaded is a premultiplied copy, so that smoothing and mipmaps never mix the colour of
+/// transparent pixels into an edge (a dark fringe round every shape drawn scaled).
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -45,7 +46,8 @@ internal sealed unsafe class TextureCache : IDisposable
             return false;
         }
 
-        var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        var premultiplied = Premultiply(pixels, sprite.Width * sprite.Height * 4);
+        var pin = GCHandle.Alloc(premultiplied, GCHandleType.Pinned);
         try
         {
             var image = new Image
@@ -71,6 +73,24 @@ internal sealed unsafe class TextureCache : IDisposable
         SetTextureWrap(texture, TextureWrap.Clamp);
         entry.Texture = texture;
         return true;
+    }
+
+    /// <summary>
+    /// A copy of the first <paramref name="length"/> bytes of straight RGBA8 pixels with the colour
+    /// multiplied by the alpha.
+    /// </summary>
+    internal static byte[] Premultiply(byte[] pixels, int length)
+    {
+        var copy = new byte[length];
+        for (var i = 0; i + 3 < length; i += 4)
+        {
+            var a = pixels[i + 3];
+            copy[i] = Colors.Times(pixels[i], a);
+            copy[i + 1] = Colors.Times(pixels[i + 1], a);
+            copy[i + 2] = Colors.Times(pixels[i + 2], a);
+            copy[i + 3] = a;
+        }
+        return copy;
     }
 
     public void Dispose()

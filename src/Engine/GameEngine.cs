@@ -57,7 +57,7 @@ public sealed class GameEngine
         // life cycle, since the objects belong to this engine, and the scenes, which are built in it.
         Log = new DebugLog();
         Clock = new Clock();
-        Screen = new Screen();
+        Screen = new Screen(Log);
         Input = new InputState();
         Cameras = new Cameras();
         var structure = new VersionCounter();

@@ -42,6 +42,8 @@ public static class SceneProgram
             case "label-huge": Label(engine, 240f, new Vector2(530f, 300f)); break;
             case "fit": FittedLabel(engine); break;
             case "scroll": Scroll(engine); break;
+            case "fade": Faded(engine); break;
+            case "outlined": Label(engine, 60f, new Vector2(400f, 120f), outlined: true); break;
             case "resize":
                 SpriteAtOrigin(engine);
                 beforeFrame = frame => { if (frame == 3) SetWindowSize(360, 640); };
@@ -108,8 +110,11 @@ public static class SceneProgram
         image.SizeDelta = new Vector2(200f, 100f);
     }
 
-    /// <summary>White text in a 400 x 120 pixel box at the centre of the window.</summary>
-    private static void Label(GameEngine engine, float pixels, Vector2 box)
+    /// <summary>
+    /// White text of <paramref name="pixels"/> in a box at the centre of the window, with a 4-pixel
+    /// outline if asked.
+    /// </summary>
+    private static void Label(GameEngine engine, float pixels, Vector2 box, bool outlined = false)
     {
         AddCamera(engine);
         var canvas = AddCanvas(engine, scaled: false);
@@ -118,6 +123,7 @@ public static class SceneProgram
         label.FontSize = pixels;
         label.Color = Color.White;
         label.SizeDelta = box;
+        if (outlined) label.OutlineWidth = 4f;
     }
 
     /// <summary>A line far too long for its 400 x 120 pixel box at the centre, drawn shrunk to fit.</summary>
@@ -132,6 +138,64 @@ public static class SceneProgram
         label.WordWrap = false;
         label.ShrinkToFit = true;
         label.SizeDelta = new Vector2(400f, 120f);
+    }
+
+    public static readonly Color32 Sky = new(120, 200, 250);
+    public static readonly Color32 Orange = new(255, 140, 60);
+
+    /// <summary>
+    /// Half-faded pictures over a sky-blue background: an orange square with a transparent margin
+    /// as a sprite and as a UI image, both drawn many times their size (so smoothing reaches their
+    /// edges), and a white label.
+    /// </summary>
+    private static void Faded(GameEngine engine)
+    {
+        var camera = engine.CreateObject("Camera");
+        camera.LocalPosition = new Vector3(0f, 0f, -10f);
+        var c = camera.AddComponent<Camera>();
+        c.OrthographicSize = 5f;
+        c.BackgroundColor = new Color(Sky.R / 255f, Sky.G / 255f, Sky.B / 255f);
+
+        var square = Framed("Framed", 8, 6, Orange);
+        var sprite = engine.CreateObject("Sprite").AddComponent<SpriteRenderer>();
+        sprite.Sprite = square;
+        sprite.Color = new Color(1f, 1f, 1f, 0.5f);
+        sprite.SceneObject.LocalPosition = new Vector3(-1.2f, 2f, 0f);
+        sprite.SceneObject.LocalScale = new Vector3(12f, 12f, 1f);
+
+        var canvas = AddCanvas(engine, scaled: false);
+        var image = engine.CreateObject("Image", canvas.SceneObject).AddComponent<Image>();
+        image.Sprite = square;
+        image.Color = new Color(1f, 1f, 1f, 0.5f);
+        image.SizeDelta = new Vector2(200f, 200f);
+        image.AnchoredPosition = new Vector2(120f, -200f);
+
+        var label = engine.CreateObject("Label", canvas.SceneObject).AddComponent<TextLabel>();
+        label.Text = "Faded";
+        label.FontSize = 90f;
+        label.Color = new Color(1f, 1f, 1f, 0.5f);
+        label.SizeDelta = new Vector2(400f, 120f);
+        label.AnchoredPosition = new Vector2(0f, -380f);
+    }
+
+    /// <summary>
+    /// A square of <paramref name="side"/> pixels in <paramref name="colour"/> inside a fully transparent
+    /// margin.
+    /// </summary>
+    private static Sprite Framed(string name, int side, int margin, Color32 colour)
+    {
+        var w = side + 2 * margin;
+        var pixels = new byte[w * w * 4];
+        for (var y = margin; y < margin + side; y++)
+        for (var x = margin; x < margin + side; x++)
+        {
+            var i = (y * w + x) * 4;
+            pixels[i] = colour.R;
+            pixels[i + 1] = colour.G;
+            pixels[i + 2] = colour.B;
+            pixels[i + 3] = 255;
+        }
+        return new Sprite(name, w, w, 100f, null, pixels);
     }
 
     /// <summary>A 300 x 300 pixel list window at the centre, whose 900-pixel-tall yellow content hangs from its top.</summary>

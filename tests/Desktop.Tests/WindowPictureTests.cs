@@ -84,6 +84,28 @@ public sealed class WindowPictureTests
     }
 
     [WindowFact]
+    public void An_outlined_label_has_a_dark_rim_round_its_white_letters_and_nothing_beyond()
+    {
+        using var shot = SceneShot.Take("outlined");
+
+        // White letters on the dark blue background get a dark plum rim: darker than the background in blue.
+        int rim = 0, ink = 0, strayRim = 0;
+        for (var y = 0; y < shot.Height; y++)
+        for (var x = 0; x < shot.Width; x++)
+        {
+            var c = shot.At(x, y);
+            var inBox = x >= 70 - 5 && x < 470 + 5 && y >= 420 - 5 && y < 540 + 5;
+            if (c.Red > 200 && c.Green > 200) ink++;
+            if (c.Blue >= 100) continue;
+            if (inBox) rim++;
+            else strayRim++;
+        }
+        Assert.True(ink > 300, $"only {ink} white pixels");
+        Assert.True(rim > ink / 4, $"only {rim} rim pixels round {ink} of letters");
+        Assert.Equal(0, strayRim);
+    }
+
+    [WindowFact]
     public void A_scroll_view_hides_the_content_outside_its_viewport()
     {
         using var shot = SceneShot.Take("scroll");
@@ -107,5 +129,26 @@ public sealed class WindowPictureTests
         Assert.True(SceneShot.Near(shot.At(180 - 29, 320 + 29), Red));
         Assert.True(SceneShot.Near(shot.At(180 + 38, 320), Back), $"right of the square is {shot.At(180 + 38, 320)}");
         Assert.True(SceneShot.Near(shot.At(180, 320 - 38), Back));
+    }
+
+    [WindowFact]
+    public void A_faded_picture_or_text_is_never_darker_than_itself_and_what_it_is_drawn_over()
+    {
+        using var shot = SceneShot.Take("fade");
+
+        // The darkest a mix of the pictures (orange, white) with the sky may be, channel by channel.
+        var floor = (R: Math.Min(Sky.R, Orange.R), G: Math.Min(Sky.G, Orange.G), B: Math.Min(Sky.B, Orange.B));
+        var faded = 0;
+        for (var y = 0; y < shot.Height; y++)
+        for (var x = 0; x < shot.Width; x++)
+        {
+            var c = shot.At(x, y);
+            // The window shows the frame over black: a pixel that is not opaque is seen darkened.
+            Assert.True(c.Alpha == 255, $"({x}, {y}) is {c}: the frame is not opaque there");
+            Assert.True(c.Red >= floor.R - 3 && c.Green >= floor.G - 3 && c.Blue >= floor.B - 3,
+                $"({x}, {y}) is {c}, darker than both the picture and the background");
+            if (!SceneShot.Near(c, Sky, 4)) faded++;
+        }
+        Assert.True(faded > 20000, $"only {faded} pixels show a faded picture");
     }
 }

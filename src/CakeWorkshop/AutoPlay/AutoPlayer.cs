@@ -109,10 +109,10 @@ public sealed class AutoPlayer
         foreach (var _ in TapUi(ok)) yield return null;
         foreach (var _ in Until(() => main!.gamePlayUI is { ActiveInHierarchy: true }, 5f, "the gameplay interface")) yield return null;
 
-        Say("Adding two toppings");
+        Say(tutorial ? "Adding two toppings" : "Adding three toppings, one of them for the bin");
         var toppingDrawer = _driver.DrawerFor<ItemTopping>();
         foreach (var _ in OpenDrawer(toppingDrawer, tutorial)) yield return null;
-        for (var i = 0; i < 2; i++)
+        for (var i = 0; i < (tutorial ? 2 : 3); i++)
         {
             var before = cake.SceneObject.ChildCount;
             var entry = _driver.VisibleEntries<ItemTopping>(toppingDrawer).Skip(i).FirstOrDefault()
@@ -130,7 +130,12 @@ public sealed class AutoPlayer
             var placed = 0;
             foreach (var topping in cake.SceneObject.GetComponentsInChildren<Topping>())
             {
-                if (placed == spots.Length) break;
+                if (placed == spots.Length)
+                {
+                    // The last one goes in the bin, with a picture of it held there.
+                    foreach (var _ in DragToBin(topping.SceneObject)) yield return null;
+                    break;
+                }
                 var spot = cake.SceneObject.Position + spots[placed++];
                 foreach (var _ in DragWorld(topping.SceneObject, spot)) yield return null;
             }
@@ -232,6 +237,25 @@ public sealed class AutoPlayer
 
     /// <summary>Takes a topping or the wish by its position and brings it to <paramref name="to"/>.</summary>
     private IEnumerable<object?> DragWorld(SceneObject target, Vector3 to) => _driver.DragTo(target, to, 20, 30);
+
+    /// <summary>
+    /// Drags a topping onto the bin, keeps a picture of it held there, and lets go: the topping is deleted.
+    /// </summary>
+    private IEnumerable<object?> DragToBin(SceneObject topping)
+    {
+        foreach (var _ in _driver.CloseAds()) yield return null;
+        if (GameManager.Instance?.bin is not { } bin) yield break;
+        foreach (var _ in _driver.Mouse.Press(_driver.WorldToScreen(topping.Position))) yield return null;
+        foreach (var _ in _driver.Mouse.MoveTo(_driver.WorldToScreen(bin.Position), 20)) yield return null;
+        foreach (var _ in Frames(30)) yield return null;
+        Shot("topping-over-bin");
+        foreach (var _ in Frames(2)) yield return null;
+        foreach (var _ in _driver.Mouse.Release()) yield return null;
+        foreach (var _ in Until(() => topping.IsDestroyed, 2f, "the topping deleted in the bin")) yield return null;
+        foreach (var _ in Frames(4)) yield return null;
+        Shot("poof");
+        foreach (var _ in Wait(0.6f)) yield return null;
+    }
 
     private IEnumerable<object?> OpenDrawer(ButtonScroll drawer, bool tutorial)
     {

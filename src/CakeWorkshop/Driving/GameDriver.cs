@@ -182,6 +182,20 @@ public sealed class GameDriver
         foreach (var frame in Mouse.Drag(from, to, steps, holdFrames)) yield return frame;
     }
 
+    /// <summary>
+    /// Presses where the aim lands on <paramref name="target"/> (an entry of a list, say), moves the mouse
+    /// through the screen points of <paramref name="path"/> in turn, holds it at the last a moment and lets go.
+    /// </summary>
+    public IEnumerable<object?> DragAlong(SceneObject target, IReadOnlyList<Vector2> path, int holdFrames = 30)
+    {
+        foreach (var frame in CloseAds()) yield return frame;
+        foreach (var frame in Mouse.Press(AimAt(target))) yield return frame;
+        foreach (var point in path)
+            foreach (var frame in Mouse.MoveTo(point)) yield return frame;
+        foreach (var frame in Frames(holdFrames)) yield return frame;
+        foreach (var frame in Mouse.Release()) yield return frame;
+    }
+
     /// <summary>Drags the match by its stick so that its flame comes onto <paramref name="wick"/>, and lets go.
     /// </summary>
     public IEnumerable<object?> DragMatchTo(SceneObject match, Vector3 wick)
@@ -226,11 +240,14 @@ public sealed class GameDriver
         throw new DrivingException($"no drawer holds a list of {typeof(T).Name}");
     }
 
-    /// <summary>The pickers of a drawer's list whose centres lie inside the list's viewport, top first.</summary>
+    /// <summary>
+    /// The pickers of a drawer's list whose centres lie inside what the list shows (its scroll view's viewport,
+    /// or the list itself), top first.
+    /// </summary>
     public List<T> VisibleEntries<T>(ButtonScroll drawer) where T : Component
     {
         var list = drawer.drawer ?? throw new DrivingException("a drawer has no list");
-        var view = list.GetScreenRect();
+        var view = (list.SceneObject.GetComponentInChildren<ScrollView>()?.Viewport ?? list).GetScreenRect();
         var shown = new List<T>();
         foreach (var entry in list.SceneObject.GetComponentsInChildren<T>())
             if (view.Contains(ScreenCentreOf(entry.SceneObject))) shown.Add(entry);

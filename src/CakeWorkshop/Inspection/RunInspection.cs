@@ -27,6 +27,7 @@ public sealed class RunInspection : IDisposable
     private HostLoop? _loop;
     private GameSetup? _game;
     private bool _dumpFailed;
+    private bool? _photoSaved;
 
     private RunInspection(LaunchOptions options, List<InputScriptEvent>? script)
     {
@@ -106,6 +107,42 @@ public sealed class RunInspection : IDisposable
         }
         if (_recordFile is not null) StartRecording(_recordFile, window);
         if (_options.DumpState is not null) loop.RunEnded += _ => Dump();
+        if (_options.Photo is { } photo && _options.Frames is { } frame) AskForPhoto(loop, game, photo, frame);
+    }
+
+    // The photo of the frame asked for, written to the file named: the same picture the camera button takes.
+    private void AskForPhoto(HostLoop loop, GameSetup game, string path, int frame)
+    {
+        var before = loop.BeforeFrame;
+        loop.BeforeFrame = n =>
+        {
+            before?.Invoke(n);
+            if (n != frame) return;
+            Game.Workshop.CakeCamera.AskForPicture(game.Engine, picture => _photoSaved = WritePhoto(picture, path),
+                reason =>
+                {
+                    Console.Error.WriteLine($"The photo could not be taken: {reason}.");
+                    _photoSaved = false;
+                });
+        };
+    }
+
+    private static bool WritePhoto(Engine.Rendering.WorldPicture picture, string path)
+    {
+        try
+        {
+            var png = PhotoFiles.Encode(picture);
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.WriteAllBytes(path, png);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
+                                      or NotSupportedException or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"The photo could not be saved to '{path}': {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>F9 in the window: starts a recording into the data folder, or stops the one running.</summary>
@@ -143,7 +180,15 @@ public sealed class RunInspection : IDisposable
     }
 
     /// <summary>The run's exit code, made a failure when the state was asked for and could not be written.</summary>
-    public int Finish(int code) => _dumpFailed && code == Program.ExitOk ? Program.ExitFailure : code;
+    public int Finish(int code)
+    {
+        if (_options.Photo is not null && _photoSaved is null)
+        {
+            Console.Error.WriteLine($"The run ended before frame {_options.Frames}; no photo was taken.");
+            _photoSaved = false;
+        }
+        return (_dumpFailed || _photoSaved == false) && code == Program.ExitOk ? Program.ExitFailure : code;
+    }
 
     public void Dispose()
     {

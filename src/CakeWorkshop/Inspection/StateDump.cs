@@ -330,6 +330,7 @@ internal static class StateDump
             _px.WriteRect("reset", Shown(play is null ? null : FindUnder(play, "Reset")));
             _px.WriteRect("sound", Shown(_main.btnSoundOn is { ActiveInHierarchy: true } on ? on : _main.btnSoundOff));
             _px.WriteRect("wish", Shown(engine.FindFirst<ShowInputField>(includeInactive: true)?.SceneObject));
+            _px.WriteRect("camera", Shown(engine.FindFirst<CakeCamera>(includeInactive: true)?.btnCamera));
             json.WriteEndObject();
         }
 

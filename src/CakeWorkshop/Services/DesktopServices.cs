@@ -9,7 +9,8 @@ namespace CakeWorkshop.Services;
 /// The outside services of a desktop run: analytics and attribution into JSON-lines files,
 /// remote values over HTTP, reminders in a schedule file shown when due (and, for a player's run,
 /// handed to the session scheduler to show while the game is closed), the review card, the
-/// host bridge with its one network-settings command, vibration as a shake, and the microphone
+/// host bridge with the system's network-settings commands, vibration as a shake, the photo album,
+/// and the microphone
 /// (listened to only while the game asks, and only if the player switched it on). Offline, every
 /// service that would reach another machine behaves as unreachable.
 /// </summary>
@@ -81,6 +82,7 @@ public sealed class DesktopServices : IDisposable
         outside.Vibration = vibration;
         var microphone = DesktopMicrophone.ForThisSystem(log, engine.MainThread);
         outside.Microphone = microphone;
+        outside.Photos = new DesktopPhotoAlbum(engine, () => PhotoFiles.PicturesFolder(launcher), now);
         return new DesktopServices(remote, reminders, vibration, microphone);
     }
 

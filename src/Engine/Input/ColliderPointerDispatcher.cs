@@ -49,6 +49,26 @@ public sealed class ColliderPointerDispatcher
     /// <summary>The object whose collider the pointer pressed and still holds, or null.</summary>
     public SceneObject? PressedObject => IsPressedAlive() ? _pressedObject : null;
 
+    /// <summary>
+    /// Hands the primary pointer, held down now, to <paramref name="target"/> as if it had been
+    /// pressed on its collider at <paramref name="screen"/>: its components hear the press at once,
+    /// then this gesture's drags and its release. Whatever the pointer held before is let go without
+    /// further calls. False, with nothing changed, when the pointer is not down or the target has no
+    /// active collider.
+    /// </summary>
+    public bool HandOver(SceneObject target, Vector2 screen)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!_input.PointerHeld || _input.PointerReleased) return false;
+        if (target.IsDestroyed || !target.ActiveInHierarchy) return false;
+        var collider = target.GetComponent<Collider2D>();
+        if (collider is not { IsActiveAndEnabled: true }) return false;
+        _pressedCollider = collider;
+        _pressedObject = target;
+        Handlers.Call(target, HandlerReach.Active, s_press, screen, _log, "OnColliderPress of ");
+        return true;
+    }
+
     /// <summary>Frame order step 5, before the UI.</summary>
     internal void Dispatch()
     {

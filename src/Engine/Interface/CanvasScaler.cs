@@ -8,13 +8,17 @@ namespace CakeWorkshop.Engine.Interface;
 /// the screen size keeps a layout made for <see cref="ReferenceResolution"/> on every screen: with
 /// <see cref="MatchWidthOrHeight"/> 0 the width fits exactly, with 1 the height, and in between
 /// the two are blended on a logarithmic scale (so a screen twice as wide and half as high as the
-/// reference keeps the scale at 1 with a match of 0.5).
+/// reference keeps the scale at 1 with a match of 0.5). With <see cref="ScreenMatchMode.Expand"/>
+/// the whole reference area fits the screen at every shape, centred, and the canvas reaches past
+/// it on the longer side. The canvas asks for the factor at every layout, so it follows each
+/// change of the screen's size.
 /// </summary>
 public sealed class CanvasScaler : Component
 {
     private bool _warned;
     private CanvasScaleMode _scaleMode = CanvasScaleMode.ScaleWithScreenSize;
     private Vector2 _referenceResolution = new(1080f, 1920f);
+    private ScreenMatchMode _screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
     private float _matchWidthOrHeight;
     private float _constantScaleFactor = 1f;
 
@@ -30,7 +34,13 @@ public sealed class CanvasScaler : Component
         set { if (_referenceResolution != value) { _referenceResolution = value; OwnerOrNull?.MarkChanged(); } }
     }
 
-    /// <summary>0 matches the width, 1 the height.</summary>
+    public ScreenMatchMode ScreenMatchMode
+    {
+        get => _screenMatchMode;
+        set { if (_screenMatchMode != value) { _screenMatchMode = value; OwnerOrNull?.MarkChanged(); } }
+    }
+
+    /// <summary>0 matches the width, 1 the height (with <see cref="ScreenMatchMode.MatchWidthOrHeight"/>).</summary>
     public float MatchWidthOrHeight
     {
         get => _matchWidthOrHeight;
@@ -53,8 +63,12 @@ public sealed class CanvasScaler : Component
         if (!(reference.X > 0f) || !(reference.Y > 0f) || screenWidth <= 0 || screenHeight <= 0)
             return Fallback($"the reference resolution {reference.X} x {reference.Y}");
 
-        var logWidth = MathF.Log2(screenWidth / reference.X);
-        var logHeight = MathF.Log2(screenHeight / reference.Y);
+        var byWidth = screenWidth / reference.X;
+        var byHeight = screenHeight / reference.Y;
+        if (ScreenMatchMode == ScreenMatchMode.Expand) return MathF.Min(byWidth, byHeight);
+        if (ScreenMatchMode == ScreenMatchMode.Shrink) return MathF.Max(byWidth, byHeight);
+        var logWidth = MathF.Log2(byWidth);
+        var logHeight = MathF.Log2(byHeight);
         var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
         return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
     }

@@ -111,6 +111,32 @@ public sealed class TextLabel : UiGraphic
     /// <summary>The colour a run is drawn in: its tag's colour faded with the label's alpha, or the label's colour.</summary>
     public Color ColorOf(TextRun run) => run.Color is { } c ? c with { A = c.A * Color.A } : Color;
 
+    /// <summary>
+    /// How far a soft outline reaches round every letter, in canvas units; 0 draws none. An outline
+    /// keeps a text readable over a picture of any colour.
+    /// </summary>
+    public float OutlineWidth { get; set; }
+
+    /// <summary>
+    /// The outline's colour; unset, a dark or a light one, whichever stands out from the letters' own colour.
+    /// </summary>
+    public Color? OutlineColor { get; set; }
+
+    /// <summary>The outline round a run's letters, faded with them.</summary>
+    public Color OutlineOf(TextRun run)
+    {
+        var letters = ColorOf(run);
+        var outline = OutlineColor ?? ContrastingOutline(letters);
+        return outline with { A = outline.A * letters.A };
+    }
+
+    /// <summary>A dark, soft plum round light letters and a soft white round dark ones.</summary>
+    public static Color ContrastingOutline(Color letters)
+    {
+        var lightness = 0.2126f * letters.R + 0.7152f * letters.G + 0.0722f * letters.B;
+        return lightness > 0.6f ? new Color(0.22f, 0.1f, 0.2f, 0.7f) : new Color(1f, 1f, 1f, 0.85f);
+    }
+
     private void Parse()
     {
         if (!_dirty) return;

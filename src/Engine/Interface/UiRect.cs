@@ -220,7 +220,9 @@ public class UiRect : Component
             parentMin = -parent.Pivot * parentSize;
         }
 
-        LaidOutSize = parentSize * (AnchorMax - AnchorMin) + SizeDelta;
+        // A rectangle squeezed past nothing (a stretched child inset more than its parent is
+        // high) is empty, not turned inside out.
+        LaidOutSize = Vector2.Max(Vector2.Zero, parentSize * (AnchorMax - AnchorMin) + SizeDelta);
         var anchorReference = parentMin + parentSize * Vector2.Lerp(AnchorMin, AnchorMax, Pivot);
 
         var o = SceneObject;

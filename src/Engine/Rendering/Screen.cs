@@ -1,10 +1,20 @@
 using System.Numerics;
+using CakeWorkshop.Engine.Diagnostics;
 
 namespace CakeWorkshop.Engine.Rendering;
 
 /// <summary>The drawable area in pixels; the window backend keeps it equal to its framebuffer.</summary>
 public sealed class Screen
 {
+    private readonly DebugLog? _log;
+
+    public Screen()
+    {
+    }
+
+    /// <summary>A screen whose listeners' failures are written to <paramref name="log"/>.</summary>
+    public Screen(DebugLog log) => _log = log;
+
     public int Width { get; private set; } = 540;
 
     public int Height { get; private set; } = 960;
@@ -19,9 +29,24 @@ public sealed class Screen
     /// </summary>
     public Vector2 WindowScale { get; set; } = Vector2.One;
 
+    /// <summary>
+    /// Heard right after the size changed (a window resized), with this screen, before anything
+    /// of the next frame sees the new size. A listener that fails is logged; the others still hear it.
+    /// </summary>
+    public event Action<Screen>? SizeChanged;
+
     public void SetSize(int width, int height)
     {
-        Width = Math.Max(1, width);
-        Height = Math.Max(1, height);
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (width == Width && height == Height) return;
+        Width = width;
+        Height = height;
+        if (SizeChanged is not { } listeners) return;
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try { ((Action<Screen>)listener)(this); }
+            catch (Exception e) when (_log is not null) { _log.Exception(e, "Screen size listener"); }
+        }
     }
 }

@@ -76,7 +76,8 @@ public static class MainScene
 
     /// <summary>
     /// The background picture stands in the world behind everything (a world canvas with the
-    /// lowest order), a little larger than the view so a wider window shows no edge.
+    /// lowest order), a little larger than the play area, with its out-of-focus copy behind it
+    /// over the rest of the view, for windows of another shape than 9:16.
     /// </summary>
     private static Image BuildBackground(GameEngine engine)
     {
@@ -87,15 +88,20 @@ public static class MainScene
         canvas.SortOrder = -1000;
         canvas.ReceivesPointer = false;
         canvas.SizeDelta = new Vector2(MainScreen.ReferenceWidth, MainScreen.ReferenceHeight);
-        var unitsPerReference = 2f * CameraSize / MainScreen.ReferenceHeight * 1.2f;
+        var unitsPerReference = 2f * CameraSize / MainScreen.ReferenceHeight;
         holder.LocalScale = new Vector3(unitsPerReference, unitsPerReference, 1f);
 
+        var fill = engine.CreateObject("BackgroundFill", holder).AddComponent<Image>();
+        fill.RaycastTarget = false;
+        fill.SizeDelta = canvas.SizeDelta;
+        var follower = fill.SceneObject.AddComponent<BackdropFill>();
+        follower.worldPerUnit = unitsPerReference;
+
         var image = engine.CreateObject("Background", holder).AddComponent<Image>();
-        image.AnchorMin = Vector2.Zero;
-        image.AnchorMax = Vector2.One;
-        image.SizeDelta = Vector2.Zero;
+        image.SizeDelta = canvas.SizeDelta * 1.2f;
         image.RaycastTarget = false;
         image.Sprite = ArtBook.Get(SceneryArt.BackgroundName(1));
+        follower.source = image;
         return image;
     }
 

@@ -107,6 +107,8 @@ public static class StartScene
         text.Alignment = TextAlignment.UpperLeft;
         text.RichText = false;
         text.Color = Color.White;
+        // Over whatever the scene shows.
+        text.OutlineWidth = 3f;
         label.AddComponent<FpsDisplay>();
     }
 }

@@ -4,8 +4,8 @@ namespace CakeWorkshop.Game.Platform;
 
 /// <summary>
 /// The outside services of one run (analytics, remote values, attribution, reminders, review,
-/// host bridge, vibration, microphone), kept in the run's engine. The executable or a test sets them before
-/// the first frame; until then each is a stand-in that reaches nothing, so the game runs the same
+/// host bridge, vibration, microphone, photo album), kept in the run's engine. The executable or a test sets
+/// them before the first frame; until then each is a stand-in that reaches nothing, so the game runs the same
 /// with no service behind it.
 /// </summary>
 public sealed class OutsideServices
@@ -28,4 +28,6 @@ public sealed class OutsideServices
     public IVibrationService Vibration { get; set; } = new NoVibration();
 
     public IMicrophoneService Microphone { get; set; } = new NoMicrophone();
+
+    public IPhotoAlbum Photos { get; set; } = new NoPhotoAlbum();
 }

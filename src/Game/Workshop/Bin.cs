@@ -9,12 +9,16 @@ namespace CakeWorkshop.Game.Workshop;
 
 /// <summary>
 /// The bin, shown while a topping is dragged. It grows and lights up while a topping touches it;
-/// a topping let go over it is deleted (letting go switches the bin off, which ends the contact).
+/// a topping let go over it is deleted (letting go switches the bin off, which ends the contact)
+/// and goes in a small poof where it was.
 /// </summary>
 public sealed class Bin : Component, IContactHandler
 {
     private const float RestScale = 1.5f;
     private const float HitScale = 1.75f;
+
+    /// <summary>The little cloud a deleted topping goes in, made where the topping was; optional.</summary>
+    public SceneObject? poof;
 
     /// <summary>The tint while nothing touches the bin.</summary>
     public Color colorUnHit = new(0.8f, 0.8f, 0.8f, 1f);
@@ -45,11 +49,23 @@ public sealed class Bin : Component, IContactHandler
         if (spriteRenderer is not null) spriteRenderer.Color = colorUnHit;
         tweenAnimation?.Restart();
         if (o.GetComponent<Topping>() is { isDrop: true })
+        {
+            Poof(o);
             EventDispatcher.Instance.Dispatch(EventKey.DeleteTopping, o);
+        }
         if (o.GetComponent<LetterTopping>() is { isDrop: true })
         {
             if (GameManager.Instance is { } gm) gm.TxtOnScreen = false;
+            Poof(o);
             EventDispatcher.Instance.Dispatch(EventKey.DeleteTopping, o);
         }
+    }
+
+    private void Poof(SceneObject topping)
+    {
+        if (poof is null || topping.IsDestroyed) return;
+        var cloud = Engine.Instantiate(poof);
+        // Just in front of the piece it replaces.
+        cloud.Position = topping.Position - new Vector3(0f, 0f, 0.05f);
     }
 }

@@ -75,6 +75,26 @@ public sealed class Cake : Component
         MakeHandle(value);
     }
 
+    /// <summary>
+    /// Sets the count straight away, kept within 1 to 999 (a held button after its first step, or
+    /// the keyboard): the candles follow, but no ad is asked for, and nothing is stored until OK.
+    /// </summary>
+    public void SetCount(int count)
+    {
+        count = Math.Clamp(count, MinValue, MaxValue);
+        if (count == value) return;
+        value = count;
+        MakeHandle(value);
+    }
+
+    /// <summary>
+    /// One up, as <see cref="SetCount"/> does it: the repeats of a held plus button and the arrow keys.
+    /// </summary>
+    public void CountUp() => SetCount(value + 1);
+
+    /// <summary>One down, as <see cref="SetCount"/> does it.</summary>
+    public void CountDown() => SetCount(value - 1);
+
     public void Okey()
     {
         SecurePlayerPrefs.SetInt(CANDLE_VALUE, value);

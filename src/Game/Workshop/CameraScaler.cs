@@ -4,8 +4,9 @@ using CakeWorkshop.Engine.Scenes;
 namespace CakeWorkshop.Game.Workshop;
 
 /// <summary>
-/// Sizes the main camera to the screen once, on its first frame: a taller screen than 9:16
-/// keeps the width a 9:16 screen shows, a wider one keeps its height, so the cake always fits.
+/// Sizes the main camera to the screen on its first frame and again whenever the screen's size
+/// changes (a window resized): a taller screen than 9:16 keeps the width a 9:16 screen shows, a
+/// wider one keeps its height, so the whole 9:16 play area is always in view.
 /// </summary>
 public sealed class CameraScaler : Component
 {
@@ -14,7 +15,17 @@ public sealed class CameraScaler : Component
 
     public Camera? mainCamera;
 
-    protected override void OnFirstFrame()
+    private readonly Action<Screen> _resized;
+
+    public CameraScaler() => _resized = _ => Fit();
+
+    protected override void OnActivate() => Engine.Screen.SizeChanged += _resized;
+
+    protected override void OnDeactivate() => Engine.Screen.SizeChanged -= _resized;
+
+    protected override void OnFirstFrame() => Fit();
+
+    private void Fit()
     {
         var camera = mainCamera is { IsDestroyed: false } ? mainCamera : GetComponent<Camera>() ?? Engine.MainCamera;
         if (camera is null)

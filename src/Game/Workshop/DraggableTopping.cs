@@ -13,6 +13,7 @@ namespace CakeWorkshop.Game.Workshop;
 /// Whether a gesture may move the piece is decided once, at its press: an accepted gesture runs
 /// to a clean end whatever locks come meanwhile (a drawer ending its slide, say), and a refused
 /// press never turns into a drag when the lock lifts while the finger is still down.
+/// While dragged, the piece is drawn lifted, over the bin.
 /// </summary>
 public abstract class DraggableTopping : Component, IColliderPressHandler, IColliderDragHandler, IColliderReleaseHandler
 {
@@ -33,6 +34,16 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
 
     // The gesture going on was accepted at its press.
     private bool held;
+
+    /// <summary>The drawing order of the piece while it is dragged: over the bin.</summary>
+    public int liftedSortingOrder = 260;
+
+    // The piece's own order while it is lifted; null while it rests.
+    private int? _restingOrder;
+
+    // A gesture handed over from the drawer that made this piece, and where a tap would have put it.
+    private bool handedOver;
+    private Vector3 restPosition;
 
     private readonly Action _dropCheck;
 
@@ -56,6 +67,7 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
         if (held)
         {
             held = false;
+            PutDown();
             Manager?.bin?.SetActive(false);
         }
         var bus = EventDispatcher.Instance;
@@ -71,18 +83,42 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
 
     private void OnCloseControl() => canDrag = true;
 
+    /// <summary>
+    /// Carries this piece, just made, on with the gesture that dragged it out of its drawer:
+    /// picked up under the finger at <paramref name="screenPosition"/> whatever the drawers are
+    /// doing, and, let go too far from the cake, put where a tap on the entry puts it. False when the
+    /// gesture could not be handed over (the finger has just been lifted).
+    /// </summary>
+    public bool TakeOverGesture(Vector2 screenPosition)
+    {
+        if (Engine.MainCamera is not { } camera) return false;
+        var o = SceneObject;
+        restPosition = o.Position;
+        var depth = camera.WorldToScreen(restPosition).Z;
+        var under = camera.ScreenToWorld(new Vector3(screenPosition, depth));
+        o.Position = new Vector3(under.X, under.Y, restPosition.Z);
+        handedOver = true;
+        try
+        {
+            if (Engine.PointerEvents.HandOver(o, screenPosition)) return true;
+            o.Position = restPosition;
+            return false;
+        }
+        finally { handedOver = false; }
+    }
+
     public void OnColliderPress(Vector2 screenPosition)
     {
         EventDispatcher.Instance.Dispatch(EventKey.HideScroll);
         held = false;
         // A press during the celebration only ends the celebration.
-        if (!canDrag || Manager is { happing: true } || Engine.MainCamera is not { } camera) return;
+        if (!canDrag && !handedOver || Manager is { happing: true } || Engine.MainCamera is not { } camera) return;
         held = true;
         isDrop = false;
         var position = SceneObject.Position;
         screenPoint = camera.WorldToScreen(position);
         offset = position - PointerWorld(camera, screenPosition);
-        startPos = position;
+        startPos = handedOver ? restPosition : position;
         var match = Manager?.matches;
         matchesActive = match is { IsDestroyed: false, ActiveSelf: true };
         if (matchesActive) match!.SetActive(false);
@@ -101,6 +137,7 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
         if (!held) return;
         held = false;
         isDrop = true;
+        PutDown();
         var gm = Manager;
         // Switching the bin off ends its contact with this piece; the bin then asks for the deletion.
         gm?.bin?.SetActive(false);
@@ -116,7 +153,21 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
     protected Vector3 PointerWorld(Camera camera, Vector2 screenPosition) =>
         camera.ScreenToWorld(new Vector3(screenPosition, screenPoint.Z));
 
-    protected static void ShowBin() => Manager?.bin?.SetActive(true);
+    /// <summary>The piece follows the finger: the bin shows and the piece is drawn lifted, over it.</summary>
+    protected void Lift()
+    {
+        Manager?.bin?.SetActive(true);
+        if (_restingOrder is not null || GetComponent<SpriteRenderer>() is not { } renderer) return;
+        _restingOrder = renderer.SortingOrder;
+        renderer.SortingOrder = liftedSortingOrder;
+    }
+
+    private void PutDown()
+    {
+        if (_restingOrder is not { } order) return;
+        _restingOrder = null;
+        if (GetComponent<SpriteRenderer>() is { } renderer) renderer.SortingOrder = order;
+    }
 
     private void DropCheck()
     {

@@ -301,10 +301,16 @@ public class Hand : Component
         if (txtContentGuide is not null) txtContentGuide.Text = text;
     }
 
-    /// <summary>Moves a control to just under the guide text in their shared parent, so it is drawn above the overlay.</summary>
+    /// <summary>
+    /// Moves a control (or, for a part of one, such as a drawer's list, the whole control that
+    /// shares the guide text's parent) to just under the guide text, so it is drawn above the overlay.
+    /// </summary>
     private void Raise(SceneObject? control)
     {
         if (control is null || txtContentGuide is null) return;
+        var parent = txtContentGuide.SceneObject.Parent;
+        while (control.Parent is { } up && !ReferenceEquals(up, parent)) control = up;
+        if (!ReferenceEquals(control.Parent, parent)) return;
         control.SetSiblingIndex(txtContentGuide.SceneObject.SiblingIndex - 1);
     }
 

@@ -19,8 +19,6 @@ namespace CakeWorkshop.Game.Workshop;
 /// </summary>
 public sealed class LetterTopping : DraggableTopping
 {
-    private const int DraggedSortingOrder = 200;
-
     // Room left between the text as measured and the plaque's middle: the drawn glyphs round a
     // little differently at every size.
     private const float Slack = 1.04f;
@@ -64,8 +62,9 @@ public sealed class LetterTopping : DraggableTopping
     protected override void FollowPointer(Vector2 screenPosition, Camera camera)
     {
         if (Manager is not { ScrollOff: true }) return;
-        ShowBin();
-        SetLabelOrder(DraggedSortingOrder);
+        Lift();
+        // The wish rides on its plaque, a hair in front of it.
+        SetLabelOrder(liftedSortingOrder);
         SceneObject.Position = PointerWorld(camera, screenPosition) + offset;
     }
 

@@ -19,7 +19,7 @@ public sealed class Topping : DraggableTopping
     {
         var o = SceneObject;
         o.LocalScale = new Vector3(LiftedScale);
-        ShowBin();
+        Lift();
         var target = PointerWorld(camera, screenPosition) + offset;
         o.Position = SmoothStep(o.Position, target, Engine.Clock.DeltaTime);
         o.LocalScale = new Vector3(LiftedScale);

@@ -72,6 +72,26 @@ public class LayoutTests
         Assert.Equal(width / expected, s.Canvas.Size.X, 2);
     }
 
+    [Theory]
+    [InlineData(540, 960, ScreenMatchMode.Expand, 0.5f)]
+    [InlineData(300, 900, ScreenMatchMode.Expand, 0.2777778f)]
+    [InlineData(900, 600, ScreenMatchMode.Expand, 0.3125f)]
+    [InlineData(300, 900, ScreenMatchMode.Shrink, 0.46875f)]
+    [InlineData(900, 600, ScreenMatchMode.Shrink, 0.8333333f)]
+    public void An_expanding_scaler_fits_the_whole_reference_and_a_shrinking_one_covers_the_screen(
+        int width, int height, ScreenMatchMode mode, float expected)
+    {
+        var s = new UiScene(width, height);
+        s.Scaler.ScreenMatchMode = mode;
+        s.Scaler.MatchWidthOrHeight = 0.5f;
+        s.Host.Step();
+
+        Assert.Equal(expected, s.Canvas.ScaleFactor, 4);
+        var fits = s.Canvas.Size.X >= 1080f - 0.01f && s.Canvas.Size.Y >= 1920f - 0.01f;
+        var covers = s.Canvas.Size.X <= 1080f + 0.01f && s.Canvas.Size.Y <= 1920f + 0.01f;
+        Assert.True(mode == ScreenMatchMode.Expand ? fits : covers, $"the canvas is {s.Canvas.Size}");
+    }
+
     [Fact]
     public void A_screen_resize_moves_anchored_elements_with_the_edges()
     {

@@ -75,7 +75,8 @@ public sealed class InterfaceArtTests
     [Fact]
     public void Everything_but_backgrounds_and_the_overlay_is_clear_around_its_shape_and_solid_inside()
     {
-        foreach (var item in Mine.Where(i => !i.Name.StartsWith("background_", StringComparison.Ordinal) && i.Name != "tutorial_overlay"))
+        foreach (var item in Mine.Where(i => !i.Name.StartsWith("background_", StringComparison.Ordinal)
+            && i.Name != "tutorial_overlay" && !i.Name.StartsWith("drawer_fade_", StringComparison.Ordinal)))
         {
             var s = ArtBook.Get(item.Name);
             int right = s.Width - 1, bottom = s.Height - 1;

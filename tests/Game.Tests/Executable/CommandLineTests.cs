@@ -21,12 +21,26 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("--window-size needs a width and a height from 1 to 16384 as WxH, e.g. 540x960, not '540'",
+    [InlineData("531x944", 531, 944)]
+    [InlineData("900X600", 900, 600)]
+    [InlineData("270x480", 270, 480)]
+    public void A_window_size_is_read_as_width_by_height(string value, int width, int height)
+    {
+        Assert.Equal((width, height), CommandLine.Parse(new[] { "--window-size", value }).WindowSize);
+    }
+
+    [Theory]
+    [InlineData("--window-size needs a size W x H such as 540x960, from 270x480 to 16384x16384, not '540'",
         "--window-size", "540")]
-    [InlineData("--window-size needs a width and a height", "--window-size", "0x960")]
-    [InlineData("--window-size needs a width and a height", "--window-size", "540x-960")]
-    [InlineData("--window-size needs a width and a height", "--window-size", "540x960x2")]
+    [InlineData("--window-size needs a size W x H", "--window-size", "0x960")]
+    [InlineData("--window-size needs a size W x H", "--window-size", "540x-960")]
+    [InlineData("--window-size needs a size W x H", "--window-size", "540x960x2")]
     [InlineData("Unknown option '--bogus'", "--bogus")]
+    [InlineData("--window-size needs a size W x H such as 540x960, from 270x480", "--window-size", "269x480")]
+    [InlineData("not '540x'", "--window-size", "540x")]
+    [InlineData("not '540 x 960'", "--window-size", "540 x 960")]
+    [InlineData("not '-540x960'", "--window-size=-540x960")]
+    [InlineData("not '99999x960'", "--window-size", "99999x960")]
     [InlineData("Unknown option 'headless'", "headless")]
     [InlineData("--frames needs a whole number of at least 1, not 'ten'", "--frames", "ten")]
     [InlineData("--frames needs a whole number of at least 1, not '0'", "--frames", "0")]

@@ -50,6 +50,7 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("--screenshot", "shot.png")]
     [InlineData("--headless", "--frames", "10", "--screenshot", "shot.png")]
     [InlineData("--headless", "--frames", "1", "--data-dir", "--log")]
+    [InlineData("--headless", "--photo", "cake.png")]
     [InlineData("--headless", "--autoplay", "--replay", "play.jsonl")]
     [InlineData("--headless", "--window-size", "big")]
     public void A_bad_command_line_exits_2_with_the_usage(params string[] args)
@@ -58,6 +59,18 @@ public sealed class ExecutableTests : IDisposable
 
         Assert.Equal(2, code);
         Assert.Contains("Usage:", err);
+    }
+
+    [SkippableFact]
+    public void A_headless_photo_of_a_frame_is_written_at_1080_pixels_high()
+    {
+        Skip.IfNot(Desktop.DesktopHost.DisplayAvailable(), "No display to draw the photo on.");
+        var photo = Path.Combine(_dataDir, "out", "cake.png");
+        var (code, _, err) = Run("--headless", "--frames", "30", "--data-dir", _dataDir, "--photo", photo);
+
+        Assert.True(code == 0, err);
+        using var picture = SkiaSharp.SKBitmap.Decode(photo);
+        Assert.Equal((608, 1080), (picture.Width, picture.Height));
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace CakeWorkshop.Game.Tests.Executable;
 public sealed class OfflineAutoplayTests
 {
     [Fact]
-    public void An_offline_play_through_finishes_or_names_what_took_its_presses()
+    public void An_offline_play_through_finishes_past_the_no_internet_card()
     {
         using var game = new DesktopGame(new LaunchOptions { Offline = true });
         var output = new StringWriter();
@@ -18,11 +18,8 @@ public sealed class OfflineAutoplayTests
             game.Host.Step();
         }
 
+        // The card lies low in the play area; the buttons it reaches over stay in front of it.
         Assert.True(player.Done, output.ToString());
-        // While the no-internet notice lies over the game it takes the presses, and the reason says so.
-        if (!player.Succeeded)
-            Assert.Matches(
-                @"did not come within [0-9.]+ s; the press on .+ went to .*InternetCheck.*, which lay over it$",
-                player.Failure);
+        Assert.True(player.Succeeded, player.Failure);
     }
 }

@@ -50,9 +50,9 @@ public sealed class ScriptedLaterRunTests : IDisposable
         Assert.Equal("decorate", s.GetProperty("screen").GetString());
         Assert.False(s.GetProperty("count_control").GetProperty("visible").GetBoolean());
         Assert.True(s.GetProperty("match").GetProperty("visible").GetBoolean());
-        // A closed drawer shows only its first entry.
+        // A closed drawer shows none of its entries.
         Assert.False(Drawer(s, "toppings").GetProperty("open").GetBoolean());
-        Assert.Equal(1, Drawer(s, "toppings").GetProperty("items").GetArrayLength());
+        Assert.Equal(0, Drawer(s, "toppings").GetProperty("items").GetArrayLength());
 
         play.Tap(Drawer(s, "toppings").GetProperty("button"));
         s = play.Run(40);
@@ -94,7 +94,10 @@ public sealed class ScriptedLaterRunTests : IDisposable
 
         play.Tap(Drawer(s, "backgrounds").GetProperty("button"));
         s = play.Run(40);
-        var background = Drawer(s, "backgrounds").GetProperty("items")[3];
+        // The last entry on show (the larger entries leave fewer of them in view).
+        var shownBackgrounds = Drawer(s, "backgrounds").GetProperty("items");
+        Assert.True(shownBackgrounds.GetArrayLength() > 1, shownBackgrounds.ToString());
+        var background = shownBackgrounds[shownBackgrounds.GetArrayLength() - 1];
         play.Tap(background.GetProperty("rect"));
         s = play.Run(40);
         s = play.CloseAds();

@@ -117,7 +117,8 @@ public sealed class BadServicesTests : IDisposable
         using (var app = bridge.GetApplicationClass())
         using (var activity = app.GetCurrentActivity())
         using (var intent = bridge.NewObject(HostNames.IntentClass, HostNames.WifiSettingsAction))
-            activity.Call(HostNames.StartActivity, intent);
+            // Like a device with no settings screen: the game is told, so it can tell the player.
+            Assert.Throws<HostActivityNotFoundException>(() => activity.Call(HostNames.StartActivity, intent));
 
         var line = Assert.Single(lines.Errors);
         Assert.StartsWith("[HostBridge] The network settings cannot be opened: nm-connection-editor", line);

@@ -38,6 +38,9 @@ public sealed class FirstRunTutorialTests : IDisposable
             var toppingDrawer = hand.btnScrollTopping!;
             var backgroundList = hand.autoScrollBackGround!;
             var backgroundDrawer = hand.btnScrollBackground!;
+            // What is raised over the overlay with a list is the whole drawer it slides in.
+            var toppingTray = toppingDrawer.drawer!.SceneObject;
+            var backgroundTray = backgroundDrawer.drawer!.SceneObject;
             var wish = hand.TextInputfiel!;
             var gesture = hand.tweenAnimation!;
 
@@ -78,8 +81,8 @@ public sealed class FirstRunTutorialTests : IDisposable
             Assert.False(game.Match.ActiveSelf);
             var g = guide.SceneObject.SiblingIndex;
             Assert.Equal(g - 1, toppingDrawer.SceneObject.SiblingIndex);
-            Assert.Equal(g - 2, toppingList.SiblingIndex);
-            Assert.True(overlay.SiblingIndex < toppingList.SiblingIndex);
+            Assert.Equal(g - 2, toppingTray.SiblingIndex);
+            Assert.True(overlay.SiblingIndex < toppingTray.SiblingIndex);
 
             game.Until(() => toppingDrawer is { show: true, isBusy: false }, 1f, "the topping drawer to open");
             var scroll = toppingList.GetComponent<ScrollView>()!;
@@ -105,8 +108,9 @@ public sealed class FirstRunTutorialTests : IDisposable
             Assert.Equal(Hand.GuideBackground, guide.Text);
             g = guide.SceneObject.SiblingIndex;
             Assert.Equal(g - 1, backgroundDrawer.SceneObject.SiblingIndex);
-            Assert.Equal(g - 2, backgroundList.SiblingIndex);
-            Assert.True(overlay.SiblingIndex > toppingList.SiblingIndex && overlay.SiblingIndex > toppingDrawer.SceneObject.SiblingIndex);
+            Assert.Equal(g - 2, backgroundTray.SiblingIndex);
+            Assert.True(overlay.SiblingIndex > toppingTray.SiblingIndex);
+            Assert.True(overlay.SiblingIndex > toppingDrawer.SceneObject.SiblingIndex);
             Assert.False(toppingDrawer.show);
             Assert.False(toppingList.GetComponent<AutoScrollview>()!.Enabled);
             Assert.True(backgroundList.GetComponent<AutoScrollview>()!.Enabled);

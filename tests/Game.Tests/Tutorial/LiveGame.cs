@@ -28,14 +28,15 @@ internal sealed class LiveGame : IDisposable
     }
 
     /// <summary>
-    /// Starts the game on <paramref name="dataDir"/>; <paramref name="seed"/> decides where on its targets the mouse
-    /// lands.
+    /// Starts the game on <paramref name="dataDir"/>, on a screen of <paramref name="screen"/> pixels when
+    /// given; <paramref name="seed"/> decides where on its targets the mouse lands.
     /// </summary>
-    public static LiveGame Launch(string dataDir, int seed = 1, bool ads = true)
+    public static LiveGame Launch(string dataDir, int seed = 1, bool ads = true, (int Width, int Height)? screen = null)
     {
         var log = new MemoryLogSink();
         var options = new LaunchOptions { Headless = true, DataDir = dataDir, NoAds = !ads };
         var setup = GameSetup.Start(options, log) ?? throw new InvalidOperationException("The game did not start.");
+        if (screen is var (width, height)) setup.Engine.Screen.SetSize(width, height);
         var game = new LiveGame(setup, seed) { Log = log };
         // The splash holds the start scene for 3.8 s on a first launch and 8.7 s later on.
         game.Until(() => GameManager.Instance is not null && game.FindMain() is { home.ActiveInHierarchy: true }, 15f, "the home screen");
@@ -114,6 +115,14 @@ internal sealed class LiveGame : IDisposable
     /// </summary>
     public void DragTo(SceneObject target, Vector3 destination, int steps = 16, int holdFrames = 30) =>
         Driver.Run(Driver.DragTo(target, destination, steps, holdFrames));
+
+    /// <summary>
+    /// Presses anywhere on what the player sees of <paramref name="target"/> (an entry of a list, say),
+    /// moves the mouse through the screen points of <paramref name="path"/> in turn, holds it at the
+    /// last a moment and lets go.
+    /// </summary>
+    public void DragFromUiAlong(SceneObject target, IReadOnlyList<Vector2> path, int holdFrames = 30) =>
+        Driver.Run(Driver.DragAlong(target, path, holdFrames));
 
     /// <summary>
     /// Drags the match by its stick so that its flame comes onto <paramref name="wick"/>, holds it there and lets go.

@@ -134,9 +134,11 @@ public sealed class TutorialByHandTests : IDisposable
         game.Seconds(0.7f);
         Assert.Equal(guide, game.Hand.txtContentGuide!.Text);
         Assert.True(drawer is { show: true, isBusy: false }, $"at \"{guide}\" the drawer '{drawer.Name}' is not open");
-        var list = drawer.drawer!;
-        var view = list.GetScreenRect();
-        foreach (var end in new[] { list.SceneObject.GetChild(1), list.SceneObject.GetChild(2) })
+        // The list is the drawer's scroll view, whose children 1 and 2 are the ends of the hand's swing.
+        var scroll = drawer.drawer!.SceneObject.GetComponentInChildren<ScrollView>()!;
+        var view = (scroll.Viewport ?? scroll.SceneObject.GetComponent<UiRect>()!).GetScreenRect();
+        var list = scroll.SceneObject;
+        foreach (var end in new[] { list.GetChild(1), list.GetChild(2) })
             Assert.True(view.Contains(game.Host.WorldToScreen(end.Position)),
                 $"at \"{guide}\" the hand swings outside the open list");
     }

@@ -23,4 +23,24 @@ public sealed class CameraScalerTests
 
         Assert.Equal(size, camera.OrthographicSize);
     }
+
+    [Fact]
+    public void The_camera_is_sized_again_at_every_change_of_the_screen_and_stays_put_after_it_is_gone()
+    {
+        var cameraObject = _game.Engine.CreateObject("Main Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        cameraObject.AddComponent(new CameraScaler { mainCamera = camera });
+        _game.Host.Step();
+        Assert.Equal(10f, camera.OrthographicSize);
+
+        // Narrower than 9:16, before the next frame sees it.
+        _game.Engine.Screen.SetSize(300, 900);
+        Assert.Equal(16.875f, camera.OrthographicSize);
+        _game.Engine.Screen.SetSize(900, 600);
+        Assert.Equal(10f, camera.OrthographicSize);
+
+        cameraObject.SetActive(false);
+        _game.Engine.Screen.SetSize(300, 900);
+        Assert.Equal(10f, camera.OrthographicSize);
+    }
 }

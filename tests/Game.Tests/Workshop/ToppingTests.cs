@@ -203,6 +203,58 @@ public class ToppingTests
         Assert.Empty(scene.Game.Errors);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_piece_held_over_the_bin_is_drawn_over_it_and_back_in_its_place_when_let_go(bool text)
+    {
+        var scene = Decorating();
+        var piece = text ? PlacedText(scene) : Placed(scene);
+        var renderer = piece.GetComponent<SpriteRenderer>()!;
+        var resting = renderer.SortingOrder;
+        var binOrder = scene.Bin.GetComponent<SpriteRenderer>()!.SortingOrder;
+        var label = piece.GetComponentInChildren<Engine.Interface.Canvas>();
+
+        scene.Host.Press(scene.Screen(piece.Position));
+        scene.Host.Step();
+        scene.Host.Move(scene.Screen(new Vector3(-2f, -3f, 0f)));
+        scene.Host.Step(5);
+        Assert.True(renderer.SortingOrder > binOrder, $"held at order {renderer.SortingOrder}, the bin at {binOrder}");
+        if (label is not null) Assert.Equal(renderer.SortingOrder, label.SortOrder);
+
+        scene.Host.Release(scene.Screen(new Vector3(-2f, -3f, 0f)));
+        scene.Host.Step();
+        Assert.Equal(resting, renderer.SortingOrder);
+        if (label is not null) Assert.True(label.SortOrder < binOrder);
+    }
+
+    [Fact]
+    public void A_topping_deleted_in_the_bin_goes_in_a_poof_where_it_was_that_is_soon_gone()
+    {
+        var scene = Decorating();
+        var topping = Placed(scene);
+        var binAt = PlayTemplates.BinPosition;
+        static SceneObject? PoofIn(PlayScene s) =>
+            s.Engine.Roots.FirstOrDefault(r => !r.IsDestroyed && r.GetComponent<Poof>() is not null);
+
+        scene.DragTo(topping, new Vector3(binAt.X, binAt.Y, topping.Position.Z));
+        var poof = PoofIn(scene);
+
+        Assert.True(topping.IsDestroyed);
+        Assert.NotNull(poof);
+        Assert.Equal(binAt.X, poof!.Position.X, 0);
+        Assert.Equal(binAt.Y, poof.Position.Y, 0);
+        var binOrder = scene.Bin.GetComponent<SpriteRenderer>()!.SortingOrder;
+        Assert.True(poof.GetComponent<SpriteRenderer>()!.SortingOrder > binOrder);
+        var scaleAtStart = poof.LocalScale.X;
+        scene.Host.StepSeconds(0.2f);
+        Assert.True(poof.LocalScale.X > scaleAtStart);
+        Assert.True(poof.GetComponent<SpriteRenderer>()!.Color.A < 1f);
+        scene.Host.StepSeconds(0.4f);
+        Assert.True(poof.IsDestroyed);
+        Assert.Null(PoofIn(scene));
+    }
+
     [Fact]
     public void The_bin_grows_and_lights_up_while_a_held_topping_touches_it()
     {

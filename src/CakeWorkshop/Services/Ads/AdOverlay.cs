@@ -104,7 +104,9 @@ public sealed class AdOverlay(GameEngine engine)
         if (_root is { IsDestroyed: false }) return _root;
         _root = engine.CreateObject("AdOverlay");
         _root.AddComponent(new Canvas { SortOrder = SortOrder });
-        _root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        // The reference fits every window, as the game's play area does: a card is always whole,
+        // and the banner never covers more of the play area than its 150 units at the bottom.
+        _root.AddComponent<CanvasScaler>().ScreenMatchMode = ScreenMatchMode.Expand;
         engine.KeepAcrossScenes(_root);
         _banner = null;
         return _root;

@@ -54,4 +54,30 @@ public static class BinPainter
             ArtKit.Gloss(canvas, 34f, 30f, 14f, 3.5f, 170);
             ArtKit.Gloss(canvas, 34f, 78f, 5f, 20f, 110);
         }, 100f, new Vector2(0.5f, 0.5f));
+
+    public const int PoofSide = 200;
+
+    /// <summary>
+    /// The little cloud a deleted topping goes in: soft white puffs with a few sparks. The game grows and
+    /// fades it.
+    /// </summary>
+    public static Sprite Poof(string name) =>
+        ArtPainter.Paint(name, PoofSide, PoofSide, canvas =>
+        {
+            // Centre x, centre y and radius of each puff.
+            ReadOnlySpan<float> puffs =
+                [100f, 100f, 46f, 62f, 84f, 32f, 140f, 82f, 34f, 70f, 132f, 30f, 132f, 134f, 30f, 100f, 56f, 28f];
+            // A lilac rim under white puffs, so the cloud shows on a pale sky as well as on a dark night.
+            using var soft = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 245) };
+            soft.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3f);
+            using var rim = new SKPaint { IsAntialias = true, Color = new SKColor(0xB8, 0x9C, 0xD4, 235) };
+            rim.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4f);
+            for (var i = 0; i + 2 < puffs.Length; i += 3)
+                canvas.DrawCircle(puffs[i], puffs[i + 1] + 3f, puffs[i + 2] + 2f, rim);
+            for (var i = 0; i + 2 < puffs.Length; i += 3)
+                canvas.DrawCircle(puffs[i] - 2f, puffs[i + 1] - 2f, puffs[i + 2] - 4f, soft);
+            ReadOnlySpan<float> sparks = [28f, 40f, 172f, 46f, 30f, 160f, 170f, 166f];
+            using var spark = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0x8F, 0xB8) };
+            for (var i = 0; i + 1 < sparks.Length; i += 2) canvas.DrawCircle(sparks[i], sparks[i + 1], 6f, spark);
+        }, 100f, new Vector2(0.5f, 0.5f));
 }

@@ -121,6 +121,18 @@ public static class IconGlyphs
         canvas.Restore();
     }
 
+    /// <summary>A camera with its lens and flash: the photo button.</summary>
+    public static void Camera(SKCanvas canvas)
+    {
+        using (var bump = ArtShapes.RoundRect(new SKRect(-16, -34, 16, -18), 5f)) Ink(canvas, bump);
+        using (var body = ArtShapes.RoundRect(new SKRect(-42, -24, 42, 32), 10f)) Ink(canvas, body);
+        using (var rim = ArtShapes.Circle(0, 4, 20)) ArtShapes.Glossy(canvas, rim, new SKColor(0xFF, 0xD2, 0x6A), 3f);
+        using (var lens = ArtShapes.Fill(new SKColor(0x6A, 0x40, 0x5A))) canvas.DrawCircle(0, 4, 11, lens);
+        using var shine = ArtShapes.Fill(new SKColor(0xFF, 0xFD, 0xF8));
+        canvas.DrawCircle(-4, 0, 4, shine);
+        canvas.DrawCircle(30, -14, 4, shine);
+    }
+
     /// <summary>A pencil writing on a line: the wish button.</summary>
     public static void Pencil(SKCanvas canvas)
     {

@@ -7,7 +7,7 @@ namespace CakeWorkshop.Game.Content.Art;
 /// <list type="bullet">
 /// <item>round buttons 180 x 180: "button_home", "button_reset", "button_sound_on",
 /// "button_sound_off", "button_toppings" and "button_backgrounds" (the two drawers), "button_wish",
-/// "button_microphone_on", "button_microphone_off", "button_microphone_unavailable";</item>
+/// "button_microphone_on", "button_microphone_off", "button_microphone_unavailable", "button_camera";</item>
 /// <item>the microphone's listening indicator, 64 x 64: "microphone_listening" (a red disc) and
 /// "microphone_level" (the white dot in it that grows with the loudness);</item>
 /// <item>small round buttons 130 x 130: "button_plus", "button_minus", "button_close";</item>
@@ -15,14 +15,18 @@ namespace CakeWorkshop.Game.Content.Art;
 /// <item>"swatch_1" .. "swatch_5": the text colours of the palette, 130 x 130, the disc's middle exactly the colour;
 /// "swatch_marker" 168 x 168, the ring round the chosen swatch;</item>
 /// <item>panels: "panel_candle_count" 900 x 480, "panel_color" 900 x 400, "panel_wish" 960 x 440,
-/// "panel_rating" 900 x 760, "panel_no_internet" 900 x 640;</item>
+/// "panel_rating" 900 x 760, "panel_no_internet" 900 x 640, "panel_offline" 1000 x 340 (the no-internet
+/// card, its no-signal sign on the left); "badge_no_internet" 130 x 130, the card folded away;</item>
+/// <item>the drawers: "drawer_tray_toppings" and "drawer_tray_backgrounds", 184 x 809, the trays behind
+/// the lists (rimmed in their buttons' colours); "drawer_fade_top" and "drawer_fade_bottom", 168 x 56,
+/// the tray's cream fading out over the ends of a list;</item>
 /// <item>"star_lit" and "star_unlit": the rating stars, 140 x 140;</item>
 /// <item>the tutorial: "tutorial_hand" 220 x 280 (pivot at the finger's tip), "tutorial_overlay"
 /// 16 x 16 (stretched over the screen), "tutorial_bubble" 820 x 320 (tail down);</item>
 /// <item>"splash_logo" 800 x 800; "app_icon" 512 x 512, the game's icon (any other size through
 /// <see cref="AppIconPainter"/>).</item>
 /// </list>
-/// Everything but the overlay is transparent around its shape.
+/// Everything but the overlay and the drawers' fades is transparent around its shape.
 /// </summary>
 public static class InterfaceArt
 {
@@ -35,6 +39,12 @@ public static class InterfaceArt
     {
         new(242, 240, 227), new(211, 89, 119), new(190, 182, 242), new(66, 41, 29), new(232, 12, 49),
     };
+
+    /// <summary>
+    /// The white box of "panel_candle_count" in which the count is shown, in the picture's pixels from its
+    /// top-left corner.
+    /// </summary>
+    public static readonly SKRect CandleCountBox = new(300f, 152f, 600f, 272f);
 
     private static readonly SKColor Pink = new(0xFF, 0x9E, 0xB8);
     private static readonly SKColor Mint = new(0x8E, 0xD8, 0xB8);
@@ -68,6 +78,7 @@ public static class InterfaceArt
         Round("button_microphone_on", ButtonPainter.RoundSide, Coral, c => IconGlyphs.Microphone(c, on: true));
         Round("button_microphone_off", ButtonPainter.RoundSide, Grey, c => IconGlyphs.Microphone(c, on: false));
         Round("button_microphone_unavailable", ButtonPainter.RoundSide, PaleGrey, IconGlyphs.MicrophoneUnavailable);
+        Round("button_camera", ButtonPainter.RoundSide, Lemon, IconGlyphs.Camera);
         Add(ButtonGroup, "microphone_listening", n => ArtPainter.Paint(n, IndicatorSide, IndicatorSide, c =>
         {
             using var disc = ArtShapes.Circle(IndicatorSide / 2f, IndicatorSide / 2f, IndicatorSide / 2f - 6f);
@@ -91,7 +102,7 @@ public static class InterfaceArt
         Add(ButtonGroup, "swatch_marker", n => ButtonPainter.SwatchMarker(n, Berry));
 
         Add(PanelGroup, "panel_candle_count", n => PanelPainter.Panel(n, 900, 480, Mint, 110f,
-            (c, body) => PanelPainter.Field(c, new SKRect(body.MidX - 150f, body.Top + 170f, body.MidX + 150f, body.Top + 300f))));
+            (c, _) => PanelPainter.Field(c, CandleCountBox)));
         Add(PanelGroup, "panel_color", n => PanelPainter.Panel(n, 900, 400, Lilac, 110f));
         Add(PanelGroup, "panel_wish", n => PanelPainter.Panel(n, 960, 440, Sky, 110f,
             (c, body) => PanelPainter.Field(c, new SKRect(body.Left + 50f, body.Top + 160f, body.Right - 50f, body.Top + 290f))));
@@ -108,6 +119,19 @@ public static class InterfaceArt
             IconGlyphs.NoWifi(c);
             c.Restore();
         }));
+        Add(PanelGroup, "drawer_tray_toppings", n => PanelPainter.Tray(n, Mint));
+        Add(PanelGroup, "drawer_tray_backgrounds", n => PanelPainter.Tray(n, Lilac));
+        Add(PanelGroup, "drawer_fade_top", n => PanelPainter.Fade(n, top: true));
+        Add(PanelGroup, "drawer_fade_bottom", n => PanelPainter.Fade(n, top: false));
+        Add(PanelGroup, "panel_offline", n => PanelPainter.Panel(n, 1000, 340, Peach, 18f, (c, body) =>
+        {
+            c.Save();
+            c.Translate(body.Left + 105f, body.MidY + 10f);
+            c.Scale(1.35f);
+            IconGlyphs.NoWifi(c);
+            c.Restore();
+        }));
+        Round("badge_no_internet", ButtonPainter.SmallSide, new SKColor(0xFF, 0xE6, 0xD2), IconGlyphs.NoWifi);
         Add(PanelGroup, "star_lit", n => PanelPainter.Star(n, lit: true));
         Add(PanelGroup, "star_unlit", n => PanelPainter.Star(n, lit: false));
 

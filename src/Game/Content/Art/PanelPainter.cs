@@ -10,7 +10,13 @@ namespace CakeWorkshop.Game.Content.Art;
 public static class PanelPainter
 {
     public const int StarSide = 140;
-    private static readonly SKColor Card = new(0xFF, 0xFA, 0xF3);
+    public const int TrayWidth = 184;
+    public const int TrayHeight = 809;
+    public const int FadeWidth = 168;
+    public const int FadeHeight = 56;
+
+    /// <summary>The cream of the cards, and of a drawer's tray inside its rim.</summary>
+    public static readonly SKColor Card = new(0xFF, 0xFA, 0xF3);
 
     /// <summary>A card of <paramref name="width"/> x <paramref name="height"/> with a header band of <paramref name="header"/> pixels; <paramref name="extra"/> draws on top.</summary>
     public static Sprite Panel(string name, int width, int height, SKColor color, float header, Action<SKCanvas, SKRect>? extra = null) =>
@@ -31,6 +37,35 @@ public static class PanelPainter
             canvas.Restore();
             using (var edge = ArtShapes.Line(ArtShapes.Darker(color, 0.35f), 6f)) canvas.DrawPath(card, edge);
             extra?.Invoke(canvas, body);
+        });
+
+    /// <summary>
+    /// A drawer's tray: a tall cream card with a rim of <paramref name="color"/>, behind the drawer's list.
+    /// </summary>
+    public static Sprite Tray(string name, SKColor color) =>
+        ArtPainter.Paint(name, TrayWidth, TrayHeight, canvas =>
+        {
+            var body = new SKRect(6, 4, TrayWidth - 6, TrayHeight - 10);
+            using var card = ArtShapes.RoundRect(body, 46f);
+            ArtShapes.Glossy(canvas, card, Card, 0f, shadow: 6f, highlight: false);
+            using var rim = ArtShapes.Line(color, 6f);
+            canvas.DrawPath(card, rim);
+        });
+
+    /// <summary>
+    /// The cream of a tray fading out downwards (<paramref name="top"/>) or upwards: laid over the
+    /// ends of a drawer's list, so entries melt into the tray instead of being cut off.
+    /// </summary>
+    public static Sprite Fade(string name, bool top) =>
+        ArtPainter.Paint(name, FadeWidth, FadeHeight, canvas =>
+        {
+            var solid = Card;
+            var clear = ArtShapes.WithAlpha(Card, 0);
+            using var fill = ArtShapes.Fill(solid);
+            fill.Shader = top
+                ? ArtShapes.Vertical(0f, FadeHeight, solid, clear)
+                : ArtShapes.Vertical(0f, FadeHeight, clear, solid);
+            canvas.DrawRect(0, 0, FadeWidth, FadeHeight, fill);
         });
 
     /// <summary>A white rounded field inside a panel, where typed text or a number is shown.</summary>

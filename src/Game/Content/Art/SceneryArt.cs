@@ -7,6 +7,8 @@ namespace CakeWorkshop.Game.Content.Art;
 /// unit (20 world units high), by id: 1 party room, 2 balloons, 3 confetti, 4 starry night,
 /// 5 garden, 6 beach sunset, 7 snowy day, 8 candy land;</item>
 /// <item>"background_N_thumb": the picker's thumbnail of background N, 216 x 384;</item>
+/// <item>"background_N_blur": background N out of focus, 108 x 192 (20 world units high), which
+/// fills a window of another shape than 9:16 round the play area;</item>
 /// <item>"happy_birthday_banner": the celebration's ribbon banner, 1000 x 300 on the reference canvas;</item>
 /// <item>"confetti_1" .. "confetti_6": confetti pieces (ribbon, dot, curl, star, heart, square), 48 x 48 at 100 pixels per unit;</item>
 /// <item>"balloon_1" .. "balloon_5": balloons on strings (pink, yellow, blue, green, lilac), 140 x 300 at 100 pixels per unit, pivot in the balloon;</item>
@@ -31,6 +33,8 @@ public static class SceneryArt
 
     public static string BackgroundThumbName(int id) => Backdrops.ThumbName(id);
 
+    public static string BackgroundBlurName(int id) => Backdrops.BlurName(id);
+
     private static List<ArtItem> Build()
     {
         var items = new List<ArtItem>();
@@ -38,6 +42,7 @@ public static class SceneryArt
         {
             items.Add(new ArtItem(Backdrops.Name(id), Group, () => Backdrops.Full(id, paint)));
             items.Add(new ArtItem(Backdrops.ThumbName(id), Group, () => Backdrops.Thumb(id, paint)));
+            items.Add(new ArtItem(Backdrops.BlurName(id), Group, () => Backdrops.Blurred(id, paint)));
         }
         items.Add(new ArtItem(BannerName, CelebrationGroup, () => CelebrationPainter.Banner(BannerName)));
         for (var i = 1; i <= ConfettiCount; i++)

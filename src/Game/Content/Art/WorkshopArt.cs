@@ -11,7 +11,8 @@ namespace CakeWorkshop.Game.Content.Art;
 /// <item>"flame_F" for frame F from 0 to <see cref="FlamePainter.FrameCount"/> - 1: shown in turn,
 /// <see cref="FlameFrameSeconds"/> each and looping, they make the flame flicker; pivot at the flame's foot.</item>
 /// <item>"smoke": the puff a flame leaves; the game lifts and fades it.</item>
-/// <item>"match": the match, its flame round <see cref="MatchPainter.FlameCentre"/>; "bin": the bin.</item>
+/// <item>"match": the match, its flame round <see cref="MatchPainter.FlameCentre"/>; "bin": the bin;
+/// "poof": the little cloud a topping deleted in the bin goes in.</item>
 /// <item>"topping_N" for topping id N (<see cref="ToppingIds"/>), 140 x 140, pivot at the centre;
 /// "topping_N_thumb", 220 x 220, for the drawer.</item>
 /// <item>"text_plaque": the plaque the wish label sits on, <see cref="PlaquePainter.PictureWidth"/>
@@ -23,6 +24,7 @@ public static class WorkshopArt
     public const string Smoke = "smoke";
     public const string Match = "match";
     public const string Bin = "bin";
+    public const string Poof = "poof";
     public const string TextPlaque = "text_plaque";
 
     /// <summary>The name of the plaque <paramref name="width"/> pixels wide.</summary>
@@ -72,6 +74,7 @@ public static class WorkshopArt
         items.Add(new ArtItem(Smoke, "Candles", () => FlamePainter.PaintSmoke(Smoke)));
         items.Add(new ArtItem(Match, "Play", () => MatchPainter.Paint(Match)));
         items.Add(new ArtItem(Bin, "Play", () => BinPainter.Paint(Bin)));
+        items.Add(new ArtItem(Poof, "Play", () => BinPainter.Poof(Poof)));
         foreach (var id in ToppingIds)
         {
             items.Add(new ArtItem(ToppingName(id), "Toppings", () => ToppingPainter.Paint(ToppingName(id), id)));

@@ -13,8 +13,13 @@ namespace CakeWorkshop.Game.Content.Screens;
 
 /// <summary>
 /// The main scene's interface, laid out on one canvas that stands on the camera (so interface
-/// and world positions agree, which the tutorial hand relies on): the home screen with a picker
-/// item per cake, the gameplay interface (home, reset, the sound and microphone switches, the two drawers with
+/// and world positions agree, which the tutorial hand relies on). Its scaler fits the 1080 x 1920
+/// reference into the window at every size and shape, and everything the player uses is laid out
+/// in the play area, the reference rectangle centred in the canvas: so a canvas unit is always
+/// the same part of a world unit, the play area is exactly the camera's 9:16 view, and a window of
+/// another shape only shows more of the background round it. In it: the home screen with a picker
+/// item per cake, the gameplay interface (home, reset, the sound and microphone
+/// switches, the two drawers with
 /// their lists, the wish button and panel, the colour panel, the tutorial's overlay and guide
 /// text, all under one parent), the celebration banner and effects, the rating prompt, the
 /// no-internet notice, and the tutorial hand's picture on top.
@@ -24,8 +29,34 @@ public static class MainScreen
     public const float ReferenceWidth = 1080f;
     public const float ReferenceHeight = 1920f;
 
-    /// <summary>Height of one entry of a drawer's list, in reference units.</summary>
-    public const float ListEntryHeight = 112f;
+    /// <summary>
+    /// How far the tutorial's dimming reaches past the play area on every side: to the window's edges at any
+    /// shape.
+    /// </summary>
+    public const float OverlayBleed = 40000f;
+
+    /// <summary>A drawer's tray, and the list inside it, in reference units.</summary>
+    public const float TrayWidth = 184f;
+    public const float ListWidth = 168f;
+
+    /// <summary>How far a list's ends stand inside its tray's, clear of the tray's round corners.</summary>
+    public const float ListInset = 40f;
+
+    /// <summary>
+    /// The width of every entry of a drawer's list (70 pixels in a 540-wide window); pictures keep their
+    /// shape.
+    /// </summary>
+    public const float EntryWidth = 140f;
+
+    /// <summary>The room between two entries, and above the first one.</summary>
+    public const float EntryGap = 18f;
+
+    /// <summary>An open drawer's height, and a closed one's: nothing of a closed drawer's list shows.</summary>
+    public const float DrawerOpenHeight = 809f;
+    public const float DrawerClosedHeight = 0f;
+
+    /// <summary>Where a drawer's top stands below the top of the play area, just under its button.</summary>
+    public const float DrawerTop = 360f;
 
     /// <summary>Builds the interface and wires it into the main screen, the game manager and the hand.</summary>
     public static void Build(GameEngine engine, MainUI main, GameManager manager, Hand hand, int textToppingId)
@@ -36,15 +67,20 @@ public static class MainScreen
         canvas.SortOrder = 10;
         var scaler = canvasObject.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(ReferenceWidth, ReferenceHeight);
-        scaler.MatchWidthOrHeight = 0.5f;
+        scaler.ScreenMatchMode = ScreenMatchMode.Expand;
+        var reference = new Vector2(ReferenceWidth, ReferenceHeight);
+        var playArea = Rect(engine, canvasObject, "PlayArea", Centre, Vector2.Zero, reference).SceneObject;
 
-        main.home = BuildHome(engine, canvasObject, hand);
-        var gameplay = BuildGameplay(engine, canvasObject, main, manager, hand, textToppingId);
+        main.home = BuildHome(engine, playArea, hand);
+        var gameplay = BuildGameplay(engine, playArea, main, manager, hand, textToppingId);
         main.gamePlayUI = gameplay;
-        BuildCelebration(engine, canvasObject, main);
+        BuildCelebration(engine, playArea, main);
         main.rate = BuildRating(engine, canvasObject);
-        manager.InternetCheck = BuildNoInternet(engine, canvasObject);
+        manager.InternetCheck = BuildNoInternet(engine, playArea);
+        // Under the gameplay interface: a button the card reaches over (the wish) stays in front of it.
+        manager.InternetCheck.SetSiblingIndex(gameplay.SiblingIndex);
         BuildHandPicture(engine, canvasObject, hand);
+        BuildCamera(engine, canvasObject, gameplay);
     }
 
     // ---- home ------------------------------------------------------------------------------
@@ -88,26 +124,34 @@ public static class MainScreen
         main.btnSoundOff = soundOff;
         BuildMicrophone(engine, gameplay);
 
-        // The two drawers: a list on each side, with its button above it.
+        // The two drawers: a list on each side, in a tray under its button.
         var toppingIds = WorkshopArt.ToppingIds;
-        var toppingList = BuildList(engine, gameplay, "ToppingList", TopRight, new Vector2(-40f, -360f), toppingIds.Length, out var toppings);
+        var toppingArt = toppingIds.Select(WorkshopArt.ToppingThumbName).ToArray();
+        var toppingDrawer = BuildDrawer(engine, gameplay, "ToppingDrawerTray", TopRight, "drawer_tray_toppings",
+            toppingArt, out var toppingList, out var toppings);
         for (var i = 0; i < toppingIds.Length; i++)
         {
-            var picker = ListEntry(engine, toppings, i, "Topping " + toppingIds[i], WorkshopArt.ToppingThumbName(toppingIds[i])).AddComponent<ItemTopping>();
+            var picker = toppings[i].AddComponent<ItemTopping>();
             picker.id = toppingIds[i];
             Press(picker.SceneObject, picker.ChooseTopping);
         }
-        var toppingButton = DrawerButton(engine, gameplay, "ToppingDrawer", "button_toppings", TopRight, new Vector2(-36f, -220f), toppingList);
+        // A sideways drag on an entry pulls its topping out of the list; other drags scroll it.
+        toppings[0].Parent!.AddComponent(new ToppingDragOut { list = toppingList });
+        var toppingButton = DrawerButton(engine, gameplay, "ToppingDrawer", "button_toppings", TopRight,
+            new Vector2(-36f, -220f), toppingDrawer);
 
         var backgroundIds = SceneryArt.BackgroundIds;
-        var backgroundList = BuildList(engine, gameplay, "BackgroundList", TopLeft, new Vector2(40f, -360f), backgroundIds.Count, out var backgrounds);
+        var backgroundArt = backgroundIds.Select(SceneryArt.BackgroundThumbName).ToArray();
+        var backgroundDrawer = BuildDrawer(engine, gameplay, "BackgroundDrawerTray", TopLeft,
+            "drawer_tray_backgrounds", backgroundArt, out var backgroundList, out var backgrounds);
         for (var i = 0; i < backgroundIds.Count; i++)
         {
-            var picker = ListEntry(engine, backgrounds, i, "Background " + backgroundIds[i], SceneryArt.BackgroundThumbName(backgroundIds[i])).AddComponent<ItemBackground>();
+            var picker = backgrounds[i].AddComponent<ItemBackground>();
             picker.id = backgroundIds[i];
             Press(picker.SceneObject, picker.ChangeBackGround);
         }
-        var backgroundButton = DrawerButton(engine, gameplay, "BackgroundDrawer", "button_backgrounds", TopLeft, new Vector2(36f, -220f), backgroundList);
+        var backgroundButton = DrawerButton(engine, gameplay, "BackgroundDrawer", "button_backgrounds", TopLeft,
+            new Vector2(36f, -220f), backgroundDrawer);
 
         // The wish: a button that opens the panel with the text input and the colour choice. The
         // panels hang under the button, so that raising the button for the tutorial raises them too.
@@ -127,6 +171,7 @@ public static class MainScreen
 
         // The tutorial's overlay and guide text close the list of this parent: raised controls go just under the text.
         var overlay = Fill(engine.CreateObject("Overlay", gameplay).AddComponent<Image>());
+        overlay.SizeDelta = new Vector2(2f * OverlayBleed, 2f * OverlayBleed);
         overlay.Sprite = ArtBook.Get("tutorial_overlay");
         overlay.SceneObject.SetActive(false);
         var guide = Label(engine, gameplay, "GuideText", "", 84f, Top, new Vector2(0f, -240f), new Vector2(1000f, 140f), Color.White);
@@ -179,43 +224,89 @@ public static class MainScreen
     }
 
     /// <summary>
-    /// A drawer's list: a scroll view whose content stacks the entries; its children 1 and 2 are
-    /// the two ends of the tutorial hand's swing over it.
+    /// A drawer under its button at <paramref name="side"/> of the play area: the rectangle the
+    /// drawer slides (119 units wide, its height from closed to open), with the tray stretched over
+    /// its height and the list's scroll view inside the tray. The list cuts its entries off at its
+    /// ends, where the tray's cream fades over them, so at the closed height nothing of it shows.
+    /// The list's children 1 and 2 are the two ends of the tutorial hand's swing over it.
     /// </summary>
-    private static SceneObject BuildList(GameEngine engine, SceneObject parent, string name, Vector2 anchor, Vector2 position, int entries, out SceneObject content)
+    private static UiRect BuildDrawer(GameEngine engine, SceneObject parent, string name, Vector2 side,
+        string tray, string[] art, out SceneObject list, out SceneObject[] entries)
     {
-        var viewport = Rect(engine, parent, name, anchor, position, new Vector2(119f, 120f));
+        // Centred under the drawer's button (36 units from the edge, 130 wide).
+        var x = 36f + 65f - 119f / 2f;
+        var drawer = Rect(engine, parent, name, side, new Vector2(side.X > 0.5f ? -x : x, -DrawerTop),
+            new Vector2(119f, DrawerClosedHeight));
+        var trayImage = engine.CreateObject("Tray", drawer.SceneObject).AddComponent<Image>();
+        StretchDown(trayImage, TrayWidth, 0f);
+        trayImage.Sprite = ArtBook.Get(tray);
+        trayImage.RaycastTarget = false;
+
+        var viewport = StretchDown(engine.CreateObject("List", drawer.SceneObject).AddComponent<UiRect>(),
+            ListWidth, ListInset);
         viewport.ClipsChildren = true;
-        var list = viewport.SceneObject;
+        list = viewport.SceneObject;
 
         var contentRect = engine.CreateObject("Content", list).AddComponent<UiRect>();
         contentRect.AnchorMin = new Vector2(0f, 1f);
         contentRect.AnchorMax = new Vector2(1f, 1f);
         contentRect.Pivot = new Vector2(0.5f, 1f);
-        contentRect.SizeDelta = new Vector2(0f, entries * ListEntryHeight + 8f);
         contentRect.AnchoredPosition = Vector2.Zero;
-        content = contentRect.SceneObject;
+        var content = contentRect.SceneObject;
 
         Rect(engine, list, "SwingTop", Top, new Vector2(0f, -90f), new Vector2(10f, 10f));
         Rect(engine, list, "SwingBottom", Top, new Vector2(0f, -700f), new Vector2(10f, 10f));
+
+        entries = new SceneObject[art.Length];
+        var y = EntryGap;
+        for (var i = 0; i < art.Length; i++)
+        {
+            var sprite = ArtBook.Get(art[i]);
+            var height = EntryWidth * sprite.Height / Math.Max(1, sprite.Width);
+            entries[i] = Picture(engine, content, "Entry " + i + " " + art[i], art[i], Top, new Vector2(0f, -y),
+                new Vector2(EntryWidth, height), hit: true).SceneObject;
+            y += height + EntryGap;
+        }
+        contentRect.SizeDelta = new Vector2(0f, y);
+
+        // The soft ends stay with the list's window while the entries scroll under them.
+        var fadeTop = Picture(engine, list, "FadeTop", "drawer_fade_top", Top, Vector2.Zero,
+            new Vector2(ListWidth, 56f));
+        fadeTop.PreserveAspect = false;
+        var fadeBottom = Picture(engine, list, "FadeBottom", "drawer_fade_bottom", Bottom, Vector2.Zero,
+            new Vector2(ListWidth, 56f));
+        fadeBottom.PreserveAspect = false;
 
         var scroll = list.AddComponent<ScrollView>();
         scroll.Content = contentRect;
         // Scrolling by itself from the start; the tutorial takes the lists over while it runs.
         list.AddComponent<AutoScrollview>();
         list.AddComponent<ScrollDetect>().contentSR = scroll;
-        return list;
+        return drawer;
     }
 
-    /// <summary>Entry <paramref name="index"/> of a list: a thumbnail stacked under the ones before it.</summary>
-    private static SceneObject ListEntry(GameEngine engine, SceneObject content, int index, string name, string art) =>
-        Picture(engine, content, name, art, Top, new Vector2(0f, -4f - index * ListEntryHeight), new Vector2(104f, 104f), hit: true).SceneObject;
+    /// <summary>
+    /// Stretches a rectangle down its parent's whole height, less <paramref name="inset"/> at each end,
+    /// <paramref name="width"/> wide.
+    /// </summary>
+    private static T StretchDown<T>(T rect, float width, float inset) where T : UiRect
+    {
+        rect.AnchorMin = new Vector2(0.5f, 0f);
+        rect.AnchorMax = new Vector2(0.5f, 1f);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = new Vector2(width, -2f * inset);
+        rect.AnchoredPosition = Vector2.Zero;
+        return rect;
+    }
 
-    private static ButtonScroll DrawerButton(GameEngine engine, SceneObject parent, string name, string art, Vector2 anchor, Vector2 position, SceneObject list)
+    private static ButtonScroll DrawerButton(GameEngine engine, SceneObject parent, string name, string art,
+        Vector2 anchor, Vector2 position, UiRect drawerRect)
     {
         var button = Picture(engine, parent, name, art, anchor, position, new Vector2(130f, 130f), hit: true).SceneObject;
         var drawer = button.AddComponent<ButtonScroll>();
-        drawer.drawer = list.GetComponent<UiRect>();
+        drawer.drawer = drawerRect;
+        drawer.heightMin = DrawerClosedHeight;
+        drawer.heightMax = DrawerOpenHeight;
         Press(button, drawer.BtnShowClick);
         return drawer;
     }
@@ -375,21 +466,67 @@ public static class MainScreen
         return prompt.SceneObject;
     }
 
-    private static SceneObject BuildNoInternet(GameEngine engine, SceneObject canvas)
+    /// <summary>What the no-internet card says.</summary>
+    public const string NoInternetTitle = "No internet connection";
+    public const string NoInternetBody = "You can play on. Connect to a network when you like.";
+    public const string NoSettingsBody =
+        "No network settings program was found: open your system's network settings to connect.";
+
+    /// <summary>
+    /// The no-internet notice: a small badge at the top of the play area and a card low in it, above
+    /// the banner, that leaves the cake and everything above it free and folds itself away after a while.
+    /// </summary>
+    private static SceneObject BuildNoInternet(GameEngine engine, SceneObject playArea)
     {
-        var notice = Fill(engine.CreateObject("InternetCheck", canvas).AddComponent<Image>());
-        notice.Color = new Color(0.2f, 0.1f, 0.2f, 0.45f);
-        var panelImage = Picture(engine, notice.SceneObject, "Panel", "panel_no_internet", Centre, Vector2.Zero, new Vector2(860f, 760f), hit: true);
-        panelImage.PreserveAspect = false;
-        var panel = panelImage.SceneObject;
-        // Under the panel's own no-signal picture.
-        Label(engine, panel, "Title", "No internet connection", 60f, Top, new Vector2(0f, -400f), new Vector2(800f, 80f));
-        Label(engine, panel, "Body", "Connect to a network to keep the party going.", 40f, Top, new Vector2(0f, -475f), new Vector2(780f, 110f));
-        var wifi = Picture(engine, panel, "WifiSettings", "button_wifi_settings", Bottom, new Vector2(0f, 40f), new Vector2(520f, 140f), hit: true).SceneObject;
+        // Only its card and badge take presses; the rest of the screen plays on.
+        var notice = Fill(engine.CreateObject("InternetCheck", playArea).AddComponent<UiRect>()).SceneObject;
+        var cardImage = Picture(engine, notice, "Card", "panel_offline", Bottom, new Vector2(0f, 170f),
+            new Vector2(1000f, 340f), hit: true);
+        cardImage.PreserveAspect = false;
+        var card = cardImage.SceneObject;
+        Label(engine, card, "Title", NoInternetTitle, 52f, Centre, new Vector2(60f, 95f), new Vector2(640f, 70f));
+        var body = Label(engine, card, "Body", NoInternetBody, 36f, Centre, new Vector2(90f, 5f),
+            new Vector2(700f, 100f));
+        var wifi = Picture(engine, card, "WifiSettings", "button_wifi_settings", Centre, new Vector2(250f, -100f),
+            new Vector2(320f, 86f), hit: true).SceneObject;
         var settings = wifi.AddComponent<Settingwifi>();
-        Press(wifi, settings.SettingInternet);
-        notice.SceneObject.SetActive(false);
-        return notice.SceneObject;
+        var close = Picture(engine, card, "Close", "button_close", Centre, new Vector2(452f, 122f),
+            new Vector2(90f, 90f), hit: true).SceneObject;
+        var badge = Picture(engine, notice, "Badge", "badge_no_internet", Top, new Vector2(0f, -26f),
+            new Vector2(110f, 110f), hit: true).SceneObject;
+
+        var folding = notice.AddComponent(new InternetNotice
+        {
+            card = card,
+            badge = badge,
+            body = body,
+            settings = settings,
+            bodyText = NoInternetBody,
+            noSettingsText = NoSettingsBody,
+        }) as InternetNotice ?? throw new InvalidOperationException();
+        Press(wifi, folding.OpenNetworkSettings);
+        Press(close, folding.Fold);
+        Press(badge, folding.Open);
+        notice.SetActive(false);
+        return notice;
+    }
+
+    /// <summary>
+    /// The camera button, left of the microphone switch, and the white flash of a photo taken, over
+    /// everything else on the canvas.
+    /// </summary>
+    private static void BuildCamera(GameEngine engine, SceneObject canvas, SceneObject gameplay)
+    {
+        var holder = Fill(engine.CreateObject("Photo", canvas).AddComponent<UiRect>()).SceneObject;
+        var camera = holder.AddComponent<CakeCamera>();
+        var flash = Fill(engine.CreateObject("Flash", holder).AddComponent<Image>());
+        flash.RaycastTarget = false;
+        var button = Picture(engine, gameplay, "Camera", "button_camera", TopRight, new Vector2(-376f, -36f),
+            new Vector2(150f, 150f), hit: true).SceneObject;
+        Press(button, camera.TakePhoto);
+        button.SetActive(false);
+        camera.btnCamera = button;
+        camera.flash = flash;
     }
 
     private static void BuildHandPicture(GameEngine engine, SceneObject canvas, Hand hand)

@@ -58,10 +58,17 @@ internal static class UiKit
         label.Text = text;
         label.FontSize = fontSize;
         label.Color = color ?? Ink;
+        label.OutlineWidth = OutlineFor(fontSize);
         label.RaycastTarget = false;
         Place(label, anchor, position, size);
         return label;
     }
+
+    /// <summary>
+    /// The outline every text over a picture has, so it reads on any background: in the colour
+    /// that stands out from the letters', a little wider for larger letters.
+    /// </summary>
+    public static float OutlineFor(float fontSize) => MathF.Max(3f, fontSize * 0.06f);
 
     public static void Place(UiRect rect, Vector2 anchor, Vector2 position, Vector2 size)
     {

@@ -54,7 +54,7 @@ public static class CakeTemplates
         {
             RenderMode = CanvasRenderMode.World,
             SortOrder = SortingOrders.CandleControl,
-            SizeDelta = new Vector2(900f, 480f),
+            SizeDelta = ControlSize,
         });
 
         var background = new SceneObject("Panel");
@@ -67,24 +67,61 @@ public static class CakeTemplates
             SizeDelta = Vector2.Zero,
         });
 
+        // The count sits in the panel's white box, the minus and plus buttons beside it, OK under it.
+        var box = CountBox;
         var count = new SceneObject("Count");
         count.SetParent(panel, keepWorld: false);
         var label = new TextLabel
         {
-            SizeDelta = new Vector2(360f, 200f),
-            FontSize = 150f,
+            SizeDelta = new Vector2(box.Width - 20f, box.Height - 10f),
+            FontSize = CountFontSize,
+            OutlineWidth = Screens.UiKit.OutlineFor(CountFontSize),
             Color = new Color(0.45f, 0.25f, 0.35f, 1f),
             RaycastTarget = false,
             WordWrap = false,
         };
         count.AddComponent(label);
-        label.AnchoredPosition = new Vector2(0f, 70f);
+        label.AnchoredPosition = box.Center;
 
         cake.controlCandleCanvas = panel;
         cake.countLabel = label;
-        cake.btnExcept = Button(panel, "Minus", "button_minus", new Vector2(130f, 130f), new Vector2(-300f, 70f), cake.ExceptCandle);
-        cake.btnPlus = Button(panel, "Plus", "button_plus", new Vector2(130f, 130f), new Vector2(300f, 70f), cake.PlusCandle);
-        Button(panel, "Ok", "button_ok", new Vector2(320f, 150f), new Vector2(0f, -130f), cake.Okey);
+        var stepSide = box.Width / 2f + 30f + 65f;
+        cake.btnExcept = StepButton(panel, "Minus", "button_minus", new Vector2(-stepSide, box.Center.Y),
+            cake.ExceptCandle, cake.CountDown);
+        cake.btnPlus = StepButton(panel, "Plus", "button_plus", new Vector2(stepSide, box.Center.Y),
+            cake.PlusCandle, cake.CountUp);
+        Button(panel, "Ok", "button_ok", new Vector2(256f, 120f), new Vector2(0f, box.Y - 30f - 60f), cake.Okey);
+        panel.AddComponent(new CandleCountKeys { cake = cake });
+    }
+
+    /// <summary>The count's box on the control, in the panel's units from its centre (y up).</summary>
+    public static Engine.Interface.Rect CountBox
+    {
+        get
+        {
+            var b = InterfaceArt.CandleCountBox;
+            return new Engine.Interface.Rect(b.Left - ControlSize.X / 2f, ControlSize.Y / 2f - b.Bottom,
+                b.Width, b.Height);
+        }
+    }
+
+    /// <summary>The count's letters: three digits fit the box's width, and a line its height.</summary>
+    public const float CountFontSize = 92f;
+
+    /// <summary>The control panel's size in its own units, the size its picture is painted at.</summary>
+    public static readonly Vector2 ControlSize = new(900f, 480f);
+
+    /// <summary>
+    /// A minus or plus button that steps once at a tap and repeats, faster and faster, while held.
+    /// Its actions are the cake's own methods, so that a copy of the cake calls its own.
+    /// </summary>
+    private static SceneObject StepButton(SceneObject parent, string name, string picture, Vector2 at,
+        Action press, Action repeat)
+    {
+        var hold = new HoldRepeat { press = press, repeat = repeat };
+        var o = Button(parent, name, picture, new Vector2(130f, 130f), at, hold.Click);
+        o.AddComponent(hold);
+        return o;
     }
 
     private static SceneObject Button(SceneObject parent, string name, string picture, Vector2 size, Vector2 at, Action onClick)

@@ -14,8 +14,11 @@ public static class PlayTemplates
     /// <summary>Where the match rests: beside the cake, low on the right.</summary>
     public static readonly Vector3 MatchRest = new(4.3f, -5.5f, -1f);
 
-    /// <summary>Where the bin stands while a topping is dragged: low on the left.</summary>
-    public static readonly Vector3 BinPosition = new(-4f, -7.6f, -0.5f);
+    /// <summary>
+    /// Where the bin stands while a topping is dragged: low on the left, with its whole grown
+    /// picture above the banner's strip along the bottom of the play area.
+    /// </summary>
+    public static readonly Vector3 BinPosition = new(-4f, -6.9f, -0.5f);
 
     /// <summary>How high the bin bobs while it waits.</summary>
     public const float BinBob = 0.12f;
@@ -59,8 +62,18 @@ public static class PlayTemplates
             Loops = -1,
             LoopMode = LoopMode.PingPong,
         });
-        root.AddComponent<Workshop.Bin>();
+        root.AddComponent(new Workshop.Bin { poof = Poof() });
         root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>The cloud a deleted topping goes in.</summary>
+    public static SceneObject Poof()
+    {
+        var root = new SceneObject("Poof");
+        var sprite = ArtBook.Get(WorkshopArt.Poof);
+        root.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = SortingOrders.Poof });
+        root.AddComponent<Workshop.Poof>();
         return root;
     }
 }

@@ -26,7 +26,7 @@ public static class ToppingTemplates
         // Over the painted shape, not its transparent margin: a press anywhere on what shows picks it up.
         var (centre, size) = PaintedBounds.Of(picture);
         root.AddComponent(new BoxCollider2D { Offset = centre, Size = size });
-        root.AddComponent<Workshop.Topping>();
+        root.AddComponent(new Workshop.Topping { liftedSortingOrder = SortingOrders.DraggedTopping });
         return root;
     }
 
@@ -59,6 +59,8 @@ public static class ToppingTemplates
             AnchorMax = Vector2.One,
             SizeDelta = Vector2.Zero,
             FontSize = 52f,
+            // Whatever colour the wish is given, an outline that stands out from it keeps it readable on the plaque.
+            OutlineWidth = Screens.UiKit.OutlineFor(52f),
             Color = new Color(0f, 0f, 0f, 1f),
             RaycastTarget = false,
             WordWrap = false,
@@ -73,6 +75,7 @@ public static class ToppingTemplates
             plaques = plaques,
             plaqueBorder = (plaques[0].WorldSize.X - PlaquePainter.LabelArea.X) / 2f,
             plaqueMiddle = new Color(middle.Red / 255f, middle.Green / 255f, middle.Blue / 255f, 1f),
+            liftedSortingOrder = SortingOrders.DraggedTopping,
         });
         return root;
     }

@@ -1,0 +1,52 @@
+using CakeWorkshop.Engine;
+using CakeWorkshop.Engine.Rendering;
+using CakeWorkshop.Game.Platform;
+
+namespace CakeWorkshop.Services;
+
+/// <summary>
+/// The desktop's album: photos go into <c>CakeWorkshop</c> in the user's pictures folder, each in a
+/// file of its own, and a short card over the game says where, or why not.
+/// </summary>
+public sealed class DesktopPhotoAlbum(GameEngine engine, Func<string> picturesFolder, Func<DateTime> now)
+    : IPhotoAlbum
+{
+    public const string CardName = "PhotoCard";
+    public const string SavedTitle = "Photo saved";
+    public const string NotSavedTitle = "The photo could not be saved";
+    private const float CardSeconds = 4f;
+
+    private string? _folder;
+
+    /// <summary>The folder the photos go into (found once, on the first photo).</summary>
+    public string Folder => _folder ??= Path.Combine(picturesFolder(), PhotoFiles.FolderName);
+
+    public PhotoOutcome Keep(WorldPicture picture)
+    {
+        string path;
+        try
+        {
+            path = PhotoFiles.Save(picture, Folder, now());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException
+                                      or ArgumentException or InvalidOperationException)
+        {
+            engine.Log.Error($"[Photos] The photo could not be saved in {Folder}: {e.Message}");
+            Card(NotSavedTitle, $"{Folder} cannot be written.");
+            return PhotoOutcome.NotKept(e.Message);
+        }
+        engine.Log.Log("[Photos] Saved " + path);
+        Card(SavedTitle, path);
+        return PhotoOutcome.Kept(path);
+    }
+
+    public void CouldNotTake(string reason) =>
+        Card(NotSavedTitle, reason.Length == 0 ? "" : char.ToUpperInvariant(reason[0]) + reason[1..] + ".");
+
+    // The card lets every press through, so that it never stands in the play's way.
+    private void Card(string title, string body)
+    {
+        if (engine.FindObject(CardName) is { } old) old.Destroy();
+        InGameCard.Show(engine, CardName, title, body, CardSeconds, tappable: false);
+    }
+}
