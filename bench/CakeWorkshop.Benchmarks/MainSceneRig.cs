@@ -1,4 +1,5 @@
 using System.Numerics;
+using CakeWorkshop.Driving;
 using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Game.Content.Templates;
@@ -30,12 +31,15 @@ public sealed class MainSceneRig : IDisposable
         // the hand's gesture starts a new move every 1.5 s on the home screen.)
         SecurePlayerPrefs.SetBool(GameManager.DONE_TUTORIAL, true);
         Host = new HeadlessHost(_game.Engine);
-        if (!Host.StepUntil(() => GameManager.Instance is not null, 1200))
-            throw new InvalidOperationException("The main scene did not come.");
+        Driver = new GameDriver(Host);
+        Driver.Run(Driver.Until(() => GameManager.Instance is not null, 20f, "the main scene"));
         Host.Step(120);
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>What presses and waits in the game, stepping <see cref="Host"/>.</summary>
+    public GameDriver Driver { get; }
 
     public GameEngine Engine => _game.Engine;
 
@@ -129,9 +133,8 @@ public sealed class MainSceneRig : IDisposable
     {
         var cake = Cake ?? throw new InvalidOperationException("No cake.");
         var top = cake.toppings[^1];
-        _dragAt = Host.WorldToScreen(top.Position);
-        Host.Press(_dragAt);
-        Host.Step();
+        _dragAt = Driver.WorldToScreen(top.Position);
+        Driver.Run(Driver.Mouse.Press(_dragAt));
     }
 
     private Vector2 _dragAt;
@@ -142,12 +145,12 @@ public sealed class MainSceneRig : IDisposable
     {
         _dragFrame++;
         var angle = _dragFrame * 0.1f;
-        Host.Move(_dragAt + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 40f);
+        Driver.Mouse.MoveNow(_dragAt + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 40f);
     }
 
     public void DropTopping()
     {
-        Host.Release(_dragAt);
+        Driver.Run(Driver.Mouse.Release());
         Host.Step(30);
     }
 

@@ -1,11 +1,10 @@
-using System.Collections;
 using System.Numerics;
+using CakeWorkshop.Driving;
 using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
-using CakeWorkshop.Services.Ads;
 
 namespace CakeWorkshop.AutoPlay;
 
@@ -20,30 +19,29 @@ namespace CakeWorkshop.AutoPlay;
 public sealed class AutoPlayer
 {
     private readonly GameEngine _engine;
+    private readonly GameDriver _driver;
     private readonly TextWriter _out;
-    private readonly IEnumerator _script;
-    private string _stage = "starting";
-    // What took the last press meant for an interface element, when something else lay over it.
-    private string? _pressTakenBy;
+    private readonly FrameScript _script;
 
     public AutoPlayer(GameEngine engine, TextWriter output)
     {
         _engine = engine;
         _out = output;
-        _script = Script();
+        _driver = new GameDriver(engine) { Stage = "starting" };
+        _script = new FrameScript(_driver, Script(), reason => _out.WriteLine("[AutoPlay] Failed: " + reason));
     }
 
-    public bool Done { get; private set; }
+    public bool Done => _script.Done;
 
     /// <summary>Why the run failed; null while it runs and when it succeeded.</summary>
-    public string? Failure { get; private set; }
+    public string? Failure => _script.Failure;
 
-    public bool Succeeded => Done && Failure is null;
+    public bool Succeeded => _script.Succeeded;
 
     /// <summary>The process's exit code once the run is over; <paramref name="cutShort"/> says why, if it ended first.</summary>
     public int ExitCode(string cutShort)
     {
-        if (!Done) Fail(cutShort);
+        _script.CutShort(cutShort);
         return Succeeded ? Program.ExitOk : Program.ExitFailure;
     }
 
@@ -68,43 +66,23 @@ public sealed class AutoPlayer
         _pendingShot = Path.Combine(ShotFolder, $"{++_shots}-{name}.png");
     }
 
-    public void BeforeFrame()
-    {
-        if (Done) return;
-        try
-        {
-            if (!_script.MoveNext()) Done = true;
-        }
-        catch (AutoPlayException e)
-        {
-            Fail(e.Message);
-        }
-        catch (Exception e)
-        {
-            Fail($"{_stage}: {e.GetType().Name}: {e.Message}");
-        }
-    }
-
-    private void Fail(string reason)
-    {
-        Failure = reason;
-        Done = true;
-        _out.WriteLine("[AutoPlay] Failed: " + reason);
-    }
+    public void BeforeFrame() => _script.BeforeFrame();
 
     private void Say(string stage)
     {
-        _stage = stage;
+        _driver.Stage = stage;
         _out.WriteLine("[AutoPlay] " + stage);
     }
 
     // ---- the play-through --------------------------------------------------------------------
 
-    private IEnumerator Script()
+    private IEnumerable<object?> Script()
     {
         Say("Waiting for the home screen");
         MainUI? main = null;
-        foreach (var _ in Until(() => (main = Find<MainUI>()) is { home.ActiveInHierarchy: true } && GameManager.Instance is not null, 30f, "the home screen")) yield return null;
+        bool AtHome() => (main = _driver.Find<MainUI>()) is { home.ActiveInHierarchy: true }
+            && GameManager.Instance is not null;
+        foreach (var _ in Until(AtHome, 30f, "the home screen")) yield return null;
         var manager = GameManager.Instance!;
         var tutorial = !manager.DoneTutorial;
         Say(tutorial ? "First run: following the tutorial" : "Later run: decorating freely");
@@ -113,7 +91,7 @@ public sealed class AutoPlayer
         foreach (var _ in Frames(2)) yield return null;
 
         var cakes = _engine.FindAll<IteamCake>();
-        if (cakes.Count == 0) throw new AutoPlayException("the home screen shows no cake to pick");
+        if (cakes.Count == 0) throw new DrivingException("the home screen shows no cake to pick");
         var pick = cakes[tutorial ? 0 : Math.Min(2, cakes.Count - 1)];
         Say("Picking a cake");
         foreach (var _ in TapUi(pick.SceneObject)) yield return null;
@@ -124,20 +102,21 @@ public sealed class AutoPlayer
         foreach (var _ in Wait(0.4f)) yield return null;
         Shot("candle-count");
         foreach (var _ in Frames(2)) yield return null;
-        if (!tutorial && FindUnder(cake!.controlCandleCanvas!, "Plus") is { } plus)
+        if (!tutorial && GameDriver.FindUnder(cake!.controlCandleCanvas!, "Plus") is { } plus)
             foreach (var _ in TapUi(plus)) yield return null;
-        var ok = FindUnder(cake!.controlCandleCanvas!, "Ok") ?? throw new AutoPlayException("the candle-count control has no OK button");
+        var ok = GameDriver.FindUnder(cake!.controlCandleCanvas!, "Ok")
+            ?? throw new DrivingException("the candle-count control has no OK button");
         foreach (var _ in TapUi(ok)) yield return null;
         foreach (var _ in Until(() => main!.gamePlayUI is { ActiveInHierarchy: true }, 5f, "the gameplay interface")) yield return null;
 
         Say(tutorial ? "Adding two toppings" : "Adding three toppings, one of them for the bin");
-        var toppingDrawer = DrawerFor<ItemTopping>();
+        var toppingDrawer = _driver.DrawerFor<ItemTopping>();
         foreach (var _ in OpenDrawer(toppingDrawer, tutorial)) yield return null;
         for (var i = 0; i < (tutorial ? 2 : 3); i++)
         {
             var before = cake.SceneObject.ChildCount;
-            var entry = VisibleEntries<ItemTopping>(toppingDrawer).Skip(i).FirstOrDefault()
-                ?? throw new AutoPlayException("the topping list shows no topping to pick");
+            var entry = _driver.VisibleEntries<ItemTopping>(toppingDrawer).Skip(i).FirstOrDefault()
+                ?? throw new DrivingException("the topping list shows no topping to pick");
             foreach (var _ in TapUi(entry.SceneObject)) yield return null;
             foreach (var _ in Until(() => cake.SceneObject.ChildCount > before, 3f, "a new topping on the cake")) yield return null;
             foreach (var _ in Wait(0.4f)) yield return null;
@@ -157,40 +136,45 @@ public sealed class AutoPlayer
                     foreach (var _ in DragToBin(topping.SceneObject)) yield return null;
                     break;
                 }
-                foreach (var _ in DragWorld(topping.SceneObject.Position, cake.SceneObject.Position + spots[placed++])) yield return null;
+                var spot = cake.SceneObject.Position + spots[placed++];
+                foreach (var _ in DragWorld(topping.SceneObject, spot)) yield return null;
             }
         }
         Shot("toppings");
         foreach (var _ in Frames(2)) yield return null;
         Say("Choosing a background");
-        var backgroundDrawer = DrawerFor<ItemBackground>();
+        var backgroundDrawer = _driver.DrawerFor<ItemBackground>();
         foreach (var _ in OpenDrawer(backgroundDrawer, tutorial)) yield return null;
-        var background = VisibleEntries<ItemBackground>(backgroundDrawer).Skip(tutorial ? 1 : 3).FirstOrDefault()
-            ?? VisibleEntries<ItemBackground>(backgroundDrawer).FirstOrDefault()
-            ?? throw new AutoPlayException("the background list shows no background to pick");
+        var backgrounds = _driver.VisibleEntries<ItemBackground>(backgroundDrawer);
+        var background = backgrounds.Skip(tutorial ? 1 : 3).FirstOrDefault()
+            ?? backgrounds.FirstOrDefault()
+            ?? throw new DrivingException("the background list shows no background to pick");
         foreach (var _ in TapUi(background.SceneObject)) yield return null;
         foreach (var _ in Wait(0.6f)) yield return null;
         if (!tutorial) foreach (var _ in CloseDrawer(backgroundDrawer)) yield return null;
 
         Say("Making a wish");
-        var opener = Find<ShowInputField>() ?? throw new AutoPlayException("there is no wish button");
+        var opener = _driver.Find<ShowInputField>() ?? throw new DrivingException("there is no wish button");
         foreach (var _ in TapUi(opener.SceneObject)) yield return null;
         foreach (var _ in Until(() => opener.inputFieldHolder is { ActiveInHierarchy: true }, 3f, "the wish panel")) yield return null;
-        var field = opener.inputFieldHolder!.GetComponentInChildren<InputField>() ?? throw new AutoPlayException("the wish panel has no text input");
+        var field = opener.inputFieldHolder!.GetComponentInChildren<InputField>()
+            ?? throw new DrivingException("the wish panel has no text input");
         foreach (var _ in TapUi(field.SceneObject)) yield return null;
         _engine.Input.TypeText(tutorial ? "Happy birthday!" : "Best wishes, Sam");
         foreach (var _ in Frames(2)) yield return null;
-        if (FindUnder(opener.inputFieldHolder!.Parent!, "Swatch 2") is { } swatch && !tutorial)
+        if (GameDriver.FindUnder(opener.inputFieldHolder!.Parent!, "Swatch 2") is { } swatch && !tutorial)
             foreach (var _ in TapUi(swatch)) yield return null;
         Shot("wish-typed");
         foreach (var _ in Frames(2)) yield return null;
-        var confirm = opener.inputFieldHolder!.GetComponentInChildren<ItemTopping>()?.SceneObject ?? throw new AutoPlayException("the wish panel has no confirm button");
+        var confirm = opener.inputFieldHolder!.GetComponentInChildren<ItemTopping>()?.SceneObject
+            ?? throw new DrivingException("the wish panel has no confirm button");
         var childrenBefore = cake.SceneObject.ChildCount;
         foreach (var _ in TapUi(confirm)) yield return null;
         foreach (var _ in Until(() => cake.SceneObject.ChildCount > childrenBefore, 3f, "the wish on the cake")) yield return null;
         foreach (var _ in Wait(0.5f)) yield return null;
         if (!tutorial && cake.GetComponentInChildren<LetterTopping>() is { } wish)
-            foreach (var _ in DragWorld(wish.SceneObject.Position, cake.SceneObject.Position + new Vector3(0f, 0.6f, 0f))) yield return null;
+            foreach (var _ in DragWorld(wish.SceneObject, cake.SceneObject.Position + new Vector3(0f, 0.6f, 0f)))
+                yield return null;
         Shot("wish-and-background");
         foreach (var _ in Frames(2)) yield return null;
 
@@ -200,7 +184,7 @@ public sealed class AutoPlayer
         {
             var candle = candleObject.GetComponent<Candle>()!;
             if (candle.haveFire) continue;
-            foreach (var _ in DragMatchTo(manager.matches!, WickOf(candle))) yield return null;
+            foreach (var _ in _driver.DragMatchTo(manager.matches!, GameDriver.WickOf(candleObject))) yield return null;
             foreach (var _ in Until(() => candle.haveFire, 3f, "a lit candle")) yield return null;
         }
         foreach (var _ in Wait(0.5f)) yield return null;
@@ -211,7 +195,7 @@ public sealed class AutoPlayer
         foreach (var candleObject in cake.candles.ToArray())
         {
             var candle = candleObject.GetComponent<Candle>()!;
-            foreach (var _ in TapWorld(WickOf(candle))) yield return null;
+            foreach (var _ in TapWorld(GameDriver.WickOf(candleObject))) yield return null;
             foreach (var _ in Until(() => !candle.haveFire, 3f, "a blown-out candle")) yield return null;
             foreach (var _ in Wait(0.3f)) yield return null;
         }
@@ -236,157 +220,37 @@ public sealed class AutoPlayer
         Say("Done: the celebration started and stopped");
     }
 
-    // ---- the pieces of input -------------------------------------------------------------------
+    // ---- the pieces of the play, on the driver -------------------------------------------------
 
-    private IEnumerable<object?> Frames(int count)
-    {
-        for (var i = 0; i < count; i++) yield return null;
-    }
+    private IEnumerable<object?> Frames(int count) => GameDriver.Frames(count);
 
-    private IEnumerable<object?> Wait(float seconds)
-    {
-        var end = _engine.Clock.RealTimeAsDouble + seconds;
-        while (_engine.Clock.RealTimeAsDouble < end)
-        {
-            foreach (var _ in CloseAds()) yield return null;
-            yield return null;
-        }
-    }
+    private IEnumerable<object?> Wait(float seconds) => _driver.Wait(seconds);
 
-    /// <summary>Waits for <paramref name="condition"/>, closing ads meanwhile; fails after <paramref name="seconds"/>.</summary>
-    private IEnumerable<object?> Until(Func<bool> condition, float seconds, string what)
-    {
-        var end = _engine.Clock.RealTimeAsDouble + seconds;
-        while (!condition())
-        {
-            if (_engine.Clock.RealTimeAsDouble > end)
-                throw new AutoPlayException($"{_stage}: {what} did not come within {seconds:0.#} s" +
-                    (_pressTakenBy is null ? "" : "; " + _pressTakenBy));
-            foreach (var _ in CloseAds()) yield return null;
-            yield return null;
-        }
-        _pressTakenBy = null;
-    }
+    private IEnumerable<object?> Until(Func<bool> condition, float seconds, string what) =>
+        _driver.Until(condition, seconds, what);
 
-    /// <summary>Closes an ad card that is showing, once it may be closed, through its close button.</summary>
-    private IEnumerable<object?> CloseAds()
-    {
-        var card = _engine.FindFirst<AdCard>();
-        if (card is null || card.IsClosed) yield break;
-        var end = _engine.Clock.RealTimeAsDouble + 30;
-        while (!card.CanClose && !card.IsClosed && _engine.Clock.RealTimeAsDouble < end) yield return null;
-        if (card.CloseButton is { } close && !card.IsClosed)
-            foreach (var _ in TapAt(ScreenCentreOf(close))) yield return null;
-        yield return null;
-    }
+    private IEnumerable<object?> TapUi(SceneObject target) => _driver.TapUi(target);
 
-    private IEnumerable<object?> TapUi(SceneObject target)
-    {
-        foreach (var _ in CloseAds()) yield return null;
-        var centre = ScreenCentreOf(target);
-        var taken = _engine.Ui.Raycast(centre)?.SceneObject is { } hit && !IsUnder(hit, target)
-            ? $"the press on {PathOf(target)} went to {PathOf(hit)}, which lay over it"
-            : null;
-        foreach (var _ in TapAt(centre)) yield return null;
-        _pressTakenBy = taken;
-    }
+    private IEnumerable<object?> TapWorld(Vector3 world) => _driver.TapWorld(world);
 
-    private static bool IsUnder(SceneObject o, SceneObject root)
-    {
-        for (var at = o; at is not null; at = at.Parent)
-            if (ReferenceEquals(at, root)) return true;
-        return false;
-    }
+    private IEnumerable<object?> TapScreen(Vector2 screen) => _driver.TapScreen(screen);
 
-    private static string PathOf(SceneObject o) => o.Parent is { } parent ? PathOf(parent) + "/" + o.Name : o.Name;
-
-    private IEnumerable<object?> TapWorld(Vector3 world)
-    {
-        foreach (var _ in CloseAds()) yield return null;
-        foreach (var _ in TapAt(WorldToScreen(world))) yield return null;
-    }
-
-    private IEnumerable<object?> TapScreen(Vector2 screen)
-    {
-        foreach (var _ in CloseAds()) yield return null;
-        foreach (var _ in TapAt(screen)) yield return null;
-    }
-
-    private IEnumerable<object?> TapAt(Vector2 screen)
-    {
-        _pressTakenBy = null;
-        _engine.Input.MovePointer(screen);
-        _engine.Input.PressPointer(screen);
-        yield return null;
-        yield return null;
-        _engine.Input.ReleasePointer(screen);
-        yield return null;
-        yield return null;
-    }
-
-    /// <summary>Drags the match from where it rests onto <paramref name="wick"/>, holds it there, and lets go.</summary>
-    private IEnumerable<object?> DragMatchTo(SceneObject match, Vector3 wick)
-    {
-        foreach (var _ in CloseAds()) yield return null;
-        var from = WorldToScreen(match.Position);
-        // The match is held by its stick; bring its flame (above the grip) onto the wick.
-        var flame = FlameOf(match);
-        var to = WorldToScreen(wick - (flame - match.Position));
-        _engine.Input.PressPointer(from);
-        yield return null;
-        const int steps = 24;
-        for (var i = 1; i <= steps; i++)
-        {
-            _engine.Input.MovePointer(Vector2.Lerp(from, to, i / (float)steps));
-            yield return null;
-        }
-        for (var i = 0; i < 6; i++) yield return null;
-        _engine.Input.ReleasePointer(to);
-        yield return null;
-        yield return null;
-    }
-
-    /// <summary>Presses at a world point, drags to another over a few frames, waits for the follow to settle, and lets go.</summary>
-    private IEnumerable<object?> DragWorld(Vector3 from, Vector3 to)
-    {
-        foreach (var _ in CloseAds()) yield return null;
-        var a = WorldToScreen(from);
-        var b = WorldToScreen(to);
-        _engine.Input.PressPointer(a);
-        yield return null;
-        const int steps = 20;
-        for (var i = 1; i <= steps; i++)
-        {
-            _engine.Input.MovePointer(Vector2.Lerp(a, b, i / (float)steps));
-            yield return null;
-        }
-        for (var i = 0; i < 30; i++) yield return null;
-        _engine.Input.ReleasePointer(b);
-        yield return null;
-        yield return null;
-    }
+    /// <summary>Takes a topping or the wish by its position and brings it to <paramref name="to"/>.</summary>
+    private IEnumerable<object?> DragWorld(SceneObject target, Vector3 to) => _driver.DragTo(target, to, 20, 30);
 
     /// <summary>
     /// Drags a topping onto the bin, keeps a picture of it held there, and lets go: the topping is deleted.
     /// </summary>
     private IEnumerable<object?> DragToBin(SceneObject topping)
     {
-        foreach (var _ in CloseAds()) yield return null;
+        foreach (var _ in _driver.CloseAds()) yield return null;
         if (GameManager.Instance?.bin is not { } bin) yield break;
-        var a = WorldToScreen(topping.Position);
-        var b = WorldToScreen(bin.Position);
-        _engine.Input.PressPointer(a);
-        yield return null;
-        const int steps = 20;
-        for (var i = 1; i <= steps; i++)
-        {
-            _engine.Input.MovePointer(Vector2.Lerp(a, b, i / (float)steps));
-            yield return null;
-        }
-        for (var i = 0; i < 30; i++) yield return null;
+        foreach (var _ in _driver.Mouse.Press(_driver.WorldToScreen(topping.Position))) yield return null;
+        foreach (var _ in _driver.Mouse.MoveTo(_driver.WorldToScreen(bin.Position), 20)) yield return null;
+        foreach (var _ in Frames(30)) yield return null;
         Shot("topping-over-bin");
-        for (var i = 0; i < 2; i++) yield return null;
-        _engine.Input.ReleasePointer(b);
+        foreach (var _ in Frames(2)) yield return null;
+        foreach (var _ in _driver.Mouse.Release()) yield return null;
         foreach (var _ in Until(() => topping.IsDestroyed, 2f, "the topping deleted in the bin")) yield return null;
         foreach (var _ in Frames(4)) yield return null;
         Shot("poof");
@@ -409,63 +273,5 @@ public sealed class AutoPlayer
         foreach (var _ in Until(() => !drawer.isBusy, 2f, "a drawer at rest")) yield return null;
         foreach (var _ in TapUi(drawer.SceneObject)) yield return null;
         foreach (var _ in Until(() => !drawer.show && !drawer.isBusy, 3f, "a closed drawer")) yield return null;
-    }
-
-    // ---- looking things up -------------------------------------------------------------------
-
-    private T? Find<T>() where T : class => _engine.FindFirst<T>();
-
-    private static SceneObject? FindUnder(SceneObject root, string name)
-    {
-        if (root.Name == name) return root;
-        foreach (var child in root.Children)
-            if (FindUnder(child, name) is { } found) return found;
-        return null;
-    }
-
-    /// <summary>The drawer whose list holds the pickers of type <typeparamref name="T"/>.</summary>
-    private ButtonScroll DrawerFor<T>() where T : Component
-    {
-        foreach (var drawer in _engine.FindAll<ButtonScroll>(includeInactive: true))
-            if (drawer.drawer?.SceneObject.GetComponentInChildren<T>(includeInactive: true) is not null) return drawer;
-        throw new AutoPlayException($"no drawer holds a list of {typeof(T).Name}");
-    }
-
-    /// <summary>The pickers of a drawer's list whose centres lie inside the list's viewport, top first.</summary>
-    private IEnumerable<T> VisibleEntries<T>(ButtonScroll drawer) where T : Component
-    {
-        var list = drawer.drawer ?? throw new AutoPlayException("a drawer has no list");
-        var view = (list.SceneObject.GetComponentInChildren<ScrollView>()?.Viewport ?? list).GetScreenRect();
-        foreach (var entry in list.SceneObject.GetComponentsInChildren<T>())
-        {
-            var centre = ScreenCentreOf(entry.SceneObject);
-            if (view.Contains(centre)) yield return entry;
-        }
-    }
-
-    private Vector2 ScreenCentreOf(SceneObject target)
-    {
-        if (target.GetComponent<UiRect>() is { } rect)
-        {
-            var r = rect.GetScreenRect();
-            return new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
-        }
-        return WorldToScreen(target.Position);
-    }
-
-    private Vector2 WorldToScreen(Vector3 world)
-    {
-        var camera = _engine.MainCamera ?? throw new AutoPlayException("the scene has no camera");
-        var s = camera.WorldToScreen(world);
-        return new Vector2(s.X, s.Y);
-    }
-
-    private static Vector3 WickOf(Candle candle) => candle.head?.Position ?? candle.SceneObject.Position;
-
-    private static Vector3 FlameOf(SceneObject match)
-    {
-        foreach (var child in match.Children)
-            if (child.Layer == 9) return child.Position;
-        return match.Position;
     }
 }

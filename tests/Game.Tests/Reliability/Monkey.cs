@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using CakeWorkshop.Driving;
 using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Hosting;
 using CakeWorkshop.Engine.Input;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Physics;
-using CakeWorkshop.Game.Tests.Tutorial;
 using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
 using CakeWorkshop.Services.Ads;
@@ -30,7 +30,7 @@ internal sealed class Monkey
 
     private readonly GameEngine _engine;
     private readonly Random _random;
-    private readonly Gestures _mouse;
+    private readonly GameDriver _driver;
     private readonly Queue<string> _history = new();
     private IEnumerator? _gesture;
 
@@ -38,11 +38,13 @@ internal sealed class Monkey
     {
         _engine = engine;
         _random = new Random(seed);
-        _mouse = new Gestures(engine, seed);
+        _driver = new GameDriver(engine, Aim.Anywhere, seed);
     }
 
     /// <summary>The last gestures played, newest last, for a failure message.</summary>
     public string History => string.Join(Environment.NewLine, _history);
+
+    private Gestures Mouse => _driver.Mouse;
 
     private InputState Input => _engine.Input;
 
@@ -138,7 +140,7 @@ internal sealed class Monkey
         // Now and then the press and the release come in the same frame, which no window's
         // mouse makes but a touch screen can.
         if (_random.Next(8) == 0) return SameFrameTap(at);
-        return _mouse.Tap(at, _random.Next(1, 4)).GetEnumerator();
+        return Mouse.Tap(at, _random.Next(1, 4)).GetEnumerator();
     }
 
     private IEnumerator SameFrameTap(Vector2 at)
@@ -153,16 +155,16 @@ internal sealed class Monkey
     {
         // Sometimes the window loses the mouse with the button held (another window, a
         // notification): every finger is let go without a release.
-        if (_random.Next(12) != 0) return _mouse.Drag(from, to, steps, hold).GetEnumerator();
+        if (_random.Next(12) != 0) return Mouse.Drag(from, to, steps, hold).GetEnumerator();
         return LostDrag(from, to, steps, hold);
     }
 
     private IEnumerator LostDrag(Vector2 from, Vector2 to, int steps, int hold)
     {
-        foreach (var frame in _mouse.Press(from)) yield return frame;
-        foreach (var frame in _mouse.MoveTo(to, steps)) yield return frame;
+        foreach (var frame in Mouse.Press(from)) yield return frame;
+        foreach (var frame in Mouse.MoveTo(to, steps)) yield return frame;
         for (var i = 0; i < hold; i++) yield return null;
-        _mouse.LoseFocus();
+        Mouse.LoseFocus();
         yield return null;
     }
 
@@ -227,14 +229,7 @@ internal sealed class Monkey
             for (var i = 0; i < 30; i++) yield return null;
         }
 
-        var list = drawer.drawer!.SceneObject.GetComponentInChildren<ScrollView>()?.Viewport ?? drawer.drawer;
-        var view = list.GetScreenRect();
-        var pickers = new List<ItemTopping>();
-        foreach (var picker in drawer.drawer.SceneObject.GetComponentsInChildren<ItemTopping>())
-        {
-            var r = picker.SceneObject.GetComponent<UiRect>()?.GetScreenRect();
-            if (r is { } box && view.Contains(new Vector2(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f))) pickers.Add(picker);
-        }
+        var pickers = _driver.VisibleEntries<ItemTopping>(drawer);
         if (pickers.Count == 0) yield break;
         var chosen = pickers[_random.Next(pickers.Count)];
         var times = 20 + _random.Next(200);
@@ -331,17 +326,12 @@ internal sealed class Monkey
     /// <summary>Anywhere on what the target shows, as a mouse aims; a random place when it shows nothing.</summary>
     private Vector2 PointOn(Engine.Scenes.SceneObject target)
     {
-        if (_mouse.PictureOf(target) is null) return RandomPoint();
-        try { return _mouse.PointOn(target); }
+        if (Mouse.PictureOf(target) is null) return RandomPoint();
+        try { return Mouse.PointOn(target); }
         catch (InvalidOperationException) { return RandomPoint(); }
     }
 
-    private Vector2 FlameScreen(Collider2D match)
-    {
-        foreach (var child in match.SceneObject.Children)
-            if (child.Layer == WorkshopLayers.MatchFlame) return ToScreen(child.Position);
-        return ToScreen(match.SceneObject.Position);
-    }
+    private Vector2 FlameScreen(Collider2D match) => ToScreen(GameDriver.FlameOf(match.SceneObject));
 
     private Vector2 ToScreen(Vector3 world)
     {

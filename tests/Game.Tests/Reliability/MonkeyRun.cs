@@ -67,7 +67,8 @@ internal static class MonkeyRun
         var log = new MemoryLogSink();
         using var game = GameSetup.Start(options, log) ?? throw new InvalidOperationException("The game did not start.");
         var engine = game.Engine;
-        if (!new HeadlessHost(engine).StepUntil(() => GameManager.Instance is not null, 1200))
+        var host = new HeadlessHost(engine);
+        if (!host.StepUntil(() => GameManager.Instance is not null, 1200))
             throw new InvalidOperationException($"seed {seed}: the main scene did not come.{Environment.NewLine}{string.Join(Environment.NewLine, log.Messages)}");
 
         // Nothing the monkey presses may start a real program on this machine. Every fourth seed plays
@@ -87,7 +88,7 @@ internal static class MonkeyRun
         while (played < frames && !engine.QuitRequested)
         {
             monkey.Next();
-            engine.Step(1f / 60f);
+            host.Step();
             played++;
             if (watch.Check() is { } broken)
                 throw new MonkeyException($"seed {seed}, frame {engine.Clock.FrameCount} ({played} into the play): {broken}" +

@@ -1,5 +1,6 @@
 using CakeWorkshop.AutoPlay;
 using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Hosting;
 using CakeWorkshop.Game.Platform;
 using CakeWorkshop.Game.Tests.Analytics;
 using CakeWorkshop.Services;
@@ -48,11 +49,14 @@ internal sealed class PlayThrough
 
         var output = new StringWriter();
         var player = new AutoPlayer(game.Engine, output);
-        for (var frame = 0; frame < MaxFrames && !player.Done; frame++)
+        // Stepped from the host's hook, as the executable's --autoplay runs it.
+        var loop = new HeadlessHost(game.Engine).Loop;
+        loop.BeforeFrame = _ =>
         {
             player.BeforeFrame();
-            game.Engine.Step(1f / 60f);
-        }
+            if (player.Done) loop.Stop();
+        };
+        loop.Run(MaxFrames);
         run.Played = player.Succeeded;
         run.Report = output.ToString();
         after?.Invoke(game);

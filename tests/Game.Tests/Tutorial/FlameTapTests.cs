@@ -1,4 +1,5 @@
 using System.Numerics;
+using CakeWorkshop.Driving;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Physics;
 using CakeWorkshop.Game.Ui;

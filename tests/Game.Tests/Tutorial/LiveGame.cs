@@ -1,12 +1,11 @@
 using System.Numerics;
+using CakeWorkshop.Driving;
 using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Hosting;
-using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
-using CakeWorkshop.Services.Ads;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 
@@ -25,7 +24,7 @@ internal sealed class LiveGame : IDisposable
     {
         _setup = setup;
         Host = new HeadlessHost(setup.Engine);
-        Mouse = new Gestures(setup.Engine, seed);
+        Driver = new GameDriver(Host, Aim.Anywhere, seed);
     }
 
     /// <summary>
@@ -49,8 +48,11 @@ internal sealed class LiveGame : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>What plays the game: the lookups, the gestures and the waits, stepping <see cref="Host"/>.</summary>
+    public GameDriver Driver { get; }
+
     /// <summary>The mouse: where on a target it presses, and how.</summary>
-    public Gestures Mouse { get; }
+    public Gestures Mouse => Driver.Mouse;
 
     public GameEngine Engine => _setup.Engine;
 
@@ -70,61 +72,29 @@ internal sealed class LiveGame : IDisposable
 
     // ---- time --------------------------------------------------------------------------------
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++) Host.Step();
-    }
+    public void Step(int frames = 1) => Host.Step(frames);
 
     /// <summary>Lets <paramref name="seconds"/> of game time pass, closing ads that show meanwhile.</summary>
-    public void Seconds(float seconds)
-    {
-        var end = Engine.Clock.RealTimeAsDouble + seconds - 1e-6;
-        while (Engine.Clock.RealTimeAsDouble < end)
-        {
-            CloseAds();
-            Host.Step();
-        }
-    }
+    public void Seconds(float seconds) => Driver.Run(Driver.Wait(seconds));
 
-    /// <summary>Steps until <paramref name="condition"/> holds, closing ads; fails after <paramref name="seconds"/>.</summary>
-    public void Until(Func<bool> condition, float seconds, string what)
-    {
-        var end = Engine.Clock.RealTimeAsDouble + seconds;
-        while (!condition())
-        {
-            Assert.True(Engine.Clock.RealTimeAsDouble < end, $"{what} did not come within {seconds} s");
-            CloseAds();
-            Host.Step();
-        }
-    }
+    /// <summary>Steps until <paramref name="condition"/> holds, closing ads; fails after <paramref name="seconds"/>.
+    /// </summary>
+    public void Until(Func<bool> condition, float seconds, string what) =>
+        Driver.Run(Driver.Until(condition, seconds, what));
 
-    /// <summary>Runs frames for <paramref name="seconds"/> and hands <paramref name="look"/> the state after each.</summary>
-    public void Watch(float seconds, Action look)
-    {
-        var end = Engine.Clock.RealTimeAsDouble + seconds - 1e-6;
-        while (Engine.Clock.RealTimeAsDouble < end)
-        {
-            Host.Step();
-            look();
-        }
-    }
+    /// <summary>Runs frames for <paramref name="seconds"/>, handing <paramref name="look"/> the state after each.
+    /// </summary>
+    public void Watch(float seconds, Action look) => Driver.Run(Driver.Watch(seconds, look));
 
     // ---- input -------------------------------------------------------------------------------
 
     /// <summary>Plays a gesture of <see cref="Mouse"/>, one frame for each of its steps.</summary>
-    public void Play(IEnumerable<object?> gesture)
-    {
-        foreach (var _ in gesture) Host.Step();
-    }
+    public void Play(IEnumerable<object?> gesture) => Driver.Run(gesture);
 
     /// <summary>
     /// Taps anywhere on what the player sees of <paramref name="target"/>: a button, an entry, a topping.
     /// </summary>
-    public void TapUi(SceneObject target)
-    {
-        CloseAds();
-        Play(Mouse.Tap(Mouse.PointOn(target)));
-    }
+    public void TapUi(SceneObject target) => Driver.Run(Driver.TapUi(target));
 
     /// <summary>
     /// Taps on anywhere on the picture of <paramref name="target"/>; the same as <see cref="TapUi"/>.
@@ -132,103 +102,48 @@ internal sealed class LiveGame : IDisposable
     public void TapOn(SceneObject target) => TapUi(target);
 
     /// <summary>Taps within a few pixels of a world point.</summary>
-    public void TapWorld(Vector3 world)
-    {
-        CloseAds();
-        Play(Mouse.Tap(Mouse.PointNear(world)));
-    }
+    public void TapWorld(Vector3 world) => Driver.Run(Driver.TapWorld(world));
 
-    public void TapScreen(Vector2 screen)
-    {
-        CloseAds();
-        TapAt(screen);
-    }
+    public void TapScreen(Vector2 screen) => Driver.Run(Driver.TapScreen(screen));
 
     /// <summary>Presses and releases the mouse at one place, a frame apart, and lets the release land.</summary>
-    public void TapAt(Vector2 screen) => Play(Mouse.Tap(screen));
+    public void TapAt(Vector2 screen) => Driver.Run(Driver.TapAt(screen));
 
     /// <summary>
     /// Takes <paramref name="target"/> anywhere on its picture and drags it so that it comes to
     /// <paramref name="destination"/> (world), holds it there a moment and lets go.
     /// </summary>
-    public void DragTo(SceneObject target, Vector3 destination, int steps = 16, int holdFrames = 30)
-    {
-        CloseAds();
-        var from = Mouse.PointOn(target);
-        var grip = from - Host.WorldToScreen(target.Position);
-        Play(Mouse.Drag(from, Host.WorldToScreen(destination) + grip, steps, holdFrames));
-    }
+    public void DragTo(SceneObject target, Vector3 destination, int steps = 16, int holdFrames = 30) =>
+        Driver.Run(Driver.DragTo(target, destination, steps, holdFrames));
 
     /// <summary>
     /// Presses anywhere on what the player sees of <paramref name="target"/> (an entry of a list, say),
     /// moves the mouse through the screen points of <paramref name="path"/> in turn, holds it at the
     /// last a moment and lets go.
     /// </summary>
-    public void DragFromUiAlong(SceneObject target, IReadOnlyList<Vector2> path, int holdFrames = 30)
-    {
-        CloseAds();
-        Play(Mouse.Press(Mouse.PointOn(target)));
-        foreach (var point in path) Play(Mouse.MoveTo(point));
-        Step(holdFrames);
-        Play(Mouse.Release());
-    }
+    public void DragFromUiAlong(SceneObject target, IReadOnlyList<Vector2> path, int holdFrames = 30) =>
+        Driver.Run(Driver.DragAlong(target, path, holdFrames));
 
-    /// <summary>Drags the match by its stick so that its flame comes onto <paramref name="wick"/>, holds it there and lets go.</summary>
-    public void DragMatchTo(Vector3 wick)
-    {
-        CloseAds();
-        var match = Match;
-        var from = Mouse.PointOn(match);
-        // The flame moves with the grip: aim the grip so the flame lands on the wick.
-        var grip = from - Host.WorldToScreen(FlameOf(match));
-        Play(Mouse.Drag(from, Host.WorldToScreen(wick) + grip, 24, 6));
-    }
+    /// <summary>
+    /// Drags the match by its stick so that its flame comes onto <paramref name="wick"/>, holds it there and lets go.
+    /// </summary>
+    public void DragMatchTo(Vector3 wick) => Driver.Run(Driver.DragMatchTo(Match, wick));
 
     /// <summary>Closes a showing ad card through its close button once it offers one.</summary>
-    public void CloseAds()
-    {
-        var card = Engine.FindFirst<AdCard>();
-        if (card is null || card.IsClosed) return;
-        var end = Engine.Clock.RealTimeAsDouble + 30;
-        while (!card.CanClose && Engine.Clock.RealTimeAsDouble < end) Host.Step();
-        if (card.CloseButton is { } close) Play(Mouse.Tap(Mouse.PointOn(close)));
-        Assert.True(card.IsClosed, "an ad card did not close at a tap on its close button");
-    }
+    public void CloseAds() => Driver.Run(Driver.CloseAds());
 
     // ---- looking things up -------------------------------------------------------------------
 
-    public Vector2 ScreenCentreOf(SceneObject target)
-    {
-        if (target.GetComponent<UiRect>() is not { } rect) return Host.WorldToScreen(target.Position);
-        var r = rect.GetScreenRect();
-        return new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
-    }
+    public Vector2 ScreenCentreOf(SceneObject target) => Driver.ScreenCentreOf(target);
 
-    public static SceneObject Named(SceneObject root, string name) =>
-        FindUnder(root, name) ?? throw new InvalidOperationException($"'{root.Name}' holds nothing named '{name}'.");
-
-    private static SceneObject? FindUnder(SceneObject root, string name)
-    {
-        if (root.Name == name) return root;
-        foreach (var child in root.Children)
-            if (FindUnder(child, name) is { } found) return found;
-        return null;
-    }
+    public static SceneObject Named(SceneObject root, string name) => GameDriver.Named(root, name);
 
     /// <summary>The entries of a drawer's list whose centres are inside the list's view, top first.</summary>
-    public List<T> VisibleEntries<T>(ButtonScroll drawer) where T : Component
-    {
-        var list = drawer.drawer ?? throw new InvalidOperationException("A drawer has no list.");
-        var view = (list.SceneObject.GetComponentInChildren<ScrollView>()?.Viewport ?? list).GetScreenRect();
-        var shown = new List<T>();
-        foreach (var entry in list.SceneObject.GetComponentsInChildren<T>())
-            if (view.Contains(ScreenCentreOf(entry.SceneObject))) shown.Add(entry);
-        return shown;
-    }
+    public List<T> VisibleEntries<T>(ButtonScroll drawer) where T : Component => Driver.VisibleEntries<T>(drawer);
 
-    public static Vector3 HeadOf(SceneObject candle) => candle.GetComponent<Candle>()?.head?.Position ?? candle.Position;
+    public static Vector3 HeadOf(SceneObject candle) => GameDriver.WickOf(candle);
 
-    public static bool Burns(SceneObject candle) => candle.GetComponent<Candle>() is { haveFire: true };
+    public static bool Burns(SceneObject candle) => GameDriver.Burns(candle);
 
     /// <summary>
     /// Whether a world point lies on the burning flame of <paramref name="candle"/>, where a tap blows it out.
@@ -236,11 +151,4 @@ internal sealed class LiveGame : IDisposable
     public bool OnFlame(SceneObject candle, Vector3 world) =>
         candle.GetComponent<Candle>()?.fire?.GetComponent<Engine.Physics.Collider2D>() is { } shape
         && Mouse.ShapeOf(shape).Contains(Host.WorldToScreen(world));
-
-    private static Vector3 FlameOf(SceneObject match)
-    {
-        foreach (var child in match.Children)
-            if (child.Layer == WorkshopLayers.MatchFlame) return child.Position;
-        return match.Position;
-    }
 }

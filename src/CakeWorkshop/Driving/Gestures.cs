@@ -6,20 +6,21 @@ using CakeWorkshop.Engine.Physics;
 using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Engine.Scenes;
 
-namespace CakeWorkshop.Game.Tests.Tutorial;
+namespace CakeWorkshop.Driving;
 
 /// <summary>
 /// A player's mouse. It presses where a player would aim: anywhere on the visible picture of a
 /// target (the painted pixels within a sprite's drawn bounds, a UI element's rectangle as far as
 /// it is not cut off, or a collider's shape when the object shows no picture of its own), with a
-/// few pixels of jitter, never only on a centre. Its buttons go through the window's own pointer translation, one
-/// sample a frame, so the game sees exactly what a mouse in the window makes it see.
+/// few pixels of jitter, never only on a centre. A steady mouse has no jitter: it lands exactly where it
+/// is aimed. Its buttons go through the window's own pointer translation, one sample a frame, so the
+/// game sees exactly what a mouse in the window makes it see.
 /// <para>
 /// A gesture is a sequence of frames: each item is yielded after the input of one frame has been
 /// queued, and the caller steps one frame for each. The same seed makes the same presses.
 /// </para>
 /// </summary>
-internal sealed class Gestures
+public sealed class Gestures
 {
     /// <summary>How far, in pixels, a press may land from the point aimed at.</summary>
     public const float Jitter = 3f;
@@ -28,12 +29,14 @@ internal sealed class Gestures
     private readonly Random _random;
     private readonly PointerTranslator _pointer = new();
     private Vector2 _mouse;
+    private readonly bool _steady;
     private bool _left;
 
-    public Gestures(GameEngine engine, int seed)
+    public Gestures(GameEngine engine, int seed, bool steady = false)
     {
         _engine = engine;
         _random = new Random(seed);
+        _steady = steady;
     }
 
     /// <summary>Where the mouse is now, in screen pixels.</summary>
@@ -189,6 +192,12 @@ internal sealed class Gestures
         }
     }
 
+    /// <summary>
+    /// Moves the mouse to <paramref name="at"/> at once, the button as it is: the sample of one frame, for
+    /// a hook that moves it before every frame.
+    /// </summary>
+    public void MoveNow(Vector2 at) => Sample(at, _left);
+
     /// <summary>Lets the button go where the mouse is.</summary>
     public IEnumerable<object?> Release()
     {
@@ -235,9 +244,9 @@ internal sealed class Gestures
         _pointer.Apply(new PointerSample(at, left, right, 0f, centre), _engine.Input);
     }
 
-    private Camera Camera => _engine.MainCamera ?? throw new InvalidOperationException("The scene has no main camera.");
+    private Camera Camera => _engine.MainCamera ?? throw new DrivingException("the scene has no camera");
 
-    private float Spread(float pixels) => (_random.NextSingle() * 2f - 1f) * pixels;
+    private float Spread(float pixels) => _steady ? 0f : (_random.NextSingle() * 2f - 1f) * pixels;
 
     private Rect SpriteBounds(SpriteRenderer renderer, Sprite sprite)
     {
