@@ -23,7 +23,7 @@ namespace CakeWorkshop.Inspection;
 /// panels open) and what is saved. Positions are window pixels, the centre of a thing as drawn;
 /// a rectangle is <c>[left, top, width, height]</c>. Something that is not there is null, an
 /// empty list <c>[]</c>. The saved values are read back from the settings store; the failures
-/// are those the engine caught from game code during the run. The README lists every member.
+/// are those the engine caught from game code during the run. docs/data-formats.md lists every member.
 /// </summary>
 internal static class StateDump
 {
