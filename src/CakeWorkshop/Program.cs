@@ -84,7 +84,8 @@ public static class Program
     {
         try
         {
-            foreach (var path in Game.Content.Sound.SoundBook.WriteWavFiles(directory)) Console.WriteLine($"Wrote {path}");
+            foreach (var path in Game.Content.Sound.SoundBook.WriteWavFiles(directory))
+                Console.WriteLine($"Wrote {path}");
             return ExitOk;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

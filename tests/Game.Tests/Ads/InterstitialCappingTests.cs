@@ -141,6 +141,7 @@ public sealed class InterstitialCappingTests
         ads.Mediation.RaiseInterstitialShowFailed(-7);
 
         Assert.Equal(loadsBefore + 1, ads.Mediation.CountOf("LoadInterstitial"));
-        Assert.Equal(1, ads.LinesEqual("FIREBASE EVENT : ad_inter_fail / paramKey:errormsg / paramValue:FailToShow_-7"));
+        Assert.Equal(1, ads.LinesEqual("FIREBASE EVENT : " +
+            "ad_inter_fail / paramKey:errormsg / paramValue:FailToShow_-7"));
     }
 }

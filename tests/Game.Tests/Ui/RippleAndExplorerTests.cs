@@ -76,7 +76,8 @@ public sealed class RippleAndExplorerTests
     }
 
     // A button with a background picture, a title and an icon inside, and a hidden badge with its text.
-    private static (UiBench Bench, ButtonExplorer Button, Image Icon, BadgeParts Badge) MakeExplorer(ButtonExplorer button, bool withBadge = true)
+    private static (UiBench Bench, ButtonExplorer Button, Image Icon,
+        BadgeParts Badge) MakeExplorer(ButtonExplorer button, bool withBadge = true)
     {
         var bench = new UiBench();
         var bg = bench.AddImage("Button", 0f, 0f, 200f, 100f);
@@ -138,7 +139,8 @@ public sealed class RippleAndExplorerTests
 
         button.disableMask = null;
         button.SetState(false);
-        Assert.Contains("[ButtonExplorer] Set up <color = red>disableMask</color> first, plz!", bench.Game.Log.Messages);
+        Assert.Contains("[ButtonExplorer] Set up <color = red>disableMask</color> first, plz!",
+            bench.Game.Log.Messages);
         Assert.False(button.interactable);
     }
 
