@@ -23,7 +23,8 @@ public static class ArtSheetRun
         {
             report = ArtSheet.Write(path, font);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
+            or NotSupportedException)
         {
             Console.Error.WriteLine($"The contact sheet could not be written to '{path}': {e.Message}");
             return Program.ExitFailure;

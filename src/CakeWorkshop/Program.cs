@@ -88,7 +88,8 @@ public static class Program
                 Console.WriteLine($"Wrote {path}");
             return ExitOk;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
+            or NotSupportedException)
         {
             Console.Error.WriteLine($"Could not write the sounds into '{directory}': {e.Message}");
             return ExitFailure;

@@ -83,8 +83,8 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
         }
         // A connection cut at the wrong moment can surface as a bare socket or stream failure
         // rather than a request failure; it is the same failed fetch.
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException or InvalidDataException
-            or IOException or System.Net.Sockets.SocketException)
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException
+            or InvalidDataException or IOException or System.Net.Sockets.SocketException)
         {
             var why = e is TaskCanceledException ? $"no answer within {FetchTimeout.TotalSeconds:0} s"
                 : e.Message.ReplaceLineEndings(" ");

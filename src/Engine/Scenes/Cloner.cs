@@ -109,7 +109,8 @@ internal static class Cloner
     {
         var list = new List<FieldInfo>();
         for (var ty = t; ty is not null && ty != typeof(Component); ty = ty.BaseType)
-            list.AddRange(ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            list.AddRange(ty.GetFields(
+                BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
         return list.ToArray();
     });
 }

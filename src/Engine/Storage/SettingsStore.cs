@@ -177,9 +177,8 @@ public sealed class SettingsStore
             {
                 // Said once: a folder that stays unwritable must not fill the log frame after frame.
                 _writeFailing = true;
-                _log!.Error(Prefix
-                    + $"Could not write {path}: {OneLine(e.Message)} Keeping settings in memory; " +
-                        $"trying again on the next change.");
+                _log!.Error(Prefix + $"Could not write {path}: {OneLine(e.Message)} Keeping settings in memory; " +
+                    "trying again on the next change.");
             }
             return false;
         }
@@ -225,16 +224,14 @@ public sealed class SettingsStore
         try
         {
             var aside = DataFile.SetAside(path, time);
-            _log!.Error(Prefix
-                + $"{path} is damaged ({problem}); " +
-                    $"moved it aside to {Path.GetFileName(aside)} and started with empty settings.");
+            _log!.Error(Prefix + $"{path} is damaged ({problem}); moved it aside to {Path.GetFileName(aside)} " +
+                "and started with empty settings.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _writeBlocked = true;
-            _log!.Error(Prefix
-                + $"{path} is damaged ({problem}) and could not be moved aside ({OneLine(e.Message)}); " +
-                    $"started with empty settings and will not write over it this run.");
+            _log!.Error(Prefix + $"{path} is damaged ({problem}) and could not be moved aside " +
+                $"({OneLine(e.Message)}); started with empty settings and will not write over it this run.");
         }
     }
 

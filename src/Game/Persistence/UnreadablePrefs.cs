@@ -53,9 +53,9 @@ public static class UnreadablePrefs
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error(Prefix
-                + $"{found.Count} enciphered settings cannot be read, and could not be kept aside in {folder} " +
-                $"({e.Message.ReplaceLineEndings(" ")}); they stay in {SettingsStore.FileName} as they are.");
+            log.Error(Prefix + $"{found.Count} enciphered settings cannot be read, and could not be kept aside " +
+                $"in {folder} ({e.Message.ReplaceLineEndings(" ")}); they stay in {SettingsStore.FileName} " +
+                "as they are.");
             return null;
         }
 
@@ -63,9 +63,8 @@ public static class UnreadablePrefs
         {
             store.DeleteKey(bad.Name);
             var what = bad.Key is null ? "An enciphered setting" : $"The setting {bad.Key}";
-            log.Error(Prefix
-                + $"{what} cannot be read: {bad.Problem}. " +
-                    $"It was moved to {Path.GetFileName(aside)}; the default holds.");
+            log.Error(Prefix + $"{what} cannot be read: {bad.Problem}. It was moved to {Path.GetFileName(aside)}; " +
+                "the default holds.");
         }
         store.Save();
         return aside;

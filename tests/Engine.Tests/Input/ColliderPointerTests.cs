@@ -39,7 +39,8 @@ public class ColliderPointerTests
     [InlineData(true,
         new[] { "match:press", "match:drag", "match:drag", "match:drag", "match:release", "match:click" })]
     [InlineData(false, new[] { "match:press", "match:drag", "match:drag", "match:drag", "match:release" })]
-    public void A_press_drags_every_frame_wherever_the_pointer_goes_and_clicks_only_when_released_over_it(bool releaseOver, string[] expected)
+    public void A_press_drags_every_frame_wherever_the_pointer_goes_and_clicks_only_when_released_over_it(
+        bool releaseOver, string[] expected)
     {
         var match = Piece("match");
 

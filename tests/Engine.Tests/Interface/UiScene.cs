@@ -34,8 +34,8 @@ internal sealed class UiScene
 
     /// <summary>A centred-anchor element of type <typeparamref name="T"/>
     /// at an anchored position with a size.</summary>
-    public T Add<T>(string name, float x, float y, float width, float height, UiRect? parent = null) where T
-        : UiRect, new()
+    public T Add<T>(string name, float x, float y, float width, float height, UiRect? parent = null)
+        where T : UiRect, new()
     {
         var o = Engine.CreateObject(name, (parent ?? Canvas).SceneObject);
         var r = o.AddComponent<T>();

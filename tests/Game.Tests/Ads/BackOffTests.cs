@@ -8,9 +8,8 @@ public sealed class BackOffTests
 
     private static Format FormatNamed(string name) => name switch
     {
-        "interstitial" =>
-            new(a => a.Mediation.RaiseInterstitialLoadFailed(509), a => a.Mediation.RaiseInterstitialReady(),
-            a => a.Mediation.CountOf("LoadInterstitial")),
+        "interstitial" => new(a => a.Mediation.RaiseInterstitialLoadFailed(509),
+            a => a.Mediation.RaiseInterstitialReady(), a => a.Mediation.CountOf("LoadInterstitial")),
         "rewarded" => new(a => a.Mediation.RaiseRewardedLoadFailed(509), a => a.Mediation.RaiseRewardedEnded(),
             a => a.Mediation.CountOf("LoadRewardedVideo")),
         "banner" => new(a => a.Mediation.RaiseBannerLoadFailed(509), a => a.Mediation.RaiseBannerLoaded(),

@@ -52,7 +52,8 @@ public sealed class InterstitialCappingTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_request_logging_switch_logs_every_request_and_a_request_with_nothing_ready_loads_nothing(bool logRequests)
+    public void The_request_logging_switch_logs_every_request_and_a_request_with_nothing_ready_loads_nothing(
+        bool logRequests)
     {
         using var ads = new AdScene();
         ads.StartAds();

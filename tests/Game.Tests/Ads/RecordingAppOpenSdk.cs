@@ -20,8 +20,8 @@ internal sealed class RecordingAppOpenSdk(GameEngine engine) : IAppOpenAdSdk, IA
     public AdRequestConfiguration? Configuration { get; private set; }
 
     /// <summary>Load requests not yet answered, oldest first.</summary>
-    public List<(string AdUnit, AdOrientation Orientation, AdRequest Request,
-        Action<IAppOpenAd?, AdError?> Done)> PendingLoads { get; } = new();
+    public List<(string AdUnit, AdOrientation Orientation, AdRequest Request, Action<IAppOpenAd?, AdError?> Done)>
+        PendingLoads { get; } = new();
 
     public List<double> LoadTimes { get; } = new();
 

@@ -8,8 +8,8 @@ public class AnalyticsEventTests
     public static TheoryData<string, Action<HandleFireBase>, string?, string, string> Operations => new()
     {
         { "string param", h => h.LogEventWithParameterString("ad_inter_fail", "errormsg", "No fill"),
-            "FIREBASE EVENT : ad_inter_fail / paramKey:errormsg / paramValue:No fill", "ad_inter_fail",
-                "errormsg=No fill" },
+            "FIREBASE EVENT : ad_inter_fail / paramKey:errormsg / paramValue:No fill",
+            "ad_inter_fail", "errormsg=No fill" },
         { "array", h => h.LogEventWithParameterArray("ad_inter_show",
             [new("placement", "home"), new("network", "local")]),
             null, "ad_inter_show", "placement=home;network=local" },

@@ -10,7 +10,8 @@ public class DependencyFailureTests
         "Could not resolve all Firebase dependencies: UnavailableMissing")]
     [InlineData(AnalyticsDependencyStatus.UnavailableUpdateRequired,
         "Could not resolve all Firebase dependencies: UnavailableUpdateRequired")]
-    public void A_failed_check_writes_one_error_and_nothing_else_starts_but_events_still_reach_the_service(AnalyticsDependencyStatus status, string line)
+    public void A_failed_check_writes_one_error_and_nothing_else_starts_but_events_still_reach_the_service(
+        AnalyticsDependencyStatus status, string line)
     {
         var game = new TestGame();
         var analytics = new RecordingAnalytics(status);

@@ -63,10 +63,10 @@ public sealed class InterfaceArtTests
         string[] names =
         [
             "button_home", "button_reset", "button_sound_on", "button_sound_off", "button_toppings",
-                "button_backgrounds",
+            "button_backgrounds",
             "button_wish", "button_ok", "button_plus", "button_minus", "button_close", "button_wifi_settings",
             "swatch_1", "swatch_2", "swatch_3", "swatch_4", "swatch_5", "panel_candle_count", "panel_color",
-                "panel_wish",
+            "panel_wish",
             "panel_rating", "panel_no_internet", "star_lit", "star_unlit", "tutorial_hand", "tutorial_overlay",
             "tutorial_bubble", "splash_logo", "happy_birthday_banner", "confetti_6", "balloon_1", "sparkle_1",
         ];

@@ -19,8 +19,8 @@ public class NotificationScheduleTests
     {
         var push = new PushInfor { Day = day, Hour = hour, minutes = minutes };
         foreach (var (language, title) in versions)
-            push.listContent.Add(new LanguageAndContent { languageCode = language, title = title,
-                description = title + " text" });
+            push.listContent.Add(
+                new LanguageAndContent { languageCode = language, title = title, description = title + " text" });
         if (versions.Length == 0)
             push.listContent.Add(new LanguageAndContent { title = "Come back", description = "Cake!" });
         return push;

@@ -148,7 +148,7 @@ public sealed class DrawerTests
     }
 
     [Fact]
-    public void A_drawer_hidden_while_open_comes_back_closed_at_its_collapsed_size_and_does_not_hear_HideScroll_meanwhile()
+    public void A_drawer_hidden_while_open_returns_closed_at_its_collapsed_size_and_does_not_hear_HideScroll_meanwhile()
     {
         var d = new Drawer(width: 100f);
         Assert.Equal(new Vector2(100f, 120f), d.Size);

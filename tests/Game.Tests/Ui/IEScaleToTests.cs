@@ -100,7 +100,7 @@ public sealed class IEScaleToTests
         var scaler = new IEScaleTo
         {
             autoRun = true, loop = loop, scaleType = type, scaleFrom = new Vector3(0.5f), scaleTo = new Vector3(1.5f),
-                duration = 0f,
+            duration = 0f,
         };
         var (game, _) = Make(scaler, active: false);
         var o = scaler.SceneObject;

@@ -53,7 +53,7 @@ public sealed class PickerTests
     }
 
     [Fact]
-    public void A_topping_entry_lets_the_list_scroll_on_through_three_uses_and_stops_it_from_the_fourth_and_each_entry_counts_alone()
+    public void A_topping_entry_lets_the_list_scroll_for_three_uses_and_stops_it_from_the_fourth_and_each_counts_alone()
     {
         var p = new Pickers();
         var first = Pickers.Put(p.Toppings, 0, new ItemTopping { id = 7 });

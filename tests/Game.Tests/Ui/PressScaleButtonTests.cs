@@ -22,7 +22,7 @@ public sealed class PressScaleButtonTests
     }
 
     [Fact]
-    public void A_press_shrinks_the_button_from_the_press_frame_on_and_a_release_elsewhere_fires_it_with_the_click_first()
+    public void A_press_shrinks_the_button_from_the_press_frame_on_and_a_release_elsewhere_fires_it_with_click_first()
     {
         // Set by other code before the first frame: this becomes the rest scale.
         var (bench, button) = Make(new ButtonBase(), new Vector3(2f, 2f, 1f));

@@ -71,14 +71,23 @@ public sealed class SettingwifiTests
 
     [Theory]
     [InlineData("none",
-        new[] { "class", "activity", "new android.content.Intent(android.settings.WIFI_SETTINGS)",
-        "activity.startActivity(intent)", "release intent", "release activity", "release class" })]
+        new[]
+        {
+            "class", "activity", "new android.content.Intent(android.settings.WIFI_SETTINGS)",
+            "activity.startActivity(intent)", "release intent", "release activity", "release class",
+        })]
     [InlineData("activity.",
-        new[] { "class", "activity", "new android.content.Intent(android.settings.WIFI_SETTINGS)",
-        "activity.startActivity(intent)", "release intent", "release activity", "release class" })]
+        new[]
+        {
+            "class", "activity", "new android.content.Intent(android.settings.WIFI_SETTINGS)",
+            "activity.startActivity(intent)", "release intent", "release activity", "release class",
+        })]
     [InlineData("new ",
-        new[] { "class", "activity", "new android.content.Intent(android.settings.WIFI_SETTINGS)", "release activity",
-        "release class" })]
+        new[]
+        {
+            "class", "activity", "new android.content.Intent(android.settings.WIFI_SETTINGS)",
+            "release activity", "release class",
+        })]
     [InlineData("activity", new[] { "class", "activity", "release class" })]
     [InlineData("class", new[] { "class" })]
     public void Every_reference_taken_is_released_in_reverse_order_and_a_failure_goes_on_to_the_caller(string failAt,

@@ -23,8 +23,8 @@ public static class SceneryShapes
             using var cord = ArtShapes.Line(new SKColor(150, 130, 150, 200), Math.Max(1f, r * 0.05f));
             using var curl = new SKPath();
             curl.MoveTo(cx, knotY);
-            curl.CubicTo(cx - r * 0.35f, knotY + stringLength * 0.33f, cx + r * 0.35f, knotY + stringLength * 0.66f, cx,
-                knotY + stringLength);
+            curl.CubicTo(cx - r * 0.35f, knotY + stringLength * 0.33f, cx + r * 0.35f, knotY + stringLength * 0.66f,
+                cx, knotY + stringLength);
             canvas.DrawPath(curl, cord);
         }
         using var body = new SKPath();
@@ -123,7 +123,10 @@ public static class SceneryShapes
                 break;
             default:
                 using (var square = ArtShapes.RoundRect(new SKRect(-s * 0.6f, -s * 0.6f, s * 0.6f, s * 0.6f),
-                    s * 0.12f)) ArtShapes.Glossy(canvas, square, color, edge, highlight: false);
+                    s * 0.12f))
+                {
+                    ArtShapes.Glossy(canvas, square, color, edge, highlight: false);
+                }
                 break;
         }
         canvas.Restore();
