@@ -12,16 +12,19 @@ public static class ArtSheetRun
         var path = options.ArtSheet ?? throw new ArgumentException("No sheet file was given.", nameof(options));
         var log = new DebugLog();
         log.AddSink(new ConsoleLogSink());
-        var font = FontLocator.Find(options.FontPath ?? Environment.GetEnvironmentVariable(FontLocator.EnvironmentVariable),
+        var font = FontLocator.Find(options.FontPath
+            ?? Environment.GetEnvironmentVariable(FontLocator.EnvironmentVariable),
             FontLocator.SystemCandidates(), File.Exists, log);
-        if (font is null) Console.WriteLine("No TrueType font was found; the names on the sheet are drawn in the built-in letters.");
+        if (font is null)
+            Console.WriteLine("No TrueType font was found; the names on the sheet are drawn in the built-in letters.");
 
         ArtSheetReport report;
         try
         {
             report = ArtSheet.Write(path, font);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
+            or NotSupportedException)
         {
             Console.Error.WriteLine($"The contact sheet could not be written to '{path}': {e.Message}");
             return Program.ExitFailure;

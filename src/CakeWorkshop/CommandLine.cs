@@ -10,30 +10,50 @@ public static class CommandLine
 
     private static readonly Option[] Options =
     {
-        new("--headless", null, "run without a window, stepping frames at a fixed 1/60 s", (o, _) => o with { Headless = true }),
-        new("--frames", "N", "run N frames, then exit (N >= 1)", (o, v) => o with { Frames = PositiveInt("--frames", v) }),
-        new("--realtime", null, "pace headless frames at the target frame rate, so outside answers arrive as they would for a player", (o, _) => o with { Realtime = true }),
-        new("--data-dir", "DIR", "keep settings and logs in DIR instead of the user's data folder", (o, v) => o with { DataDir = NonEmpty("--data-dir", v) }),
-        new("--screenshot", "FILE", "with --frames N: save frame N of the window as a PNG to FILE, then exit", (o, v) => o with { Screenshot = NonEmpty("--screenshot", v) }),
+        new("--headless", null, "run without a window, stepping frames at a fixed 1/60 s",
+            (o, _) => o with { Headless = true }),
+        new("--frames", "N", "run N frames, then exit (N >= 1)",
+            (o, v) => o with { Frames = PositiveInt("--frames", v) }),
+        new("--realtime", null,
+            "pace headless frames at the target frame rate, so outside answers arrive as they would for a player",
+            (o, _) => o with { Realtime = true }),
+        new("--data-dir", "DIR", "keep settings and logs in DIR instead of the user's data folder",
+            (o, v) => o with { DataDir = NonEmpty("--data-dir", v) }),
+        new("--screenshot", "FILE", "with --frames N: save frame N of the window as a PNG to FILE, then exit",
+            (o, v) => o with { Screenshot = NonEmpty("--screenshot", v) }),
         new("--window-size", "WxH",
-            "the window's first size, W x H units (at least 270 x 480, default 540 x 960); headless, the screen in pixels",
+            "the window's first size, W x H units (at least 270 x 480, default 540 x 960); headless, " +
+            "the screen in pixels",
             (o, v) => o with { WindowSize = WindowSize(v) }),
         new("--photo", "FILE",
             "with --frames N: save the photo of the cake of frame N (no interface, at least 1080 pixels high) to FILE",
             (o, v) => o with { Photo = NonEmpty("--photo", v) }),
-        new("--font", "FILE", "draw text with this TrueType font instead of the first one found on the system", (o, v) => o with { FontPath = NonEmpty("--font", v) }),
+        new("--font", "FILE", "draw text with this TrueType font instead of the first one found on the system",
+            (o, v) => o with { FontPath = NonEmpty("--font", v) }),
         new("--log", null, "turn the debug log on (written to standard output)", (o, _) => o with { Log = true }),
         new("--fps", null, "show the measured frame rate in a corner of the window", (o, _) => o with { Fps = true }),
-        new("--remote-config", "URL", "fetch the remote tuning values from this http(s) address", (o, v) => o with { RemoteConfigUrl = RemoteUrl(v) }),
-        new("--offline", null, "behave as a player with no network: every outside service is unreachable", (o, _) => o with { Offline = true }),
+        new("--remote-config", "URL", "fetch the remote tuning values from this http(s) address",
+            (o, v) => o with { RemoteConfigUrl = RemoteUrl(v) }),
+        new("--offline", null, "behave as a player with no network: every outside service is unreachable",
+            (o, _) => o with { Offline = true }),
         new("--no-ads", null, "start with ads removed", (o, _) => o with { NoAds = true }),
-        new("--ad-fill", "RATE", "share of ad loads that fill, 0 to 1 (default 1)", (o, v) => o with { AdFillRate = Fraction("--ad-fill", v) }),
-        new("--ad-latency", "SECONDS", "seconds an ad load takes (default 0.8)", (o, v) => o with { AdLatency = Seconds("--ad-latency", v) }),
-        new("--ad-error", "CODES", "error codes of failed ad loads, in turn, e.g. 509,520 (default 509)", (o, v) => o with { AdErrorCodes = ErrorCodes("--ad-error", v) }),
-        new("--sound-dir", "DIR", "write every sound of the game as a WAV file into DIR, then exit", (o, v) => o with { SoundDir = NonEmpty("--sound-dir", v) }),
-        new("--art-sheet", "FILE", "write every picture of the game, labelled, to one PNG contact sheet FILE, then exit", (o, v) => o with { ArtSheet = NonEmpty("--art-sheet", v) }),
-        new("--autoplay", null, "play one whole play-through by itself through the pointer, then exit 0 (1 with the reason when a stage does not come)", (o, _) => o with { Autoplay = true }),
-        new("--autoplay-shots", "DIR", "with --autoplay in the window: save a picture of each stage of the play into DIR", (o, v) => o with { AutoplayShots = NonEmpty("--autoplay-shots", v) }),
+        new("--ad-fill", "RATE", "share of ad loads that fill, 0 to 1 (default 1)",
+            (o, v) => o with { AdFillRate = Fraction("--ad-fill", v) }),
+        new("--ad-latency", "SECONDS", "seconds an ad load takes (default 0.8)",
+            (o, v) => o with { AdLatency = Seconds("--ad-latency", v) }),
+        new("--ad-error", "CODES", "error codes of failed ad loads, in turn, e.g. 509,520 (default 509)",
+            (o, v) => o with { AdErrorCodes = ErrorCodes("--ad-error", v) }),
+        new("--sound-dir", "DIR", "write every sound of the game as a WAV file into DIR, then exit",
+            (o, v) => o with { SoundDir = NonEmpty("--sound-dir", v) }),
+        new("--art-sheet", "FILE",
+            "write every picture of the game, labelled, to one PNG contact sheet FILE, then exit", (o, v) =>
+            o with { ArtSheet = NonEmpty("--art-sheet", v) }),
+        new("--autoplay", null,
+            "play one whole play-through by itself through the pointer, " +
+            "then exit 0 (1 with the reason when a stage does not come)", (o, _) => o with { Autoplay = true }),
+        new("--autoplay-shots", "DIR",
+            "with --autoplay in the window: save a picture of each stage of the play into DIR", (o, v) =>
+            o with { AutoplayShots = NonEmpty("--autoplay-shots", v) }),
         new("--record", "FILE", "write every input event the game receives to FILE, one JSON line each",
             (o, v) => o with { Record = NonEmpty("--record", v) }),
         new("--replay", "FILE", "play the input events of FILE at their frames instead of live input, then exit",
@@ -133,17 +153,21 @@ public static class CommandLine
     public const int MaxWindowSide = 16384;
 
     private static Uri RemoteUrl(string value) =>
-        Services.RemoteAddress.Parse(value) ?? throw new CommandLineException($"Option --remote-config needs an absolute http or https address, not '{value}'.");
+        Services.RemoteAddress.Parse(value)
+            ?? throw new CommandLineException($"Option --remote-config needs an absolute http or https " +
+                $"address, not '{value}'.");
     private static double Fraction(string name, string value)
     {
-        if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var d) || !double.IsFinite(d) || d < 0 || d > 1)
+        if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var d)
+            || !double.IsFinite(d) || d < 0 || d > 1)
             throw new CommandLineException($"Option {name} needs a number from 0 to 1, not '{value}'.");
         return d;
     }
 
     private static double Seconds(string name, string value)
     {
-        if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var d) || !double.IsFinite(d) || d < 0 || d > 600)
+        if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var d)
+            || !double.IsFinite(d) || d < 0 || d > 600)
             throw new CommandLineException($"Option {name} needs a number of seconds from 0 to 600, not '{value}'.");
         return d;
     }

@@ -95,7 +95,8 @@ public sealed class GameSetup : IDisposable
             // No key to be had (said in the log): the run plays with settings kept in memory under
             // a phrase of its own, and the settings file is left exactly as it was.
             engine.Settings.KeepInMemoryOnly();
-            SecurePlayerPrefs.Configure(engine, RandomNumberGenerator.GetString(PhraseAlphabet, PassPhraseSource.Length));
+            SecurePlayerPrefs.Configure(engine,
+                RandomNumberGenerator.GetString(PhraseAlphabet, PassPhraseSource.Length));
         }
         else
         {

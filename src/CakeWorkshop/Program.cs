@@ -84,10 +84,12 @@ public static class Program
     {
         try
         {
-            foreach (var path in Game.Content.Sound.SoundBook.WriteWavFiles(directory)) Console.WriteLine($"Wrote {path}");
+            foreach (var path in Game.Content.Sound.SoundBook.WriteWavFiles(directory))
+                Console.WriteLine($"Wrote {path}");
             return ExitOk;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
+            or NotSupportedException)
         {
             Console.Error.WriteLine($"Could not write the sounds into '{directory}': {e.Message}");
             return ExitFailure;

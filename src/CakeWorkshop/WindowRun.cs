@@ -14,7 +14,8 @@ public static class WindowRun
         using var game = GameSetup.Start(options, cannotStart: message =>
             MessageWindow.Show("Cake Workshop", message, options.FontPath, options.Frames));
         if (game is null) return Program.ExitFailure;
-        var autoplay = options.Autoplay ? new AutoPlayer(game.Engine, Console.Out) { ShotFolder = options.AutoplayShots } : null;
+        var autoplay = options.Autoplay
+            ? new AutoPlayer(game.Engine, Console.Out) { ShotFolder = options.AutoplayShots } : null;
         var desktop = new DesktopOptions
         {
             Frames = inspection.FrameLimit,

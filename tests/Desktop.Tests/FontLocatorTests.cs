@@ -13,11 +13,13 @@ public sealed class FontLocatorTests
     [InlineData("/mine.ttf", "/mine.ttf", false)]          // a configured file that exists wins
     [InlineData("/missing.ttf", "/b/Noto.ttf", true)]     // a missing one is reported and the search goes on
     [InlineData(null, "/b/Noto.ttf", false)]
-    public void The_font_is_the_configured_file_or_the_first_system_font_found(string? configured, string expected, bool warned)
+    public void The_font_is_the_configured_file_or_the_first_system_font_found(string? configured, string expected,
+        bool warned)
     {
         var present = new HashSet<string> { "/mine.ttf", "/b/Noto.ttf", "/c/Liberation.ttf" };
 
-        var found = FontLocator.Find(configured, ["/a/DejaVu.ttf", "/b/Noto.ttf", "/c/Liberation.ttf"], present.Contains, _log);
+        var found = FontLocator.Find(configured, ["/a/DejaVu.ttf", "/b/Noto.ttf", "/c/Liberation.ttf"],
+            present.Contains, _log);
 
         Assert.Equal(expected, found);
         Assert.Equal(warned, _sink.Messages.Any(m => m.Contains("/missing.ttf")));

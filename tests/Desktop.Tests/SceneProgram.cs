@@ -198,7 +198,8 @@ public static class SceneProgram
         return new Sprite(name, w, w, 100f, null, pixels);
     }
 
-    /// <summary>A 300 x 300 pixel list window at the centre, whose 900-pixel-tall yellow content hangs from its top.</summary>
+    /// <summary>A 300 x 300 pixel list window at the centre, whose
+    /// 900-pixel-tall yellow content hangs from its top.</summary>
     private static void Scroll(GameEngine engine)
     {
         AddCamera(engine);

@@ -30,7 +30,8 @@ internal sealed class SceneShot : IDisposable
     public SKColor At(int x, int y) => Bitmap.GetPixel(x, y);
 
     public static bool Near(SKColor a, CakeWorkshop.Engine.Rendering.Color32 b, int tolerance = 8) =>
-        Math.Abs(a.Red - b.R) <= tolerance && Math.Abs(a.Green - b.G) <= tolerance && Math.Abs(a.Blue - b.B) <= tolerance;
+        Math.Abs(a.Red - b.R) <= tolerance && Math.Abs(a.Green - b.G) <= tolerance
+            && Math.Abs(a.Blue - b.B) <= tolerance;
 
     public void Dispose() => Bitmap.Dispose();
 }

@@ -31,7 +31,8 @@ internal sealed class TempFolder : IDisposable
         }
     }
 
-    /// <summary>Gives back what a read-only leftover takes away: the owner may list, enter and change every folder.</summary>
+    /// <summary>Gives back what a read-only leftover takes away:
+    /// the owner may list, enter and change every folder.</summary>
     private static void MakeRemovable(DirectoryInfo folder)
     {
         if (folder.LinkTarget is not null) return; // a link is removed, never followed

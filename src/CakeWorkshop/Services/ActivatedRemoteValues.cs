@@ -41,7 +41,8 @@ public sealed class ActivatedRemoteValues
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"[RemoteConfig] Could not keep the activated values in {_path}: {e.Message.ReplaceLineEndings(" ")}");
+            _log.Error($"[RemoteConfig] Could not keep the activated values in {_path}: " +
+                $"{e.Message.ReplaceLineEndings(" ")}");
         }
     }
 

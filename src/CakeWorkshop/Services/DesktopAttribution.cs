@@ -2,7 +2,8 @@ using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Services;
 
-/// <summary>The desktop's attribution: every event becomes one line of <c>attribution.jsonl</c> with its time, name and values in order.</summary>
+/// <summary>The desktop's attribution: every event becomes one line of
+/// <c>attribution.jsonl</c> with its time, name and values in order.</summary>
 public sealed class DesktopAttribution(JsonLinesFile file, Func<DateTime> now) : IAttributionService
 {
     public const string FileName = "attribution.jsonl";

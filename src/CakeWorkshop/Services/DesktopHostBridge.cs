@@ -39,14 +39,16 @@ public sealed class DesktopHostBridge : IHostBridge
     public IHostObjectReference NewObject(string className, string argument)
     {
         if (className != HostNames.IntentClass)
-            throw new NotSupportedException($"The host bridge refuses to make a '{className}': only {HostNames.IntentClass} is known here.");
+            throw new NotSupportedException($"The host bridge refuses to make a '{className}': " +
+                $"only {HostNames.IntentClass} is known here.");
         return new DesktopHostObject(this, argument);
     }
 
     internal void StartActivity(string? action)
     {
         if (action != HostNames.WifiSettingsAction)
-            throw new NotSupportedException($"The host bridge refuses the action '{action}': only {HostNames.WifiSettingsAction} opens anything on this computer.");
+            throw new NotSupportedException($"The host bridge refuses the action '{action}': " +
+                $"only {HostNames.WifiSettingsAction} opens anything on this computer.");
         var failures = new List<string>();
         foreach (var command in _networkSettings)
         {

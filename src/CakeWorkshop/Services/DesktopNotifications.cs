@@ -113,7 +113,8 @@ public sealed class DesktopNotifications : ILocalNotificationService
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"[Reminders] Could not write {_path}: {e.Message.ReplaceLineEndings(" ")}; reminders are kept for this run only.");
+            _log.Error($"[Reminders] Could not write {_path}: {e.Message.ReplaceLineEndings(" ")}; " +
+                $"reminders are kept for this run only.");
         }
     }
 
@@ -140,7 +141,8 @@ public sealed class DesktopNotifications : ILocalNotificationService
             using var doc = JsonDocument.Parse(read.Bytes);
             foreach (var e in doc.RootElement.EnumerateArray())
             {
-                var due = DateTime.ParseExact(e.GetProperty("due").GetString()!, "yyyy-MM-dd'T'HH:mm:ss.fffffff", CultureInfo.InvariantCulture);
+                var due = DateTime.ParseExact(e.GetProperty("due").GetString()!, "yyyy-MM-dd'T'HH:mm:ss.fffffff",
+                    CultureInfo.InvariantCulture);
                 list.Add(new ScheduledReminder(e.GetProperty("id").GetInt32(), due,
                     e.GetProperty("title").GetString() ?? "", e.GetProperty("body").GetString() ?? ""));
             }

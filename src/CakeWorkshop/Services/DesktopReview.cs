@@ -3,7 +3,8 @@ using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Services;
 
-/// <summary>The desktop has no store to rate in, so a review request shows a small thank-you card in the game.</summary>
+/// <summary>The desktop has no store to rate in, so a review
+/// request shows a small thank-you card in the game.</summary>
 public sealed class DesktopReview(GameEngine engine) : IReviewService
 {
     public const string CardTitle = "Thank you!";

@@ -57,7 +57,8 @@ public sealed class DesktopServices : IDisposable
         outside.Attribution = new DesktopAttribution(
             new JsonLinesFile(Path.Combine(dataFolder, DesktopAttribution.FileName), log), now);
 
-        var remote = new HttpRemoteConfig(remoteAddress ?? SettingAddress(engine), offline, new ActivatedRemoteValues(dataFolder, log),
+        var remote = new HttpRemoteConfig(remoteAddress ?? SettingAddress(engine), offline,
+            new ActivatedRemoteValues(dataFolder, log),
             log, engine.MainThread);
         outside.RemoteConfig = remote;
 
@@ -92,7 +93,8 @@ public sealed class DesktopServices : IDisposable
         var text = engine.Settings.GetString(RemoteAddress.SettingKey);
         var address = RemoteAddress.Parse(text);
         if (address is null)
-            engine.Log.Error($"[RemoteConfig] The setting {RemoteAddress.SettingKey} = '{text}' is not an http or https address; it is ignored.");
+            engine.Log.Error($"[RemoteConfig] The setting {RemoteAddress.SettingKey} = '{text}' is not an http or " +
+                $"https address; it is ignored.");
         return address;
     }
 

@@ -31,7 +31,8 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
     private Dictionary<string, string>? _fetched;
     private volatile RemoteFetchStatus _status = RemoteFetchStatus.Pending;
 
-    public HttpRemoteConfig(Uri? address, bool offline, ActivatedRemoteValues activated, DebugLog log, SynchronizationContext mainThread,
+    public HttpRemoteConfig(Uri? address, bool offline, ActivatedRemoteValues activated, DebugLog log,
+        SynchronizationContext mainThread,
         HttpMessageHandler? handler = null)
     {
         _address = address;
@@ -67,10 +68,12 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
     {
         try
         {
-            using var answer = await _http.GetAsync(address, HttpCompletionOption.ResponseContentRead).ConfigureAwait(false);
+            using var answer = await _http.GetAsync(address, HttpCompletionOption.ResponseContentRead)
+                .ConfigureAwait(false);
             if (!answer.IsSuccessStatusCode)
             {
-                await Fail($"{address} answered {(int)answer.StatusCode} {answer.ReasonPhrase}; the defaults hold.").ConfigureAwait(false);
+                await Fail($"{address} answered {(int)answer.StatusCode} {answer.ReasonPhrase}; the defaults hold.")
+                    .ConfigureAwait(false);
                 return;
             }
             var body = await answer.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
@@ -80,11 +83,13 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
         }
         // A connection cut at the wrong moment can surface as a bare socket or stream failure
         // rather than a request failure; it is the same failed fetch.
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException or InvalidDataException
-            or IOException or System.Net.Sockets.SocketException)
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException
+            or InvalidDataException or IOException or System.Net.Sockets.SocketException)
         {
-            var why = e is TaskCanceledException ? $"no answer within {FetchTimeout.TotalSeconds:0} s" : e.Message.ReplaceLineEndings(" ");
-            await Fail($"Fetching remote values from {address} failed: {why}; the defaults hold.").ConfigureAwait(false);
+            var why = e is TaskCanceledException ? $"no answer within {FetchTimeout.TotalSeconds:0} s"
+                : e.Message.ReplaceLineEndings(" ");
+            await Fail($"Fetching remote values from {address} failed: {why}; the defaults hold.")
+                .ConfigureAwait(false);
         }
     }
 
@@ -93,7 +98,8 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
         _fetched = null;
         _status = RemoteFetchStatus.Failure;
         var line = "[RemoteConfig] " + why;
-        _mainThread.Post(static state => { var (log, text) = ((DebugLog, string))state!; log.Warning(text); }, (_log, line));
+        _mainThread.Post(static state => { var (log, text) = ((DebugLog, string))state!; log.Warning(text); },
+            (_log, line));
         return Task.CompletedTask;
     }
 

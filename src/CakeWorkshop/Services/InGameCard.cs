@@ -54,7 +54,8 @@ public sealed class InGameCard : Component
         if (!SceneObject.IsDestroyed) SceneObject.Destroy();
     }
 
-    private static void Label(GameEngine engine, UiRect panel, string name, string text, float size, float y, Color color)
+    private static void Label(GameEngine engine, UiRect panel, string name, string text, float size, float y,
+        Color color)
     {
         var label = engine.CreateObject(name, panel.SceneObject).AddComponent<TextLabel>();
         label.SizeDelta = new Vector2(900f, 90f);

@@ -60,7 +60,8 @@ public sealed class JsonLinesFile
         {
             if (_failureReported) return;
             _failureReported = true;
-            _log.Error($"[JsonLines] Could not write {Path}: {e.Message.ReplaceLineEndings(" ")}; further records are not kept.");
+            _log.Error($"[JsonLines] Could not write {Path}: {e.Message.ReplaceLineEndings(" ")}; " +
+                $"further records are not kept.");
         }
     }
 }

@@ -5,7 +5,8 @@ public sealed record NetworkSettingsCommand(string Program, IReadOnlyList<string
 {
     public static readonly NetworkSettingsCommand Linux = new("nm-connection-editor", []);
     public static readonly NetworkSettingsCommand Windows = new("explorer.exe", ["ms-settings:network-wifi"]);
-    public static readonly NetworkSettingsCommand MacOS = new("/usr/bin/open", ["x-apple.systempreferences:com.apple.preference.network"]);
+    public static readonly NetworkSettingsCommand MacOS = new("/usr/bin/open",
+        ["x-apple.systempreferences:com.apple.preference.network"]);
 
     /// <summary>
     /// The network settings of the common Linux desktops, tried in this order: NetworkManager's

@@ -2,7 +2,8 @@ using System.Text.Json;
 
 namespace CakeWorkshop.Services;
 
-/// <summary>Reads a server's flat JSON object of remote values as key to text, the way the game reads every value.</summary>
+/// <summary>Reads a server's flat JSON object of remote values
+/// as key to text, the way the game reads every value.</summary>
 public static class RemoteValueTexts
 {
     public static Dictionary<string, string> FromObject(JsonElement root)
@@ -14,7 +15,8 @@ public static class RemoteValueTexts
         return values;
     }
 
-    /// <summary>Strings as they are; numbers as written; booleans in lower case; anything else as its JSON text, which no reader accepts.</summary>
+    /// <summary>Strings as they are; numbers as written; booleans in lower
+    /// case; anything else as its JSON text, which no reader accepts.</summary>
     private static string TextOf(JsonElement value) => value.ValueKind switch
     {
         JsonValueKind.String => value.GetString()!,

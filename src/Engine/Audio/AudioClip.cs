@@ -11,9 +11,13 @@ public sealed class AudioClip
     public AudioClip(string name, float length, int sampleRate = 44100, int channels = 1)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (!float.IsFinite(length) || length < 0f) throw new ArgumentOutOfRangeException(nameof(length), length, "A clip's length is a finite number of seconds, 0 or more.");
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "The sample rate must be positive.");
-        if (channels < 1) throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip has at least one channel.");
+        if (!float.IsFinite(length) || length < 0f)
+            throw new ArgumentOutOfRangeException(nameof(length), length,
+                "A clip's length is a finite number of seconds, 0 or more.");
+        if (sampleRate <= 0)
+            throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "The sample rate must be positive.");
+        if (channels < 1)
+            throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip has at least one channel.");
         Name = name;
         Length = length;
         SampleRate = sampleRate;
@@ -42,10 +46,12 @@ public sealed class AudioClip
     /// its length is known now, from its number of <paramref name="frames"/>, so channels can
     /// play it at once; whoever reads <see cref="Samples"/> first waits for them.
     /// </summary>
-    public static AudioClip FromPendingSamples(string name, int frames, Task<float[]> samples, int sampleRate, int channels = 1)
+    public static AudioClip FromPendingSamples(string name, int frames, Task<float[]> samples, int sampleRate,
+        int channels = 1)
     {
         ArgumentNullException.ThrowIfNull(samples);
-        if (frames < 0) throw new ArgumentOutOfRangeException(nameof(frames), frames, "A clip has 0 or more sample frames.");
+        if (frames < 0)
+            throw new ArgumentOutOfRangeException(nameof(frames), frames, "A clip has 0 or more sample frames.");
         return new AudioClip(name, frames, samples, sampleRate, channels);
     }
 
@@ -56,9 +62,13 @@ public sealed class AudioClip
     public static AudioClip FromSamples(string name, float[] samples, int sampleRate, int channels = 1)
     {
         ArgumentNullException.ThrowIfNull(samples);
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "The sample rate must be positive.");
-        if (channels < 1) throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip has at least one channel.");
-        if (samples.Length % channels != 0) throw new ArgumentException($"{samples.Length} samples do not divide into {channels} channels.", nameof(samples));
+        if (sampleRate <= 0)
+            throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "The sample rate must be positive.");
+        if (channels < 1)
+            throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip has at least one channel.");
+        if (samples.Length % channels != 0)
+            throw new ArgumentException($"{samples.Length} samples do not divide into {channels} channels.",
+                nameof(samples));
         return new AudioClip(name, samples, sampleRate, channels);
     }
 
@@ -82,7 +92,8 @@ public sealed class AudioClip
             {
                 var made = pending.GetAwaiter().GetResult();
                 if (made.Length != _expected)
-                    throw new InvalidOperationException($"Clip '{Name}' was promised {_expected} samples but {made.Length} were made.");
+                    throw new InvalidOperationException($"Clip '{Name}' was promised {_expected} samples but " +
+                        $"{made.Length} were made.");
                 _samples = made;
                 _pending = null;
             }

@@ -10,7 +10,8 @@ namespace CakeWorkshop.Engine.Audio;
 /// </summary>
 public interface IAudioOutput
 {
-    /// <summary>The channel's main clip sounds from <paramref name="position"/> seconds (a start, restart or seek).</summary>
+    /// <summary>The channel's main clip sounds from <paramref name="position"/>
+    /// seconds (a start, restart or seek).</summary>
     void ClipStarted(AudioChannel channel, AudioClip clip, float position, bool loop);
 
     /// <summary>The channel's main clip is silent: stopped, ended, or replaced by another clip.</summary>

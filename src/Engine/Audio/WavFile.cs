@@ -13,8 +13,10 @@ public static class WavFile
 
     public static byte[] Encode(ReadOnlySpan<float> samples, int sampleRate, int channels)
     {
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "The sample rate must be positive.");
-        if (channels < 1) throw new ArgumentOutOfRangeException(nameof(channels), channels, "A sound has at least one channel.");
+        if (sampleRate <= 0)
+            throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "The sample rate must be positive.");
+        if (channels < 1)
+            throw new ArgumentOutOfRangeException(nameof(channels), channels, "A sound has at least one channel.");
         var dataSize = samples.Length * 2;
         var bytes = new byte[HeaderSize + dataSize];
         var s = bytes.AsSpan();

@@ -44,7 +44,8 @@ public sealed class HeadlessHost
         while (Engine.Clock.RealTimeAsDouble < end && Loop.RunFrame()) { }
     }
 
-    /// <summary>Steps until <paramref name="condition"/> holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    /// <summary>Steps until <paramref name="condition"/> holds; false
+    /// if it did not within <paramref name="maxFrames"/>.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 600)
     {
         for (var i = 0; i < maxFrames; i++)
@@ -70,7 +71,8 @@ public sealed class HeadlessHost
         Step();
     }
 
-    /// <summary>Presses at <paramref name="from"/>, moves in <paramref name="steps"/> frames to <paramref name="to"/>, releases.</summary>
+    /// <summary>Presses at <paramref name="from"/>, moves in
+    /// <paramref name="steps"/> frames to <paramref name="to"/>, releases.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 10)
     {
         Press(from);

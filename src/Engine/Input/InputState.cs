@@ -81,7 +81,8 @@ public sealed class InputState
 
     public void BeginTouch(int fingerId, Vector2 position) => Queue(InputEntryKind.Begin, fingerId, position);
 
-    /// <summary>Moves a finger; for finger 0 without a touch down this is a hover that moves the pointer position.</summary>
+    /// <summary>Moves a finger; for finger 0 without a touch down
+    /// this is a hover that moves the pointer position.</summary>
     public void MoveTouch(int fingerId, Vector2 position) => Queue(InputEntryKind.Move, fingerId, position);
 
     public void EndTouch(int fingerId, Vector2 position) => Queue(InputEntryKind.End, fingerId, position);
@@ -185,7 +186,8 @@ public sealed class InputState
         var t = _touches[i];
         if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) return;
         var phase = t.Phase == TouchPhase.Began ? TouchPhase.Began : TouchPhase.Moved;
-        _touches[i] = t with { Position = position, DeltaPosition = t.DeltaPosition + (position - t.Position), Phase = phase };
+        _touches[i] = t with { Position = position, DeltaPosition = t.DeltaPosition + (position - t.Position),
+            Phase = phase };
         if (finger == PrimaryFinger) PointerPosition = position;
     }
 

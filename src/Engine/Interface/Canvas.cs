@@ -4,7 +4,8 @@ using CakeWorkshop.Engine.Rendering;
 namespace CakeWorkshop.Engine.Interface;
 
 /// <summary>
-/// The root of a UI tree: a rectangle that fills the screen (unless it stands in the world), measured in canvas units (see
+/// The root of a UI tree: a rectangle that fills the screen
+/// (unless it stands in the world), measured in canvas units (see
 /// <see cref="CanvasScaler"/> on the same object; without one a canvas unit is a pixel). Its
 /// children are laid out inside it. UI draws over the world; canvases draw by
 /// <see cref="SortOrder"/>, and of two with the same order the one activated later draws on top.
@@ -97,7 +98,9 @@ public sealed class Canvas : UiRect
             _camera = engine.MainCamera;
             if (_camera is null)
             {
-                if (!_warnedNoCamera) engine.Log.Warning($"[Canvas] '{Name}' is drawn on the camera but the scene has no main camera; it fills the screen instead.");
+                if (!_warnedNoCamera)
+                    engine.Log.Warning($"[Canvas] '{Name}' is drawn on the camera but the scene has no main camera; " +
+                        $"it fills the screen instead.");
                 _warnedNoCamera = true;
             }
             else

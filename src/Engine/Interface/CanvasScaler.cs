@@ -57,7 +57,8 @@ public sealed class CanvasScaler : Component
     public float ComputeScaleFactor(int screenWidth, int screenHeight)
     {
         if (ScaleMode == CanvasScaleMode.ConstantPixelSize)
-            return ConstantScaleFactor > 0f ? ConstantScaleFactor : Fallback("a constant scale factor that is not positive");
+            return ConstantScaleFactor > 0f ? ConstantScaleFactor
+                : Fallback("a constant scale factor that is not positive");
 
         var reference = ReferenceResolution;
         if (!(reference.X > 0f) || !(reference.Y > 0f) || screenWidth <= 0 || screenHeight <= 0)

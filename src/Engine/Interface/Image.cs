@@ -2,7 +2,8 @@ using CakeWorkshop.Engine.Rendering;
 
 namespace CakeWorkshop.Engine.Interface;
 
-/// <summary>A picture stretched over its rectangle and tinted by its colour; without a sprite, a plain coloured rectangle.</summary>
+/// <summary>A picture stretched over its rectangle and tinted by its
+/// colour; without a sprite, a plain coloured rectangle.</summary>
 public sealed class Image : UiGraphic
 {
     public Sprite? Sprite { get; set; }

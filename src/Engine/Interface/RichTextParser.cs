@@ -29,7 +29,8 @@ public static class RichTextParser
         ["gray"] = new Color(0.5f, 0.5f, 0.5f),
     };
 
-    /// <summary>Adds the runs of <paramref name="text"/> to <paramref name="runs"/>; neighbouring runs of one style are merged.</summary>
+    /// <summary>Adds the runs of <paramref name="text"/> to <paramref name="runs"/>;
+    /// neighbouring runs of one style are merged.</summary>
     public static void Parse(string text, List<TextRun> runs)
     {
         var colours = new List<Color>();
@@ -64,7 +65,8 @@ public static class RichTextParser
             if (pending.Length == 0) return;
             var run = new TextRun(pending.ToString(), colours.Count > 0 ? colours[^1] : null, bold > 0, italic > 0);
             pending.Clear();
-            if (runs.Count > 0 && runs[^1] is var last && last.Color == run.Color && last.Bold == run.Bold && last.Italic == run.Italic)
+            if (runs.Count > 0 && runs[^1] is var last && last.Color == run.Color && last.Bold == run.Bold
+                && last.Italic == run.Italic)
                 runs[^1] = last with { Text = last.Text + run.Text };
             else runs.Add(run);
         }
@@ -108,7 +110,8 @@ public static class RichTextParser
         if (value.Length > 1 && value[0] == '#')
         {
             var hex = value[1..];
-            if (!uint.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var v)) return false;
+            if (!uint.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var v))
+                return false;
             switch (hex.Length)
             {
                 case 3:

@@ -17,7 +17,8 @@ namespace CakeWorkshop.Engine.Interface;
 /// the top and reads 1. Motion runs on real time, so a paused game still scrolls.
 /// </para>
 /// </summary>
-public sealed class ScrollView : Component, IUiPotentialDragHandler, IUiBeginDragHandler, IUiDragHandler, IUiEndDragHandler, IUiScrollHandler
+public sealed class ScrollView : Component, IUiPotentialDragHandler, IUiBeginDragHandler, IUiDragHandler,
+    IUiEndDragHandler, IUiScrollHandler
 {
     private UiRect? _viewport;
     private Vector2 _velocity;
@@ -184,7 +185,8 @@ public sealed class ScrollView : Component, IUiPotentialDragHandler, IUiBeginDra
         if (OwnerOrNull?.EngineOrNull is { } engine) UiCallbacks.Invoke(engine, OnValueChanged, this, "Scroll change");
     }
 
-    /// <summary>How far the content, moved by <paramref name="dy"/>, would have to move back to sit within its ends.</summary>
+    /// <summary>How far the content, moved by <paramref name="dy"/>,
+    /// would have to move back to sit within its ends.</summary>
     private float OffsetFor(float dy)
     {
         if (!TryGetBounds(out var view, out var content)) return 0f;
@@ -234,7 +236,8 @@ public sealed class ScrollView : Component, IUiPotentialDragHandler, IUiBeginDra
 
     // Resistance grows with the overshoot and never lets the content go further than one viewport.
     private static float Stretched(float overStretching, float viewSize) =>
-        viewSize <= 0f ? 0f : (1f - 1f / (MathF.Abs(overStretching) * 0.55f / viewSize + 1f)) * viewSize * MathF.Sign(overStretching);
+        viewSize <= 0f ? 0f
+            : (1f - 1f / (MathF.Abs(overStretching) * 0.55f / viewSize + 1f)) * viewSize * MathF.Sign(overStretching);
 
     // A critically damped spring towards the target.
     private static float SpringTowards(float current, float target, ref float velocity, float smoothTime, float dt)

@@ -108,7 +108,8 @@ public sealed class TextLabel : UiGraphic
         }
     }
 
-    /// <summary>The colour a run is drawn in: its tag's colour faded with the label's alpha, or the label's colour.</summary>
+    /// <summary>The colour a run is drawn in: its tag's colour faded
+    /// with the label's alpha, or the label's colour.</summary>
     public Color ColorOf(TextRun run) => run.Color is { } c ? c with { A = c.A * Color.A } : Color;
 
     /// <summary>

@@ -2,7 +2,8 @@ using CakeWorkshop.Engine.Scenes;
 
 namespace CakeWorkshop.Engine.Interface;
 
-/// <summary>Runs the actions bound to a UI control one by one, so one failing action neither stops the others nor the frame.</summary>
+/// <summary>Runs the actions bound to a UI control one by one, so one
+/// failing action neither stops the others nor the frame.</summary>
 internal static class UiCallbacks
 {
     public static void Invoke(GameEngine engine, ActionList actions, Component owner, string what)

@@ -3,7 +3,8 @@ using CakeWorkshop.Engine.Scenes;
 
 namespace CakeWorkshop.Engine.Interface;
 
-/// <summary>One pointer followed from its press to its release: who heard the press, and whether a drag took it over.</summary>
+/// <summary>One pointer followed from its press to its release:
+/// who heard the press, and whether a drag took it over.</summary>
 internal sealed class UiPointerState
 {
     public UiPointerState(UiPointerEvent e) => Event = e;

@@ -55,7 +55,8 @@ public class UiRect : Component
         set => Change(ref _pivot, value);
     }
 
-    /// <summary>The size beyond the part of the parent spanned by the anchors (the whole size when the anchors meet).</summary>
+    /// <summary>The size beyond the part of the parent spanned by
+    /// the anchors (the whole size when the anchors meet).</summary>
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
@@ -98,7 +99,8 @@ public class UiRect : Component
         }
     }
 
-    /// <summary>The rectangle's size in its own units; setting it keeps the anchors and changes <see cref="SizeDelta"/>.</summary>
+    /// <summary>The rectangle's size in its own units; setting it keeps
+    /// the anchors and changes <see cref="SizeDelta"/>.</summary>
     public Vector2 Size
     {
         get
@@ -129,7 +131,8 @@ public class UiRect : Component
     /// <summary>The screen rectangle as of the last UI refresh (pixels, origin top-left, y down).</summary>
     public Rect ScreenRect { get; internal set; }
 
-    /// <summary>Whether an ancestor cuts this element; <see cref="ClipRect"/> is then the visible part of the screen.</summary>
+    /// <summary>Whether an ancestor cuts this element; <see cref="ClipRect"/>
+    /// is then the visible part of the screen.</summary>
     public bool HasClip { get; internal set; }
 
     public Rect ClipRect { get; internal set; }
@@ -182,7 +185,8 @@ public class UiRect : Component
         var half = canvas.Size * 0.5f;
         var a = origin.InverseTransformPoint(new Vector3(min, 0f));
         var b = origin.InverseTransformPoint(new Vector3(max, 0f));
-        return Rect.FromMinMax(new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)) + half, new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)) + half);
+        return Rect.FromMinMax(new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)) + half,
+            new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)) + half);
     }
 
     /// <summary>A screen pixel in this rectangle's local space (pivot at the origin, y up).</summary>
@@ -254,7 +258,8 @@ public class UiRect : Component
         return Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
-    /// <summary>The world bounds of the laid-out rectangle's four corners (a rotated element hits by its bounds).</summary>
+    /// <summary>The world bounds of the laid-out rectangle's four
+    /// corners (a rotated element hits by its bounds).</summary>
     private void WorldBounds(out Vector2 min, out Vector2 max)
     {
         var o = SceneObject;
@@ -266,8 +271,10 @@ public class UiRect : Component
         var p1 = o.TransformPoint(new Vector3(x1, y0, 0f));
         var p2 = o.TransformPoint(new Vector3(x0, y1, 0f));
         var p3 = o.TransformPoint(new Vector3(x1, y1, 0f));
-        min = new Vector2(MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)), MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)));
-        max = new Vector2(MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X)), MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y)));
+        min = new Vector2(MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)),
+            MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)));
+        max = new Vector2(MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X)),
+            MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y)));
     }
 
     private Vector2 WorldToScreen(Canvas? canvas, Vector3 world)

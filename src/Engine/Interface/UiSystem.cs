@@ -30,8 +30,10 @@ public sealed class UiSystem
 {
     private static readonly Action<IUiPointerDownHandler, UiPointerEvent> s_down = static (h, e) => h.OnPointerDown(e);
     private static readonly Action<IUiPointerUpHandler, UiPointerEvent> s_up = static (h, e) => h.OnPointerUp(e);
-    private static readonly Action<IUiPointerClickHandler, UiPointerEvent> s_click = static (h, e) => h.OnPointerClick(e);
-    private static readonly Action<IUiPotentialDragHandler, UiPointerEvent> s_potentialDrag = static (h, e) => h.OnPotentialDrag(e);
+    private static readonly Action<IUiPointerClickHandler, UiPointerEvent> s_click = static (h, e) =>
+        h.OnPointerClick(e);
+    private static readonly Action<IUiPotentialDragHandler, UiPointerEvent> s_potentialDrag = static (h, e) =>
+        h.OnPotentialDrag(e);
     private static readonly Action<IUiBeginDragHandler, UiPointerEvent> s_beginDrag = static (h, e) => h.OnBeginDrag(e);
     private static readonly Action<IUiDragHandler, UiPointerEvent> s_drag = static (h, e) => h.OnDrag(e);
     private static readonly Action<IUiEndDragHandler, UiPointerEvent> s_endDrag = static (h, e) => h.OnEndDrag(e);
@@ -70,7 +72,8 @@ public sealed class UiSystem
     /// <summary>Pixels a pointer must move from its press before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
 
-    /// <summary>Every active element in draw order, as of the last <see cref="Refresh"/>; a drawer walks this.</summary>
+    /// <summary>Every active element in draw order, as of the
+    /// last <see cref="Refresh"/>; a drawer walks this.</summary>
     public IReadOnlyList<UiRect> DrawOrder => _drawOrder;
 
     /// <summary>The active canvases, in draw order as of the last refresh.</summary>
@@ -224,7 +227,8 @@ public sealed class UiSystem
 
     // ---- hit test ----------------------------------------------------------------------------
 
-    /// <summary>The topmost element under a screen pixel that the pointer can hit, as laid out at the last refresh.</summary>
+    /// <summary>The topmost element under a screen pixel that the
+    /// pointer can hit, as laid out at the last refresh.</summary>
     public UiGraphic? Raycast(Vector2 screen)
     {
         for (var i = _drawOrder.Count - 1; i >= 0; i--)
@@ -353,7 +357,8 @@ public sealed class UiSystem
     {
         if (!p.InUse) return;
         var delta = position - p.LastPosition;
-        if (!p.Dragging && p.DragReceiver is not null && Vector2.DistanceSquared(position, p.PressPosition) >= DragThreshold * DragThreshold)
+        if (!p.Dragging && p.DragReceiver is not null
+            && Vector2.DistanceSquared(position, p.PressPosition) >= DragThreshold * DragThreshold)
         {
             p.Dragging = true;
             var begin = Prepare(p, position, delta);
@@ -378,7 +383,8 @@ public sealed class UiSystem
         var e = Prepare(p, position, Vector2.Zero);
         e.PressCanceled = canceled;
         if (p.UpReceiver is { } up) Send(up, e, s_up, "UI release on ");
-        if (!canceled && p.ClickReceiver is { } click && FindHandler<IUiPointerClickHandler>(Raycast(position)?.SceneObject) == click)
+        if (!canceled && p.ClickReceiver is { } click
+            && FindHandler<IUiPointerClickHandler>(Raycast(position)?.SceneObject) == click)
         {
             e = Prepare(p, position, Vector2.Zero);
             Send(click, e, s_click, "UI click on ");
@@ -435,7 +441,8 @@ public sealed class UiSystem
     private static SceneObject? FindDragReceiver(SceneObject? from)
     {
         for (var o = from; o is not null; o = o.Parent)
-            if (HasHandler<IUiBeginDragHandler>(o) || HasHandler<IUiDragHandler>(o) || HasHandler<IUiEndDragHandler>(o)) return o;
+            if (HasHandler<IUiBeginDragHandler>(o) || HasHandler<IUiDragHandler>(o) || HasHandler<IUiEndDragHandler>(o))
+                return o;
         return null;
     }
 

@@ -4,7 +4,8 @@ using CakeWorkshop.Engine.Scenes;
 
 namespace CakeWorkshop.Engine.Loop;
 
-/// <summary>Runs frame routines: resumed after the delayed calls (frame order step 7) and at the end of the frame.</summary>
+/// <summary>Runs frame routines: resumed after the delayed calls
+/// (frame order step 7) and at the end of the frame.</summary>
 public sealed class RoutineRunner
 {
     private readonly IFrameClock _clock;

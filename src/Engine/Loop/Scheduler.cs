@@ -38,7 +38,8 @@ public sealed class Scheduler
         return call;
     }
 
-    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds with no owning component.</summary>
+    /// <summary>Calls <paramref name="action"/> after
+    /// <paramref name="delay"/> seconds with no owning component.</summary>
     public DelayedCall After(float delay, Action action) => Schedule(null, action, delay, 0f);
 
     public void CancelAll(Component owner)

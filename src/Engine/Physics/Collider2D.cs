@@ -38,7 +38,8 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>This collider's own state; a copy made by cloning starts a fresh one.</summary>
-    internal ColliderState State => _state is { } s && ReferenceEquals(s.Owner, this) ? s : (_state = new ColliderState(this));
+    internal ColliderState State =>
+        _state is { } s && ReferenceEquals(s.Owner, this) ? s : (_state = new ColliderState(this));
 
     internal bool IsRegistered => _state is { } s && ReferenceEquals(s.Owner, this) && s.World is not null;
 

@@ -81,8 +81,10 @@ internal readonly struct WorldShape
 
     private static bool Separates(Vector2 axis, Vector2 d, in WorldShape a, in WorldShape b)
     {
-        var ra = a.HalfExtents.X * MathF.Abs(Vector2.Dot(a.AxisX, axis)) + a.HalfExtents.Y * MathF.Abs(Vector2.Dot(a.AxisY, axis));
-        var rb = b.HalfExtents.X * MathF.Abs(Vector2.Dot(b.AxisX, axis)) + b.HalfExtents.Y * MathF.Abs(Vector2.Dot(b.AxisY, axis));
+        var ra = a.HalfExtents.X * MathF.Abs(Vector2.Dot(a.AxisX, axis))
+            + a.HalfExtents.Y * MathF.Abs(Vector2.Dot(a.AxisY, axis));
+        var rb = b.HalfExtents.X * MathF.Abs(Vector2.Dot(b.AxisX, axis))
+            + b.HalfExtents.Y * MathF.Abs(Vector2.Dot(b.AxisY, axis));
         return MathF.Abs(Vector2.Dot(d, axis)) > ra + rb;
     }
 }

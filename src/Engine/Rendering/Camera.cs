@@ -46,7 +46,8 @@ public sealed class Camera : Component
     {
         var c = SceneObject.Position;
         var k = UnitsPerPixel;
-        return new Vector3(c.X + (screen.X - Screen.Width * 0.5f) * k, c.Y - (screen.Y - Screen.Height * 0.5f) * k, c.Z + screen.Z);
+        return new Vector3(c.X + (screen.X - Screen.Width * 0.5f) * k, c.Y - (screen.Y - Screen.Height * 0.5f) * k,
+            c.Z + screen.Z);
     }
 
     public Vector2 ScreenToWorld(Vector2 screen)
@@ -59,6 +60,7 @@ public sealed class Camera : Component
     {
         var c = SceneObject.Position;
         var k = 1f / UnitsPerPixel;
-        return new Vector3(Screen.Width * 0.5f + (world.X - c.X) * k, Screen.Height * 0.5f - (world.Y - c.Y) * k, world.Z - c.Z);
+        return new Vector3(Screen.Width * 0.5f + (world.X - c.X) * k, Screen.Height * 0.5f - (world.Y - c.Y) * k,
+            world.Z - c.Z);
     }
 }

@@ -9,7 +9,8 @@ namespace CakeWorkshop.Engine.Rendering;
 /// </summary>
 public sealed class Sprite
 {
-    public Sprite(string name, int width, int height, float pixelsPerUnit = 100f, Vector2? pivot = null, byte[]? pixels = null)
+    public Sprite(string name, int width, int height, float pixelsPerUnit = 100f, Vector2? pivot = null,
+        byte[]? pixels = null)
     {
         Name = name;
         Width = width;

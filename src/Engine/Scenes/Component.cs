@@ -34,7 +34,8 @@ public abstract class Component
     internal List<Routine>? RoutinesOwned;
 
     /// <summary>The scene object this component is attached to.</summary>
-    public SceneObject SceneObject => OwnerOrNull ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+    public SceneObject SceneObject =>
+        OwnerOrNull ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 
     public GameEngine Engine => SceneObject.Engine;
 
@@ -84,12 +85,14 @@ public abstract class Component
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        SceneObject.GetComponentInChildren<T>(includeInactive);
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of scaled time.</summary>
     public DelayedCall Invoke(Action action, float delay) => Engine.Scheduler.Schedule(this, action, delay, 0f);
 
-    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds, then every <paramref name="interval"/> seconds.</summary>
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/>
+    /// seconds, then every <paramref name="interval"/> seconds.</summary>
     public DelayedCall InvokeRepeating(Action action, float delay, float interval) =>
         Engine.Scheduler.Schedule(this, action, delay, interval <= 0f ? float.Epsilon : interval);
 

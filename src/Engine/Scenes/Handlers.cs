@@ -12,7 +12,8 @@ internal static class Handlers
 {
     /// <param name="target">The object whose components hear the call.</param>
     /// <param name="reach">Which of its components hear it.</param>
-    /// <param name="call">Calls the handler with <paramref name="arg"/>; made once, so a call allocates nothing.</param>
+    /// <param name="call">Calls the handler with <paramref name="arg"/>;
+    /// made once, so a call allocates nothing.</param>
     /// <param name="arg">What the handler is told.</param>
     /// <param name="log">Where a failure goes.</param>
     /// <param name="what">The start of a failure's log line; the component follows ("OnContactBegin of ").</param>

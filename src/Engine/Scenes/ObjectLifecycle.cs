@@ -200,7 +200,8 @@ internal sealed class ObjectLifecycle
         _pendingFrameAdds.Clear();
     }
 
-    /// <summary>Every-frame hooks of the started active components, by execution order, then by creation order.</summary>
+    /// <summary>Every-frame hooks of the started active components,
+    /// by execution order, then by creation order.</summary>
     public void RunFrameHooks()
     {
         for (var i = 0; i < _frameList.Count; i++)

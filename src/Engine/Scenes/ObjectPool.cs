@@ -57,7 +57,8 @@ public sealed class ObjectPool
         return fresh;
     }
 
-    /// <summary>Deactivates <paramref name="copy"/> and keeps it for reuse. A copy the pool did not hand out is left alone.</summary>
+    /// <summary>Deactivates <paramref name="copy"/> and keeps it for
+    /// reuse. A copy the pool did not hand out is left alone.</summary>
     public void Return(SceneObject copy)
     {
         ArgumentNullException.ThrowIfNull(copy);

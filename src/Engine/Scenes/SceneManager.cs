@@ -91,7 +91,8 @@ public sealed class SceneManager
     private int Checked(int buildIndex)
     {
         if (buildIndex < 0 || buildIndex >= _build.Count)
-            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"Scene with build index {buildIndex} is not in the build list ({_build.Count} scenes).");
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex,
+                $"Scene with build index {buildIndex} is not in the build list ({_build.Count} scenes).");
         return buildIndex;
     }
 

@@ -58,11 +58,13 @@ public sealed class SceneObject
     public string Tag { get; set; } = "";
 
     /// <summary>The engine this object lives in; a template has none.</summary>
-    public GameEngine Engine => EngineOrNull ?? throw new InvalidOperationException($"'{Name}' is a template and belongs to no engine.");
+    public GameEngine Engine =>
+        EngineOrNull ?? throw new InvalidOperationException($"'{Name}' is a template and belongs to no engine.");
 
     public bool IsLive => EngineOrNull is not null;
 
-    /// <summary>True from the moment <see cref="Destroy"/> is asked; the object is removed at the end of the frame.</summary>
+    /// <summary>True from the moment <see cref="Destroy"/> is asked;
+    /// the object is removed at the end of the frame.</summary>
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Root objects marked so survive scene loads.</summary>
@@ -122,9 +124,12 @@ public sealed class SceneObject
         if (parent is not null)
         {
             if (parent.EngineOrNull != EngineOrNull)
-                throw new InvalidOperationException($"Cannot parent '{Name}' under '{parent.Name}': one is a template and the other is live.");
+                throw new InvalidOperationException($"Cannot parent '{Name}' under '{parent.Name}': " +
+                    $"one is a template and the other is live.");
             for (var p = parent; p is not null; p = p._parent)
-                if (p == this) throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{parent.Name}'.");
+                if (p == this)
+                    throw new InvalidOperationException($"Cannot parent '{Name}' under its own " +
+                        $"descendant '{parent.Name}'.");
         }
 
         var worldPos = Position;
@@ -143,7 +148,8 @@ public sealed class SceneObject
             Position = worldPos;
             Rotation = worldRot;
             var ps = parent?.LossyScale ?? Vector3.One;
-            LocalScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
+            LocalScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y),
+                SafeDiv(worldScale.Z, ps.Z));
         }
 
         EngineOrNull?.Lifecycle.RefreshActivation(this);
@@ -207,7 +213,8 @@ public sealed class SceneObject
     /// <summary>Attaches a component made by the caller; a live object runs its creation hooks at once.</summary>
     public Component AddComponent(Component component)
     {
-        if (component.OwnerOrNull is not null) throw new InvalidOperationException("The component is already attached.");
+        if (component.OwnerOrNull is not null)
+            throw new InvalidOperationException("The component is already attached.");
         component.OwnerOrNull = this;
         _components.Add(component);
         EngineOrNull?.Lifecycle.OnComponentAdded(component);
@@ -376,7 +383,8 @@ public sealed class SceneObject
         var x = p.X * _localScale.X;
         var y = p.Y * _localScale.Y;
         var (sin, cos) = MathF.SinCos(_localRotation * (MathF.PI / 180f));
-        return new Vector3(x * cos - y * sin + _localPosition.X, x * sin + y * cos + _localPosition.Y, p.Z + _localPosition.Z);
+        return new Vector3(x * cos - y * sin + _localPosition.X, x * sin + y * cos + _localPosition.Y,
+            p.Z + _localPosition.Z);
     }
 
     private Vector3 FromParent(Vector3 p)

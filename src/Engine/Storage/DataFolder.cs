@@ -38,7 +38,8 @@ public static class DataFolder
     }
 
     /// <summary>The data folder's full path for a given system and environment; creates nothing.</summary>
-    internal static string Locate(string? overrideDir, HostPlatform platform, Func<string, string?> environment, string? home)
+    internal static string Locate(string? overrideDir, HostPlatform platform, Func<string, string?> environment,
+        string? home)
     {
         if (!string.IsNullOrWhiteSpace(overrideDir)) return Path.GetFullPath(overrideDir);
 
@@ -56,7 +57,8 @@ public static class DataFolder
             {
                 // Relative values are invalid for this variable and are ignored, as the convention asks.
                 var dataHome = environment("XDG_DATA_HOME");
-                if (!string.IsNullOrWhiteSpace(dataHome) && Path.IsPathRooted(dataHome)) return Path.Combine(dataHome, AppFolderName);
+                if (!string.IsNullOrWhiteSpace(dataHome) && Path.IsPathRooted(dataHome))
+                    return Path.Combine(dataHome, AppFolderName);
                 return Path.Combine(RequireHome(home), ".local", "share", AppFolderName);
             }
         }
@@ -64,7 +66,8 @@ public static class DataFolder
 
     private static string RequireHome(string? home) =>
         string.IsNullOrWhiteSpace(home)
-            ? throw new InvalidOperationException("No home folder is known for this user; give a data folder with --data-dir DIR.")
+            ? throw new InvalidOperationException("No home folder is known for this user; " +
+                "give a data folder with --data-dir DIR.")
             : home;
 
     private static HostPlatform CurrentPlatform() =>

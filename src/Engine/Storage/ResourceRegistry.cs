@@ -23,7 +23,8 @@ public sealed class ResourceRegistry
 
     public bool Contains(string path) => _items.ContainsKey(path);
 
-    /// <summary>The resource at <paramref name="path"/>, or null when there is none or it is not a <typeparamref name="T"/>.</summary>
+    /// <summary>The resource at <paramref name="path"/>, or null when
+    /// there is none or it is not a <typeparamref name="T"/>.</summary>
     public T? Load<T>(string path) where T : class => _items.TryGetValue(path, out var o) ? o as T : null;
 
     /// <summary>
@@ -41,7 +42,8 @@ public sealed class ResourceRegistry
         return paths;
     }
 
-    /// <summary>Every <typeparamref name="T"/> under <paramref name="folder"/>, in the order of <see cref="PathsIn"/>.</summary>
+    /// <summary>Every <typeparamref name="T"/> under <paramref name="folder"/>,
+    /// in the order of <see cref="PathsIn"/>.</summary>
     public List<T> LoadAll<T>(string folder) where T : class
     {
         var found = new List<T>();

@@ -33,7 +33,8 @@ internal readonly struct SettingEntry
         Kind == other.Kind && Kind switch
         {
             SettingKind.Int => IntValue == other.IntValue,
-            SettingKind.Float => BitConverter.SingleToInt32Bits(FloatValue) == BitConverter.SingleToInt32Bits(other.FloatValue),
+            SettingKind.Float =>
+                BitConverter.SingleToInt32Bits(FloatValue) == BitConverter.SingleToInt32Bits(other.FloatValue),
             _ => string.Equals(Text, other.Text, StringComparison.Ordinal),
         };
 }

@@ -109,15 +109,18 @@ public sealed class SettingsStore
         Set(key, SettingEntry.OfString(value));
     }
 
-    /// <summary>The stored int, or <paramref name="defaultValue"/> when the entry is missing or of another type.</summary>
+    /// <summary>The stored int, or <paramref name="defaultValue"/>
+    /// when the entry is missing or of another type.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, SettingKind.Int, out var e) ? e.IntValue : defaultValue;
 
-    /// <summary>The stored float, or <paramref name="defaultValue"/> when the entry is missing or of another type.</summary>
+    /// <summary>The stored float, or <paramref name="defaultValue"/>
+    /// when the entry is missing or of another type.</summary>
     public float GetFloat(string key, float defaultValue = 0f) =>
         TryGet(key, SettingKind.Float, out var e) ? e.FloatValue : defaultValue;
 
-    /// <summary>The stored text, or <paramref name="defaultValue"/> when the entry is missing or of another type.</summary>
+    /// <summary>The stored text, or <paramref name="defaultValue"/>
+    /// when the entry is missing or of another type.</summary>
     public string GetString(string key, string defaultValue = "") =>
         TryGet(key, SettingKind.String, out var e) ? e.Text! : defaultValue;
 
@@ -174,7 +177,8 @@ public sealed class SettingsStore
             {
                 // Said once: a folder that stays unwritable must not fill the log frame after frame.
                 _writeFailing = true;
-                _log!.Error(Prefix + $"Could not write {path}: {OneLine(e.Message)} Keeping settings in memory; trying again on the next change.");
+                _log!.Error(Prefix + $"Could not write {path}: {OneLine(e.Message)} Keeping settings in memory; " +
+                    "trying again on the next change.");
             }
             return false;
         }
@@ -220,12 +224,14 @@ public sealed class SettingsStore
         try
         {
             var aside = DataFile.SetAside(path, time);
-            _log!.Error(Prefix + $"{path} is damaged ({problem}); moved it aside to {Path.GetFileName(aside)} and started with empty settings.");
+            _log!.Error(Prefix + $"{path} is damaged ({problem}); moved it aside to {Path.GetFileName(aside)} " +
+                "and started with empty settings.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _writeBlocked = true;
-            _log!.Error(Prefix + $"{path} is damaged ({problem}) and could not be moved aside ({OneLine(e.Message)}); started with empty settings and will not write over it this run.");
+            _log!.Error(Prefix + $"{path} is damaged ({problem}) and could not be moved aside " +
+                $"({OneLine(e.Message)}); started with empty settings and will not write over it this run.");
         }
     }
 

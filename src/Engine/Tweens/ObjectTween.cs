@@ -51,7 +51,8 @@ public sealed class ObjectTween : Component
 
     public bool AutoPlay { get; set; } = true;
 
-    /// <summary>What an <see cref="TweenProperty.Alpha"/> animation fades; when missing, the first alpha target on the object.</summary>
+    /// <summary>What an <see cref="TweenProperty.Alpha"/> animation fades;
+    /// when missing, the first alpha target on the object.</summary>
     public IAlphaTarget? AlphaTarget { get; set; }
 
     /// <summary>Actions run each time the animation completes its last loop.</summary>
@@ -123,7 +124,8 @@ public sealed class ObjectTween : Component
                 var target = AlphaTarget ?? obj.GetComponent<IAlphaTarget>();
                 if (target is null)
                 {
-                    Engine.Log.Warning($"[ObjectTween] '{obj.Name}' has nothing with an alpha to animate; the animation does not play.");
+                    Engine.Log.Warning($"[ObjectTween] '{obj.Name}' has nothing with an alpha to animate; " +
+                        $"the animation does not play.");
                     _tween = null;
                     return;
                 }
@@ -135,7 +137,8 @@ public sealed class ObjectTween : Component
                 t = runner.Scale(obj, To, Duration);
                 break;
         }
-        t.SetEase(Ease).SetLoops(Loops, LoopMode).SetDelay(Delay).SetUnscaledTime(UnscaledTime).OnComplete(RaiseCompleted);
+        t.SetEase(Ease).SetLoops(Loops, LoopMode).SetDelay(Delay).SetUnscaledTime(UnscaledTime)
+            .OnComplete(RaiseCompleted);
         t.Owner = this;
         _tween = t;
     }

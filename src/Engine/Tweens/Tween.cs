@@ -109,7 +109,8 @@ public abstract class Tween
     {
         if (State != HandleState.Pending)
         {
-            _runner.Log.Warning($"[TweenRunner] The start delay of {Describe()} was set after it started; it has no effect.");
+            _runner.Log.Warning($"[TweenRunner] The start delay of {Describe()} was set after it " +
+                $"started; it has no effect.");
             return this;
         }
         StartDelay = _runner.CheckedSeconds(seconds, "start delay");

@@ -7,6 +7,7 @@ public enum TweenProperty
     Position,
     LocalScale,
 
-    /// <summary>The alpha of an <see cref="Rendering.IAlphaTarget"/>; the x of the from and to values is used.</summary>
+    /// <summary>The alpha of an <see cref="Rendering.IAlphaTarget"/>;
+    /// the x of the from and to values is used.</summary>
     Alpha,
 }

@@ -49,7 +49,8 @@ public sealed class TweenRunner
         }
     }
 
-    /// <summary>Animates a number from <paramref name="from"/> to <paramref name="to"/>, handing each value to <paramref name="onStep"/>.</summary>
+    /// <summary>Animates a number from <paramref name="from"/> to <paramref name="to"/>,
+    /// handing each value to <paramref name="onStep"/>.</summary>
     public Tween Float(float from, float to, float duration, Action<float>? onStep = null) =>
         Add(new FloatTween(this, "float animation", null, from, to, CheckedSeconds(duration, "duration"), Frame))
             .OnStep(onStep);
@@ -74,7 +75,8 @@ public sealed class TweenRunner
         Add(new FloatTween(this, "fade", new AlphaTarget(Checked(target)), 0f, to, CheckedSeconds(duration, "duration"),
             Frame));
 
-    /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/>, as an animation that can be killed, looped or given real time.</summary>
+    /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/>,
+    /// as an animation that can be killed, looped or given real time.</summary>
     public Tween Delay(float seconds, Action action)
     {
         ArgumentNullException.ThrowIfNull(action);

@@ -107,7 +107,8 @@ public abstract class AdsManager : Singleton<AdsManager>
     {
         interstitialRetryAttempt++;
         Invoke(LoadInterstitial, BackOff(interstitialRetryAttempt));
-        HandleFireBase.Instance.LogEventWithParameterString(HandleFireBase.AD_INTER_FAIL, "errormsg", "FailToLoad_" + Decimal(err));
+        HandleFireBase.Instance.LogEventWithParameterString(HandleFireBase.AD_INTER_FAIL, "errormsg",
+            "FailToLoad_" + Decimal(err));
     }
 
     public void OnInterstitialDisplayedEvent()
@@ -119,10 +120,12 @@ public abstract class AdsManager : Singleton<AdsManager>
     public void OnInterstitialDisplayFailedEvent(int err)
     {
         LoadInterstitial();
-        HandleFireBase.Instance.LogEventWithParameterString(HandleFireBase.AD_INTER_FAIL, "errormsg", "FailToShow_" + Decimal(err));
+        HandleFireBase.Instance.LogEventWithParameterString(HandleFireBase.AD_INTER_FAIL, "errormsg",
+            "FailToShow_" + Decimal(err));
     }
 
-    public void OnInterstitialClickedEvent() => HandleFireBase.Instance.LogEventWithString(HandleFireBase.AD_INTER_CLICK);
+    public void OnInterstitialClickedEvent() =>
+        HandleFireBase.Instance.LogEventWithString(HandleFireBase.AD_INTER_CLICK);
 
     public void OnInterstitialHiddenEvent()
     {

@@ -36,7 +36,8 @@ public class IS_Manager : AdsManager
         base.Init();
         if (Mediation is null || AppOpen is null)
         {
-            if (!warnedNoService) Engine.Log.Warning("[IS_Manager] No ad service is configured; the missing formats stay off.");
+            if (!warnedNoService)
+                Engine.Log.Warning("[IS_Manager] No ad service is configured; the missing formats stay off.");
             warnedNoService = true;
         }
         InitAdmob();
@@ -95,7 +96,8 @@ public class IS_Manager : AdsManager
     {
         if (isRemoveAds) return;
         var appsflyer = HandleAppsflyer.Instance;
-        if (FirebaseRemoteData.INTER_AD_PUSH_CLICK_ON_OFF) appsflyer.LogEventWithName(HandleAppsflyer.AF_INTERS_CALL_SHOW);
+        if (FirebaseRemoteData.INTER_AD_PUSH_CLICK_ON_OFF)
+            appsflyer.LogEventWithName(HandleAppsflyer.AF_INTERS_CALL_SHOW);
 
         var elapsed = (Now - timeCloseIntersAds).TotalSeconds;
         if (elapsed < FirebaseRemoteData.INTER_ADS_TIME) return;

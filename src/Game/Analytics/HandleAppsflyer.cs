@@ -39,7 +39,8 @@ public sealed class HandleAppsflyer : Singleton<HandleAppsflyer>
 
     public void LogEventTutorial(string af_success, string af_tutorial_id, string gameType)
     {
-        Engine.Log.Log("Appsflyer EVENT LogEventTutorial: af_success" + af_success + " / af_tutorial_id:" + af_tutorial_id + " / gameType:" + gameType);
+        Engine.Log.Log("Appsflyer EVENT LogEventTutorial: af_success" + af_success + " / af_tutorial_id:"
+            + af_tutorial_id + " / gameType:" + gameType);
         var values = new List<KeyValuePair<string, string>>(3)
         {
             Pair("af_success", af_success),
@@ -51,8 +52,10 @@ public sealed class HandleAppsflyer : Singleton<HandleAppsflyer>
 
     public void LogEventLevelAchieved(string af_game_type, string af_level, string af_score)
     {
-        Engine.Log.Log("Appsflyer EVENT LogEventLevelAchieved: af_game_type" + af_game_type + " / af_level:" + af_level + " / af_score:" + af_score);
-        Send(AF_LEVEL_ACHIEVED_MINI, [Pair("af_level", af_level), Pair("af_score", af_score), Pair("af_game_type", af_game_type)]);
+        Engine.Log.Log("Appsflyer EVENT LogEventLevelAchieved: af_game_type" + af_game_type + " / af_level:" + af_level
+            + " / af_score:" + af_score);
+        Send(AF_LEVEL_ACHIEVED_MINI,
+            [Pair("af_level", af_level), Pair("af_score", af_score), Pair("af_game_type", af_game_type)]);
     }
 
     public void LogEventLevelAchieved(string af_level, string af_score)
@@ -64,7 +67,8 @@ public sealed class HandleAppsflyer : Singleton<HandleAppsflyer>
     /// <summary>Only the debug line: achievements are not sent to the attribution service.</summary>
     public void LogEventAchievementUnlock(string content_id, string af_level)
     {
-        Engine.Log.Log("Appsflyer EVENT LogEventAchievementUnlock: content_id:" + content_id + " / af_level:" + af_level);
+        Engine.Log.Log("Appsflyer EVENT LogEventAchievementUnlock: content_id:" + content_id + " / af_level:"
+            + af_level);
     }
 
     public void LogEventPurchase(string af_revenue, string af_currency, string af_quantity, string af_content_id)

@@ -31,7 +31,8 @@ public sealed partial class HandleFireBase
 
     public void LogEventStart(int level, int current_gold, string playType)
     {
-        Engine.Log.Log(Format("FIREBASE EVENT START level:{0} / current_gold:{1} / playType:{2}", level, current_gold, playType));
+        Engine.Log.Log(Format("FIREBASE EVENT START level:{0} / current_gold:{1} / playType:{2}", level, current_gold,
+            playType));
         Send("level_start", ("level", Text(level)), ("current_gold", Text(current_gold)), ("play_type", playType));
     }
 
@@ -43,7 +44,8 @@ public sealed partial class HandleFireBase
 
     public void LogEventComplete(int level, int timeplayed, string playType)
     {
-        Engine.Log.Log(Format("FIREBASE EVENT Complete level:{0} / timeplayed:{1}/ playType:{2}", level, timeplayed, playType));
+        Engine.Log.Log(Format("FIREBASE EVENT Complete level:{0} / timeplayed:{1}/ playType:{2}", level, timeplayed,
+            playType));
         Send("level_complete", ("level", Text(level)), ("timeplayed", Text(timeplayed)), ("play_type", playType));
     }
 
@@ -55,18 +57,21 @@ public sealed partial class HandleFireBase
 
     public void LogEventFail(int level, int failcount, string playType)
     {
-        Engine.Log.Log(Format("FIREBASE EVENT Fail level:{0} / failcount:{1}/ playType:{2}", level, failcount, playType));
+        Engine.Log.Log(Format("FIREBASE EVENT Fail level:{0} / failcount:{1}/ playType:{2}", level, failcount,
+            playType));
         Send("level_fail", ("level", Text(level)), ("failcount", Text(failcount)), ("play_type", playType));
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static string Format(string format, params object[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
+    private static string Format(string format, params object[] args) =>
+        string.Format(CultureInfo.InvariantCulture, format, args);
 
     private void Send(string eventName, params (string Name, string Value)[] parameters)
     {
         var list = new AnalyticsParameter[parameters.Length];
-        for (var i = 0; i < parameters.Length; i++) list[i] = new AnalyticsParameter(parameters[i].Name, parameters[i].Value);
+        for (var i = 0; i < parameters.Length; i++)
+            list[i] = new AnalyticsParameter(parameters[i].Name, parameters[i].Value);
         OutsideServices.Of(Engine).Analytics.LogEvent(eventName, list);
     }
 }

@@ -123,7 +123,8 @@ public sealed partial class HandleFireBase : Singleton<HandleFireBase>
         FirebaseRemoteData.SetPushInterClick(FirebaseToBool(INTER_AD_PUSH_CLICK_ON_OFF));
     }
 
-    /// <summary>Writes the active remote values to the debug log; a value that does not parse ends the output there.</summary>
+    /// <summary>Writes the active remote values to the debug log; a
+    /// value that does not parse ends the output there.</summary>
     public void DisplayData()
     {
         var log = Engine.Log;
@@ -169,7 +170,8 @@ public sealed partial class HandleFireBase : Singleton<HandleFireBase>
         catch (Exception e) { return Task.FromException<TResult>(e); }
     }
 
-    /// <summary>Runs <paramref name="next"/> in a frame of the loop once <paramref name="task"/> has ended, never on a pool thread.</summary>
+    /// <summary>Runs <paramref name="next"/> in a frame of the loop once
+    /// <paramref name="task"/> has ended, never on a pool thread.</summary>
     private void ContinueOnMainThread<T>(T task, Action<T> next) where T : Task
     {
         var mainThread = Engine.MainThread;
@@ -182,7 +184,8 @@ public sealed partial class HandleFireBase : Singleton<HandleFireBase>
 
     private void WarnIfFaulted(Task task, string what)
     {
-        if (task.IsFaulted) Engine.Log.Warning($"[HandleFireBase] {what} failed: {task.Exception!.GetBaseException().Message}");
+        if (task.IsFaulted)
+            Engine.Log.Warning($"[HandleFireBase] {what} failed: {task.Exception!.GetBaseException().Message}");
         else if (task.IsCanceled) Engine.Log.Warning($"[HandleFireBase] {what} was cancelled.");
     }
 }

@@ -31,7 +31,8 @@ public sealed class AudioHelper : Singleton<AudioHelper>
         if (index >= 0 && index < musicClips.Length) PlayMusic(musicClips[index]);
     }
 
-    /// <summary>Starts <paramref name="audioClip"/> from its beginning on the music channel, also when it is the clip already playing.</summary>
+    /// <summary>Starts <paramref name="audioClip"/> from its beginning on the
+    /// music channel, also when it is the clip already playing.</summary>
     public void PlayMusic(AudioClip audioClip, bool isLoop = true)
     {
         if (!HasMusicChannel(nameof(PlayMusic))) return;
@@ -48,7 +49,8 @@ public sealed class AudioHelper : Singleton<AudioHelper>
         music.Play();
     }
 
-    /// <summary>Pauses the music; the next <see cref="PlayMusic(AudioClip, bool)"/> starts from the beginning anyway.</summary>
+    /// <summary>Pauses the music; the next <see cref="PlayMusic(AudioClip, bool)"/>
+    /// starts from the beginning anyway.</summary>
     public void StopMusic()
     {
         if (HasMusicChannel(nameof(StopMusic))) audioSourceMusic!.Pause();
@@ -64,7 +66,8 @@ public sealed class AudioHelper : Singleton<AudioHelper>
         if (index >= 0 && index < audioClips.Length) PlayEffect(audioClips[index]);
     }
 
-    /// <summary>Plays <paramref name="audioClip"/> on the first effect channel that is free, adding one when all are busy.</summary>
+    /// <summary>Plays <paramref name="audioClip"/> on the first effect
+    /// channel that is free, adding one when all are busy.</summary>
     public void PlayEffect(AudioClip audioClip)
     {
         if (audioClip is null)
@@ -101,7 +104,8 @@ public sealed class AudioHelper : Singleton<AudioHelper>
             if (ChannelOf(i) is { IsPlaying: true } channel) channel.Stop();
     }
 
-    /// <summary>Sets the volume of the effect channels there are now; channels added later start at full volume.</summary>
+    /// <summary>Sets the volume of the effect channels there are
+    /// now; channels added later start at full volume.</summary>
     public void SetVolumEffect(float vlum)
     {
         for (var i = 0; i < effectSources.Count; i++)

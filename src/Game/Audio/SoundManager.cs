@@ -65,7 +65,8 @@ public class SoundManager : Singleton<SoundManager>
         }
     }
 
-    /// <summary>Effects are on: the stored flag, and an effect volume above 0. Writing leaves a sound already playing alone.</summary>
+    /// <summary>Effects are on: the stored flag, and an effect volume
+    /// above 0. Writing leaves a sound already playing alone.</summary>
     public bool SoundEffectEnable
     {
         get => SecurePlayerPrefs.GetBool(SOUND_EFFECT_ENABLE, true) && SoundEffectVolume > 0f;
@@ -154,7 +155,8 @@ public class SoundManager : Singleton<SoundManager>
 
     // ---- effects ---------------------------------------------------------------------------
 
-    /// <summary>Plays <paramref name="audio"/> on the effect channel; <paramref name="playSoundType"/> says what happens to a sound already playing.</summary>
+    /// <summary>Plays <paramref name="audio"/> on the effect channel;
+    /// <paramref name="playSoundType"/> says what happens to a sound already playing.</summary>
     public void PlaySoundEffect(AudioClip? audio, PlaySoundType playSoundType = PlaySoundType.Override)
     {
         if (!HasChannel(soundEffect) || !SoundEffectEnable) return;
@@ -213,12 +215,14 @@ public class SoundManager : Singleton<SoundManager>
     public AudioChannel Loop(AudioClip clip)
     {
         if (!HasChannel(backgroundMusic))
-            throw new InvalidOperationException("[SoundManager] Loop copies the music channel, and this manager has none.");
+            throw new InvalidOperationException("[SoundManager] Loop copies the music channel, " +
+                "and this manager has none.");
 
         var original = backgroundMusic!.SceneObject;
         var copy = Engine.Instantiate(original, original.Position);
         var channel = copy.GetComponent<AudioChannel>()
-            ?? throw new InvalidOperationException("[SoundManager] The copy of the music channel has no audio channel.");
+            ?? throw new InvalidOperationException("[SoundManager] The copy of the music channel " +
+                "has no audio channel.");
         channel.Volume = BackgroundVolume;
         copy.SetParent(SceneObject, keepWorld: true);
         channel.Clip = clip;
@@ -250,7 +254,8 @@ public class SoundManager : Singleton<SoundManager>
     /// once), then sets the target exactly and runs <paramref name="callback"/>. Nothing cancels
     /// a running fade; two on one channel both write until they end.
     /// </summary>
-    private IEnumerator IEFadeSound(AudioChannel? audio, float froVolume, float toVolume, float duration = 1.0f, Action? callback = null)
+    private IEnumerator IEFadeSound(AudioChannel? audio, float froVolume, float toVolume, float duration = 1.0f,
+        Action? callback = null)
     {
         if (!HasChannel(audio))
         {
@@ -281,7 +286,8 @@ public class SoundManager : Singleton<SoundManager>
     }
 
     // A channel that is gone has no name left to give.
-    private void WarnFadeFailed() => Engine.Log.Warning(string.Format("[SoundManager] Fade Sound Fall! Null audio {0}", ""));
+    private void WarnFadeFailed() =>
+        Engine.Log.Warning(string.Format("[SoundManager] Fade Sound Fall! Null audio {0}", ""));
 
     // ---- helpers ---------------------------------------------------------------------------
 

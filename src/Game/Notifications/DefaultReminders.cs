@@ -19,7 +19,8 @@ public static class DefaultReminders
         },
     };
 
-    private static PushInfor Reminder(int day, int hour, int minutes, string enTitle, string enText, string jaTitle, string jaText) => new()
+    private static PushInfor Reminder(int day, int hour, int minutes, string enTitle, string enText, string jaTitle,
+        string jaText) => new()
     {
         Day = day,
         Hour = hour,

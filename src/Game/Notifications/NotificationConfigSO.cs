@@ -1,6 +1,7 @@
 namespace CakeWorkshop.Game.Notifications;
 
-/// <summary>The list of reminders, in the order they are scheduled. Read-only while the game runs, apart from the chosen texts.</summary>
+/// <summary>The list of reminders, in the order they are scheduled.
+/// Read-only while the game runs, apart from the chosen texts.</summary>
 public sealed class NotificationConfigSO
 {
     public List<PushInfor> pushInfors = new();

@@ -42,7 +42,8 @@ public sealed class NotificationManager : Component
             if (!IsWithinLimits(push, i)) continue;
             var content = new LocalNotificationContent(push.Title, push.Description);
             var now = Engine.Clock.LocalNow;
-            var target = new DateTime(now.Year, now.Month, now.Day, push.Hour, push.minutes, now.Second, now.Kind).AddDays(push.Day);
+            var target = new DateTime(now.Year, now.Month, now.Day, push.Hour, push.minutes, now.Second, now.Kind)
+                .AddDays(push.Day);
             if (target <= now) continue;
             var delay = target - now - TimeSpan.FromSeconds(now.Second - 1);
             service.Schedule(content, delay);

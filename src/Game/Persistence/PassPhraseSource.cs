@@ -73,7 +73,8 @@ public static class PassPhraseSource
     {
         if (!IsValid(passPhrase))
             throw new InvalidOperationException(
-                $"The preferences pass phrase from {source} is not valid: it must be exactly {Length} ASCII letters and digits.");
+                $"The preferences pass phrase from {source} is not valid: " +
+                $"it must be exactly {Length} ASCII letters and digits.");
         return passPhrase;
     }
 

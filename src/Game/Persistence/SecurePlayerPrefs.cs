@@ -30,14 +30,17 @@ public static class SecurePlayerPrefs
     public static void Configure(GameEngine engine, string passPhrase)
     {
         if (!PassPhraseSource.IsValid(passPhrase))
-            throw new ArgumentException("The preferences pass phrase must be exactly 32 ASCII letters and digits.", nameof(passPhrase));
+            throw new ArgumentException("The preferences pass phrase must be exactly 32 ASCII letters and digits.",
+                nameof(passPhrase));
         engine.Services.Set(new PrefsKey(Encoding.ASCII.GetBytes(passPhrase)));
     }
 
     public static void SetInt(string Key, int Value) => Write(Key, Value.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>Stores the float in its general form with at most 7 significant digits, in the current number conventions.</summary>
-    public static void SetFloat(string Key, float Value) => Write(Key, Value.ToString("G7", CultureInfo.CurrentCulture));
+    /// <summary>Stores the float in its general form with at most 7
+    /// significant digits, in the current number conventions.</summary>
+    public static void SetFloat(string Key, float Value) =>
+        Write(Key, Value.ToString("G7", CultureInfo.CurrentCulture));
 
     public static void SetBool(string Key, bool Value) => Write(Key, Value ? "True" : "False");
 

@@ -53,8 +53,9 @@ public static class UnreadablePrefs
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error(Prefix + $"{found.Count} enciphered settings cannot be read, and could not be kept aside in {folder} " +
-                $"({e.Message.ReplaceLineEndings(" ")}); they stay in {SettingsStore.FileName} as they are.");
+            log.Error(Prefix + $"{found.Count} enciphered settings cannot be read, and could not be kept aside " +
+                $"in {folder} ({e.Message.ReplaceLineEndings(" ")}); they stay in {SettingsStore.FileName} " +
+                "as they are.");
             return null;
         }
 
@@ -62,7 +63,8 @@ public static class UnreadablePrefs
         {
             store.DeleteKey(bad.Name);
             var what = bad.Key is null ? "An enciphered setting" : $"The setting {bad.Key}";
-            log.Error(Prefix + $"{what} cannot be read: {bad.Problem}. It was moved to {Path.GetFileName(aside)}; the default holds.");
+            log.Error(Prefix + $"{what} cannot be read: {bad.Problem}. It was moved to {Path.GetFileName(aside)}; " +
+                "the default holds.");
         }
         store.Save();
         return aside;
@@ -76,9 +78,12 @@ public static class UnreadablePrefs
         var value = store.GetString(name, missing);
         if (ReferenceEquals(value, missing) || value.Length == 0) return null;
 
-        if (!SecurePlayerPrefs.TryDecrypt(name, out var key)) return new Unreadable(name, value, null, "its name does not decipher with this pass phrase (it was written with another one, or damaged)");
+        if (!SecurePlayerPrefs.TryDecrypt(name, out var key))
+            return new Unreadable(name, value, null,
+                "its name does not decipher with this pass phrase (it was written with another one, or damaged)");
         if (!LooksBase64(value)) return new Unreadable(name, value, key, "its value is not Base64 text");
-        if (!SecurePlayerPrefs.TryDecrypt(value, out var text)) return new Unreadable(name, value, key, "its value does not decipher with this pass phrase");
+        if (!SecurePlayerPrefs.TryDecrypt(value, out var text))
+            return new Unreadable(name, value, key, "its value does not decipher with this pass phrase");
         if (readers.TryGetValue(key, out var kind) && !Reads(text, kind))
             return new Unreadable(name, value, key, $"its value \"{text}\" does not read as {Describe(kind)} here");
         return null;
@@ -126,7 +131,8 @@ public static class UnreadablePrefs
     {
         // The same shape as the settings file, so an entry can be put back by hand, with why it was set aside.
         var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        using (var writer = new Utf8JsonWriter(buffer,
+            new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             writer.WriteStartObject();
             foreach (var e in entries)

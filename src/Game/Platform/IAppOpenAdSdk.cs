@@ -18,5 +18,6 @@ public interface IAppOpenAdSdk
     void Initialize(Action onInitialized);
 
     /// <summary>Loads an ad; the completion gets the loaded ad, or null and the error.</summary>
-    void LoadAppOpenAd(string adUnitId, AdOrientation orientation, AdRequest request, Action<IAppOpenAd?, AdError?> onLoaded);
+    void LoadAppOpenAd(string adUnitId, AdOrientation orientation, AdRequest request,
+        Action<IAppOpenAd?, AdError?> onLoaded);
 }

@@ -15,6 +15,7 @@ public interface ILocalNotificationService
     /// <summary>Cancels every pending local notification of the game.</summary>
     void CancelAllPending();
 
-    /// <summary>Schedules one notification to fire once after <paramref name="delay"/>; returns its identifier.</summary>
+    /// <summary>Schedules one notification to fire once after
+    /// <paramref name="delay"/>; returns its identifier.</summary>
     int Schedule(LocalNotificationContent content, TimeSpan delay);
 }

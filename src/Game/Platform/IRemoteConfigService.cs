@@ -10,7 +10,8 @@ public interface IRemoteConfigService
     /// <summary>Registers the defaults (booleans and 32-bit integers), in the given order.</summary>
     Task SetDefaultsAsync(IReadOnlyList<KeyValuePair<string, object>> defaults);
 
-    /// <summary>Fetches the server's values; a zero <paramref name="cacheExpiration"/> always asks the server.</summary>
+    /// <summary>Fetches the server's values; a zero
+    /// <paramref name="cacheExpiration"/> always asks the server.</summary>
     Task FetchAsync(TimeSpan cacheExpiration);
 
     RemoteFetchStatus LastFetchStatus { get; }
@@ -18,6 +19,7 @@ public interface IRemoteConfigService
     /// <summary>Makes the fetched values active; true when that changed anything.</summary>
     Task<bool> ActivateAsync();
 
-    /// <summary>The text of the active value of <paramref name="key"/> (the default's when none was activated; empty when there is neither).</summary>
+    /// <summary>The text of the active value of <paramref name="key"/> (the
+    /// default's when none was activated; empty when there is neither).</summary>
     string GetValueText(string key);
 }

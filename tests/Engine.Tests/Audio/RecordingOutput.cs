@@ -20,7 +20,8 @@ public sealed class RecordingOutput : IAudioOutput
 
     public void ClipStopped(AudioChannel channel) => Add($"stop {channel.Name}");
 
-    public void OneShotStarted(AudioChannel channel, AudioClip clip, float volumeScale) => Add($"once {channel.Name} {clip.Name} x{volumeScale:0.##}");
+    public void OneShotStarted(AudioChannel channel, AudioClip clip, float volumeScale) =>
+        Add($"once {channel.Name} {clip.Name} x{volumeScale:0.##}");
 
     public void OneShotsStopped(AudioChannel channel) => Add($"cut {channel.Name}");
 

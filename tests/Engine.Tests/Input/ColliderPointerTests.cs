@@ -36,9 +36,11 @@ public class ColliderPointerTests
     }
 
     [Theory]
-    [InlineData(true, new[] { "match:press", "match:drag", "match:drag", "match:drag", "match:release", "match:click" })]
+    [InlineData(true,
+        new[] { "match:press", "match:drag", "match:drag", "match:drag", "match:release", "match:click" })]
     [InlineData(false, new[] { "match:press", "match:drag", "match:drag", "match:drag", "match:release" })]
-    public void A_press_drags_every_frame_wherever_the_pointer_goes_and_clicks_only_when_released_over_it(bool releaseOver, string[] expected)
+    public void A_press_drags_every_frame_wherever_the_pointer_goes_and_clicks_only_when_released_over_it(
+        bool releaseOver, string[] expected)
     {
         var match = Piece("match");
 
@@ -155,7 +157,8 @@ public class ColliderPointerTests
 
         _host.Drag(s_centre, s_centre, steps: 1);
 
-        Assert.Equal(new[] { "match:press", "match:press", "match:drag", "match:drag", "match:release", "match:release", "match:click", "match:click" }, _log);
+        Assert.Equal(new[] { "match:press", "match:press", "match:drag", "match:drag", "match:release", "match:release",
+            "match:click", "match:click" }, _log);
         Assert.Contains(sink.Errors, e => e.Contains("OnColliderPress") && e.Contains("boom"));
     }
 

@@ -5,7 +5,8 @@ using CakeWorkshop.Engine.Scenes;
 namespace CakeWorkshop.Engine.Tests.Input;
 
 /// <summary>Writes "name:event" for every pointer event its object hears into a shared log.</summary>
-public sealed class PointerRecorder : Component, IColliderPressHandler, IColliderDragHandler, IColliderReleaseHandler, IColliderClickHandler
+public sealed class PointerRecorder : Component, IColliderPressHandler, IColliderDragHandler, IColliderReleaseHandler,
+    IColliderClickHandler
 {
     public List<string> Log = new();
 

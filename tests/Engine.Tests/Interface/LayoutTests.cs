@@ -37,7 +37,8 @@ public class LayoutTests
     [InlineData("bottom bar", 1080, 1920, 20f, 1790f, 1040f, 120f)]
     [InlineData("top-right corner", 540, 960, 485f, 10f, 50f, 25f)]
     [InlineData("top-right corner", 1080, 1920, 970f, 20f, 100f, 50f)]
-    public void Anchors_pivot_and_scaler_give_the_screen_rectangle(string shape, int width, int height, float x, float y, float w, float h)
+    public void Anchors_pivot_and_scaler_give_the_screen_rectangle(string shape, int width, int height, float x,
+        float y, float w, float h)
     {
         var s = new UiScene(width, height);
         var r = Place(s, shape);
@@ -51,7 +52,8 @@ public class LayoutTests
     [InlineData("centre", 440f, 910f, 200f, 100f)]
     [InlineData("bottom bar", 20f, 10f, 1040f, 120f)]
     [InlineData("top-right corner", 970f, 1850f, 100f, 50f)]
-    public void Canvas_rectangle_is_in_reference_units_from_the_bottom_left(string shape, float x, float y, float w, float h)
+    public void Canvas_rectangle_is_in_reference_units_from_the_bottom_left(string shape, float x, float y, float w,
+        float h)
     {
         var s = new UiScene();
         var r = Place(s, shape);

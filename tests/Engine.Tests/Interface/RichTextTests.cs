@@ -48,7 +48,8 @@ public class RichTextTests
 
     private static string Describe(TextRun run)
     {
-        var colour = run.Color is { } c ? $"{c.ToColor32().R:X2}{c.ToColor32().G:X2}{c.ToColor32().B:X2}{c.ToColor32().A:X2}" : "-";
+        var colour = run.Color is { } c
+            ? $"{c.ToColor32().R:X2}{c.ToColor32().G:X2}{c.ToColor32().B:X2}{c.ToColor32().A:X2}" : "-";
         return (run.Bold ? "*" : "") + (run.Italic ? "/" : "") + run.Text + "@" + colour;
     }
 }

@@ -149,7 +149,8 @@ public class ScrollViewTests
     [InlineData(2000f, 0.25f, 1200f, 0.25f)]
     [InlineData(2000f, 1.5f, 0f, 1f)]
     [InlineData(300f, 0f, 0f, 1f)]
-    public void Normalized_position_sets_and_reads_the_content_place(float contentHeight, float set, float expectedY, float expectedRead)
+    public void Normalized_position_sets_and_reads_the_content_place(float contentHeight, float set, float expectedY,
+        float expectedRead)
     {
         var list = new List(contentHeight);
 

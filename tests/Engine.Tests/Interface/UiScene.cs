@@ -6,7 +6,8 @@ using CakeWorkshop.Engine.Scenes;
 
 namespace CakeWorkshop.Engine.Tests.Interface;
 
-/// <summary>A running engine with one canvas laid out for a 1080 x 1920 reference on a 540 x 960 screen (half a pixel per unit).</summary>
+/// <summary>A running engine with one canvas laid out for a 1080 x 1920
+/// reference on a 540 x 960 screen (half a pixel per unit).</summary>
 internal sealed class UiScene
 {
     public UiScene(int width = 540, int height = 960)
@@ -31,8 +32,10 @@ internal sealed class UiScene
 
     public MemoryLogSink Log { get; } = new();
 
-    /// <summary>A centred-anchor element of type <typeparamref name="T"/> at an anchored position with a size.</summary>
-    public T Add<T>(string name, float x, float y, float width, float height, UiRect? parent = null) where T : UiRect, new()
+    /// <summary>A centred-anchor element of type <typeparamref name="T"/>
+    /// at an anchored position with a size.</summary>
+    public T Add<T>(string name, float x, float y, float width, float height, UiRect? parent = null)
+        where T : UiRect, new()
     {
         var o = Engine.CreateObject(name, (parent ?? Canvas).SceneObject);
         var r = o.AddComponent<T>();
@@ -42,7 +45,8 @@ internal sealed class UiScene
     }
 
     /// <summary>An image with a button that counts its clicks.</summary>
-    public (Image Image, Button Button, List<string> Clicks) AddButton(string name, float x, float y, float width, float height, UiRect? parent = null, List<string>? clicks = null)
+    public (Image Image, Button Button, List<string> Clicks) AddButton(string name, float x, float y, float width,
+        float height, UiRect? parent = null, List<string>? clicks = null)
     {
         var image = Add<Image>(name, x, y, width, height, parent);
         var button = image.SceneObject.AddComponent<Button>();

@@ -85,7 +85,8 @@ public class FrameLoopTests
 
         host.Step(2);
 
-        Assert.Equal(new[] { "s.frame", "c.first", "s.frame", "c.frame" }, journal.Where(j => !j.StartsWith("c.create") && !j.StartsWith("c.activate")));
+        Assert.Equal(new[] { "s.frame", "c.first", "s.frame", "c.frame" },
+            journal.Where(j => !j.StartsWith("c.create") && !j.StartsWith("c.activate")));
     }
 
     [Fact]
@@ -157,7 +158,8 @@ public class FrameLoopTests
 
 public class WholeFrameOrderTests
 {
-    private sealed class Everything : Recorder, CakeWorkshop.Engine.Physics.IContactHandler, CakeWorkshop.Engine.Input.IColliderPressHandler
+    private sealed class Everything : Recorder, CakeWorkshop.Engine.Physics.IContactHandler,
+        CakeWorkshop.Engine.Input.IColliderPressHandler
     {
         public void OnContactBegin(CakeWorkshop.Engine.Physics.Collider2D other) => Journal.Add("contact");
 
@@ -203,6 +205,7 @@ public class WholeFrameOrderTests
         probe.Journal.Clear();
         host.Step();
 
-        Assert.Equal(new[] { "contact", "press", "r.frame", "delayed", "routine", "animation", "draw", "end-of-frame" }, probe.Journal);
+        Assert.Equal(new[] { "contact", "press", "r.frame", "delayed", "routine", "animation", "draw", "end-of-frame" },
+            probe.Journal);
     }
 }

@@ -18,7 +18,8 @@ public class ColliderShapeTests
     [InlineData(0f, 1f, 3f, 11f, 1.4f, true)]    // height tripled
     [InlineData(45f, 1f, 1f, 8.3f, 8.3f, true)]
     [InlineData(45f, 1f, 1f, 7.07f, 8.49f, false)] // inside the unturned bounds, outside the turned box
-    public void A_box_turns_and_scales_with_its_parents(float parentRotation, float scaleX, float scaleY, float x, float y, bool hit)
+    public void A_box_turns_and_scales_with_its_parents(float parentRotation, float scaleX, float scaleY, float x,
+        float y, bool hit)
     {
         var engine = new GameEngine();
         var parent = engine.CreateObject("parent");

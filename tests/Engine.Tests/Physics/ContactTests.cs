@@ -14,7 +14,8 @@ public class ContactTests
 
     public ContactTests() => _host = new HeadlessHost(_engine);
 
-    private ContactRecorder Box(string name, float x, float y = 0f, float size = 2f, SceneObject? parent = null, bool body = false)
+    private ContactRecorder Box(string name, float x, float y = 0f, float size = 2f, SceneObject? parent = null,
+        bool body = false)
     {
         var o = _engine.CreateObject(name, parent);
         var recorder = o.AddComponent<ContactRecorder>();
@@ -86,7 +87,8 @@ public class ContactTests
     [InlineData("shared-parent", true, false)]
     [InlineData("a-disabled", true, false)]
     [InlineData("a", false, false)]
-    public void Overlaps_are_contacts_only_with_a_body_and_where_the_layers_meet(string bodies, bool layersMeet, bool expected)
+    public void Overlaps_are_contacts_only_with_a_body_and_where_the_layers_meet(string bodies, bool layersMeet,
+        bool expected)
     {
         var parentA = _engine.CreateObject("pa");
         var parentB = bodies == "shared-parent" ? parentA : _engine.CreateObject("pb");

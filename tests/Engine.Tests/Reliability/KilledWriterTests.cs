@@ -42,7 +42,8 @@ public sealed class KilledWriterTests
         Assert.True(lastSeen > Rounds, "the writer hardly saved anything: " + string.Join(", ", rounds));
     }
 
-    /// <summary>Starts the writer on <paramref name="folder"/>, kills it after <paramref name="after"/>, and returns the last generation it finished.</summary>
+    /// <summary>Starts the writer on <paramref name="folder"/>, kills it after
+    /// <paramref name="after"/>, and returns the last generation it finished.</summary>
     private static int RunAndKill(string folder, TimeSpan after)
     {
         var confirmed = 0;
@@ -79,7 +80,8 @@ public sealed class KilledWriterTests
         {
             var text = store.GetString(Writer.EntryKey(i), "");
             Assert.True(text.StartsWith(prefix, StringComparison.Ordinal),
-                $"round {round}: {Writer.EntryKey(i)} is from another save than generation {generation}: '{text[..Math.Min(12, text.Length)]}...'");
+                $"round {round}: {Writer.EntryKey(i)} is from another save than generation {generation}: " +
+                $"'{text[..Math.Min(12, text.Length)]}...'");
         }
         return generation;
     }

@@ -38,7 +38,8 @@ public class DestructionTests
         Assert.True(goneDuringFrame);
         Assert.Equal(1, childrenDuringFrame); // still in place until the frame ends
         Assert.DoesNotContain(parent, engine.Roots);
-        Assert.Equal(new[] { "p.frame", "c.frame", "p.deactivate", "c.deactivate", "p.destroyed", "c.destroyed" }, journal);
+        Assert.Equal(new[] { "p.frame", "c.frame", "p.deactivate", "c.deactivate", "p.destroyed", "c.destroyed" },
+            journal);
         Assert.DoesNotContain(engine.FindAll<Recorder>(includeInactive: true), r => r.Label is "p" or "c");
     }
 

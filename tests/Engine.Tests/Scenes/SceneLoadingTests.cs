@@ -8,8 +8,10 @@ public class SceneLoadingTests
     private static (GameEngine, HeadlessHost) TwoScenes()
     {
         var engine = new GameEngine();
-        engine.Scenes.AddToBuild(new SceneDefinition("Start", "Game/Scenes/Logo", e => e.CreateObject("start-object").AddComponent<Recorder>().Label = "start"));
-        engine.Scenes.AddToBuild(new SceneDefinition("Main", "Game/Scenes/CreationScene", e => e.CreateObject("main-object").AddComponent<Recorder>().Label = "main"));
+        engine.Scenes.AddToBuild(new SceneDefinition("Start", "Game/Scenes/Logo",
+            e => e.CreateObject("start-object").AddComponent<Recorder>().Label = "start"));
+        engine.Scenes.AddToBuild(new SceneDefinition("Main", "Game/Scenes/CreationScene",
+            e => e.CreateObject("main-object").AddComponent<Recorder>().Label = "main"));
         engine.Scenes.LoadScene(0);
         var host = new HeadlessHost(engine);
         host.Step();

@@ -13,11 +13,13 @@ public class DataFolderTests
     [InlineData(null, "Linux", "relative/data", "/home/pat/.local/share/CakeWorkshop")]
     [InlineData("  ", "Linux", null, "/home/pat/.local/share/CakeWorkshop")]
     [InlineData(null, "MacOS", "/xdg", "/home/pat/Library/Application Support/CakeWorkshop")]
-    public void The_data_folder_follows_the_command_line_then_the_system(string? overrideDir, string platform, string? xdg, string expected)
+    public void The_data_folder_follows_the_command_line_then_the_system(string? overrideDir, string platform,
+        string? xdg, string expected)
     {
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg };
 
-        var path = DataFolder.Locate(overrideDir, Enum.Parse<HostPlatform>(platform), name => env.GetValueOrDefault(name), "/home/pat");
+        var path = DataFolder.Locate(overrideDir, Enum.Parse<HostPlatform>(platform),
+            name => env.GetValueOrDefault(name), "/home/pat");
 
         Assert.Equal(expected, path);
     }
@@ -27,7 +29,8 @@ public class DataFolderTests
     [InlineData(null, "/home/pat/AppData/Roaming")]
     public void Windows_keeps_it_under_the_roaming_application_data(string? appData, string parent)
     {
-        var path = DataFolder.Locate(null, HostPlatform.Windows, name => name == "APPDATA" ? appData : null, "/home/pat");
+        var path = DataFolder.Locate(null, HostPlatform.Windows, name => name == "APPDATA" ? appData : null,
+            "/home/pat");
 
         Assert.Equal(Path.Combine(parent, "CakeWorkshop"), path);
     }

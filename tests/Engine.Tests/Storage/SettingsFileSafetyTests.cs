@@ -200,7 +200,8 @@ public class SettingsFileSafetyTests
     {
         using var folder = new TempFolder();
         var json = """{"nom \u00e9":{"type":"string","value":"gâteau"}}""";
-        File.WriteAllBytes(folder.Combine("prefs.json"), [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes(json)]);
+        File.WriteAllBytes(folder.Combine("prefs.json"),
+            [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes(json)]);
         var (log, lines) = NewLog();
 
         var store = SettingsStore.Open(folder.Path, log);

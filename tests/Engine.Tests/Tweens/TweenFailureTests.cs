@@ -67,7 +67,9 @@ public class TweenFailureTests
 
         Assert.Equal(HandleState.Completed, tween.State);
         Assert.Equal(4f, value);
-        Assert.Contains(game.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("[TweenRunner]") && l.Message.Contains("duration"));
+        Assert.Contains(game.Log.Lines,
+            l => l.Level == LogLevel.Warning && l.Message.StartsWith("[TweenRunner]")
+            && l.Message.Contains("duration"));
     }
 
     [Fact]

@@ -44,7 +44,8 @@ public class TweenKillTests
         var game = new TweenGame();
         var drawer = game.Engine.CreateObject("drawer").AddComponent<Drawer>();
         var done = false;
-        game.Engine.Tweens.Float(50f, 300f, 0.3f, v => drawer.Height = v).SetTarget(drawer).OnComplete(() => done = true);
+        game.Engine.Tweens.Float(50f, 300f, 0.3f, v => drawer.Height = v).SetTarget(drawer)
+            .OnComplete(() => done = true);
 
         game.Step(5);
         Assert.Equal(1, game.Engine.Tweens.KillAll(drawer));
@@ -122,7 +123,8 @@ public class TweenKillTests
         var obj = game.Engine.CreateObject("topping");
         var counter = obj.AddComponent<Counter>();
         var move = game.Engine.Tweens.Move(obj, Vector3.One, 0.5f).OnStep(counter.Step).OnComplete(counter.Complete);
-        var number = game.Engine.Tweens.Float(0f, 1f, 0.5f, counter.Step).SetTarget(counter).OnComplete(counter.Complete);
+        var number = game.Engine.Tweens.Float(0f, 1f, 0.5f, counter.Step).SetTarget(counter)
+            .OnComplete(counter.Complete);
 
         game.Step(10);
         var steps = counter.Steps;

@@ -15,11 +15,13 @@ public class TweenTimingTests
     [InlineData(0.5f, 0.1f, 0f, 5)]
     [InlineData(0.25f, 1f / 60f, 0.25f, 30)]
     [InlineData(0.7f, 0.1f, 0.3f, 10)]
-    public void Completes_on_the_frame_its_time_is_reached(float duration, float timeStep, float delay, int expectedFrame)
+    public void Completes_on_the_frame_its_time_is_reached(float duration, float timeStep, float delay,
+        int expectedFrame)
     {
         var game = new TweenGame(timeStep);
         var completedOn = -1;
-        var tween = game.Engine.Tweens.Float(0f, 1f, duration).SetDelay(delay).OnComplete(() => completedOn = game.Frame);
+        var tween = game.Engine.Tweens.Float(0f, 1f, duration).SetDelay(delay)
+            .OnComplete(() => completedOn = game.Frame);
 
         game.Step(expectedFrame - 1);
         Assert.Equal(-1, completedOn);

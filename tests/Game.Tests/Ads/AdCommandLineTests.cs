@@ -5,7 +5,8 @@ public sealed class AdCommandLineTests
     [Fact]
     public void The_ad_options_set_the_launch_options()
     {
-        var o = CommandLine.Parse(new[] { "--no-ads", "--ad-fill", "0.3", "--ad-latency=1.5", "--ad-error", "509, 520" });
+        var o = CommandLine.Parse(new[] { "--no-ads", "--ad-fill", "0.3", "--ad-latency=1.5", "--ad-error",
+            "509, 520" });
 
         Assert.True(o.NoAds);
         Assert.Equal(0.3, o.AdFillRate);

@@ -7,7 +7,8 @@ namespace CakeWorkshop.Game.Tests.Ads;
 public sealed class AppOpenAdTests
 {
     /// <param name="earlierLaunches">0 is the first launch after installation.</param>
-    /// <param name="secondsAway">null asks at start-up, as the splash does; otherwise the game goes to the background for that long.</param>
+    /// <param name="secondsAway">null asks at start-up, as the splash does;
+    /// otherwise the game goes to the background for that long.</param>
     [Theory]
     [InlineData(0, true, null, false)]
     [InlineData(0, true, 30.0, true)]
@@ -90,7 +91,8 @@ public sealed class AppOpenAdTests
         ads.Engine.SetApplicationPaused(false);
 
         Assert.Equal(new[] { "OnApplicationPause True", "OnApplicationPause False" },
-            ads.Mediation.Calls.Select(c => c.Call).Where(c => c.StartsWith("OnApplicationPause", StringComparison.Ordinal)));
+            ads.Mediation.Calls.Select(c => c.Call)
+                .Where(c => c.StartsWith("OnApplicationPause", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -162,7 +164,8 @@ public sealed class AppOpenAdTests
         ads.AppOpen.CompleteInitialization();
 
         Assert.True(ads.AppOpen.PauseOnBackground);
-        Assert.Equal(AdRequestConfiguration.TagForChildDirectedTreatmentUnspecified, ads.AppOpen.Configuration!.TagForChildDirectedTreatment);
+        Assert.Equal(AdRequestConfiguration.TagForChildDirectedTreatmentUnspecified,
+            ads.AppOpen.Configuration!.TagForChildDirectedTreatment);
         Assert.Empty(ads.AppOpen.PendingLoads);
 
         ads.AppOpen.RunMainThreadJobs();

@@ -7,7 +7,8 @@ using CakeWorkshop.Game.Ads;
 
 namespace CakeWorkshop.Game.Tests.Ads;
 
-/// <summary>The whole game as the executable starts it, headless, on a fresh data folder, with the debug log kept.</summary>
+/// <summary>The whole game as the executable starts it, headless,
+/// on a fresh data folder, with the debug log kept.</summary>
 internal sealed class DesktopGame : IDisposable
 {
     private readonly GameSetup _setup;
@@ -33,7 +34,8 @@ internal sealed class DesktopGame : IDisposable
     public int LinesEqual(string text) => Log.Messages.Count(m => m == text);
 
     public void StepToMainScene() =>
-        Assert.True(Host.StepUntil(() => Engine.Scenes.ActiveScene?.BuildIndex == 1, 20 * 60), "the main scene never loaded");
+        Assert.True(Host.StepUntil(() => Engine.Scenes.ActiveScene?.BuildIndex == 1, 20 * 60),
+            "the main scene never loaded");
 
     /// <summary>The full-screen ad card on the screen, if any.</summary>
     public SceneObject? Card => Engine.FindObject("AdOverlay") is { } overlay

@@ -52,7 +52,8 @@ public sealed class InterstitialCappingTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_request_logging_switch_logs_every_request_and_a_request_with_nothing_ready_loads_nothing(bool logRequests)
+    public void The_request_logging_switch_logs_every_request_and_a_request_with_nothing_ready_loads_nothing(
+        bool logRequests)
     {
         using var ads = new AdScene();
         ads.StartAds();
@@ -141,6 +142,7 @@ public sealed class InterstitialCappingTests
         ads.Mediation.RaiseInterstitialShowFailed(-7);
 
         Assert.Equal(loadsBefore + 1, ads.Mediation.CountOf("LoadInterstitial"));
-        Assert.Equal(1, ads.LinesEqual("FIREBASE EVENT : ad_inter_fail / paramKey:errormsg / paramValue:FailToShow_-7"));
+        Assert.Equal(1, ads.LinesEqual("FIREBASE EVENT : " +
+            "ad_inter_fail / paramKey:errormsg / paramValue:FailToShow_-7"));
     }
 }

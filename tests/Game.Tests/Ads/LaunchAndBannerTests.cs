@@ -38,7 +38,8 @@ public sealed class LaunchAndBannerTests
 
         // The banner is loaded at once and hidden; the interstitial half a second later; no rewarded video.
         Assert.Equal(new[] { "LoadBanner 320x50 adaptive=False Bottom", "HideBanner" },
-            ads.Mediation.Calls.Select(c => c.Call).SkipWhile(c => !c.StartsWith("LoadBanner", StringComparison.Ordinal)));
+            ads.Mediation.Calls.Select(c => c.Call)
+                .SkipWhile(c => !c.StartsWith("LoadBanner", StringComparison.Ordinal)));
         var wiredAt = ads.Engine.Clock.TimeAsDouble;
         ads.Host.StepSeconds(1f);
         Assert.InRange(Assert.Single(ads.Mediation.TimesOf("LoadInterstitial")) - wiredAt, 0.5 - 1e-3, 0.5 + 1e-3);

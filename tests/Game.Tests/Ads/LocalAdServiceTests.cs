@@ -104,12 +104,14 @@ public sealed class LocalAdServiceTests
     [Fact]
     public void With_no_fill_the_loads_fail_with_the_configured_codes_in_turn_and_keep_retrying()
     {
-        using var game = new DesktopGame(new LaunchOptions { AdFillRate = 0, AdLatency = 0.1, AdErrorCodes = new[] { 509, 520 } });
+        using var game =
+            new DesktopGame(new LaunchOptions { AdFillRate = 0, AdLatency = 0.1, AdErrorCodes = new[] { 509, 520 } });
         // The app-open ad draws from the same codes: its start must land in a known frame.
         AdServices.Of(game.Engine).AppOpen = new StartsAtOnce(AdServices.Of(game.Engine).AppOpen!);
         game.Host.StepSeconds(8f);
 
-        var failures = game.Log.Messages.Where(m => m.StartsWith("FIREBASE EVENT : ad_inter_fail", StringComparison.Ordinal)).ToList();
+        var failures = game.Log.Messages.Where(m =>
+            m.StartsWith("FIREBASE EVENT : ad_inter_fail", StringComparison.Ordinal)).ToList();
         // 0.5 s to the first load, then waits of 2 and 4 s: three failures within 8 s. The interstitial
         // takes the codes in turn by its own failures, whatever the banner and the app-open ad meanwhile do.
         Assert.Equal(new[]

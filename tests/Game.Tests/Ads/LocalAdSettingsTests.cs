@@ -20,7 +20,8 @@ public sealed class LocalAdSettingsTests : IDisposable
 
     [Theory]
     [InlineData(null, 1.0, 0.8, "509", 0)]
-    [InlineData("""{"fillRate": 0.25, "latencySeconds": 2, "errorCodes": [509, -1, 520]}""", 0.25, 2.0, "509,-1,520", 0)]
+    [InlineData("""{"fillRate": 0.25, "latencySeconds": 2, "errorCodes": [509, -1, 520]}""",
+        0.25, 2.0, "509,-1,520", 0)]
     [InlineData("""{"fillRate": 1.5, "latencySeconds": 0.1}""", 1.0, 0.1, "509", 1)]
     [InlineData("""{"fillrate": 0.5, "errorCodes": ["x"]}""", 1.0, 0.8, "509", 2)]
     [InlineData("""{"fillRate": 0.5,""", 1.0, 0.8, "509", 1)]

@@ -20,7 +20,8 @@ internal sealed class RecordingAppOpenSdk(GameEngine engine) : IAppOpenAdSdk, IA
     public AdRequestConfiguration? Configuration { get; private set; }
 
     /// <summary>Load requests not yet answered, oldest first.</summary>
-    public List<(string AdUnit, AdOrientation Orientation, AdRequest Request, Action<IAppOpenAd?, AdError?> Done)> PendingLoads { get; } = new();
+    public List<(string AdUnit, AdOrientation Orientation, AdRequest Request, Action<IAppOpenAd?, AdError?> Done)>
+        PendingLoads { get; } = new();
 
     public List<double> LoadTimes { get; } = new();
 
@@ -30,7 +31,8 @@ internal sealed class RecordingAppOpenSdk(GameEngine engine) : IAppOpenAdSdk, IA
 
     public void Initialize(Action onInitialized) => _onInitialized = onInitialized;
 
-    public void LoadAppOpenAd(string adUnitId, AdOrientation orientation, AdRequest request, Action<IAppOpenAd?, AdError?> onLoaded)
+    public void LoadAppOpenAd(string adUnitId, AdOrientation orientation, AdRequest request,
+        Action<IAppOpenAd?, AdError?> onLoaded)
     {
         LoadTimes.Add(engine.Clock.TimeAsDouble);
         PendingLoads.Add((adUnitId, orientation, request, onLoaded));

@@ -3,7 +3,8 @@ using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Game.Tests.Ads;
 
-/// <summary>An ad-mediation service that records every request with the game time it came at, and raises notifications on demand.</summary>
+/// <summary>An ad-mediation service that records every request with the
+/// game time it came at, and raises notifications on demand.</summary>
 internal sealed class RecordingMediationSdk(GameEngine engine) : IAdMediationSdk
 {
     public List<(string Call, double Time)> Calls { get; } = new();
@@ -68,7 +69,8 @@ internal sealed class RecordingMediationSdk(GameEngine engine) : IAdMediationSdk
 
     public void ShowRewardedVideo() => Record(nameof(ShowRewardedVideo));
 
-    public void LoadBanner(BannerSize size, BannerPosition position) => Record($"{nameof(LoadBanner)} {size.Width}x{size.Height} adaptive={size.Adaptive} {position}");
+    public void LoadBanner(BannerSize size, BannerPosition position) =>
+        Record($"{nameof(LoadBanner)} {size.Width}x{size.Height} adaptive={size.Adaptive} {position}");
 
     public void DisplayBanner() => Record(nameof(DisplayBanner));
 

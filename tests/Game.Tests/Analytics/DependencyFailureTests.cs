@@ -6,9 +6,12 @@ namespace CakeWorkshop.Game.Tests.Analytics;
 public class DependencyFailureTests
 {
     [Theory]
-    [InlineData(AnalyticsDependencyStatus.UnavailableMissing, "Could not resolve all Firebase dependencies: UnavailableMissing")]
-    [InlineData(AnalyticsDependencyStatus.UnavailableUpdateRequired, "Could not resolve all Firebase dependencies: UnavailableUpdateRequired")]
-    public void A_failed_check_writes_one_error_and_nothing_else_starts_but_events_still_reach_the_service(AnalyticsDependencyStatus status, string line)
+    [InlineData(AnalyticsDependencyStatus.UnavailableMissing,
+        "Could not resolve all Firebase dependencies: UnavailableMissing")]
+    [InlineData(AnalyticsDependencyStatus.UnavailableUpdateRequired,
+        "Could not resolve all Firebase dependencies: UnavailableUpdateRequired")]
+    public void A_failed_check_writes_one_error_and_nothing_else_starts_but_events_still_reach_the_service(
+        AnalyticsDependencyStatus status, string line)
     {
         var game = new TestGame();
         var analytics = new RecordingAnalytics(status);
@@ -41,7 +44,8 @@ public class DependencyFailureTests
 
     private sealed class ThrowingAnalytics : IAnalyticsService
     {
-        public Task<AnalyticsDependencyStatus> CheckAndFixDependenciesAsync() => throw new InvalidOperationException("no services");
+        public Task<AnalyticsDependencyStatus> CheckAndFixDependenciesAsync() =>
+            throw new InvalidOperationException("no services");
 
         public void SetAnalyticsCollectionEnabled(bool enabled) { }
 

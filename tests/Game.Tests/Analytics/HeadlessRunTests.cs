@@ -17,7 +17,8 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     private static string[] Fbdt(string output) =>
-        output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Contains("FBDT ", StringComparison.Ordinal)).ToArray();
+        output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Contains("FBDT ", StringComparison.Ordinal))
+            .ToArray();
 
     [Fact]
     public void An_offline_run_prints_the_remote_values_lines_and_leaves_the_event_files_and_the_reminders()
@@ -51,7 +52,8 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("values.json")]
     public void A_remote_address_that_is_not_http_is_refused(string address)
     {
-        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(["--headless", "--remote-config", address]));
+        var e = Assert.Throws<CommandLineException>(() =>
+            CommandLine.Parse(["--headless", "--remote-config", address]));
         Assert.Contains("--remote-config", e.Message);
     }
 }

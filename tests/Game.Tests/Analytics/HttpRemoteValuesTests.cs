@@ -125,7 +125,8 @@ public sealed class HttpRemoteValuesTests : IDisposable
 
         Assert.Equal((30, false, 30, false, 2, false), Held());
         Assert.Contains("FBDT inter_ads_time 45", _game.Log.Messages);
-        Assert.Contains(_game.Log.Messages, m => m.StartsWith("[RemoteConfig] Fetching remote values from", StringComparison.Ordinal));
+        Assert.Contains(_game.Log.Messages,
+            m => m.StartsWith("[RemoteConfig] Fetching remote values from", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -153,7 +154,8 @@ public sealed class HttpRemoteValuesTests : IDisposable
         StepUntil(() => FbdtCount == 6);
 
         Assert.Equal(0, server.Requests);
-        Assert.Contains("[RemoteConfig] Offline: remote values are not fetched; the defaults hold.", _game.Log.Messages);
+        Assert.Contains("[RemoteConfig] Offline: remote values are not fetched; the defaults hold.",
+            _game.Log.Messages);
     }
 
     [Fact]

@@ -40,7 +40,8 @@ public sealed class JsonLinesTests : IDisposable
             Assert.Equal(["time", "event", "params"], root.EnumerateObject().Select(p => p.Name));
             Assert.Equal(moment, root.GetProperty("time").GetDateTime());
             Assert.Equal("ad_inter_fail", root.GetProperty("event").GetString());
-            Assert.Equal(["zeta=1", "alpha=\"quoted\" ケーキ"], root.GetProperty("params").EnumerateObject().Select(p => p.Name + "=" + p.Value.GetString()));
+            Assert.Equal(["zeta=1", "alpha=\"quoted\" ケーキ"],
+                root.GetProperty("params").EnumerateObject().Select(p => p.Name + "=" + p.Value.GetString()));
         }
 
         var attributionLines = File.ReadAllLines(_folder.Combine(DesktopAttribution.FileName));

@@ -18,7 +18,8 @@ internal sealed class LoopbackServer : IDisposable
     public LoopbackServer(string json, int status = 200)
     {
         var body = Encoding.UTF8.GetBytes(json);
-        var head = $"HTTP/1.1 {status} {(status == 200 ? "OK" : "Error")}\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+        var head = $"HTTP/1.1 {status} {(status == 200 ? "OK" : "Error")}\r\nContent-Type: application/json\r\n" +
+            $"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n";
         _answer = [.. Encoding.ASCII.GetBytes(head), .. body];
         _listener.Start();
         _ = ServeAsync();
@@ -58,7 +59,8 @@ internal sealed class LoopbackServer : IDisposable
                 await stream.WriteAsync(_answer, _stop.Token);
             }
         }
-        catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or SocketException or IOException)
+        catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or SocketException
+            or IOException)
         {
         }
     }

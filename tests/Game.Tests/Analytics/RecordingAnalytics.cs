@@ -3,7 +3,8 @@ using CakeWorkshop.Game.Platform;
 namespace CakeWorkshop.Game.Tests.Analytics;
 
 /// <summary>An analytics service that answers its check with a chosen status and keeps every call.</summary>
-internal sealed class RecordingAnalytics(AnalyticsDependencyStatus status = AnalyticsDependencyStatus.Available) : IAnalyticsService
+internal sealed class RecordingAnalytics(AnalyticsDependencyStatus status = AnalyticsDependencyStatus.Available)
+    : IAnalyticsService
 {
     public List<string> Calls { get; } = new();
 

@@ -34,7 +34,8 @@ public class RemoteValuesStartupTests
         _game.Host.Step(frames);
     }
 
-    private string[] FbdtLines => _game.Log.Messages.Where(m => m.StartsWith("FBDT", StringComparison.Ordinal)).ToArray();
+    private string[] FbdtLines =>
+        _game.Log.Messages.Where(m => m.StartsWith("FBDT", StringComparison.Ordinal)).ToArray();
 
     private static (int, bool, int, bool, int, bool) Held() => (
         FirebaseRemoteData.INTER_ADS_TIME, FirebaseRemoteData.USE_OPEN_ADS, FirebaseRemoteData.OPEN_ADS_TIME,
@@ -119,7 +120,8 @@ public class RemoteValuesStartupTests
         _remote.CompleteActivation();
         _game.Host.Step(2);
 
-        Assert.Equal((heldInter, heldOpen, heldOpenTime), (FirebaseRemoteData.INTER_ADS_TIME, FirebaseRemoteData.USE_OPEN_ADS, FirebaseRemoteData.OPEN_ADS_TIME));
+        Assert.Equal((heldInter, heldOpen, heldOpenTime),
+            (FirebaseRemoteData.INTER_ADS_TIME, FirebaseRemoteData.USE_OPEN_ADS, FirebaseRemoteData.OPEN_ADS_TIME));
         var stopped = heldOpenTime == 30;
         Assert.Equal(stopped, _game.Errors.Any());
     }

@@ -45,7 +45,8 @@ public sealed class SoundPlaybackTests
     [InlineData(PlaySoundType.Override, 1, 0)]
     [InlineData(PlaySoundType.None, 2, 0)]
     [InlineData(PlaySoundType.Duplicate, 1, 1)]
-    public void On_a_busy_channel_the_play_type_decides_what_happens(PlaySoundType type, int onEffectChannel, int copies)
+    public void On_a_busy_channel_the_play_type_decides_what_happens(PlaySoundType type, int onEffectChannel,
+        int copies)
     {
         Sound.SoundEffectVolume = 0.5f;
         Sound.PlayCongrantulation();
@@ -81,7 +82,8 @@ public sealed class SoundPlaybackTests
     [InlineData(true, false, new long[] { 50 })]
     [InlineData(false, true, new long[0])]
     [InlineData(false, false, new long[0])]
-    public void The_song_vibrates_with_the_effects_switch_not_the_vibration_switch(bool effects, bool vibrate, long[] expected)
+    public void The_song_vibrates_with_the_effects_switch_not_the_vibration_switch(bool effects, bool vibrate,
+        long[] expected)
     {
         Sound.SoundEffectEnable = effects;
         Sound.VibrateEnable = vibrate;

@@ -4,7 +4,8 @@ using CakeWorkshop.Game.Audio;
 
 namespace CakeWorkshop.Game.Tests.Audio;
 
-/// <summary>A sound manager laid out as the start scene lays it out: music and effect channels as its children, and three short clips.</summary>
+/// <summary>A sound manager laid out as the start scene lays it out: music
+/// and effect channels as its children, and three short clips.</summary>
 internal sealed class SoundRig
 {
     public SoundRig(GameEngine engine)

@@ -28,7 +28,8 @@ public sealed class ArtSheetTests : IDisposable
         };
         var path = _folder.Combine("sub", "sheet.png");
 
-        var report = ArtSheet.Write(path, fontPath: null, items, name => Array.Find(items, i => i.Name == name)!.Paint());
+        var report = ArtSheet.Write(path, fontPath: null, items,
+            name => Array.Find(items, i => i.Name == name)!.Paint());
 
         Assert.Equal(3, report.Pictures);
         var failure = Assert.Single(report.Failures);

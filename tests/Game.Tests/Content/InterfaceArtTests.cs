@@ -62,9 +62,11 @@ public sealed class InterfaceArtTests
     {
         string[] names =
         [
-            "button_home", "button_reset", "button_sound_on", "button_sound_off", "button_toppings", "button_backgrounds",
+            "button_home", "button_reset", "button_sound_on", "button_sound_off", "button_toppings",
+            "button_backgrounds",
             "button_wish", "button_ok", "button_plus", "button_minus", "button_close", "button_wifi_settings",
-            "swatch_1", "swatch_2", "swatch_3", "swatch_4", "swatch_5", "panel_candle_count", "panel_color", "panel_wish",
+            "swatch_1", "swatch_2", "swatch_3", "swatch_4", "swatch_5", "panel_candle_count", "panel_color",
+            "panel_wish",
             "panel_rating", "panel_no_internet", "star_lit", "star_unlit", "tutorial_hand", "tutorial_overlay",
             "tutorial_bubble", "splash_logo", "happy_birthday_banner", "confetti_6", "balloon_1", "sparkle_1",
         ];
@@ -80,7 +82,8 @@ public sealed class InterfaceArtTests
         {
             var s = ArtBook.Get(item.Name);
             int right = s.Width - 1, bottom = s.Height - 1;
-            Assert.True(Alpha(s, 0, 0) + Alpha(s, right, 0) + Alpha(s, 0, bottom) + Alpha(s, right, bottom) == 0, item.Name + " has a painted corner");
+            Assert.True(Alpha(s, 0, 0) + Alpha(s, right, 0) + Alpha(s, 0, bottom) + Alpha(s, right, bottom) == 0,
+                item.Name + " has a painted corner");
             var opaque = 0;
             for (var i = 3; i < s.Pixels!.Length; i += 4) if (s.Pixels[i] == 255) opaque++;
             Assert.True(opaque > s.Width * s.Height / 10, item.Name + " is nearly empty");

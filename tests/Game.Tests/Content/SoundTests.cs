@@ -126,7 +126,8 @@ public sealed class SoundTests : IDisposable
 
         Assert.InRange(end, 1250, straight.Length);                           // the fixture really wraps a long tail
         for (var i = 0; i < loop.Length; i++)
-            Assert.Equal(straight[i] + (i + loop.Length < straight.Length ? straight[i + loop.Length] : 0), loop[i], 12);
+            Assert.Equal(straight[i] + (i + loop.Length < straight.Length ? straight[i + loop.Length] : 0),
+                loop[i], 12);
         Assert.True(Math.Abs(loop[100]) > 0.01);
         Assert.Equal(0.0, straight[end - 1], 12);                             // and the note fades to silence
         Assert.Equal(0.0, straight[end], 12);
@@ -135,7 +136,8 @@ public sealed class SoundTests : IDisposable
     [Fact]
     public void A_note_longer_than_its_loop_is_refused()
     {
-        Assert.Throws<ArgumentException>(() => Synth.AddNote(new double[100], 0, 200, Instrument.Bell, 440, 1.0, wrap: true));
+        Assert.Throws<ArgumentException>(() =>
+            Synth.AddNote(new double[100], 0, 200, Instrument.Bell, 440, 1.0, wrap: true));
     }
 
     [Theory]
@@ -166,7 +168,8 @@ public sealed class SoundTests : IDisposable
     [InlineData("C")]
     [InlineData("C4:0")]
     [InlineData("C4:x")]
-    public void A_badly_written_note_is_refused(string token) => Assert.Throws<FormatException>(() => Score.Parse(token));
+    public void A_badly_written_note_is_refused(string token) =>
+        Assert.Throws<FormatException>(() => Score.Parse(token));
 
     [Fact]
     public void A_score_places_notes_after_rests_and_ignores_bar_lines()
@@ -195,7 +198,8 @@ public sealed class SoundTests : IDisposable
         Assert.Equal(16, BinaryPrimitives.ReadInt16LittleEndian(s[34..]));     // bits
         Assert.Equal("data", System.Text.Encoding.ASCII.GetString(bytes, 36, 4));
         Assert.Equal(12, BinaryPrimitives.ReadInt32LittleEndian(s[40..]));
-        var pcm = Enumerable.Range(0, 6).Select(i => BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(44 + 2 * i))).ToArray();
+        var pcm = Enumerable.Range(0, 6).Select(i => BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(44 + 2 * i)))
+            .ToArray();
         Assert.Equal(new short[] { 0, 32767, -32767, 16384, 0, 32767 }, pcm);
     }
 
@@ -209,7 +213,8 @@ public sealed class SoundTests : IDisposable
         foreach (var name in SoundBook.Names)
         {
             var bytes = File.ReadAllBytes(Path.Combine(dir, name + ".wav"));
-            Assert.Equal(SoundBook.Get(name).Samples!.Length * 2, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(40)));
+            Assert.Equal(SoundBook.Get(name).Samples!.Length * 2,
+                BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(40)));
             Assert.Equal(bytes.Length - 44, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(40)));
         }
         Assert.Equal(SoundBook.Names.Count, Directory.GetFiles(dir).Length);

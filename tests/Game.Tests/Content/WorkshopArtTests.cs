@@ -4,7 +4,8 @@ using CakeWorkshop.Game.Content.Art;
 
 namespace CakeWorkshop.Game.Tests.Content;
 
-/// <summary>The play's pictures as the game finds them by name: present, sized for the layout, clear where they should be, and stable.</summary>
+/// <summary>The play's pictures as the game finds them by name: present,
+/// sized for the layout, clear where they should be, and stable.</summary>
 public sealed class WorkshopArtTests
 {
     public static TheoryData<int> ToppingIds() => [.. WorkshopArt.ToppingIds];
@@ -65,7 +66,8 @@ public sealed class WorkshopArtTests
             var wick = At(candle, CandlePainter.WickTip - new Vector2(0f, 0.03f));
             Assert.True(wick.A > 200 && wick.R < 140, $"candle_{digit}: no dark wick at its tip");
             Assert.Equal(0, At(candle, CandlePainter.WickTip + new Vector2(0f, 0.1f)).A);
-            Assert.True(At(candle, CandlePainter.WickCentre - new Vector2(0f, 0.5f)).A > 200, $"candle_{digit}: the wick does not stand on the wax");
+            Assert.True(At(candle, CandlePainter.WickCentre - new Vector2(0f, 0.5f)).A > 200,
+                $"candle_{digit}: the wick does not stand on the wax");
             AssertCornersClear(candle);
         }
     }
@@ -114,7 +116,8 @@ public sealed class WorkshopArtTests
         var match = ArtBook.Get("match");
         var flame = At(match, MatchPainter.FlameCentre);
         Assert.True(flame.A > 200 && flame.R > 230 && flame.B < 160, $"no flame at the match's flame centre: {flame}");
-        Assert.True(At(match, MatchPainter.FlameCentre + new Vector2(0.5f, 0f)).A < 20, "the match is wider than its flame");
+        Assert.True(At(match, MatchPainter.FlameCentre + new Vector2(0.5f, 0f)).A < 20,
+            "the match is wider than its flame");
 
         var frames = Enumerable.Range(0, FlamePainter.FrameCount).Select(f => ArtBook.Get($"flame_{f}")).ToArray();
         Assert.True(frames.Length >= 3);
@@ -135,7 +138,8 @@ public sealed class WorkshopArtTests
         foreach (var point in new[] { Vector2.Zero, half, -half, new Vector2(half.X, -half.Y) })
         {
             var p = At(plaque, point);
-            Assert.True(p.A == 255 && p.R > 220 && p.G > 210 && p.B > 200, $"the plaque's middle at {point} is not plain and light: {p}");
+            Assert.True(p.A == 255 && p.R > 220 && p.G > 210 && p.B > 200,
+                $"the plaque's middle at {point} is not plain and light: {p}");
         }
         Assert.True(PlaquePainter.LabelArea.X < plaque.WorldSize.X && PlaquePainter.LabelArea.Y < plaque.WorldSize.Y);
         AssertCornersClear(ArtBook.Get("smoke"));
@@ -150,7 +154,8 @@ public sealed class WorkshopArtTests
             var first = item.Paint();
             var second = item.Paint();
             Assert.Equal(item.Name, first.Name);
-            Assert.True(first.Pixels!.AsSpan().SequenceEqual(second.Pixels), $"{item.Name} differs between two paintings");
+            Assert.True(first.Pixels!.AsSpan().SequenceEqual(second.Pixels),
+                $"{item.Name} differs between two paintings");
         }
     }
 

@@ -73,7 +73,8 @@ public class EventBusTests
         Bus.Dispatch("6", "x", showDebugLog: true);
         Bus.Dispatch(EventKey.ResetCake);
         Assert.Equal(new[] { "a:x" }, _calls);
-        Assert.Equal(new[] { "[EventDispatcher(String)] Dispatch total_events=1, key=6, action=[x])" }, _game.Log.Messages);
+        Assert.Equal(new[] { "[EventDispatcher(String)] Dispatch total_events=1, key=6, action=[x])" },
+            _game.Log.Messages);
     }
 
     [Fact]
@@ -233,9 +234,11 @@ public class EventBusTests
     {
         public List<string> Log = new();
 
-        protected override void OnActivate() => EventDispatcher.Instance.AddListener(EventKey.PutFlameOut, OnPutFlameOut);
+        protected override void OnActivate() =>
+            EventDispatcher.Instance.AddListener(EventKey.PutFlameOut, OnPutFlameOut);
 
-        protected override void OnDeactivate() => EventDispatcher.Instance.RemoveListener(EventKey.PutFlameOut, OnPutFlameOut);
+        protected override void OnDeactivate() =>
+            EventDispatcher.Instance.RemoveListener(EventKey.PutFlameOut, OnPutFlameOut);
 
         private void OnPutFlameOut()
         {
@@ -251,7 +254,8 @@ public class EventBusTests
 
         protected override void OnActivate() => EventDispatcher.Instance.AddListener(EventKey.StartHappy, OnStartHappy);
 
-        protected override void OnDeactivate() => EventDispatcher.Instance.RemoveListener(EventKey.StartHappy, OnStartHappy);
+        protected override void OnDeactivate() =>
+            EventDispatcher.Instance.RemoveListener(EventKey.StartHappy, OnStartHappy);
 
         private void OnStartHappy() => Log.Add("main StartHappy");
     }
@@ -273,7 +277,8 @@ public class EventBusTests
         var cake = new LastFlameCake { Log = calls };
         var screen = new CelebrationScreen { Log = calls };
 
-        // The hand registers both keys at once, so its order to the cake and to the screen is set by when it comes alive.
+        // The hand registers both keys at once, so its order to the
+        // cake and to the screen is set by when it comes alive.
         if (handBeforeScreen && handBeforeCake) { handObject.SetActive(true); Add(cake); Add(screen); }
         else if (handBeforeScreen) { Add(cake); handObject.SetActive(true); Add(screen); }
         else if (handBeforeCake) { Add(screen); handObject.SetActive(true); Add(cake); }

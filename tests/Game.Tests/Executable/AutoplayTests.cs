@@ -1,6 +1,7 @@
 namespace CakeWorkshop.Game.Tests.Executable;
 
-/// <summary>The built executable plays a whole play-through by itself, first through the tutorial, then freely.</summary>
+/// <summary>The built executable plays a whole play-through by
+/// itself, first through the tutorial, then freely.</summary>
 public sealed class AutoplayTests : IDisposable
 {
     private readonly TempFolder _temp = new("cw-autoplay-");

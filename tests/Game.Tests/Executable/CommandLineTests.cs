@@ -5,9 +5,11 @@ public class CommandLineTests
     [Fact]
     public void Options_are_read_with_their_values()
     {
-        var o = CommandLine.Parse(new[] { "--headless", "--frames", "120", "--data-dir=/tmp/x", "--log", "--realtime" });
+        var o = CommandLine.Parse(new[] { "--headless", "--frames", "120", "--data-dir=/tmp/x", "--log",
+            "--realtime" });
 
-        Assert.Equal(new LaunchOptions { Headless = true, Frames = 120, DataDir = "/tmp/x", Log = true, Realtime = true }, o);
+        Assert.Equal(new LaunchOptions { Headless = true, Frames = 120, DataDir = "/tmp/x", Log = true,
+            Realtime = true }, o);
     }
 
     [Fact]

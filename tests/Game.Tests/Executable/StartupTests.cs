@@ -21,7 +21,8 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void The_game_starts_in_the_start_scene_and_reaches_the_main_scene_with_its_manager()
     {
-        using (var game = GameSetup.Start(new LaunchOptions { Headless = true, DataDir = _dataDir }, new MemoryLogSink()))
+        using (var game = GameSetup.Start(new LaunchOptions { Headless = true, DataDir = _dataDir },
+            new MemoryLogSink()))
         {
             Assert.NotNull(game);
             var host = new HeadlessHost(game!.Engine);
@@ -36,7 +37,8 @@ public sealed class StartupTests : IDisposable
         }
 
         // A second launch on the same data folder reads what the first stored.
-        using (var again = GameSetup.Start(new LaunchOptions { Headless = true, DataDir = _dataDir }, new MemoryLogSink()))
+        using (var again = GameSetup.Start(new LaunchOptions { Headless = true, DataDir = _dataDir },
+            new MemoryLogSink()))
         {
             Assert.True(new HeadlessHost(again!.Engine).StepUntil(() => GameManager.Instance is not null, 600));
             Assert.Equal(3, GameManager.Instance!.CountStopHappy);

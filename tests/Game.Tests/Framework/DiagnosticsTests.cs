@@ -51,7 +51,8 @@ public sealed class DiagnosticsTests : IDisposable
     [InlineData(new[] { "--headless" }, false, false)]
     [InlineData(new[] { "--headless", "--log" }, true, false)]
     [InlineData(new[] { "--headless", "--fps" }, false, true)]
-    public void The_command_line_sets_the_log_switch_and_the_frame_rate_display_of_the_start_scene(string[] args, bool logged, bool fps)
+    public void The_command_line_sets_the_log_switch_and_the_frame_rate_display_of_the_start_scene(string[] args,
+        bool logged, bool fps)
     {
         var sink = new MemoryLogSink();
         var options = CommandLine.Parse(args) with { DataDir = _dataDir };
@@ -110,7 +111,8 @@ public sealed class DiagnosticsTests : IDisposable
     [InlineData("", null, "1234.6")]
     [InlineData("{0:N0} coins", null, "1,235 coins")]
     [InlineData("{0:N0} coins", "de-DE", "1.235 coins")]
-    public void The_string_cache_formats_with_the_invariant_conventions_unless_given_others(string? format, string? culture, string expected)
+    public void The_string_cache_formats_with_the_invariant_conventions_unless_given_others(string? format,
+        string? culture, string expected)
     {
         var saved = CultureInfo.CurrentCulture;
         // The player's own conventions must not leak in when none are given.

@@ -78,7 +78,8 @@ public sealed class PanelStackTests
         Engine.Resources.Register($"Prefabs/UI/Panels/{typeof(P).Name}/{typeof(P).Name}", template);
     }
 
-    private List<P> All<P>() where P : Panel => Engine.FindAll<P>(includeInactive: true).Where(p => p.GetType() == typeof(P)).ToList();
+    private List<P> All<P>() where P : Panel =>
+        Engine.FindAll<P>(includeInactive: true).Where(p => p.GetType() == typeof(P)).ToList();
 
     private P The<P>() where P : Panel => Assert.Single(All<P>());
 
@@ -107,7 +108,8 @@ public sealed class PanelStackTests
     [InlineData(ShowType.DissmissCurrent, false, false, false)]
     [InlineData(ShowType.PauseCurrent, false, true, true)]
     [InlineData(ShowType.Duplicate, true, true, true)]
-    public void Each_show_type_treats_the_panel_on_top_as_it_says(ShowType type, bool alphaShownUnder, bool alphaStays, bool alphaBack)
+    public void Each_show_type_treats_the_panel_on_top_as_it_says(ShowType type, bool alphaShownUnder, bool alphaStays,
+        bool alphaBack)
     {
         Menu.Show<AlphaPanel>();
         Menu.Show<BetaPanel>(null, type);
@@ -251,7 +253,8 @@ public sealed class PanelStackTests
         Menu.Show<HollowPanel>();
 
         Assert.Equal(
-            ["[Menu] Can't find prefab at path Resources/Prefabs/UI/Panels/AbsentPanel/AbsentPanel", "[Menu] HollowPanel is not assign"],
+            ["[Menu] Can't find prefab at path Resources/Prefabs/UI/Panels/AbsentPanel/AbsentPanel",
+                "[Menu] HollowPanel is not assign"],
             _game.Errors);
         Assert.Empty(Journal);
         Assert.True(Shown(The<AlphaPanel>()));

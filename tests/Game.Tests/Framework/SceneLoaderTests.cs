@@ -10,8 +10,10 @@ public sealed class SceneLoaderTests
 
     public SceneLoaderTests()
     {
-        Engine.Scenes.AddToBuild(new SceneDefinition("Logo", SceneDefined.Name.Logo, e => e.CreateObject("logo-object")));
-        Engine.Scenes.AddToBuild(new SceneDefinition("CreationScene", SceneDefined.Name.Game, e => e.CreateObject("main-object")));
+        Engine.Scenes.AddToBuild(new SceneDefinition("Logo", SceneDefined.Name.Logo,
+            e => e.CreateObject("logo-object")));
+        Engine.Scenes.AddToBuild(new SceneDefinition("CreationScene", SceneDefined.Name.Game,
+            e => e.CreateObject("main-object")));
         Engine.Scenes.LoadScene(0);
         _game.Host.Step();
     }
@@ -68,7 +70,8 @@ public sealed class SceneLoaderTests
         var finishedOn = new List<int>();
         var doneOn = -1;
 
-        var operation = Scenes.Instance.LoadAsync(SceneDefined.Index.Main, () => loading++, () => finishedOn.Add(Engine.Clock.FrameCount), delay);
+        var operation = Scenes.Instance.LoadAsync(SceneDefined.Index.Main, () => loading++,
+            () => finishedOn.Add(Engine.Clock.FrameCount), delay);
         operation.Completed += _ => doneOn = Engine.Clock.FrameCount;
         Assert.True(operation.AllowSceneActivation);
 
@@ -107,7 +110,8 @@ public sealed class SceneLoaderTests
     [InlineData("Load index", "Logo")]
     [InlineData("LoadAsync named index", "Main")]
     [InlineData("LoadAsync index", "Logo")]
-    public void The_current_scene_name_keeps_names_and_index_constants_but_not_plain_indices(string call, string expected)
+    public void The_current_scene_name_keeps_names_and_index_constants_but_not_plain_indices(string call,
+        string expected)
     {
         var loader = Scenes.Instance;
         switch (call)
@@ -144,7 +148,8 @@ public sealed class SceneLoaderTests
     public void A_failing_progress_action_is_logged_and_the_held_back_load_still_goes_through()
     {
         var finished = false;
-        Scenes.Instance.LoadAsync(SceneDefined.Name.Game, () => throw new InvalidOperationException("progress bar broke"), () => finished = true, 0.2f);
+        Scenes.Instance.LoadAsync(SceneDefined.Name.Game,
+            () => throw new InvalidOperationException("progress bar broke"), () => finished = true, 0.2f);
 
         Assert.True(_game.Host.StepUntil(() => finished, 60));
         Assert.Equal("CreationScene", ActiveScene);

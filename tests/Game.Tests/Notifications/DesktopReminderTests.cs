@@ -29,7 +29,8 @@ public sealed class DesktopReminderTests : IDisposable
     {
         var config = new NotificationConfigSO();
         config.pushInfors.AddRange(entries);
-        _game.Engine.CreateObject("Notifications").AddComponent(new NotificationManager { notificationConfigSO = config });
+        _game.Engine.CreateObject("Notifications")
+            .AddComponent(new NotificationManager { notificationConfigSO = config });
         _game.Host.Step(2);
     }
 
@@ -38,7 +39,8 @@ public sealed class DesktopReminderTests : IDisposable
         Day = 0,
         Hour = hour,
         minutes = minutes,
-        listContent = { new LanguageAndContent { languageCode = ELangguage.EN, title = title, description = "--help; rm -rf ~" } },
+        listContent = { new LanguageAndContent { languageCode = ELangguage.EN, title = title,
+            description = "--help; rm -rf ~" } },
     };
 
     [Fact]

@@ -14,12 +14,15 @@ public class NotificationScheduleTests
         OutsideServices.Of(_game.Engine).Notifications = _service;
     }
 
-    private static PushInfor Entry(int day, int hour, int minutes, params (ELangguage Language, string Title)[] versions)
+    private static PushInfor Entry(int day, int hour, int minutes,
+        params (ELangguage Language, string Title)[] versions)
     {
         var push = new PushInfor { Day = day, Hour = hour, minutes = minutes };
         foreach (var (language, title) in versions)
-            push.listContent.Add(new LanguageAndContent { languageCode = language, title = title, description = title + " text" });
-        if (versions.Length == 0) push.listContent.Add(new LanguageAndContent { title = "Come back", description = "Cake!" });
+            push.listContent.Add(
+                new LanguageAndContent { languageCode = language, title = title, description = title + " text" });
+        if (versions.Length == 0)
+            push.listContent.Add(new LanguageAndContent { title = "Come back", description = "Cake!" });
         return push;
     }
 
@@ -28,7 +31,8 @@ public class NotificationScheduleTests
         _game.Engine.Clock.SetLocalNow(now);
         var config = new NotificationConfigSO();
         config.pushInfors.AddRange(entries);
-        _game.Engine.CreateObject("Notifications").AddComponent(new NotificationManager { notificationConfigSO = config });
+        _game.Engine.CreateObject("Notifications")
+            .AddComponent(new NotificationManager { notificationConfigSO = config });
         _game.Host.Step(2);
     }
 
@@ -52,7 +56,8 @@ public class NotificationScheduleTests
     [InlineData(1, 0, 0, "2025-05-03T23:59:59", "2025-05-04T00:00:01")]
     [InlineData(1, 9, 0, "2025-05-03T10:00:00", "2025-05-04T09:00:01")]
     [InlineData(3, 19, 30, "2025-12-30T08:00:05", "2026-01-02T19:30:01")]
-    public void A_reminder_fires_at_second_1_of_its_minute_unless_that_minute_has_come(int day, int hour, int minutes, string launched, string? fires)
+    public void A_reminder_fires_at_second_1_of_its_minute_unless_that_minute_has_come(int day, int hour, int minutes,
+        string launched, string? fires)
     {
         Launch(DateTime.Parse(launched), Entry(day, hour, minutes));
 
@@ -83,7 +88,8 @@ public class NotificationScheduleTests
         Launch(new DateTime(2025, 5, 4, 8, 0, 0), entries);
 
         Assert.Equal(
-            [new DateTime(2025, 5, 4, 9, 0, 1), new DateTime(2025, 5, 5, 20, 0, 1), new DateTime(2025, 5, 7, 12, 30, 1)],
+            [new DateTime(2025, 5, 4, 9, 0, 1), new DateTime(2025, 5, 5, 20, 0, 1),
+                new DateTime(2025, 5, 7, 12, 30, 1)],
             _service.PendingNotifications.Select(p => p.FiresAt));
         Assert.Equal(1, _service.RuntimeInitializations);
     }
@@ -95,14 +101,16 @@ public class NotificationScheduleTests
         Launch(new DateTime(2025, 5, 3, 10, 0, 0), broken, Entry(1, 11, 0));
 
         Assert.Equal(new DateTime(2025, 5, 4, 11, 0, 1), Assert.Single(_service.PendingNotifications).FiresAt);
-        Assert.Contains(_game.Log.Messages, m => m.StartsWith("[NotificationManager] Reminder 0 is skipped", StringComparison.Ordinal));
+        Assert.Contains(_game.Log.Messages,
+            m => m.StartsWith("[NotificationManager] Reminder 0 is skipped", StringComparison.Ordinal));
     }
 
     [Fact]
     public void The_game_s_reminder_list_has_English_and_Japanese_texts_and_schedules_in_English()
     {
         var config = DefaultReminders.Create();
-        Assert.All(config.pushInfors, p => Assert.Equal([ELangguage.JA, ELangguage.EN], p.listContent.Select(c => c.languageCode)));
+        Assert.All(config.pushInfors,
+            p => Assert.Equal([ELangguage.JA, ELangguage.EN], p.listContent.Select(c => c.languageCode)));
 
         Launch(new DateTime(2025, 5, 3, 10, 0, 0), config.pushInfors.ToArray());
 

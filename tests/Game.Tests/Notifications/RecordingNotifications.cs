@@ -3,7 +3,8 @@ using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Game.Tests.Notifications;
 
-/// <summary>A notification service that keeps the pending set as a device would, with the moment each was scheduled.</summary>
+/// <summary>A notification service that keeps the pending set as
+/// a device would, with the moment each was scheduled.</summary>
 internal sealed class RecordingNotifications(GameEngine engine) : ILocalNotificationService
 {
     public sealed record Pending(LocalNotificationContent Content, DateTime ScheduledAt, TimeSpan Delay)

@@ -46,7 +46,8 @@ public sealed class PassPhraseSourceTests : IDisposable
     [InlineData(EnvPhrase, BuildPhrase, EnvPhrase)]
     [InlineData(null, BuildPhrase, BuildPhrase)]
     [InlineData("", BuildPhrase, BuildPhrase)]
-    public void Build_phrase_is_used_unless_the_environment_gives_one(string? environment, string build, string expected)
+    public void Build_phrase_is_used_unless_the_environment_gives_one(string? environment, string build,
+        string expected)
     {
         Assert.Equal(expected, PassPhraseSource.Resolve(_folder, environment, build, _log));
         Assert.False(File.Exists(KeyFile));

@@ -92,7 +92,8 @@ public class SecurePlayerPrefsTests
     [Theory]
     [InlineData(0.5f, "de-DE", "en-US")]
     [InlineData(1234.5f, "en-US", "de-DE")]
-    public void Float_written_under_other_conventions_raises_rather_than_misreading(float value, string written, string read)
+    public void Float_written_under_other_conventions_raises_rather_than_misreading(float value, string written,
+        string read)
     {
         var previous = CultureInfo.CurrentCulture;
         try

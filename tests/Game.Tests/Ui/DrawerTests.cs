@@ -24,7 +24,8 @@ public sealed class DrawerTests
             Rect = Bench.AddImage("Drawer", -150f, 0f, 119f, 300f, Screen);
             Scroll = new ButtonScroll { drawer = Rect, width = width };
             Screen.AddComponent(Scroll);
-            var button = Bench.AddImage("DrawerButton", 200f, -300f, 100f, 100f, Screen).SceneObject.AddComponent<ButtonBase>();
+            var button = Bench.AddImage("DrawerButton", 200f, -300f, 100f, 100f, Screen)
+                .SceneObject.AddComponent<ButtonBase>();
             button.muteSoundClick = true;
             button.onClick.Add(Scroll.BtnShowClick);
             Bench.Host.Step();
@@ -82,7 +83,8 @@ public sealed class DrawerTests
     [Theory]
     [InlineData(false, new[] { Off, Off, Off }, 809f)]
     [InlineData(true, new[] { Off, Off, On }, 120f)]
-    public void A_second_tap_during_the_slide_is_ignored_by_the_drawer_but_still_locks_the_toppings(bool startOpen, EventKey[] events, float height)
+    public void A_second_tap_during_the_slide_is_ignored_by_the_drawer_but_still_locks_the_toppings(bool startOpen,
+        EventKey[] events, float height)
     {
         var d = new Drawer();
         if (startOpen) d.Open();
@@ -146,7 +148,7 @@ public sealed class DrawerTests
     }
 
     [Fact]
-    public void A_drawer_hidden_while_open_comes_back_closed_at_its_collapsed_size_and_does_not_hear_HideScroll_meanwhile()
+    public void A_drawer_hidden_while_open_returns_closed_at_its_collapsed_size_and_does_not_hear_HideScroll_meanwhile()
     {
         var d = new Drawer(width: 100f);
         Assert.Equal(new Vector2(100f, 120f), d.Size);

@@ -26,7 +26,7 @@ public sealed class FlashSceneTests
     }
 
     [Fact]
-    public void A_later_launch_holds_the_logo_until_3_8_s_then_at_8_7_s_asks_for_the_app_open_ad_before_loading_the_main_scene()
+    public void A_later_launch_holds_the_logo_until_3_8_s_then_at_8_7_s_asks_for_the_app_open_ad_before_the_main_scene()
     {
         using var splash = new SplashScene(earlierLaunches: 3);
         var ad = splash.StartAndLoadAd();

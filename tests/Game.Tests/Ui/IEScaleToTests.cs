@@ -94,11 +94,13 @@ public sealed class IEScaleToTests
     [InlineData(ScaleType.ZoomIn, true, 1.5f)]
     [InlineData(ScaleType.Flicker, false, 0.5f)]
     [InlineData(ScaleType.Flicker, true, 0.5f)]
-    public void An_automatic_run_of_no_length_jumps_between_the_scales_with_nothing_in_between(ScaleType type, bool loop, float end)
+    public void An_automatic_run_of_no_length_jumps_between_the_scales_with_nothing_in_between(ScaleType type,
+        bool loop, float end)
     {
         var scaler = new IEScaleTo
         {
-            autoRun = true, loop = loop, scaleType = type, scaleFrom = new Vector3(0.5f), scaleTo = new Vector3(1.5f), duration = 0f,
+            autoRun = true, loop = loop, scaleType = type, scaleFrom = new Vector3(0.5f), scaleTo = new Vector3(1.5f),
+            duration = 0f,
         };
         var (game, _) = Make(scaler, active: false);
         var o = scaler.SceneObject;

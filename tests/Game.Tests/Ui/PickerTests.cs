@@ -6,7 +6,8 @@ namespace CakeWorkshop.Game.Tests.Ui;
 public sealed class PickerTests
 {
     private static readonly EventKey[] Picks =
-        [EventKey.CreateCake, EventKey.MakeTopping, EventKey.MakeLetter, EventKey.StopAutoScroll, EventKey.ChangeBackground];
+        [EventKey.CreateCake, EventKey.MakeTopping, EventKey.MakeLetter, EventKey.StopAutoScroll,
+            EventKey.ChangeBackground];
 
     // A bench with the game manager running, the two picker lists and the picks recorded.
     private sealed class Pickers
@@ -41,7 +42,8 @@ public sealed class PickerTests
         var cake = new IteamCake { id = 3 };
         p.Bench.Engine.CreateObject("Cake item").AddComponent(cake);
         var adsAtDispatch = -1;
-        EventDispatcher.Instance.AddListener(EventKey.CreateCake, () => adsAtDispatch = p.Bench.Ads.Interstitials.Count);
+        EventDispatcher.Instance.AddListener(EventKey.CreateCake,
+            () => adsAtDispatch = p.Bench.Ads.Interstitials.Count);
 
         cake.CreateCake();
 
@@ -51,7 +53,7 @@ public sealed class PickerTests
     }
 
     [Fact]
-    public void A_topping_entry_lets_the_list_scroll_on_through_three_uses_and_stops_it_from_the_fourth_and_each_entry_counts_alone()
+    public void A_topping_entry_lets_the_list_scroll_for_three_uses_and_stops_it_from_the_fourth_and_each_counts_alone()
     {
         var p = new Pickers();
         var first = Pickers.Put(p.Toppings, 0, new ItemTopping { id = 7 });
@@ -87,7 +89,8 @@ public sealed class PickerTests
         letter.ChooseLetter();
 
         Assert.Equal(
-            [(EventKey.MakeLetter, (object?)40), (EventKey.StopAutoScroll, letter.SceneObject), (EventKey.MakeLetter, 40), (EventKey.StopAutoScroll, letter.SceneObject)],
+            [(EventKey.MakeLetter, (object?)40), (EventKey.StopAutoScroll, letter.SceneObject),
+                (EventKey.MakeLetter, 40), (EventKey.StopAutoScroll, letter.SceneObject)],
             p.Events);
         Assert.True(p.Toppings.Auto.isBusy);
         Assert.Equal([false, false], p.Bench.Ads.Interstitials);
@@ -99,7 +102,8 @@ public sealed class PickerTests
         var p = new Pickers();
         var background = Pickers.Put(p.Backgrounds, 1, new ItemBackground { id = 5 });
         var shown = 0;
-        EventDispatcher.Instance.AddListener(EventKey.ChangeBackground, () => shown = GameManager.Instance!.CurrentBackgroundId);
+        EventDispatcher.Instance.AddListener(EventKey.ChangeBackground,
+            () => shown = GameManager.Instance!.CurrentBackgroundId);
 
         background.ChangeBackGround();
         p.Bench.Host.Step(30);

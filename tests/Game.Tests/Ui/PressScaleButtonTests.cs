@@ -22,7 +22,7 @@ public sealed class PressScaleButtonTests
     }
 
     [Fact]
-    public void A_press_shrinks_the_button_from_the_press_frame_on_and_a_release_elsewhere_fires_it_with_the_click_first()
+    public void A_press_shrinks_the_button_from_the_press_frame_on_and_a_release_elsewhere_fires_it_with_click_first()
     {
         // Set by other code before the first frame: this becomes the rest scale.
         var (bench, button) = Make(new ButtonBase(), new Vector3(2f, 2f, 1f));
@@ -189,9 +189,11 @@ public sealed class PressScaleButtonTests
     [InlineData(true, true, new[] { "action", "click" })]
     [InlineData(false, false, new[] { "click", "action" })]
     [InlineData(true, false, new[] { "action" })]
-    public void An_explorer_button_plays_the_base_click_before_its_actions_and_its_own_click_after(bool muteSoundClick, bool soundClickEnable, string[] heard)
+    public void An_explorer_button_plays_the_base_click_before_its_actions_and_its_own_click_after(bool muteSoundClick,
+        bool soundClickEnable, string[] heard)
     {
-        var (bench, _) = Make(new ButtonExplorer { muteSoundClick = muteSoundClick, soundClickEnable = soundClickEnable });
+        var (bench, _) =
+            Make(new ButtonExplorer { muteSoundClick = muteSoundClick, soundClickEnable = soundClickEnable });
 
         bench.Host.Tap(OnButton);
 
@@ -201,7 +203,9 @@ public sealed class PressScaleButtonTests
     [Fact]
     public void An_explorer_button_with_its_own_clip_does_not_ask_for_the_common_click_after_its_actions()
     {
-        var (bench, _) = Make(new ButtonExplorer { muteSoundClick = true, clickSoundEffect = new Engine.Audio.AudioClip("pop", 0.1f) });
+        var (bench, _) =
+            Make(new ButtonExplorer { muteSoundClick = true,
+            clickSoundEffect = new Engine.Audio.AudioClip("pop", 0.1f) });
 
         bench.Host.Tap(OnButton);
 

@@ -52,7 +52,8 @@ public sealed class RateTests
     [InlineData(4, new[] { true, true, true, true, true }, 1)]
     [InlineData(2, new[] { true, true, true, false, false }, 0)]
     [InlineData(0, new[] { true, false, false, false, false }, 0)]
-    public void A_tapped_star_lights_the_stars_up_to_it_and_a_second_later_the_prompt_closes_with_a_review_only_for_the_top_star(int star, bool[] lit, int reviews)
+    public void A_tapped_star_lights_stars_up_to_it_and_1_s_later_the_prompt_closes_with_a_review_only_for_the_top_star(
+        int star, bool[] lit, int reviews)
     {
         var p = new Prompt();
 

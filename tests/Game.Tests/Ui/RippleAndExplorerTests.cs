@@ -76,7 +76,8 @@ public sealed class RippleAndExplorerTests
     }
 
     // A button with a background picture, a title and an icon inside, and a hidden badge with its text.
-    private static (UiBench Bench, ButtonExplorer Button, Image Icon, BadgeParts Badge) MakeExplorer(ButtonExplorer button, bool withBadge = true)
+    private static (UiBench Bench, ButtonExplorer Button, Image Icon, BadgeParts Badge) MakeExplorer(
+        ButtonExplorer button, bool withBadge = true)
     {
         var bench = new UiBench();
         var bg = bench.AddImage("Button", 0f, 0f, 200f, 100f);
@@ -123,7 +124,7 @@ public sealed class RippleAndExplorerTests
     }
 
     [Fact]
-    public void A_mask_button_shows_its_cover_when_disabled_and_keeps_it_when_enabled_and_says_when_the_cover_is_missing()
+    public void A_mask_button_shows_its_cover_if_disabled_and_keeps_it_if_enabled_and_says_when_the_cover_is_missing()
     {
         var (bench, button, _, _) = MakeExplorer(new ButtonExplorer { disableType = DisableType.MASK });
         var mask = bench.Engine.CreateObject("Mask", button.SceneObject);
@@ -138,7 +139,8 @@ public sealed class RippleAndExplorerTests
 
         button.disableMask = null;
         button.SetState(false);
-        Assert.Contains("[ButtonExplorer] Set up <color = red>disableMask</color> first, plz!", bench.Game.Log.Messages);
+        Assert.Contains("[ButtonExplorer] Set up <color = red>disableMask</color> first, plz!",
+            bench.Game.Log.Messages);
         Assert.False(button.interactable);
     }
 

@@ -27,7 +27,8 @@ public sealed class SettingwifiTests
         public void Step(string what)
         {
             Calls.Add(what);
-            if (what.StartsWith(failAt, StringComparison.Ordinal)) throw new InvalidOperationException("refused: " + what);
+            if (what.StartsWith(failAt, StringComparison.Ordinal))
+                throw new InvalidOperationException("refused: " + what);
         }
 
         private sealed class ClassReference(ScriptedBridge bridge) : IHostClassReference
@@ -69,12 +70,28 @@ public sealed class SettingwifiTests
     }
 
     [Theory]
-    [InlineData("none", new[] { "class", "activity", "new android.content.Intent(android.settings.WIFI_SETTINGS)", "activity.startActivity(intent)", "release intent", "release activity", "release class" })]
-    [InlineData("activity.", new[] { "class", "activity", "new android.content.Intent(android.settings.WIFI_SETTINGS)", "activity.startActivity(intent)", "release intent", "release activity", "release class" })]
-    [InlineData("new ", new[] { "class", "activity", "new android.content.Intent(android.settings.WIFI_SETTINGS)", "release activity", "release class" })]
+    [InlineData("none",
+        new[]
+        {
+            "class", "activity", "new android.content.Intent(android.settings.WIFI_SETTINGS)",
+            "activity.startActivity(intent)", "release intent", "release activity", "release class",
+        })]
+    [InlineData("activity.",
+        new[]
+        {
+            "class", "activity", "new android.content.Intent(android.settings.WIFI_SETTINGS)",
+            "activity.startActivity(intent)", "release intent", "release activity", "release class",
+        })]
+    [InlineData("new ",
+        new[]
+        {
+            "class", "activity", "new android.content.Intent(android.settings.WIFI_SETTINGS)",
+            "release activity", "release class",
+        })]
     [InlineData("activity", new[] { "class", "activity", "release class" })]
     [InlineData("class", new[] { "class" })]
-    public void Every_reference_taken_is_released_in_reverse_order_and_a_failure_goes_on_to_the_caller(string failAt, string[] calls)
+    public void Every_reference_taken_is_released_in_reverse_order_and_a_failure_goes_on_to_the_caller(string failAt,
+        string[] calls)
     {
         var bench = new UiBench();
         var bridge = new ScriptedBridge(failAt);

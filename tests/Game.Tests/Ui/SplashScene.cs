@@ -25,7 +25,8 @@ internal sealed class SplashScene : IDisposable
         Mediation = new RecordingMediationSdk(Engine);
         AppOpen = new RecordingAppOpenSdk(Engine);
         Engine.Scenes.AddToBuild(new SceneDefinition("Logo", "Game/Scenes/Logo", BuildStart));
-        Engine.Scenes.AddToBuild(new SceneDefinition("CreationScene", "Game/Scenes/CreationScene", static e => e.CreateObject("Main")));
+        Engine.Scenes.AddToBuild(new SceneDefinition("CreationScene", "Game/Scenes/CreationScene",
+            static e => e.CreateObject("Main")));
         Engine.Scenes.LoadScene(0);
     }
 

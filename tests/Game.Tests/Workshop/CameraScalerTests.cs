@@ -12,7 +12,8 @@ public sealed class CameraScalerTests
     [InlineData(1080, 2340, 12.1875f)]
     [InlineData(1536, 2048, 10f)]
     [InlineData(540, 1200, 12.5f)]
-    public void The_camera_keeps_the_width_of_a_tall_screen_and_never_shrinks_below_the_default(int width, int height, float size)
+    public void The_camera_keeps_the_width_of_a_tall_screen_and_never_shrinks_below_the_default(int width, int height,
+        float size)
     {
         _game.Engine.Screen.SetSize(width, height);
         var cameraObject = _game.Engine.CreateObject("Main Camera");

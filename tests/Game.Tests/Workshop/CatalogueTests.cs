@@ -13,7 +13,14 @@ public class CatalogueTests
         var toppings = new ToppingData { toppings = [Topping(2, "first"), Topping(9, "x"), Topping(2, "second")] };
         var candles = new CandleData { candles = [Candle(0, "zero"), Candle(5, "first"), Candle(5, "second")] };
         var first = new Sprite("first", 1, 1);
-        var backgrounds = new BackgoundData { backgrounds = [new BackgroundInfo { id = 1, image = first }, new BackgroundInfo { id = 1, image = new Sprite("second", 1, 1) }] };
+        var backgrounds = new BackgoundData
+        {
+            backgrounds =
+            [
+                new BackgroundInfo { id = 1, image = first },
+                new BackgroundInfo { id = 1, image = new Sprite("second", 1, 1) },
+            ],
+        };
 
         Assert.Equal("first", cakes.GetCakeInfo(3)!.name);
         Assert.Equal("first", toppings.GetToppingInfo(2)!.name);
@@ -29,9 +36,12 @@ public class CatalogueTests
         Assert.Null(new CakeData().GetCakeInfo(1));
     }
 
-    private static CakeInfo Cake(int id, string name) => new() { id = id, name = name, template = new SceneObject(name) };
+    private static CakeInfo Cake(int id, string name) =>
+        new() { id = id, name = name, template = new SceneObject(name) };
 
-    private static ToppingInfo Topping(int id, string name) => new() { id = id, name = name, template = new SceneObject(name) };
+    private static ToppingInfo Topping(int id, string name) =>
+        new() { id = id, name = name, template = new SceneObject(name) };
 
-    private static CandleInfo Candle(int digit, string name) => new() { value = digit, template = new SceneObject(name) };
+    private static CandleInfo Candle(int digit, string name) =>
+        new() { value = digit, template = new SceneObject(name) };
 }

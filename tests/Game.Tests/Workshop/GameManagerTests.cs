@@ -39,7 +39,8 @@ public class GameManagerTests
         public InputField Field { get; }
     }
 
-    /// <summary>Reads the manager at its own first frame, to show it is published before ordinary components start.</summary>
+    /// <summary>Reads the manager at its own first frame, to show
+    /// it is published before ordinary components start.</summary>
     private sealed class Reader : Component
     {
         public GameManager? Seen;
@@ -79,7 +80,8 @@ public class GameManagerTests
     public void A_later_start_after_the_tutorial_hides_the_hand()
     {
         Scene? current = null;
-        var main = Engine.Scenes.AddToBuild(new SceneDefinition("Main", "Game/Scenes/CreationScene", e => current = new Scene(e)));
+        var main = Engine.Scenes.AddToBuild(new SceneDefinition("Main", "Game/Scenes/CreationScene",
+            e => current = new Scene(e)));
         Engine.Scenes.LoadScene(main);
         Host.Step(2);
         Assert.True(current!.Hand.SceneObject.ActiveSelf);

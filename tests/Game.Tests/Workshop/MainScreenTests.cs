@@ -23,7 +23,8 @@ public sealed class MainScreenTests
     [InlineData(true, false)]
     [InlineData(false, false)]
     [InlineData(true, true)]
-    public void The_first_frame_shows_home_the_sound_button_the_stored_background_and_the_banner(bool musicOn, bool removeAds)
+    public void The_first_frame_shows_home_the_sound_button_the_stored_background_and_the_banner(bool musicOn,
+        bool removeAds)
     {
         var rig = new ScreenRig(_game.Engine);
         rig.Sound.Manager.BackgroundMusicEnable = musicOn;
@@ -225,7 +226,8 @@ public sealed class MainScreenTests
     {
         var holder = _game.Engine.CreateObject("InputFieldHolder");
         holder.SetActive(false);
-        var opener = _game.Engine.CreateObject("BtnWish").AddComponent(new ShowInputField { inputFieldHolder = holder });
+        var opener = _game.Engine.CreateObject("BtnWish")
+            .AddComponent(new ShowInputField { inputFieldHolder = holder });
 
         ((ShowInputField)opener).NewShowInputField();
 

@@ -134,10 +134,12 @@ internal sealed class PlayScene
     public SceneObject MakeTopping(int id = 1)
     {
         EventDispatcher.Instance.Dispatch(EventKey.MakeTopping, id);
-        return Cake.toppings.Count > 0 ? Cake.toppings[^1] : throw new InvalidOperationException("No topping was made.");
+        return Cake.toppings.Count > 0 ? Cake.toppings[^1]
+            : throw new InvalidOperationException("No topping was made.");
     }
 
-    /// <summary>Presses the topping's centre, holds it at a world point long enough to settle there, and lets go.</summary>
+    /// <summary>Presses the topping's centre, holds it at a world
+    /// point long enough to settle there, and lets go.</summary>
     public void DragTo(SceneObject topping, Vector3 to, int holdFrames = 120)
     {
         Host.Press(Screen(topping.Position));

@@ -9,7 +9,8 @@ internal sealed class RecordingAdsManager : IS_Manager
 
     public int Count(string call) => Calls.Count(c => c == call);
 
-    public override void ShowInterstitial(bool ignoreCapping = false) => Calls.Add(ignoreCapping ? "ShowInterstitial(ignore)" : "ShowInterstitial");
+    public override void ShowInterstitial(bool ignoreCapping = false) =>
+        Calls.Add(ignoreCapping ? "ShowInterstitial(ignore)" : "ShowInterstitial");
 
     public override void ShowBanner() => Calls.Add("ShowBanner");
 

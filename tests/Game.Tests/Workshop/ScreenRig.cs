@@ -42,7 +42,8 @@ internal sealed class ScreenRig
             cakeData = new CakeData { cakes = [new CakeInfo { id = CakeId, name = "Berry", template = CakeTemplate }] },
             backgoundData = new BackgoundData
             {
-                backgrounds = [new BackgroundInfo { id = 1, image = FirstPicture }, new BackgroundInfo { id = 2, image = SecondPicture }],
+                backgrounds = [new BackgroundInfo { id = 1, image = FirstPicture },
+                    new BackgroundInfo { id = 2, image = SecondPicture }],
             },
         };
         engine.CreateObject("GameManager").AddComponent(Manager);

@@ -18,7 +18,8 @@ public class ToppingTests
 
     private static void Send(EventKey key, object? payload = null) => EventDispatcher.Instance.Dispatch(key, payload);
 
-    /// <summary>A topping made and past its first frame, then allowed to move as an open drawer would allow it.</summary>
+    /// <summary>A topping made and past its first frame, then
+    /// allowed to move as an open drawer would allow it.</summary>
     private static SceneObject Placed(PlayScene scene, int id = 1)
     {
         var topping = scene.MakeTopping(id);
@@ -111,7 +112,8 @@ public class ToppingTests
     [InlineData(true, 6.49f, false)]
     [InlineData(false, 7.5f, true)]
     [InlineData(false, 6f, false)]
-    public void A_topping_let_go_too_far_from_the_cake_returns_where_it_was_picked_up(bool text, float distance, bool returns)
+    public void A_topping_let_go_too_far_from_the_cake_returns_where_it_was_picked_up(bool text, float distance,
+        bool returns)
     {
         var scene = Decorating();
         var topping = text ? PlacedText(scene) : Placed(scene);
@@ -199,7 +201,8 @@ public class ToppingTests
         Assert.True(topping.IsDestroyed);
         Assert.Empty(scene.Cake.toppings);
         Assert.Equal(1, scene.Events.Count(EventKey.DeleteTopping));
-        Assert.Empty(scene.Game.Log.Lines.Where(l => l.Level >= Engine.Diagnostics.LogLevel.Warning).Select(l => l.Message));
+        Assert.Empty(scene.Game.Log.Lines.Where(l => l.Level >= Engine.Diagnostics.LogLevel.Warning)
+            .Select(l => l.Message));
         Assert.Empty(scene.Game.Errors);
     }
 

@@ -14,8 +14,10 @@ public class WorkshopTemplateTests
         var cakes = CakeTemplates.Catalogue();
 
         Assert.All(WorkshopArt.Digits, d => Assert.NotNull(candles.GetCandleInfo(d)?.template?.GetComponent<Candle>()));
-        Assert.All(WorkshopArt.ToppingIds, id => Assert.NotNull(toppings.GetToppingInfo(id)?.template?.GetComponent<Topping>()));
-        Assert.NotNull(toppings.GetToppingInfo(ToppingTemplates.TextToppingId)?.template?.GetComponent<LetterTopping>());
+        Assert.All(WorkshopArt.ToppingIds,
+            id => Assert.NotNull(toppings.GetToppingInfo(id)?.template?.GetComponent<Topping>()));
+        Assert.NotNull(
+            toppings.GetToppingInfo(ToppingTemplates.TextToppingId)?.template?.GetComponent<LetterTopping>());
         Assert.All(WorkshopArt.CakeIds, id => Assert.Equal(WorkshopArt.CakeTitle(id), cakes.GetCakeInfo(id)?.name));
         Assert.All(cakes.cakes, c => Assert.NotNull(c.template!.GetComponent<Cake>()));
     }

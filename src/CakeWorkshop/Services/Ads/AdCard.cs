@@ -38,7 +38,8 @@ public sealed class AdCard : Component
 
     public bool IsClosed => _closed;
 
-    private double WaitSeconds => Kind == AdCardKind.Rewarded ? Math.Max(CloseAfterSeconds, RewardSeconds) : CloseAfterSeconds;
+    private double WaitSeconds =>
+        Kind == AdCardKind.Rewarded ? Math.Max(CloseAfterSeconds, RewardSeconds) : CloseAfterSeconds;
 
     protected override void OnCreate()
     {
@@ -46,7 +47,8 @@ public sealed class AdCard : Component
         var seconds = (int)Math.Ceiling(WaitSeconds);
         var prefix = Kind == AdCardKind.Rewarded ? "Reward in " : "Close in ";
         _countdownTexts = new string[seconds + 1];
-        _countdownTexts[0] = Kind == AdCardKind.Rewarded ? "Reward earned! You can close the video." : "You can close the ad.";
+        _countdownTexts[0] = Kind == AdCardKind.Rewarded ? "Reward earned! You can close the video."
+            : "You can close the ad.";
         for (var i = 1; i <= seconds; i++) _countdownTexts[i] = prefix + i.ToString(CultureInfo.InvariantCulture);
         Refresh();
     }

@@ -33,7 +33,8 @@ public sealed class AdFill
     {
         errorCode = 0;
         // A rate of 1 always fills and 0 never does, without drawing.
-        if (_settings.FillRate >= 1.0 || (_settings.FillRate > 0.0 && _random.NextDouble() < _settings.FillRate)) return true;
+        if (_settings.FillRate >= 1.0 || (_settings.FillRate > 0.0 && _random.NextDouble() < _settings.FillRate))
+            return true;
         var codes = _settings.ErrorCodes;
         errorCode = codes.Count == 0 ? 509 : codes[_failures++ % codes.Count];
         return false;

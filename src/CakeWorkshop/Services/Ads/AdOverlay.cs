@@ -53,7 +53,8 @@ public sealed class AdOverlay(GameEngine engine)
         Banner().SetActive(visible);
     }
 
-    public AdCard ShowCard(AdCardKind kind, string title, string body, LocalAdSettings settings, Action closed, Action clicked, Action? rewarded = null)
+    public AdCard ShowCard(AdCardKind kind, string title, string body, LocalAdSettings settings, Action closed,
+        Action clicked, Action? rewarded = null)
     {
         var root = Root();
         var blocker = engine.CreateObject("AdCard " + kind, root);

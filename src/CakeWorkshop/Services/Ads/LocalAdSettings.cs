@@ -132,7 +132,8 @@ public sealed record LocalAdSettings
         var parts = text.Split(',', StringSplitOptions.TrimEntries);
         var codes = new int[parts.Length];
         for (var i = 0; i < parts.Length; i++)
-            if (!int.TryParse(parts[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out codes[i])) return null;
+            if (!int.TryParse(parts[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out codes[i]))
+                return null;
         return codes;
     }
 

@@ -3,7 +3,8 @@ using CakeWorkshop.Game.Ads;
 
 namespace CakeWorkshop.Services.Ads;
 
-/// <summary>Puts the local ad services in place for one run, with the settings file and the command line's overrides.</summary>
+/// <summary>Puts the local ad services in place for one run, with
+/// the settings file and the command line's overrides.</summary>
 public static class LocalAds
 {
     public static void Install(GameEngine engine, string dataFolder, LaunchOptions options)

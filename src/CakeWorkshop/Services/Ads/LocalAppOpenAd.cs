@@ -16,7 +16,9 @@ public sealed class LocalAppOpenAd(AdOverlay overlay, LocalAdSettings settings) 
     {
         if (_used || _destroyed || overlay.CurrentCard is not null)
         {
-            FullScreenContentFailed?.Invoke(new AdError(3, _destroyed ? "The ad was destroyed." : _used ? "The ad was already shown." : "Another ad is on the screen."));
+            FullScreenContentFailed?.Invoke(new AdError(3,
+                _destroyed ? "The ad was destroyed." : _used ? "The ad was already shown."
+                : "Another ad is on the screen."));
             return;
         }
         _used = true;

@@ -45,7 +45,8 @@ public sealed class LocalAppOpenService : IAppOpenAdSdk
         }, null);
     }
 
-    public void LoadAppOpenAd(string adUnitId, AdOrientation orientation, AdRequest request, Action<IAppOpenAd?, AdError?> onLoaded)
+    public void LoadAppOpenAd(string adUnitId, AdOrientation orientation, AdRequest request,
+        Action<IAppOpenAd?, AdError?> onLoaded)
     {
         ArgumentNullException.ThrowIfNull(onLoaded);
         _engine.Scheduler.After(_fill.Latency, () =>

@@ -121,7 +121,8 @@ public sealed class LocalMediationService : IAdMediationSdk
             return;
         }
         _interstitialReady = false;
-        _overlay.ShowCard(AdCardKind.Interstitial, "A word from our bakers", "Fresh cakes every day.\nThis ad can be closed in a moment.", _settings,
+        _overlay.ShowCard(AdCardKind.Interstitial, "A word from our bakers",
+            "Fresh cakes every day.\nThis ad can be closed in a moment.", _settings,
             closed: () => InterstitialClosed?.Invoke(),
             clicked: () => InterstitialClicked?.Invoke());
         InterstitialShowSucceeded?.Invoke();

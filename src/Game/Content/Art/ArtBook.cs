@@ -12,7 +12,8 @@ public static class ArtBook
     private static Dictionary<string, ArtItem>? s_byName;
 
     /// <summary>All pictures, in contact-sheet order.</summary>
-    public static IReadOnlyList<ArtItem> All { get; } = [.. WorkshopArt.Items, .. SceneryArt.Items, .. InterfaceArt.Items];
+    public static IReadOnlyList<ArtItem> All { get; } = [.. WorkshopArt.Items, .. SceneryArt.Items,
+        .. InterfaceArt.Items];
 
     public static bool Contains(string name) => ByName.ContainsKey(name);
 
@@ -22,7 +23,8 @@ public static class ArtBook
         lock (s_painted)
         {
             if (s_painted.TryGetValue(name, out var sprite)) return sprite;
-            if (!ByName.TryGetValue(name, out var item)) throw new KeyNotFoundException($"No picture is called '{name}'.");
+            if (!ByName.TryGetValue(name, out var item))
+                throw new KeyNotFoundException($"No picture is called '{name}'.");
             sprite = item.Paint();
             s_painted[name] = sprite;
             return sprite;
@@ -36,7 +38,8 @@ public static class ArtBook
             if (s_byName is not null) return s_byName;
             var map = new Dictionary<string, ArtItem>(StringComparer.Ordinal);
             foreach (var item in All)
-                if (!map.TryAdd(item.Name, item)) throw new InvalidOperationException($"Two pictures are called '{item.Name}'.");
+                if (!map.TryAdd(item.Name, item))
+                    throw new InvalidOperationException($"Two pictures are called '{item.Name}'.");
             return s_byName = map;
         }
     }

@@ -11,7 +11,8 @@ namespace CakeWorkshop.Game.Content.Art;
 /// </summary>
 internal static class ArtKit
 {
-    /// <summary>Mixes <paramref name="a"/> towards <paramref name="b"/> by <paramref name="t"/> (0..1), alpha included.</summary>
+    /// <summary>Mixes <paramref name="a"/> towards <paramref name="b"/>
+    /// by <paramref name="t"/> (0..1), alpha included.</summary>
     public static SKColor Mix(SKColor a, SKColor b, float t) => new(
         (byte)MathF.Round(a.Red + (b.Red - a.Red) * t),
         (byte)MathF.Round(a.Green + (b.Green - a.Green) * t),
@@ -23,7 +24,8 @@ internal static class ArtKit
     /// <summary>A deeper tone of the colour, warm rather than grey, for outlines and shading.</summary>
     public static SKColor Darker(SKColor c, float t) => Mix(c, new SKColor(0x4A, 0x2C, 0x3A, c.Alpha), t);
 
-    /// <summary>Fills the path with a gentle top-lit gradient of <paramref name="color"/> and draws its outline.</summary>
+    /// <summary>Fills the path with a gentle top-lit gradient of
+    /// <paramref name="color"/> and draws its outline.</summary>
     public static void Body(SKCanvas canvas, SKPath path, SKColor color, float outline)
     {
         Fill(canvas, path, color);
@@ -36,7 +38,8 @@ internal static class ArtKit
         var b = path.Bounds;
         using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
         paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, b.Top), new SKPoint(0, b.Bottom),
-            new[] { Lighter(color, 0.35f), color, Darker(color, 0.08f) }, new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp);
+            new[] { Lighter(color, 0.35f), color, Darker(color, 0.08f) }, new[] { 0f, 0.55f, 1f },
+                SKShaderTileMode.Clamp);
         canvas.DrawPath(path, paint);
     }
 
@@ -71,7 +74,8 @@ internal static class ArtKit
     }
 
     /// <summary>A soft shadow on the ground under a thing.</summary>
-    public static void Shadow(SKCanvas canvas, float cx, float cy, float rx, float ry, byte alpha = 45, float? blur = null)
+    public static void Shadow(SKCanvas canvas, float cx, float cy, float rx, float ry, byte alpha = 45,
+        float? blur = null)
     {
         using var paint = new SKPaint { IsAntialias = true, Color = new SKColor(0x5A, 0x30, 0x48, alpha) };
         paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur ?? ry * 0.45f);
@@ -109,7 +113,8 @@ internal static class ArtKit
     public static SKPath Star(float cx, float cy, float outer, float inner, int points = 5) =>
         ArtShapes.Star(cx, cy, outer, inner, points);
 
-    /// <summary>A heart whose bounding box is centred on (<paramref name="cx"/>, <paramref name="cy"/>), <paramref name="size"/> wide.</summary>
+    /// <summary>A heart whose bounding box is centred on (<paramref name="cx"/>,
+    /// <paramref name="cy"/>), <paramref name="size"/> wide.</summary>
     public static SKPath Heart(float cx, float cy, float size)
     {
         var s = size / 2f;

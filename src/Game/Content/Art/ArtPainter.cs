@@ -14,16 +14,20 @@ namespace CakeWorkshop.Game.Content.Art;
 /// </summary>
 public static class ArtPainter
 {
-    /// <summary>The largest side a painted picture may have; bigger asks are refused before any memory is taken.</summary>
+    /// <summary>The largest side a painted picture may have; bigger
+    /// asks are refused before any memory is taken.</summary>
     public const int MaxSide = 4096;
 
-    public static Sprite Paint(string name, int width, int height, Action<SKCanvas> paint, float pixelsPerUnit = 100f, Vector2? pivot = null)
+    public static Sprite Paint(string name, int width, int height, Action<SKCanvas> paint, float pixelsPerUnit = 100f,
+        Vector2? pivot = null)
     {
         ArgumentNullException.ThrowIfNull(paint);
         if (width < 1 || height < 1 || width > MaxSide || height > MaxSide)
-            throw new ArgumentOutOfRangeException(nameof(width), $"A painted picture is 1 to {MaxSide} pixels a side, not {width} x {height}.");
+            throw new ArgumentOutOfRangeException(nameof(width),
+                $"A painted picture is 1 to {MaxSide} pixels a side, not {width} x {height}.");
         if (!(pixelsPerUnit > 0f) || float.IsInfinity(pixelsPerUnit))
-            throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), pixelsPerUnit, "Pixels per unit must be a positive number.");
+            throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), pixelsPerUnit,
+                "Pixels per unit must be a positive number.");
 
         // Skia draws in premultiplied colour; the pixels are read back with straight alpha,
         // which is what the engine's sprites carry. Both ends are RGBA in byte order, never BGRA.

@@ -32,14 +32,16 @@ public static class ArtShapes
 
     /// <summary>A vertical gradient over <paramref name="top"/>..<paramref name="bottom"/> in y.</summary>
     public static SKShader Vertical(float top, float bottom, params SKColor[] colors) =>
-        SKShader.CreateLinearGradient(new SKPoint(0, top), new SKPoint(0, bottom), colors, null, SKShaderTileMode.Clamp);
+        SKShader.CreateLinearGradient(new SKPoint(0, top), new SKPoint(0, bottom), colors, null,
+            SKShaderTileMode.Clamp);
 
     /// <summary>
     /// Fills <paramref name="path"/> in the house style: shadow (when <paramref name="shadow"/> is
     /// above 0, that far below), a gradient from a lighter to a darker <paramref name="color"/>,
     /// a glossy highlight in the upper part and an outline of <paramref name="outline"/> pixels.
     /// </summary>
-    public static void Glossy(SKCanvas canvas, SKPath path, SKColor color, float outline, float shadow = 0f, bool highlight = true)
+    public static void Glossy(SKCanvas canvas, SKPath path, SKColor color, float outline, float shadow = 0f,
+        bool highlight = true)
     {
         var b = path.Bounds;
         if (shadow > 0f)

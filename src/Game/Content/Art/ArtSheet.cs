@@ -22,9 +22,11 @@ public static class ArtSheet
     /// gets a crossed cell and a line in the report's failures; the rest of the sheet is still
     /// written. Failing to write the file throws.
     /// </summary>
-    public static ArtSheetReport Write(string path, string? fontPath) => Write(path, fontPath, ArtBook.All, ArtBook.Get);
+    public static ArtSheetReport Write(string path, string? fontPath) =>
+        Write(path, fontPath, ArtBook.All, ArtBook.Get);
 
-    public static ArtSheetReport Write(string path, string? fontPath, IReadOnlyList<ArtItem> items, Func<string, Sprite> paint)
+    public static ArtSheetReport Write(string path, string? fontPath, IReadOnlyList<ArtItem> items,
+        Func<string, Sprite> paint)
     {
         var problems = new List<string>();
         var notes = new List<string>();
@@ -42,14 +44,16 @@ public static class ArtSheet
         var width = Pad + Columns * (Cell + Pad);
 
         using var typeface = LoadTypeface(fontPath, notes);
-        using var bitmap = new SKBitmap(new SKImageInfo(width, Math.Max(height, 1), SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var bitmap =
+            new SKBitmap(new SKImageInfo(width, Math.Max(height, 1), SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(new SKColor(0xFB, 0xF6, 0xF2));
             var y = (float)Pad;
             foreach (var (group, members) in groups)
             {
-                Label(canvas, typeface, group + " (" + members.Count + ")", Pad, y + 12f, 34f, new SKColor(0x7A, 0x4A, 0x6A), width);
+                Label(canvas, typeface, group + " (" + members.Count + ")", Pad, y + 12f, 34f,
+                    new SKColor(0x7A, 0x4A, 0x6A), width);
                 y += HeadingHeight;
                 for (var i = 0; i < members.Count; i++)
                 {
@@ -69,7 +73,8 @@ public static class ArtSheet
         return new ArtSheetReport(items.Count, problems, notes);
     }
 
-    private static void DrawCell(SKCanvas canvas, SKTypeface? typeface, ArtItem item, Func<string, Sprite> paint, float x, float y, List<string> problems)
+    private static void DrawCell(SKCanvas canvas, SKTypeface? typeface, ArtItem item, Func<string, Sprite> paint,
+        float x, float y, List<string> problems)
     {
         Checkerboard(canvas, new SKRect(x, y, x + Cell, y + Cell));
         try
@@ -77,7 +82,8 @@ public static class ArtSheet
             var sprite = paint(item.Name);
             if (sprite.Pixels is null) throw new InvalidOperationException("it has no pixels");
             var info = new SKImageInfo(sprite.Width, sprite.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            using var image = SKImage.FromPixelCopy(info, sprite.Pixels) ?? throw new InvalidOperationException("its pixels do not make an image");
+            using var image = SKImage.FromPixelCopy(info, sprite.Pixels)
+                ?? throw new InvalidOperationException("its pixels do not make an image");
             var scale = Math.Min((Cell - 8f) / sprite.Width, (Cell - 8f) / sprite.Height);
             var w = sprite.Width * scale;
             var h = sprite.Height * scale;
@@ -107,7 +113,8 @@ public static class ArtSheet
     }
 
     /// <summary>Text whose top is at <paramref name="top"/>, shrunk to fit <paramref name="maxWidth"/>.</summary>
-    private static void Label(SKCanvas canvas, SKTypeface? typeface, string text, float left, float top, float size, SKColor color, float maxWidth)
+    private static void Label(SKCanvas canvas, SKTypeface? typeface, string text, float left, float top, float size,
+        SKColor color, float maxWidth)
     {
         if (typeface is not null)
         {
@@ -118,7 +125,8 @@ public static class ArtSheet
             canvas.DrawText(text, left, top + fitted * 0.9f, SKTextAlign.Left, font, ink);
             return;
         }
-        var letters = Math.Min(size * 0.8f, size * 0.8f * maxWidth / Math.Max(1f, StrokeLetters.Measure(text, size * 0.8f)));
+        var letters = Math.Min(size * 0.8f,
+            size * 0.8f * maxWidth / Math.Max(1f, StrokeLetters.Measure(text, size * 0.8f)));
         using var path = StrokeLetters.Outline(text, left, top, letters);
         using var pen = ArtShapes.Line(color, Math.Max(1f, letters * 0.13f));
         canvas.DrawPath(path, pen);
@@ -128,7 +136,8 @@ public static class ArtSheet
     {
         if (string.IsNullOrWhiteSpace(fontPath)) return null;
         var typeface = File.Exists(fontPath) ? SKTypeface.FromFile(fontPath) : null;
-        if (typeface is null) notes.Add($"The font '{fontPath}' could not be loaded; the names are drawn in the built-in letters.");
+        if (typeface is null)
+            notes.Add($"The font '{fontPath}' could not be loaded; the names are drawn in the built-in letters.");
         return typeface;
     }
 }

@@ -3,14 +3,17 @@ using SkiaSharp;
 
 namespace CakeWorkshop.Game.Content.Art;
 
-/// <summary>Backdrops: a soft vertical gradient with a few blurred light spots, like a party room out of focus.</summary>
+/// <summary>Backdrops: a soft vertical gradient with a few
+/// blurred light spots, like a party room out of focus.</summary>
 public static class BackgroundPainter
 {
     public static readonly Color PartyTop = new(1f, 0.86f, 0.90f);
     public static readonly Color PartyBottom = new(0.80f, 0.88f, 1f);
 
-    /// <summary>A gradient backdrop of <paramref name="width"/> x <paramref name="height"/> pixels, from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
-    public static Sprite SoftGradient(string name, int width, int height, Color top, Color bottom, float pixelsPerUnit = 100f) =>
+    /// <summary>A gradient backdrop of <paramref name="width"/> x <paramref name="height"/>
+    /// pixels, from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
+    public static Sprite SoftGradient(string name, int width, int height, Color top, Color bottom,
+        float pixelsPerUnit = 100f) =>
         ArtPainter.Paint(name, width, height, canvas =>
         {
             using (var fill = new SKPaint { IsAntialias = true })
@@ -21,7 +24,8 @@ public static class BackgroundPainter
             }
 
             // Fixed spots, so the same backdrop is painted every time.
-            ReadOnlySpan<float> spots = [0.18f, 0.14f, 0.10f, 0.82f, 0.30f, 0.14f, 0.55f, 0.62f, 0.08f, 0.25f, 0.85f, 0.12f, 0.88f, 0.78f, 0.09f];
+            ReadOnlySpan<float> spots = [0.18f, 0.14f, 0.10f, 0.82f, 0.30f, 0.14f, 0.55f, 0.62f, 0.08f, 0.25f, 0.85f,
+                0.12f, 0.88f, 0.78f, 0.09f];
             var side = Math.Min(width, height);
             using var glow = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 70) };
             glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, side * 0.03f);

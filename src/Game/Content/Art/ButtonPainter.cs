@@ -15,7 +15,8 @@ public static class ButtonPainter
     public const int PillHeight = 150;
     public const int WidePillWidth = 560;
 
-    /// <summary>A round button <paramref name="side"/> across in <paramref name="color"/>, with <paramref name="glyph"/> drawn in its 100-unit box.</summary>
+    /// <summary>A round button <paramref name="side"/> across in <paramref name="color"/>,
+    /// with <paramref name="glyph"/> drawn in its 100-unit box.</summary>
     public static Sprite Round(string name, int side, SKColor color, Action<SKCanvas> glyph) =>
         ArtPainter.Paint(name, side, side, canvas =>
         {
@@ -47,7 +48,8 @@ public static class ButtonPainter
                 canvas.Restore();
                 textX += body.Height * 0.4f;
             }
-            StrokeLetters.DrawTitle(canvas, word, textX, body.MidY, body.Height * 0.42f, new SKColor(0xFF, 0xFD, 0xF8), ArtShapes.Darker(color, 0.5f));
+            StrokeLetters.DrawTitle(canvas, word, textX, body.MidY, body.Height * 0.42f, new SKColor(0xFF, 0xFD, 0xF8),
+                ArtShapes.Darker(color, 0.5f));
         });
 
     /// <summary>A colour swatch: a disc of exactly <paramref name="color"/> in a white ring.</summary>
@@ -55,7 +57,8 @@ public static class ButtonPainter
         ArtPainter.Paint(name, SmallSide, SmallSide, canvas =>
         {
             const float c = SmallSide / 2f;
-            using (var ring = ArtShapes.Circle(c, c - 3f, 50f)) ArtShapes.Glossy(canvas, ring, new SKColor(0xFF, 0xFD, 0xF8), 4f, shadow: 5f, highlight: false);
+            using (var ring = ArtShapes.Circle(c, c - 3f, 50f))
+                ArtShapes.Glossy(canvas, ring, new SKColor(0xFF, 0xFD, 0xF8), 4f, shadow: 5f, highlight: false);
             using (var disc = ArtShapes.Fill(color)) canvas.DrawCircle(c, c - 3f, 40f, disc);
             using (var rim = ArtShapes.Line(new SKColor(0, 0, 0, 40), 2f)) canvas.DrawCircle(c, c - 3f, 40f, rim);
             using var shine = ArtShapes.Fill(new SKColor(255, 255, 255, 80));

@@ -26,7 +26,8 @@ internal static class CakeLayers
         ArtKit.Outline(canvas, plate, new SKColor(0xC9, 0xCC, 0xDE), 3f);
     }
 
-    /// <summary>The side of a round tier: straight walls from the top oval's centre line down to an oval bottom.</summary>
+    /// <summary>The side of a round tier: straight walls from the
+    /// top oval's centre line down to an oval bottom.</summary>
     public static SKPath Side(float topY, float bottomY, float rx, float ry)
     {
         var path = new SKPath();
@@ -49,8 +50,10 @@ internal static class CakeLayers
         canvas.DrawPath(side, paint);
     }
 
-    /// <summary>Horizontal bands round the side, each following the tier's curve; the first colour is the topmost.</summary>
-    public static void Stripes(SKCanvas canvas, SKPath side, float topY, float bottomY, float rx, float ry, SKColor[] colors)
+    /// <summary>Horizontal bands round the side, each following the
+    /// tier's curve; the first colour is the topmost.</summary>
+    public static void Stripes(SKCanvas canvas, SKPath side, float topY, float bottomY, float rx, float ry,
+        SKColor[] colors)
     {
         canvas.Save();
         canvas.ClipPath(side, antialias: true);
@@ -80,7 +83,8 @@ internal static class CakeLayers
         using var top = ArtKit.Oval(CentreX, cy, rx, ry);
         using var paint = new SKPaint { IsAntialias = true };
         paint.Shader = SKShader.CreateRadialGradient(new SKPoint(CentreX - rx * 0.25f, cy - ry * 0.3f), rx,
-            new[] { ArtKit.Lighter(color, 0.45f), color, ArtKit.Darker(color, 0.06f) }, new[] { 0f, 0.7f, 1f }, SKShaderTileMode.Clamp);
+            new[] { ArtKit.Lighter(color, 0.45f), color, ArtKit.Darker(color, 0.06f) }, new[] { 0f, 0.7f, 1f },
+                SKShaderTileMode.Clamp);
         canvas.DrawPath(top, paint);
         ArtKit.Outline(canvas, top, ArtKit.Darker(color, 0.4f), Line);
         ArtKit.Gloss(canvas, CentreX - rx * 0.45f, cy - ry * 0.35f, rx * 0.22f, ry * 0.16f, 120);
@@ -142,7 +146,8 @@ internal static class CakeLayers
             }
     }
 
-    /// <summary>Coloured sprinkles scattered over <paramref name="area"/>, kept inside <paramref name="clip"/>.</summary>
+    /// <summary>Coloured sprinkles scattered over <paramref name="area"/>,
+    /// kept inside <paramref name="clip"/>.</summary>
     public static void Sprinkles(SKCanvas canvas, SKPath clip, SKRect area, uint seed, int count, float length = 16f)
     {
         var random = new ArtRandom(seed);

@@ -12,7 +12,8 @@ public static class CakePainter
     public static readonly SKColor Icing = new(0xFF, 0x8F, 0xB8);
     public static readonly SKColor Plate = new(0xFF, 0xFF, 0xFF);
 
-    /// <summary>The cake, <paramref name="width"/> pixels wide and three quarters as high, pivot at its centre.</summary>
+    /// <summary>The cake, <paramref name="width"/> pixels wide
+    /// and three quarters as high, pivot at its centre.</summary>
     public static Sprite PlainCake(string name, int width, float pixelsPerUnit = 100f)
     {
         var height = width * 3 / 4;

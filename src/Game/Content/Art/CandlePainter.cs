@@ -28,8 +28,10 @@ public static class CandlePainter
 
     private static readonly SKColor[] Wax =
     [
-        new(0xFF, 0x9E, 0xC0), new(0x8F, 0xCB, 0xFF), new(0xFF, 0xD8, 0x6A), new(0x92, 0xE3, 0xB4), new(0xC8, 0xA6, 0xFF),
-        new(0xFF, 0xB2, 0x80), new(0x7F, 0xDC, 0xDC), new(0xFF, 0x8F, 0x9E), new(0xB0, 0xD8, 0x7A), new(0xA8, 0xB4, 0xFF),
+        new(0xFF, 0x9E, 0xC0), new(0x8F, 0xCB, 0xFF), new(0xFF, 0xD8, 0x6A), new(0x92, 0xE3, 0xB4),
+            new(0xC8, 0xA6, 0xFF),
+        new(0xFF, 0xB2, 0x80), new(0x7F, 0xDC, 0xDC), new(0xFF, 0x8F, 0x9E), new(0xB0, 0xD8, 0x7A),
+            new(0xA8, 0xB4, 0xFF),
     ];
 
     public static Sprite Paint(string name, int digit)
@@ -41,13 +43,15 @@ public static class CandlePainter
             using (var wick = new SKPath())
             {
                 wick.MoveTo(DigitStrokes.CentreX, DigitStrokes.Top + 6f);
-                wick.QuadTo(DigitStrokes.CentreX + 3f, (WickTopY + DigitStrokes.Top) / 2f, DigitStrokes.CentreX - 1f, WickTopY);
+                wick.QuadTo(DigitStrokes.CentreX + 3f, (WickTopY + DigitStrokes.Top) / 2f, DigitStrokes.CentreX - 1f,
+                    WickTopY);
                 ArtKit.Line(canvas, wick, new SKColor(0x6B, 0x5A, 0x58), 6f);
             }
             ArtKit.Dot(canvas, DigitStrokes.CentreX - 1f, WickTopY + 1f, 3.5f, new SKColor(0x3E, 0x32, 0x34));
 
             using var body = new SKPath();
-            using (var stroke = new SKPaint { Style = SKPaintStyle.Stroke, StrokeWidth = Thickness, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round })
+            using (var stroke = new SKPaint { Style = SKPaintStyle.Stroke, StrokeWidth = Thickness,
+                StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round })
                 stroke.GetFillPath(skeleton, body);
             ArtKit.Outline(canvas, body, ArtKit.Darker(wax, 0.5f), 7f);
             ArtKit.Fill(canvas, body, wax);

@@ -4,7 +4,8 @@ using CakeWorkshop.Engine.Rendering;
 
 namespace CakeWorkshop.Game.Content.Art;
 
-/// <summary>The celebration: the "Happy Birthday" banner and the confetti, balloons and sparkles that its effects move.</summary>
+/// <summary>The celebration: the "Happy Birthday" banner and the
+/// confetti, balloons and sparkles that its effects move.</summary>
 public static class CelebrationPainter
 {
     public const int BannerWidth = 1000;
@@ -38,21 +39,26 @@ public static class CelebrationPainter
             canvas.DrawPath(top, stitch);
             canvas.DrawPath(bottom, stitch);
         }
-        StrokeLetters.DrawTitle(canvas, "HAPPY BIRTHDAY", 500, 128, 72, new SKColor(0xFF, 0xFC, 0xF2), new SKColor(0xC2, 0x4E, 0x7A));
+        StrokeLetters.DrawTitle(canvas, "HAPPY BIRTHDAY", 500, 128, 72, new SKColor(0xFF, 0xFC, 0xF2),
+            new SKColor(0xC2, 0x4E, 0x7A));
         using var star = ArtShapes.Star(60, 60, 26, 11);
         ArtShapes.Glossy(canvas, star, new SKColor(0xFF, 0xD8, 0x6A), 3f);
         using var star2 = ArtShapes.Star(BannerWidth - 60, 60, 26, 11, 5, 0.3f);
         ArtShapes.Glossy(canvas, star2, new SKColor(0xFF, 0xD8, 0x6A), 3f);
     });
 
-    /// <summary>Confetti piece <paramref name="kind"/> (0..5) in one party colour, centred in a small square, for the world at 100 pixels per unit.</summary>
+    /// <summary>Confetti piece <paramref name="kind"/> (0..5) in one party colour,
+    /// centred in a small square, for the world at 100 pixels per unit.</summary>
     public static Sprite Confetti(string name, int kind) => ArtPainter.Paint(name, ConfettiSide, ConfettiSide, canvas =>
-        SceneryShapes.Confetti(canvas, kind, ConfettiSide / 2f, ConfettiSide / 2f, ConfettiSide * 0.7f, kind * 17f - 20f,
+        SceneryShapes.Confetti(canvas, kind, ConfettiSide / 2f, ConfettiSide / 2f, ConfettiSide * 0.7f,
+            kind * 17f - 20f,
             SceneryShapes.Party[kind % SceneryShapes.Party.Length]), 100f, new Vector2(0.5f, 0.5f));
 
     /// <summary>A floating balloon with its string; the pivot is the middle of the balloon.</summary>
-    public static Sprite Balloon(string name, SKColor color) => ArtPainter.Paint(name, BalloonWidth, BalloonHeight, canvas =>
-        SceneryShapes.Balloon(canvas, BalloonWidth / 2f, 75f, 54f, color, 150f), 100f, new Vector2(0.5f, 1f - 75f / BalloonHeight));
+    public static Sprite Balloon(string name, SKColor color) =>
+        ArtPainter.Paint(name, BalloonWidth, BalloonHeight, canvas =>
+        SceneryShapes.Balloon(canvas, BalloonWidth / 2f, 75f, 54f, color, 150f), 100f,
+            new Vector2(0.5f, 1f - 75f / BalloonHeight));
 
     /// <summary>A twinkle with a soft glow (<paramref name="points"/> 4) or a small starburst (5).</summary>
     public static Sprite Sparkle(string name, int points) => ArtPainter.Paint(name, SparkleSide, SparkleSide, canvas =>

@@ -28,11 +28,13 @@ public static class FlamePainter
         if (frame < 0 || frame >= FrameCount)
             throw new ArgumentOutOfRangeException(nameof(frame), frame, $"The flame has frames 0 to {FrameCount - 1}.");
         return ArtPainter.Paint(name, PictureWidth, PictureHeight,
-            canvas => Draw(canvas, PictureWidth / 2f, PictureHeight * (1f - FootHeight), PictureHeight * (1f - FootHeight) - Dip[frame], Lean[frame]),
+            canvas => Draw(canvas, PictureWidth / 2f, PictureHeight * (1f - FootHeight),
+                PictureHeight * (1f - FootHeight) - Dip[frame], Lean[frame]),
             100f, new Vector2(0.5f, FootHeight));
     }
 
-    /// <summary>A flame whose foot is centred at (<paramref name="cx"/>, <paramref name="footY"/>), reaching <paramref name="height"/> up.</summary>
+    /// <summary>A flame whose foot is centred at (<paramref name="cx"/>,
+    /// <paramref name="footY"/>), reaching <paramref name="height"/> up.</summary>
     internal static void Draw(SKCanvas canvas, float cx, float footY, float height, float lean)
     {
         var r = height * 0.22f;
@@ -45,7 +47,8 @@ public static class FlamePainter
         using (var fill = new SKPaint { IsAntialias = true })
         {
             fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, footY - height), new SKPoint(0, footY + r),
-                new[] { new SKColor(0xFF, 0x8A, 0x4C), new SKColor(0xFF, 0xA8, 0x3E), new SKColor(0xFF, 0xC2, 0x4A) }, null, SKShaderTileMode.Clamp);
+                new[] { new SKColor(0xFF, 0x8A, 0x4C), new SKColor(0xFF, 0xA8, 0x3E), new SKColor(0xFF, 0xC2, 0x4A) },
+                    null, SKShaderTileMode.Clamp);
             canvas.DrawPath(outer, fill);
         }
         ArtKit.Outline(canvas, outer, new SKColor(0xF0, 0x6E, 0x3C), 2f);

@@ -17,7 +17,8 @@ internal static class FruitToppings
         berry.CubicTo(88f, 56f, 72f, 84f, 50f, 92f);
         berry.Close();
         ArtKit.Body(canvas, berry, new SKColor(0xFF, 0x5E, 0x7E), Line);
-        ReadOnlySpan<float> seeds = [34f, 42f, 50f, 38f, 66f, 42f, 28f, 56f, 42f, 56f, 58f, 56f, 72f, 56f, 38f, 70f, 50f, 72f, 62f, 70f, 50f, 84f];
+        ReadOnlySpan<float> seeds = [34f, 42f, 50f, 38f, 66f, 42f, 28f, 56f, 42f, 56f, 58f, 56f, 72f, 56f, 38f, 70f,
+            50f, 72f, 62f, 70f, 50f, 84f];
         for (var i = 0; i + 1 < seeds.Length; i += 2)
         {
             using var seed = ArtKit.Oval(seeds[i], seeds[i + 1], 1.8f, 3f);
@@ -105,7 +106,8 @@ internal static class FruitToppings
         ArtKit.Gloss(canvas, x - r * 0.35f, y - r * 0.4f, r * 0.18f, r * 0.12f, 140);
     }
 
-    /// <summary>A green calyx of <paramref name="count"/> pointed leaves spreading from (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    /// <summary>A green calyx of <paramref name="count"/> pointed leaves
+    /// spreading from (<paramref name="x"/>, <paramref name="y"/>).</summary>
     public static void Leaves(SKCanvas canvas, float x, float y, int count, float length, SKColor color)
     {
         using var calyx = new SKPath();

@@ -14,7 +14,8 @@ public static class IconGlyphs
 
     public static void Home(SKCanvas canvas)
     {
-        using var house = SKPath.ParseSvgPathData("M-40 -2 L0 -38 L40 -2 L30 -2 L30 36 L8 36 L8 14 L-8 14 L-8 36 L-30 36 L-30 -2 Z");
+        using var house =
+            SKPath.ParseSvgPathData("M-40 -2 L0 -38 L40 -2 L30 -2 L30 36 L8 36 L8 14 L-8 14 L-8 36 L-30 36 L-30 -2 Z");
         Ink(canvas, house);
     }
 
@@ -105,7 +106,8 @@ public static class IconGlyphs
     /// <summary>A framed little landscape with a sun: the backgrounds drawer.</summary>
     public static void Picture(SKCanvas canvas)
     {
-        using (var frame = ArtShapes.RoundRect(new SKRect(-40, -32, 40, 32), 8f)) ArtShapes.Glossy(canvas, frame, Paper, 4f, highlight: false);
+        using (var frame = ArtShapes.RoundRect(new SKRect(-40, -32, 40, 32), 8f))
+            ArtShapes.Glossy(canvas, frame, Paper, 4f, highlight: false);
         canvas.Save();
         using (var inside = ArtShapes.RoundRect(new SKRect(-32, -24, 32, 24), 4f))
         {
@@ -138,9 +140,12 @@ public static class IconGlyphs
     {
         canvas.Save();
         canvas.RotateDegrees(45f);
-        using (var body = ArtShapes.RoundRect(new SKRect(-10, -42, 10, 18), 4f)) ArtShapes.Glossy(canvas, body, new SKColor(0xFF, 0xD8, 0x6A), 3f, highlight: false);
-        using (var eraser = ArtShapes.RoundRect(new SKRect(-10, -48, 10, -36), 5f)) ArtShapes.Glossy(canvas, eraser, new SKColor(0xFF, 0xA8, 0xC2), 3f, highlight: false);
-        using (var tip = SKPath.ParseSvgPathData("M-10 18 L10 18 L0 40 Z")) ArtShapes.Glossy(canvas, tip, new SKColor(0xFF, 0xE8, 0xC8), 3f, highlight: false);
+        using (var body = ArtShapes.RoundRect(new SKRect(-10, -42, 10, 18), 4f))
+            ArtShapes.Glossy(canvas, body, new SKColor(0xFF, 0xD8, 0x6A), 3f, highlight: false);
+        using (var eraser = ArtShapes.RoundRect(new SKRect(-10, -48, 10, -36), 5f))
+            ArtShapes.Glossy(canvas, eraser, new SKColor(0xFF, 0xA8, 0xC2), 3f, highlight: false);
+        using (var tip = SKPath.ParseSvgPathData("M-10 18 L10 18 L0 40 Z"))
+            ArtShapes.Glossy(canvas, tip, new SKColor(0xFF, 0xE8, 0xC8), 3f, highlight: false);
         using (var lead = SKPath.ParseSvgPathData("M-4 31 L4 31 L0 40 Z"))
         using (var graphite = ArtShapes.Fill(new SKColor(0x6A, 0x40, 0x5A)))
             canvas.DrawPath(lead, graphite);
@@ -176,7 +181,8 @@ public static class IconGlyphs
     private static SKPath WifiFan()
     {
         var fan = new SKPath();
-        foreach (var r in (ReadOnlySpan<float>)[46f, 31f, 16f]) fan.AddArc(new SKRect(-r, WifiHub - r, r, WifiHub + r), -135f, 90f);
+        foreach (var r in (ReadOnlySpan<float>)[46f, 31f, 16f])
+            fan.AddArc(new SKRect(-r, WifiHub - r, r, WifiHub + r), -135f, 90f);
         return fan;
     }
 

@@ -65,8 +65,10 @@ public static class InterfaceArt
     private static List<ArtItem> Build()
     {
         var items = new List<ArtItem>();
-        void Add(string group, string name, Func<string, Engine.Rendering.Sprite> paint) => items.Add(new ArtItem(name, group, () => paint(name)));
-        void Round(string name, int side, SKColor color, Action<SKCanvas> glyph) => Add(ButtonGroup, name, n => ButtonPainter.Round(n, side, color, glyph));
+        void Add(string group, string name, Func<string, Engine.Rendering.Sprite> paint) =>
+            items.Add(new ArtItem(name, group, () => paint(name)));
+        void Round(string name, int side, SKColor color, Action<SKCanvas> glyph) =>
+            Add(ButtonGroup, name, n => ButtonPainter.Round(n, side, color, glyph));
 
         Round("button_home", ButtonPainter.RoundSide, Pink, IconGlyphs.Home);
         Round("button_reset", ButtonPainter.RoundSide, Peach, IconGlyphs.Reset);
@@ -92,8 +94,10 @@ public static class InterfaceArt
         Round("button_plus", ButtonPainter.SmallSide, Mint, IconGlyphs.Plus);
         Round("button_minus", ButtonPainter.SmallSide, Mint, IconGlyphs.Minus);
         Round("button_close", ButtonPainter.SmallSide, Berry, IconGlyphs.Close);
-        Add(ButtonGroup, "button_ok", n => ButtonPainter.Pill(n, ButtonPainter.PillWidth, new SKColor(0x7C, 0xD0, 0x8C), "OK"));
-        Add(ButtonGroup, "button_wifi_settings", n => ButtonPainter.Pill(n, ButtonPainter.WidePillWidth, Sky, "WI-FI", IconGlyphs.Wifi));
+        Add(ButtonGroup, "button_ok",
+            n => ButtonPainter.Pill(n, ButtonPainter.PillWidth, new SKColor(0x7C, 0xD0, 0x8C), "OK"));
+        Add(ButtonGroup, "button_wifi_settings",
+            n => ButtonPainter.Pill(n, ButtonPainter.WidePillWidth, Sky, "WI-FI", IconGlyphs.Wifi));
         for (var id = 1; id <= Palette.Length; id++)
         {
             var color = Palette[id - 1];
@@ -105,7 +109,8 @@ public static class InterfaceArt
             (c, _) => PanelPainter.Field(c, CandleCountBox)));
         Add(PanelGroup, "panel_color", n => PanelPainter.Panel(n, 900, 400, Lilac, 110f));
         Add(PanelGroup, "panel_wish", n => PanelPainter.Panel(n, 960, 440, Sky, 110f,
-            (c, body) => PanelPainter.Field(c, new SKRect(body.Left + 50f, body.Top + 160f, body.Right - 50f, body.Top + 290f))));
+            (c, body) => PanelPainter.Field(c,
+                new SKRect(body.Left + 50f, body.Top + 160f, body.Right - 50f, body.Top + 290f))));
         Add(PanelGroup, "panel_rating", n => PanelPainter.Panel(n, 900, 760, Pink, 200f, (c, body) =>
         {
             using var heart = ArtShapes.Heart(body.MidX, body.Top + 100f, 130f);

@@ -18,8 +18,10 @@ public static class PanelPainter
     /// <summary>The cream of the cards, and of a drawer's tray inside its rim.</summary>
     public static readonly SKColor Card = new(0xFF, 0xFA, 0xF3);
 
-    /// <summary>A card of <paramref name="width"/> x <paramref name="height"/> with a header band of <paramref name="header"/> pixels; <paramref name="extra"/> draws on top.</summary>
-    public static Sprite Panel(string name, int width, int height, SKColor color, float header, Action<SKCanvas, SKRect>? extra = null) =>
+    /// <summary>A card of <paramref name="width"/> x <paramref name="height"/> with a header band
+    /// of <paramref name="header"/> pixels; <paramref name="extra"/> draws on top.</summary>
+    public static Sprite Panel(string name, int width, int height, SKColor color, float header,
+        Action<SKCanvas, SKRect>? extra = null) =>
         ArtPainter.Paint(name, width, height, canvas =>
         {
             var body = new SKRect(14, 12, width - 14, height - 26);
@@ -33,7 +35,8 @@ public static class PanelPainter
                 canvas.DrawRect(body.Left, body.Top, body.Width, header, band);
             }
             using (var scallop = ArtShapes.Fill(color))
-                for (var x = body.Left + 20f; x < body.Right; x += 40f) canvas.DrawCircle(x, body.Top + header, 20f, scallop);
+                for (var x = body.Left + 20f; x < body.Right; x += 40f)
+                    canvas.DrawCircle(x, body.Top + header, 20f, scallop);
             canvas.Restore();
             using (var edge = ArtShapes.Line(ArtShapes.Darker(color, 0.35f), 6f)) canvas.DrawPath(card, edge);
             extra?.Invoke(canvas, body);

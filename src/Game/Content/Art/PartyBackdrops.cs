@@ -2,14 +2,16 @@ using SkiaSharp;
 
 namespace CakeWorkshop.Game.Content.Art;
 
-/// <summary>The indoor and party backdrops: a party room, balloons, confetti and candy land, in a 540 x 960 canvas.</summary>
+/// <summary>The indoor and party backdrops: a party room, balloons,
+/// confetti and candy land, in a 540 x 960 canvas.</summary>
 public static class PartyBackdrops
 {
     private const float W = Backdrops.Width, H = Backdrops.Height;
 
     public static void PartyRoom(SKCanvas canvas)
     {
-        SceneryShapes.Sky(canvas, W, H, new SKColor(0xFF, 0xE4, 0xEC), new SKColor(0xFF, 0xD6, 0xE2), new SKColor(0xFF, 0xCC, 0xDA));
+        SceneryShapes.Sky(canvas, W, H, new SKColor(0xFF, 0xE4, 0xEC), new SKColor(0xFF, 0xD6, 0xE2),
+            new SKColor(0xFF, 0xCC, 0xDA));
         using (var stripe = ArtShapes.Fill(new SKColor(255, 255, 255, 70)))
             for (var x = 0f; x < W; x += 60f) canvas.DrawRect(x, 0, 28f, H * 0.66f, stripe);
         // A window with the evening sky, high on the wall where the cake does not cover it.
@@ -27,7 +29,8 @@ public static class PartyBackdrops
         // The table the cake stands on: a pastel cloth with a scalloped hem.
         using (var cloth = ArtShapes.Fill(new SKColor(0xFF, 0xF7, 0xEE)))
         {
-            cloth.Shader = ArtShapes.Vertical(H * 0.64f, H, new SKColor(0xFF, 0xFB, 0xF4), new SKColor(0xF5, 0xE3, 0xD6));
+            cloth.Shader = ArtShapes.Vertical(H * 0.64f, H, new SKColor(0xFF, 0xFB, 0xF4),
+                new SKColor(0xF5, 0xE3, 0xD6));
             canvas.DrawRect(0, H * 0.64f, W, H * 0.36f, cloth);
         }
         using (var hem = ArtShapes.Fill(new SKColor(0xFF, 0xA8, 0xC2)))
@@ -37,12 +40,14 @@ public static class PartyBackdrops
         }
         using var dots = ArtShapes.Fill(new SKColor(0xFF, 0xC9, 0xD8, 160));
         var rng = new ArtRandom(11);
-        for (var i = 0; i < 26; i++) canvas.DrawCircle(rng.Range(0, W), rng.Range(H * 0.72f, H), rng.Range(5f, 9f), dots);
+        for (var i = 0; i < 26; i++)
+            canvas.DrawCircle(rng.Range(0, W), rng.Range(H * 0.72f, H), rng.Range(5f, 9f), dots);
     }
 
     public static void Balloons(SKCanvas canvas)
     {
-        SceneryShapes.Sky(canvas, W, H, new SKColor(0x9F, 0xD8, 0xF6), new SKColor(0xC9, 0xEA, 0xFB), new SKColor(0xEE, 0xF8, 0xFF));
+        SceneryShapes.Sky(canvas, W, H, new SKColor(0x9F, 0xD8, 0xF6), new SKColor(0xC9, 0xEA, 0xFB),
+            new SKColor(0xEE, 0xF8, 0xFF));
         SceneryShapes.Cloud(canvas, W * 0.2f, H * 0.18f, 170f, new SKColor(255, 255, 255, 230));
         SceneryShapes.Cloud(canvas, W * 0.8f, H * 0.46f, 140f, new SKColor(255, 255, 255, 210));
         SceneryShapes.Cloud(canvas, W * 0.3f, H * 0.8f, 200f, new SKColor(255, 255, 255, 220));
@@ -52,14 +57,16 @@ public static class PartyBackdrops
             // Keep the middle column, where the cake stands, mostly clear.
             var side = i % 2 == 0 ? rng.Range(0.02f, 0.3f) : rng.Range(0.7f, 0.98f);
             var y = H * (0.06f + 0.9f * i / 14f) + rng.Range(-20f, 20f);
-            SceneryShapes.Balloon(canvas, W * side, y, rng.Range(26f, 44f), SceneryShapes.Party[i % SceneryShapes.Party.Length], rng.Range(60f, 130f));
+            SceneryShapes.Balloon(canvas, W * side, y, rng.Range(26f, 44f),
+                SceneryShapes.Party[i % SceneryShapes.Party.Length], rng.Range(60f, 130f));
         }
         SceneryShapes.Balloon(canvas, W * 0.5f, H * 0.1f, 30f, SceneryShapes.Party[4], 70f);
     }
 
     public static void Confetti(SKCanvas canvas)
     {
-        SceneryShapes.Sky(canvas, W, H, new SKColor(0xE6, 0xDC, 0xFF), new SKColor(0xF3, 0xE6, 0xFF), new SKColor(0xFF, 0xEA, 0xF2));
+        SceneryShapes.Sky(canvas, W, H, new SKColor(0xE6, 0xDC, 0xFF), new SKColor(0xF3, 0xE6, 0xFF),
+            new SKColor(0xFF, 0xEA, 0xF2));
         using (var glow = ArtShapes.Fill(new SKColor(255, 255, 255, 120)))
         {
             glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 60f);
@@ -79,13 +86,15 @@ public static class PartyBackdrops
         }
         var rng = new ArtRandom(31);
         for (var i = 0; i < 90; i++)
-            SceneryShapes.Confetti(canvas, i, rng.Range(0, W), rng.Range(H * 0.2f, H), rng.Range(14f, 26f), rng.Range(0f, 360f),
+            SceneryShapes.Confetti(canvas, i, rng.Range(0, W), rng.Range(H * 0.2f, H), rng.Range(14f, 26f),
+                rng.Range(0f, 360f),
                 SceneryShapes.Party[rng.Pick(SceneryShapes.Party.Length)]);
     }
 
     public static void CandyLand(SKCanvas canvas)
     {
-        SceneryShapes.Sky(canvas, W, H, new SKColor(0xFF, 0xC4, 0xDF), new SKColor(0xFF, 0xDD, 0xEA), new SKColor(0xFF, 0xF0, 0xE0));
+        SceneryShapes.Sky(canvas, W, H, new SKColor(0xFF, 0xC4, 0xDF), new SKColor(0xFF, 0xDD, 0xEA),
+            new SKColor(0xFF, 0xF0, 0xE0));
         SceneryShapes.Cloud(canvas, W * 0.25f, H * 0.16f, 190f, new SKColor(0xFF, 0xE9, 0xF6));
         SceneryShapes.Cloud(canvas, W * 0.78f, H * 0.27f, 150f, new SKColor(0xE9, 0xE4, 0xFF));
         SceneryShapes.Hills(canvas, W, H, H * 0.62f, 26f, 0.5f, new SKColor(0xC8, 0xF0, 0xD8));
@@ -108,7 +117,8 @@ public static class PartyBackdrops
 
     private static void Lollipop(SKCanvas canvas, float cx, float cy, float r, SKColor color, float stick)
     {
-        using (var stickPaint = ArtShapes.Line(new SKColor(0xFF, 0xF8, 0xF0), r * 0.18f)) canvas.DrawLine(cx, cy, cx, cy + stick, stickPaint);
+        using (var stickPaint = ArtShapes.Line(new SKColor(0xFF, 0xF8, 0xF0), r * 0.18f))
+            canvas.DrawLine(cx, cy, cx, cy + stick, stickPaint);
         using (var disc = ArtShapes.Circle(cx, cy, r)) ArtShapes.Glossy(canvas, disc, color, 4f);
         using var swirl = new SKPath();
         for (var i = 0; i <= 60; i++)

@@ -2,7 +2,8 @@ using SkiaSharp;
 
 namespace CakeWorkshop.Game.Content.Art;
 
-/// <summary>Toys and party things as toppings (a teddy, a balloon, a gift, a butterfly), each drawn in the 100 x 100 topping box.</summary>
+/// <summary>Toys and party things as toppings (a teddy, a balloon, a
+/// gift, a butterfly), each drawn in the 100 x 100 topping box.</summary>
 internal static class PlayfulToppings
 {
     private const float Line = ToppingPainter.Line;
@@ -75,7 +76,8 @@ internal static class PlayfulToppings
             ArtKit.Body(canvas, loop, ribbon, Line * 0.8f);
         }
         using (var body = ArtKit.RoundRect(18f, 46f, 64f, 44f, 5f)) ArtKit.Body(canvas, body, box, Line);
-        using (var lid = ArtKit.RoundRect(12f, 32f, 76f, 18f, 5f)) ArtKit.Body(canvas, lid, ArtKit.Lighter(box, 0.15f), Line);
+        using (var lid = ArtKit.RoundRect(12f, 32f, 76f, 18f, 5f))
+            ArtKit.Body(canvas, lid, ArtKit.Lighter(box, 0.15f), Line);
         using (var band = ArtKit.RoundRect(43f, 32f, 14f, 58f, 2f)) ArtKit.Body(canvas, band, ribbon, 2.5f);
         ArtKit.Gloss(canvas, 26f, 38f, 7f, 3f);
     }
@@ -93,7 +95,8 @@ internal static class PlayfulToppings
             ArtKit.Body(canvas, bottom, lower, Line);
             ArtKit.Dot(canvas, 50f + side * 18f, 68f, 4.5f, ArtKit.Lighter(lower, 0.6f));
         }
-        using (var body = ArtKit.RoundRect(45f, 28f, 10f, 52f, 5f)) ArtKit.Body(canvas, body, new SKColor(0x7A, 0x5C, 0x6E), 2f);
+        using (var body = ArtKit.RoundRect(45f, 28f, 10f, 52f, 5f))
+            ArtKit.Body(canvas, body, new SKColor(0x7A, 0x5C, 0x6E), 2f);
         using (var feelers = new SKPath())
         {
             feelers.MoveTo(48f, 30f);

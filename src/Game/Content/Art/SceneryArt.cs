@@ -10,8 +10,10 @@ namespace CakeWorkshop.Game.Content.Art;
 /// <item>"background_N_blur": background N out of focus, 108 x 192 (20 world units high), which
 /// fills a window of another shape than 9:16 round the play area;</item>
 /// <item>"happy_birthday_banner": the celebration's ribbon banner, 1000 x 300 on the reference canvas;</item>
-/// <item>"confetti_1" .. "confetti_6": confetti pieces (ribbon, dot, curl, star, heart, square), 48 x 48 at 100 pixels per unit;</item>
-/// <item>"balloon_1" .. "balloon_5": balloons on strings (pink, yellow, blue, green, lilac), 140 x 300 at 100 pixels per unit, pivot in the balloon;</item>
+/// <item>"confetti_1" .. "confetti_6": confetti pieces (ribbon, dot,
+/// curl, star, heart, square), 48 x 48 at 100 pixels per unit;</item>
+/// <item>"balloon_1" .. "balloon_5": balloons on strings (pink, yellow, blue,
+/// green, lilac), 140 x 300 at 100 pixels per unit, pivot in the balloon;</item>
 /// <item>"sparkle_1" (a twinkle) and "sparkle_2" (a starburst), 96 x 96 at 100 pixels per unit.</item>
 /// </list>
 /// </summary>

@@ -2,7 +2,8 @@ using SkiaSharp;
 
 namespace CakeWorkshop.Game.Content.Art;
 
-/// <summary>Pieces that several backdrops and the celebration share: balloons, clouds, hills, confetti and bunting.</summary>
+/// <summary>Pieces that several backdrops and the celebration
+/// share: balloons, clouds, hills, confetti and bunting.</summary>
 public static class SceneryShapes
 {
     /// <summary>Party colours, soft enough to sit behind the cake.</summary>
@@ -12,7 +13,8 @@ public static class SceneryShapes
         new(0xB8, 0xE6, 0x9E), new(0xC9, 0xB0, 0xF5), new(0xFF, 0xB8, 0x8C),
     };
 
-    /// <summary>A balloon of radius <paramref name="r"/> centred on (cx, cy), with its knot and a curly string <paramref name="stringLength"/> long.</summary>
+    /// <summary>A balloon of radius <paramref name="r"/> centred on (cx, cy), with
+    /// its knot and a curly string <paramref name="stringLength"/> long.</summary>
     public static void Balloon(SKCanvas canvas, float cx, float cy, float r, SKColor color, float stringLength)
     {
         var knotY = cy + r * 1.18f;
@@ -21,7 +23,8 @@ public static class SceneryShapes
             using var cord = ArtShapes.Line(new SKColor(150, 130, 150, 200), Math.Max(1f, r * 0.05f));
             using var curl = new SKPath();
             curl.MoveTo(cx, knotY);
-            curl.CubicTo(cx - r * 0.35f, knotY + stringLength * 0.33f, cx + r * 0.35f, knotY + stringLength * 0.66f, cx, knotY + stringLength);
+            curl.CubicTo(cx - r * 0.35f, knotY + stringLength * 0.33f, cx + r * 0.35f, knotY + stringLength * 0.66f,
+                cx, knotY + stringLength);
             canvas.DrawPath(curl, cord);
         }
         using var body = new SKPath();
@@ -41,7 +44,8 @@ public static class SceneryShapes
         canvas.DrawOval(cx - r * 0.42f, cy - r * 0.45f, r * 0.13f, r * 0.24f, shine);
     }
 
-    /// <summary>A fluffy cloud about <paramref name="width"/> wide whose flat bottom is at <paramref name="baseY"/>.</summary>
+    /// <summary>A fluffy cloud about <paramref name="width"/> wide
+    /// whose flat bottom is at <paramref name="baseY"/>.</summary>
     public static void Cloud(SKCanvas canvas, float cx, float baseY, float width, SKColor color)
     {
         var u = width / 6f;
@@ -55,8 +59,10 @@ public static class SceneryShapes
         ArtShapes.Glossy(canvas, whole, color, 0f, highlight: false);
     }
 
-    /// <summary>A rolling hill filling the picture from its crest line near <paramref name="crestY"/> down to the bottom.</summary>
-    public static void Hills(SKCanvas canvas, float width, float height, float crestY, float wave, float phase, SKColor color)
+    /// <summary>A rolling hill filling the picture from its crest line
+    /// near <paramref name="crestY"/> down to the bottom.</summary>
+    public static void Hills(SKCanvas canvas, float width, float height, float crestY, float wave, float phase,
+        SKColor color)
     {
         using var hill = new SKPath();
         hill.MoveTo(0, height);
@@ -64,17 +70,20 @@ public static class SceneryShapes
         for (var i = 0; i <= steps; i++)
         {
             var x = width * i / steps;
-            var y = crestY + wave * MathF.Sin(phase + i * MathF.PI * 2f / steps * 1.3f) + wave * 0.4f * MathF.Sin(phase * 2f + i * 0.61f);
+            var y = crestY + wave * MathF.Sin(phase + i * MathF.PI * 2f / steps * 1.3f)
+                + wave * 0.4f * MathF.Sin(phase * 2f + i * 0.61f);
             hill.LineTo(x, y);
         }
         hill.LineTo(width, height);
         hill.Close();
         using var fill = ArtShapes.Fill(color);
-        fill.Shader = ArtShapes.Vertical(crestY - wave, height, ArtShapes.Lighter(color, 0.25f), color, ArtShapes.Darker(color, 0.1f));
+        fill.Shader = ArtShapes.Vertical(crestY - wave, height, ArtShapes.Lighter(color, 0.25f), color,
+            ArtShapes.Darker(color, 0.1f));
         canvas.DrawPath(hill, fill);
     }
 
-    /// <summary>One piece of confetti: kind 0 a ribbon, 1 a dot, 2 a curl, 3 a tiny star, 4 a heart, 5 a square.</summary>
+    /// <summary>One piece of confetti: kind 0 a ribbon, 1 a dot,
+    /// 2 a curl, 3 a tiny star, 4 a heart, 5 a square.</summary>
     public static void Confetti(SKCanvas canvas, int kind, float cx, float cy, float size, float angle, SKColor color)
     {
         canvas.Save();
@@ -85,10 +94,12 @@ public static class SceneryShapes
         switch (kind % 6)
         {
             case 0:
-                using (var strip = ArtShapes.RoundRect(new SKRect(-s, -s * 0.35f, s, s * 0.35f), s * 0.15f)) ArtShapes.Glossy(canvas, strip, color, edge, highlight: false);
+                using (var strip = ArtShapes.RoundRect(new SKRect(-s, -s * 0.35f, s, s * 0.35f), s * 0.15f))
+                    ArtShapes.Glossy(canvas, strip, color, edge, highlight: false);
                 break;
             case 1:
-                using (var dot = ArtShapes.Circle(0, 0, s * 0.6f)) ArtShapes.Glossy(canvas, dot, color, edge, highlight: false);
+                using (var dot = ArtShapes.Circle(0, 0, s * 0.6f))
+                    ArtShapes.Glossy(canvas, dot, color, edge, highlight: false);
                 break;
             case 2:
                 using (var curl = new SKPath())
@@ -103,20 +114,28 @@ public static class SceneryShapes
                 }
                 break;
             case 3:
-                using (var star = ArtShapes.Star(0, 0, s * 0.95f, s * 0.45f)) ArtShapes.Glossy(canvas, star, color, edge, highlight: false);
+                using (var star = ArtShapes.Star(0, 0, s * 0.95f, s * 0.45f))
+                    ArtShapes.Glossy(canvas, star, color, edge, highlight: false);
                 break;
             case 4:
-                using (var heart = ArtShapes.Heart(0, 0, size * 0.9f)) ArtShapes.Glossy(canvas, heart, color, edge, highlight: false);
+                using (var heart = ArtShapes.Heart(0, 0, size * 0.9f))
+                    ArtShapes.Glossy(canvas, heart, color, edge, highlight: false);
                 break;
             default:
-                using (var square = ArtShapes.RoundRect(new SKRect(-s * 0.6f, -s * 0.6f, s * 0.6f, s * 0.6f), s * 0.12f)) ArtShapes.Glossy(canvas, square, color, edge, highlight: false);
+                using (var square = ArtShapes.RoundRect(new SKRect(-s * 0.6f, -s * 0.6f, s * 0.6f, s * 0.6f),
+                    s * 0.12f))
+                {
+                    ArtShapes.Glossy(canvas, square, color, edge, highlight: false);
+                }
                 break;
         }
         canvas.Restore();
     }
 
-    /// <summary>A garland of triangle flags hanging from (x0, y0) to (x1, y1) with <paramref name="sag"/> of slack.</summary>
-    public static void Bunting(SKCanvas canvas, float x0, float y0, float x1, float y1, float sag, int flags, float flagSize, int colorOffset)
+    /// <summary>A garland of triangle flags hanging from (x0, y0)
+    /// to (x1, y1) with <paramref name="sag"/> of slack.</summary>
+    public static void Bunting(SKCanvas canvas, float x0, float y0, float x1, float y1, float sag, int flags,
+        float flagSize, int colorOffset)
     {
         using var cord = ArtShapes.Line(new SKColor(170, 140, 160), Math.Max(1.5f, flagSize * 0.05f));
         using var line = new SKPath();
@@ -133,11 +152,13 @@ public static class SceneryShapes
             flag.LineTo(x + flagSize * 0.45f, y);
             flag.LineTo(x, y + flagSize);
             flag.Close();
-            ArtShapes.Glossy(canvas, flag, Party[(i + colorOffset) % Party.Length], Math.Max(1f, flagSize * 0.05f), highlight: false);
+            ArtShapes.Glossy(canvas, flag, Party[(i + colorOffset) % Party.Length], Math.Max(1f, flagSize * 0.05f),
+                highlight: false);
         }
     }
 
-    /// <summary>A vertical sky from <paramref name="top"/> to <paramref name="bottom"/> over the whole picture.</summary>
+    /// <summary>A vertical sky from <paramref name="top"/> to
+    /// <paramref name="bottom"/> over the whole picture.</summary>
     public static void Sky(SKCanvas canvas, float width, float height, SKColor top, SKColor middle, SKColor bottom)
     {
         using var fill = ArtShapes.Fill(top);

@@ -2,7 +2,8 @@ using SkiaSharp;
 
 namespace CakeWorkshop.Game.Content.Art;
 
-/// <summary>Sugar shapes as toppings (hearts, stars, flowers, sprinkles, a crown, a rainbow), each drawn in the 100 x 100 topping box.</summary>
+/// <summary>Sugar shapes as toppings (hearts, stars, flowers, sprinkles, a
+/// crown, a rainbow), each drawn in the 100 x 100 topping box.</summary>
 internal static class ShapeToppings
 {
     private const float Line = ToppingPainter.Line;
@@ -61,7 +62,8 @@ internal static class ShapeToppings
         using var soft = new SKPath();
         round.GetFillPath(crown, soft);
         ArtKit.Body(canvas, soft, gold, Line);
-        using (var band = ArtKit.RoundRect(14f, 70f, 72f, 14f, 5f)) ArtKit.Body(canvas, band, ArtKit.Darker(gold, 0.12f), Line);
+        using (var band = ArtKit.RoundRect(14f, 70f, 72f, 14f, 5f))
+            ArtKit.Body(canvas, band, ArtKit.Darker(gold, 0.12f), Line);
         foreach (var (x, y) in new[] { (12f, 30f), (50f, 20f), (88f, 30f) })
         {
             using var ball = ArtKit.Circle(x, y, 6f);
@@ -75,7 +77,8 @@ internal static class ShapeToppings
 
     public static void Rainbow(SKCanvas canvas)
     {
-        SKColor[] bands = [new(0xFF, 0x9E, 0xB0), new(0xFF, 0xD0, 0x8A), new(0xFF, 0xF0, 0x96), new(0xA8, 0xE6, 0xB0), new(0x9C, 0xCC, 0xFF)];
+        SKColor[] bands = [new(0xFF, 0x9E, 0xB0), new(0xFF, 0xD0, 0x8A), new(0xFF, 0xF0, 0x96), new(0xA8, 0xE6, 0xB0),
+            new(0x9C, 0xCC, 0xFF)];
         for (var i = 0; i < bands.Length; i++)
         {
             var r = 40f - i * 6f;

@@ -15,7 +15,8 @@ public static class StrokeLetters
     private static readonly Dictionary<char, (float Width, string Path)> s_glyphs = new()
     {
         ['A'] = (6, "M0 10 L3 0 L6 10 M1 6.6 L5 6.6"),
-        ['B'] = (6, "M0 10 L0 0 L3.3 0 Q5.8 0 5.8 2.5 Q5.8 4.8 3.3 4.8 L0 4.8 M3.3 4.8 Q6.2 4.8 6.2 7.4 Q6.2 10 3.3 10 L0 10"),
+        ['B'] = (6, "M0 10 L0 0 L3.3 0 Q5.8 0 5.8 2.5 Q5.8 4.8 3.3 4.8 L0 4.8 M3.3 4.8 Q6.2 4.8 6.2 7.4 " +
+            "Q6.2 10 3.3 10 L0 10"),
         ['C'] = (6, "M6 1.8 C5 0.4 4 0 3 0 C-1 0 -1 10 3 10 C4 10 5 9.6 6 8.2"),
         ['D'] = (6, "M0 0 L0 10 L2.4 10 C7 10 7 0 2.4 0 Z"),
         ['E'] = (5.5f, "M5.5 0 L0 0 L0 10 L5.5 10 M0 5 L4.3 5"),
@@ -48,7 +49,8 @@ public static class StrokeLetters
         ['5'] = (6, "M5.8 0 L0.6 0 L0.2 4.6 Q1.4 3.8 3 3.8 Q6 3.8 6 6.9 Q6 10 3 10 Q1 10 0 8.8"),
         ['6'] = (6, "M5.4 0.9 Q4.5 0 3 0 Q0 0 0 5.6 Q0 10 3 10 Q6 10 6 7 Q6 4.1 3 4.1 Q1 4.1 0 5.6"),
         ['7'] = (6, "M0 0 L6 0 L2 10"),
-        ['8'] = (6, "M3 4.8 Q0.2 4.8 0.2 2.4 Q0.2 0 3 0 Q5.8 0 5.8 2.4 Q5.8 4.8 3 4.8 Q-0.2 4.8 -0.2 7.4 Q-0.2 10 3 10 Q6.2 10 6.2 7.4 Q6.2 4.8 3 4.8 Z"),
+        ['8'] = (6, "M3 4.8 Q0.2 4.8 0.2 2.4 Q0.2 0 3 0 Q5.8 0 5.8 2.4 Q5.8 4.8 3 4.8 Q-0.2 4.8 -0.2 7.4 Q-0.2 10 3 " +
+            "10 Q6.2 10 6.2 7.4 Q6.2 4.8 3 4.8 Z"),
         ['9'] = (6, "M0.6 9.1 Q1.5 10 3 10 Q6 10 6 4.4 Q6 0 3 0 Q0 0 0 2.9 Q0 5.9 3 5.9 Q5 5.9 6 4.4"),
         ['_'] = (5, "M0 10.5 L5 10.5"),
         ['-'] = (4, "M0.4 5.6 L3.6 5.6"),
@@ -59,7 +61,8 @@ public static class StrokeLetters
     /// <summary>Whether <paramref name="c"/> (in either case) has a glyph.</summary>
     public static bool Has(char c) => s_glyphs.ContainsKey(char.ToUpperInvariant(c));
 
-    /// <summary>The width of <paramref name="text"/> when its letters are <paramref name="height"/> high; unknown characters count as spaces.</summary>
+    /// <summary>The width of <paramref name="text"/> when its letters are
+    /// <paramref name="height"/> high; unknown characters count as spaces.</summary>
     public static float Measure(string text, float height)
     {
         var units = 0f;
@@ -68,7 +71,8 @@ public static class StrokeLetters
         return units * height / 10f;
     }
 
-    /// <summary>The centre lines of <paramref name="text"/>, its top-left at (x, y), letters <paramref name="height"/> high.</summary>
+    /// <summary>The centre lines of <paramref name="text"/>, its top-left
+    /// at (x, y), letters <paramref name="height"/> high.</summary>
     public static SKPath Outline(string text, float x, float y, float height)
     {
         var scale = height / 10f;
@@ -80,7 +84,8 @@ public static class StrokeLetters
             if (data.Length > 0)
             {
                 using var glyph = SKPath.ParseSvgPathData(data);
-                var place = SKMatrix.CreateScale(scale, scale).PostConcat(SKMatrix.CreateTranslation(x + pen * scale, y));
+                var place = SKMatrix.CreateScale(scale, scale)
+                    .PostConcat(SKMatrix.CreateTranslation(x + pen * scale, y));
                 glyph.Transform(place);
                 path.AddPath(glyph);
             }
@@ -93,7 +98,8 @@ public static class StrokeLetters
     /// Draws <paramref name="text"/> centred on (cx, cy) as a cartoon title: a thick
     /// <paramref name="outline"/> stroke under a thinner <paramref name="fill"/> stroke.
     /// </summary>
-    public static void DrawTitle(SKCanvas canvas, string text, float cx, float cy, float height, SKColor fill, SKColor outline)
+    public static void DrawTitle(SKCanvas canvas, string text, float cx, float cy, float height, SKColor fill,
+        SKColor outline)
     {
         var width = Measure(text, height);
         using var path = Outline(text, cx - width / 2f, cy - height / 2f, height);

@@ -25,7 +25,8 @@ internal static class SweetToppings
     {
         var shell = new SKColor(0xFF, 0xAF, 0xCB);
         using (var bottom = ArtKit.RoundRect(14f, 52f, 72f, 26f, 13f)) ArtKit.Body(canvas, bottom, shell, Line);
-        using (var filling = ArtKit.RoundRect(16f, 44f, 68f, 14f, 7f)) ArtKit.Body(canvas, filling, new SKColor(0xFF, 0xF6, 0xEE), 2.5f);
+        using (var filling = ArtKit.RoundRect(16f, 44f, 68f, 14f, 7f))
+            ArtKit.Body(canvas, filling, new SKColor(0xFF, 0xF6, 0xEE), 2.5f);
         using (var top = new SKPath())
         {
             top.MoveTo(12f, 46f);
@@ -66,7 +67,8 @@ internal static class SweetToppings
 
     public static void Lollipop(SKCanvas canvas)
     {
-        using (var stick = ArtKit.RoundRect(46f, 52f, 8f, 44f, 4f)) ArtKit.Body(canvas, stick, new SKColor(0xFF, 0xFB, 0xF2), 2.5f);
+        using (var stick = ArtKit.RoundRect(46f, 52f, 8f, 44f, 4f))
+            ArtKit.Body(canvas, stick, new SKColor(0xFF, 0xFB, 0xF2), 2.5f);
         using var disc = ArtKit.Circle(50f, 38f, 32f);
         ArtKit.Body(canvas, disc, new SKColor(0xFF, 0x8E, 0xB4), Line);
         using var swirl = new SKPath();
@@ -105,7 +107,8 @@ internal static class SweetToppings
         frosting.CubicTo(76f, 34f, 92f, 40f, 84f, 56f);
         frosting.Close();
         ArtKit.Body(canvas, frosting, new SKColor(0xFF, 0xC6, 0xDA), Line);
-        using (var cherry = ArtKit.Circle(50f, 18f, 8f)) ArtKit.Body(canvas, cherry, new SKColor(0xF2, 0x45, 0x6A), 2.5f);
+        using (var cherry = ArtKit.Circle(50f, 18f, 8f))
+            ArtKit.Body(canvas, cherry, new SKColor(0xF2, 0x45, 0x6A), 2.5f);
         ArtKit.Gloss(canvas, 36f, 34f, 7f, 4f);
     }
 

@@ -44,8 +44,10 @@ public static class WholeCakePainter
             case 3: Sprinkled(canvas); break;
             case 4: Rainbow(canvas); break;
             case 5: Lemon(canvas); break;
-            case 6: Frosted(canvas, new SKColor(0xB8, 0xDB, 0x9E), Cream, new SKColor(0xD4, 0xEC, 0xC0), 55f, 66u, Cream, Cream); break;
-            case 7: Frosted(canvas, new SKColor(0xCD, 0xB8, 0xF2), new SKColor(0x9C, 0x86, 0xD6), new SKColor(0xE9, 0xDF, 0xFC), 85f, 77u, Cream, null); break;
+            case 6: Frosted(canvas, new SKColor(0xB8, 0xDB, 0x9E), Cream, new SKColor(0xD4, 0xEC, 0xC0), 55f, 66u,
+                Cream, Cream); break;
+            case 7: Frosted(canvas, new SKColor(0xCD, 0xB8, 0xF2), new SKColor(0x9C, 0x86, 0xD6),
+                new SKColor(0xE9, 0xDF, 0xFC), 85f, 77u, Cream, null); break;
             case 8: MintChip(canvas); break;
             default: throw new ArgumentOutOfRangeException(nameof(id), id, "No cake has this id.");
         }
@@ -56,8 +58,10 @@ public static class WholeCakePainter
     private static readonly SKColor Cocoa = new(0xA8, 0x74, 0x55);
     private static readonly SKColor DarkCocoa = new(0x6E, 0x44, 0x33);
 
-    /// <summary>A one-tier cake: coloured side, an optional cream band, icing drips, the top and a ring of dollops.</summary>
-    private static void Frosted(SKCanvas canvas, SKColor side, SKColor drip, SKColor top, float dripDepth, uint seed, SKColor dollops, SKColor? band)
+    /// <summary>A one-tier cake: coloured side, an optional cream
+    /// band, icing drips, the top and a ring of dollops.</summary>
+    private static void Frosted(SKCanvas canvas, SKColor side, SKColor drip, SKColor top, float dripDepth, uint seed,
+        SKColor dollops, SKColor? band)
     {
         using var wall = OneTier(canvas, side);
         if (band is { } b) CakeLayers.Band(canvas, wall, BottomY - 110f, TierRx, TierRy, 18f, b);
@@ -78,7 +82,8 @@ public static class WholeCakePainter
 
     private static void Rainbow(SKCanvas canvas)
     {
-        SKColor[] bands = [new(0xFF, 0xB3, 0xC1), new(0xFF, 0xD3, 0xA5), new(0xFF, 0xF0, 0xA8), new(0xBF, 0xEB, 0xB8), new(0xB4, 0xD8, 0xFF), new(0xD4, 0xBF, 0xFF)];
+        SKColor[] bands = [new(0xFF, 0xB3, 0xC1), new(0xFF, 0xD3, 0xA5), new(0xFF, 0xF0, 0xA8), new(0xBF, 0xEB, 0xB8),
+            new(0xB4, 0xD8, 0xFF), new(0xD4, 0xBF, 0xFF)];
         const float lowerTop = 290f, upperRx = 185f, upperRy = 56f;
         using (var lower = CakeLayers.Side(lowerTop, BottomY, TierRx + 15f, TierRy))
         {
@@ -104,7 +109,8 @@ public static class WholeCakePainter
         for (var i = 0; i < 7; i++)
         {
             var x = CakeLayers.CentreX - TierRx + 40f + i * (2f * TierRx - 80f) / 6f;
-            var y = BottomY - 40f + TierRy * (1f - MathF.Abs(x - CakeLayers.CentreX) / TierRx) * 0.8f + random.Range(-6f, 6f);
+            var y = BottomY - 40f + TierRy * (1f - MathF.Abs(x - CakeLayers.CentreX) / TierRx) * 0.8f
+                + random.Range(-6f, 6f);
             FruitToppings.Citrus(canvas, x, y, 26f, new SKColor(0xFF, 0xD2, 0x3C), new SKColor(0xFF, 0xE8, 0x7A));
         }
         CakeLayers.Drip(canvas, TopY, TierRx, TierRy, new SKColor(0xFF, 0xFD, 0xF4), 5u, 70f);
@@ -120,7 +126,8 @@ public static class WholeCakePainter
         canvas.Save();
         canvas.ClipPath(wall, antialias: true);
         for (var i = 0; i < 60; i++)
-            ArtKit.Dot(canvas, random.Range(area.Left, area.Right), random.Range(area.Top, area.Bottom), random.Range(5f, 8f), DarkCocoa);
+            ArtKit.Dot(canvas, random.Range(area.Left, area.Right), random.Range(area.Top, area.Bottom),
+                random.Range(5f, 8f), DarkCocoa);
         canvas.Restore();
         CakeLayers.Drip(canvas, TopY, TierRx, TierRy, DarkCocoa, 8u, 80f);
         CakeLayers.Top(canvas, TopY, TierRx, TierRy, new SKColor(0x7A, 0x4E, 0x3B));
@@ -136,5 +143,6 @@ public static class WholeCakePainter
         return wall;
     }
 
-    private static SKRect SideArea() => new(CakeLayers.CentreX - TierRx, TopY + TierRy, CakeLayers.CentreX + TierRx, BottomY + TierRy);
+    private static SKRect SideArea() =>
+        new(CakeLayers.CentreX - TierRx, TopY + TierRy, CakeLayers.CentreX + TierRx, BottomY + TierRy);
 }

@@ -62,7 +62,8 @@ public static class WorkshopArt
         {
             items.Add(new ArtItem(CakeName(id), "Cakes", () => WholeCakePainter.Paint(CakeName(id), id)));
             items.Add(new ArtItem(CakeThumbName(id), "Cakes",
-                () => WholeCakePainter.Paint(CakeThumbName(id), id, WholeCakePainter.ThumbnailSize, WholeCakePainter.ThumbnailSize)));
+                () => WholeCakePainter.Paint(CakeThumbName(id), id, WholeCakePainter.ThumbnailSize,
+                    WholeCakePainter.ThumbnailSize)));
         }
         foreach (var digit in Digits)
             items.Add(new ArtItem(CandleName(digit), "Candles", () => CandlePainter.Paint(CandleName(digit), digit)));
@@ -90,5 +91,6 @@ public static class WorkshopArt
     private static int CheckCake(int id) =>
         id >= 1 && id <= WholeCakePainter.Names.Length
             ? id
-            : throw new ArgumentOutOfRangeException(nameof(id), id, $"Cake ids run from 1 to {WholeCakePainter.Names.Length}.");
+            : throw new ArgumentOutOfRangeException(nameof(id), id,
+                $"Cake ids run from 1 to {WholeCakePainter.Names.Length}.");
 }
