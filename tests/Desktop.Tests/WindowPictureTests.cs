@@ -121,7 +121,10 @@ public sealed class WindowPictureTests
         {
             var c = shot.At(x, y);
             if (SceneShot.Near(c, Yellow, 40))
-                (left, right, top, bottom) = (Math.Min(left, x), Math.Max(right, x), Math.Min(top, y), Math.Max(bottom, y));
+            {
+                (left, right) = (Math.Min(left, x), Math.Max(right, x));
+                (top, bottom) = (Math.Min(top, y), Math.Max(bottom, y));
+            }
             else if (c.Green > 128 && c.Red < 100)
                 (placeholderLeft, placeholderRight) = (Math.Min(placeholderLeft, x), Math.Max(placeholderRight, x));
         }

@@ -97,7 +97,8 @@ public sealed class FirstRunTutorialTests : IDisposable
             game.TapUi(game.VisibleEntries<ItemTopping>(toppingDrawer)[0].SceneObject);
             Assert.Single(cake.toppings);
             var first = cake.toppings[0].LocalPosition;
-            Assert.True(Workshop.CakeTop.Holds(Workshop.CakeTop.IdOf(cake.SceneObject), first), $"a topping at {first}");
+            var cakeId = Workshop.CakeTop.IdOf(cake.SceneObject);
+            Assert.True(Workshop.CakeTop.Holds(cakeId, first), $"a topping at {first} is not on the cake's top");
             Assert.Equal(Hand.GuideDecorate, guide.Text);
             Assert.True(overlay.ActiveSelf);
             Assert.True(game.Engine.Tweens.IsAnimating(handObject));
