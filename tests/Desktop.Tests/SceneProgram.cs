@@ -44,6 +44,8 @@ public static class SceneProgram
             case "scroll": Scroll(engine); break;
             case "fade": Faded(engine); break;
             case "outlined": Label(engine, 60f, new Vector2(400f, 120f), outlined: true); break;
+            case "caret-left": beforeFrame = EmptyField(engine, TextAlignment.MiddleLeft); break;
+            case "caret-right": beforeFrame = EmptyField(engine, TextAlignment.MiddleRight); break;
             case "resize":
                 SpriteAtOrigin(engine);
                 beforeFrame = frame => { if (frame == 3) SetWindowSize(360, 640); };
@@ -124,6 +126,36 @@ public static class SceneProgram
         label.Color = Color.White;
         label.SizeDelta = box;
         if (outlined) label.OutlineWidth = 4f;
+    }
+
+    /// <summary>
+    /// An empty text field, a 400 x 120 pixel box at the centre, with a green placeholder, its text yellow:
+    /// it is focused just before the last frame, so that frame shows the caret lit.
+    /// </summary>
+    private static Action<int> EmptyField(GameEngine engine, TextAlignment alignment)
+    {
+        AddCamera(engine);
+        var canvas = AddCanvas(engine, scaled: false);
+        var box = engine.CreateObject("Field", canvas.SceneObject).AddComponent<Image>();
+        box.Color = Color.Clear;
+        box.SizeDelta = new Vector2(400f, 120f);
+        var field = box.SceneObject.AddComponent<InputField>();
+        TextLabel Text(string name, string text, Color32 color)
+        {
+            var label = engine.CreateObject(name, box.SceneObject).AddComponent<TextLabel>();
+            label.AnchorMin = Vector2.Zero;
+            label.AnchorMax = Vector2.One;
+            label.SizeDelta = Vector2.Zero;
+            label.Text = text;
+            label.FontSize = 60f;
+            label.Color = new Color(color.R / 255f, color.G / 255f, color.B / 255f);
+            label.Alignment = alignment;
+            label.WordWrap = false;
+            return label;
+        }
+        field.TextLabel = Text("Text", "", Yellow);
+        field.Placeholder = Text("Placeholder", "Hello", Green);
+        return frame => { if (frame >= Frames - 2) field.Focus(); };
     }
 
     /// <summary>A line far too long for its 400 x 120 pixel box at the centre, drawn shrunk to fit.</summary>

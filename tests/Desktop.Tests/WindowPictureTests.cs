@@ -105,6 +105,40 @@ public sealed class WindowPictureTests
         Assert.Equal(0, strayRim);
     }
 
+    // The field's box spans x 70..470 and y 420..540; the caret is as tall as the 60-pixel letters.
+    [WindowTheory]
+    [InlineData("caret-left", 70)]
+    [InlineData("caret-right", 470)]
+    public void The_caret_of_an_empty_field_stands_where_the_first_letter_will_not_amid_the_placeholder(
+        string scene, int expectedX)
+    {
+        using var shot = SceneShot.Take(scene);
+
+        int left = int.MaxValue, right = int.MinValue, top = int.MaxValue, bottom = int.MinValue;
+        int placeholderLeft = int.MaxValue, placeholderRight = int.MinValue;
+        for (var y = 0; y < shot.Height; y++)
+        for (var x = 0; x < shot.Width; x++)
+        {
+            var c = shot.At(x, y);
+            if (SceneShot.Near(c, Yellow, 40))
+            {
+                (left, right) = (Math.Min(left, x), Math.Max(right, x));
+                (top, bottom) = (Math.Min(top, y), Math.Max(bottom, y));
+            }
+            else if (c.Green > 128 && c.Red < 100)
+                (placeholderLeft, placeholderRight) = (Math.Min(placeholderLeft, x), Math.Max(placeholderRight, x));
+        }
+        Assert.True(left <= right, "no caret was drawn");
+        Assert.InRange(left, expectedX - 6, expectedX + 2);
+        Assert.True(right - left <= 6, $"the caret spans x {left}..{right}");
+        Assert.InRange(top, 440, 460);
+        Assert.InRange(bottom, 500, 520);
+        // It stands at one end of the placeholder, never inside it.
+        Assert.True(placeholderLeft <= placeholderRight, "no placeholder was drawn");
+        Assert.True(right <= placeholderLeft + 6 || left >= placeholderRight - 6,
+            $"the caret at {left}..{right} is inside the placeholder at {placeholderLeft}..{placeholderRight}");
+    }
+
     [WindowFact]
     public void A_scroll_view_hides_the_content_outside_its_viewport()
     {

@@ -63,7 +63,8 @@ public sealed class TextLabel : UiGraphic
     public bool ShrinkToFit { get; set; }
 
     /// <summary>
-    /// The size the text is drawn at: <see cref="FontSize"/>, or less with <see cref="ShrinkToFit"/>.
+    /// The size the text is drawn at: <see cref="FontSize"/>, or less with <see cref="ShrinkToFit"/>, so that
+    /// the widest line and its outline on either side fit the label's width.
     /// </summary>
     public float DrawnFontSize
     {
@@ -71,7 +72,8 @@ public sealed class TextLabel : UiGraphic
         {
             if (!ShrinkToFit) return FontSize;
             var text = PlainText;
-            var width = Size.X;
+            // The outline keeps its reach at every size: the letters get what it leaves.
+            var width = Size.X - 2f * MathF.Max(0f, OutlineWidth);
             var measure = OwnerOrNull?.EngineOrNull?.TextMeasure ?? EstimatedTextMeasure.Instance;
             if (!ReferenceEquals(text, _fitText) || FontSize != _fitSize || width != _fitWidth
                 || measure != _fitMeasure)

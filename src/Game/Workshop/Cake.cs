@@ -52,6 +52,12 @@ public sealed class Cake : Component
 
     public int currentTopping;
 
+    /// <summary>The centre of the oval top of the cake, where new toppings go, from the cake's pivot.</summary>
+    public Vector2 topCentre = new(0f, 1.9f);
+
+    /// <summary>The half-width and half-height of the cake's oval top.</summary>
+    public Vector2 topRadii = new(2.65f, 0.78f);
+
     /// <summary>Where the control shows the count; optional.</summary>
     public TextLabel? countLabel;
 
@@ -254,9 +260,11 @@ public sealed class Cake : Component
         if (currentTopping >= maxTopping) return;
         var topping = Engine.Instantiate(ToppingTemplate(id), SceneObject);
         if (topping.GetComponent<SpriteRenderer>() is { } renderer) renderer.SortingOrder = currentTopping + 5;
-        if (DoneTutorial) topping.LocalPosition = new Vector3(0f, 0f, -0.1f * currentTopping);
-        else if (currentTopping == 1) topping.LocalPosition = new Vector3(1f, -2f, 0f);
-        else if (currentTopping == 2) topping.LocalPosition = new Vector3(-1f, -2f, 0f);
+        // On the front of the cake's top, before the candles and under the wish's plaque; the tutorial's
+        // first two apart to either side, every later one in the middle, a new one in front of the last.
+        if (DoneTutorial) topping.LocalPosition = OnTop(0f, -0.1f * currentTopping);
+        else if (currentTopping == 1) topping.LocalPosition = OnTop(0.5f, 0f);
+        else if (currentTopping == 2) topping.LocalPosition = OnTop(-0.5f, 0f);
         toppings.Add(topping);
         HandleFireBase.Instance.LogEventWithString("topping_count_" + id.ToString(CultureInfo.InvariantCulture));
     }
@@ -280,6 +288,14 @@ public sealed class Cake : Component
         topping.LocalPosition = DoneTutorial ? new Vector3(0f, 0f, -0.01f) : new Vector3(0f, 2f, 0f);
         toppings.Add(topping);
     }
+
+    // A point on the front of the top, a share of its half-width across from the middle.
+    private Vector3 OnTop(float across, float z) =>
+        new(topCentre.X + across * topRadii.X, topCentre.Y - FrontOfTop * topRadii.Y, z);
+
+    // How far to the front of the top new toppings stand, as a share of its half-height: at the middle
+    // and at half the width across they are well inside it.
+    private const float FrontOfTop = 0.7f;
 
     private bool HasTextTopping()
     {

@@ -56,7 +56,7 @@ public sealed class LetterTopping : DraggableTopping
     {
         if (BDTEXT is null || plaques.Length == 0) return true;
         var widest = LabelWidth(plaques[^1]);
-        return measure.Width(text, BDTEXT.FontSize * minTextScale) * LabelScale() * Slack <= widest;
+        return Needed(measure.Width(text, BDTEXT.FontSize * minTextScale)) <= widest;
     }
 
     protected override void FollowPointer(Vector2 screenPosition, Camera camera)
@@ -107,7 +107,7 @@ public sealed class LetterTopping : DraggableTopping
         var text = label.PlainText;
         if (plaques.Length == 0 || ReferenceEquals(text, fittedText)) return;
         fittedText = text;
-        var needed = Engine.TextMeasure.Width(text, label.FontSize) * LabelScale() * Slack;
+        var needed = Needed(Engine.TextMeasure.Width(text, label.FontSize));
         var plaque = plaques[^1];
         foreach (var p in plaques)
         {
@@ -143,6 +143,10 @@ public sealed class LetterTopping : DraggableTopping
         var kept = Math.Clamp(scale.X, min, max);
         if (kept != scale.X || scale.Y != scale.X) SceneObject.LocalScale = new Vector3(kept, kept, scale.Z);
     }
+
+    // The room on a plaque a line of this width needs, in world units: the letters with their outline.
+    private float Needed(float letters) =>
+        (letters + 2f * MathF.Max(0f, BDTEXT?.OutlineWidth ?? 0f)) * LabelScale() * Slack;
 
     private float LabelWidth(Sprite plaque) => plaque.WorldSize.X - 2f * plaqueBorder;
 

@@ -174,13 +174,17 @@ public class InputFieldTests
     }
 
     [Theory]
-    [InlineData("short", 60f)]
-    [InlineData("a line of text far too long for its six hundred wide box", 60f)]
-    public void A_shrinking_label_is_drawn_just_small_enough_for_its_widest_line(string text, float size)
+    [InlineData("short", 60f, 0f)]
+    [InlineData("a line of text far too long for its six hundred wide box", 60f, 0f)]
+    [InlineData("short", 60f, 8f)]
+    [InlineData("a line of text far too long for its six hundred wide box", 60f, 8f)]
+    public void A_shrinking_label_is_drawn_just_small_enough_for_its_widest_line(string text, float size,
+        float outline)
     {
         var s = new UiScene();
         var label = s.Add<TextLabel>("label", 0f, 0f, 600f, 120f);
         label.FontSize = size;
+        label.OutlineWidth = outline;
         label.Text = text + "\nok";
         s.Host.Step();
         Assert.Equal(size, label.DrawnFontSize);
@@ -188,8 +192,10 @@ public class InputFieldTests
         label.ShrinkToFit = true;
         var measure = s.Engine.TextMeasure;
         var drawn = label.DrawnFontSize;
+        // The outline, on either side of the line, takes its room from the box too.
+        var room = 600f - 2f * outline;
         var natural = measure.Width(text, size);
-        if (natural <= 600f) Assert.Equal(size, drawn);
-        else Assert.Equal(600f, measure.Width(text, drawn), 1);
+        if (natural <= room) Assert.Equal(size, drawn);
+        else Assert.Equal(room, measure.Width(text, drawn), 1);
     }
 }

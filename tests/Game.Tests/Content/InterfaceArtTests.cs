@@ -43,7 +43,7 @@ public sealed class InterfaceArtTests
     [InlineData("swatch_5", 130, 130)]
     [InlineData("panel_candle_count", 900, 480)]
     [InlineData("panel_color", 900, 400)]
-    [InlineData("panel_wish", 960, 440)]
+    [InlineData("panel_wish", 900, 500)]
     [InlineData("panel_rating", 900, 760)]
     [InlineData("panel_no_internet", 900, 640)]
     [InlineData("star_unlit", 140, 140)]

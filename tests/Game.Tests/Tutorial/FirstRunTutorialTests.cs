@@ -93,10 +93,12 @@ public sealed class FirstRunTutorialTests : IDisposable
             game.Until(() => handObject.LocalScale == Vector3.One, 1f, "the hand over the topping list");
             AssertSwings(game, toppingList.GetChild(1).Position, toppingList.GetChild(2).Position, 2f);
 
-            // The first topping keeps the stage; it goes to its fixed spot on the cake.
+            // The first topping keeps the stage; it goes to its fixed spot on the top of the cake.
             game.TapUi(game.VisibleEntries<ItemTopping>(toppingDrawer)[0].SceneObject);
             Assert.Single(cake.toppings);
-            Assert.Equal(new Vector3(1f, -2f, 0f), cake.toppings[0].LocalPosition);
+            var first = cake.toppings[0].LocalPosition;
+            var cakeId = Workshop.CakeTop.IdOf(cake.SceneObject);
+            Assert.True(Workshop.CakeTop.Holds(cakeId, first), $"a topping at {first} is not on the cake's top");
             Assert.Equal(Hand.GuideDecorate, guide.Text);
             Assert.True(overlay.ActiveSelf);
             Assert.True(game.Engine.Tweens.IsAnimating(handObject));

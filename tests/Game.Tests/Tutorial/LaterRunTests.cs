@@ -50,14 +50,16 @@ public sealed class LaterRunTests : IDisposable
         Assert.False(hand.blackGamePlay!.ActiveSelf);
         Assert.True(ShowsNoGuide(hand.txtContentGuide!));
 
-        // Toppings from a drawer the player opens, placed on the middle of the cake.
+        // Toppings from a drawer the player opens, placed on the top of the cake, each in front of the last.
         var toppingDrawer = hand.btnScrollTopping!;
         game.TapUi(toppingDrawer.SceneObject);
         game.Until(() => toppingDrawer is { show: true, isBusy: false }, 1f, "the topping drawer to open");
         for (var i = 0; i < 2; i++)
         {
             game.TapUi(game.VisibleEntries<ItemTopping>(toppingDrawer)[i].SceneObject);
-            Assert.Equal(new Vector3(0f, 0f, -0.1f * (i + 1)), cake.toppings[i].LocalPosition);
+            var at = cake.toppings[i].LocalPosition;
+            Assert.True(Workshop.CakeTop.Holds(Workshop.CakeTop.IdOf(cake.SceneObject), at), $"a topping at {at}");
+            Assert.Equal(-0.1f * (i + 1), at.Z, 4);
         }
         game.TapUi(toppingDrawer.SceneObject);
         game.Until(() => toppingDrawer is { show: false, isBusy: false }, 1f, "the topping drawer to close");

@@ -67,6 +67,41 @@ public sealed class WishTests : IDisposable
     }
 
     [Fact]
+    public void The_wish_field_lies_inside_its_painted_box_and_its_text_and_placeholder_start_at_its_left()
+    {
+        using var game = PlaySteps.LaterRun(_dataDir);
+        PlaySteps.StartCake(game);
+        var panel = PlaySteps.WishPanel(game);
+        game.TapOn(game.Hand.TextInputfiel!);
+        var field = panel.GetComponentInChildren<InputField>()!;
+        var box = Game.Content.Screens.MainScreen.WishFieldBox;
+        var size = panel.GetComponent<UiRect>()!.Size;
+
+        // Shown at the size it is painted, so the painted box is where the panel's units say.
+        var picture = Game.Content.Art.ArtBook.Get("panel_wish");
+        Assert.Equal(new Vector2(picture.Width, picture.Height), size);
+        var fieldRect = InPanel(field.SceneObject);
+        Assert.True(Inside(fieldRect, box), $"the field {fieldRect} pokes out of its box {box}");
+        Assert.True(Inside(box, new Rect(-size.X / 2f, -size.Y / 2f, size.X, size.Y)), "the box leaves the panel");
+        var ok = InPanel(LiveGame.Named(panel, "Confirm"));
+        Assert.True(ok.YMax <= box.Y, $"OK {ok} overlaps the field's box {box}");
+        Assert.True(InPanel(LiveGame.Named(panel, "Prompt")).Y >= box.YMax, "the prompt overlaps the field's box");
+
+        // The caret of the empty field stands where the typed text begins, and the placeholder begins there too.
+        Assert.Equal("", field.Text);
+        var text = field.TextLabel!;
+        var hint = field.Placeholder!;
+        Assert.Equal(TextAlignment.MiddleLeft, text.Alignment);
+        Assert.Equal(text.Alignment, hint.Alignment);
+        Assert.Equal(text.GetScreenRect(), hint.GetScreenRect());
+        var fieldScreen = field.SceneObject.GetComponent<UiRect>()!.GetScreenRect();
+        var textScreen = text.GetScreenRect();
+        Assert.True(textScreen.X > fieldScreen.X && textScreen.XMax < fieldScreen.XMax,
+            "the text runs into the field's rounded ends");
+        Assert.True(text.FontSize <= fieldRect.Height, "a line of the wish is taller than its field");
+    }
+
+    [Fact]
     public void OK_on_an_empty_wish_makes_no_blank_plaque()
     {
         using var game = PlaySteps.LaterRun(_dataDir);
@@ -181,6 +216,21 @@ public sealed class WishTests : IDisposable
 
     // ---- helpers ---------------------------------------------------------------------------------
 
+    /// <summary>An element of the wish panel, in the panel's units from its centre, y up.</summary>
+    private static Rect InPanel(SceneObject element)
+    {
+        var rect = element.GetComponent<UiRect>()!;
+        var size = rect.Size;
+        var at = rect.AnchoredPosition;
+        var parent = rect.ParentRect!.Size;
+        // From the anchor, a point of the parent, to the parent's centre.
+        var anchor = (rect.AnchorMin - new Vector2(0.5f)) * parent;
+        return new Rect(anchor.X + at.X - rect.Pivot.X * size.X, anchor.Y + at.Y - rect.Pivot.Y * size.Y,
+            size.X, size.Y);
+    }
+
+    private static bool Inside(Rect a, Rect b) => a.X >= b.X && a.Y >= b.Y && a.XMax <= b.XMax && a.YMax <= b.YMax;
+
     private static float PlaqueWidth(SceneObject wish) =>
         wish.GetComponent<SpriteRenderer>()!.Sprite!.WorldSize.X * MathF.Abs(wish.LossyScale.X);
 
@@ -188,12 +238,13 @@ public sealed class WishTests : IDisposable
         wish.GetComponent<SpriteRenderer>()!.Sprite!.WorldSize.Y * MathF.Abs(wish.LossyScale.Y);
 
     /// <summary>
-    /// The label's text, as the engine measures it at the size it is drawn, lies within the label's rectangle.
+    /// The label's text, as the engine measures it at the size it is drawn, with its outline, lies within the
+    /// label's rectangle.
     /// </summary>
     private static void AssertFits(LiveGame game, TextLabel label)
     {
         var size = label.DrawnFontSize;
-        var width = game.Engine.TextMeasure.Width(label.Text, size);
+        var width = game.Engine.TextMeasure.Width(label.Text, size) + 2f * label.OutlineWidth;
         Assert.True(width <= label.Size.X + 0.5f,
             $"\"{label.Text}\" is {width} wide at {size}, its label only {label.Size.X}");
         Assert.True(size <= label.Size.Y + 0.5f, $"\"{label.Text}\" is {size} high, its label only {label.Size.Y}");

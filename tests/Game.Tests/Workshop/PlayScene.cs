@@ -24,7 +24,7 @@ internal sealed class PlayScene
     private static readonly Lazy<ToppingData> s_toppings = new(ToppingTemplates.Catalogue);
     private static readonly Lazy<SceneObject> s_cake = new(() => CakeTemplates.Cake(1));
 
-    public PlayScene(int? storedCandles = null, bool doneTutorial = true)
+    public PlayScene(int? storedCandles = null, bool doneTutorial = true, int cakeId = 1)
     {
         Game = new TestGame();
         Engine.Screen.SetSize(576, 1024);
@@ -50,7 +50,8 @@ internal sealed class PlayScene
         Engine.CreateObject("GameManager").AddComponent(Manager);
         Host.Step();
 
-        CakeObject = Engine.Instantiate(s_cake.Value);
+        CakeObject = Engine.Instantiate(cakeId == 1 ? s_cake.Value : CakeTemplates.Cake(cakeId));
+        CakeId = cakeId;
         Manager.cake = CakeObject;
         Cake = CakeObject.GetComponent<Cake>()!;
         Events = new EventLog();
@@ -72,6 +73,9 @@ internal sealed class PlayScene
     public SceneObject CakeObject { get; }
 
     public Cake Cake { get; }
+
+    /// <summary>Which cake is on the table.</summary>
+    public int CakeId { get; }
 
     public EventLog Events { get; }
 

@@ -72,24 +72,48 @@ public class ToppingTests
         Assert.Single(scene.Cake.toppings, t => t.GetComponent<LetterTopping>() is not null);
         Assert.Equal(7, scene.Cake.toppings[1].GetComponent<SpriteRenderer>()!.SortingOrder);
         Assert.Equal(new Vector3(0f, 0f, -0.01f), scene.Cake.toppings[0].LocalPosition);
-        Assert.Equal(new Vector3(0f, 0f, -0.2f), scene.Cake.toppings[1].LocalPosition);
+        var second = scene.Cake.toppings[1].LocalPosition;
+        Assert.True(CakeTop.Holds(scene.CakeId, second), $"the topping at {second} is not on the cake's top");
+        Assert.Equal(-0.2f, second.Z);
         Assert.True(scene.Manager.TxtOnScreen);
         Assert.Equal(["topping_count_3"], scene.Analytics.Events.Select(e => e.Name));
     }
 
-    [Fact]
-    public void During_the_tutorial_the_first_toppings_land_at_fixed_spots()
+    // The two-tier cake's top is its small upper tier: a place fixed for the big one would miss it.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void During_the_tutorial_the_first_toppings_land_apart_on_the_top_of_the_cake(int cakeId)
     {
-        var scene = Decorating(doneTutorial: false);
+        var scene = new PlayScene(doneTutorial: false, cakeId: cakeId);
+        scene.ConfirmCount();
         var template = scene.Manager.toppingData.GetToppingInfo(5)!.template!.LocalPosition;
         Send(EventKey.MakeTopping, 5);
         Send(EventKey.MakeTopping, 5);
         Send(EventKey.MakeTopping, 5);
         Send(EventKey.MakeLetter, ToppingTemplates.TextToppingId);
 
-        Assert.Equal(
-            [new Vector3(1f, -2f, 0f), new Vector3(-1f, -2f, 0f), template, new Vector3(0f, 2f, 0f)],
-            scene.Cake.toppings.Select(t => t.LocalPosition));
+        var at = scene.Cake.toppings.Select(t => t.LocalPosition).ToArray();
+        Assert.True(CakeTop.Holds(cakeId, at[0]), $"the first topping at {at[0]} is not on the cake's top");
+        Assert.True(CakeTop.Holds(cakeId, at[1]), $"the second topping at {at[1]} is not on the cake's top");
+        Assert.True(at[0].X > 0.5f && at[1].X < -0.5f, $"the toppings at {at[0]} and {at[1]} are not apart");
+        Assert.Equal(at[0].Y, at[1].Y);
+        Assert.Equal([template, new Vector3(0f, 2f, 0f)], at[2..]);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void After_the_tutorial_a_new_topping_lands_on_the_top_in_front_of_the_last(int cakeId)
+    {
+        var scene = new PlayScene(cakeId: cakeId);
+        scene.ConfirmCount();
+        Send(EventKey.MakeTopping, 5);
+        Send(EventKey.MakeTopping, 3);
+
+        var at = scene.Cake.toppings.Select(t => t.LocalPosition).ToArray();
+        Assert.All(at, p => Assert.True(CakeTop.Holds(cakeId, p), $"a topping at {p} is not on the cake's top"));
+        Assert.True(at[1].Z < at[0].Z, "the newer topping is not in front of the older one");
     }
 
     [Fact]

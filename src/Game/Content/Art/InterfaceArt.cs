@@ -14,7 +14,7 @@ namespace CakeWorkshop.Game.Content.Art;
 /// <item>pill buttons 150 high: "button_ok" (320 wide), "button_wifi_settings" (560 wide);</item>
 /// <item>"swatch_1" .. "swatch_5": the text colours of the palette, 130 x 130, the disc's middle exactly the colour;
 /// "swatch_marker" 168 x 168, the ring round the chosen swatch;</item>
-/// <item>panels: "panel_candle_count" 900 x 480, "panel_color" 900 x 400, "panel_wish" 960 x 440,
+/// <item>panels: "panel_candle_count" 900 x 480, "panel_color" 900 x 400, "panel_wish" 900 x 500,
 /// "panel_rating" 900 x 760, "panel_no_internet" 900 x 640, "panel_offline" 1000 x 340 (the no-internet
 /// card, its no-signal sign on the left); "badge_no_internet" 130 x 130, the card folded away;</item>
 /// <item>the drawers: "drawer_tray_toppings" and "drawer_tray_backgrounds", 184 x 809, the trays behind
@@ -45,6 +45,15 @@ public static class InterfaceArt
     /// top-left corner.
     /// </summary>
     public static readonly SKRect CandleCountBox = new(300f, 152f, 600f, 272f);
+
+    /// <summary>
+    /// The white box of "panel_wish" in which the wish is typed, in the picture's pixels from its top-left
+    /// corner: under the scalloped header, above the OK button.
+    /// </summary>
+    public static readonly SKRect WishFieldBox = new(60f, 164f, 840f, 304f);
+
+    /// <summary>The size "panel_wish" is painted at, the size the wish panel is shown at.</summary>
+    public static readonly SKSizeI WishPanelSize = new(900, 500);
 
     private static readonly SKColor Pink = new(0xFF, 0x9E, 0xB8);
     private static readonly SKColor Mint = new(0x8E, 0xD8, 0xB8);
@@ -108,9 +117,8 @@ public static class InterfaceArt
         Add(PanelGroup, "panel_candle_count", n => PanelPainter.Panel(n, 900, 480, Mint, 110f,
             (c, _) => PanelPainter.Field(c, CandleCountBox)));
         Add(PanelGroup, "panel_color", n => PanelPainter.Panel(n, 900, 400, Lilac, 110f));
-        Add(PanelGroup, "panel_wish", n => PanelPainter.Panel(n, 960, 440, Sky, 110f,
-            (c, body) => PanelPainter.Field(c,
-                new SKRect(body.Left + 50f, body.Top + 160f, body.Right - 50f, body.Top + 290f))));
+        Add(PanelGroup, "panel_wish", n => PanelPainter.Panel(n, WishPanelSize.Width, WishPanelSize.Height, Sky,
+            110f, (c, _) => PanelPainter.Field(c, WishFieldBox)));
         Add(PanelGroup, "panel_rating", n => PanelPainter.Panel(n, 900, 760, Pink, 200f, (c, body) =>
         {
             using var heart = ArtShapes.Heart(body.MidX, body.Top + 100f, 130f);

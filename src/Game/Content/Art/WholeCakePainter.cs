@@ -22,6 +22,18 @@ public static class WholeCakePainter
     public const float TopWidth = 2f * TierRx / 100f;
 
     private const float TopY = 110f, BottomY = 440f, TierRx = 265f, TierRy = 78f;
+    private const float UpperTierRx = 185f, UpperTierRy = 56f;
+
+    /// <summary>
+    /// The oval of the top of cake <paramref name="id"/> (its upper tier's on a two-tier cake), where toppings
+    /// are put: its centre from the pivot and its half-width and half-height, in world units.
+    /// </summary>
+    public static (Vector2 Centre, Vector2 Radii) Top(int id)
+    {
+        if (id is < 1 or > 8) throw new ArgumentOutOfRangeException(nameof(id), id, "No cake has this id.");
+        var radii = id == 4 ? new Vector2(UpperTierRx, UpperTierRy) : new Vector2(TierRx, TierRy);
+        return (new Vector2(0f, TopCentreY), radii / 100f);
+    }
 
     /// <summary>The names of the cakes, in id order from 1.</summary>
     public static readonly string[] Names =
@@ -84,7 +96,7 @@ public static class WholeCakePainter
     {
         SKColor[] bands = [new(0xFF, 0xB3, 0xC1), new(0xFF, 0xD3, 0xA5), new(0xFF, 0xF0, 0xA8), new(0xBF, 0xEB, 0xB8),
             new(0xB4, 0xD8, 0xFF), new(0xD4, 0xBF, 0xFF)];
-        const float lowerTop = 290f, upperRx = 185f, upperRy = 56f;
+        const float lowerTop = 290f, upperRx = UpperTierRx, upperRy = UpperTierRy;
         using (var lower = CakeLayers.Side(lowerTop, BottomY, TierRx + 15f, TierRy))
         {
             CakeLayers.Wall(canvas, lower, bands[0]);

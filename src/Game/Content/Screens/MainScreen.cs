@@ -315,31 +315,30 @@ public static class MainScreen
         ShowInputField opener, int textToppingId, out SceneObject colourPanel, out SceneObject confirm)
     {
         // Placed from the wish button's centre (bottom-right) to the middle of the screen.
-        var panelImage = Picture(engine, parent, "WishPanel", "panel_wish", Centre, new Vector2(-195f, 1000f), new Vector2(900f, 500f));
+        var panelImage = Picture(engine, parent, "WishPanel", "panel_wish", Centre, new Vector2(-195f, 1000f),
+            WishPanelSize);
         panelImage.PreserveAspect = false;
         var panel = panelImage.SceneObject;
         Label(engine, panel, "Prompt", "Make a wish", 60f, Top, new Vector2(0f, -40f), new Vector2(800f, 80f));
 
+        // The field is the panel's painted white box: the hit area covers it and no more, and the
+        // text starts a little in from its rounded left end, where the caret of the empty field stands.
+        var box = WishFieldBox;
         var fieldBox = engine.CreateObject("Field", panel).AddComponent<Image>();
-        Place(fieldBox, Centre, new Vector2(0f, 20f), new Vector2(760f, 100f));
-        fieldBox.Color = new Color(1f, 1f, 1f, 0.85f);
+        Place(fieldBox, Centre, box.Center, box.Size);
+        fieldBox.Color = Color.Clear;
         var field = fieldBox.SceneObject.AddComponent<InputField>();
         field.CharacterLimit = 24;
         // The field takes no more than the widest plaque shows; the wish is taken only at OK.
         var plaque = manager.toppingData.GetToppingInfo(textToppingId)?.template?.GetComponent<LetterTopping>();
         if (plaque is not null) field.Accepts = typed => plaque.CanShow(engine.TextMeasure, typed);
-        var text = Fill(engine.CreateObject("Text", fieldBox.SceneObject).AddComponent<TextLabel>());
-        text.FontSize = 56f;
+        var text = WishFieldText(engine.CreateObject("Text", fieldBox.SceneObject).AddComponent<TextLabel>());
         text.Color = Ink;
-        text.RaycastTarget = false;
-        text.WordWrap = false;
         text.ShrinkToFit = true;
         field.TextLabel = text;
-        var hint = Fill(engine.CreateObject("Placeholder", fieldBox.SceneObject).AddComponent<TextLabel>());
+        var hint = WishFieldText(engine.CreateObject("Placeholder", fieldBox.SceneObject).AddComponent<TextLabel>());
         hint.Text = "Happy birthday!";
-        hint.FontSize = 56f;
         hint.Color = Ink.WithAlpha(0.4f);
-        hint.RaycastTarget = false;
         field.Placeholder = hint;
         manager.InputField = field;
 
@@ -372,6 +371,35 @@ public static class MainScreen
 
         Press(ok, opener.Confirm);
         return panel;
+    }
+
+    /// <summary>The wish panel's size in its own units, the size its picture is painted at.</summary>
+    public static readonly Vector2 WishPanelSize =
+        new(InterfaceArt.WishPanelSize.Width, InterfaceArt.WishPanelSize.Height);
+
+    /// <summary>The wish field's white box on the panel, in the panel's units from its centre (y up).</summary>
+    public static Rect WishFieldBox
+    {
+        get
+        {
+            var b = InterfaceArt.WishFieldBox;
+            return new Rect(b.Left - WishPanelSize.X / 2f, WishPanelSize.Y / 2f - b.Bottom, b.Width, b.Height);
+        }
+    }
+
+    /// <summary>Room between the field's rounded ends and its text.</summary>
+    public const float WishFieldPadding = 36f;
+
+    // The typed wish and the placeholder start at the same place, the field's left, on one line.
+    private static TextLabel WishFieldText(TextLabel label)
+    {
+        Fill(label);
+        label.SizeDelta = new Vector2(-2f * WishFieldPadding, 0f);
+        label.FontSize = 56f;
+        label.Alignment = TextAlignment.MiddleLeft;
+        label.RaycastTarget = false;
+        label.WordWrap = false;
+        return label;
     }
 
     // ---- celebration, rating, notice, hand ---------------------------------------------------

@@ -38,7 +38,8 @@ public static class CakeTemplates
         tap.AddComponent(new BoxCollider2D { Offset = TapAreaCentre, Size = TapAreaSize });
         tap.AddComponent<CakeTapArea>();
 
-        var cake = new Workshop.Cake();
+        var (topCentre, topRadii) = WholeCakePainter.Top(id);
+        var cake = new Workshop.Cake { topCentre = topCentre, topRadii = topRadii };
         root.AddComponent(cake);
         AddControl(root, cake);
         return root;
