@@ -145,10 +145,11 @@ public sealed class DesktopMicrophone : IMicrophoneService, IDisposable
             }
             finally
             {
-                _listening = false;
+                // Closed before it reads as not listening, so whoever sees it stopped finds the device shut.
                 Array.Clear(samples);
                 try { recording.Dispose(); }
                 catch (Exception e) { Post($"[Microphone] Closing the recording device failed: {e.Message}"); }
+                _listening = false;
             }
         }
     }
