@@ -38,7 +38,9 @@ public sealed class AutoPlayer
 
     public bool Succeeded => _script.Succeeded;
 
-    /// <summary>The process's exit code once the run is over; <paramref name="cutShort"/> says why, if it ended first.</summary>
+    /// <summary>
+    /// The process's exit code once the run is over; <paramref name="cutShort"/> says why, if it ended first.
+    /// </summary>
     public int ExitCode(string cutShort)
     {
         _script.CutShort(cutShort);
@@ -97,7 +99,9 @@ public sealed class AutoPlayer
         foreach (var _ in TapUi(pick.SceneObject)) yield return null;
 
         Cake? cake = null;
-        foreach (var _ in Until(() => (cake = manager.cake?.GetComponent<Cake>()) is { controlCandleCanvas.ActiveInHierarchy: true }, 5f, "the candle-count control")) yield return null;
+        foreach (var _ in Until(
+            () => (cake = manager.cake?.GetComponent<Cake>()) is { controlCandleCanvas.ActiveInHierarchy: true }, 5f,
+            "the candle-count control")) yield return null;
         Say("Setting the candle count");
         foreach (var _ in Wait(0.4f)) yield return null;
         Shot("candle-count");
@@ -107,7 +111,8 @@ public sealed class AutoPlayer
         var ok = GameDriver.FindUnder(cake!.controlCandleCanvas!, "Ok")
             ?? throw new DrivingException("the candle-count control has no OK button");
         foreach (var _ in TapUi(ok)) yield return null;
-        foreach (var _ in Until(() => main!.gamePlayUI is { ActiveInHierarchy: true }, 5f, "the gameplay interface")) yield return null;
+        foreach (var _ in Until(() => main!.gamePlayUI is { ActiveInHierarchy: true }, 5f,
+            "the gameplay interface")) yield return null;
 
         Say(tutorial ? "Adding two toppings" : "Adding three toppings, one of them for the bin");
         var toppingDrawer = _driver.DrawerFor<ItemTopping>();
@@ -118,7 +123,8 @@ public sealed class AutoPlayer
             var entry = _driver.VisibleEntries<ItemTopping>(toppingDrawer).Skip(i).FirstOrDefault()
                 ?? throw new DrivingException("the topping list shows no topping to pick");
             foreach (var _ in TapUi(entry.SceneObject)) yield return null;
-            foreach (var _ in Until(() => cake.SceneObject.ChildCount > before, 3f, "a new topping on the cake")) yield return null;
+            foreach (var _ in Until(() => cake.SceneObject.ChildCount > before, 3f,
+                "a new topping on the cake")) yield return null;
             foreach (var _ in Wait(0.4f)) yield return null;
         }
 
@@ -156,7 +162,8 @@ public sealed class AutoPlayer
         Say("Making a wish");
         var opener = _driver.Find<ShowInputField>() ?? throw new DrivingException("there is no wish button");
         foreach (var _ in TapUi(opener.SceneObject)) yield return null;
-        foreach (var _ in Until(() => opener.inputFieldHolder is { ActiveInHierarchy: true }, 3f, "the wish panel")) yield return null;
+        foreach (var _ in Until(() => opener.inputFieldHolder is { ActiveInHierarchy: true }, 3f,
+            "the wish panel")) yield return null;
         var field = opener.inputFieldHolder!.GetComponentInChildren<InputField>()
             ?? throw new DrivingException("the wish panel has no text input");
         foreach (var _ in TapUi(field.SceneObject)) yield return null;
@@ -170,7 +177,8 @@ public sealed class AutoPlayer
             ?? throw new DrivingException("the wish panel has no confirm button");
         var childrenBefore = cake.SceneObject.ChildCount;
         foreach (var _ in TapUi(confirm)) yield return null;
-        foreach (var _ in Until(() => cake.SceneObject.ChildCount > childrenBefore, 3f, "the wish on the cake")) yield return null;
+        foreach (var _ in Until(() => cake.SceneObject.ChildCount > childrenBefore, 3f,
+            "the wish on the cake")) yield return null;
         foreach (var _ in Wait(0.5f)) yield return null;
         if (!tutorial && cake.GetComponentInChildren<LetterTopping>() is { } wish)
             foreach (var _ in DragWorld(wish.SceneObject, cake.SceneObject.Position + new Vector3(0f, 0.6f, 0f)))
@@ -179,7 +187,8 @@ public sealed class AutoPlayer
         foreach (var _ in Frames(2)) yield return null;
 
         Say("Lighting the candles");
-        foreach (var _ in Until(() => manager.matches is { ActiveInHierarchy: true }, 3f, "the match")) yield return null;
+        foreach (var _ in Until(() => manager.matches is { ActiveInHierarchy: true }, 3f,
+            "the match")) yield return null;
         foreach (var candleObject in cake.candles.ToArray())
         {
             var candle = candleObject.GetComponent<Candle>()!;
@@ -205,10 +214,12 @@ public sealed class AutoPlayer
         foreach (var _ in Wait(2f)) yield return null;
         Shot("celebration");
         foreach (var _ in Wait(1f)) yield return null;
-        foreach (var _ in TapScreen(new Vector2(_engine.Screen.Width * 0.5f, _engine.Screen.Height * 0.45f))) yield return null;
+        foreach (var _ in TapScreen(new Vector2(_engine.Screen.Width * 0.5f,
+            _engine.Screen.Height * 0.45f))) yield return null;
         foreach (var _ in Until(() => !manager.happing, 14f, "the end of the celebration")) yield return null;
 
-        if (main!.rate is { ActiveInHierarchy: true } rate && rate.GetComponent<Rate>() is { stars: { Length: > 0 } starList })
+        if (main!.rate is { ActiveInHierarchy: true } rate
+            && rate.GetComponent<Rate>() is { stars: { Length: > 0 } starList })
         {
             Say("Rating the game");
             Shot("rating");

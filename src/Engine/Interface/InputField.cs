@@ -61,7 +61,9 @@ public sealed class InputField : Component, IUiPointerClickHandler
     }
 
     /// <summary>Whether the blinking caret is lit now (half a second on, half off, lit again on each key).</summary>
-    public bool CaretVisible => _focused && OwnerOrNull?.EngineOrNull is { } engine && (engine.Clock.RealTimeAsDouble - _caretShownAt) % 1.0 < 0.5;
+    public bool CaretVisible =>
+        _focused && OwnerOrNull?.EngineOrNull is { } engine
+        && (engine.Clock.RealTimeAsDouble - _caretShownAt) % 1.0 < 0.5;
 
     public TextLabel? TextLabel
     {
@@ -101,7 +103,9 @@ public sealed class InputField : Component, IUiPointerClickHandler
         Engine.Ui.Focus(this);
     }
 
-    /// <summary>Stops editing and runs <see cref="OnEndEdit"/>; does nothing when the field is not being edited.</summary>
+    /// <summary>
+    /// Stops editing and runs <see cref="OnEndEdit"/>; does nothing when the field is not being edited.
+    /// </summary>
     public void EndEdit()
     {
         if (!_focused) return;
@@ -195,9 +199,11 @@ public sealed class InputField : Component, IUiPointerClickHandler
         _caret += piece.Length;
     }
 
-    private bool PairBefore(int index) => index >= 2 && char.IsLowSurrogate(_text[index - 1]) && char.IsHighSurrogate(_text[index - 2]);
+    private bool PairBefore(int index) =>
+        index >= 2 && char.IsLowSurrogate(_text[index - 1]) && char.IsHighSurrogate(_text[index - 2]);
 
-    private bool PairAfter(int index) => index + 1 < _text.Length && char.IsHighSurrogate(_text[index]) && char.IsLowSurrogate(_text[index + 1]);
+    private bool PairAfter(int index) =>
+        index + 1 < _text.Length && char.IsHighSurrogate(_text[index]) && char.IsLowSurrogate(_text[index + 1]);
 
     private void SetText(string? value, bool notify)
     {
@@ -213,7 +219,8 @@ public sealed class InputField : Component, IUiPointerClickHandler
         _text = value;
         _caret = Math.Min(_caret, _text.Length);
         UpdateDisplay();
-        if (notify && OwnerOrNull?.EngineOrNull is { } engine) UiCallbacks.Invoke(engine, OnValueChanged, this, "Value change");
+        if (notify && OwnerOrNull?.EngineOrNull is { } engine)
+            UiCallbacks.Invoke(engine, OnValueChanged, this, "Value change");
     }
 
     private void ShowCaret()

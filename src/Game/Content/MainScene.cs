@@ -55,7 +55,9 @@ public static class MainScene
             .AddComponent(new NotificationManager { notificationConfigSO = DefaultReminders.Create() });
     }
 
-    /// <summary>Only two kinds of contact exist in the play: the match's flame on a wick, and a topping on the bin.</summary>
+    /// <summary>
+    /// Only two kinds of contact exist in the play: the match's flame on a wick, and a topping on the bin.
+    /// </summary>
     private static void ContactLayers(GameEngine engine)
     {
         var physics = engine.Physics;
@@ -119,6 +121,7 @@ public static class MainScene
         gesture.Loops = -1;
         gesture.LoopMode = LoopMode.PingPong;
         gesture.AutoPlay = false;
-        return handObject.AddComponent(new Hand { tweenAnimation = gesture }) as Hand ?? throw new InvalidOperationException();
+        return handObject.AddComponent(new Hand { tweenAnimation = gesture }) as Hand
+            ?? throw new InvalidOperationException();
     }
 }

@@ -33,9 +33,11 @@ public class AutoScrollview : Component, IUiBeginDragHandler
 
     public void OnBeginDrag(UiPointerEvent e) => isBusy = true;
 
-    protected override void OnActivate() => EventDispatcher.Instance.AddListener(EventKey.StopAutoScroll, OnStopAutoScroll);
+    protected override void OnActivate() =>
+        EventDispatcher.Instance.AddListener(EventKey.StopAutoScroll, OnStopAutoScroll);
 
-    protected override void OnDeactivate() => EventDispatcher.Instance.RemoveListener(EventKey.StopAutoScroll, OnStopAutoScroll);
+    protected override void OnDeactivate() =>
+        EventDispatcher.Instance.RemoveListener(EventKey.StopAutoScroll, OnStopAutoScroll);
 
     protected override void OnFirstFrame()
     {
@@ -77,6 +79,7 @@ public class AutoScrollview : Component, IUiBeginDragHandler
     private void TakeScrollView()
     {
         scrollRect = GetComponent<ScrollView>();
-        if (scrollRect is null) Engine.Log.Warning($"[AutoScrollview] '{Name}' has no scroll view on its object; it scrolls nothing.");
+        if (scrollRect is null)
+            Engine.Log.Warning($"[AutoScrollview] '{Name}' has no scroll view on its object; it scrolls nothing.");
     }
 }

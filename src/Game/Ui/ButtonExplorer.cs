@@ -84,7 +84,8 @@ public class ButtonExplorer : ButtonBase
     {
         base.InvokeOnClick();
         if (!soundClickEnable) return;
-        if (clickSoundEffect is not null) SoundManager.Instance.PlaySoundEffect(clickSoundEffect, PlaySoundType.Override);
+        if (clickSoundEffect is not null)
+            SoundManager.Instance.PlaySoundEffect(clickSoundEffect, PlaySoundType.Override);
         else SoundManager.Instance.PlayClickEffect();
     }
 

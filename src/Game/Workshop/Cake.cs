@@ -180,7 +180,8 @@ public sealed class Cake : Component
         var stored = SecurePlayerPrefs.GetInt(CANDLE_VALUE, DefaultCandleValue);
         if (stored is >= MinValue and <= MaxValue) return stored;
         var clamped = Math.Clamp(stored, MinValue, MaxValue);
-        Engine.Log.Warning($"[Cake] The stored candle count {stored} is outside {MinValue} to {MaxValue}; {clamped} is shown instead.");
+        Engine.Log.Warning($"[Cake] The stored candle count {stored} is outside {MinValue} to {MaxValue}; "
+            + $"{clamped} is shown instead.");
         return clamped;
     }
 
@@ -198,12 +199,14 @@ public sealed class Cake : Component
         var digits = count.ToString(CultureInfo.InvariantCulture);
         var positions = CandlePositions(digits.Length);
         var catalogue = Manager?.candleData
-            ?? throw new InvalidOperationException("[Cake] There is no game manager with a candle catalogue to build the candles from.");
+            ?? throw new InvalidOperationException(
+                "[Cake] There is no game manager with a candle catalogue to build the candles from.");
         for (var i = 0; i < digits.Length; i++)
         {
             var digit = digits[i] - '0';
             var template = catalogue.GetCandleInfo(digit)?.template
-                ?? throw new InvalidOperationException($"[Cake] The candle catalogue has no candle for the digit {digit}.");
+                ?? throw new InvalidOperationException(
+                    $"[Cake] The candle catalogue has no candle for the digit {digit}.");
             var candle = Engine.Instantiate(template, SceneObject);
             candle.Position = new Vector3(positions[i], CandleHeight, 0f);
             candles.Add(candle);
@@ -309,13 +312,17 @@ public sealed class Cake : Component
         ?? throw new InvalidOperationException($"[Cake] The topping catalogue has no topping with the id {id}.");
 
     private static int IdOf(object? payload, string key) =>
-        payload is int id ? id : throw new ArgumentException($"[Cake] {key} needs a topping id, not '{payload ?? "nothing"}'.", nameof(payload));
+        payload is int id
+            ? id
+            : throw new ArgumentException($"[Cake] {key} needs a topping id, not '{payload ?? "nothing"}'.",
+                nameof(payload));
 
     private void OnDeleteTopping(object? payload)
     {
         if (payload is null) return;
         if (payload is not global::CakeWorkshop.Engine.Scenes.SceneObject topping)
-            throw new ArgumentException($"[Cake] DeleteTopping needs the topping's scene object, not '{payload}'.", nameof(payload));
+            throw new ArgumentException($"[Cake] DeleteTopping needs the topping's scene object, not '{payload}'.",
+                nameof(payload));
         if (topping.IsDestroyed) return;
         toppings.Remove(topping);
         SoundManager.Instance.DeleteTopping();

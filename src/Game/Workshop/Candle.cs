@@ -38,7 +38,8 @@ public sealed class Candle : Component
     {
         if (GameManager.Instance is not { canFire: true } || haveFire || fire is not null) return;
         if (fireTemplate is null || head is null)
-            throw new InvalidOperationException($"[Candle] '{SceneObject.Name}' has no flame template or no wick to light.");
+            throw new InvalidOperationException(
+                $"[Candle] '{SceneObject.Name}' has no flame template or no wick to light.");
         haveFire = true;
         fire = Engine.Instantiate(fireTemplate, head);
         var bus = EventDispatcher.Instance;

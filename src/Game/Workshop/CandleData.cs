@@ -1,6 +1,8 @@
 namespace CakeWorkshop.Game.Workshop;
 
-/// <summary>The number candles; the candle count is built from them digit by digit, so all ten digits belong here.</summary>
+/// <summary>
+/// The number candles; the candle count is built from them digit by digit, so all ten digits belong here.
+/// </summary>
 public sealed class CandleData
 {
     public CandleInfo[] candles = [];

@@ -10,7 +10,8 @@ public sealed class CandleHead : Component, IContactHandler
     {
         if (other.SceneObject.Layer != WorkshopLayers.MatchFlame) return;
         var candle = SceneObject.Parent?.GetComponent<Candle>()
-            ?? throw new InvalidOperationException($"[CandleHead] The wick '{SceneObject.Name}' is not a direct child of a candle.");
+            ?? throw new InvalidOperationException(
+                $"[CandleHead] The wick '{SceneObject.Name}' is not a direct child of a candle.");
         candle.MakeFire();
     }
 

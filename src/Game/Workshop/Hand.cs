@@ -63,7 +63,9 @@ public class Hand : Component
     private SceneObject? pointedAt;
     private float pointPhase;
 
-    private GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("The tutorial needs the game manager of the scene.");
+    private GameManager Manager =>
+        GameManager.Instance
+        ?? throw new InvalidOperationException("The tutorial needs the game manager of the scene.");
 
     protected override void OnActivate()
     {
@@ -259,7 +261,9 @@ public class Hand : Component
 
     private Cake? CakeOnScreen => Manager.cake is { IsDestroyed: false } c ? c.GetComponent<Cake>() : null;
 
-    /// <summary>The first candle of the cake, in reading order, that burns (true), is dark (false) or either (null).</summary>
+    /// <summary>
+    /// The first candle of the cake, in reading order, that burns (true), is dark (false) or either (null).
+    /// </summary>
     private Candle? FirstCandle(bool? burning)
     {
         if (CakeOnScreen is not { } cake) return null;
@@ -349,7 +353,9 @@ public class Hand : Component
         Swing(list.GetChild(1).Position, list.GetChild(2).Position, legSeconds);
     }
 
-    /// <summary>Puts the hand at <paramref name="from"/> and swings it to <paramref name="to"/> and back, endlessly.</summary>
+    /// <summary>
+    /// Puts the hand at <paramref name="from"/> and swings it to <paramref name="to"/> and back, endlessly.
+    /// </summary>
     private void Swing(Vector3 from, Vector3 to, float legSeconds)
     {
         Detach();

@@ -39,7 +39,8 @@ public sealed class MainUI : Component
     private bool isBusy;
 
     private static GameManager Manager =>
-        GameManager.Instance ?? throw new InvalidOperationException("[MainUI] The game scene has no game manager published.");
+        GameManager.Instance
+        ?? throw new InvalidOperationException("[MainUI] The game scene has no game manager published.");
 
     private static SoundManager Sound => SoundManager.Instance;
 
@@ -126,7 +127,9 @@ public sealed class MainUI : Component
         Invoke(StopHappy, HappyDuration);
     }
 
-    /// <summary>Ends the celebration that is playing, if any, and decides between the rating prompt and an interstitial.</summary>
+    /// <summary>
+    /// Ends the celebration that is playing, if any, and decides between the rating prompt and an interstitial.
+    /// </summary>
     public void StopHappy()
     {
         var gm = GameManager.Instance;
@@ -179,7 +182,9 @@ public sealed class MainUI : Component
         ShowSoundButtons(sound.BackgroundMusicEnable);
     }
 
-    /// <summary>Back to the home screen, destroying the cake; during the tutorial only the ad request is made.</summary>
+    /// <summary>
+    /// Back to the home screen, destroying the cake; during the tutorial only the ad request is made.
+    /// </summary>
     public void Home()
     {
         var gm = Manager;
@@ -199,7 +204,9 @@ public sealed class MainUI : Component
         SetShown(gm.ColorSelection, false);
     }
 
-    /// <summary>Strips the cake and reopens its candle-count control; during the tutorial only the ad request is made.</summary>
+    /// <summary>
+    /// Strips the cake and reopens its candle-count control; during the tutorial only the ad request is made.
+    /// </summary>
     public void ResetCake()
     {
         var gm = Manager;

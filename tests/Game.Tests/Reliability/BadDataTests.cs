@@ -57,7 +57,9 @@ public sealed class BadDataTests : IDisposable
         Assert.Empty(run.Failures);
         var aside = Assert.Single(Directory.GetFiles(_dir.Path, SettingsStore.FileName + ".corrupt-*"));
         Assert.Equal(damaged, File.ReadAllBytes(aside));
-        Assert.Contains(run.Log.Errors, e => e.Contains("damaged", StringComparison.Ordinal) && e.Contains(Path.GetFileName(aside), StringComparison.Ordinal));
+        Assert.Contains(run.Log.Errors,
+            e => e.Contains("damaged", StringComparison.Ordinal)
+                && e.Contains(Path.GetFileName(aside), StringComparison.Ordinal));
     }
 
     [UnixFact]
@@ -154,7 +156,10 @@ public sealed class BadDataTests : IDisposable
         }
     }
 
-    public static TheoryData<string> Cases => new() { "value not Base64", "names of another pass phrase", "value of another pass phrase", "float of another culture" };
+    public static TheoryData<string> Cases => new()
+    {
+        "value not Base64", "names of another pass phrase", "value of another pass phrase", "float of another culture"
+    };
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -185,7 +190,8 @@ public sealed class BadDataTests : IDisposable
             case "float of another culture":
                 badKey = SoundManager.SOUND_EFFECT_VOLUME;
                 CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
-                Seed(TestGame.PassPhrase, () => SecurePlayerPrefs.SetFloat(SoundManager.SOUND_EFFECT_VOLUME, 0.5f), bad);
+                Seed(TestGame.PassPhrase, () => SecurePlayerPrefs.SetFloat(SoundManager.SOUND_EFFECT_VOLUME, 0.5f),
+                    bad);
                 CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
                 break;
         }
@@ -238,7 +244,10 @@ public sealed class BadDataTests : IDisposable
 
     // ---- fixtures --------------------------------------------------------------------------------
 
-    /// <summary>Runs <paramref name="write"/> on the store in the data folder with <paramref name="phrase"/>, and collects the entries it added.</summary>
+    /// <summary>
+    /// Runs <paramref name="write"/> on the store in the data folder with <paramref name="phrase"/>, and collects the
+    /// entries it added.
+    /// </summary>
     private void Seed(string phrase, Action write, Dictionary<string, string> added)
     {
         var engine = new GameEngine();

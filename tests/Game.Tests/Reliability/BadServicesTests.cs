@@ -54,11 +54,13 @@ public sealed class BadServicesTests : IDisposable
         Assert.Empty(run.Failures);
         Assert.True(server.Connections > 0, run.ToString());
         Assert.True(run.Log.Lines.Any(l => l.Level == LogLevel.Warning
-            && l.Message.StartsWith("[RemoteConfig] Fetching remote values from " + server.Address, StringComparison.Ordinal)
+            && l.Message.StartsWith("[RemoteConfig] Fetching remote values from " + server.Address,
+                StringComparison.Ordinal)
             && l.Message.EndsWith("the defaults hold.", StringComparison.Ordinal)), run.ToString());
     }
 
-    private static bool FetchFailed(GameSetup game) => game.Services?.RemoteConfig.LastFetchStatus == RemoteFetchStatus.Failure;
+    private static bool FetchFailed(GameSetup game) =>
+        game.Services?.RemoteConfig.LastFetchStatus == RemoteFetchStatus.Failure;
 
     [Fact]
     public void An_ad_service_whose_every_load_fails_never_holds_up_the_play()
@@ -67,8 +69,10 @@ public sealed class BadServicesTests : IDisposable
 
         Assert.True(run.Played, run.ToString());
         Assert.Empty(run.Failures);
-        Assert.Contains(run.Log.Messages, m => m.StartsWith("FIREBASE EVENT : ad_inter_fail", StringComparison.Ordinal));
-        Assert.DoesNotContain(run.Log.Messages, m => m.StartsWith("FIREBASE EVENT : ad_inter_show", StringComparison.Ordinal));
+        Assert.Contains(run.Log.Messages,
+            m => m.StartsWith("FIREBASE EVENT : ad_inter_fail", StringComparison.Ordinal));
+        Assert.DoesNotContain(run.Log.Messages,
+            m => m.StartsWith("FIREBASE EVENT : ad_inter_show", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -100,7 +104,8 @@ public sealed class BadServicesTests : IDisposable
 
         Assert.True(run.Started, run.ToString());
         Assert.True(run.Played, run.ToString());
-        Assert.Contains(run.Log.Errors, e => e.StartsWith("[SecurePlayerPrefs] The pass-phrase key file", StringComparison.Ordinal));
+        Assert.Contains(run.Log.Errors,
+            e => e.StartsWith("[SecurePlayerPrefs] The pass-phrase key file", StringComparison.Ordinal));
     }
 
     [Theory]

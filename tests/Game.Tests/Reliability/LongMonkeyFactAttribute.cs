@@ -9,6 +9,7 @@ internal sealed class LongMonkeyFactAttribute : FactAttribute
     public LongMonkeyFactAttribute()
     {
         if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(SeedsVariable)))
-            Skip = $"the long monkey run is on demand: set {SeedsVariable} (a count such as 500, or a range such as 1000-1999)";
+            Skip = $"the long monkey run is on demand: set {SeedsVariable} "
+                + "(a count such as 500, or a range such as 1000-1999)";
     }
 }

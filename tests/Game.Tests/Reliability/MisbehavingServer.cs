@@ -27,7 +27,10 @@ internal sealed class MisbehavingServer : IDisposable
         {
             TcpClient client;
             try { client = await _listener.AcceptTcpClientAsync(_stop.Token); }
-            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException) { return; }
+            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
+            {
+                return;
+            }
             Interlocked.Increment(ref _connections);
             try
             {
@@ -35,7 +38,8 @@ internal sealed class MisbehavingServer : IDisposable
                 {
                     case ServerMisbehaviour.Garbage:
                         var stream = client.GetStream();
-                        await stream.WriteAsync("\u0001\u00ffnot http at all\r\n\r\n\u0000\u0000"u8.ToArray(), _stop.Token);
+                        await stream.WriteAsync("\u0001\u00ffnot http at all\r\n\r\n\u0000\u0000"u8.ToArray(),
+                            _stop.Token);
                         client.Dispose();
                         break;
                     case ServerMisbehaviour.Silent:

@@ -25,7 +25,8 @@ internal sealed class Monkey
 {
     private static readonly string[] s_texts =
     [
-        "Happy birthday!", "", " ", "Zoë & Jürgen 🎂", "a", "\n\t", "Ünïcødé ñ ß €", new string('W', 300), "0,5", "<b>bold</b>",
+        "Happy birthday!", "", " ", "Zoë & Jürgen 🎂", "a", "\n\t", "Ünïcødé ñ ß €",
+        new string('W', 300), "0,5", "<b>bold</b>",
     ];
 
     private readonly GameEngine _engine;
@@ -71,7 +72,8 @@ internal sealed class Monkey
     {
         Gestures++;
         // An ad that can be closed is mostly closed, as a player would.
-        if (_engine.FindFirst<AdCard>() is { IsClosed: false, CanClose: true, CloseButton: { } close } && _random.Next(3) > 0)
+        if (_engine.FindFirst<AdCard>() is { IsClosed: false, CanClose: true, CloseButton: { } close }
+            && _random.Next(3) > 0)
         {
             Note("close the ad");
             return Tap(PointOn(close));
@@ -124,7 +126,8 @@ internal sealed class Monkey
         var a = PointOn(from.SceneObject);
         // The match is held by its stick: aim its flame (above the grip) at the target.
         if (from.SceneObject.GetComponent<Matches>() is not null && other is not null) to += a - FlameScreen(from);
-        Note($"drag '{from.SceneObject.Name}' to {(other is null ? "a point" : "'" + other.SceneObject.Name + "'")} {to}");
+        Note($"drag '{from.SceneObject.Name}' to "
+            + $"{(other is null ? "a point" : "'" + other.SceneObject.Name + "'")} {to}");
         return Drag(a, to, 1 + _random.Next(30), _random.Next(3) == 0 ? _random.Next(40) : 0);
     }
 
@@ -213,7 +216,10 @@ internal sealed class Monkey
         yield return null;
     }
 
-    /// <summary>Opens the topping drawer and taps one picker over and over, as fast as a finger can: the way to the topping limit.</summary>
+    /// <summary>
+    /// Opens the topping drawer and taps one picker over and over, as fast as a finger can: the way to the topping
+    /// limit.
+    /// </summary>
     private IEnumerator SpamToppings()
     {
         ButtonScroll? drawer = null;
@@ -244,7 +250,9 @@ internal sealed class Monkey
         }
     }
 
-    /// <summary>Input a careful player never makes: a hover, a release with nothing down, a lost release, a far-off finger.</summary>
+    /// <summary>
+    /// Input a careful player never makes: a hover, a release with nothing down, a lost release, a far-off finger.
+    /// </summary>
     private IEnumerator Odd()
     {
         switch (_random.Next(4))
@@ -308,7 +316,8 @@ internal sealed class Monkey
             var o = rect.SceneObject;
             var clickable = false;
             foreach (var c in o.Components)
-                if (c is IUiPointerClickHandler or IUiPointerDownHandler or IUiPointerUpHandler or ButtonBase) clickable = true;
+                if (c is IUiPointerClickHandler or IUiPointerDownHandler or IUiPointerUpHandler or ButtonBase)
+                    clickable = true;
             if (!clickable) continue;
             var r = rect.GetScreenRect();
             var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
@@ -342,5 +351,6 @@ internal sealed class Monkey
 
     private Vector2 RandomPoint() => new(_random.NextSingle() * Width, _random.NextSingle() * Height);
 
-    private Vector2 Jitter(float pixels) => new((_random.NextSingle() * 2f - 1f) * pixels, (_random.NextSingle() * 2f - 1f) * pixels);
+    private Vector2 Jitter(float pixels) =>
+        new((_random.NextSingle() * 2f - 1f) * pixels, (_random.NextSingle() * 2f - 1f) * pixels);
 }

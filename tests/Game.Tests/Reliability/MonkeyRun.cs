@@ -65,11 +65,13 @@ internal static class MonkeyRun
     private static Outcome PlayOn(int seed, int frames, LaunchOptions options)
     {
         var log = new MemoryLogSink();
-        using var game = GameSetup.Start(options, log) ?? throw new InvalidOperationException("The game did not start.");
+        using var game = GameSetup.Start(options, log)
+            ?? throw new InvalidOperationException("The game did not start.");
         var engine = game.Engine;
         var host = new HeadlessHost(engine);
         if (!host.StepUntil(() => GameManager.Instance is not null, 1200))
-            throw new InvalidOperationException($"seed {seed}: the main scene did not come.{Environment.NewLine}{string.Join(Environment.NewLine, log.Messages)}");
+            throw new InvalidOperationException($"seed {seed}: the main scene did not come.{Environment.NewLine}"
+                + $"{string.Join(Environment.NewLine, log.Messages)}");
 
         // Nothing the monkey presses may start a real program on this machine. Every fourth seed plays
         // on a machine without the programs, where the network-settings button says so in an error line.
@@ -77,7 +79,8 @@ internal static class MonkeyRun
         var launcher = new RecordingLauncher(exists: programs);
         OutsideServices.Of(engine).HostBridge =
             new DesktopHostBridge(launcher, NetworkSettingsCommand.Linux, engine.Log);
-        if (engine.FindFirst<ReminderWatcher>() is { } watcher) watcher.Notifier = new DesktopNotifier(launcher, engine.Log, true);
+        if (engine.FindFirst<ReminderWatcher>() is { } watcher)
+            watcher.Notifier = new DesktopNotifier(launcher, engine.Log, true);
         // Nor open this machine's microphone: the switch it finds works, over a microphone that hears nothing.
         OutsideServices.Of(engine).Microphone = new CakeWorkshop.Game.Tests.Microphone.ScriptedMicrophone();
 
@@ -91,7 +94,8 @@ internal static class MonkeyRun
             host.Step();
             played++;
             if (watch.Check() is { } broken)
-                throw new MonkeyException($"seed {seed}, frame {engine.Clock.FrameCount} ({played} into the play): {broken}" +
+                throw new MonkeyException(
+                    $"seed {seed}, frame {engine.Clock.FrameCount} ({played} into the play): {broken}" +
                     $"{Environment.NewLine}Last gestures:{Environment.NewLine}{monkey.History}");
         }
         return new Outcome(played, watch.MostToppings, watch.SmokePuffs, watch.Celebrations, watch.CakesMade,

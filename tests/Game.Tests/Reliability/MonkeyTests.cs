@@ -27,8 +27,8 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     public void Long_random_play_over_many_seeds_keeps_every_rule_of_the_play()
     {
         var (first, last) = ParseSeeds(Environment.GetEnvironmentVariable(LongMonkeyFactAttribute.SeedsVariable)!);
-        var frames = int.TryParse(Environment.GetEnvironmentVariable(LongMonkeyFactAttribute.FramesVariable), NumberStyles.None,
-            CultureInfo.InvariantCulture, out var f) && f > 0 ? f : LongFrames;
+        var frames = int.TryParse(Environment.GetEnvironmentVariable(LongMonkeyFactAttribute.FramesVariable),
+            NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f > 0 ? f : LongFrames;
         var failures = new List<string>();
         var broken = new List<int>();
         for (var seed = first; seed <= last; seed++)
@@ -60,11 +60,13 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     private static (int First, int Last) ParseSeeds(string text)
     {
         var parts = text.Split('-', 2, StringSplitOptions.TrimEntries);
-        if (parts.Length == 1 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count > 0)
+        if (parts.Length == 1
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count > 0)
             return (1, count);
         if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var a)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var b) && a <= b)
             return (a, b);
-        throw new ArgumentException($"{LongMonkeyFactAttribute.SeedsVariable}=\"{text}\" is neither a count (500) nor a range (1000-1999).");
+        throw new ArgumentException(
+            $"{LongMonkeyFactAttribute.SeedsVariable}=\"{text}\" is neither a count (500) nor a range (1000-1999).");
     }
 }

@@ -108,7 +108,8 @@ internal sealed class MonkeyWatch : IDisposable
             if (piece is LetterTopping) letters++;
         }
         MostToppings = Math.Max(MostToppings, _madeSinceReset.Count);
-        if (_madeSinceReset.Count > ToppingLimit) return $"{_madeSinceReset.Count} toppings were made on the cake since the last reset";
+        if (_madeSinceReset.Count > ToppingLimit)
+            return $"{_madeSinceReset.Count} toppings were made on the cake since the last reset";
         return letters > 1 ? $"{letters} text toppings are on the cake" : null;
     }
 
@@ -128,7 +129,9 @@ internal sealed class MonkeyWatch : IDisposable
         if (GameManager.Instance?.matches?.GetComponent<Matches>() is not { } match) return null;
         if (FingerDown() || match.posStart == default) return null;
         var at = match.SceneObject.Position;
-        return at == match.posStart ? null : $"no finger is down but the match stands at {at}, not at its rest {match.posStart}";
+        return at == match.posStart
+            ? null
+            : $"no finger is down but the match stands at {at}, not at its rest {match.posStart}";
     }
 
     private bool FingerDown()
@@ -164,7 +167,8 @@ internal sealed class MonkeyWatch : IDisposable
         if (gm is null) return null;
         var cakes = _engine.FindAll<Cake>(includeInactive: true);
         if (cakes.Count > 1) return $"{cakes.Count} cakes are in the scene";
-        if (cakes.Count == 1 && cakes[0].SceneObject != gm.cake) return "a cake is in the scene that is not the current one";
+        if (cakes.Count == 1 && cakes[0].SceneObject != gm.cake)
+            return "a cake is in the scene that is not the current one";
         foreach (var piece in _engine.FindAll<DraggableTopping>(includeInactive: true))
             if (!Under(piece.SceneObject, gm.cake)) return $"{piece} is in the scene outside the current cake";
         foreach (var candle in _engine.FindAll<Candle>(includeInactive: true))

@@ -36,7 +36,8 @@ internal sealed class PlayThrough
     /// unless <paramref name="passPhrase"/> says otherwise), plays it through, then runs
     /// <paramref name="after"/> (for instance, to wait for a late answer) before the game quits.
     /// </summary>
-    public static PlayThrough Run(LaunchOptions options, string? passPhrase = TestGame.PassPhrase, Action<GameSetup>? after = null)
+    public static PlayThrough Run(LaunchOptions options, string? passPhrase = TestGame.PassPhrase,
+        Action<GameSetup>? after = null)
     {
         var run = new PlayThrough(new MemoryLogSink());
         using var game = GameSetup.Start(

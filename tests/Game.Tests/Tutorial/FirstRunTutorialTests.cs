@@ -63,7 +63,8 @@ public sealed class FirstRunTutorialTests : IDisposable
             });
             Assert.True(hops.Count >= 2, "the hand did not hop to another cake item");
             for (var i = 1; i < hops.Count; i++)
-                Assert.Equal((Array.IndexOf(hand.cakes, hops[i - 1]) + 1) % hand.cakes.Length, Array.IndexOf(hand.cakes, hops[i]));
+                Assert.Equal((Array.IndexOf(hand.cakes, hops[i - 1]) + 1) % hand.cakes.Length,
+                    Array.IndexOf(hand.cakes, hops[i]));
             Assert.True(settledBeforeHop, "the hand left a cake item before it had come onto it");
 
             game.TapUi(hand.cakes[0]);
@@ -117,7 +118,8 @@ public sealed class FirstRunTutorialTests : IDisposable
             Assert.False(toppingList.GetComponent<AutoScrollview>()!.Enabled);
             Assert.True(backgroundList.GetComponent<AutoScrollview>()!.Enabled);
             game.Until(() => backgroundDrawer is { show: true, isBusy: false }, 1f, "the background drawer to open");
-            game.Until(() => handObject.LocalScale == new Vector3(-1f, 1f, 1f), 1f, "the mirrored hand over the background list");
+            game.Until(() => handObject.LocalScale == new Vector3(-1f, 1f, 1f), 1f,
+                "the mirrored hand over the background list");
             AssertSwings(game, backgroundList.GetChild(1).Position, backgroundList.GetChild(2).Position, 2f);
 
             // Make a wish: the background picked, the wish button comes up and both drawers close.
@@ -132,7 +134,9 @@ public sealed class FirstRunTutorialTests : IDisposable
             Assert.False(game.Match.ActiveSelf);
             Assert.False(toppingList.GetComponent<AutoScrollview>()!.Enabled);
             Assert.False(backgroundList.GetComponent<AutoScrollview>()!.Enabled);
-            game.Until(() => backgroundDrawer is { show: false, isBusy: false } && toppingDrawer is { show: false, isBusy: false }, 1f, "both drawers to close");
+            game.Until(() => backgroundDrawer is { show: false, isBusy: false }
+                    && toppingDrawer is { show: false, isBusy: false },
+                1f, "both drawers to close");
             // Upside down, it taps the wish button from above, up and down within the button.
             Assert.Equal(new Vector3(1f, -1f, 1f), handObject.LocalScale);
             var button = wish.GetComponent<UiRect>()!.GetScreenRect();
@@ -200,7 +204,8 @@ public sealed class FirstRunTutorialTests : IDisposable
 
             // The last flame out: done, stored, gone, and the celebration still starts in that dispatch.
             var seenAtStart = new List<(bool HandActive, bool GuideShown, bool Done, bool Banner)>();
-            Action probe = () => seenAtStart.Add((handObject.ActiveSelf, guide.SceneObject.ActiveSelf, game.Manager.DoneTutorial, game.Main.happyBirthday!.ActiveSelf));
+            Action probe = () => seenAtStart.Add((handObject.ActiveSelf, guide.SceneObject.ActiveSelf,
+                game.Manager.DoneTutorial, game.Main.happyBirthday!.ActiveSelf));
             EventDispatcher.Instance.AddListener(EventKey.StartHappy, probe);
             try { game.TapWorld(LiveGame.HeadOf(candles[1])); }
             finally { EventDispatcher.Instance.RemoveListener(EventKey.StartHappy, probe); }

@@ -39,7 +39,8 @@ internal sealed class LiveGame : IDisposable
         if (screen is var (width, height)) setup.Engine.Screen.SetSize(width, height);
         var game = new LiveGame(setup, seed) { Log = log };
         // The splash holds the start scene for 3.8 s on a first launch and 8.7 s later on.
-        game.Until(() => GameManager.Instance is not null && game.FindMain() is { home.ActiveInHierarchy: true }, 15f, "the home screen");
+        game.Until(() => GameManager.Instance is not null && game.FindMain() is { home.ActiveInHierarchy: true }, 15f,
+            "the home screen");
         game.Step(2);
         return game;
     }
@@ -62,7 +63,8 @@ internal sealed class LiveGame : IDisposable
 
     public Hand Hand => Manager.hand ?? throw new InvalidOperationException("No tutorial hand.");
 
-    public Cake Cake => Manager.cake?.GetComponent<Cake>() ?? throw new InvalidOperationException("No cake on the table.");
+    public Cake Cake =>
+        Manager.cake?.GetComponent<Cake>() ?? throw new InvalidOperationException("No cake on the table.");
 
     public SceneObject Match => Manager.matches ?? throw new InvalidOperationException("No match.");
 

@@ -88,8 +88,10 @@ public static class MainScreen
     private static SceneObject BuildHome(GameEngine engine, SceneObject canvas, Hand hand)
     {
         var home = Fill(engine.CreateObject("Home", canvas).AddComponent<UiRect>()).SceneObject;
-        Label(engine, home, "Title", "Cake Workshop", 116f, Top, new Vector2(0f, -150f), new Vector2(1000f, 160f), Rose);
-        Label(engine, home, "Subtitle", "Pick a cake to decorate", 54f, Top, new Vector2(0f, -300f), new Vector2(1000f, 80f));
+        Label(engine, home, "Title", "Cake Workshop", 116f, Top, new Vector2(0f, -150f), new Vector2(1000f, 160f),
+            Rose);
+        Label(engine, home, "Subtitle", "Pick a cake to decorate", 54f, Top, new Vector2(0f, -300f),
+            new Vector2(1000f, 80f));
 
         var items = new List<SceneObject>();
         var ids = WorkshopArt.CakeIds;
@@ -98,7 +100,8 @@ public static class MainScreen
             var column = i % 2;
             var row = i / 2;
             var position = new Vector2(column == 0 ? -210f : 210f, 400f - row * 330f);
-            var item = Picture(engine, home, "Cake " + ids[i], WorkshopArt.CakeThumbName(ids[i]), Centre, position, new Vector2(300f, 300f), hit: true);
+            var item = Picture(engine, home, "Cake " + ids[i], WorkshopArt.CakeThumbName(ids[i]), Centre, position,
+                new Vector2(300f, 300f), hit: true);
             var picker = item.SceneObject.AddComponent<IteamCake>();
             picker.id = ids[i];
             Press(item.SceneObject, picker.CreateCake);
@@ -110,15 +113,20 @@ public static class MainScreen
 
     // ---- gameplay --------------------------------------------------------------------------
 
-    private static SceneObject BuildGameplay(GameEngine engine, SceneObject canvas, MainUI main, GameManager manager, Hand hand, int textToppingId)
+    private static SceneObject BuildGameplay(GameEngine engine, SceneObject canvas, MainUI main, GameManager manager,
+        Hand hand, int textToppingId)
     {
         var gameplay = Fill(engine.CreateObject("GamePlayUI", canvas).AddComponent<UiRect>()).SceneObject;
 
-        Press(Picture(engine, gameplay, "Home", "button_home", TopLeft, new Vector2(36f, -36f), new Vector2(150f, 150f), hit: true).SceneObject, main.Home);
-        Press(Picture(engine, gameplay, "Reset", "button_reset", TopLeft, new Vector2(206f, -36f), new Vector2(150f, 150f), hit: true).SceneObject, main.ResetCake);
-        var soundOn = Picture(engine, gameplay, "SoundOn", "button_sound_on", TopRight, new Vector2(-36f, -36f), new Vector2(150f, 150f), hit: true).SceneObject;
+        Press(Picture(engine, gameplay, "Home", "button_home", TopLeft, new Vector2(36f, -36f), new Vector2(150f, 150f),
+            hit: true).SceneObject, main.Home);
+        Press(Picture(engine, gameplay, "Reset", "button_reset", TopLeft, new Vector2(206f, -36f),
+            new Vector2(150f, 150f), hit: true).SceneObject, main.ResetCake);
+        var soundOn = Picture(engine, gameplay, "SoundOn", "button_sound_on", TopRight, new Vector2(-36f, -36f),
+            new Vector2(150f, 150f), hit: true).SceneObject;
         Press(soundOn, main.TurnOffSounds);
-        var soundOff = Picture(engine, gameplay, "SoundOff", "button_sound_off", TopRight, new Vector2(-36f, -36f), new Vector2(150f, 150f), hit: true).SceneObject;
+        var soundOff = Picture(engine, gameplay, "SoundOff", "button_sound_off", TopRight, new Vector2(-36f, -36f),
+            new Vector2(150f, 150f), hit: true).SceneObject;
         Press(soundOff, main.TurnOnSounds);
         main.btnSoundOn = soundOn;
         main.btnSoundOff = soundOff;
@@ -156,7 +164,8 @@ public static class MainScreen
         // The wish: a button that opens the panel with the text input and the colour choice. The
         // panels hang under the button, so that raising the button for the tutorial raises them too.
         // Left of the match's rest place, so a press on one never lands on the other.
-        var wishButton = Picture(engine, gameplay, "Wish", "button_wish", BottomRight, new Vector2(-260f, 170f), new Vector2(170f, 170f), hit: true).SceneObject;
+        var wishButton = Picture(engine, gameplay, "Wish", "button_wish", BottomRight, new Vector2(-260f, 170f),
+            new Vector2(170f, 170f), hit: true).SceneObject;
         var opener = wishButton.AddComponent<ShowInputField>();
         var wishPanel = BuildWishPanel(engine, wishButton, manager, opener, textToppingId, out var colourPanel,
             out var confirm);
@@ -174,7 +183,8 @@ public static class MainScreen
         overlay.SizeDelta = new Vector2(2f * OverlayBleed, 2f * OverlayBleed);
         overlay.Sprite = ArtBook.Get("tutorial_overlay");
         overlay.SceneObject.SetActive(false);
-        var guide = Label(engine, gameplay, "GuideText", "", 84f, Top, new Vector2(0f, -240f), new Vector2(1000f, 140f), Color.White);
+        var guide = Label(engine, gameplay, "GuideText", "", 84f, Top, new Vector2(0f, -240f), new Vector2(1000f, 140f),
+            Color.White);
         // Shown only while the tutorial speaks.
         guide.SceneObject.SetActive(false);
 
@@ -302,7 +312,8 @@ public static class MainScreen
     private static ButtonScroll DrawerButton(GameEngine engine, SceneObject parent, string name, string art,
         Vector2 anchor, Vector2 position, UiRect drawerRect)
     {
-        var button = Picture(engine, parent, name, art, anchor, position, new Vector2(130f, 130f), hit: true).SceneObject;
+        var button = Picture(engine, parent, name, art, anchor, position, new Vector2(130f, 130f),
+            hit: true).SceneObject;
         var drawer = button.AddComponent<ButtonScroll>();
         drawer.drawer = drawerRect;
         drawer.heightMin = DrawerClosedHeight;
@@ -343,13 +354,15 @@ public static class MainScreen
         manager.InputField = field;
 
         // The text topping's picker sits on the confirm button: it makes the wish topping.
-        var ok = Picture(engine, panel, "Confirm", "button_ok", Bottom, new Vector2(0f, 30f), new Vector2(280f, 130f), hit: true).SceneObject;
+        var ok = Picture(engine, panel, "Confirm", "button_ok", Bottom, new Vector2(0f, 30f), new Vector2(280f, 130f),
+            hit: true).SceneObject;
         var letter = ok.AddComponent<ItemTopping>();
         letter.id = textToppingId;
         opener.letter = letter;
         confirm = ok;
 
-        var colourImage = Picture(engine, parent, "ColorSelection", "panel_color", Centre, new Vector2(-195f, 640f), new Vector2(900f, 200f));
+        var colourImage = Picture(engine, parent, "ColorSelection", "panel_color", Centre, new Vector2(-195f, 640f),
+            new Vector2(900f, 200f));
         colourImage.PreserveAspect = false;
         colourPanel = colourImage.SceneObject;
         // A ring behind the chosen swatch; none is chosen until the player picks one.
@@ -406,7 +419,8 @@ public static class MainScreen
 
     private static void BuildCelebration(GameEngine engine, SceneObject canvas, MainUI main)
     {
-        var banner = Picture(engine, canvas, "HappyBirthday", "happy_birthday_banner", Top, new Vector2(0f, -260f), new Vector2(1000f, 300f)).SceneObject;
+        var banner = Picture(engine, canvas, "HappyBirthday", "happy_birthday_banner", Top, new Vector2(0f, -260f),
+            new Vector2(1000f, 300f)).SceneObject;
         var pulse = banner.AddComponent<ObjectTween>();
         pulse.Property = TweenProperty.LocalScale;
         pulse.From = Vector3.One;
@@ -423,7 +437,8 @@ public static class MainScreen
         for (var i = 0; i < 18; i++)
         {
             var x = -480f + (i * 197f) % 960f;
-            var piece = Picture(engine, confetti, "Confetti " + i, "confetti_" + (i % 6 + 1), Top, new Vector2(x, 40f), new Vector2(48f, 48f)).SceneObject;
+            var piece = Picture(engine, confetti, "Confetti " + i, "confetti_" + (i % 6 + 1), Top, new Vector2(x, 40f),
+                new Vector2(48f, 48f)).SceneObject;
             Drift(piece, new Vector3(0f, -2100f, 0f), 3.2f + (i % 5) * 0.45f, (i % 7) * 0.3f);
         }
         effects.Add(confetti);
@@ -431,7 +446,8 @@ public static class MainScreen
         var balloons = Fill(engine.CreateObject("Balloons", canvas).AddComponent<UiRect>()).SceneObject;
         for (var i = 0; i < 5; i++)
         {
-            var balloon = Picture(engine, balloons, "Balloon " + i, "balloon_" + (i + 1), Bottom, new Vector2(-400f + i * 200f, -320f), new Vector2(140f, 300f)).SceneObject;
+            var balloon = Picture(engine, balloons, "Balloon " + i, "balloon_" + (i + 1), Bottom,
+                new Vector2(-400f + i * 200f, -320f), new Vector2(140f, 300f)).SceneObject;
             Drift(balloon, new Vector3(0f, 2300f, 0f), 5.5f + i * 0.6f, i * 0.5f);
         }
         effects.Add(balloons);
@@ -439,7 +455,8 @@ public static class MainScreen
         var sparkles = Fill(engine.CreateObject("Sparkles", canvas).AddComponent<UiRect>()).SceneObject;
         for (var i = 0; i < 6; i++)
         {
-            var sparkle = Picture(engine, sparkles, "Sparkle " + i, "sparkle_" + (i % 2 + 1), Centre, new Vector2(-380f + i * 150f, 120f + (i % 3) * 160f), new Vector2(96f, 96f)).SceneObject;
+            var sparkle = Picture(engine, sparkles, "Sparkle " + i, "sparkle_" + (i % 2 + 1), Centre,
+                new Vector2(-380f + i * 150f, 120f + (i % 3) * 160f), new Vector2(96f, 96f)).SceneObject;
             var twinkle = sparkle.AddComponent<ObjectTween>();
             twinkle.Property = TweenProperty.LocalScale;
             twinkle.From = new Vector3(0.4f, 0.4f, 1f);
@@ -454,7 +471,9 @@ public static class MainScreen
         main.effects = effects;
     }
 
-    /// <summary>Moves a picture by <paramref name="by"/> over and over, starting after <paramref name="delay"/>.</summary>
+    /// <summary>
+    /// Moves a picture by <paramref name="by"/> over and over, starting after <paramref name="delay"/>.
+    /// </summary>
     private static void Drift(SceneObject piece, Vector3 by, float seconds, float delay)
     {
         var fall = piece.AddComponent<ObjectTween>();
@@ -472,19 +491,24 @@ public static class MainScreen
     {
         var prompt = Fill(engine.CreateObject("RatePrompt", canvas).AddComponent<Image>());
         prompt.Color = new Color(0.2f, 0.1f, 0.2f, 0.45f);
-        var panelImage = Picture(engine, prompt.SceneObject, "Panel", "panel_rating", Centre, Vector2.Zero, new Vector2(900f, 640f), hit: true);
+        var panelImage = Picture(engine, prompt.SceneObject, "Panel", "panel_rating", Centre, Vector2.Zero,
+            new Vector2(900f, 640f), hit: true);
         panelImage.PreserveAspect = false;
         var panel = panelImage.SceneObject;
-        Label(engine, panel, "Question", "Enjoying your cake?", 64f, Top, new Vector2(0f, -150f), new Vector2(820f, 90f));
-        Label(engine, panel, "Hint", "Tap a star to rate the game", 42f, Top, new Vector2(0f, -240f), new Vector2(820f, 60f));
+        Label(engine, panel, "Question", "Enjoying your cake?", 64f, Top, new Vector2(0f, -150f),
+            new Vector2(820f, 90f));
+        Label(engine, panel, "Hint", "Tap a star to rate the game", 42f, Top, new Vector2(0f, -240f),
+            new Vector2(820f, 60f));
 
         var rate = prompt.SceneObject.AddComponent<Rate>();
         var stars = new SceneObject[5];
         for (var i = 0; i < 5; i++)
         {
             var index = i;
-            var slot = Picture(engine, panel, "Star " + i, "star_unlit", Centre, new Vector2(-320f + i * 160f, -110f), new Vector2(140f, 140f), hit: true).SceneObject;
-            var lit = Picture(engine, slot, "Lit", "star_lit", Centre, Vector2.Zero, new Vector2(140f, 140f)).SceneObject;
+            var slot = Picture(engine, panel, "Star " + i, "star_unlit", Centre, new Vector2(-320f + i * 160f, -110f),
+                new Vector2(140f, 140f), hit: true).SceneObject;
+            var lit = Picture(engine, slot, "Lit", "star_lit", Centre, Vector2.Zero,
+                new Vector2(140f, 140f)).SceneObject;
             lit.SetActive(false);
             stars[i] = lit;
             Press(slot, () => rate.StartRate(index));
@@ -560,7 +584,8 @@ public static class MainScreen
     private static void BuildHandPicture(GameEngine engine, SceneObject canvas, Hand hand)
     {
         var gesture = hand.tweenAnimation?.SceneObject ?? hand.SceneObject;
-        var picture = Picture(engine, canvas, "HandPicture", "tutorial_hand", TopLeft, Vector2.Zero, new Vector2(180f, 220f));
+        var picture = Picture(engine, canvas, "HandPicture", "tutorial_hand", TopLeft, Vector2.Zero,
+            new Vector2(180f, 220f));
         picture.Pivot = new Vector2(0.35f, 0.95f);
         var follower = picture.SceneObject.AddComponent<HandPicture>();
         follower.hand = hand.SceneObject;

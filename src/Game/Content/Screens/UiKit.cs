@@ -24,8 +24,11 @@ internal static class UiKit
     public static readonly Color Ink = new(0.36f, 0.2f, 0.33f);
     public static readonly Color Rose = new(0.85f, 0.35f, 0.52f);
 
-    /// <summary>An empty rectangle at <paramref name="anchor"/> (also its pivot), offset by <paramref name="position"/>.</summary>
-    public static UiRect Rect(GameEngine engine, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    /// <summary>
+    /// An empty rectangle at <paramref name="anchor"/> (also its pivot), offset by <paramref name="position"/>.
+    /// </summary>
+    public static UiRect Rect(GameEngine engine, SceneObject parent, string name, Vector2 anchor, Vector2 position,
+        Vector2 size)
     {
         var rect = engine.CreateObject(name, parent).AddComponent<UiRect>();
         Place(rect, anchor, position, size);
@@ -42,7 +45,8 @@ internal static class UiKit
         return rect;
     }
 
-    public static Image Picture(GameEngine engine, SceneObject parent, string name, string art, Vector2 anchor, Vector2 position, Vector2 size, bool hit = false)
+    public static Image Picture(GameEngine engine, SceneObject parent, string name, string art, Vector2 anchor,
+        Vector2 position, Vector2 size, bool hit = false)
     {
         var image = engine.CreateObject(name, parent).AddComponent<Image>();
         image.Sprite = ArtBook.Get(art);
@@ -52,7 +56,8 @@ internal static class UiKit
         return image;
     }
 
-    public static TextLabel Label(GameEngine engine, SceneObject parent, string name, string text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null)
+    public static TextLabel Label(GameEngine engine, SceneObject parent, string name, string text, float fontSize,
+        Vector2 anchor, Vector2 position, Vector2 size, Color? color = null)
     {
         var label = engine.CreateObject(name, parent).AddComponent<TextLabel>();
         label.Text = text;

@@ -19,7 +19,9 @@ internal static class Score
             var colon = token.IndexOf(':');
             var name = colon < 0 ? token : token[..colon];
             var beats = 1.0;
-            if (colon >= 0 && (!double.TryParse(token[(colon + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out beats) || !(beats > 0)))
+            if (colon >= 0
+                && (!double.TryParse(token[(colon + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out beats)
+                    || !(beats > 0)))
                 throw new FormatException($"'{token}' has no positive length in beats.");
             if (name != "r") notes.Add(new ScoreNote(Key(name), beat, beats));
             beat += beats;

@@ -24,11 +24,13 @@ internal static class Synth
     /// so a note ringing across the seam goes on seamlessly. Without it, what does not fit is cut
     /// (buffers are made long enough for their last note's release).
     /// </summary>
-    public static void AddNote(double[] mix, int start, int lengthSamples, Instrument instrument, double frequency, double velocity, bool wrap)
+    public static void AddNote(double[] mix, int start, int lengthSamples, Instrument instrument, double frequency,
+        double velocity, bool wrap)
     {
         var span = Span(instrument, lengthSamples);
         if (wrap && span > mix.Length)
-            throw new ArgumentException($"A note of {span} samples does not fit in a loop of {mix.Length}.", nameof(lengthSamples));
+            throw new ArgumentException($"A note of {span} samples does not fit in a loop of {mix.Length}.",
+                nameof(lengthSamples));
         var attack = Math.Max(1, Samples(instrument.Attack));
         var release = span - lengthSamples;
         var nyquist = SampleRate / 2.0;
@@ -58,8 +60,11 @@ internal static class Synth
         }
     }
 
-    /// <summary>Adds every note of a tune, with beats of <paramref name="samplesPerBeat"/> from <paramref name="offset"/>.</summary>
-    public static void AddTune(double[] mix, IReadOnlyList<ScoreNote> notes, Instrument instrument, double velocity, int samplesPerBeat, int offset = 0, int transpose = 0, bool wrap = false)
+    /// <summary>
+    /// Adds every note of a tune, with beats of <paramref name="samplesPerBeat"/> from <paramref name="offset"/>.
+    /// </summary>
+    public static void AddTune(double[] mix, IReadOnlyList<ScoreNote> notes, Instrument instrument, double velocity,
+        int samplesPerBeat, int offset = 0, int transpose = 0, bool wrap = false)
     {
         foreach (var note in notes)
         {

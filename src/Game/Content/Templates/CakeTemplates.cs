@@ -31,7 +31,8 @@ public static class CakeTemplates
     public static SceneObject Cake(int id)
     {
         var root = new SceneObject($"Cake_{id}");
-        root.AddComponent(new SpriteRenderer { Sprite = ArtBook.Get(WorkshopArt.CakeName(id)), SortingOrder = SortingOrders.Cake });
+        root.AddComponent(
+            new SpriteRenderer { Sprite = ArtBook.Get(WorkshopArt.CakeName(id)), SortingOrder = SortingOrders.Cake });
 
         var tap = new SceneObject("TapArea") { Layer = WorkshopLayers.CakeTapArea };
         tap.SetParent(root, keepWorld: false);
@@ -125,7 +126,8 @@ public static class CakeTemplates
         return o;
     }
 
-    private static SceneObject Button(SceneObject parent, string name, string picture, Vector2 size, Vector2 at, Action onClick)
+    private static SceneObject Button(SceneObject parent, string name, string picture, Vector2 size, Vector2 at,
+        Action onClick)
     {
         var o = new SceneObject(name);
         o.SetParent(parent, keepWorld: false);

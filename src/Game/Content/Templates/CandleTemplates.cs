@@ -65,7 +65,8 @@ public static class CandleTemplates
     public static SceneObject Smoke()
     {
         var smoke = new SceneObject("Smoke");
-        smoke.AddComponent(new SpriteRenderer { Sprite = ArtBook.Get(WorkshopArt.Smoke), SortingOrder = SortingOrders.Smoke });
+        smoke.AddComponent(
+            new SpriteRenderer { Sprite = ArtBook.Get(WorkshopArt.Smoke), SortingOrder = SortingOrders.Smoke });
         smoke.AddComponent<Workshop.Smoke>();
         return smoke;
     }

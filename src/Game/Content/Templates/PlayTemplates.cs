@@ -31,8 +31,10 @@ public static class PlayTemplates
     {
         var root = new SceneObject("Matches");
         root.LocalPosition = rest;
-        root.AddComponent(new SpriteRenderer { Sprite = ArtBook.Get(WorkshopArt.Match), SortingOrder = SortingOrders.Match });
-        root.AddComponent(new BoxCollider2D { Size = new Vector2(MatchPainter.PictureWidth, MatchPainter.PictureHeight) / 100f });
+        root.AddComponent(
+            new SpriteRenderer { Sprite = ArtBook.Get(WorkshopArt.Match), SortingOrder = SortingOrders.Match });
+        root.AddComponent(
+            new BoxCollider2D { Size = new Vector2(MatchPainter.PictureWidth, MatchPainter.PictureHeight) / 100f });
         root.AddComponent<Body2D>();
         root.AddComponent<Matches>();
 
@@ -49,8 +51,10 @@ public static class PlayTemplates
         var root = new SceneObject("Bin") { Layer = WorkshopLayers.Bin };
         root.LocalPosition = position;
         root.LocalScale = new Vector3(1.5f);
-        root.AddComponent(new SpriteRenderer { Sprite = ArtBook.Get(WorkshopArt.Bin), SortingOrder = SortingOrders.Bin });
-        root.AddComponent(new BoxCollider2D { Size = new Vector2(BinPainter.PictureWidth, BinPainter.PictureHeight) / 100f });
+        root.AddComponent(
+            new SpriteRenderer { Sprite = ArtBook.Get(WorkshopArt.Bin), SortingOrder = SortingOrders.Bin });
+        root.AddComponent(
+            new BoxCollider2D { Size = new Vector2(BinPainter.PictureWidth, BinPainter.PictureHeight) / 100f });
         root.AddComponent<Body2D>();
         root.AddComponent(new ObjectTween
         {
