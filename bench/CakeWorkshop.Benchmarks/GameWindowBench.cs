@@ -95,7 +95,12 @@ public static class GameWindowBench
             if (!name.StartsWith(state, StringComparison.Ordinal)) continue;
             for (var i = 0; i < 120; i++) { beforeFrame?.Invoke(); yield return null; }
             trace.Start();
-            for (var i = 0; i < 3000; i++) { beforeFrame?.Invoke(); yield return null; }
+            for (var i = 0; i < 3000; i++)
+            {
+                trace.Pause(rig.KeepCelebrating);
+                beforeFrame?.Invoke();
+                yield return null;
+            }
             yield break;
         }
     }
@@ -283,6 +288,7 @@ public static class GameWindowBench
             var allocating = 0;
             for (var i = 0; i < frames; i++)
             {
+                rig.KeepCelebrating();
                 beforeFrame?.Invoke();
                 yield return null;
                 // What the frame just run allocated, counted before this script's own step.
