@@ -23,6 +23,8 @@ internal sealed unsafe class TextureCache : IDisposable
     private const int PageSize = 2048;
     private const int Margin = 8;
     private const int LargestPacked = 512;
+    private const int QuietFrames = 30;
+    private const int PackedAtOnce = 64;
 
     private sealed class Uploaded
     {
@@ -45,6 +47,7 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly List<Page> _pages = new();
     private readonly DebugLog _log;
     private bool _packingFailed;
+    private int _quietFrames;
 
     public TextureCache(DebugLog log) => _log = log;
 
@@ -108,17 +111,26 @@ internal sealed unsafe class TextureCache : IDisposable
         entry.Source = new Rectangle(0f, 0f, sprite.Width, sprite.Height);
         source = entry.Source;
         if (!_packingFailed && sprite.Width <= LargestPacked && sprite.Height <= LargestPacked)
+        {
             _waiting.Add((entry, sprite.Width, sprite.Height, premultiplied));
+            _quietFrames = 0;
+        }
         return true;
     }
 
     /// <summary>
-    /// Moves the pictures first drawn since the last call into the atlas pages. Called between
-    /// frames: the pages' mipmaps are made again once for all that moved.
+    /// Called between frames: moves the pictures first drawn since the last move into the atlas
+    /// pages, once no new one has come for a while; the pages' mipmaps are made again once for
+    /// all that moved.
     /// </summary>
     public void Pack()
     {
         if (_waiting.Count == 0) return;
+        // Writing into a page and making its mipmaps again costs a few milliseconds whatever
+        // moves: pictures that come in a burst (a new screen, toppings being made) move together
+        // once the burst is over.
+        if (++_quietFrames < QuietFrames && _waiting.Count < PackedAtOnce) return;
+        _quietFrames = 0;
         foreach (var (entry, width, height, pixels) in _waiting)
         {
             var cellWidth = Cell(width);
@@ -148,6 +160,7 @@ internal sealed unsafe class TextureCache : IDisposable
             page.Touched = false;
             var texture = page.Texture;
             GenTextureMipmaps(ref texture);
+            SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         }
     }
 
@@ -172,8 +185,7 @@ internal sealed unsafe class TextureCache : IDisposable
         var texture = LoadTextureFromImage(blank);
         UnloadImage(blank);
         if (texture.Id == 0) return null;
-        GenTextureMipmaps(ref texture);
-        SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // Its mipmaps are made once the first pictures are in (Pack).
         SetTextureWrap(texture, TextureWrap.Clamp);
         var made = new Page(texture);
         _pages.Add(made);

@@ -56,7 +56,8 @@ public static class SceneProgram
         return DesktopHost.Run(engine, new DesktopOptions
         {
             Size = (Width, Height),
-            Frames = Frames,
+            // Pictures move into shared pages once no new one has come for half a second.
+            Frames = args[0] == "packed" ? 60 : Frames,
             ScreenshotPath = args[1],
             BeforeFrame = beforeFrame,
         });
