@@ -73,7 +73,7 @@ public static class HeadlessBench
         using var rig = new MainSceneRig();
         var host = rig.Host;
         foreach (var (state, beforeFrame) in rig.States()) Allocated(figures, "headless " + state,
-            () => { beforeFrame?.Invoke(); host.Step(); }, between: rig.KeepCelebrating);
+            () => { beforeFrame?.Invoke(); host.Step(); }, between: () => rig.KeepCelebrating());
     }
 
     /// <summary>Counts what <paramref name="frame"/> allocates over <see cref="AllocationFrames"/> calls, after a
@@ -117,7 +117,7 @@ public static class HeadlessBench
         trace.Start();
         for (var i = 0; i < 60_000; i++)
         {
-            trace.Pause(rig.KeepCelebrating);
+            trace.Pause(() => rig.KeepCelebrating());
             beforeFrame?.Invoke();
             rig.Host.Step();
         }

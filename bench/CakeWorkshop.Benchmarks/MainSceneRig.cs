@@ -166,14 +166,15 @@ public sealed class MainSceneRig : IDisposable
     /// Run between counted frames. A celebration lasts <see cref="MainUI.HappyDuration"/>; one
     /// about to end is let end (its ending saves a count, writes a log line and may bring the
     /// rating prompt: a change of state, not a celebrating frame) and a new one is begun, so that
-    /// every counted frame of the celebrating state celebrates.
+    /// every counted frame of the celebrating state celebrates. True when it began a new one.
     /// </summary>
-    public void KeepCelebrating()
+    public bool KeepCelebrating()
     {
-        if (double.IsNaN(_celebrationStart)) return;
-        if (Engine.Clock.TimeAsDouble - _celebrationStart < MainUI.HappyDuration - 0.5) return;
+        if (double.IsNaN(_celebrationStart)) return false;
+        if (Engine.Clock.TimeAsDouble - _celebrationStart < MainUI.HappyDuration - 0.5) return false;
         Host.Step(120);
         StartCelebration();
+        return true;
     }
 
     public void Dispose()
