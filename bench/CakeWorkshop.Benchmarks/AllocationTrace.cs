@@ -13,6 +13,15 @@ public sealed class AllocationTrace : EventListener
 
     public void Start() => _on = true;
 
+    /// <summary>Runs <paramref name="uncounted"/> with the trace off.</summary>
+    public void Pause(Action uncounted)
+    {
+        var on = _on;
+        _on = false;
+        uncounted();
+        _on = on;
+    }
+
     public IReadOnlyDictionary<string, int> Stop()
     {
         _on = false;

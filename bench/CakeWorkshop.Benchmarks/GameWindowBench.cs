@@ -95,7 +95,12 @@ public static class GameWindowBench
             if (!name.StartsWith(state, StringComparison.Ordinal)) continue;
             for (var i = 0; i < 120; i++) { beforeFrame?.Invoke(); yield return null; }
             trace.Start();
-            for (var i = 0; i < 3000; i++) { beforeFrame?.Invoke(); yield return null; }
+            for (var i = 0; i < 3000; i++)
+            {
+                trace.Pause(() => rig.KeepCelebrating());
+                beforeFrame?.Invoke();
+                yield return null;
+            }
             yield break;
         }
     }
@@ -283,6 +288,13 @@ public static class GameWindowBench
             var allocating = 0;
             for (var i = 0; i < frames; i++)
             {
+                // The window first draws what the uncounted ending left (the rating prompt): not counted.
+                if (rig.KeepCelebrating())
+                    for (var skip = 0; skip < 60; skip++)
+                    {
+                        beforeFrame?.Invoke();
+                        yield return null;
+                    }
                 beforeFrame?.Invoke();
                 yield return null;
                 // What the frame just run allocated, counted before this script's own step.

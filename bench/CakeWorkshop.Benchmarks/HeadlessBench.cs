@@ -73,12 +73,13 @@ public static class HeadlessBench
         using var rig = new MainSceneRig();
         var host = rig.Host;
         foreach (var (state, beforeFrame) in rig.States()) Allocated(figures, "headless " + state,
-            () => { beforeFrame?.Invoke(); host.Step(); });
+            () => { beforeFrame?.Invoke(); host.Step(); }, between: () => rig.KeepCelebrating());
     }
 
     /// <summary>Counts what <paramref name="frame"/> allocates over <see cref="AllocationFrames"/> calls, after a
     /// warm-up.</summary>
-    public static void Allocated(Figures figures, string state, Action frame, int frames = AllocationFrames)
+    public static void Allocated(Figures figures, string state, Action frame, int frames = AllocationFrames,
+        Action? between = null)
     {
         // Warm-up: everything made once (strings, pools, lists growing) is made here.
         for (var i = 0; i < 120; i++) frame();
@@ -87,6 +88,7 @@ public static class HeadlessBench
         long worst = 0;
         for (var i = 0; i < frames; i++)
         {
+            between?.Invoke();
             var before = GC.GetAllocatedBytesForCurrentThread();
             frame();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -113,7 +115,12 @@ public static class HeadlessBench
         for (var i = 0; i < 600; i++) { beforeFrame?.Invoke(); rig.Host.Step(); }
         using var trace = new AllocationTrace();
         trace.Start();
-        for (var i = 0; i < 60_000; i++) { beforeFrame?.Invoke(); rig.Host.Step(); }
+        for (var i = 0; i < 60_000; i++)
+        {
+            trace.Pause(() => rig.KeepCelebrating());
+            beforeFrame?.Invoke();
+            rig.Host.Step();
+        }
         foreach (var (type,
             ticks) in trace.Stop().OrderByDescending(p => p.Value)) Console.WriteLine($"  {ticks} x {type}");
     }

@@ -157,9 +157,27 @@ public sealed class MainSceneRig : IDisposable
     /// <summary>The last flame went out: the celebration plays (12 s, or until a tap).</summary>
     public void StartCelebration()
     {
+        _celebrationStart = Engine.Clock.TimeAsDouble;
         Manager.happing = true;
         EventDispatcher.Instance.Dispatch(EventKey.StartHappy);
         Host.Step(60);
+    }
+
+    private double _celebrationStart = double.NaN;
+
+    /// <summary>
+    /// Run between counted frames. A celebration lasts <see cref="MainUI.HappyDuration"/>; one
+    /// about to end is let end (its ending saves a count, writes a log line and may bring the
+    /// rating prompt: a change of state, not a celebrating frame) and a new one is begun, so that
+    /// every counted frame of the celebrating state celebrates. True when it began a new one.
+    /// </summary>
+    public bool KeepCelebrating()
+    {
+        if (double.IsNaN(_celebrationStart)) return false;
+        if (Engine.Clock.TimeAsDouble - _celebrationStart < MainUI.HappyDuration - 0.5) return false;
+        Host.Step(120);
+        StartCelebration();
+        return true;
     }
 
     public void Dispose()

@@ -9,6 +9,8 @@ public static class WindowRun
 {
     public static int Run(LaunchOptions options)
     {
+        // Painted beside the start-up; the window takes it once it is ready.
+        var icons = Task.Run(Packaging.IconFiles.WindowIcons);
         using var inspection = RunInspection.Prepare(options, out var refused);
         if (inspection is null) return refused;
         using var game = GameSetup.Start(options, cannotStart: message =>
@@ -23,7 +25,7 @@ public static class WindowRun
             ScreenshotPath = options.Screenshot,
             ScreenshotFolder = Path.Combine(game.DataFolder, "screenshots"),
             FontPath = options.FontPath,
-            Icons = Packaging.IconFiles.WindowIcons(),
+            Icons = icons,
             ViewOffset = game.Services is { } services ? () => services.Vibration.Offset : null,
             CaptureFrame = autoplay is null ? null : autoplay.TakePendingShot,
             BeforeFrame = autoplay is null ? null : _ =>

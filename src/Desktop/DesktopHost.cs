@@ -23,6 +23,7 @@ public sealed class DesktopHost : IResizableHostWindow
     private readonly Screenshots _screenshots;
     private readonly DesktopOptions _options;
     private readonly Stopwatch _started;
+    private Task<IReadOnlyList<Engine.Rendering.Sprite>>? _icons;
 
     private DesktopHost(GameWindow window, FrameRenderer renderer, RaylibAudioOutput? audio, DesktopOptions options,
         GameEngine engine, Stopwatch started)
@@ -32,6 +33,7 @@ public sealed class DesktopHost : IResizableHostWindow
         _audio = audio;
         _options = options;
         _started = started;
+        _icons = options.Icons;
         _screenshots = new Screenshots(options, engine.Log);
     }
 
@@ -51,7 +53,6 @@ public sealed class DesktopHost : IResizableHostWindow
         FrameRenderer? renderer = null;
         try
         {
-            if (options.Icons is { } icons) WindowIcon.Apply(icons, engine.Log);
             audio = OpenAudio(engine);
             var fontPath = options.FontPath ?? Environment.GetEnvironmentVariable(FontLocator.EnvironmentVariable);
             var font = FontLocator.Find(fontPath, FontLocator.SystemCandidates(), File.Exists, engine.Log);
@@ -97,8 +98,17 @@ public sealed class DesktopHost : IResizableHostWindow
         if (frame == 1)
             engine.Log.Log($"[Desktop] First frame shown {_started.ElapsedMilliseconds} ms after the window was "
                 + $"asked for ({StartupMilliseconds()} ms after the process started).");
+        if (_icons is { IsCompleted: true } icons) ApplyIcons(icons, engine);
         _screenshots.AfterFrame(_renderer.Target, frame);
         if (_options.ToggleRecording is { } toggle && IsKeyPressed(Raylib_cs.KeyboardKey.F9)) toggle();
+    }
+
+    private void ApplyIcons(Task<IReadOnlyList<Engine.Rendering.Sprite>> icons, GameEngine engine)
+    {
+        _icons = null;
+        if (icons.IsCompletedSuccessfully) WindowIcon.Apply(icons.Result, engine.Log);
+        else engine.Log.Warning("[Desktop] The window icon could not be painted; the window keeps the system's "
+            + "default: " + (icons.Exception?.GetBaseException().Message ?? "cancelled"));
     }
 
     void IResizableHostWindow.Resize(int width, int height) => GameWindow.Resize(width, height);

@@ -28,8 +28,11 @@ public sealed record DesktopOptions
     /// <summary>Asked after each frame is drawn: a PNG path to save that frame to, or null for none.</summary>
     public Func<string?>? CaptureFrame { get; init; }
 
-    /// <summary>The window's icon in several square sizes; none leaves the window system's default.</summary>
-    public IReadOnlyList<Engine.Rendering.Sprite>? Icons { get; init; }
+    /// <summary>
+    /// The window's icon in several square sizes, given to the window once painted (the first
+    /// frame does not wait for it); none leaves the window system's default.
+    /// </summary>
+    public Task<IReadOnlyList<Engine.Rendering.Sprite>>? Icons { get; init; }
 
     /// <summary>Records the pictures of a frame whenever it is armed (the benchmarks replay them).</summary>
     public FrameRecorder? Recorder { get; init; }

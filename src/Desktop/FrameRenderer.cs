@@ -124,6 +124,7 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
             EndTextureMode();
         }
         TakeWorldPictures(engine);
+        _textures.Pack();
     }
 
     // ---- world pictures ------------------------------------------------------------------------
@@ -267,9 +268,10 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
         var dest = new Rectangle(at.X, at.Y, width, height);
         var rotation = -o.Rotation;
 
-        if (_textures.TryGet(sprite, out var texture))
+        if (_textures.TryGet(sprite, out var texture, out var source))
         {
-            var source = new Rectangle(0f, 0f, flipX ? -texture.Width : texture.Width, flipY ? -texture.Height : texture.Height);
+            if (flipX) source.Width = -source.Width;
+            if (flipY) source.Height = -source.Height;
             _sink.Picture(texture, source, dest, origin, rotation, tint);
         }
         else _sink.Plain(dest, origin, rotation, tint);
@@ -320,7 +322,7 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
         var tint = Colors.Premultiplied(image.Color);
         if (tint.A == 0) return;
         var dest = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
-        if (image.Sprite is { } sprite && _textures.TryGet(sprite, out var texture))
+        if (image.Sprite is { } sprite && _textures.TryGet(sprite, out var texture, out var source))
         {
             if (image.PreserveAspect && sprite.Width > 0 && sprite.Height > 0)
             {
@@ -331,9 +333,9 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
             }
             // A negative scale mirrors the picture, as it does a sprite.
             var scale = image.SceneObject.LossyScale;
-            var width = scale.X < 0f ? -texture.Width : texture.Width;
-            var height = scale.Y < 0f ? -texture.Height : texture.Height;
-            _sink.Picture(texture, new Rectangle(0f, 0f, width, height), dest, Vector2.Zero, 0f, tint);
+            if (scale.X < 0f) source.Width = -source.Width;
+            if (scale.Y < 0f) source.Height = -source.Height;
+            _sink.Picture(texture, source, dest, Vector2.Zero, 0f, tint);
         }
         else _sink.Plain(dest, Vector2.Zero, 0f, tint);
     }

@@ -11,30 +11,65 @@ namespace CakeWorkshop.Desktop;
 /// when the window closes. The pixels stay the game's (managed memory, straight alpha); what is
 /// uploaded is a premultiplied copy, so that smoothing and mipmaps never mix the colour of
 /// transparent pixels into an edge (a dark fringe round every shape drawn scaled).
+/// A picture is drawn from a texture of its own the frame it first appears; after that frame
+/// the pictures that are not large move into a few large atlas pages (<see cref="Pack"/>), so
+/// that a frame of many different pictures draws from one texture and is rarely split into
+/// batches. Each picture in a page has its edge pixels repeated round it and starts on a
+/// multiple of that margin: smoothing, and the first few mipmap levels, read only its own
+/// pixels, as they would from its own texture with clamped edges.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
+    private const int PageSize = 2048;
+    private const int Margin = 8;
+    private const int LargestPacked = 512;
+    private const int QuietFrames = 30;
+    private const int PackedAtOnce = 64;
+
     private sealed class Uploaded
     {
         public Texture2D Texture;
+        public Rectangle Source;
+        public bool OwnTexture;
+    }
+
+    private sealed class Page(Texture2D texture)
+    {
+        public readonly Texture2D Texture = texture;
+        public int X;
+        public int Y;
+        public int Shelf;
+        public bool Touched;
     }
 
     private readonly List<(Sprite Sprite, Uploaded Entry)> _uploaded = new();
+    private readonly List<(Uploaded Entry, int Width, int Height, byte[] Pixels)> _waiting = new();
+    private readonly List<Page> _pages = new();
     private readonly DebugLog _log;
+    private bool _packingFailed;
+    private int _quietFrames;
 
     public TextureCache(DebugLog log) => _log = log;
 
     public int Count => _uploaded.Count;
 
-    /// <summary>The sprite's texture, or false for a sprite without (usable) pixels.</summary>
-    public bool TryGet(Sprite sprite, out Texture2D texture)
+    /// <summary>Atlas pages made so far.</summary>
+    public int Pages => _pages.Count;
+
+    /// <summary>
+    /// The sprite's texture and the part of it that holds the sprite's pixels, or false for a
+    /// sprite without (usable) pixels.
+    /// </summary>
+    public bool TryGet(Sprite sprite, out Texture2D texture, out Rectangle source)
     {
         if (sprite.TextureHandle is Uploaded known)
         {
             texture = known.Texture;
+            source = known.Source;
             return texture.Id != 0;
         }
         texture = default;
+        source = default;
         var pixels = sprite.Pixels;
         if (pixels is null) return false;
         var entry = new Uploaded();
@@ -72,7 +107,113 @@ internal sealed unsafe class TextureCache : IDisposable
         SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         SetTextureWrap(texture, TextureWrap.Clamp);
         entry.Texture = texture;
+        entry.OwnTexture = true;
+        entry.Source = new Rectangle(0f, 0f, sprite.Width, sprite.Height);
+        source = entry.Source;
+        if (!_packingFailed && sprite.Width <= LargestPacked && sprite.Height <= LargestPacked)
+        {
+            _waiting.Add((entry, sprite.Width, sprite.Height, premultiplied));
+            _quietFrames = 0;
+        }
         return true;
+    }
+
+    /// <summary>
+    /// Called between frames: moves the pictures first drawn since the last move into the atlas
+    /// pages, once no new one has come for a while; the pages' mipmaps are made again once for
+    /// all that moved.
+    /// </summary>
+    public void Pack()
+    {
+        if (_waiting.Count == 0) return;
+        // Writing into a page and making its mipmaps again costs a few milliseconds whatever
+        // moves: pictures that come in a burst (a new screen, toppings being made) move together
+        // once the burst is over.
+        if (++_quietFrames < QuietFrames && _waiting.Count < PackedAtOnce) return;
+        _quietFrames = 0;
+        foreach (var (entry, width, height, pixels) in _waiting)
+        {
+            var cellWidth = Cell(width);
+            var cellHeight = Cell(height);
+            var page = PlaceIn(cellWidth, cellHeight);
+            if (page is null)
+            {
+                _packingFailed = true;
+                _log.Warning("[Desktop] An atlas page could not be made; pictures keep textures of their own.");
+                break;
+            }
+            var cell = Extruded(pixels, width, height, cellWidth, cellHeight);
+            fixed (byte* data = cell)
+                UpdateTextureRec(page.Texture, new Rectangle(page.X, page.Y, cellWidth, cellHeight), data);
+            if (entry.OwnTexture) UnloadTexture(entry.Texture);
+            entry.Texture = page.Texture;
+            entry.OwnTexture = false;
+            entry.Source = new Rectangle(page.X + Margin, page.Y + Margin, width, height);
+            page.X += cellWidth;
+            page.Shelf = Math.Max(page.Shelf, cellHeight);
+            page.Touched = true;
+        }
+        _waiting.Clear();
+        foreach (var page in _pages)
+        {
+            if (!page.Touched) continue;
+            page.Touched = false;
+            var texture = page.Texture;
+            GenTextureMipmaps(ref texture);
+            SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        }
+    }
+
+    // A picture's cell: its pixels, a margin round them, rounded up to whole margins.
+    private static int Cell(int size) => (size + 2 * Margin + Margin - 1) / Margin * Margin;
+
+    /// <summary>The page with room for a cell, its free corner at (X, Y); a new page when none has room.</summary>
+    private Page? PlaceIn(int width, int height)
+    {
+        foreach (var page in _pages)
+        {
+            if (page.X + width > PageSize)
+            {
+                if (page.Y + page.Shelf + height > PageSize) continue;
+                page.Y += page.Shelf;
+                page.X = 0;
+                page.Shelf = 0;
+            }
+            if (page.Y + height <= PageSize) return page;
+        }
+        var blank = GenImageColor(PageSize, PageSize, Raylib_cs.Color.Blank);
+        var texture = LoadTextureFromImage(blank);
+        UnloadImage(blank);
+        if (texture.Id == 0) return null;
+        // Its mipmaps are made once the first pictures are in (Pack).
+        SetTextureWrap(texture, TextureWrap.Clamp);
+        var made = new Page(texture);
+        _pages.Add(made);
+        return made;
+    }
+
+    /// <summary>
+    /// The picture's cell: its premultiplied pixels with the nearest edge pixel repeated over the
+    /// margin round them and over the rounding to whole margins.
+    /// </summary>
+    internal static byte[] Extruded(byte[] pixels, int width, int height, int cellWidth, int cellHeight)
+    {
+        var cell = new byte[cellWidth * cellHeight * 4];
+        for (var y = 0; y < cellHeight; y++)
+        {
+            var sy = Math.Clamp(y - Margin, 0, height - 1);
+            for (var x = 0; x < cellWidth; x++)
+            {
+                var sx = Math.Clamp(x - Margin, 0, width - 1);
+                var from = (sy * width + sx) * 4;
+                var to = (y * cellWidth + x) * 4;
+                cell[to] = pixels[from];
+                cell[to + 1] = pixels[from + 1];
+                cell[to + 2] = pixels[from + 2];
+                cell[to + 3] = pixels[from + 3];
+            }
+        }
+        return cell;
     }
 
     /// <summary>
@@ -97,9 +238,12 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         foreach (var (sprite, entry) in _uploaded)
         {
-            if (entry.Texture.Id != 0) UnloadTexture(entry.Texture);
+            if (entry.OwnTexture && entry.Texture.Id != 0) UnloadTexture(entry.Texture);
             if (ReferenceEquals(sprite.TextureHandle, entry)) sprite.TextureHandle = null;
         }
         _uploaded.Clear();
+        _waiting.Clear();
+        foreach (var page in _pages) UnloadTexture(page.Texture);
+        _pages.Clear();
     }
 }

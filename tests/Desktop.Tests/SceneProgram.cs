@@ -37,6 +37,7 @@ public static class SceneProgram
         {
             case "sprite": SpriteAtOrigin(engine); break;
             case "corner": CornerImage(engine); break;
+            case "packed": PackedSprites(engine); break;
             case "label": Label(engine, 60f, new Vector2(400f, 120f)); break;
             case "label-small": Label(engine, 20f, new Vector2(400f, 120f)); break;
             case "label-huge": Label(engine, 240f, new Vector2(530f, 300f)); break;
@@ -57,7 +58,8 @@ public static class SceneProgram
         return DesktopHost.Run(engine, new DesktopOptions
         {
             Size = (Width, Height),
-            Frames = Frames,
+            // Pictures move into shared pages once no new one has come for half a second.
+            Frames = args[0] == "packed" ? 60 : Frames,
             ScreenshotPath = args[1],
             BeforeFrame = beforeFrame,
         });
@@ -90,6 +92,32 @@ public static class SceneProgram
     {
         AddCamera(engine);
         engine.CreateObject("Square").AddComponent<SpriteRenderer>().Sprite = Solid("Red", 100, 100, Red);
+    }
+
+    /// <summary>
+    /// Three sprites side by side: a square red on its left half and green on its right, mirrored
+    /// (1.5 units left of the centre), a yellow square at the centre, and a grey bar 40 x 600
+    /// pixels (two units right). The small ones share a texture once packed, the bar keeps its own.
+    /// </summary>
+    private static void PackedSprites(GameEngine engine)
+    {
+        AddCamera(engine);
+        var halves = new byte[100 * 100 * 4];
+        for (var i = 0; i < halves.Length; i += 4)
+        {
+            var right = i / 4 % 100 >= 50;
+            halves[i] = right ? (byte)0 : (byte)255;
+            halves[i + 1] = right ? (byte)255 : (byte)0;
+            halves[i + 3] = 255;
+        }
+        var mirrored = engine.CreateObject("Halves");
+        mirrored.AddComponent<SpriteRenderer>().Sprite = new Sprite("Halves", 100, 100, 100f, null, halves);
+        mirrored.LocalPosition = new Vector3(-1.5f, 0f, 0f);
+        mirrored.LocalScale = new Vector3(-1f, 1f, 1f);
+        engine.CreateObject("Yellow").AddComponent<SpriteRenderer>().Sprite = Solid("Yellow", 100, 100, Yellow);
+        var bar = engine.CreateObject("Bar");
+        bar.AddComponent<SpriteRenderer>().Sprite = Solid("Bar", 40, 600, Grey);
+        bar.LocalPosition = new Vector3(2f, 0f, 0f);
     }
 
     private static Canvas AddCanvas(GameEngine engine, bool scaled)

@@ -23,6 +23,27 @@ public sealed class WindowPictureTests
         Assert.True(SceneShot.Near(shot.At(5, 5), Back));
     }
 
+    // The frames after the first draw the small sprites from a shared texture: each must show
+    // its own pixels only, mirrored where it is mirrored, up to its edges.
+    [WindowFact]
+    public void Sprites_drawn_from_a_shared_texture_show_only_their_own_pixels()
+    {
+        using var shot = SceneShot.Take("packed");
+
+        // The mirrored square spans x 78 to 174: green on its left, red on its right.
+        Assert.True(SceneShot.Near(shot.At(80, 480), Green), $"mirrored left is {shot.At(80, 480)}");
+        Assert.True(SceneShot.Near(shot.At(120, 434), Green), $"mirrored top left is {shot.At(120, 434)}");
+        Assert.True(SceneShot.Near(shot.At(172, 480), Red), $"mirrored right is {shot.At(172, 480)}");
+        Assert.True(SceneShot.Near(shot.At(132, 526), Red), $"mirrored bottom right is {shot.At(132, 526)}");
+        // The yellow square spans x 222 to 318, the grey bar x 443 to 481 and y 192 to 768.
+        foreach (var (x, y) in new[] { (224, 434), (316, 526), (270, 480) })
+            Assert.True(SceneShot.Near(shot.At(x, y), Yellow), $"yellow at {x},{y} is {shot.At(x, y)}");
+        foreach (var (x, y) in new[] { (445, 194), (479, 766), (462, 480) })
+            Assert.True(SceneShot.Near(shot.At(x, y), Grey), $"grey at {x},{y} is {shot.At(x, y)}");
+        foreach (var (x, y) in new[] { (74, 480), (178, 480), (126, 430), (218, 480), (322, 480), (462, 186) })
+            Assert.True(SceneShot.Near(shot.At(x, y), Back), $"outside at {x},{y} is {shot.At(x, y)}");
+    }
+
     [WindowFact]
     public void A_ui_image_anchored_to_the_top_left_corner_fills_that_corner_at_the_scaled_size()
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using CakeWorkshop.Engine;
 
 namespace CakeWorkshop.Game.Core;
@@ -23,6 +24,11 @@ public abstract class EventObserver<T, K, V>
 
     // A key keeps its (possibly empty) slots until the key is removed as a whole.
     private readonly Dictionary<K, ListenerSlots<V>> observerDictionary = new();
+
+    // Small integer keys (the game's own events) are also found by index, the busiest path of a
+    // dispatch; the dictionary stays the one record of which keys exist.
+    private const int IndexedKeys = 256;
+    private ListenerSlots<V>?[] _byIndex = [];
 
     /// <summary>The running game's registry object of this class, made on first use.</summary>
     public static T Instance => s_registry.Running().Value ??= new T();
@@ -50,6 +56,15 @@ public abstract class EventObserver<T, K, V>
     /// <summary>Calls every listener of <paramref name="key"/> with <paramref name="obj"/>.</summary>
     public void Dispatch(K key, V obj, bool showDebugLog = false)
     {
+        if (!showDebugLog && Indexed(key, out var index))
+        {
+            var byIndex = _byIndex;
+            if ((uint)index < (uint)byIndex.Length && byIndex[index] is { } found)
+            {
+                found.Dispatch(obj);
+                return;
+            }
+        }
         if (observerDictionary.TryGetValue(key, out var slots))
         {
             if (showDebugLog)
@@ -69,6 +84,11 @@ public abstract class EventObserver<T, K, V>
         {
             slots = new ListenerSlots<V>();
             observerDictionary.Add(key, slots);
+            if (Indexed(key, out var index))
+            {
+                if (index >= _byIndex.Length) Array.Resize(ref _byIndex, Math.Max(index + 1, _byIndex.Length * 2));
+                _byIndex[index] = slots;
+            }
         }
         slots.Set(identity, withPayload, plain);
     }
@@ -83,6 +103,21 @@ public abstract class EventObserver<T, K, V>
     {
         if (showDebugLog) Write($"[EventDispatcher({KeyTypeName})] UnRegister All of Key: {Text(key)}");
         if (observerDictionary.Remove(key, out var slots)) slots.Clear();
+        if (Indexed(key, out var index) && index < _byIndex.Length) _byIndex[index] = null;
+    }
+
+    /// <summary>The key as an index of <see cref="_byIndex"/>, when it is a small integer.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Indexed(K key, out int index)
+    {
+        // For an integer key the type test is settled when the method is compiled.
+        if (typeof(K) == typeof(int))
+        {
+            index = Unsafe.As<K, int>(ref key);
+            return (uint)index < IndexedKeys;
+        }
+        index = -1;
+        return false;
     }
 
     /// <summary>One run's registry object of class <typeparamref name="T"/>.</summary>

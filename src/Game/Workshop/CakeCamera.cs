@@ -2,6 +2,7 @@ using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Engine.Scenes;
+using CakeWorkshop.Engine.Storage;
 using CakeWorkshop.Game.Analytics;
 using CakeWorkshop.Game.Platform;
 
@@ -30,6 +31,9 @@ public sealed class CakeCamera : Component
 
     private bool _waiting;
     private float _flashLeft;
+    private bool _tutorialDone;
+    private SettingsStore? _doneStore;
+    private long _doneRevision = -1;
 
     /// <summary>Whether a photo has been asked for and not yet answered.</summary>
     public bool Waiting => _waiting;
@@ -53,9 +57,22 @@ public sealed class CakeCamera : Component
 
     protected override void OnFrame()
     {
-        var shown = GameManager.Instance is { DoneTutorial: true };
+        var shown = GameManager.Instance is { } manager && TutorialDone(manager);
         if (btnCamera is { IsDestroyed: false } button && button.ActiveSelf != shown) button.SetActive(shown);
         if (_flashLeft > 0f) ShowFlash(Math.Max(0f, _flashLeft - Engine.Clock.UnscaledDeltaTime));
+    }
+
+    /// <summary>The stored flag, deciphered again only when the settings have changed since the last read.</summary>
+    private bool TutorialDone(GameManager manager)
+    {
+        var store = Engine.Settings;
+        if (!ReferenceEquals(store, _doneStore) || store.Revision != _doneRevision)
+        {
+            _tutorialDone = manager.DoneTutorial;
+            _doneStore = store;
+            _doneRevision = store.Revision;
+        }
+        return _tutorialDone;
     }
 
     /// <summary>The button: takes a photo unless one is on its way.</summary>

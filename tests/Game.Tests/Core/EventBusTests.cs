@@ -159,6 +159,29 @@ public class EventBusTests
         Assert.Equal(new[] { "b", "a" }, _calls);
     }
 
+    // Small keys are found by index, others by lookup: every key keeps its own listeners.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(255)]
+    [InlineData(256)]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    [InlineData(100_000)]
+    public void Any_integer_key_reaches_its_own_listeners_only(int key)
+    {
+        var a = Make("a");
+        var b = Make("b");
+        Bus.AddListener(key, a.HearPayload);
+        Bus.AddListener(key + 1, b.HearPayload);
+        Bus.Dispatch(key, 1);
+        Bus.Dispatch(key + 1, 2);
+        Bus.RemoveListener(key);
+        Bus.Dispatch(key, 3);
+        Bus.AddListener(key, b.Hear);
+        Bus.Dispatch(key, 4);
+        Assert.Equal(new[] { "a:1", "b:2", "b" }, _calls);
+    }
+
     [Fact]
     public void Nested_dispatch_completes_before_the_outer_one_goes_on()
     {
