@@ -73,7 +73,8 @@ public sealed class MainSceneRig : IDisposable
         {
             var before = cake.toppings.Count;
             EventDispatcher.Instance.Dispatch(EventKey.MakeTopping, pictures[i % pictures.Length].id);
-            if (cake.toppings.Count == before) throw new InvalidOperationException($"The cake took only {before} toppings.");
+            if (cake.toppings.Count == before)
+                throw new InvalidOperationException($"The cake took only {before} toppings.");
             var made = cake.toppings[^1];
             var z = made.LocalPosition.Z;
             made.LocalPosition = new Vector3(random.NextSingle() * 6f - 3f, random.NextSingle() * 4f - 3f, z);

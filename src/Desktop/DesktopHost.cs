@@ -132,6 +132,7 @@ public sealed class DesktopHost : IResizableHostWindow
     private static long StartupMilliseconds()
     {
         try { return (long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds; }
-        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { return -1; }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException
+            or System.ComponentModel.Win32Exception) { return -1; }
     }
 }

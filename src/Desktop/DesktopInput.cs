@@ -38,7 +38,8 @@ internal sealed class DesktopInput : IInputSource
             Math.Max(1, GetRenderHeight()) / Math.Max(1f, GetScreenHeight()));
         var mouse = GetMousePosition() * scale;
         var centre = new Vector2(GetRenderWidth() * 0.5f, GetRenderHeight() * 0.5f);
-        _pointer.Apply(new PointerSample(mouse, IsMouseButtonDown(MouseButton.Left), IsMouseButtonDown(MouseButton.Right), GetMouseWheelMove(), centre), input);
+        _pointer.Apply(new PointerSample(mouse, IsMouseButtonDown(MouseButton.Left),
+            IsMouseButtonDown(MouseButton.Right), GetMouseWheelMove(), centre), input);
         PollTouches(input, scale);
 
         int ch;

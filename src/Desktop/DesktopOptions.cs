@@ -22,7 +22,9 @@ public sealed record DesktopOptions
     /// <summary>A starting size in window units instead of the portrait default (tests use a fixed one).</summary>
     public (int Width, int Height)? Size { get; init; }
 
-    /// <summary>Where the picture is drawn relative to the window each frame, in window units (a shake); none keeps it still.</summary>
+    /// <summary>
+    /// Where the picture is drawn relative to the window each frame, in window units (a shake); none keeps it still.
+    /// </summary>
     public Func<System.Numerics.Vector2>? ViewOffset { get; init; }
 
     /// <summary>Asked after each frame is drawn: a PNG path to save that frame to, or null for none.</summary>

@@ -92,7 +92,8 @@ internal sealed unsafe class FontCache : IDisposable
         _premultiplied = premultiplied;
         if (path is null)
         {
-            LogFallback("no TrueType font was found (looked for DejaVu Sans, Noto Sans, Liberation Sans, Segoe UI and Helvetica)");
+            LogFallback("no TrueType font was found "
+                + "(looked for DejaVu Sans, Noto Sans, Liberation Sans, Segoe UI and Helvetica)");
             return;
         }
         try
@@ -218,10 +219,12 @@ internal sealed unsafe class FontCache : IDisposable
         if (_distanceField.Texture.Id != 0) return _distanceField;
         if (_distanceFieldFailed) return null;
         _distanceFieldFailed = true;
-        var shader = LoadShaderFromMemory(null, _premultiplied ? PremultipliedDistanceFieldShader : DistanceFieldShader);
+        var shader = LoadShaderFromMemory(null,
+            _premultiplied ? PremultipliedDistanceFieldShader : DistanceFieldShader);
         if (shader.Id == 0 || !IsShaderValid(shader))
         {
-            _log.Warning("[Desktop] The distance-field text shader could not be made; large text is drawn from its own atlases.");
+            _log.Warning("[Desktop] The distance-field text shader could not be made; "
+                + "large text is drawn from its own atlases.");
             return null;
         }
         var font = new Font { BaseSize = DistanceFieldPixels, GlyphCount = s_codepoints.Length, GlyphPadding = 0 };
@@ -232,7 +235,8 @@ internal sealed unsafe class FontCache : IDisposable
         if (font.Glyphs == null)
         {
             UnloadShader(shader);
-            _log.Warning("[Desktop] The distance-field glyphs could not be made; large text is drawn from its own atlases.");
+            _log.Warning("[Desktop] The distance-field glyphs could not be made; "
+                + "large text is drawn from its own atlases.");
             return null;
         }
         Rectangle* recs = null;

@@ -17,29 +17,39 @@ public static class FontLocator
         if (OperatingSystem.IsWindows())
         {
             var fonts = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
-            if (fonts.Length == 0) fonts = Path.Combine(Environment.GetEnvironmentVariable("WINDIR") ?? @"C:\Windows", "Fonts");
-            var local = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Microsoft", "Windows", "Fonts");
+            if (fonts.Length == 0)
+                fonts = Path.Combine(Environment.GetEnvironmentVariable("WINDIR") ?? @"C:\Windows", "Fonts");
+            var local = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData),
+                "Microsoft", "Windows", "Fonts");
             foreach (var dir in new[] { fonts, local })
-            foreach (var file in new[] { "DejaVuSans.ttf", "NotoSans-Regular.ttf", "LiberationSans-Regular.ttf", "segoeui.ttf" })
+            foreach (var file in new[] { "DejaVuSans.ttf", "NotoSans-Regular.ttf", "LiberationSans-Regular.ttf",
+                "segoeui.ttf" })
                 yield return Path.Combine(dir, file);
             yield break;
         }
         if (OperatingSystem.IsMacOS())
         {
-            foreach (var dir in new[] { Path.Combine(home, "Library", "Fonts"), "/Library/Fonts", "/System/Library/Fonts", "/System/Library/Fonts/Supplemental" })
-            foreach (var file in new[] { "DejaVuSans.ttf", "NotoSans-Regular.ttf", "LiberationSans-Regular.ttf", "Helvetica.ttc" })
+            foreach (var dir in new[] { Path.Combine(home, "Library", "Fonts"), "/Library/Fonts",
+                "/System/Library/Fonts", "/System/Library/Fonts/Supplemental" })
+            foreach (var file in new[] { "DejaVuSans.ttf", "NotoSans-Regular.ttf", "LiberationSans-Regular.ttf",
+                "Helvetica.ttc" })
                 yield return Path.Combine(dir, file);
             yield break;
         }
         var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (string.IsNullOrEmpty(dataHome)) dataHome = Path.Combine(home, ".local", "share");
-        var roots = new[] { "/usr/share/fonts", "/usr/local/share/fonts", Path.Combine(dataHome, "fonts"), Path.Combine(home, ".fonts") };
+        var roots = new[] { "/usr/share/fonts", "/usr/local/share/fonts", Path.Combine(dataHome, "fonts"),
+            Path.Combine(home, ".fonts") };
         var relative = new[]
         {
-            "truetype/dejavu/DejaVuSans.ttf", "dejavu/DejaVuSans.ttf", "TTF/DejaVuSans.ttf", "dejavu-sans-fonts/DejaVuSans.ttf", "DejaVuSans.ttf",
-            "truetype/noto/NotoSans-Regular.ttf", "noto/NotoSans-Regular.ttf", "google-noto/NotoSans-Regular.ttf", "TTF/NotoSans-Regular.ttf", "NotoSans-Regular.ttf",
-            "truetype/liberation/LiberationSans-Regular.ttf", "truetype/liberation2/LiberationSans-Regular.ttf", "liberation/LiberationSans-Regular.ttf",
-            "liberation-sans/LiberationSans-Regular.ttf", "TTF/LiberationSans-Regular.ttf", "LiberationSans-Regular.ttf",
+            "truetype/dejavu/DejaVuSans.ttf", "dejavu/DejaVuSans.ttf", "TTF/DejaVuSans.ttf",
+            "dejavu-sans-fonts/DejaVuSans.ttf", "DejaVuSans.ttf",
+            "truetype/noto/NotoSans-Regular.ttf", "noto/NotoSans-Regular.ttf", "google-noto/NotoSans-Regular.ttf",
+            "TTF/NotoSans-Regular.ttf", "NotoSans-Regular.ttf",
+            "truetype/liberation/LiberationSans-Regular.ttf", "truetype/liberation2/LiberationSans-Regular.ttf",
+            "liberation/LiberationSans-Regular.ttf",
+            "liberation-sans/LiberationSans-Regular.ttf", "TTF/LiberationSans-Regular.ttf",
+            "LiberationSans-Regular.ttf",
         };
         foreach (var name in relative)
         foreach (var root in roots)
@@ -50,12 +60,14 @@ public static class FontLocator
     /// The font file to load, or null when none is found. A configured file that does not exist
     /// is reported and the search goes on, so a typo never leaves the game without text.
     /// </summary>
-    public static string? Find(string? configured, IEnumerable<string> candidates, Func<string, bool> exists, DebugLog log)
+    public static string? Find(string? configured, IEnumerable<string> candidates, Func<string, bool> exists,
+        DebugLog log)
     {
         if (!string.IsNullOrWhiteSpace(configured))
         {
             if (exists(configured)) return configured;
-            log.Warning($"[Desktop] The font file '{configured}' does not exist; looking in the system's font folders instead.");
+            log.Warning($"[Desktop] The font file '{configured}' does not exist; "
+                + "looking in the system's font folders instead.");
         }
         foreach (var path in candidates)
             if (exists(path)) return path;

@@ -30,7 +30,8 @@ namespace CakeWorkshop.Desktop;
 /// </summary>
 public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
 {
-    private readonly struct WorldItem(SpriteRenderer? sprite, Canvas? canvas, int order, float depth, int id, int sequence)
+    private readonly struct WorldItem(SpriteRenderer? sprite, Canvas? canvas, int order, float depth, int id,
+        int sequence)
     {
         public readonly SpriteRenderer? Sprite = sprite;
         public readonly Canvas? Canvas = canvas;
@@ -89,7 +90,9 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
     /// <summary>The font file the text is drawn with, or null for the built-in font.</summary>
     public string? FontPath => _fonts.FontPath;
 
-    /// <summary>Makes the off-screen picture match a framebuffer of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    /// <summary>
+    /// Makes the off-screen picture match a framebuffer of <paramref name="width"/> x <paramref name="height"/> pixels.
+    /// </summary>
     internal void Resize(int width, int height)
     {
         width = Math.Max(1, width);
@@ -233,7 +236,8 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is SpriteRenderer { IsActiveAndEnabled: true, IsDestroyed: false } r && r.Sprite is not null)
+            if (components[i] is SpriteRenderer { IsActiveAndEnabled: true, IsDestroyed: false } r
+                && r.Sprite is not null)
                 _world.Add(new WorldItem(r, null, r.SortingOrder, o.Position.Z, o.Id, _world.Count));
         }
         for (var i = 0; i < o.ChildCount; i++) Collect(o.GetChild(i));

@@ -74,7 +74,8 @@ internal sealed class Screenshots(DesktopOptions options, DebugLog log)
             finally { UnloadImage(image); }
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
+            or NotSupportedException)
         {
             error = e.Message;
             return false;

@@ -38,7 +38,10 @@ internal sealed class TextDrawer
         _sink = sink;
     }
 
-    /// <summary>Draws <paramref name="label"/> in <paramref name="rect"/> at <paramref name="pixelsPerUnit"/> screen pixels per canvas unit.</summary>
+    /// <summary>
+    /// Draws <paramref name="label"/> in <paramref name="rect"/> at <paramref name="pixelsPerUnit"/> screen pixels
+    /// per canvas unit.
+    /// </summary>
     public void Draw(TextLabel label, Rect rect, float pixelsPerUnit, InputField? caretOf)
     {
         var pixels = (int)MathF.Round(label.DrawnFontSize * pixelsPerUnit);

@@ -77,7 +77,8 @@ internal sealed unsafe class TextureCache : IDisposable
         _uploaded.Add((sprite, entry));
         if (sprite.Width <= 0 || sprite.Height <= 0 || pixels.Length < sprite.Width * sprite.Height * 4)
         {
-            _log.Warning($"[Desktop] {sprite} has {pixels.Length} bytes of pixels, fewer than its size needs; it is drawn as a plain rectangle.");
+            _log.Warning($"[Desktop] {sprite} has {pixels.Length} bytes of pixels, fewer than its size needs; "
+                + "it is drawn as a plain rectangle.");
             return false;
         }
 

@@ -27,7 +27,8 @@ internal readonly struct CallbackIdentity : IEquatable<CallbackIdentity>
         return new CallbackIdentity(callback.Target, callback.Method);
     }
 
-    public bool Equals(CallbackIdentity other) => ReferenceEquals(_receiver, other._receiver) && _method.Equals(other._method);
+    public bool Equals(CallbackIdentity other) =>
+        ReferenceEquals(_receiver, other._receiver) && _method.Equals(other._method);
 
     public override bool Equals(object? obj) => obj is CallbackIdentity other && Equals(other);
 

@@ -68,7 +68,8 @@ public abstract class EventObserver<T, K, V>
         if (observerDictionary.TryGetValue(key, out var slots))
         {
             if (showDebugLog)
-                Write($"[EventDispatcher({KeyTypeName})] Dispatch total_events={slots.Count}, key={Text(key)}, action=[{Text(obj)}])");
+                Write($"[EventDispatcher({KeyTypeName})] Dispatch total_events={slots.Count}, "
+                    + $"key={Text(key)}, action=[{Text(obj)}])");
             slots.Dispatch(obj);
         }
         else if (showDebugLog)

@@ -44,7 +44,9 @@ public abstract class Menu<T> : Component where T : Menu<T>
             }
 
             if (typeof(T).IsAbstract)
-                throw new InvalidOperationException($"{typeof(T).Name}.Instance: the scene holds no {typeof(T).Name}, and an abstract class cannot be made on demand.");
+                throw new InvalidOperationException(
+                    $"{typeof(T).Name}.Instance: the scene holds no {typeof(T).Name}, "
+                    + "and an abstract class cannot be made on demand.");
 
             var root = engine.CreateObject(typeof(T).Name);
             var created = (T)Activator.CreateInstance(typeof(T), nonPublic: true)!;
@@ -109,7 +111,9 @@ public abstract class Menu<T> : Component where T : Menu<T>
         activing.Push(panel);
     }
 
-    /// <summary>Hides the top panel if it is of class <typeparamref name="P"/>, and shows the one under it again.</summary>
+    /// <summary>
+    /// Hides the top panel if it is of class <typeparamref name="P"/>, and shows the one under it again.
+    /// </summary>
     public void Hide<P>(object? data = null) where P : Panel
     {
         if (activing.Count == 0) return;

@@ -13,7 +13,9 @@ namespace CakeWorkshop.Game.Core;
 /// </summary>
 public sealed class Scenes : Singleton<Scenes>
 {
-    /// <summary>The last scene asked for by name or by <see cref="SceneDefined.Index"/>; plain indices leave it alone.</summary>
+    /// <summary>
+    /// The last scene asked for by name or by <see cref="SceneDefined.Index"/>; plain indices leave it alone.
+    /// </summary>
     public string currentSceneName = "Logo";
 
     /// <summary>Loads the active scene again.</summary>
@@ -44,7 +46,8 @@ public sealed class Scenes : Singleton<Scenes>
     /// per frame of that delay (the first time right here), <paramref name="onFinish"/> once the
     /// new scene is active.
     /// </summary>
-    public SceneLoadOperation LoadAsync(string name, Action? onLoadding = null, Action? onFinish = null, float delayTime = 0f)
+    public SceneLoadOperation LoadAsync(string name, Action? onLoadding = null, Action? onFinish = null,
+        float delayTime = 0f)
     {
         currentSceneName = name;
         var operation = Engine.Scenes.LoadSceneAsync(name);
@@ -52,7 +55,8 @@ public sealed class Scenes : Singleton<Scenes>
         return operation;
     }
 
-    public SceneLoadOperation LoadAsync(SceneDefined.Index index, Action? onLoadding, Action? onFinish, float delayTime = 0f)
+    public SceneLoadOperation LoadAsync(SceneDefined.Index index, Action? onLoadding, Action? onFinish,
+        float delayTime = 0f)
     {
         currentSceneName = index.ToString();
         return LoadAsync((int)index, onLoadding, onFinish, delayTime);

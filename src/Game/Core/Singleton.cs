@@ -37,7 +37,8 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
 
             if (typeof(T).IsAbstract)
                 throw new InvalidOperationException(
-                    $"{typeof(T).Name}.Instance: the scene holds no active {typeof(T).Name}, and an abstract class cannot be made on demand.");
+                    $"{typeof(T).Name}.Instance: the scene holds no active {typeof(T).Name}, "
+                    + "and an abstract class cannot be made on demand.");
 
             var created = (T)Activator.CreateInstance(typeof(T), nonPublic: true)!;
             engine.CreateObject(typeof(T).Name).AddComponent(created);

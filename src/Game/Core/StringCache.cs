@@ -17,7 +17,9 @@ public sealed class StringCache<TKey> where TKey : notnull
     /// <param name="capacity">Room for this many keys before the cache grows.</param>
     public StringCache(string? format = null, IFormatProvider? formatter = null, int capacity = 0)
     {
-        if (capacity < 0) throw new ArgumentOutOfRangeException(nameof(capacity), capacity, "The capacity of a string cache cannot be negative.");
+        if (capacity < 0)
+            throw new ArgumentOutOfRangeException(nameof(capacity), capacity,
+                "The capacity of a string cache cannot be negative.");
         _format = string.IsNullOrEmpty(format) ? "{0}" : format;
         _formatter = formatter ?? NumberFormatInfo.InvariantInfo;
         _cache = new Dictionary<TKey, string>(capacity);
