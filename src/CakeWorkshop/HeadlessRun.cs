@@ -1,6 +1,6 @@
 using CakeWorkshop.AutoPlay;
 using CakeWorkshop.Engine.Hosting;
-using CakeWorkshop.Inspection;
+using CakeWorkshop.Scripting;
 
 namespace CakeWorkshop;
 
@@ -9,8 +9,8 @@ public static class HeadlessRun
 {
     public static int Run(LaunchOptions options)
     {
-        using var inspection = RunInspection.Prepare(options, out var refused);
-        if (inspection is null) return refused;
+        using var scripts = ScriptedRun.Prepare(options, out var refused);
+        if (scripts is null) return refused;
         using var game = GameSetup.Start(options);
         if (game is null) return Program.ExitFailure;
         if (options.WindowSize is { } size) game.Engine.Screen.SetSize(size.Width, size.Height);
@@ -27,9 +27,9 @@ public static class HeadlessRun
                 autoplay.BeforeFrame();
                 if (autoplay.Done) loop.Stop();
             };
-        inspection.Attach(loop, game, window: false);
-        loop.Run(inspection.FrameLimit);
-        return inspection.Finish(autoplay?.ExitCode("the run ended before the play-through did") ?? Program.ExitOk);
+        scripts.Attach(loop, game, window: false);
+        loop.Run(scripts.FrameLimit);
+        return scripts.Finish(autoplay?.ExitCode("the run ended before the play-through did") ?? Program.ExitOk);
     }
 
     private sealed class StopOnCtrlC : IDisposable

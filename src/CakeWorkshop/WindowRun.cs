@@ -1,6 +1,6 @@
 using CakeWorkshop.AutoPlay;
 using CakeWorkshop.Desktop;
-using CakeWorkshop.Inspection;
+using CakeWorkshop.Scripting;
 
 namespace CakeWorkshop;
 
@@ -11,8 +11,8 @@ public static class WindowRun
     {
         // Painted beside the start-up; the window takes it once it is ready.
         var icons = Task.Run(Packaging.IconFiles.WindowIcons);
-        using var inspection = RunInspection.Prepare(options, out var refused);
-        if (inspection is null) return refused;
+        using var scripts = ScriptedRun.Prepare(options, out var refused);
+        if (scripts is null) return refused;
         using var game = GameSetup.Start(options, cannotStart: message =>
             MessageWindow.Show("Cake Workshop", message, options.FontPath, options.Frames));
         if (game is null) return Program.ExitFailure;
@@ -20,7 +20,7 @@ public static class WindowRun
             ? new AutoPlayer(game.Engine, Console.Out) { ShotFolder = options.AutoplayShots } : null;
         var desktop = new DesktopOptions
         {
-            Frames = inspection.FrameLimit,
+            Frames = scripts.FrameLimit,
             Size = options.WindowSize,
             ScreenshotPath = options.Screenshot,
             ScreenshotFolder = Path.Combine(game.DataFolder, "screenshots"),
@@ -33,8 +33,8 @@ public static class WindowRun
                 autoplay.BeforeFrame();
                 if (autoplay.Done) game.Engine.Quit();
             },
-            ConfigureLoop = loop => inspection.Attach(loop, game, window: true),
-            ToggleRecording = inspection.ToggleRecording,
+            ConfigureLoop = loop => scripts.Attach(loop, game, window: true),
+            ToggleRecording = scripts.ToggleRecording,
         };
         NativeRaylib.Register();
         int code;
@@ -47,10 +47,10 @@ public static class WindowRun
             Console.Error.WriteLine("The window cannot open: its graphics library, raylib 5.5, was found neither " +
                 "beside the game nor on this system. Install raylib 5.5 (on Linux, the package with " +
                 "libraylib.so.550), or play with --headless.");
-            return inspection.Finish(Program.ExitFailure);
+            return scripts.Finish(Program.ExitFailure);
         }
         if (autoplay is not null && code == Program.ExitOk)
             code = autoplay.ExitCode("the window closed before the play-through ended");
-        return inspection.Finish(code);
+        return scripts.Finish(code);
     }
 }

@@ -1,6 +1,6 @@
 namespace CakeWorkshop.Engine.Diagnostics;
 
-/// <summary>Keeps every line in memory; used by tests and by tools that inspect a run.</summary>
+/// <summary>Keeps every line in memory; used by tests and by tools that read a run.</summary>
 public sealed class MemoryLogSink : ILogSink
 {
     public readonly record struct Line(LogLevel Level, string Message);

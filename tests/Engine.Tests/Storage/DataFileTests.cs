@@ -130,16 +130,16 @@ public class DataFileTests
             case "regular file": File.WriteAllText(path, "{}"); break;
             case "link to nothing": File.CreateSymbolicLink(path, folder.Combine("nowhere")); break;
             case "link to a regular file": File.CreateSymbolicLink(path, regular); break;
-            case "named pipe": SpecialFiles.MakePipe(path); break;
+            case "named pipe": OddFiles.MakePipe(path); break;
             case "link to a named pipe":
-                SpecialFiles.MakePipe(folder.Combine("pipe"));
+                OddFiles.MakePipe(folder.Combine("pipe"));
                 File.CreateSymbolicLink(path, folder.Combine("pipe"));
                 break;
             case "link to an endless device": File.CreateSymbolicLink(path, "/dev/zero"); break;
             case "folder": Directory.CreateDirectory(path); break;
         }
 
-        var read = SpecialFiles.WithoutHanging(() => DataFile.Read(path));
+        var read = OddFiles.WithoutHanging(() => DataFile.Read(path));
 
         Assert.Equal(expected, read.Status);
         if (expected == DataFileStatus.Read) Assert.Equal("{}"u8.ToArray(), read.Bytes);
@@ -168,9 +168,9 @@ public class DataFileTests
         var outside = folder.Combine("outside.txt");
         File.WriteAllText(outside, "keep me");
         if (entry == "link") File.CreateSymbolicLink(path, outside);
-        else SpecialFiles.MakePipe(path);
+        else OddFiles.MakePipe(path);
 
-        var e = SpecialFiles.WithoutHanging(() => Record.Exception(() => DataFile.OpenAppend(path).Dispose()));
+        var e = OddFiles.WithoutHanging(() => Record.Exception(() => DataFile.OpenAppend(path).Dispose()));
 
         Assert.IsType<IOException>(e);
         Assert.Equal("keep me", File.ReadAllText(outside));

@@ -147,11 +147,11 @@ public class SettingsFileSafetyTests
     {
         using var folder = new TempFolder();
         var path = folder.Combine("prefs.json");
-        if (entry == "named pipe") SpecialFiles.MakePipe(path);
+        if (entry == "named pipe") OddFiles.MakePipe(path);
         else File.CreateSymbolicLink(path, "/dev/zero");
         var (log, lines) = NewLog();
 
-        var store = SpecialFiles.WithoutHanging(() => SettingsStore.Open(folder.Path, log, new FixedTime(s_moment)));
+        var store = OddFiles.WithoutHanging(() => SettingsStore.Open(folder.Path, log, new FixedTime(s_moment)));
 
         Assert.Equal(0, store.Count);
         Assert.Contains("not a regular file", Assert.Single(lines.Errors));

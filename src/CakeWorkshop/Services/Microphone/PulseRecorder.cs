@@ -24,7 +24,7 @@ public sealed class PulseRecorder(string? server = null) : IRecorder
 
     public IRecording Open(int sampleRate)
     {
-        var spec = new SampleSpec { Format = SampleFormatS16LE, Rate = (uint)sampleRate, Channels = 1 };
+        var format = new SampleFormat { Format = SampleFormatS16LE, Rate = (uint)sampleRate, Channels = 1 };
         var attributes = new BufferAttributes
         {
             MaxLength = uint.MaxValue,
@@ -37,7 +37,7 @@ public sealed class PulseRecorder(string? server = null) : IRecorder
         int error;
         try
         {
-            handle = pa_simple_new(server, "Cake Workshop", StreamRecord, null, "Blowing out the candles", ref spec,
+            handle = pa_simple_new(server, "Cake Workshop", StreamRecord, null, "Blowing out the candles", ref format,
                 IntPtr.Zero, ref attributes, out error);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -86,7 +86,7 @@ public sealed class PulseRecorder(string? server = null) : IRecorder
     private const int SampleFormatS16LE = 3;
 
     [StructLayout(LayoutKind.Sequential)]
-    private struct SampleSpec
+    private struct SampleFormat
     {
         public int Format;
         public uint Rate;
@@ -107,7 +107,7 @@ public sealed class PulseRecorder(string? server = null) : IRecorder
     private static extern IntPtr pa_simple_new([MarshalAs(UnmanagedType.LPUTF8Str)] string? server,
         [MarshalAs(UnmanagedType.LPUTF8Str)] string name, int direction,
         [MarshalAs(UnmanagedType.LPUTF8Str)] string? device, [MarshalAs(UnmanagedType.LPUTF8Str)] string streamName,
-        ref SampleSpec spec, IntPtr channelMap, ref BufferAttributes attributes, out int error);
+        ref SampleFormat format, IntPtr channelMap, ref BufferAttributes attributes, out int error);
 
     [DllImport(LibraryName)]
     private static extern int pa_simple_read(IntPtr simple, [Out] short[] data, nuint bytes, out int error);

@@ -3,7 +3,7 @@ using System.Text;
 using CakeWorkshop.Engine.Hosting;
 using CakeWorkshop.Services;
 
-namespace CakeWorkshop.Inspection;
+namespace CakeWorkshop.Scripting;
 
 /// <summary>
 /// What a run records, replays and reports, as the command line asks: <c>--replay</c> plays an
@@ -12,7 +12,7 @@ namespace CakeWorkshop.Inspection;
 /// F9 starts and stops a recording into the data folder's <c>recordings</c>. While the window
 /// records or replays, every frame lasts 1/60 s as headless, so the play replays frame for frame.
 /// </summary>
-public sealed class RunInspection : IDisposable
+public sealed class ScriptedRun : IDisposable
 {
     public const string RecordingsFolder = "recordings";
 
@@ -29,7 +29,7 @@ public sealed class RunInspection : IDisposable
     private bool _dumpFailed;
     private bool? _photoSaved;
 
-    private RunInspection(LaunchOptions options, List<InputScriptEvent>? script)
+    private ScriptedRun(LaunchOptions options, List<InputScriptEvent>? script)
     {
         _options = options;
         _script = script;
@@ -43,7 +43,7 @@ public sealed class RunInspection : IDisposable
     /// Null when either cannot be had, after a message on standard error; <paramref name="exitCode"/>
     /// is then 2 for a script that cannot be played, 1 for a file that cannot be written.
     /// </summary>
-    public static RunInspection? Prepare(LaunchOptions options, out int exitCode)
+    public static ScriptedRun? Prepare(LaunchOptions options, out int exitCode)
     {
         exitCode = Program.ExitOk;
         List<InputScriptEvent>? script = null;
@@ -70,14 +70,14 @@ public sealed class RunInspection : IDisposable
             }
         }
 
-        var inspection = new RunInspection(options, script);
+        var run = new ScriptedRun(options, script);
         if (options.Record is { } record)
         {
             try
             {
                 var file = new FileStream(record, FileMode.Create, FileAccess.Write, FileShare.Read);
-                inspection._recordFile = OpenScript(file);
-                inspection._recordingName = record;
+                run._recordFile = OpenScript(file);
+                run._recordingName = record;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
                                           or NotSupportedException)
@@ -87,7 +87,7 @@ public sealed class RunInspection : IDisposable
                 return null;
             }
         }
-        return inspection;
+        return run;
     }
 
     /// <summary>The frames to run: those asked for, or else up to the replay's end, or else no limit.</summary>

@@ -5,7 +5,7 @@ using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Engine.Scenes;
 
-namespace CakeWorkshop.Inspection;
+namespace CakeWorkshop.Scripting;
 
 /// <summary>
 /// Where things are drawn, in window pixels (origin top left): world points through the main

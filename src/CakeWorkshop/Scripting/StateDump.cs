@@ -15,7 +15,7 @@ using CakeWorkshop.Game.Workshop;
 using CakeWorkshop.Services;
 using CakeWorkshop.Services.Ads;
 
-namespace CakeWorkshop.Inspection;
+namespace CakeWorkshop.Scripting;
 
 /// <summary>
 /// The game's state as one JSON object: what a player would see (the screen, the tutorial's

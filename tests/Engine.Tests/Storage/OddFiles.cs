@@ -1,7 +1,7 @@
 namespace CakeWorkshop.Engine.Tests.Storage;
 
 /// <summary>Entries that are not regular files: named pipes and links, made the way a user would.</summary>
-internal static class SpecialFiles
+internal static class OddFiles
 {
     public static void MakePipe(string path)
     {
