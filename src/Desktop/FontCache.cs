@@ -34,7 +34,7 @@ internal sealed unsafe class FontCache : IDisposable
 
     // The distance to the glyph's outline is kept in alpha, 0.5 on the outline itself; each
     // fragment is covered by how far inside it lies, over the width of one screen pixel.
-    private const string DistanceFieldShader = """
+    private static string DistanceFieldShader(bool premultiplied) => """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -46,26 +46,10 @@ internal sealed unsafe class FontCache : IDisposable
             float distance = texture(texture0, fragTexCoord).a - 0.5;
             float perPixel = length(vec2(dFdx(distance), dFdy(distance)));
             float alpha = smoothstep(-perPixel, perPixel, distance);
-            finalColor = vec4(fragColor.rgb, fragColor.a * alpha) * colDiffuse;
-        }
-        """;
-
-    // The same for premultiplied drawing: the tint is premultiplied already, so coverage scales all four.
-    private const string PremultipliedDistanceFieldShader = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main()
-        {
-            float distance = texture(texture0, fragTexCoord).a - 0.5;
-            float perPixel = length(vec2(dFdx(distance), dFdy(distance)));
-            float alpha = smoothstep(-perPixel, perPixel, distance);
-            finalColor = fragColor * colDiffuse * alpha;
-        }
-        """;
+        """ + (premultiplied
+            // The tint is premultiplied already, so the coverage scales all four channels.
+            ? "\n    finalColor = fragColor * colDiffuse * alpha;\n}\n"
+            : "\n    finalColor = vec4(fragColor.rgb, fragColor.a * alpha) * colDiffuse;\n}\n");
 
     private sealed class Atlas(Font font, long bytes)
     {
@@ -219,8 +203,7 @@ internal sealed unsafe class FontCache : IDisposable
         if (_distanceField.Texture.Id != 0) return _distanceField;
         if (_distanceFieldFailed) return null;
         _distanceFieldFailed = true;
-        var shader = LoadShaderFromMemory(null,
-            _premultiplied ? PremultipliedDistanceFieldShader : DistanceFieldShader);
+        var shader = LoadShaderFromMemory(null, DistanceFieldShader(_premultiplied));
         if (shader.Id == 0 || !IsShaderValid(shader))
         {
             _log.Warning("[Desktop] The distance-field text shader could not be made; "

@@ -40,9 +40,8 @@ public sealed class BlowListener : Component
     private float _meter;
     private int _shown = -1;
     // The switch as last read, and the settings store and revision it was read from.
-    private bool _switchedOn;
-    private SettingsStore? _switchStore;
-    private long _switchRevision = -1;
+    // The stored switch, deciphered again only when the settings have changed.
+    private readonly CachedSetting<bool> _switchedOn = new(() => SoundManager.Instance.MicrophoneEnable);
 
     private static SoundManager Sound => SoundManager.Instance;
 
@@ -66,7 +65,7 @@ public sealed class BlowListener : Component
     {
         var microphone = OutsideServices.Of(Engine).Microphone;
         var available = microphone.IsAvailable;
-        var switchedOn = SwitchedOn();
+        var switchedOn = _switchedOn.Get(Engine.Settings);
         ShowSwitch(available, switchedOn);
         Ask(microphone, switchedOn && available && !Engine.IsPaused && FirstBurning() is not null);
 
@@ -98,19 +97,6 @@ public sealed class BlowListener : Component
         }
 
         ShowIndicator(_asked && microphone.IsListening, loudest);
-    }
-
-    /// <summary>The stored switch, deciphered again only when the settings have changed since the last read.</summary>
-    private bool SwitchedOn()
-    {
-        var store = Engine.Settings;
-        if (!ReferenceEquals(store, _switchStore) || store.Revision != _switchRevision)
-        {
-            _switchedOn = Sound.MicrophoneEnable;
-            _switchStore = store;
-            _switchRevision = store.Revision;
-        }
-        return _switchedOn;
     }
 
     private void Ask(IMicrophoneService microphone, bool listen)

@@ -31,9 +31,8 @@ public sealed class CakeCamera : Component
 
     private bool _waiting;
     private float _flashLeft;
-    private bool _tutorialDone;
-    private SettingsStore? _doneStore;
-    private long _doneRevision = -1;
+    // The stored flag, deciphered again only when the settings have changed.
+    private readonly CachedSetting<bool> _tutorialDone = new(() => GameManager.Instance?.DoneTutorial ?? false);
 
     /// <summary>Whether a photo has been asked for and not yet answered.</summary>
     public bool Waiting => _waiting;
@@ -57,22 +56,9 @@ public sealed class CakeCamera : Component
 
     protected override void OnFrame()
     {
-        var shown = GameManager.Instance is { } manager && TutorialDone(manager);
+        var shown = GameManager.Instance is not null && _tutorialDone.Get(Engine.Settings);
         if (btnCamera is { IsDestroyed: false } button && button.ActiveSelf != shown) button.SetActive(shown);
         if (_flashLeft > 0f) ShowFlash(Math.Max(0f, _flashLeft - Engine.Clock.UnscaledDeltaTime));
-    }
-
-    /// <summary>The stored flag, deciphered again only when the settings have changed since the last read.</summary>
-    private bool TutorialDone(GameManager manager)
-    {
-        var store = Engine.Settings;
-        if (!ReferenceEquals(store, _doneStore) || store.Revision != _doneRevision)
-        {
-            _tutorialDone = manager.DoneTutorial;
-            _doneStore = store;
-            _doneRevision = store.Revision;
-        }
-        return _tutorialDone;
     }
 
     /// <summary>The button: takes a photo unless one is on its way.</summary>

@@ -128,7 +128,7 @@ public sealed class LetterTopping : DraggableTopping
         tintedFor = text;
         var dark = new Color(plaqueMiddle.R * darkPlaque.R, plaqueMiddle.G * darkPlaque.G,
             plaqueMiddle.B * darkPlaque.B, 1f);
-        picture.Color = Contrast(text, dark) > Contrast(text, plaqueMiddle) ? darkPlaque : Color.White;
+        picture.Color = Color.Contrast(text, dark) > Color.Contrast(text, plaqueMiddle) ? darkPlaque : Color.White;
     }
 
     /// <summary>Holds the pinch's scale between a plaque a finger can grab and one as wide as the screen.</summary>
@@ -158,15 +158,4 @@ public sealed class LetterTopping : DraggableTopping
     {
         if (BDTEXT?.RootCanvas is { } canvas) canvas.SortOrder = order;
     }
-
-    private static float Contrast(Color a, Color b)
-    {
-        var la = Luminance(a);
-        var lb = Luminance(b);
-        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
-    }
-
-    private static float Luminance(Color c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
-
-    private static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
 }

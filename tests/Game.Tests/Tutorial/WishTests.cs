@@ -17,17 +17,17 @@ namespace CakeWorkshop.Game.Tests.Tutorial;
 /// </summary>
 public sealed class WishTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-wish-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("cw-wish-");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
-    }
+    // The game makes its data folder itself, as on a player's first start.
+    private string DataDir => _temp.Combine("data");
+
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void The_wish_panel_takes_typing_at_once_and_escape_or_a_tap_outside_closes_it_without_changing_the_wish()
     {
-        using var game = PlaySteps.LaterRun(_dataDir);
+        using var game = PlaySteps.LaterRun(DataDir);
         var cake = PlaySteps.StartCake(game);
         var panel = PlaySteps.WishPanel(game);
         var field = panel.GetComponentInChildren<InputField>(includeInactive: true)!;
@@ -69,7 +69,7 @@ public sealed class WishTests : IDisposable
     [Fact]
     public void The_wish_field_lies_inside_its_painted_box_and_its_text_and_placeholder_start_at_its_left()
     {
-        using var game = PlaySteps.LaterRun(_dataDir);
+        using var game = PlaySteps.LaterRun(DataDir);
         PlaySteps.StartCake(game);
         var panel = PlaySteps.WishPanel(game);
         game.TapOn(game.Hand.TextInputfiel!);
@@ -104,7 +104,7 @@ public sealed class WishTests : IDisposable
     [Fact]
     public void OK_on_an_empty_wish_makes_no_blank_plaque()
     {
-        using var game = PlaySteps.LaterRun(_dataDir);
+        using var game = PlaySteps.LaterRun(DataDir);
         var cake = PlaySteps.StartCake(game);
         var panel = PlaySteps.WishPanel(game);
         game.TapOn(game.Hand.TextInputfiel!);
@@ -119,7 +119,7 @@ public sealed class WishTests : IDisposable
     [Fact]
     public void A_long_wish_widens_its_plaque_up_to_a_width_then_shrinks_and_the_field_refuses_what_cannot_fit()
     {
-        using var game = PlaySteps.LaterRun(_dataDir);
+        using var game = PlaySteps.LaterRun(DataDir);
         var cake = PlaySteps.StartCake(game);
         PlaySteps.MakeWish(game, "Hi");
         var wish = cake.toppings[^1];
@@ -158,7 +158,7 @@ public sealed class WishTests : IDisposable
     [Fact]
     public void Every_colour_of_the_palette_reads_well_on_the_plaque_and_the_chosen_swatch_is_marked()
     {
-        using var game = PlaySteps.LaterRun(_dataDir);
+        using var game = PlaySteps.LaterRun(DataDir);
         var cake = PlaySteps.StartCake(game);
         PlaySteps.MakeWish(game, "Happy birthday");
         var wish = cake.toppings[^1];
@@ -174,7 +174,7 @@ public sealed class WishTests : IDisposable
             game.Step(2);
             // The plaque's light middle, as tinted, against the text.
             var middle = Middle(plaque);
-            var contrast = Contrast(label.Color, middle);
+            var contrast = Color.Contrast(label.Color, middle);
             Assert.True(contrast >= 3f,
                 $"colour {id} {label.Color} on the plaque {middle} has a contrast of only {contrast:0.00}");
             var marker = LiveGame.Named(colours, "SwatchMarker");
@@ -188,7 +188,7 @@ public sealed class WishTests : IDisposable
     [Fact]
     public void A_pinch_keeps_the_wish_between_a_size_a_finger_can_grab_and_the_width_of_the_screen()
     {
-        using var game = PlaySteps.LaterRun(_dataDir);
+        using var game = PlaySteps.LaterRun(DataDir);
         var cake = PlaySteps.StartCake(game);
         PlaySteps.MakeWish(game, "Happy birthday, Sam");
         var wish = cake.toppings[^1];
@@ -259,15 +259,4 @@ public sealed class WishTests : IDisposable
         var t = plaque.Color;
         return new Color(p[i] / 255f * t.R, p[i + 1] / 255f * t.G, p[i + 2] / 255f * t.B, 1f);
     }
-
-    private static float Contrast(Color a, Color b)
-    {
-        var la = Luminance(a);
-        var lb = Luminance(b);
-        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
-    }
-
-    private static float Luminance(Color c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
-
-    private static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
 }
