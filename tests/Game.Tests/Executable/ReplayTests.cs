@@ -7,13 +7,11 @@ namespace CakeWorkshop.Game.Tests.Executable;
 /// <summary>Recordings replayed by the built executable, a script it refuses, a resize mid-play.</summary>
 public sealed class ReplayTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cw-replay-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("cw-replay-");
 
-    public ReplayTests() => Directory.CreateDirectory(_dir);
+    public void Dispose() => _dir.Dispose();
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
-
-    private string In(string name) => Path.Combine(_dir, name);
+    private string In(string name) => _dir.Combine(name);
 
     [Fact]
     public void The_automatic_play_recorded_and_replayed_comes_to_the_same_celebration_and_the_same_state()

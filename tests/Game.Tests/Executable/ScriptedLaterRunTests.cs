@@ -7,12 +7,9 @@ namespace CakeWorkshop.Game.Tests.Executable;
 /// <summary>A later run, decorated freely, played from outside through an input script and the state dump.</summary>
 public sealed class ScriptedLaterRunTests : IDisposable
 {
-    private readonly string _seed = Path.Combine(Path.GetTempPath(), "cw-later-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _seed = new("cw-later-");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_seed)) Directory.Delete(_seed, recursive: true);
-    }
+    public void Dispose() => _seed.Dispose();
 
     private static JsonElement Drawer(JsonElement state, string name) => state.GetProperty("drawers").GetProperty(name);
 
@@ -20,9 +17,9 @@ public sealed class ScriptedLaterRunTests : IDisposable
     public void A_later_run_played_by_a_script_decorates_freely_celebrates_and_saves_what_it_changed()
     {
         // The first run, with its tutorial, is played by the automatic play.
-        var first = Execute(["--headless", "--autoplay", "--data-dir", _seed]);
+        var first = Execute(["--headless", "--autoplay", "--data-dir", _seed.Path]);
         Assert.True(first.Code == 0, first.Out + first.Err);
-        using var play = new ScriptedPlay(_seed);
+        using var play = new ScriptedPlay(_seed.Path);
 
         var s = play.Run(640);
         s = play.CloseAds();

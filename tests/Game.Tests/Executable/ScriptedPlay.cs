@@ -13,7 +13,7 @@ namespace CakeWorkshop.Game.Tests.Executable;
 /// </summary>
 internal sealed class ScriptedPlay : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "cw-script-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _root = new("cw-script-");
     private readonly string? _seed;
     private readonly List<string> _lines = new();
     private readonly List<string> _extra;
@@ -27,25 +27,24 @@ internal sealed class ScriptedPlay : IDisposable
     {
         _seed = seed;
         _extra = [.. extra];
-        Directory.CreateDirectory(_root);
     }
 
     /// <summary>The frames the script has gone through so far.</summary>
     public int Frame { get; private set; }
 
-    public string ScriptPath => Path.Combine(_root, "script.jsonl");
+    public string ScriptPath => _root.Combine("script.jsonl");
 
     /// <summary>The state at the end of the last run.</summary>
     public JsonElement State =>
         _states.Count > 0 ? _states[^1].RootElement : throw new InvalidOperationException("Nothing has run yet.");
 
     /// <summary>The data folder of the last run, as it was left.</summary>
-    public string LastFolder => Path.Combine(_root, "data-" + _runs);
+    public string LastFolder => _root.Combine("data-" + _runs);
 
     public void Dispose()
     {
         foreach (var state in _states) state.Dispose();
-        if (Directory.Exists(_root)) Directory.Delete(_root, recursive: true);
+        _root.Dispose();
     }
 
     // ---- gestures ---------------------------------------------------------------------------------
@@ -134,7 +133,7 @@ internal sealed class ScriptedPlay : IDisposable
         _runs++;
         var folder = LastFolder;
         if (_seed is not null) CopyFolder(_seed, folder);
-        var dump = Path.Combine(_root, "state-" + _runs + ".json");
+        var dump = _root.Combine("state-" + _runs + ".json");
         var (code, output, error) = Execute(
             ["--headless", "--replay", ScriptPath, "--frames", Frame.ToString(CultureInfo.InvariantCulture),
                 "--data-dir", folder, "--dump-state", dump, .. _extra]);
@@ -161,7 +160,7 @@ internal sealed class ScriptedPlay : IDisposable
         return State;
     }
 
-    public string Dump(string file) => File.ReadAllText(Path.Combine(_root, file));
+    public string Dump(string file) => File.ReadAllText(_root.Combine(file));
 
     public static (int Code, string Out, string Err) Execute(IEnumerable<string> args)
     {

@@ -20,12 +20,10 @@ public sealed class WindowInputFactAttribute : FactAttribute
 /// <summary>Input recorded in the window from the real mouse and keyboard replays headless to the same state.</summary>
 public sealed class WindowRecordingTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cw-window-rec-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("cw-window-rec-");
     private string _display = "";
 
-    public WindowRecordingTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _dir.Dispose();
 
     public static string? FindProgram(string name) => (Environment.GetEnvironmentVariable("PATH") ?? "")
         .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
@@ -33,7 +31,7 @@ public sealed class WindowRecordingTests : IDisposable
         .Select(d => Path.Combine(d, name))
         .FirstOrDefault(File.Exists);
 
-    private string In(string name) => Path.Combine(_dir, name);
+    private string In(string name) => _dir.Combine(name);
 
     private string X(params string[] args)
     {

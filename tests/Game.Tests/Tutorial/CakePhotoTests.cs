@@ -15,16 +15,13 @@ public sealed class CakePhotoTests : IDisposable
 {
     private static readonly DateTime TakenAt = new(2026, 5, 4, 13, 7, 9, DateTimeKind.Local);
 
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "cw-photo-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _root = new("cw-photo-");
 
-    private string DataDir => Path.Combine(_root, "data");
+    private string DataDir => _root.Combine("data");
 
-    private string Pictures => Path.Combine(_root, "Pictures");
+    private string Pictures => _root.Combine("Pictures");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_root)) Directory.Delete(_root, recursive: true);
-    }
+    public void Dispose() => _root.Dispose();
 
     [SkippableFact]
     public void The_camera_keeps_the_cake_alone_at_1080_pixels_in_a_new_file_each_time()
@@ -84,8 +81,7 @@ public sealed class CakePhotoTests : IDisposable
     public void A_folder_that_cannot_be_written_is_said_on_the_card_and_nothing_else_changes()
     {
         Skip.IfNot(DesktopHost.DisplayAvailable(), "No display to draw the photo on.");
-        Directory.CreateDirectory(_root);
-        var blocker = Path.Combine(_root, "not-a-folder");
+        var blocker = _root.Combine("not-a-folder");
         File.WriteAllText(blocker, "a file where the pictures folder should be");
         using var game = PlaySteps.LaterRun(DataDir);
         using var pictures = Prepare(game, () => blocker);
@@ -100,7 +96,7 @@ public sealed class CakePhotoTests : IDisposable
         Assert.Equal(DesktopPhotoAlbum.NotSavedTitle, game.Engine.FindFirst<InGameCard>()?.Title);
         Assert.Contains(PhotoFiles.FolderName, game.Engine.FindFirst<InGameCard>()!.Body);
         Assert.Equal("a file where the pictures folder should be", File.ReadAllText(blocker));
-        Assert.Equal(["not-a-folder"], Directory.GetFileSystemEntries(_root).Select(Path.GetFileName)
+        Assert.Equal(["not-a-folder"], Directory.GetFileSystemEntries(_root.Path).Select(Path.GetFileName)
             .Where(n => n != "data"));
         Assert.DoesNotContain("photo_saved", File.ReadAllText(Path.Combine(DataDir, DesktopAnalytics.FileName)));
         Assert.False(camera.flash!.SceneObject.ActiveSelf, "the screen flashed for a photo that was not kept");

@@ -18,17 +18,17 @@ namespace CakeWorkshop.Game.Tests.Tutorial;
 /// </summary>
 public sealed class CakeTapTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-caketap-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("cw-caketap-");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
-    }
+    // The game makes its data folder itself, as on a player's first start.
+    private string DataDir => _temp.Combine("data");
+
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void A_press_on_a_topping_the_wish_or_a_candle_is_never_a_tap_on_the_cake()
     {
-        using var game = PlaySteps.LaterRun(_dataDir);
+        using var game = PlaySteps.LaterRun(DataDir);
         var cake = PlaySteps.StartCake(game);
         var topping = PlaySteps.AddTopping(game);
         PlaySteps.MakeWish(game, "Hello Sam");
@@ -86,7 +86,7 @@ public sealed class CakeTapTests : IDisposable
     [InlineData("a topping")]
     public void The_tap_that_ends_the_celebration_only_ends_it(string where)
     {
-        using var game = PlaySteps.LaterRun(_dataDir);
+        using var game = PlaySteps.LaterRun(DataDir);
         var cake = PlaySteps.StartCake(game);
         var topping = PlaySteps.AddTopping(game);
         // The topping onto the top of the cake.

@@ -14,19 +14,19 @@ public sealed class FlameTapTests : IDisposable
 {
     private static readonly Vector2[] Corners = [new(-1f, -1f), new(1f, -1f), new(-1f, 1f), new(1f, 1f)];
 
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-flames-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("cw-flames-");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
-    }
+    // The game makes its data folder itself, as on a player's first start.
+    private string DataDir => _temp.Combine("data");
+
+    public void Dispose() => _temp.Dispose();
 
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
     public void A_tap_anywhere_on_a_burning_flame_or_its_wick_blows_it_out(int seed)
     {
-        using var game = PlaySteps.LaterRun(_dataDir, seed);
+        using var game = PlaySteps.LaterRun(DataDir, seed);
         var cake = PlaySteps.StartCake(game);
         for (var round = 0; round < 4; round++)
         {
@@ -50,7 +50,7 @@ public sealed class FlameTapTests : IDisposable
     [Fact]
     public void Letting_go_of_the_match_over_a_flame_it_just_lit_leaves_the_flame_burning()
     {
-        using var game = PlaySteps.LaterRun(_dataDir);
+        using var game = PlaySteps.LaterRun(DataDir);
         var cake = PlaySteps.StartCake(game);
         var candle = cake.candles[0];
         // Held by its head, the match's flame is right under the finger when it lets go.
@@ -65,7 +65,7 @@ public sealed class FlameTapTests : IDisposable
     [Fact]
     public void The_tutorial_hand_points_where_a_tap_blows_the_flame_out()
     {
-        using var game = LiveGame.Launch(_dataDir, ads: false);
+        using var game = LiveGame.Launch(DataDir, ads: false);
         var hand = game.Hand;
         var cake = PlaySteps.StartCake(game);
         var toppings = hand.btnScrollTopping!;

@@ -13,17 +13,17 @@ namespace CakeWorkshop.Game.Tests.Tutorial;
 /// <summary>The drawers' lists in free play: they scroll by themselves until the player stops them.</summary>
 public sealed class FreePlayListTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-lists-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("cw-lists-");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
-    }
+    // The game makes its data folder itself, as on a player's first start.
+    private string DataDir => _temp.Combine("data");
+
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void Both_lists_scroll_by_themselves_in_free_play_until_a_pick_of_their_own_stops_them()
     {
-        using var game = PlaySteps.LaterRun(_dataDir);
+        using var game = PlaySteps.LaterRun(DataDir);
         PlaySteps.StartCake(game);
         var toppings = game.Hand.autoScrollTopping!.GetComponent<ScrollView>()!;
         var backgrounds = game.Hand.autoScrollBackGround!.GetComponent<ScrollView>()!;

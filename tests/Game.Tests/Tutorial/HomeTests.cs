@@ -13,17 +13,17 @@ namespace CakeWorkshop.Game.Tests.Tutorial;
 /// <summary>Going home from a cake in free play leaves nothing of the cake behind.</summary>
 public sealed class HomeTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-home-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("cw-home-");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
-    }
+    // The game makes its data folder itself, as on a player's first start.
+    private string DataDir => _temp.Combine("data");
+
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void Home_while_a_candle_burns_leaves_nothing_of_the_cake_behind()
     {
-        using var game = PlaySteps.LaterRun(_dataDir);
+        using var game = PlaySteps.LaterRun(DataDir);
         var cake = PlaySteps.StartCake(game);
         PlaySteps.LightAll(game);
         // One blown out just before: its smoke still rises.

@@ -8,17 +8,17 @@ namespace CakeWorkshop.Game.Tests.Tutorial;
 /// <summary>A topping pulled out of its drawer by a sideways drag, in free play on the real main scene.</summary>
 public sealed class ToppingDragOutTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-dragout-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("cw-dragout-");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
-    }
+    // The game makes its data folder itself, as on a player's first start.
+    private string DataDir => _temp.Combine("data");
+
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void A_sideways_drag_makes_one_topping_where_it_is_let_go_and_a_vertical_one_scrolls()
     {
-        using var game = PlaySteps.LaterRun(_dataDir);
+        using var game = PlaySteps.LaterRun(DataDir);
         var cake = PlaySteps.StartCake(game);
         var drawer = game.Hand.btnScrollTopping!;
         PlaySteps.OpenDrawer(game, drawer);

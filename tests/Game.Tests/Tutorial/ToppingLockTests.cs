@@ -16,17 +16,17 @@ namespace CakeWorkshop.Game.Tests.Tutorial;
 /// </summary>
 public sealed class ToppingLockTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-lock-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("cw-lock-");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
-    }
+    // The game makes its data folder itself, as on a player's first start.
+    private string DataDir => _temp.Combine("data");
+
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void A_topping_grabbed_while_a_drawer_slides_open_is_let_go_cleanly()
     {
-        using var game = PlaySteps.LaterRun(_dataDir);
+        using var game = PlaySteps.LaterRun(DataDir);
         var cake = PlaySteps.StartCake(game);
         var topping = PlaySteps.AddTopping(game);
         var drawer = game.Hand.btnScrollTopping!;
@@ -56,7 +56,7 @@ public sealed class ToppingLockTests : IDisposable
     [Fact]
     public void A_press_refused_while_both_drawers_slide_never_turns_into_a_drag()
     {
-        using var game = PlaySteps.LaterRun(_dataDir);
+        using var game = PlaySteps.LaterRun(DataDir);
         var cake = PlaySteps.StartCake(game);
         var topping = PlaySteps.AddTopping(game);
         var toppings = game.Hand.btnScrollTopping!;

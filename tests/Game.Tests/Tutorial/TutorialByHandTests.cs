@@ -15,12 +15,12 @@ namespace CakeWorkshop.Game.Tests.Tutorial;
 /// </summary>
 public sealed class TutorialByHandTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-byhand-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("cw-byhand-");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
-    }
+    // The game makes its data folder itself, as on a player's first start.
+    private string DataDir => _temp.Combine("data");
+
+    public void Dispose() => _temp.Dispose();
 
     [Theory]
     [InlineData(1)]
@@ -28,7 +28,7 @@ public sealed class TutorialByHandTests : IDisposable
     [InlineData(3)]
     public void Out_of_order_presses_never_leave_a_stage_of_the_tutorial_unfinishable(int seed)
     {
-        using var game = LiveGame.Launch(_dataDir, seed, ads: false);
+        using var game = LiveGame.Launch(DataDir, seed, ads: false);
         var hand = game.Hand;
         var guide = hand.txtContentGuide!;
         var toppingDrawer = hand.btnScrollTopping!;
@@ -92,7 +92,7 @@ public sealed class TutorialByHandTests : IDisposable
     [InlineData(1280, 1024)]
     public void At_make_your_wish_the_hand_points_at_the_wish_button_above_the_banner(int width, int height)
     {
-        using var game = LiveGame.Launch(_dataDir);
+        using var game = LiveGame.Launch(DataDir);
         var hand = game.Hand;
         PlaySteps.StartCake(game);
         var toppings = hand.btnScrollTopping!;

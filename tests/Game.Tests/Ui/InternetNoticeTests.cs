@@ -15,12 +15,12 @@ namespace CakeWorkshop.Game.Tests.Ui;
 [Collection(SharedStatics.Name)]
 public sealed class InternetNoticeTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-offline-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("cw-offline-");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
-    }
+    // The game makes its data folder itself, as on a player's first start.
+    private string DataDir => _temp.Combine("data");
+
+    public void Dispose() => _temp.Dispose();
 
     private static (LiveGame Game, InternetNotice Notice) Offline(LiveGame game, IProcessLauncher launcher)
     {
@@ -35,7 +35,7 @@ public sealed class InternetNoticeTests : IDisposable
     [Fact]
     public void The_notice_leaves_the_cakes_to_pick_and_folds_away_with_a_badge_left_that_opens_it_again()
     {
-        using var live = LiveGame.Launch(_dataDir);
+        using var live = LiveGame.Launch(DataDir);
         var (game, notice) = Offline(live, new RecordingLauncher());
         Assert.True(notice.IsOpen);
         Assert.True(notice.badge!.ActiveInHierarchy);
@@ -68,7 +68,7 @@ public sealed class InternetNoticeTests : IDisposable
     [Fact]
     public void The_wifi_button_opens_the_settings_or_says_in_the_card_that_nothing_here_opens_them()
     {
-        using var live = LiveGame.Launch(_dataDir);
+        using var live = LiveGame.Launch(DataDir);
         var launcher = new RecordingLauncher(exists: false);
         var (game, notice) = Offline(live, launcher);
         var body = notice.body!;

@@ -22,18 +22,18 @@ public sealed class WindowLayoutTests : IDisposable
     private static readonly (int W, int H)[] Sizes =
         [(531, 944), (300, 900), (400, 1000), (900, 600), (270, 480), (540, 960)];
 
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "cw-layout-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("cw-layout-");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
-    }
+    // The game makes its data folder itself, as on a player's first start.
+    private string DataDir => _temp.Combine("data");
+
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void Every_element_of_the_play_stays_in_the_window_at_every_size_and_a_closed_drawer_shows_nothing()
     {
-        using (var first = LiveGame.Launch(_dataDir)) first.Manager.DoneTutorial = true;
-        using var game = LiveGame.Launch(_dataDir, screen: Sizes[0]);
+        using (var first = LiveGame.Launch(DataDir)) first.Manager.DoneTutorial = true;
+        using var game = LiveGame.Launch(DataDir, screen: Sizes[0]);
         var main = game.Main;
 
         // Offline, with the no-internet card up.
