@@ -253,7 +253,8 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
     private void DrawSprite(SpriteRenderer renderer, Camera camera, float pixelsPerUnit)
     {
         var sprite = renderer.Sprite!;
-        if (!(sprite.PixelsPerUnit > 0f)) return;
+        // A picture still being painted is drawn from the first frame after it is painted.
+        if (!(sprite.PixelsPerUnit > 0f) || !sprite.PixelsReady) return;
         var tint = Colors.Premultiplied(renderer.Color);
         if (tint.A == 0) return;
         var o = renderer.SceneObject;
@@ -324,7 +325,8 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
     private void DrawImage(Image image, Rect rect)
     {
         var tint = Colors.Premultiplied(image.Color);
-        if (tint.A == 0) return;
+        // A picture still being painted is drawn from the first frame after it is painted.
+        if (tint.A == 0 || image.Sprite is { PixelsReady: false }) return;
         var dest = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
         if (image.Sprite is { } sprite && _textures.TryGet(sprite, out var texture, out var source))
         {

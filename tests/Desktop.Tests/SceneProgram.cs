@@ -47,6 +47,8 @@ public static class SceneProgram
             case "outlined": Label(engine, 60f, new Vector2(400f, 120f), outlined: true); break;
             case "caret-left": beforeFrame = EmptyField(engine, TextAlignment.MiddleLeft); break;
             case "caret-right": beforeFrame = EmptyField(engine, TextAlignment.MiddleRight); break;
+            case "painting": beforeFrame = Painting(engine, paintedAt: 4); break;
+            case "painting-late": beforeFrame = Painting(engine, paintedAt: null); break;
             case "resize":
                 SpriteAtOrigin(engine);
                 beforeFrame = frame => { if (frame == 3) SetWindowSize(360, 640); };
@@ -126,6 +128,32 @@ public static class SceneProgram
         var canvas = o.AddComponent<Canvas>();
         if (scaled) o.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080f, 1920f);
         return canvas;
+    }
+
+    /// <summary>
+    /// The red square at the origin and a white image over the corner of <see cref="CornerImage"/>,
+    /// both with pixels still being painted: solid red and solid green, handed over before frame
+    /// <paramref name="paintedAt"/> (or never).
+    /// </summary>
+    private static Action<int> Painting(GameEngine engine, int? paintedAt)
+    {
+        AddCamera(engine);
+        var square = new TaskCompletionSource<byte[]>();
+        var corner = new TaskCompletionSource<byte[]>();
+        engine.CreateObject("Square").AddComponent<SpriteRenderer>().Sprite =
+            new Sprite("Red later", 100, 100, 100f, null, square.Task);
+        var canvas = AddCanvas(engine, scaled: true);
+        var image = engine.CreateObject("Corner", canvas.SceneObject).AddComponent<Image>();
+        image.Sprite = new Sprite("Green later", 20, 10, 100f, null, corner.Task);
+        image.AnchorMin = image.AnchorMax = new Vector2(0f, 1f);
+        image.Pivot = new Vector2(0f, 1f);
+        image.SizeDelta = new Vector2(200f, 100f);
+        return frame =>
+        {
+            if (frame != paintedAt) return;
+            square.SetResult(Solid("Red", 100, 100, Red).Pixels!);
+            corner.SetResult(Solid("Green", 20, 10, Green).Pixels!);
+        };
     }
 
     /// <summary>A 200 x 100 unit green image in the top-left corner of a canvas scaled by one half.</summary>

@@ -44,6 +44,24 @@ public sealed class WindowPictureTests
             Assert.True(SceneShot.Near(shot.At(x, y), Back), $"outside at {x},{y} is {shot.At(x, y)}");
     }
 
+    // A picture still being painted leaves its place empty (no stand-in rectangle), and is drawn
+    // in full from the first frame after its pixels came.
+    [WindowTheory]
+    [InlineData("painting", true)]
+    [InlineData("painting-late", false)]
+    public void A_picture_still_being_painted_is_left_out_until_it_is_painted(string scene, bool painted)
+    {
+        using var shot = SceneShot.Take(scene);
+
+        var square = painted ? Red : Back;
+        var corner = painted ? Green : Back;
+        foreach (var (x, y) in new[] { (270, 480), (270 - 44, 480 - 44), (270 + 44, 480 + 44) })
+            Assert.True(SceneShot.Near(shot.At(x, y), square), $"square at {x},{y} is {shot.At(x, y)}");
+        foreach (var (x, y) in new[] { (1, 1), (97, 47), (50, 25) })
+            Assert.True(SceneShot.Near(shot.At(x, y), corner), $"corner at {x},{y} is {shot.At(x, y)}");
+        Assert.True(SceneShot.Near(shot.At(270 + 54, 480), Back));
+    }
+
     [WindowFact]
     public void A_ui_image_anchored_to_the_top_left_corner_fills_that_corner_at_the_scaled_size()
     {

@@ -5,7 +5,9 @@ namespace CakeWorkshop.Engine.Rendering;
 /// <summary>
 /// A picture: its size in pixels, its pivot (0..1 from the bottom-left) and how many pixels make
 /// one world unit. Pixels, when present, are RGBA8 rows from the top. The window backend uploads
-/// a sprite's pixels once as a texture; <see cref="TextureHandle"/> is its key there.
+/// a sprite's pixels once as a texture; <see cref="TextureHandle"/> is its key there. A sprite
+/// can be made before its pixels, while they are painted on another thread: its size is known at
+/// once and a reader of <see cref="Pixels"/> waits for them.
 /// </summary>
 public sealed class Sprite
 {
@@ -17,8 +19,18 @@ public sealed class Sprite
         Height = height;
         PixelsPerUnit = pixelsPerUnit;
         Pivot = pivot ?? new Vector2(0.5f, 0.5f);
-        Pixels = pixels;
+        _pixels = pixels;
     }
+
+    /// <summary>A sprite whose pixels are still being made by <paramref name="painting"/>.</summary>
+    public Sprite(string name, int width, int height, float pixelsPerUnit, Vector2? pivot, Task<byte[]> painting)
+        : this(name, width, height, pixelsPerUnit, pivot)
+    {
+        _painting = painting;
+    }
+
+    private byte[]? _pixels;
+    private readonly Task<byte[]>? _painting;
 
     public string Name { get; }
 
@@ -30,7 +42,16 @@ public sealed class Sprite
 
     public Vector2 Pivot { get; }
 
-    public byte[]? Pixels { get; }
+    /// <summary>
+    /// The pixels, waited for while they are being painted; a painting that failed throws its
+    /// exception here, to each reader.
+    /// </summary>
+    public byte[]? Pixels => _pixels ?? (_painting is { } painting
+        ? _pixels = painting.GetAwaiter().GetResult()
+        : null);
+
+    /// <summary>Whether reading <see cref="Pixels"/> would not wait.</summary>
+    public bool PixelsReady => _painting is not { IsCompleted: false };
 
     /// <summary>Set by the drawing backend once it has uploaded the pixels.</summary>
     public object? TextureHandle { get; set; }

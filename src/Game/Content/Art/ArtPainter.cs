@@ -21,6 +21,25 @@ public static class ArtPainter
     public static Sprite Paint(string name, int width, int height, Action<SKCanvas> paint, float pixelsPerUnit = 100f,
         Vector2? pivot = null)
     {
+        Check(width, height, paint, pixelsPerUnit);
+        return new Sprite(name, width, height, pixelsPerUnit, pivot, PaintPixels(name, width, height, paint));
+    }
+
+    /// <summary>
+    /// As <see cref="Paint"/>, but the painting runs on a worker: the sprite comes back at once, and
+    /// reading its pixels waits for the painting. For a big picture that a first frame shows
+    /// fully clear, so that the start need not wait for it.
+    /// </summary>
+    public static Sprite PaintAside(string name, int width, int height, Action<SKCanvas> paint,
+        float pixelsPerUnit = 100f, Vector2? pivot = null)
+    {
+        Check(width, height, paint, pixelsPerUnit);
+        return new Sprite(name, width, height, pixelsPerUnit, pivot,
+            Task.Run(() => PaintPixels(name, width, height, paint)));
+    }
+
+    private static void Check(int width, int height, Action<SKCanvas> paint, float pixelsPerUnit)
+    {
         ArgumentNullException.ThrowIfNull(paint);
         if (width < 1 || height < 1 || width > MaxSide || height > MaxSide)
             throw new ArgumentOutOfRangeException(nameof(width),
@@ -28,7 +47,10 @@ public static class ArtPainter
         if (!(pixelsPerUnit > 0f) || float.IsInfinity(pixelsPerUnit))
             throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), pixelsPerUnit,
                 "Pixels per unit must be a positive number.");
+    }
 
+    private static byte[] PaintPixels(string name, int width, int height, Action<SKCanvas> paint)
+    {
         // Skia draws in premultiplied colour; the pixels are read back with straight alpha,
         // which is what the engine's sprites carry. Both ends are RGBA in byte order, never BGRA.
         var drawInfo = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
@@ -50,7 +72,7 @@ public static class ArtPainter
                 throw new InvalidOperationException($"Could not read back the pixels of '{name}'.");
         }
         finally { pin.Free(); }
-        return new Sprite(name, width, height, pixelsPerUnit, pivot, pixels);
+        return pixels;
     }
 
     /// <summary>An engine colour as a Skia colour.</summary>

@@ -9,7 +9,8 @@ public static class LogoPainter
 {
     public const int Side = 800;
 
-    public static Sprite Logo(string name) => ArtPainter.Paint(name, Side, Side, canvas =>
+    // The splash shows it fully clear at first and fades it in, so it is painted aside.
+    public static Sprite Logo(string name) => ArtPainter.PaintAside(name, Side, Side, canvas =>
     {
         const float c = Side / 2f;
         using (var badge = ArtShapes.Circle(c, c - 40f, 330f))
