@@ -113,6 +113,7 @@ public sealed class GameSetup : IDisposable
             sessionReminders: !options.Headless);
         CakeWorkshop.Services.Ads.LocalAds.Install(engine, folder, options);
 
+        StartScene.MakeContent();
         GameScenes.AddTo(engine.Scenes);
         engine.Scenes.LoadScene(GameScenes.StartIndex);
         return new GameSetup(engine, folder) { Services = services, _owner = owner };

@@ -24,6 +24,23 @@ public static class StartScene
     // The splash fades the logo in from fully clear.
     public static readonly Color LogoColor = new(1f, 1f, 1f, 0f);
 
+    private const string LogoPicture = "splash_logo";
+
+    /// <summary>
+    /// Makes the pictures and sounds this scene shows and plays (each is made once per process, on
+    /// first use), so that building the scene on the first frame finds them made: the game calls
+    /// it while its window opens. The logo is painted on a worker and the long pieces of music
+    /// are made on one, so this returns in a few milliseconds.
+    /// </summary>
+    public static void MakeContent()
+    {
+        ArtBook.Get(LogoPicture);
+        _ = SoundBook.Music;
+        _ = SoundBook.Click;
+        _ = SoundBook.Congratulation;
+        _ = SoundBook.ToppingDeleted;
+    }
+
     public static void Build(GameEngine engine)
     {
         var options = StartSceneOptions.Of(engine);
@@ -49,7 +66,7 @@ public static class StartScene
         var logo = engine.CreateObject("Logo", canvasObject).AddComponent<Image>();
         logo.SizeDelta = new Vector2(560f, 560f);
         logo.Color = LogoColor;
-        logo.Sprite = ArtBook.Get("splash_logo");
+        logo.Sprite = ArtBook.Get(LogoPicture);
         logo.PreserveAspect = true;
 
         var splash = new FlashScene { logo = logo };
