@@ -33,7 +33,6 @@ public sealed class DesktopHost : IResizableHostWindow
         _audio = audio;
         _options = options;
         _started = started;
-        _icons = options.Icons;
         _screenshots = new Screenshots(options, engine.Log);
     }
 
@@ -44,16 +43,84 @@ public sealed class DesktopHost : IResizableHostWindow
     public static bool DisplayAvailable() => GameWindow.DisplayAvailable();
 
     /// <summary>Runs until the window closes, the game quits or <see cref="DesktopOptions.Frames"/> have run.</summary>
-    public static int Run(GameEngine engine, DesktopOptions options)
+    public static int Run(GameEngine engine, DesktopOptions options) =>
+        Run(options.Title, options.Size, () => new DesktopGame(engine, options));
+
+    /// <summary>
+    /// Opens the window titled <paramref name="title"/> (<paramref name="size"/> in window units,
+    /// else fitted to the screen) and, while it opens, starts the game with
+    /// <paramref name="start"/> on a thread of its own, which then opens the sound device; then runs
+    /// the game as <see cref="Run(GameEngine, DesktopOptions)"/> does (the options' own title and
+    /// size are not used). Opening a window takes about as long as starting the game, so the two
+    /// overlap. <paramref name="start"/> must touch no raylib. The window stays hidden until the
+    /// game has started: when <paramref name="start"/> gives null the game cannot start, and the
+    /// window closes unseen and this returns <see cref="ExitFailure"/>. Returns, or throws, only once
+    /// <paramref name="start"/> has ended.
+    /// </summary>
+    public static int Run(string title, (int Width, int Height)? size, Func<DesktopGame?> start)
     {
         var started = Stopwatch.StartNew();
-        using var window = GameWindow.Open(options.Title, options.Size);
-        if (window is null) return ExitFailure;
+        var display = GameWindow.DisplayAvailable();
+        // Before any other raylib call, so that the sound device's start logs no more than the window's.
+        if (display) SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        var starting = OnThread("Game start", () =>
+        {
+            var game = start();
+            // raylib keeps its sound device apart from its window, so the two may open on different threads.
+            return (Game: game, Sound: game is not null && display && OpenAudioDevice());
+        });
+        GameWindow? window = null;
+        try
+        {
+            window = GameWindow.Open(title, size, hidden: true);
+            var (game, sound) = starting.GetAwaiter().GetResult();
+            if (window is null || game is null) return ExitFailure;
+            window.Reveal();
+            return RunIn(window, game.Engine, game.Options, sound, started);
+        }
+        finally
+        {
+            // raylib missing, say: the game's start still ends before this does.
+            if (EndQuietly(starting) && starting.Result.Sound) CloseAudioDevice();
+            window?.Dispose();
+        }
+    }
+
+    // A thread of its own rather than the thread pool: starting the pool costs about 10 ms, which
+    // the window's thread would otherwise pay before it can ask for the window.
+    private static Task<T> OnThread<T>(string name, Func<T> work)
+    {
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        new Thread(() =>
+        {
+            try { done.SetResult(work()); }
+            catch (Exception e) { done.SetException(e); }
+        }) { IsBackground = true, Name = name }.Start();
+        return done.Task;
+    }
+
+    // Waits for a task that may have failed (its failure is reported elsewhere); true when it succeeded.
+    private static bool EndQuietly(Task task)
+    {
+        try { task.Wait(); }
+        catch (AggregateException) { }
+        return task.IsCompletedSuccessfully;
+    }
+
+    private static bool OpenAudioDevice()
+    {
+        InitAudioDevice();
+        return IsAudioDeviceReady();
+    }
+
+    private static int RunIn(GameWindow window, GameEngine engine, DesktopOptions options, bool soundReady,
+        Stopwatch started)
+    {
         RaylibAudioOutput? audio = null;
         FrameRenderer? renderer = null;
         try
         {
-            audio = OpenAudio(engine);
+            audio = AttachAudio(engine, soundReady);
             var fontPath = options.FontPath ?? Environment.GetEnvironmentVariable(FontLocator.EnvironmentVariable);
             var font = FontLocator.Find(fontPath, FontLocator.SystemCandidates(), File.Exists, engine.Log);
             renderer = new FrameRenderer(engine.Log, font) { Recorder = options.Recorder };
@@ -77,11 +144,7 @@ public sealed class DesktopHost : IResizableHostWindow
             engine.TextMeasure = Engine.Interface.EstimatedTextMeasure.Instance;
             engine.Audio.Output = null;
             renderer?.Dispose();
-            if (audio is not null)
-            {
-                audio.Dispose();
-                CloseAudioDevice();
-            }
+            audio?.Dispose();
         }
     }
 
@@ -96,9 +159,12 @@ public sealed class DesktopHost : IResizableHostWindow
         _audio?.Update();
         _window.Show(_renderer.Target, _options.ViewOffset?.Invoke() ?? System.Numerics.Vector2.Zero);
         if (frame == 1)
+        {
             engine.Log.Log($"[Desktop] First frame shown {_started.ElapsedMilliseconds} ms after the window was "
                 + $"asked for ({StartupMilliseconds()} ms after the process started).");
-        if (_icons is { IsCompleted: true } icons) ApplyIcons(icons, engine);
+            if (_options.PaintIcons is { } paint) _icons = Task.Run(paint);
+        }
+        else if (_icons is { IsCompleted: true } icons) ApplyIcons(icons, engine);
         _screenshots.AfterFrame(_renderer.Target, frame);
         if (_options.ToggleRecording is { } toggle && IsKeyPressed(Raylib_cs.KeyboardKey.F9)) toggle();
     }
@@ -115,10 +181,9 @@ public sealed class DesktopHost : IResizableHostWindow
 
     void IHostWindow.Idle() => _window.WaitForEvents();
 
-    private static RaylibAudioOutput? OpenAudio(GameEngine engine)
+    private static RaylibAudioOutput? AttachAudio(GameEngine engine, bool soundReady)
     {
-        InitAudioDevice();
-        if (!IsAudioDeviceReady())
+        if (!soundReady)
         {
             // Any further audio call could crash inside raylib; the channels run on without a backend.
             engine.Log.Warning("[Desktop] No audio device could be opened; the game plays on silently.");
@@ -136,3 +201,6 @@ public sealed class DesktopHost : IResizableHostWindow
             or System.ComponentModel.Win32Exception) { return -1; }
     }
 }
+
+/// <summary>A started game and how its window runs it.</summary>
+public sealed record DesktopGame(GameEngine Engine, DesktopOptions Options);

@@ -31,10 +31,11 @@ public sealed record DesktopOptions
     public Func<string?>? CaptureFrame { get; init; }
 
     /// <summary>
-    /// The window's icon in several square sizes, given to the window once painted (the first
-    /// frame does not wait for it); none leaves the window system's default.
+    /// Paints the window's icon in several square sizes. It runs on a worker once the first frame
+    /// is shown (the start does not share the machine with it), and the window takes the icon once
+    /// painted; none leaves the window system's default.
     /// </summary>
-    public Task<IReadOnlyList<Engine.Rendering.Sprite>>? Icons { get; init; }
+    public Func<IReadOnlyList<Engine.Rendering.Sprite>>? PaintIcons { get; init; }
 
     /// <summary>Records the pictures of a frame whenever it is armed (the benchmarks replay them).</summary>
     public FrameRecorder? Recorder { get; init; }

@@ -31,8 +31,11 @@ internal sealed class GameWindow : IDisposable
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    /// <summary>Opens the window, or says on the error stream why it cannot and returns null.</summary>
-    public static GameWindow? Open(string title, (int Width, int Height)? size)
+    /// <summary>
+    /// Opens the window, <paramref name="hidden"/> until <see cref="Reveal"/>, or says on the error
+    /// stream why it cannot and returns null.
+    /// </summary>
+    public static GameWindow? Open(string title, (int Width, int Height)? size, bool hidden = false)
     {
         // raylib goes on after a failed start of its window system and crashes, so a missing
         // display is caught before it is asked.
@@ -44,7 +47,8 @@ internal sealed class GameWindow : IDisposable
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: each frame is drawn into an off-screen picture that is shown as one
         // rectangle, so samples of the window's own would only cost.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow
+            | (hidden ? ConfigFlags.HiddenWindow : 0));
         var (width, height) = size ?? (WindowSizing.DefaultWidth, WindowSizing.DefaultHeight);
         InitWindow(width, height, title);
         if (!IsWindowReady())
@@ -57,6 +61,9 @@ internal sealed class GameWindow : IDisposable
         SetExitKey(KeyboardKey.Null);
         return new GameWindow();
     }
+
+    /// <summary>Shows a window opened hidden.</summary>
+    public void Reveal() => ClearWindowState(ConfigFlags.HiddenWindow);
 
     public bool CloseRequested => WindowShouldClose();
 
