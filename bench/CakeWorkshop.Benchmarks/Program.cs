@@ -7,7 +7,8 @@ namespace CakeWorkshop.Benchmarks;
 
 /// <summary>
 /// <c>headless</c> (the default): event delivery, frame times, allocations and preferences;
-/// <c>window [--sprites N]</c>: drawing and start-up in a real window (run under xvfb-run);
+/// <c>window [--allocation-frames N]</c>: drawing and start-up in a real window (run under xvfb-run);
+/// <c>startup</c>: only the start-up figure of <c>window</c>;
 /// <c>bdn [filter]</c>: the BenchmarkDotNet suites of delivery and preferences.
 /// Every mode prints its figures with their budgets and exits 1 when a budget is missed.
 /// </summary>
@@ -25,6 +26,9 @@ public static class Program
             case "window":
                 WindowBench.Run(figures, args.Skip(1).ToArray());
                 break;
+            case "startup":
+                WindowBench.StartUpOnly(figures);
+                break;
             case "window-trace":
                 GameWindowBench.TraceState(args.Length > 1 ? args[1] : "idle");
                 return 0;
@@ -36,7 +40,7 @@ public static class Program
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args.Skip(1).ToArray(), config);
                 return 0;
             default:
-                Console.Error.WriteLine($"Unknown mode '{mode}'. Use headless, window or bdn.");
+                Console.Error.WriteLine($"Unknown mode '{mode}'. Use headless, window, startup or bdn.");
                 return 2;
         }
         figures.Print(Console.Out);

@@ -45,6 +45,19 @@ public static partial class WindowBench
         StartUp(figures);
     }
 
+    /// <summary>The start-up figure alone (it publishes both programs, then starts each eight times).</summary>
+    public static void StartUpOnly(Figures figures)
+    {
+        if (!DesktopHost.DisplayAvailable())
+        {
+            Console.Error.WriteLine(
+                "No display: run this mode under xvfb-run, e.g. xvfb-run -a -s \"-screen 0 1280x1024x24\" ...");
+            figures.NotMeasured("start to first frame against a bare raylib window", 1.4, "x", "no display");
+            return;
+        }
+        StartUp(figures);
+    }
+
     // ---- drawing ----------------------------------------------------------------------------
 
     /// <summary>
@@ -220,20 +233,24 @@ public static partial class WindowBench
 
     /// <summary>
     /// Fails when the game, from its process start to its first frame in the window, takes more
-    /// than 1.4 times a bare raylib program that opens the same window and shows one frame: the
-    /// two Release programs are started in turns, eight times each, the first pair not counted.
+    /// than 1.4 times a bare raylib program that opens the same window and shows one frame. Both
+    /// are measured as a player gets them: published for this machine the way build/release
+    /// publishes the game (self-contained, one file, trimmed, compiled ahead of time), fresh for
+    /// each run of the benchmark; then started in turns, eight times each, the first pair not
+    /// counted.
     /// </summary>
     private static void StartUp(Figures figures)
     {
-        var game = FindProgram(Path.Combine("src", "CakeWorkshop"), "CakeWorkshop");
-        var bare = FindProgram(Path.Combine("bench", "BareWindow"), "BareWindow");
+        const string name = "start to first frame against a bare raylib window";
+        var game = Publish(Path.Combine("src", "CakeWorkshop"), "CakeWorkshop", out var why);
+        var bare = game is null ? null : Publish(Path.Combine("bench", "BareWindow"), "BareWindow", out why);
         if (game is null || bare is null)
         {
-            figures.NotMeasured("start to first frame against a bare raylib window", 1.4, "x",
-                "build both first: dotnet build -c Release src/CakeWorkshop bench/BareWindow");
+            figures.NotMeasured(name, 1.4, "x", why ?? "not published");
             return;
         }
-        Console.WriteLine("Start to first frame, the game and a bare raylib window in turns (Release), 8 runs each:");
+        Console.WriteLine(
+            "Start to first frame, the game and a bare raylib window as published, in turns, 8 runs each:");
         var games = new List<Start>();
         var bares = new List<Start>();
         for (var run = 0; run < 8; run++)
@@ -250,13 +267,12 @@ public static partial class WindowBench
         }
         if (games.Count == 0)
         {
-            figures.NotMeasured("start to first frame against a bare raylib window", 1.4, "x",
-                "no first frame was seen");
+            figures.NotMeasured(name, 1.4, "x", "no first frame was seen");
             return;
         }
         double Med(List<Start> l, Func<Start, double> f) => SideBySide.Median(l.Select(f).ToArray());
         var ratio = Med(games, s => s.SeenMs) / Med(bares, s => s.SeenMs);
-        figures.Budget("start to first frame against a bare raylib window", ratio, 1.4, "x",
+        figures.Budget(name, ratio, 1.4, "x",
             $"{Figures.N(Med(games, s => s.SeenMs), "0")} ms vs "
             + $"{Figures.N(Med(bares, s => s.SeenMs), "0")} ms, medians");
         figures.Report("CPU time to the first frame, game against bare window",
@@ -268,6 +284,57 @@ public static partial class WindowBench
         static string Show(Start? s) => s is { } v
             ? $"{Figures.N(v.SeenMs, "0")} ms (CPU {Figures.N(v.CpuMs, "0")} ms, peak {Figures.N(v.PeakMiB, "0")} MiB)"
             : "no first frame";
+    }
+
+    /// <summary>
+    /// Publishes this repository's program in <paramref name="folder"/> as build/release does, for
+    /// this machine, into artifacts/startup/<paramref name="name"/>; the executable's path, or null
+    /// with the reason.
+    /// </summary>
+    private static string? Publish(string folder, string name, out string? why)
+    {
+        why = null;
+        var root = RepositoryRoot();
+        if (root is null)
+        {
+            why = "the repository was not found above " + AppContext.BaseDirectory;
+            return null;
+        }
+        var output = Path.Combine(root, "artifacts", "startup", name);
+        Console.WriteLine($"Publishing {folder} as a player's copy into {output} ...");
+        var info = new ProcessStartInfo("dotnet",
+        [
+            "publish", Path.Combine(root, folder), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier,
+            "-p:CakeWorkshopRelease=true", "-o", output, "-nologo", "-v", "quiet",
+        ]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        try
+        {
+            using var publish = Process.Start(info)!;
+            var said = publish.StandardOutput.ReadToEndAsync();
+            var errors = publish.StandardError.ReadToEnd();
+            publish.WaitForExit();
+            if (publish.ExitCode != 0)
+            {
+                why = $"dotnet publish {folder} failed: " + (said.Result + errors).Trim();
+                return null;
+            }
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            why = "dotnet could not be started to publish: " + e.Message;
+            return null;
+        }
+        var exe = Path.Combine(output, OperatingSystem.IsWindows() ? name + ".exe" : name);
+        if (File.Exists(exe)) return exe;
+        why = $"the publish of {folder} made no {exe}";
+        return null;
+    }
+
+    private static string? RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "CakeWorkshop.slnx"))) return dir.FullName;
+        return null;
     }
 
     /// <summary>Starts a program and times it to its first-frame line, as seen from here.</summary>
@@ -307,19 +374,5 @@ public static partial class WindowBench
                 if (l.StartsWith("VmHWM:", StringComparison.Ordinal))
                     return double.Parse(l[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
         return Process.GetProcessById(pid).PeakWorkingSet64 / (1024.0 * 1024.0);
-    }
-
-    /// <summary>A Release build of this repository's program in <paramref name="folder"/>, next to this program's
-    /// sources.</summary>
-    private static string? FindProgram(string folder, string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (!File.Exists(Path.Combine(dir.FullName, "CakeWorkshop.slnx"))) continue;
-            var exe = Path.Combine(dir.FullName, folder, "bin", "Release", "net10.0",
-                OperatingSystem.IsWindows() ? name + ".exe" : name);
-            return File.Exists(exe) ? exe : null;
-        }
-        return null;
     }
 }
