@@ -27,17 +27,16 @@ public static class StartScene
     private const string LogoPicture = "splash_logo";
 
     /// <summary>
-    /// Makes the pictures and sounds this scene shows and plays (each is made once per process, on
-    /// first use), so that building the scene on the first frame finds them made: the game calls
-    /// it while its window opens. The logo is painted on a worker and the long pieces of music
-    /// are made on one, so this returns in a few milliseconds.
+    /// Makes the picture and the short sounds this scene shows and plays first (each is made once
+    /// per process, on first use), so that building the scene on the first frame finds them made:
+    /// the game calls it while its window opens. The logo is painted on a worker, so this returns
+    /// in a few milliseconds. The long pieces of music, which take a second of a worker to make and
+    /// play only later, start being made when the scene is built, after the window has opened.
     /// </summary>
     public static void MakeContent()
     {
         ArtBook.Get(LogoPicture);
-        _ = SoundBook.Music;
         _ = SoundBook.Click;
-        _ = SoundBook.Congratulation;
         _ = SoundBook.ToppingDeleted;
     }
 
