@@ -48,7 +48,7 @@ public sealed class LocalAdSettingsTests : IDisposable
     {
         if (OperatingSystem.IsWindows()) return;
         var path = Path.Combine(_dir, LocalAdSettings.FileName);
-        Pipes.Make(path);
+        OddFiles.MakePipe(path);
 
         // Opening a pipe with no writer would wait for ever: the load must come back at once.
         var settings = await Task.Run(() => LocalAdSettings.Load(_dir, _log)).WaitAsync(TimeSpan.FromSeconds(30));

@@ -131,9 +131,9 @@ public sealed class PassPhraseSourceTests : IDisposable
     public void A_named_pipe_under_the_key_name_is_moved_aside_unopened()
     {
         Directory.CreateDirectory(_folder);
-        Pipes.Make(KeyFile);
+        OddFiles.MakePipe(KeyFile);
 
-        var phrase = Pipes.WithoutHanging(() => FromKeyFile());
+        var phrase = OddFiles.WithoutHanging(() => FromKeyFile());
 
         Assert.True(PassPhraseSource.IsValid(phrase));
         Assert.Equal(phrase, File.ReadAllText(KeyFile));

@@ -65,9 +65,9 @@ public sealed class BadDataTests : IDisposable
     [UnixFact]
     public void A_pipe_named_like_the_settings_file_does_not_hold_up_the_start()
     {
-        Pipes.Make(PrefsFile);
+        OddFiles.MakePipe(PrefsFile);
 
-        var run = Pipes.WithoutHanging(() => PlayThrough.Run(new LaunchOptions { DataDir = _dir.Path }));
+        var run = OddFiles.WithoutHanging(() => PlayThrough.Run(new LaunchOptions { DataDir = _dir.Path }));
 
         Assert.True(run.Played, run.ToString());
         Assert.Empty(run.Failures);

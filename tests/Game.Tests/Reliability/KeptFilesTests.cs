@@ -89,9 +89,9 @@ public sealed class KeptFilesTests : IDisposable
     public void A_pipe_under_the_name_is_set_aside_unopened(Kept kept)
     {
         var path = _folder.Combine(kept.FileName);
-        Pipes.Make(path);
+        OddFiles.MakePipe(path);
 
-        var empty = Pipes.WithoutHanging(() => kept.Open(_folder.Path, _log));
+        var empty = OddFiles.WithoutHanging(() => kept.Open(_folder.Path, _log));
 
         Assert.True(empty());
         Assert.Contains("not a regular file", Assert.Single(_lines.Errors));

@@ -1,9 +1,9 @@
-namespace CakeWorkshop.Game.Tests;
+namespace CakeWorkshop.Tests.Support;
 
-/// <summary>Named pipes, made the way a user would, and a guard for calls that used to wait on one.</summary>
-internal static class Pipes
+/// <summary>Entries that are not regular files: named pipes and links, made the way a user would.</summary>
+internal static class OddFiles
 {
-    public static void Make(string path)
+    public static void MakePipe(string path)
     {
         var mkfifo = ChildProcess.Run("mkfifo", [path]);
         Assert.True(mkfifo.Code == 0, mkfifo.Err);
@@ -18,12 +18,12 @@ internal static class Pipes
     }
 }
 
-/// <summary>A test of Unix file-system entries (pipes, file modes): skipped on Windows.</summary>
+/// <summary>A test of Unix file-system entries (pipes, links to devices, file modes): skipped on Windows.</summary>
 internal sealed class UnixFactAttribute : FactAttribute
 {
     public UnixFactAttribute()
     {
-        if (OperatingSystem.IsWindows()) Skip = "pipes and file modes are Unix entries";
+        if (OperatingSystem.IsWindows()) Skip = "pipes, devices and file modes are Unix entries";
     }
 }
 
@@ -32,6 +32,6 @@ internal sealed class UnixTheoryAttribute : TheoryAttribute
 {
     public UnixTheoryAttribute()
     {
-        if (OperatingSystem.IsWindows()) Skip = "pipes and file modes are Unix entries";
+        if (OperatingSystem.IsWindows()) Skip = "pipes, devices and file modes are Unix entries";
     }
 }
