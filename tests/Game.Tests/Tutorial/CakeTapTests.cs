@@ -1,9 +1,7 @@
 using System.Numerics;
 using CakeWorkshop.Driving;
-using CakeWorkshop.Engine.Input;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Physics;
-using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Game.Audio;
 using CakeWorkshop.Game.Ui;
@@ -16,15 +14,8 @@ namespace CakeWorkshop.Game.Tests.Tutorial;
 /// press on the bare cake, outside the celebration, is a tap on the cake, which reopens the
 /// candle count.
 /// </summary>
-public sealed class CakeTapTests : IDisposable
+public sealed class CakeTapTests() : OwnDataFolder("cw-caketap-")
 {
-    private readonly TempFolder _temp = new("cw-caketap-");
-
-    // The game makes its data folder itself, as on a player's first start.
-    private string DataDir => _temp.Combine("data");
-
-    public void Dispose() => _temp.Dispose();
-
     [Fact]
     public void A_press_on_a_topping_the_wish_or_a_candle_is_never_a_tap_on_the_cake()
     {

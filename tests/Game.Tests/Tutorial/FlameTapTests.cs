@@ -2,7 +2,6 @@ using System.Numerics;
 using CakeWorkshop.Driving;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Physics;
-using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
@@ -10,16 +9,9 @@ namespace CakeWorkshop.Game.Tests.Tutorial;
 /// <summary>
 /// Flames blown out by a mouse that taps anywhere on them, in free play and where the tutorial's hand points.
 /// </summary>
-public sealed class FlameTapTests : IDisposable
+public sealed class FlameTapTests() : OwnDataFolder("cw-flames-")
 {
     private static readonly Vector2[] Corners = [new(-1f, -1f), new(1f, -1f), new(-1f, 1f), new(1f, 1f)];
-
-    private readonly TempFolder _temp = new("cw-flames-");
-
-    // The game makes its data folder itself, as on a player's first start.
-    private string DataDir => _temp.Combine("data");
-
-    public void Dispose() => _temp.Dispose();
 
     [Theory]
     [InlineData(1)]

@@ -1,25 +1,11 @@
-using System.Numerics;
-using CakeWorkshop.Engine.Input;
 using CakeWorkshop.Engine.Interface;
-using CakeWorkshop.Engine.Physics;
-using CakeWorkshop.Engine.Rendering;
-using CakeWorkshop.Engine.Scenes;
-using CakeWorkshop.Game.Audio;
-using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 
 /// <summary>The drawers' lists in free play: they scroll by themselves until the player stops them.</summary>
-public sealed class FreePlayListTests : IDisposable
+public sealed class FreePlayListTests() : OwnDataFolder("cw-lists-")
 {
-    private readonly TempFolder _temp = new("cw-lists-");
-
-    // The game makes its data folder itself, as on a player's first start.
-    private string DataDir => _temp.Combine("data");
-
-    public void Dispose() => _temp.Dispose();
-
     [Fact]
     public void Both_lists_scroll_by_themselves_in_free_play_until_a_pick_of_their_own_stops_them()
     {

@@ -1,25 +1,10 @@
-using System.Numerics;
-using CakeWorkshop.Engine.Input;
-using CakeWorkshop.Engine.Interface;
-using CakeWorkshop.Engine.Physics;
-using CakeWorkshop.Engine.Rendering;
-using CakeWorkshop.Engine.Scenes;
-using CakeWorkshop.Game.Audio;
-using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 
 /// <summary>Going home from a cake in free play leaves nothing of the cake behind.</summary>
-public sealed class HomeTests : IDisposable
+public sealed class HomeTests() : OwnDataFolder("cw-home-")
 {
-    private readonly TempFolder _temp = new("cw-home-");
-
-    // The game makes its data folder itself, as on a player's first start.
-    private string DataDir => _temp.Combine("data");
-
-    public void Dispose() => _temp.Dispose();
-
     [Fact]
     public void Home_while_a_candle_burns_leaves_nothing_of_the_cake_behind()
     {

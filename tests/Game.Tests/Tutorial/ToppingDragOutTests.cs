@@ -1,20 +1,12 @@
 using System.Numerics;
 using CakeWorkshop.Engine.Interface;
-using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 
 /// <summary>A topping pulled out of its drawer by a sideways drag, in free play on the real main scene.</summary>
-public sealed class ToppingDragOutTests : IDisposable
+public sealed class ToppingDragOutTests() : OwnDataFolder("cw-dragout-")
 {
-    private readonly TempFolder _temp = new("cw-dragout-");
-
-    // The game makes its data folder itself, as on a player's first start.
-    private string DataDir => _temp.Combine("data");
-
-    public void Dispose() => _temp.Dispose();
-
     [Fact]
     public void A_sideways_drag_makes_one_topping_where_it_is_let_go_and_a_vertical_one_scrolls()
     {

@@ -1,12 +1,4 @@
 using System.Numerics;
-using CakeWorkshop.Engine.Input;
-using CakeWorkshop.Engine.Interface;
-using CakeWorkshop.Engine.Physics;
-using CakeWorkshop.Engine.Rendering;
-using CakeWorkshop.Engine.Scenes;
-using CakeWorkshop.Game.Audio;
-using CakeWorkshop.Game.Ui;
-using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 
@@ -14,15 +6,8 @@ namespace CakeWorkshop.Game.Tests.Tutorial;
 /// Toppings are locked while a drawer slides; a mouse that grabs one then finds that the lock is
 /// decided at the press, and that a gesture once taken always ends cleanly.
 /// </summary>
-public sealed class ToppingLockTests : IDisposable
+public sealed class ToppingLockTests() : OwnDataFolder("cw-lock-")
 {
-    private readonly TempFolder _temp = new("cw-lock-");
-
-    // The game makes its data folder itself, as on a player's first start.
-    private string DataDir => _temp.Combine("data");
-
-    public void Dispose() => _temp.Dispose();
-
     [Fact]
     public void A_topping_grabbed_while_a_drawer_slides_open_is_let_go_cleanly()
     {

@@ -1,7 +1,4 @@
-using System.Numerics;
 using CakeWorkshop.Engine.Interface;
-using CakeWorkshop.Engine.Physics;
-using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Game.Content.Screens;
 using CakeWorkshop.Game.Content.Templates;
 using CakeWorkshop.Game.Ui;
@@ -13,15 +10,8 @@ namespace CakeWorkshop.Game.Tests.Tutorial;
 /// The first run played by a mouse as a new player plays it: pressing anywhere on what the guide
 /// points at, and doing the natural things the guide does not ask for on the way.
 /// </summary>
-public sealed class TutorialByHandTests : IDisposable
+public sealed class TutorialByHandTests() : OwnDataFolder("cw-byhand-")
 {
-    private readonly TempFolder _temp = new("cw-byhand-");
-
-    // The game makes its data folder itself, as on a player's first start.
-    private string DataDir => _temp.Combine("data");
-
-    public void Dispose() => _temp.Dispose();
-
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

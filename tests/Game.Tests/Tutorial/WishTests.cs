@@ -4,8 +4,6 @@ using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Physics;
 using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Engine.Scenes;
-using CakeWorkshop.Game.Audio;
-using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
@@ -15,15 +13,8 @@ namespace CakeWorkshop.Game.Tests.Tutorial;
 /// closes without a change when the player backs out, and the plaque shows every wish whole and
 /// readable in every colour, at every pinch.
 /// </summary>
-public sealed class WishTests : IDisposable
+public sealed class WishTests() : OwnDataFolder("cw-wish-")
 {
-    private readonly TempFolder _temp = new("cw-wish-");
-
-    // The game makes its data folder itself, as on a player's first start.
-    private string DataDir => _temp.Combine("data");
-
-    public void Dispose() => _temp.Dispose();
-
     [Fact]
     public void The_wish_panel_takes_typing_at_once_and_escape_or_a_tap_outside_closes_it_without_changing_the_wish()
     {

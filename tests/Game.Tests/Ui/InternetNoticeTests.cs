@@ -1,5 +1,4 @@
 using CakeWorkshop.Engine.Hosting;
-using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Game.Content.Screens;
 using CakeWorkshop.Game.Platform;
 using CakeWorkshop.Game.Tests.Analytics;
@@ -13,15 +12,8 @@ namespace CakeWorkshop.Game.Tests.Ui;
 /// The no-internet notice in the real game: shown while the network is away, never in the way of the play.
 /// </summary>
 [Collection(SharedStatics.Name)]
-public sealed class InternetNoticeTests : IDisposable
+public sealed class InternetNoticeTests() : OwnDataFolder("cw-offline-")
 {
-    private readonly TempFolder _temp = new("cw-offline-");
-
-    // The game makes its data folder itself, as on a player's first start.
-    private string DataDir => _temp.Combine("data");
-
-    public void Dispose() => _temp.Dispose();
-
     private static (LiveGame Game, InternetNotice Notice) Offline(LiveGame game, IProcessLauncher launcher)
     {
         OutsideServices.Of(game.Engine).HostBridge = new DesktopHostBridge(launcher,

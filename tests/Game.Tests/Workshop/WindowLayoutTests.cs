@@ -17,17 +17,10 @@ namespace CakeWorkshop.Game.Tests.Workshop;
 /// The window is resized while the game runs, as a player drags its border.
 /// </summary>
 [Collection(SharedStatics.Name)]
-public sealed class WindowLayoutTests : IDisposable
+public sealed class WindowLayoutTests() : OwnDataFolder("cw-layout-")
 {
     private static readonly (int W, int H)[] Sizes =
         [(531, 944), (300, 900), (400, 1000), (900, 600), (270, 480), (540, 960)];
-
-    private readonly TempFolder _temp = new("cw-layout-");
-
-    // The game makes its data folder itself, as on a player's first start.
-    private string DataDir => _temp.Combine("data");
-
-    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void Every_element_of_the_play_stays_in_the_window_at_every_size_and_a_closed_drawer_shows_nothing()
