@@ -63,9 +63,7 @@ public static class WindowRun
     private static DesktopOptions Options(LaunchOptions options, ScriptedRun scripts, GameSetup game,
         AutoPlayer? autoplay) => new()
     {
-        Title = Title,
         Frames = scripts.FrameLimit,
-        Size = options.WindowSize,
         ScreenshotPath = options.Screenshot,
         ScreenshotFolder = Path.Combine(game.DataFolder, "screenshots"),
         FontPath = options.FontPath,
