@@ -19,15 +19,18 @@ public static class WindowRun
         if (scripts is null) return refused;
         GameSetup? game = null;
         AutoPlayer? autoplay = null;
-        string? refusal = null;
 
-        DesktopGame? Start()
+        DesktopStart Start()
         {
+            string? refusal = null;
             game = GameSetup.Start(options, cannotStart: message => refusal = message);
-            if (game is null) return null;
+            // The window shows why, as the terminal has.
+            if (game is null)
+                return DesktopStart.Refused(refusal ?? "Cannot start.",
+                    new DesktopOptions { FontPath = options.FontPath, Frames = options.Frames });
             autoplay = options.Autoplay
                 ? new AutoPlayer(game.Engine, Console.Out) { ShotFolder = options.AutoplayShots } : null;
-            return new DesktopGame(game.Engine, Options(options, scripts, game, autoplay));
+            return DesktopStart.Game(game.Engine, Options(options, scripts, game, autoplay));
         }
 
         try
@@ -42,12 +45,6 @@ public static class WindowRun
                 Console.Error.WriteLine("The window cannot open: its graphics library, raylib 5.5, was found " +
                     "neither beside the game nor on this system. Install raylib 5.5 (on Linux, the package with " +
                     "libraylib.so.550), or play with --headless.");
-                return scripts.Finish(Program.ExitFailure);
-            }
-            // The game's window closed unseen; this one says why the game could not start.
-            if (refusal is not null)
-            {
-                MessageWindow.Show(Title, refusal, options.FontPath, options.Frames);
                 return scripts.Finish(Program.ExitFailure);
             }
             if (autoplay is not null && code == Program.ExitOk)

@@ -44,7 +44,7 @@ public sealed class DesktopHost : IResizableHostWindow
 
     /// <summary>Runs until the window closes, the game quits or <see cref="DesktopOptions.Frames"/> have run.</summary>
     public static int Run(GameEngine engine, DesktopOptions options) =>
-        Run(options.Title, options.Size, () => new DesktopGame(engine, options));
+        Run(options.Title, options.Size, () => DesktopStart.Game(engine, options));
 
     /// <summary>
     /// Opens the window titled <paramref name="title"/> (<paramref name="size"/> in window units,
@@ -53,11 +53,11 @@ public sealed class DesktopHost : IResizableHostWindow
     /// the game as <see cref="Run(GameEngine, DesktopOptions)"/> does (the options' own title and
     /// size are not used). Opening a window takes about as long as starting the game, so the two
     /// overlap. <paramref name="start"/> must touch no raylib. The window stays hidden until the
-    /// game has started: when <paramref name="start"/> gives null the game cannot start, and the
-    /// window closes unseen and this returns <see cref="ExitFailure"/>. Returns, or throws, only once
-    /// <paramref name="start"/> has ended.
+    /// game has started; when it cannot start, the window shows why instead (see
+    /// <see cref="MessageWindow"/>) and this returns <see cref="ExitFailure"/>. Returns, or throws,
+    /// only once <paramref name="start"/> has ended.
     /// </summary>
-    public static int Run(string title, (int Width, int Height)? size, Func<DesktopGame?> start)
+    public static int Run(string title, (int Width, int Height)? size, Func<DesktopStart> start)
     {
         var started = Stopwatch.StartNew();
         var display = GameWindow.DisplayAvailable();
@@ -67,16 +67,24 @@ public sealed class DesktopHost : IResizableHostWindow
         {
             var game = start();
             // raylib keeps its sound device apart from its window, so the two may open on different threads.
-            return (Game: game, Sound: game is not null && display && OpenAudioDevice());
+            return (Game: game, Sound: game.Engine is not null && display && OpenAudioDevice());
         });
         GameWindow? window = null;
         try
         {
             window = GameWindow.Open(title, size, hidden: true);
             var (game, sound) = starting.GetAwaiter().GetResult();
-            if (window is null || game is null) return ExitFailure;
+            if (window is null) return ExitFailure;
+            if (game.Engine is not { } engine)
+            {
+                // Said on the terminal already; the window, still hidden, becomes the message, so that
+                // the run opens one window only.
+                if (game.Refusal is { } message)
+                    MessageWindow.ShowInOpenWindow(message, game.Options.FontPath, game.Options.Frames);
+                return ExitFailure;
+            }
             window.Reveal();
-            return RunIn(window, game.Engine, game.Options, sound, started);
+            return RunIn(window, engine, game.Options, sound, started);
         }
         finally
         {
@@ -202,5 +210,23 @@ public sealed class DesktopHost : IResizableHostWindow
     }
 }
 
-/// <summary>A started game and how its window runs it.</summary>
-public sealed record DesktopGame(GameEngine Engine, DesktopOptions Options);
+/// <summary>
+/// What a game's start gives its window: the game and how the window runs it, or the message
+/// that says why the game cannot start, which the window shows (in the options' font, for at
+/// most their frames when given).
+/// </summary>
+public sealed record DesktopStart
+{
+    private DesktopStart(DesktopOptions options) => Options = options;
+
+    public DesktopOptions Options { get; }
+
+    /// <summary>The game to run; null when it cannot start.</summary>
+    public GameEngine? Engine { get; private init; }
+
+    public string? Refusal { get; private init; }
+
+    public static DesktopStart Game(GameEngine engine, DesktopOptions options) => new(options) { Engine = engine };
+
+    public static DesktopStart Refused(string message, DesktopOptions options) => new(options) { Refusal = message };
+}

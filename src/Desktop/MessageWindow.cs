@@ -38,7 +38,18 @@ public static class MessageWindow
         SetConfigFlags(ConfigFlags.Msaa4xHint);
         InitWindow(Width, 2 * Margin, title);
         if (!IsWindowReady()) return false;
+        try { ShowInOpenWindow(message, fontPath, frames); }
+        finally { CloseWindow(); }
+        return true;
+    }
 
+    /// <summary>
+    /// As <see cref="Show"/>, in the window that is open already (the game's, still hidden), made
+    /// the message's size, fixed and centred; the caller closes it. A game that cannot start shows
+    /// its message so, and its run opens one window only.
+    /// </summary>
+    internal static void ShowInOpenWindow(string message, string? fontPath, int? frames)
+    {
         var quiet = new DebugLog { Enabled = false };
         var fonts = new FontCache(
             FontLocator.Find(fontPath ?? Environment.GetEnvironmentVariable(FontLocator.EnvironmentVariable),
@@ -51,7 +62,13 @@ public static class MessageWindow
             var hint = fonts.Get(HintPixels, out _, out _);
             var lines = Wrap(message, line => MeasureTextEx(text, line, TextPixels, 0f).X, Width - 2 * Margin);
             var height = (int)(2 * Margin + lines.Count * LineHeight + HintPixels * 2);
+            ClearWindowState(ConfigFlags.ResizableWindow);
+            SetWindowMinSize(Width, height);
             SetWindowSize(Width, height);
+            var monitor = GetCurrentMonitor();
+            SetWindowPosition(Math.Max(0, (GetMonitorWidth(monitor) - Width) / 2),
+                Math.Max(0, (GetMonitorHeight(monitor) - height) / 2));
+            ClearWindowState(ConfigFlags.HiddenWindow);
             var shown = Stopwatch.StartNew();
             var frame = 0;
             while (!WindowShouldClose() && shown.Elapsed < ShowFor && (frames is not { } limit || frame < limit))
@@ -73,9 +90,7 @@ public static class MessageWindow
         finally
         {
             fonts.Dispose();
-            CloseWindow();
         }
-        return true;
     }
 
     /// <summary>
