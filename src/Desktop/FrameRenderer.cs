@@ -135,8 +135,7 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
     /// <summary>Answers the world pictures asked for during the frame just drawn.</summary>
     internal void TakeWorldPictures(GameEngine engine)
     {
-        var pictures = engine.Services.Find<WorldPictures>();
-        if (pictures is null) return;
+        var pictures = engine.WorldPictures;
         while (pictures.TryTake(out var request))
         {
             WorldPicture? picture = null;

@@ -20,8 +20,8 @@ public sealed class OffscreenPictures(DebugLog log, string? fontPath) : IFrameRe
 
     public void DrawFrame(GameEngine engine)
     {
-        var pictures = engine.Services.Find<WorldPictures>();
-        if (pictures is null || !pictures.AnyWaiting) return;
+        var pictures = engine.WorldPictures;
+        if (!pictures.AnyWaiting) return;
         if (_renderer is null && _unavailable is null) Open();
         if (_renderer is null)
         {

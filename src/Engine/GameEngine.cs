@@ -115,6 +115,9 @@ public sealed class GameEngine
 
     public MainThreadContext MainThread { get; }
 
+    /// <summary>The world pictures asked for during a frame, for whatever draws it to take.</summary>
+    public WorldPictures WorldPictures { get; } = new();
+
     /// <summary>The services of this run that the host puts in place for the components.</summary>
     public ServiceRegistry Services { get; } = new();
 

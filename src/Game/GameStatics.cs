@@ -1,6 +1,9 @@
 using System.Runtime.CompilerServices;
 using CakeWorkshop.Engine;
+using CakeWorkshop.Game.Ads;
 using CakeWorkshop.Game.Analytics;
+using CakeWorkshop.Game.Content;
+using CakeWorkshop.Game.Platform;
 using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game;
@@ -50,8 +53,19 @@ public static class GameStatics
     public static void Reset(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var run = new Run(engine);
-        engine.Services.Set(run);
+        var run = engine.Services.Find<Run>();
+        if (run is null)
+        {
+            run = NewRun(engine);
+            // What every game run reads from its engine, each as a game starts without the host's choices.
+            engine.Services.Add(new OutsideServices());
+            engine.Services.Add(new AdServices());
+            engine.Services.Add(new StartSceneOptions());
+        }
+        else
+        {
+            run.Clear();
+        }
         engine.Stepping -= s_makeCurrent;
         engine.Stepping += s_makeCurrent;
         s_current.Value = run;
@@ -76,7 +90,7 @@ public static class GameStatics
     private static Run NewRun(GameEngine engine)
     {
         var run = new Run(engine);
-        engine.Services.Set(run);
+        engine.Services.Add(run);
         return run;
     }
 
@@ -113,11 +127,13 @@ public static class GameStatics
     }
 
     /// <summary>One run: its engine and its value in each slot.</summary>
-    private sealed class Run(GameEngine engine)
+    private sealed class Run(GameEngine engine) : IOptionalService
     {
         public GameEngine Engine { get; } = engine;
 
         public object?[] Values { get; private set; } = new object?[Math.Max(8, Volatile.Read(ref s_slotCount))];
+
+        public void Clear() => Array.Clear(Values);
 
         public T Add<T>(int index, T value) where T : class
         {

@@ -6,19 +6,18 @@ using CakeWorkshop.Game.Persistence;
 namespace CakeWorkshop.Game.Tests;
 
 /// <summary>
-/// A fresh engine with a headless host, a log kept in memory and the test pass phrase. It starts
-/// a new run of the game's statics and makes it the running game of the calling flow, unless
-/// <c>gameStatics</c> is false: then the running game, if any, stays the one it was.
+/// A fresh engine with a headless host, a log kept in memory and the test pass phrase (or another).
+/// It starts a new run of the game, the running game of the calling flow.
 /// </summary>
 internal sealed class TestGame
 {
     public const string PassPhrase = "CakeTestPhrase0123456789abcdefgh";
 
-    public TestGame(bool gameStatics = true)
+    public TestGame(string passPhrase = PassPhrase)
     {
         Engine = new GameEngine();
-        if (gameStatics) GameStatics.Reset(Engine);
-        SecurePlayerPrefs.Configure(Engine, PassPhrase);
+        GameStatics.Reset(Engine);
+        SecurePlayerPrefs.Configure(Engine, passPhrase);
         Host = new HeadlessHost(Engine);
         Log = new MemoryLogSink();
         Engine.Log.AddSink(Log);

@@ -46,8 +46,6 @@ public sealed class WorldPictures
 {
     private readonly Queue<WorldPictureRequest> _waiting = new();
 
-    public static WorldPictures Of(GameEngine engine) => engine.Services.GetOrAdd<WorldPictures>();
-
     public bool AnyWaiting => _waiting.Count > 0;
 
     public void Ask(WorldPictureRequest request)

@@ -5,8 +5,8 @@ namespace CakeWorkshop.Game.Ads;
 
 /// <summary>
 /// The ad services and ad settings of one run, kept in the run's engine and given by the host
-/// before the start scene is built; the start scene hands them to its ad manager. A new game
-/// starts with none.
+/// before the start scene is built; the start scene hands them to its ad manager. Each game run
+/// starts with none (<see cref="GameStatics.Reset"/> installs this empty).
 /// </summary>
 public sealed class AdServices
 {
@@ -17,7 +17,7 @@ public sealed class AdServices
     public const string DefaultAppOpenAdUnit = "cakeworkshop-app-open";
 
     /// <summary>The ad services of the run of <paramref name="engine"/>.</summary>
-    public static AdServices Of(GameEngine engine) => engine.Services.GetOrAdd<AdServices>();
+    public static AdServices Of(GameEngine engine) => engine.Services.Get<AdServices>();
 
     public IAdMediationSdk? Mediation { get; set; }
 

@@ -26,13 +26,14 @@ public static class SecurePlayerPrefs
     /// <summary>
     /// Sets the pass phrase of the run of <paramref name="engine"/>, once at start-up (see
     /// <see cref="PassPhraseSource.Resolve"/>); it must be exactly 32 ASCII letters and digits.
+    /// A run has one pass phrase: configuring it again throws.
     /// </summary>
     public static void Configure(GameEngine engine, string passPhrase)
     {
         if (!PassPhraseSource.IsValid(passPhrase))
             throw new ArgumentException("The preferences pass phrase must be exactly 32 ASCII letters and digits.",
                 nameof(passPhrase));
-        engine.Services.Set(new PrefsKey(Encoding.ASCII.GetBytes(passPhrase)));
+        engine.Services.Add(new PrefsKey(Encoding.ASCII.GetBytes(passPhrase)));
     }
 
     public static void SetInt(string Key, int Value) => Write(Key, Value.ToString(CultureInfo.InvariantCulture));
@@ -145,5 +146,5 @@ public static class SecurePlayerPrefs
     }
 
     /// <summary>The cipher key of one run, kept in its engine.</summary>
-    private sealed record PrefsKey(byte[] Bytes);
+    private sealed record PrefsKey(byte[] Bytes) : IOptionalService;
 }

@@ -4,14 +4,14 @@ namespace CakeWorkshop.Game.Platform;
 
 /// <summary>
 /// The outside services of one run (analytics, remote values, attribution, reminders, review,
-/// host bridge, vibration, microphone, photo album), kept in the run's engine. The executable or a test sets
-/// them before the first frame; until then each is a stand-in that reaches nothing, so the game runs the same
-/// with no service behind it.
+/// host bridge, vibration, microphone, photo album), kept in the run's engine, where each game run installs
+/// them (<see cref="GameStatics.Reset"/>). The executable or a test sets them before the first frame; until then
+/// each is a stand-in that reaches nothing, so the game runs the same with no service behind it.
 /// </summary>
 public sealed class OutsideServices
 {
     /// <summary>The outside services of the run of <paramref name="engine"/>.</summary>
-    public static OutsideServices Of(GameEngine engine) => engine.Services.GetOrAdd<OutsideServices>();
+    public static OutsideServices Of(GameEngine engine) => engine.Services.Get<OutsideServices>();
 
     public IAnalyticsService Analytics { get; set; } = new NoAnalytics();
 

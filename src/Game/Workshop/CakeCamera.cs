@@ -43,7 +43,7 @@ public sealed class CakeCamera : Component
     /// </summary>
     public static void AskForPicture(GameEngine engine, Action<WorldPicture> taken, Action<string> failed)
     {
-        WorldPictures.Of(engine).Ask(new WorldPictureRequest(MinimumHeight, LeftOutOfPhotos, taken, failed));
+        engine.WorldPictures.Ask(new WorldPictureRequest(MinimumHeight, LeftOutOfPhotos, taken, failed));
     }
 
     private static bool LeftOutOfPhotos(SceneObject o)

@@ -1,8 +1,11 @@
 using System.Runtime.ExceptionServices;
+using CakeWorkshop.Game.Ads;
 using CakeWorkshop.Game.Analytics;
 using CakeWorkshop.Game.Audio;
+using CakeWorkshop.Game.Content;
 using CakeWorkshop.Game.Core;
 using CakeWorkshop.Game.Persistence;
+using CakeWorkshop.Game.Platform;
 using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Core;
@@ -28,6 +31,20 @@ public class GameStaticsTests
         Assert.Equal(FirebaseRemoteData.DefaultInterAdsTime, FirebaseRemoteData.INTER_ADS_TIME);
         Assert.Equal(3, SecurePlayerPrefs.GetInt("CANDLE_VALUE", 3));
         Assert.True(first.Engine.Settings.Count > 0);
+    }
+
+    [Fact]
+    public void An_engine_no_game_began_on_has_none_of_the_game_s_services_and_says_which()
+    {
+        var engine = new Engine.GameEngine();
+
+        var e = Assert.Throws<InvalidOperationException>(() => OutsideServices.Of(engine));
+
+        Assert.Contains("OutsideServices was never installed", e.Message);
+        GameStatics.Reset(engine);
+        Assert.IsType<NoAnalytics>(OutsideServices.Of(engine).Analytics);
+        Assert.Null(AdServices.Of(engine).Mediation);
+        Assert.False(StartSceneOptions.Of(engine).DebugLog);
     }
 
     [Fact]

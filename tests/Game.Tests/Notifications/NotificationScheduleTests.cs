@@ -5,7 +5,7 @@ namespace CakeWorkshop.Game.Tests.Notifications;
 
 public class NotificationScheduleTests
 {
-    private readonly TestGame _game = new(gameStatics: false);
+    private readonly TestGame _game = new();
     private readonly RecordingNotifications _service;
 
     public NotificationScheduleTests()

@@ -127,22 +127,27 @@ public class SecurePlayerPrefsTests
     {
         const string otherPhrase = "OtherPhrase0123456789abcdefghijk";
         const string otherNameOfCandleValue = "iZ5tWQj0WIYg+5CUu9OFTA==";
+        var other = new TestGame(passPhrase: otherPhrase);
+        var store = other.Engine.Settings;
+        store.SetString(EncCandleValue, Enc18);
+
+        // Under another phrase the name enciphers differently, so the entry is simply not found...
+        Assert.Equal(3, SecurePlayerPrefs.GetInt("CANDLE_VALUE", 3));
+        // ...and a value enciphered with the test phrase does not decipher.
+        store.SetString(otherNameOfCandleValue, Enc18);
+        Assert.ThrowsAny<CryptographicException>(() => SecurePlayerPrefs.GetInt("CANDLE_VALUE"));
+        Assert.Equal(Enc18, store.GetString(otherNameOfCandleValue));
+    }
+
+    [Fact]
+    public void A_run_takes_its_pass_phrase_once()
+    {
+        var e = Assert.Throws<InvalidOperationException>(
+            () => SecurePlayerPrefs.Configure(_game.Engine, "OtherPhrase0123456789abcdefghijk"));
+
+        Assert.Contains("is installed already", e.Message);
         SecurePlayerPrefs.SetInt("CANDLE_VALUE", 18);
-        SecurePlayerPrefs.Configure(_game.Engine, otherPhrase);
-        try
-        {
-            // Under another phrase the name enciphers differently, so the entry is simply not found...
-            Assert.Equal(3, SecurePlayerPrefs.GetInt("CANDLE_VALUE", 3));
-            // ...and a value enciphered with the test phrase does not decipher.
-            Store.SetString(otherNameOfCandleValue, Enc18);
-            Assert.ThrowsAny<CryptographicException>(() => SecurePlayerPrefs.GetInt("CANDLE_VALUE"));
-            Assert.Equal(Enc18, Store.GetString(otherNameOfCandleValue));
-        }
-        finally
-        {
-            SecurePlayerPrefs.Configure(_game.Engine, TestGame.PassPhrase);
-        }
-        Assert.Equal(18, SecurePlayerPrefs.GetInt("CANDLE_VALUE"));
+        Assert.Equal(Enc18, Store.GetString(EncCandleValue));
     }
 
     [Theory]

@@ -7,7 +7,7 @@ public sealed class IEScaleToTests
 {
     private static (TestGame Game, IEScaleTo Scaler) Make(IEScaleTo scaler, Vector3? scale = null, bool active = true)
     {
-        var game = new TestGame(gameStatics: false);
+        var game = new TestGame();
         var o = game.Engine.CreateObject("Scaled");
         if (scale is { } s) o.LocalScale = s;
         o.SetActive(active);

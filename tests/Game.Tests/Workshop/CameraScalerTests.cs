@@ -5,7 +5,7 @@ namespace CakeWorkshop.Game.Tests.Workshop;
 
 public sealed class CameraScalerTests
 {
-    private readonly TestGame _game = new(gameStatics: false);
+    private readonly TestGame _game = new();
 
     [Theory]
     [InlineData(1080, 1920, 10f)]
