@@ -1,5 +1,6 @@
 using System.Globalization;
 using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Storage;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -41,10 +42,18 @@ internal sealed class Screenshots(DesktopOptions options, DebugLog log)
 
     private void SaveF12(RenderTexture2D picture, string folder)
     {
-        var name = "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
-        var path = Path.Combine(folder, name);
-        if (Save(picture, path, out var error)) log.Log($"[Desktop] Screenshot saved to {path}");
-        else log.Error($"[Desktop] The screenshot could not be saved to {path}: {error}");
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            // A name of its own: two presses within one millisecond keep both pictures.
+            var path = DataFile.CreateNew(Path.Combine(folder, "screenshot-" + stamp), ".png", Png(picture));
+            log.Log($"[Desktop] Screenshot saved to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"[Desktop] The screenshot could not be saved in {folder}: {e.Message}");
+        }
     }
 
     private static bool Save(RenderTexture2D target, string path, out string? error)
@@ -60,18 +69,7 @@ internal sealed class Screenshots(DesktopOptions options, DebugLog log)
             }
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var image = LoadImageFromTexture(target.Texture);
-            try
-            {
-                // Off-screen pictures are stored bottom row first.
-                ImageFlipVertical(ref image);
-                if (!ExportImage(image, full))
-                {
-                    error = "the PNG could not be written";
-                    return false;
-                }
-            }
-            finally { UnloadImage(image); }
+            DataFile.Write(full, Png(target));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
@@ -80,5 +78,27 @@ internal sealed class Screenshots(DesktopOptions options, DebugLog log)
             error = e.Message;
             return false;
         }
+    }
+
+    /// <summary>The frame as PNG bytes, top row first.</summary>
+    private static unsafe byte[] Png(RenderTexture2D target)
+    {
+        var image = LoadImageFromTexture(target.Texture);
+        try
+        {
+            // Off-screen pictures are stored bottom row first.
+            ImageFlipVertical(ref image);
+            var size = 0;
+            var type = ".png\0"u8;
+            byte* data;
+            fixed (byte* name = type) data = ExportImageToMemory(image, (sbyte*)name, &size);
+            if (data is null || size <= 0) throw new IOException("the PNG could not be made");
+            try
+            {
+                return new ReadOnlySpan<byte>(data, size).ToArray();
+            }
+            finally { MemFree(data); }
+        }
+        finally { UnloadImage(image); }
     }
 }

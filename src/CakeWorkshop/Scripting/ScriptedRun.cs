@@ -164,9 +164,9 @@ public sealed class ScriptedRun : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            var (path, stream) = NewRecordingFile(folder);
+            var stream = NewRecordingFile(folder);
             _recordFile = OpenScript(stream);
-            _recordingName = Path.Combine(RecordingsFolder, Path.GetFileName(path));
+            _recordingName = Path.Combine(RecordingsFolder, Path.GetFileName(stream.Name));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -224,21 +224,10 @@ public sealed class ScriptedRun : IDisposable
         new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { NewLine = "\n" };
 
     // A name nothing has yet, made without following anything planted under it.
-    private static (string Path, FileStream Stream) NewRecordingFile(string folder)
+    private static FileStream NewRecordingFile(string folder)
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        for (var n = 1; ; n++)
-        {
-            var name = n == 1 ? $"recording-{stamp}.jsonl" : $"recording-{stamp}-{n}.jsonl";
-            var path = Path.Combine(folder, name);
-            try
-            {
-                return (path, new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read));
-            }
-            catch (IOException) when (n < 100 && Engine.Storage.DataFile.Exists(path))
-            {
-            }
-        }
+        return Engine.Storage.DataFile.OpenNew(Path.Combine(folder, "recording-" + stamp), ".jsonl");
     }
 
     private void Dump()

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text.Json;
 using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Storage;
 using CakeWorkshop.Game.Platform;
@@ -12,26 +10,28 @@ namespace CakeWorkshop.Services;
 /// (<see cref="Session"/>) so they show at their time while the game is closed. Reminders that
 /// fall due while the game runs are taken by <see cref="TakeDue"/> and shown; those that fell due
 /// while it was closed are dropped at start-up, since the player is back already. A schedule that
-/// cannot be read is set aside (<c>reminders.json.corrupt-&lt;UTC time&gt;</c>) and the run starts
-/// with none; when it cannot even be set aside it is left in place, and this run keeps its
-/// reminders in memory only.
+/// cannot be used is handled as every kept file is (<see cref="KeptFile{T}"/>): set aside and the
+/// run starts with none, or left in place while this run keeps its reminders in memory only.
 /// </summary>
 public sealed class DesktopNotifications : ILocalNotificationService
 {
     public const string FileName = "reminders.json";
 
-    private readonly string _path;
+    private static readonly KeptFileTexts s_texts = new("[Reminders] ", "a reminder schedule", "starting with none",
+        "this run starts with none and keeps its reminders in memory", "reminders are kept for this run only");
+
+    private readonly KeptFile<List<ScheduledReminder>> _file;
     private readonly DebugLog _log;
     private readonly Func<DateTime> _now;
     private readonly List<ScheduledReminder> _pending;
-    private bool _writeBlocked;
 
     public DesktopNotifications(string dataFolder, DebugLog log, Func<DateTime> now)
     {
-        _path = Path.Combine(dataFolder, FileName);
+        _file = new KeptFile<List<ScheduledReminder>>(Path.Combine(dataFolder, FileName),
+            new ReminderScheduleFormat(), s_texts, log);
         _log = log;
         _now = now;
-        _pending = Load();
+        _pending = _file.Load();
         var start = now();
         var missed = _pending.RemoveAll(r => r.Due <= start);
         if (missed > 0)
@@ -56,7 +56,7 @@ public sealed class DesktopNotifications : ILocalNotificationService
     {
         // Also when nothing is pending here: the session may hold reminders whose file was lost.
         Session?.CancelAll();
-        if (_pending.Count == 0 && File.Exists(_path)) return;
+        if (_pending.Count == 0 && File.Exists(_file.Path)) return;
         _pending.Clear();
         Save();
     }
@@ -89,88 +89,5 @@ public sealed class DesktopNotifications : ILocalNotificationService
         return due;
     }
 
-    private void Save()
-    {
-        var list = new List<Dictionary<string, object>>(_pending.Count);
-        foreach (var r in _pending)
-        {
-            list.Add(new Dictionary<string, object>
-            {
-                ["id"] = r.Id,
-                ["due"] = r.Due.ToString("yyyy-MM-dd'T'HH:mm:ss.fffffff", CultureInfo.InvariantCulture),
-                ["title"] = r.Title,
-                ["body"] = r.Body,
-            });
-        }
-        if (_writeBlocked) return;
-        try
-        {
-            DataFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(list, new JsonSerializerOptions
-            {
-                WriteIndented = true,
-                Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-            }));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"[Reminders] Could not write {_path}: {e.Message.ReplaceLineEndings(" ")}; " +
-                $"reminders are kept for this run only.");
-        }
-    }
-
-    private List<ScheduledReminder> Load()
-    {
-        var list = new List<ScheduledReminder>();
-        DataFile.RemoveLeftovers(Path.GetDirectoryName(_path)!, FileName);
-        var read = DataFile.Read(_path);
-        switch (read.Status)
-        {
-            case DataFileStatus.Missing:
-                return list;
-            case DataFileStatus.Failed:
-                _writeBlocked = true;
-                _log.Error($"[Reminders] Could not read {_path}: {read.Problem}; starting with none, " +
-                    "and the file is left as it is.");
-                return list;
-            case DataFileStatus.NotRegular:
-                SetAside(read.Problem);
-                return list;
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(read.Bytes);
-            foreach (var e in doc.RootElement.EnumerateArray())
-            {
-                var due = DateTime.ParseExact(e.GetProperty("due").GetString()!, "yyyy-MM-dd'T'HH:mm:ss.fffffff",
-                    CultureInfo.InvariantCulture);
-                list.Add(new ScheduledReminder(e.GetProperty("id").GetInt32(), due,
-                    e.GetProperty("title").GetString() ?? "", e.GetProperty("body").GetString() ?? ""));
-            }
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException
-            or KeyNotFoundException or ArgumentNullException)
-        {
-            SetAside(e.Message.ReplaceLineEndings(" "));
-            list.Clear();
-        }
-        return list;
-    }
-
-    private void SetAside(string problem)
-    {
-        try
-        {
-            var aside = DataFile.SetAside(_path);
-            _log.Error($"[Reminders] {_path} is not a reminder schedule ({problem}); moved to {aside}, " +
-                "starting with none.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Kept as it is for whoever looks into it; this run does not write over it.
-            _writeBlocked = true;
-            _log.Error($"[Reminders] {_path} is not a reminder schedule ({problem}) and could not be moved aside " +
-                $"({e.Message.ReplaceLineEndings(" ")}); it is left in place, and this run starts with none " +
-                "and keeps its reminders in memory.");
-        }
-    }
+    private void Save() => _file.Save(_pending);
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using CakeWorkshop.Engine.Rendering;
+using CakeWorkshop.Engine.Storage;
 using SkiaSharp;
 
 namespace CakeWorkshop.Services;
@@ -13,8 +14,6 @@ public static class PhotoFiles
 {
     /// <summary>The folder inside the pictures folder that holds the game's photos.</summary>
     public const string FolderName = "CakeWorkshop";
-
-    private const int MostTries = 1000;
 
     /// <summary>
     /// The user's pictures folder: on Linux what <c>xdg-user-dir PICTURES</c> says when it is
@@ -77,46 +76,19 @@ public static class PhotoFiles
         }
     }
 
-    /// <summary>The name of the <paramref name="n"/>th photo taken at <paramref name="when"/>, from 1.</summary>
-    public static string Name(DateTime when, int n)
-    {
-        var stamp = when.ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture);
-        return n <= 1 ? $"cake-{stamp}.png" : $"cake-{stamp}-{n}.png";
-    }
-
     /// <summary>
     /// Writes <paramref name="picture"/> as a PNG into a new file in <paramref name="folder"/> (made
-    /// when missing), named after <paramref name="when"/>, and returns its path. A folder that cannot
-    /// be made or written throws, and leaves no file behind.
+    /// when missing), named after <paramref name="when"/>: <c>cake-&lt;local time&gt;.png</c>, with
+    /// <c>-2</c>, <c>-3</c> ... when an older photo of the same second has the name. Returns its path.
+    /// A folder that cannot be made or written throws, and leaves no file behind.
     /// </summary>
     public static string Save(WorldPicture picture, string folder, DateTime when)
     {
         var png = Encode(picture);
         Directory.CreateDirectory(folder);
-        for (var n = 1; ; n++)
-        {
-            var path = Path.Combine(folder, Name(when, n));
-            FileStream file;
-            try
-            {
-                // A new file or none: nothing of the player's is written over, nor a link followed.
-                file = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-            }
-            catch (IOException) when (n < MostTries && Engine.Storage.DataFile.Exists(path))
-            {
-                continue;
-            }
-            try
-            {
-                using (file) file.Write(png);
-            }
-            catch
-            {
-                TryDelete(path);
-                throw;
-            }
-            return path;
-        }
+        var stamp = when.ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture);
+        // A new file or none: nothing of the player's is written over, nor a link followed.
+        return DataFile.CreateNew(Path.Combine(folder, "cake-" + stamp), ".png", png);
     }
 
     /// <summary>The picture as PNG bytes.</summary>
@@ -128,11 +100,5 @@ public static class PhotoFiles
         using var data = image.Encode(SKEncodedImageFormat.Png, 100)
             ?? throw new InvalidOperationException("the picture could not be made into a PNG");
         return data.ToArray();
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -28,8 +28,9 @@ public readonly record struct DataFileRead(DataFileStatus Status, byte[] Bytes, 
 /// renamed into place: the file on disk is always either the old whole or the new whole.</item>
 /// <item>Only regular files are read: a pipe, a device or a folder under the name is reported and
 /// never opened (opening a pipe waits for a writer for ever; a device may never end).</item>
-/// <item>A file set aside gets a name that nothing had, <c>&lt;name&gt;.corrupt-&lt;UTC time&gt;</c>
-/// with <c>-2</c>, <c>-3</c> ... when that is taken: nothing set aside is ever overwritten.</item>
+/// <item>A new file (a photo, a recording, a side file, a screenshot) and a file set aside get a
+/// name that nothing had: the first of <see cref="FreeNames"/>, with <c>-2</c>, <c>-3</c> ... when
+/// the plain name is taken. Nothing made earlier is ever overwritten.</item>
 /// <item>Appends go to a regular file only, never through a link.</item>
 /// </list>
 /// Failures surface as <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>;
@@ -118,30 +119,84 @@ public static class DataFile
     }
 
     /// <summary>
-    /// Moves <paramref name="path"/> out of the way under a name nothing had before and returns
-    /// that name. Throws when it cannot be moved (a folder that cannot be written, say); the file
-    /// is then where it was.
+    /// Moves <paramref name="path"/> out of the way under a name nothing had before,
+    /// <c>&lt;name&gt;.corrupt-&lt;UTC time&gt;</c> (see <see cref="FreeNames"/>), and returns that
+    /// name. Throws when it cannot be moved (a folder that cannot be written, say); the file is
+    /// then where it was.
     /// </summary>
     public static string SetAside(string path, TimeProvider? time = null)
     {
         var stamp = (time ?? TimeProvider.System).GetUtcNow().UtcDateTime
             .ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var first = path + SetAsideMark + stamp;
-        for (var n = 1; n <= MaxNames; n++)
+        // Without overwriting: a name taken between the look and the move is skipped, not replaced.
+        return TakeFreeName(path + SetAsideMark + stamp, "", aside =>
         {
-            var aside = n == 1 ? first : first + "-" + n.ToString(CultureInfo.InvariantCulture);
-            if (Exists(aside)) continue;
             try
             {
-                // Without overwriting: a name taken between the look and the move is skipped, not replaced.
                 File.Move(path, aside, overwrite: false);
-                return aside;
+                return true;
             }
             catch (IOException) when (Exists(aside) && Exists(path))
             {
+                return false;
             }
-        }
-        throw new IOException($"No free name was found to set {path} aside.");
+        }) ?? throw new IOException($"No free name was found to set {path} aside.");
+    }
+
+    /// <summary>
+    /// Makes a new file holding <paramref name="content"/> as a whole under the first free name of
+    /// <see cref="FreeNames"/>(<paramref name="stem"/>, <paramref name="extension"/>) and returns its
+    /// path. Nothing that stands under a name (an older file of the same second, a planted link) is
+    /// written over or through. Throws when the folder cannot be written or no name is free.
+    /// </summary>
+    public static string CreateNew(string stem, string extension, ReadOnlySpan<byte> content,
+        UnixFileMode? mode = null)
+    {
+        foreach (var path in FreeNames(stem, extension))
+            if (!Exists(path) && TryCreate(path, content, mode)) return path;
+        throw new IOException($"No free name was found for a new file {stem}{extension}.");
+    }
+
+    /// <summary>
+    /// Opens a new, empty file to write under the first free name of
+    /// <see cref="FreeNames"/>(<paramref name="stem"/>, <paramref name="extension"/>), for a file
+    /// written as it goes (a recording). Like <see cref="CreateNew"/>, nothing is opened through a
+    /// name that is already there.
+    /// </summary>
+    public static FileStream OpenNew(string stem, string extension, UnixFileMode? mode = null)
+    {
+        FileStream? opened = null;
+        TakeFreeName(stem, extension, path =>
+        {
+            try
+            {
+                opened = OpenExclusive(path, mode, FileShare.Read);
+                return true;
+            }
+            catch (IOException) when (Exists(path))
+            {
+                return false;
+            }
+        });
+        return opened ?? throw new IOException($"No free name was found for a new file {stem}{extension}.");
+    }
+
+    /// <summary>
+    /// The names a new file may take, in order: <c>stem + extension</c>, then <c>stem-2 + extension</c>,
+    /// <c>stem-3 + extension</c> ... up to a thousand. The caller takes the first it can claim without
+    /// replacing anything, so two files made in the same second both keep their own.
+    /// </summary>
+    public static IEnumerable<string> FreeNames(string stem, string extension)
+    {
+        for (var n = 1; n <= MaxNames; n++)
+            yield return n == 1 ? stem + extension : stem + "-" + n.ToString(CultureInfo.InvariantCulture) + extension;
+    }
+
+    private static string? TakeFreeName(string stem, string extension, Func<string, bool> take)
+    {
+        foreach (var path in FreeNames(stem, extension))
+            if (!Exists(path) && take(path)) return path;
+        return null;
     }
 
     /// <summary>
@@ -195,13 +250,16 @@ public static class DataFile
     }
 
     /// <summary>Opens a new temporary file exclusively: it fails when anything already has the name.</summary>
-    internal static FileStream OpenTemporary(string path, UnixFileMode? mode)
+    internal static FileStream OpenTemporary(string path, UnixFileMode? mode) =>
+        OpenExclusive(path, mode, FileShare.None);
+
+    private static FileStream OpenExclusive(string path, UnixFileMode? mode, FileShare share)
     {
         var options = new FileStreamOptions
         {
             Mode = FileMode.CreateNew,
             Access = FileAccess.Write,
-            Share = FileShare.None,
+            Share = share,
         };
         if (mode is { } unixMode && !OperatingSystem.IsWindows()) options.UnixCreateMode = unixMode;
         return new FileStream(path, options);

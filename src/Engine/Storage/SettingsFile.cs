@@ -1,5 +1,3 @@
-using System.Buffers;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace CakeWorkshop.Engine.Storage;
@@ -11,52 +9,42 @@ namespace CakeWorkshop.Engine.Storage;
 /// non-finite floats, which JSON numbers cannot hold, are written as the strings "NaN",
 /// "Infinity" and "-Infinity".
 /// </summary>
-internal static class SettingsFile
+internal sealed class SettingsFile : JsonFileFormat<Dictionary<string, SettingEntry>>
 {
     private const string TypeProperty = "type";
     private const string ValueProperty = "value";
 
-    private static readonly JsonWriterOptions s_writerOptions = new()
-    {
-        Indented = true,
-        // Keeps non-ASCII names and texts readable in the file; JSON escaping still applies.
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
+    public override Dictionary<string, SettingEntry> Empty() => new(StringComparer.Ordinal);
 
-    public static byte[] Serialize(Dictionary<string, SettingEntry> entries)
+    protected override void WriteValue(Utf8JsonWriter writer, Dictionary<string, SettingEntry> entries)
     {
         // Sorted names keep the file stable from one save to the next, so it diffs well.
         var names = new List<string>(entries.Keys);
         names.Sort(StringComparer.Ordinal);
 
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, s_writerOptions))
+        writer.WriteStartObject();
+        foreach (var name in names)
         {
-            writer.WriteStartObject();
-            foreach (var name in names)
+            var entry = entries[name];
+            writer.WriteStartObject(name);
+            switch (entry.Kind)
             {
-                var entry = entries[name];
-                writer.WriteStartObject(name);
-                switch (entry.Kind)
-                {
-                    case SettingKind.Int:
-                        writer.WriteString(TypeProperty, "int");
-                        writer.WriteNumber(ValueProperty, entry.IntValue);
-                        break;
-                    case SettingKind.Float:
-                        writer.WriteString(TypeProperty, "float");
-                        WriteFloat(writer, entry.FloatValue);
-                        break;
-                    default:
-                        writer.WriteString(TypeProperty, "string");
-                        writer.WriteString(ValueProperty, entry.Text);
-                        break;
-                }
-                writer.WriteEndObject();
+                case SettingKind.Int:
+                    writer.WriteString(TypeProperty, "int");
+                    writer.WriteNumber(ValueProperty, entry.IntValue);
+                    break;
+                case SettingKind.Float:
+                    writer.WriteString(TypeProperty, "float");
+                    WriteFloat(writer, entry.FloatValue);
+                    break;
+                default:
+                    writer.WriteString(TypeProperty, "string");
+                    writer.WriteString(ValueProperty, entry.Text);
+                    break;
             }
             writer.WriteEndObject();
         }
-        return buffer.WrittenSpan.ToArray();
+        writer.WriteEndObject();
     }
 
     private static void WriteFloat(Utf8JsonWriter writer, float value)
@@ -66,53 +54,18 @@ internal static class SettingsFile
         else writer.WriteString(ValueProperty, value > 0f ? "Infinity" : "-Infinity");
     }
 
-    /// <summary>
-    /// Reads a whole file into <paramref name="entries"/>. On failure <paramref name="problem"/>
-    /// says what is wrong and <paramref name="entries"/> is left empty: a file is taken whole
-    /// or not at all.
-    /// </summary>
-    public static bool TryParse(byte[] bytes, Dictionary<string, SettingEntry> entries, out string problem)
+    /// <summary>A file is taken whole or not at all: one entry that does not read makes the file damaged.</summary>
+    protected override FileRead<Dictionary<string, SettingEntry>> ReadRoot(JsonElement root)
     {
-        entries.Clear();
-        try
+        var entries = Empty();
+        if (root.ValueKind != JsonValueKind.Object) return new(entries, "the file does not hold a JSON object");
+        foreach (var property in root.EnumerateObject())
         {
-            // A file saved by hand in some editors starts with a byte-order mark; it is not damage.
-            var text = bytes.AsMemory();
-            if (text.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
-            using var document = JsonDocument.Parse(text);
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                problem = "the file does not hold a JSON object";
-                return false;
-            }
-            foreach (var property in root.EnumerateObject())
-            {
-                if (!TryReadEntry(property.Value, out var entry, out problem))
-                {
-                    entries.Clear();
-                    problem = $"entry \"{property.Name}\": {problem}";
-                    return false;
-                }
-                entries[property.Name] = entry;
-            }
-            problem = "";
-            return true;
+            if (!TryReadEntry(property.Value, out var entry, out var problem))
+                return new(Empty(), $"entry \"{property.Name}\": {problem}");
+            entries[property.Name] = entry;
         }
-        catch (JsonException e)
-        {
-            entries.Clear();
-            problem = "not valid JSON: " + e.Message;
-            return false;
-        }
-        catch (InvalidOperationException e)
-        {
-            // A name or a text that is not valid UTF-8 (one flipped bit is enough), or an escaped
-            // half of a surrogate pair: the reader refuses to turn it into a string.
-            entries.Clear();
-            problem = "text that cannot be read: " + e.Message;
-            return false;
-        }
+        return FileRead<Dictionary<string, SettingEntry>>.Whole(entries);
     }
 
     private static bool TryReadEntry(JsonElement element, out SettingEntry entry, out string problem)

@@ -7,13 +7,13 @@ namespace CakeWorkshop.Engine.Storage;
 /// <para>
 /// A store made with the parameterless constructor lives in memory only. One made by
 /// <see cref="Open"/> keeps its entries in <see cref="FileName"/> in a data folder and writes the
-/// file on <see cref="Save"/> and at the end of every frame in which an entry changed, through
-/// <see cref="DataFile"/>, so the file on disk is always either the old whole or the new whole.
+/// file on <see cref="Save"/> and at the end of every frame in which an entry changed, as a
+/// <see cref="KeptFile{T}"/>: the file on disk is always either the old whole or the new whole.
 /// </para>
 /// <para>
 /// A damaged file, or something other than a regular file under its name, is moved aside, never
-/// overwritten. When the folder cannot be written, the store says so once, keeps every value in
-/// memory and tries again on the next change (or the next <see cref="Save"/>). Main thread only.
+/// overwritten. When the folder cannot be written, the store keeps every value in memory and tries
+/// again on the next change (or the next <see cref="Save"/>). Main thread only.
 /// </para>
 /// </summary>
 public sealed class SettingsStore
@@ -22,26 +22,26 @@ public sealed class SettingsStore
 
     private const string Prefix = "[SettingsStore] ";
 
-    private readonly Dictionary<string, SettingEntry> _entries = new(StringComparer.Ordinal);
-    private readonly DebugLog? _log;
+    private static readonly KeptFileTexts s_texts = new(Prefix, "a settings file", "started with empty settings",
+        "started with empty settings; the file is left untouched and not written this run",
+        "keeping settings in memory; trying again on the next change");
+
+    private readonly Dictionary<string, SettingEntry> _entries;
+    private readonly KeptFile<Dictionary<string, SettingEntry>>? _file;
     private bool _dirty;
     private bool _unsaved;
-    private bool _writeFailing;
-    private bool _writeBlocked;
 
     /// <summary>An empty store kept in memory only; nothing is ever written.</summary>
-    public SettingsStore()
-    {
-    }
+    public SettingsStore() => _entries = new(StringComparer.Ordinal);
 
-    private SettingsStore(string path, DebugLog log)
+    private SettingsStore(string path, DebugLog log, TimeProvider time)
     {
-        FilePath = path;
-        _log = log;
+        _file = new KeptFile<Dictionary<string, SettingEntry>>(path, new SettingsFile(), s_texts, log, time);
+        _entries = _file.Load();
     }
 
     /// <summary>The file this store writes, or null for a store kept in memory.</summary>
-    public string? FilePath { get; }
+    public string? FilePath => _file?.Path;
 
     /// <summary>True while some change is held in memory only (not yet written, or the write failed).</summary>
     public bool HasUnsavedChanges => FilePath is not null && (_dirty || _unsaved);
@@ -58,7 +58,11 @@ public sealed class SettingsStore
     public IReadOnlyList<string> Keys => [.. _entries.Keys];
 
     /// <summary>How the temporary file is opened; tests replace it to make a write fail half-way.</summary>
-    internal Func<string, Stream> OpenTempFile { get; set; } = static path => DataFile.OpenTemporary(path, mode: null);
+    internal Func<string, Stream> OpenTempFile
+    {
+        get => _file?.OpenTemporary ?? (static path => DataFile.OpenTemporary(path, mode: null));
+        set => _file!.OpenTemporary = value;
+    }
 
     /// <summary>
     /// Opens the store kept in <paramref name="folder"/>. A missing file is an empty store. A file
@@ -70,9 +74,7 @@ public sealed class SettingsStore
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
         ArgumentNullException.ThrowIfNull(log);
-        var store = new SettingsStore(Path.Combine(Path.GetFullPath(folder), FileName), log);
-        store.Load(time ?? TimeProvider.System);
-        return store;
+        return new SettingsStore(Path.Combine(Path.GetFullPath(folder), FileName), log, time ?? TimeProvider.System);
     }
 
     // ---- entries -------------------------------------------------------------------------------
@@ -145,14 +147,14 @@ public sealed class SettingsStore
     /// From now on this run writes nothing to the file, which stays as it is; the entries live in
     /// memory only. For a run that must not store what it cannot store soundly (the caller says why).
     /// </summary>
-    public void KeepInMemoryOnly() => _writeBlocked = true;
+    public void KeepInMemoryOnly() => _file?.KeepAsItIs();
 
     /// <summary>Writes every entry to the file now (nothing for a store kept in memory).</summary>
     public void Save()
     {
         _dirty = false;
-        if (FilePath is null) return;
-        _unsaved = !TryWrite();
+        if (_file is null) return;
+        _unsaved = !_file.Save(_entries);
     }
 
     /// <summary>Called by the engine at the end of every frame: writes the file when an entry changed.</summary>
@@ -161,79 +163,4 @@ public sealed class SettingsStore
         if (!_dirty) return;
         Save();
     }
-
-    private bool TryWrite()
-    {
-        if (_writeBlocked) return false;
-        var path = FilePath!;
-        var bytes = SettingsFile.Serialize(_entries);
-        try
-        {
-            DataFile.Write(path, bytes, OpenTempFile);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!_writeFailing)
-            {
-                // Said once: a folder that stays unwritable must not fill the log frame after frame.
-                _writeFailing = true;
-                _log!.Error(Prefix + $"Could not write {path}: {OneLine(e.Message)} Keeping settings in memory; " +
-                    "trying again on the next change.");
-            }
-            return false;
-        }
-
-        if (_writeFailing)
-        {
-            _writeFailing = false;
-            _log!.Log(Prefix + $"Settings written to {path} again.");
-        }
-        return true;
-    }
-
-    // ---- reading -------------------------------------------------------------------------------
-
-    private void Load(TimeProvider time)
-    {
-        var path = FilePath!;
-        // Left over from writes cut short; the real file is still whole.
-        DataFile.RemoveLeftovers(Path.GetDirectoryName(path)!, FileName);
-
-        var read = DataFile.Read(path);
-        switch (read.Status)
-        {
-            case DataFileStatus.Missing:
-                return;
-            case DataFileStatus.Failed:
-                // Unreadable is not the same as damaged: leave the file alone and do not write over it.
-                _writeBlocked = true;
-                _log!.Error(Prefix + $"Could not read {path}: {read.Problem} Starting with empty settings; " +
-                    "the file is left untouched and not written this run.");
-                return;
-            case DataFileStatus.NotRegular:
-                SetAside(path, read.Problem, time);
-                return;
-        }
-
-        if (SettingsFile.TryParse(read.Bytes, _entries, out var problem)) return;
-        SetAside(path, OneLine(problem), time);
-    }
-
-    private void SetAside(string path, string problem, TimeProvider time)
-    {
-        try
-        {
-            var aside = DataFile.SetAside(path, time);
-            _log!.Error(Prefix + $"{path} is damaged ({problem}); moved it aside to {Path.GetFileName(aside)} " +
-                "and started with empty settings.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _writeBlocked = true;
-            _log!.Error(Prefix + $"{path} is damaged ({problem}) and could not be moved aside " +
-                $"({OneLine(e.Message)}); started with empty settings and will not write over it this run.");
-        }
-    }
-
-    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 }

@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Security.Cryptography;
-using System.Text;
 using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Storage;
 
@@ -80,61 +79,34 @@ public static class PassPhraseSource
 
     private static string? FromKeyFile(string path, DebugLog log, TimeProvider time)
     {
-        var folder = Path.GetDirectoryName(path)!;
-        // Keys being made when an earlier start was killed.
-        DataFile.RemoveLeftovers(folder, KeyFileName);
+        var texts = new KeptFileTexts(Prefix, "a key",
+            "and made a new key. Settings enciphered with the old key are kept aside", InMemoryOnlyText,
+            "", Name: $"The pass-phrase key file {path}");
+        var file = new KeptFile<string>(path, new PassPhraseFormat(), texts, log, time) { Mode = DataFile.Private };
 
         // Twice at most: a start racing this one may make the key between the look and the making.
         for (var attempt = 0; attempt < 2; attempt++)
         {
             MakePrivate(path, log);
-            var read = DataFile.Read(path);
-            switch (read.Status)
-            {
-                case DataFileStatus.Read:
-                    var phrase = Encoding.ASCII.GetString(read.Bytes).TrimEnd('\r', '\n', ' ', '\t');
-                    if (IsValid(phrase)) return phrase;
-                    var why = $"it does not hold {Length} ASCII letters and digits";
-                    if (!TrySetAside(path, why, log, time)) return null;
-                    break;
-                case DataFileStatus.NotRegular:
-                    if (!TrySetAside(path, read.Problem, log, time)) return null;
-                    break;
-                case DataFileStatus.Failed:
-                    return InMemoryOnly(log, $"The pass-phrase key file {path} cannot be read ({read.Problem})");
-            }
+            var phrase = file.Load();
+            // A key that cannot be read or moved aside has been said; there is no phrase this run.
+            if (file.State == KeptFileState.Read) return phrase;
+            if (file.State == KeptFileState.LeftInPlace) return null;
 
             var made = RandomNumberGenerator.GetString(Alphabet, Length);
             try
             {
-                Directory.CreateDirectory(folder);
-                // Moved into place without overwriting, so two starts racing agree on one phrase.
-                if (DataFile.TryCreate(path, Encoding.ASCII.GetBytes(made), DataFile.Private)) return made;
+                // Made without overwriting, so two starts racing agree on one phrase.
+                if (file.TryCreate(made)) return made;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                var folder = Path.GetDirectoryName(path)!;
                 return InMemoryOnly(log, $"The pass-phrase key file {KeyFileName} cannot be read or made in {folder} " +
                     $"({OneLine(e.Message)})");
             }
         }
         return InMemoryOnly(log, $"The pass-phrase key file {path} keeps changing under this start");
-    }
-
-    private static bool TrySetAside(string path, string why, DebugLog log, TimeProvider time)
-    {
-        try
-        {
-            var aside = DataFile.SetAside(path, time);
-            log.Error(Prefix + $"The pass-phrase key file {path} cannot be used ({why}); moved it aside to " +
-                $"{Path.GetFileName(aside)} and made a new key. Settings enciphered with the old key are kept aside.");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            InMemoryOnly(log, $"The pass-phrase key file {path} cannot be used ({why}) and could not be moved aside " +
-                $"({OneLine(e.Message)})");
-            return false;
-        }
     }
 
     // The key is the user's alone; a mode that lets others in is put back, saying so.
@@ -158,10 +130,12 @@ public static class PassPhraseSource
         }
     }
 
+    private const string InMemoryOnlyText =
+        "this run keeps its settings in memory only: they read as their defaults and nothing enciphered is written";
+
     private static string? InMemoryOnly(DebugLog log, string why)
     {
-        log.Error(Prefix + why + "; this run keeps its settings in memory only: they read as their defaults and " +
-            "nothing enciphered is written.");
+        log.Error(Prefix + why + "; " + InMemoryOnlyText + ".");
         return null;
     }
 

@@ -25,7 +25,6 @@ public static class UnreadablePrefs
     public const string FilePrefix = "prefs.unreadable-";
 
     private const string Prefix = "[SecurePlayerPrefs] ";
-    private const int MaxSideFiles = 1000;
 
     private sealed record Unreadable(string Name, string Value, string? Key, string Problem);
 
@@ -148,15 +147,8 @@ public static class UnreadablePrefs
         }
 
         var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var content = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
         // A name of its own: a side file made earlier, even in the same second, is never replaced.
-        for (var n = 1; n <= MaxSideFiles; n++)
-        {
-            var suffix = n == 1 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture);
-            var target = Path.Combine(folder, FilePrefix + stamp + suffix + ".json");
-            if (DataFile.Exists(target)) continue;
-            if (DataFile.TryCreate(target, content, DataFile.Private)) return target;
-        }
-        throw new IOException($"No free name was found for a side file in {folder}.");
+        return DataFile.CreateNew(Path.Combine(folder, FilePrefix + stamp), ".json",
+            buffer.GetBuffer().AsSpan(0, (int)buffer.Length), DataFile.Private);
     }
 }

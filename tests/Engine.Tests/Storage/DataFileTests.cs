@@ -91,6 +91,47 @@ public class DataFileTests
             Assert.Equal("earlier" + suffix, File.ReadAllText(path + ".corrupt-" + Stamp + suffix));
     }
 
+    public static TheoryData<string[], string> TakenNames => new()
+    {
+        { [], "shot.png" },
+        { ["shot.png"], "shot-2.png" },
+        { ["shot.png", "shot-2.png"], "shot-3.png" },
+        { ["shot.png", "shot-3.png"], "shot-2.png" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TakenNames))]
+    public void A_new_file_takes_the_first_free_name_and_replaces_nothing(string[] taken, string expected)
+    {
+        using var folder = new TempFolder();
+        foreach (var name in taken) File.WriteAllText(folder.Combine(name), "earlier " + name);
+
+        var made = DataFile.CreateNew(folder.Combine("shot"), ".png", "new"u8);
+        using (var stream = DataFile.OpenNew(folder.Combine("shot"), ".png")) stream.Write("streamed"u8);
+
+        Assert.Equal(folder.Combine(expected), made);
+        Assert.Equal("new", File.ReadAllText(made));
+        foreach (var name in taken) Assert.Equal("earlier " + name, File.ReadAllText(folder.Combine(name)));
+        Assert.Equal(taken.Length + 2, Directory.GetFileSystemEntries(folder.Path).Length);
+        Assert.Single(Directory.GetFiles(folder.Path), f => File.ReadAllText(f) == "streamed");
+    }
+
+    [UnixFact]
+    public void A_link_planted_under_a_new_file_s_name_is_skipped_not_written_through()
+    {
+        using var folder = new TempFolder();
+        var outside = folder.Combine("outside.txt");
+        File.WriteAllText(outside, "keep me");
+        File.CreateSymbolicLink(folder.Combine("recording.jsonl"), outside);
+        File.CreateSymbolicLink(folder.Combine("recording-2.jsonl"), folder.Combine("nowhere"));
+
+        using (var stream = DataFile.OpenNew(folder.Combine("recording"), ".jsonl")) stream.Write("{}"u8);
+
+        Assert.Equal("keep me", File.ReadAllText(outside));
+        Assert.False(File.Exists(folder.Combine("nowhere")));
+        Assert.Equal("{}", File.ReadAllText(folder.Combine("recording-3.jsonl")));
+    }
+
     [UnixFact]
     public void A_link_to_nothing_under_the_set_aside_name_is_not_replaced()
     {

@@ -1,0 +1,43 @@
+using System.Globalization;
+using System.Text.Json;
+using CakeWorkshop.Engine.Storage;
+
+namespace CakeWorkshop.Services;
+
+/// <summary>
+/// The reminder schedule as a file: a JSON array of <c>{"id", "due", "title", "body"}</c>, the due
+/// time in local time to the tick.
+/// </summary>
+public sealed class ReminderScheduleFormat : JsonFileFormat<List<ScheduledReminder>>
+{
+    private const string DueFormat = "yyyy-MM-dd'T'HH:mm:ss.fffffff";
+
+    public override List<ScheduledReminder> Empty() => [];
+
+    protected override FileRead<List<ScheduledReminder>> ReadRoot(JsonElement root)
+    {
+        var list = new List<ScheduledReminder>();
+        foreach (var e in root.EnumerateArray())
+        {
+            var due = DateTime.ParseExact(e.GetProperty("due").GetString()!, DueFormat, CultureInfo.InvariantCulture);
+            list.Add(new ScheduledReminder(e.GetProperty("id").GetInt32(), due,
+                e.GetProperty("title").GetString() ?? "", e.GetProperty("body").GetString() ?? ""));
+        }
+        return FileRead<List<ScheduledReminder>>.Whole(list);
+    }
+
+    protected override void WriteValue(Utf8JsonWriter writer, List<ScheduledReminder> value)
+    {
+        writer.WriteStartArray();
+        foreach (var r in value)
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("id", r.Id);
+            writer.WriteString("due", r.Due.ToString(DueFormat, CultureInfo.InvariantCulture));
+            writer.WriteString("title", r.Title);
+            writer.WriteString("body", r.Body);
+            writer.WriteEndObject();
+        }
+        writer.WriteEndArray();
+    }
+}
