@@ -25,7 +25,7 @@ namespace CakeWorkshop.Scripting;
 /// empty list <c>[]</c>. The saved values are read back from the settings store; the failures
 /// are those the engine caught from game code during the run. docs/data-formats.md lists every member.
 /// </summary>
-internal static class StateDump
+public static class StateDump
 {
     private static readonly JsonWriterOptions s_options =
         new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };

@@ -4,6 +4,7 @@ using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Game.Ads;
 using CakeWorkshop.Services.Ads;
 using CakeWorkshop.Game.Platform;
+using CakeWorkshop.Game.Tests.Playing;
 
 namespace CakeWorkshop.Game.Tests.Ads;
 
@@ -11,10 +12,14 @@ public sealed class LocalAdServiceTests
 {
     private const string InterLoaded = "FIREBASE EVENT : ad_inter_load";
 
+    /// <summary>The whole game just started, with the debug log on; the test steps it.</summary>
+    private static WholeGame Started(LaunchOptions? launch = null) =>
+        WholeGame.Start(new() { StepToHome = false, Launch = (launch ?? new()) with { Log = true } });
+
     [Fact]
     public void An_interstitial_card_takes_the_input_until_it_is_closed_and_the_next_one_is_loaded()
     {
-        using var game = new DesktopGame();
+        using var game = Started();
         game.StepToMainScene();
         Assert.Equal(1, game.LinesEqual(InterLoaded));
 
@@ -35,13 +40,13 @@ public sealed class LocalAdServiceTests
 
         var close = card.Find("Panel/Close")!;
         Assert.False(close.ActiveSelf);
-        game.TapCentreOf(close);
+        game.TapAt(game.ScreenCentreOf(close));
         Assert.Equal(0, clicks);
         Assert.NotNull(game.Card);
 
         game.Host.StepSeconds(3f);
         Assert.True(close.ActiveInHierarchy);
-        game.TapCentreOf(close);
+        game.TapAt(game.ScreenCentreOf(close));
         Assert.Null(game.Card);
 
         Assert.True(game.Host.StepUntil(() => game.LinesEqual(InterLoaded) == 2, 120), "no reload after the close");
@@ -56,7 +61,7 @@ public sealed class LocalAdServiceTests
     [Fact]
     public void The_banner_strip_shows_along_the_bottom_only_when_asked_for()
     {
-        using var game = new DesktopGame();
+        using var game = Started();
         game.StepToMainScene();
         game.Host.StepSeconds(1f);
         // The main screen asks for the banner when it starts; hidden, it stays away until asked again.
@@ -80,7 +85,7 @@ public sealed class LocalAdServiceTests
     [Fact]
     public void A_rewarded_video_counts_down_to_its_reward_and_then_can_be_closed()
     {
-        using var game = new DesktopGame();
+        using var game = Started();
         game.StepToMainScene();
         var manager = AdsManager.Instance;
         manager.LoadRewarded();
@@ -104,8 +109,7 @@ public sealed class LocalAdServiceTests
     [Fact]
     public void With_no_fill_the_loads_fail_with_the_configured_codes_in_turn_and_keep_retrying()
     {
-        using var game =
-            new DesktopGame(new LaunchOptions { AdFillRate = 0, AdLatency = 0.1, AdErrorCodes = new[] { 509, 520 } });
+        using var game = Started(new LaunchOptions { AdFillRate = 0, AdLatency = 0.1, AdErrorCodes = new[] { 509, 520 } });
         // The app-open ad draws from the same codes: its start must land in a known frame.
         AdServices.Of(game.Engine).AppOpen = new StartsAtOnce(AdServices.Of(game.Engine).AppOpen!);
         game.Host.StepSeconds(8f);
@@ -126,7 +130,7 @@ public sealed class LocalAdServiceTests
     [Fact]
     public void No_ads_starts_with_ads_removed_and_loads_nothing()
     {
-        using var game = new DesktopGame(new LaunchOptions { NoAds = true });
+        using var game = Started(new LaunchOptions { NoAds = true });
         game.StepToMainScene();
         game.Host.StepSeconds(2f);
         var manager = AdsManager.Instance;

@@ -1,5 +1,4 @@
-using CakeWorkshop.AutoPlay;
-using CakeWorkshop.Game.Tests.Ads;
+using CakeWorkshop.Game.Tests.Playing;
 
 namespace CakeWorkshop.Game.Tests.Executable;
 
@@ -8,18 +7,11 @@ public sealed class OfflineAutoplayTests
     [Fact]
     public void An_offline_play_through_finishes_past_the_no_internet_card()
     {
-        using var game = new DesktopGame(new LaunchOptions { Offline = true });
-        var output = new StringWriter();
-        var player = new AutoPlayer(game.Engine, output);
+        using var game = WholeGame.Start(new() { StepToHome = false, Launch = new() { Offline = true, Log = true } });
 
-        for (var frame = 0; frame < 120 * 60 && !player.Done; frame++)
-        {
-            player.BeforeFrame();
-            game.Host.Step();
-        }
+        var run = game.AutoPlay();
 
         // The card lies low in the play area; the buttons it reaches over stay in front of it.
-        Assert.True(player.Done, output.ToString());
-        Assert.True(player.Succeeded, player.Failure);
+        Assert.True(run.Played, run.Report);
     }
 }

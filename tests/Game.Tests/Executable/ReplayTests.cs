@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using static CakeWorkshop.Game.Tests.Executable.ScriptedPlay;
+using CakeWorkshop.Game.Tests.Playing;
+using static CakeWorkshop.Game.Tests.Playing.ScriptedInput;
 
 namespace CakeWorkshop.Game.Tests.Executable;
 
@@ -16,15 +17,15 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void The_automatic_play_recorded_and_replayed_comes_to_the_same_celebration_and_the_same_state()
     {
-        var played = Execute(["--headless", "--autoplay", "--data-dir", In("a"),
-            "--record", In("play.jsonl"), "--dump-state", In("a.json")]);
+        var played = GameExecutable.Run(["--headless", "--autoplay", "--data-dir", In("a"),
+            "--record", In("play.jsonl"), "--dump-state", In("a.json")], timeout: WholeGame.ExecutableTimeout);
         Assert.True(played.Code == 0, played.Out + played.Err);
         using var autoplayed = JsonDocument.Parse(File.ReadAllText(In("a.json")));
         var frames = autoplayed.RootElement.GetProperty("frame").GetInt32();
         Assert.Equal(1, autoplayed.RootElement.GetProperty("saved").GetProperty("COUNT_STOP_HAPPY").GetInt32());
 
-        var replayed = Execute(["--headless", "--replay", In("play.jsonl"), "--frames", $"{frames}",
-            "--data-dir", In("b"), "--dump-state", In("b.json")]);
+        var replayed = GameExecutable.Run(["--headless", "--replay", In("play.jsonl"), "--frames", $"{frames}",
+            "--data-dir", In("b"), "--dump-state", In("b.json")], timeout: WholeGame.ExecutableTimeout);
         Assert.True(replayed.Code == 0, replayed.Err);
         Assert.Equal(File.ReadAllText(In("a.json")), File.ReadAllText(In("b.json")));
 
@@ -32,7 +33,8 @@ public sealed class ReplayTests : IDisposable
         var lines = File.ReadAllLines(In("play.jsonl"));
         Assert.StartsWith("{\"frame\": 1, \"type\": \"resize\", \"width\": 540, \"height\": 960}", lines[0]);
         var last = JsonDocument.Parse(lines[^1]).RootElement.GetProperty("frame").GetInt32();
-        var tail = Execute(["--headless", "--replay", In("play.jsonl"), "--data-dir", In("c"), "--dump-state", "-"]);
+        var tail = GameExecutable.Run(["--headless", "--replay", In("play.jsonl"), "--data-dir", In("c"),
+            "--dump-state", "-"], timeout: WholeGame.ExecutableTimeout);
         Assert.True(tail.Code == 0, tail.Err);
         using var ended = JsonDocument.Parse(tail.Out.Trim().Split('\n')[^1]);
         Assert.Equal(last + 120, ended.RootElement.GetProperty("frame").GetInt32());
@@ -43,8 +45,8 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void The_window_size_sizes_the_headless_screen_and_a_recording_starts_from_it()
     {
-        var (code, _, err) = Execute(["--headless", "--frames", "2", "--window-size", "300x500",
-            "--data-dir", In("d"), "--record", In("r.jsonl")]);
+        var (code, _, err) = GameExecutable.Run(["--headless", "--frames", "2", "--window-size", "300x500",
+            "--data-dir", In("d"), "--record", In("r.jsonl")], timeout: WholeGame.ExecutableTimeout);
 
         Assert.True(code == 0, err);
         Assert.Equal(["""{"frame": 1, "type": "resize", "width": 300, "height": 500}"""],
@@ -61,8 +63,9 @@ public sealed class ReplayTests : IDisposable
             "{\"frame\": 303, \"type\": \"up\", \"finger\": 0, \"x\": 160}",
         ]);
 
-        var (code, _, err) = Execute(
-            ["--headless", "--replay", In("bad.jsonl"), "--data-dir", In("data"), "--dump-state", In("state.json")]);
+        var (code, _, err) = GameExecutable.Run(
+            ["--headless", "--replay", In("bad.jsonl"), "--data-dir", In("data"), "--dump-state", In("state.json")],
+            timeout: WholeGame.ExecutableTimeout);
 
         Assert.Equal(2, code);
         Assert.Contains("'" + In("bad.jsonl") + "' cannot be played: line 3: the member \"y\" is missing", err);
@@ -73,7 +76,7 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void After_a_resize_in_the_middle_of_a_play_the_state_and_the_replayed_presses_follow_the_new_size()
     {
-        using var play = new ScriptedPlay();
+        var play = new ScriptedInput();
         var s = play.Run(420);
         play.Tap(s.GetProperty("home").GetProperty("cakes")[0].GetProperty("rect"));
         play.Run(30);

@@ -1,14 +1,13 @@
 using System.Text.Json;
-using static CakeWorkshop.Game.Tests.Executable.ScriptedPlay;
+using CakeWorkshop.Game.Tests.Playing;
+using static CakeWorkshop.Game.Tests.Playing.ScriptedInput;
 
 namespace CakeWorkshop.Game.Tests.Executable;
 
 /// <summary>A whole first run, the tutorial's way, played from outside through an input script and the state.</summary>
-public sealed class ScriptedFirstRunTests : IDisposable
+public sealed class ScriptedFirstRunTests
 {
-    private readonly ScriptedPlay _play = new();
-
-    public void Dispose() => _play.Dispose();
+    private readonly ScriptedInput _play = new();
 
     private static string Guide(JsonElement state) =>
         state.GetProperty("tutorial").GetProperty("guide").GetString() ?? "";

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using static CakeWorkshop.Game.Tests.Executable.ScriptedPlay;
+using CakeWorkshop.Game.Tests.Playing;
+using static CakeWorkshop.Game.Tests.Playing.ScriptedInput;
 
 namespace CakeWorkshop.Game.Tests.Executable;
 
@@ -17,9 +18,10 @@ public sealed class ScriptedLaterRunTests : IDisposable
     public void A_later_run_played_by_a_script_decorates_freely_celebrates_and_saves_what_it_changed()
     {
         // The first run, with its tutorial, is played by the automatic play.
-        var first = Execute(["--headless", "--autoplay", "--data-dir", _seed.Path]);
+        var first = GameExecutable.Run(["--headless", "--autoplay", "--data-dir", _seed.Path],
+            timeout: WholeGame.ExecutableTimeout);
         Assert.True(first.Code == 0, first.Out + first.Err);
-        using var play = new ScriptedPlay(_seed.Path);
+        var play = new ScriptedInput(new() { CopyOf = _seed.Path });
 
         var s = play.Run(640);
         s = play.CloseAds();

@@ -8,6 +8,7 @@ using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Game.Audio;
 using CakeWorkshop.Game.Tests.Ads;
 using CakeWorkshop.Game.Tests.Microphone;
+using CakeWorkshop.Game.Tests.Playing;
 using CakeWorkshop.Game.Workshop;
 using CakeWorkshop.Services;
 
@@ -25,17 +26,13 @@ public sealed class SoundRecordingTests : IDisposable
     /// <summary>A level below which the sink counts as silent.</summary>
     private const float Quiet = 0.01f;
 
-    private readonly string _loud = Directory.CreateTempSubdirectory("cw-sound-on-").FullName;
-    private readonly string _muted = Directory.CreateTempSubdirectory("cw-sound-off-").FullName;
+    private readonly TempFolder _folders = new("cw-sound-");
 
-    public void Dispose()
-    {
-        foreach (var folder in new[] { _loud, _muted })
-        {
-            try { Directory.Delete(folder, recursive: true); }
-            catch (IOException) { }
-        }
-    }
+    private string Loud => _folders.Combine("on");
+
+    private string Muted => _folders.Combine("off");
+
+    public void Dispose() => _folders.Dispose();
 
     [SkippableFact]
     public void A_play_in_the_window_clicks_plays_music_once_the_candles_burn_and_the_tune_and_is_silent_switched_off()
@@ -43,9 +40,9 @@ public sealed class SoundRecordingTests : IDisposable
         Skip.If(XvfbRun is null && !Desktop.DesktopHost.DisplayAvailable(),
             "No display and no xvfb-run: the sound is recorded from a play in the window.");
         using var pulse = PulseServer.Start();
-        SwitchTheSoundOff(_muted);
-        var loud = Play(pulse, _loud);
-        var muted = Play(pulse, _muted);
+        SwitchTheSoundOff(Muted);
+        var loud = Play(pulse, Loud);
+        var muted = Play(pulse, Muted);
         var s = loud.Samples;
         double At(string stage) => loud.Mark(stage);
 
@@ -86,16 +83,10 @@ public sealed class SoundRecordingTests : IDisposable
     /// </summary>
     private static void SwitchTheSoundOff(string folder)
     {
-        using var game = GameSetup.Start(new LaunchOptions { Headless = true, DataDir = folder, NoAds = true },
-            new MemoryLogSink()) ?? throw new InvalidOperationException("The game did not start.");
-        var host = new HeadlessHost(game.Engine);
-        var player = new AutoPlayer(game.Engine, TextWriter.Null);
-        for (var frame = 0; frame < 120 * 60 && !player.Done; frame++)
-        {
-            player.BeforeFrame();
-            host.Step();
-        }
-        Assert.True(player.Succeeded, player.Failure);
+        using var game = WholeGame.Start(new() { DataDir = folder, StepToHome = false, Launch = new() { NoAds = true } });
+        var run = game.AutoPlay();
+        Assert.True(run.Played, run.Report);
+        var host = game.Host;
         var main = game.Engine.FindFirst<MainUI>()!;
         var centre = Vector2.Zero;
         // The thank-you card of the review request goes away by itself.

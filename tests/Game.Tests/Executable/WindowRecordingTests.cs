@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using static CakeWorkshop.Game.Tests.Executable.ScriptedPlay;
+using CakeWorkshop.Game.Tests.Playing;
+using static CakeWorkshop.Game.Tests.Playing.ScriptedInput;
 
 namespace CakeWorkshop.Game.Tests.Executable;
 
@@ -78,57 +79,43 @@ public sealed class WindowRecordingTests : IDisposable
     private void Play()
     {
         const int frames = 420;
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.Environment["DISPLAY"] = _display;
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "CakeWorkshop.dll"), "--frames", $"{frames}",
-                     "--data-dir", In("window"), "--record", In("window.jsonl"), "--dump-state", In("window.json") })
-            start.ArgumentList.Add(a);
-        start.Environment.Remove("CAKEWORKSHOP_PREFS_PASSPHRASE");
-        using var game = Process.Start(start)!;
-        var stdout = game.StandardOutput.ReadToEndAsync();
-        var stderr = game.StandardError.ReadToEndAsync();
-        try
+        using var game = WholeGame.StartWindow(new() { DataDir = In("window") }, _display,
+            "--frames", $"{frames}", "--record", In("window.jsonl"), "--dump-state", In("window.json"));
+        var window = "";
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (window.Length == 0 && !game.HasExited && DateTime.UtcNow < deadline)
         {
-            var window = "";
-            var deadline = DateTime.UtcNow.AddSeconds(60);
-            while (window.Length == 0 && !game.HasExited && DateTime.UtcNow < deadline)
-            {
-                Thread.Sleep(200);
-                window = X("search", "--name", "Cake Workshop").Split('\n')[0];
-            }
-            Assert.False(string.IsNullOrEmpty(window), "the game's window never showed");
+            Thread.Sleep(200);
+            window = X("search", "--name", "Cake Workshop").Split('\n')[0];
+        }
+        Assert.False(string.IsNullOrEmpty(window), "the game's window never showed");
 
-            // Presses, drags, typing and a resize, wherever the play happens to be. The window reads
-            // its buttons once a frame, so each is held for a few frames.
-            Thread.Sleep(2000);
-            foreach (var (x, y) in new[] { (160, 280), (370, 440), (270, 800) })
-            {
-                X("mousemove", "--window", window, $"{x}", $"{y}");
-                X("mousedown", "1");
-                Thread.Sleep(250);
-                X("mousemove", "--window", window, $"{x + 30}", $"{y - 20}");
-                Thread.Sleep(250);
-                X("mouseup", "1");
-                Thread.Sleep(300);
-            }
-            X("type", "--delay", "150", "hi");
-            X("keydown", "BackSpace");
-            Thread.Sleep(250);
-            X("keyup", "BackSpace");
-            X("windowsize", window, "600", "900");
-            Thread.Sleep(600);
-            X("mousemove", "--window", window, "300", "450");
+        // Presses, drags, typing and a resize, wherever the play happens to be. The window reads
+        // its buttons once a frame, so each is held for a few frames.
+        Thread.Sleep(2000);
+        foreach (var (x, y) in new[] { (160, 280), (370, 440), (270, 800) })
+        {
+            X("mousemove", "--window", window, $"{x}", $"{y}");
             X("mousedown", "1");
             Thread.Sleep(250);
+            X("mousemove", "--window", window, $"{x + 30}", $"{y - 20}");
+            Thread.Sleep(250);
             X("mouseup", "1");
-            Assert.True(game.WaitForExit(120_000), "the window did not close after its frames");
+            Thread.Sleep(300);
         }
-        finally
-        {
-            if (!game.HasExited) game.Kill(entireProcessTree: true);
-        }
-        Assert.True(game.ExitCode == 0, stdout.Result + stderr.Result);
+        X("type", "--delay", "150", "hi");
+        X("keydown", "BackSpace");
+        Thread.Sleep(250);
+        X("keyup", "BackSpace");
+        X("windowsize", window, "600", "900");
+        Thread.Sleep(600);
+        X("mousemove", "--window", window, "300", "450");
+        X("mousedown", "1");
+        Thread.Sleep(250);
+        X("mouseup", "1");
+        // The window closes by itself after its frames.
+        var ran = game.WaitForExit(WholeGame.ExecutableTimeout);
+        Assert.True(ran.Code == 0, ran.Out + ran.Err);
 
         // A press and release within one long frame (the main scene being built) pass unseen, so not
         // every gesture need be there; the window's size always is.
@@ -136,8 +123,9 @@ public sealed class WindowRecordingTests : IDisposable
         foreach (var type in new[] { "\"down\"", "\"move\"", "\"text\"", "\"resize\", \"width\": 600" })
             Assert.Contains("\"type\": " + type, script);
 
-        var (code, _, err) = Execute(["--headless", "--replay", In("window.jsonl"), "--frames", $"{frames}",
-            "--data-dir", In("headless"), "--dump-state", In("headless.json")]);
+        var (code, _, err) = GameExecutable.Run(["--headless", "--replay", In("window.jsonl"),
+            "--frames", $"{frames}", "--data-dir", In("headless"), "--dump-state", In("headless.json")],
+            timeout: WholeGame.ExecutableTimeout);
         Assert.True(code == 0, err);
         Assert.Equal(File.ReadAllText(In("window.json")), File.ReadAllText(In("headless.json")));
     }

@@ -5,54 +5,37 @@ using CakeWorkshop.Game.Tests.Tutorial;
 using CakeWorkshop.Game.Workshop;
 using CakeWorkshop.Services.Microphone;
 using static CakeWorkshop.Tests.Signals.TestSignals;
+using CakeWorkshop.Game.Tests.Playing;
 
 namespace CakeWorkshop.Game.Tests.Microphone;
 
 /// <summary>The real game, on later runs, with its microphone switch: scripted, and over a PulseAudio server.</summary>
-public sealed class MicrophoneGameTests : IDisposable
+public sealed class MicrophoneGameTests
 {
-    private readonly TempFolder _temp = new("cw-mic-");
-    private readonly string _dataDir;
-
-    public MicrophoneGameTests() => _dataDir = _temp.Combine("data");
-
-    public void Dispose()
-    {
-        _temp.Dispose();
-    }
-
     /// <summary>A run after the tutorial was done.</summary>
-    private LiveGame LaterRun()
-    {
-        if (!Directory.Exists(_dataDir))
-        {
-            using var first = LiveGame.Launch(_dataDir);
-            first.Manager.DoneTutorial = true;
-        }
-        return LiveGame.Launch(_dataDir);
-    }
+    private static WholeGame LaterRun() => WholeGame.Start(new() { TutorialDone = true });
 
     /// <summary>Picks a cake, keeps its count (two candles) and lights every candle with the match.</summary>
-    private static Cake LightCandles(LiveGame game)
+    private static Cake LightCandles(WholeGame game)
     {
         game.TapUi(game.Hand.cakes[0]);
         var cake = game.Cake;
         game.Until(() => cake.controlCandleCanvas is { ActiveInHierarchy: true }, 3f, "the candle-count control");
         game.Seconds(0.4f);
-        game.TapUi(LiveGame.Named(cake.controlCandleCanvas!, "Ok"));
-        foreach (var candle in cake.candles.ToArray()) game.DragMatchTo(LiveGame.HeadOf(candle));
-        Assert.All(cake.candles, c => Assert.True(LiveGame.Burns(c)));
+        game.TapUi(WholeGame.Named(cake.controlCandleCanvas!, "Ok"));
+        foreach (var candle in cake.candles.ToArray()) game.DragMatchTo(WholeGame.HeadOf(candle));
+        Assert.All(cake.candles, c => Assert.True(WholeGame.Burns(c)));
         return cake;
     }
 
-    private static BlowListener Listener(LiveGame game) =>
+    private static BlowListener Listener(WholeGame game) =>
         game.Engine.FindFirst<BlowListener>(includeInactive: true)
         ?? throw new InvalidOperationException("No microphone switch.");
 
     [Fact]
     public void The_switch_is_off_at_first_kept_once_switched_on_and_a_blow_then_starts_the_celebration()
     {
-        using (var game = LaterRun())
+        using var game = LaterRun();
         {
             var microphone = new ScriptedMicrophone();
             OutsideServices.Of(game.Engine).Microphone = microphone;
@@ -71,14 +54,14 @@ public sealed class MicrophoneGameTests : IDisposable
 
             microphone.Blow();
             game.Until(() => game.Manager.happing, 1f, "the celebration");
-            Assert.All(cake.candles, c => Assert.False(LiveGame.Burns(c)));
+            Assert.All(cake.candles, c => Assert.False(WholeGame.Burns(c)));
             Assert.True(game.Main.happyBirthday!.ActiveSelf);
             Assert.False(microphone.IsListening);
             Assert.Empty(game.Log.Errors);
         }
 
         // The next run finds it on; without a device to listen to, it says so.
-        using var next = LaterRun();
+        using var next = game.Restart();
         OutsideServices.Of(next.Engine).Microphone = new NoMicrophone();
         LightCandles(next);
         var again = Listener(next);
@@ -87,7 +70,7 @@ public sealed class MicrophoneGameTests : IDisposable
         Assert.False(again.btnMicrophoneOn!.ActiveSelf);
         Assert.False(again.btnMicrophoneOff!.ActiveSelf);
         next.TapUi(again.btnMicrophoneUnavailable);
-        Assert.True(next.Cake.candles.All(LiveGame.Burns));
+        Assert.True(next.Cake.candles.All(WholeGame.Burns));
         Assert.False(next.Cake.controlCandleCanvas!.ActiveSelf);
     }
 
@@ -111,11 +94,11 @@ public sealed class MicrophoneGameTests : IDisposable
             InRealTime(game, () => speech.HasExited, 10, "the speech to be played");
         InRealTime(game, () => false, 0.5, null);
         Assert.True(microphone.IsAvailable);
-        Assert.True(cake.candles.All(LiveGame.Burns), "speech blew a candle out");
+        Assert.True(cake.candles.All(WholeGame.Burns), "speech blew a candle out");
 
         using (pulse.Play(Then(Breath(32, 0.8, -12), Silence(0.5)), Rate))
             InRealTime(game, () => game.Manager.happing, 5, "the candles to go out");
-        Assert.All(cake.candles, c => Assert.False(LiveGame.Burns(c)));
+        Assert.All(cake.candles, c => Assert.False(WholeGame.Burns(c)));
         Assert.Empty(game.Log.Errors);
     }
 
@@ -124,7 +107,7 @@ public sealed class MicrophoneGameTests : IDisposable
     /// <paramref name="done"/>; after <paramref name="seconds"/> it fails, unless
     /// <paramref name="what"/> is null (then it only waits).
     /// </summary>
-    private static void InRealTime(LiveGame game, Func<bool> done, double seconds, string? what)
+    private static void InRealTime(WholeGame game, Func<bool> done, double seconds, string? what)
     {
         var clock = Stopwatch.StartNew();
         while (!done())

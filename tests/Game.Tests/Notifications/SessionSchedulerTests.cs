@@ -16,15 +16,18 @@ public sealed class SessionSchedulerTests : IDisposable
     private const char CallEnd = '\u001e';
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
 
-    private readonly string _data = Directory.CreateTempSubdirectory("cw-session-data-").FullName;
-    private readonly string _bin = Directory.CreateTempSubdirectory("cw-session-bin-").FullName;
+    private readonly TempFolder _temp = new("cw-session-");
+    private readonly string _data;
+    private readonly string _bin;
     private readonly TestGame _game = new();
 
-    public void Dispose()
+    public SessionSchedulerTests()
     {
-        Directory.Delete(_data, recursive: true);
-        Directory.Delete(_bin, recursive: true);
+        _data = Directory.CreateDirectory(_temp.Combine("data")).FullName;
+        _bin = Directory.CreateDirectory(_temp.Combine("bin")).FullName;
     }
+
+    public void Dispose() => _temp.Dispose();
 
     private string Calls => Path.Combine(_bin, "calls");
 

@@ -7,6 +7,7 @@ using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Storage;
 using CakeWorkshop.Game.Audio;
 using CakeWorkshop.Game.Persistence;
+using CakeWorkshop.Game.Tests.Playing;
 using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Reliability;
@@ -33,6 +34,17 @@ public sealed class BadDataTests : IDisposable
 
     private string PrefsFile => _dir.Combine(SettingsStore.FileName);
 
+    /// <summary>
+    /// The game played through once on the test's data folder, with the log on and, unless told
+    /// otherwise, the test pass phrase in the environment.
+    /// </summary>
+    private (WholeGame Game, AutoPlayResult Run) PlayThrough(string? passPhrase = TestGame.PassPhrase) =>
+        WholeGame.PlayThrough(new()
+        {
+            DataDir = _dir.Path,
+            Launch = new() { Log = true, EnvironmentPassPhrase = passPhrase },
+        });
+
     public static TheoryData<string, byte[]> DamagedFiles()
     {
         var flipped = """{"OpenGameCount": {"type": "int", "value": 3}, "x": {"type": "string", "value": "cake"}}"""u8
@@ -51,13 +63,13 @@ public sealed class BadDataTests : IDisposable
     {
         File.WriteAllBytes(PrefsFile, damaged);
 
-        var run = PlayThrough.Run(new LaunchOptions { DataDir = _dir.Path });
+        var (game, run) = PlayThrough();
 
         Assert.True(run.Played, fault + Environment.NewLine + run);
-        Assert.Empty(run.Failures);
+        Assert.Empty(game.Failures);
         var aside = Assert.Single(Directory.GetFiles(_dir.Path, SettingsStore.FileName + ".corrupt-*"));
         Assert.Equal(damaged, File.ReadAllBytes(aside));
-        Assert.Contains(run.Log.Errors,
+        Assert.Contains(game.Log.Errors,
             e => e.Contains("damaged", StringComparison.Ordinal)
                 && e.Contains(Path.GetFileName(aside), StringComparison.Ordinal));
     }
@@ -67,10 +79,10 @@ public sealed class BadDataTests : IDisposable
     {
         OddFiles.MakePipe(PrefsFile);
 
-        var run = OddFiles.WithoutHanging(() => PlayThrough.Run(new LaunchOptions { DataDir = _dir.Path }));
+        var (game, run) = OddFiles.WithoutHanging(() => PlayThrough());
 
         Assert.True(run.Played, run.ToString());
-        Assert.Empty(run.Failures);
+        Assert.Empty(game.Failures);
         Assert.Single(Directory.GetFiles(_dir.Path, SettingsStore.FileName + ".corrupt-*"));
         Assert.Equal(1, ReadStore().GetInt(OpenGameCount, -1));
     }
@@ -91,11 +103,10 @@ public sealed class BadDataTests : IDisposable
         var keyFile = _dir.Combine(PassPhraseSource.KeyFileName);
         File.WriteAllText(keyFile, damagedKey, Encoding.Latin1);
 
-        var run = PlayThrough.Run(new LaunchOptions { DataDir = _dir.Path }, passPhrase: null);
+        var (game, run) = PlayThrough(passPhrase: null);
 
-        Assert.True(run.Started, run.ToString());
         Assert.True(run.Played, run.ToString());
-        Assert.Empty(run.Failures);
+        Assert.Empty(game.Failures);
         var keyAside = Assert.Single(Directory.GetFiles(_dir.Path, PassPhraseSource.KeyFileName + ".corrupt-*"));
         Assert.Equal(damagedKey, File.ReadAllText(keyAside, Encoding.Latin1));
         Assert.True(PassPhraseSource.IsValid(File.ReadAllText(keyFile)));
@@ -106,7 +117,7 @@ public sealed class BadDataTests : IDisposable
             Assert.Equal(value, kept.RootElement.GetProperty(name).GetProperty("value").GetString());
         if (!OperatingSystem.IsWindows())
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(sideFile));
-        Assert.Single(run.Log.Errors, e => e.Contains(Path.GetFileName(keyAside), StringComparison.Ordinal));
+        Assert.Single(game.Log.Errors, e => e.Contains(Path.GetFileName(keyAside), StringComparison.Ordinal));
     }
 
     [Fact]
@@ -118,14 +129,14 @@ public sealed class BadDataTests : IDisposable
         Directory.CreateDirectory(_dir.Combine(PassPhraseSource.KeyFileName));
         var before = File.ReadAllBytes(PrefsFile);
 
-        var first = PlayThrough.Run(new LaunchOptions { DataDir = _dir.Path }, passPhrase: null);
-        var second = PlayThrough.Run(new LaunchOptions { DataDir = _dir.Path }, passPhrase: null);
+        var first = PlayThrough(passPhrase: null);
+        var second = PlayThrough(passPhrase: null);
 
-        foreach (var run in new[] { first, second })
+        foreach (var (game, run) in new[] { first, second })
         {
             Assert.True(run.Played, run.ToString());
-            Assert.Empty(run.Failures);
-            var line = Assert.Single(run.Log.Errors,
+            Assert.Empty(game.Failures);
+            var line = Assert.Single(game.Log.Errors,
                 e => e.StartsWith("[SecurePlayerPrefs]", StringComparison.Ordinal));
             Assert.Contains("in memory only", line);
         }
@@ -142,16 +153,17 @@ public sealed class BadDataTests : IDisposable
         File.WriteAllText(reminders, content);
         File.WriteAllText(remote, content);
 
-        PlayThrough run;
-        using (ReadOnlyFolder.TryMake(_dir.Path)) run = PlayThrough.Run(new LaunchOptions { DataDir = _dir.Path });
+        (WholeGame Game, AutoPlayResult Run) played;
+        using (ReadOnlyFolder.TryMake(_dir.Path)) played = PlayThrough();
+        var (game, run) = played;
 
         Assert.True(run.Played, run.ToString());
-        Assert.Empty(run.Failures);
+        Assert.Empty(game.Failures);
         Assert.Equal(content, File.ReadAllText(reminders));
         Assert.Equal(content, File.ReadAllText(remote));
         foreach (var prefix in new[] { "[Reminders]", "[RemoteConfig]" })
         {
-            Assert.Single(run.Log.Errors, e => e.StartsWith(prefix, StringComparison.Ordinal)
+            Assert.Single(game.Log.Errors, e => e.StartsWith(prefix, StringComparison.Ordinal)
                 && e.Contains("could not be moved aside", StringComparison.Ordinal));
         }
     }
@@ -197,10 +209,10 @@ public sealed class BadDataTests : IDisposable
         }
         WriteRaw(bad);
 
-        var run = PlayThrough.Run(new LaunchOptions { DataDir = _dir.Path });
+        var (game, run) = PlayThrough();
 
         Assert.True(run.Played, run.ToString());
-        Assert.Empty(run.Failures);
+        Assert.Empty(game.Failures);
 
         // Every bad entry is in the side file as it stood, and gone from the store.
         var aside = Assert.Single(Directory.GetFiles(_dir.Path, UnreadablePrefs.FilePrefix + "*.json"));
@@ -212,7 +224,7 @@ public sealed class BadDataTests : IDisposable
             Assert.NotEqual(value, ReadStore().GetString(name, ""));
         }
         Assert.Equal(bad.Count, kept.RootElement.EnumerateObject().Count());
-        var lines = run.Log.Errors.Where(e => e.StartsWith("[SecurePlayerPrefs]", StringComparison.Ordinal)).ToList();
+        var lines = game.Log.Errors.Where(e => e.StartsWith("[SecurePlayerPrefs]", StringComparison.Ordinal)).ToList();
         Assert.Equal(bad.Count, lines.Count);
         Assert.All(lines, line => Assert.Contains(Path.GetFileName(aside), line));
         if (badKey is not null) Assert.Contains(badKey, Assert.Single(lines));
@@ -233,11 +245,11 @@ public sealed class BadDataTests : IDisposable
             SecurePlayerPrefs.SetString("a document of its own", "<x/>");
         }, entries);
 
-        var run = PlayThrough.Run(new LaunchOptions { DataDir = _dir.Path });
+        var (game, run) = PlayThrough();
 
         Assert.True(run.Played, run.ToString());
         Assert.Empty(Directory.GetFiles(_dir.Path, UnreadablePrefs.FilePrefix + "*"));
-        Assert.DoesNotContain(run.Log.Errors, e => e.StartsWith("[SecurePlayerPrefs]", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Log.Errors, e => e.StartsWith("[SecurePlayerPrefs]", StringComparison.Ordinal));
         var store = ReadStore();
         foreach (var (name, value) in entries) Assert.Equal(value, store.GetString(name));
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Game.Platform;
+using CakeWorkshop.Game.Tests.Playing;
 using CakeWorkshop.Game.Tests.Analytics;
 using CakeWorkshop.Services;
 
@@ -28,6 +29,15 @@ public sealed class BadServicesTests : IDisposable
         catch (IOException) { }
     }
 
+    /// <summary>The game played through once, with the log on; <paramref name="after"/> runs before it quits.</summary>
+    private static (WholeGame Game, AutoPlayResult Run) PlayThrough(LaunchOptions launch, string? dataDir = null,
+        string? passPhrase = TestGame.PassPhrase, Action<WholeGame>? after = null) =>
+        WholeGame.PlayThrough(new()
+        {
+            DataDir = dataDir,
+            Launch = launch with { Log = true, EnvironmentPassPhrase = passPhrase },
+        }, after);
+
     [Theory]
     [InlineData(ServerMisbehaviour.Garbage)]
     [InlineData(ServerMisbehaviour.Drop)]
@@ -36,42 +46,42 @@ public sealed class BadServicesTests : IDisposable
     {
         using var server = new MisbehavingServer(how);
         var waited = Stopwatch.StartNew();
-        var run = PlayThrough.Run(new LaunchOptions { DataDir = _dir, RemoteConfigUrl = server.Address }, after: game =>
+        var (game, run) = PlayThrough(new LaunchOptions { RemoteConfigUrl = server.Address }, after: played =>
         {
             // The play never waited for the answer; the failed fetch still has to be told, within the fetch's timeout.
             var limit = HttpRemoteConfig.FetchTimeout + TimeSpan.FromSeconds(5);
-            while (!FetchFailed(game) && waited.Elapsed < limit)
+            while (!FetchFailed(played) && waited.Elapsed < limit)
             {
-                game.Engine.Step(1f / 60f);
+                played.Engine.Step(1f / 60f);
                 Thread.Sleep(5);
             }
             // The failure's log line comes through the main thread, in the next frame.
-            game.Engine.Step(1f / 60f);
-            game.Engine.Step(1f / 60f);
+            played.Engine.Step(1f / 60f);
+            played.Engine.Step(1f / 60f);
         });
 
         Assert.True(run.Played, run.ToString());
-        Assert.Empty(run.Failures);
+        Assert.Empty(game.Failures);
         Assert.True(server.Connections > 0, run.ToString());
-        Assert.True(run.Log.Lines.Any(l => l.Level == LogLevel.Warning
+        Assert.True(game.Log.Lines.Any(l => l.Level == LogLevel.Warning
             && l.Message.StartsWith("[RemoteConfig] Fetching remote values from " + server.Address,
                 StringComparison.Ordinal)
             && l.Message.EndsWith("the defaults hold.", StringComparison.Ordinal)), run.ToString());
     }
 
-    private static bool FetchFailed(GameSetup game) =>
-        game.Services?.RemoteConfig.LastFetchStatus == RemoteFetchStatus.Failure;
+    private static bool FetchFailed(WholeGame game) =>
+        game.Setup.Services?.RemoteConfig.LastFetchStatus == RemoteFetchStatus.Failure;
 
     [Fact]
     public void An_ad_service_whose_every_load_fails_never_holds_up_the_play()
     {
-        var run = PlayThrough.Run(new LaunchOptions { DataDir = _dir, AdFillRate = 0, AdLatency = 0.3 });
+        var (game, run) = PlayThrough(new LaunchOptions { AdFillRate = 0, AdLatency = 0.3 });
 
         Assert.True(run.Played, run.ToString());
-        Assert.Empty(run.Failures);
-        Assert.Contains(run.Log.Messages,
+        Assert.Empty(game.Failures);
+        Assert.Contains(game.Log.Messages,
             m => m.StartsWith("FIREBASE EVENT : ad_inter_fail", StringComparison.Ordinal));
-        Assert.DoesNotContain(run.Log.Messages,
+        Assert.DoesNotContain(game.Log.Messages,
             m => m.StartsWith("FIREBASE EVENT : ad_inter_show", StringComparison.Ordinal));
     }
 
@@ -83,12 +93,12 @@ public sealed class BadServicesTests : IDisposable
         var blocker = Path.Combine(_dir, "not-a-folder");
         File.WriteAllText(blocker, "");
 
-        var run = PlayThrough.Run(new LaunchOptions { DataDir = Path.Combine(blocker, "data") });
+        var (game, run) = PlayThrough(new LaunchOptions(), Path.Combine(blocker, "data"));
 
         Assert.True(run.Played, run.ToString());
-        Assert.Empty(run.Failures);
-        Assert.Contains(run.Log.Errors, e => e.StartsWith("[DataFolder] Could not create", StringComparison.Ordinal));
-        Assert.Single(run.Log.Errors, e => e.StartsWith("[SettingsStore] Could not write", StringComparison.Ordinal));
+        Assert.Empty(game.Failures);
+        Assert.Contains(game.Log.Errors, e => e.StartsWith("[DataFolder] Could not create", StringComparison.Ordinal));
+        Assert.Single(game.Log.Errors, e => e.StartsWith("[SettingsStore] Could not write", StringComparison.Ordinal));
         Assert.Equal("", File.ReadAllText(blocker));
     }
 
@@ -100,11 +110,10 @@ public sealed class BadServicesTests : IDisposable
         File.WriteAllText(blocker, "");
 
         // No pass phrase from outside: it would come from a key file in the data folder, which cannot be made.
-        var run = PlayThrough.Run(new LaunchOptions { DataDir = Path.Combine(blocker, "data") }, passPhrase: null);
+        var (game, run) = PlayThrough(new LaunchOptions(), Path.Combine(blocker, "data"), passPhrase: null);
 
-        Assert.True(run.Started, run.ToString());
         Assert.True(run.Played, run.ToString());
-        Assert.Contains(run.Log.Errors,
+        Assert.Contains(game.Log.Errors,
             e => e.StartsWith("[SecurePlayerPrefs] The pass-phrase key file", StringComparison.Ordinal));
     }
 

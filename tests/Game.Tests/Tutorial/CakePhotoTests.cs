@@ -4,6 +4,7 @@ using CakeWorkshop.Game.Platform;
 using CakeWorkshop.Game.Workshop;
 using CakeWorkshop.Services;
 using SkiaSharp;
+using CakeWorkshop.Game.Tests.Playing;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 
@@ -17,8 +18,6 @@ public sealed class CakePhotoTests : IDisposable
 
     private readonly TempFolder _root = new("cw-photo-");
 
-    private string DataDir => _root.Combine("data");
-
     private string Pictures => _root.Combine("Pictures");
 
     public void Dispose() => _root.Dispose();
@@ -27,7 +26,7 @@ public sealed class CakePhotoTests : IDisposable
     public void The_camera_keeps_the_cake_alone_at_1080_pixels_in_a_new_file_each_time()
     {
         Skip.IfNot(DesktopHost.DisplayAvailable(), "No display to draw the photo on.");
-        using var game = PlaySteps.LaterRun(DataDir);
+        using var game = PlaySteps.LaterRun();
         using var pictures = Prepare(game, () => Pictures);
         var cake = PlaySteps.StartCake(game);
         PlaySteps.AddTopping(game);
@@ -48,7 +47,7 @@ public sealed class CakePhotoTests : IDisposable
         var screen = game.Engine.Screen;
         Assert.Equal(1080, withInterface.Height);
         Assert.Equal((int)MathF.Round(screen.Width * 1080f / screen.Height), withInterface.Width);
-        Assert.Contains("\"photo_saved\"", File.ReadAllText(Path.Combine(DataDir, DesktopAnalytics.FileName)));
+        Assert.Contains("\"photo_saved\"", File.ReadAllText(Path.Combine(game.DataDir, DesktopAnalytics.FileName)));
         Assert.Equal(DesktopPhotoAlbum.SavedTitle, game.Engine.FindFirst<InGameCard>()?.Title);
 
         // The same second again, with the card up and the whole gameplay interface gone: a second
@@ -83,7 +82,7 @@ public sealed class CakePhotoTests : IDisposable
         Skip.IfNot(DesktopHost.DisplayAvailable(), "No display to draw the photo on.");
         var blocker = _root.Combine("not-a-folder");
         File.WriteAllText(blocker, "a file where the pictures folder should be");
-        using var game = PlaySteps.LaterRun(DataDir);
+        using var game = PlaySteps.LaterRun();
         using var pictures = Prepare(game, () => blocker);
         var cake = PlaySteps.StartCake(game);
         PlaySteps.AddTopping(game);
@@ -96,9 +95,8 @@ public sealed class CakePhotoTests : IDisposable
         Assert.Equal(DesktopPhotoAlbum.NotSavedTitle, game.Engine.FindFirst<InGameCard>()?.Title);
         Assert.Contains(PhotoFiles.FolderName, game.Engine.FindFirst<InGameCard>()!.Body);
         Assert.Equal("a file where the pictures folder should be", File.ReadAllText(blocker));
-        Assert.Equal(["not-a-folder"], Directory.GetFileSystemEntries(_root.Path).Select(Path.GetFileName)
-            .Where(n => n != "data"));
-        Assert.DoesNotContain("photo_saved", File.ReadAllText(Path.Combine(DataDir, DesktopAnalytics.FileName)));
+        Assert.Equal(["not-a-folder"], Directory.GetFileSystemEntries(_root.Path).Select(Path.GetFileName));
+        Assert.DoesNotContain("photo_saved", File.ReadAllText(Path.Combine(game.DataDir, DesktopAnalytics.FileName)));
         Assert.False(camera.flash!.SceneObject.ActiveSelf, "the screen flashed for a photo that was not kept");
         Assert.Equal(topping, Assert.Single(cake.toppings).Position);
         Assert.False(camera.Waiting);
@@ -116,7 +114,7 @@ public sealed class CakePhotoTests : IDisposable
         Assert.Equal(folder, PhotoFiles.ChooseLinuxFolder(answer, "/home/ann"));
     }
 
-    private static OffscreenPictures Prepare(LiveGame game, Func<string> pictures)
+    private static OffscreenPictures Prepare(WholeGame game, Func<string> pictures)
     {
         var drawer = new OffscreenPictures(game.Engine.Log, null);
         game.Host.Loop.Renderer = drawer;

@@ -6,6 +6,7 @@ using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Game.Audio;
 using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
+using CakeWorkshop.Game.Tests.Playing;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 
@@ -14,12 +15,12 @@ namespace CakeWorkshop.Game.Tests.Tutorial;
 /// press on the bare cake, outside the celebration, is a tap on the cake, which reopens the
 /// candle count.
 /// </summary>
-public sealed class CakeTapTests() : OwnDataFolder("cw-caketap-")
+public sealed class CakeTapTests
 {
     [Fact]
     public void A_press_on_a_topping_the_wish_or_a_candle_is_never_a_tap_on_the_cake()
     {
-        using var game = PlaySteps.LaterRun(DataDir);
+        using var game = PlaySteps.LaterRun();
         var cake = PlaySteps.StartCake(game);
         var topping = PlaySteps.AddTopping(game);
         PlaySteps.MakeWish(game, "Hello Sam");
@@ -38,7 +39,7 @@ public sealed class CakeTapTests() : OwnDataFolder("cw-caketap-")
 
         // Anywhere on their pictures; a candle's own wick is left out, as a tap there blows it out.
         var targets = new List<SceneObject> { topping, wish };
-        foreach (var candle in cake.candles) targets.Add(LiveGame.Named(candle, "Body"));
+        foreach (var candle in cake.candles) targets.Add(WholeGame.Named(candle, "Body"));
         foreach (var target in targets)
         {
             for (var i = 0; i < 8; i++)
@@ -46,7 +47,7 @@ public sealed class CakeTapTests() : OwnDataFolder("cw-caketap-")
                 game.TapAt(OffTheWicks(game, cake, target));
                 Assert.False(control.ActiveSelf, $"a tap on {target.Name} opened the candle count");
                 Assert.All(cake.candles, c =>
-                    Assert.True(LiveGame.Burns(c), $"a tap on {target.Name} put {c.Name} out"));
+                    Assert.True(WholeGame.Burns(c), $"a tap on {target.Name} put {c.Name} out"));
                 Assert.True(music.IsPlaying, $"a tap on {target.Name} stopped the music");
             }
         }
@@ -77,7 +78,7 @@ public sealed class CakeTapTests() : OwnDataFolder("cw-caketap-")
     [InlineData("a topping")]
     public void The_tap_that_ends_the_celebration_only_ends_it(string where)
     {
-        using var game = PlaySteps.LaterRun(DataDir);
+        using var game = PlaySteps.LaterRun();
         var cake = PlaySteps.StartCake(game);
         var topping = PlaySteps.AddTopping(game);
         // The topping onto the top of the cake.
@@ -121,9 +122,9 @@ public sealed class CakeTapTests() : OwnDataFolder("cw-caketap-")
     /// <summary>
     /// A place on the cake's own top where nothing lies: the front-most collider there is the tap area.
     /// </summary>
-    private static Vector2 BareTapArea(LiveGame game, Cake cake)
+    private static Vector2 BareTapArea(WholeGame game, Cake cake)
     {
-        var area = LiveGame.Named(cake.SceneObject, "TapArea").GetComponent<Collider2D>()!;
+        var area = WholeGame.Named(cake.SceneObject, "TapArea").GetComponent<Collider2D>()!;
         var bounds = game.Mouse.PictureOf(area.SceneObject)!.Value;
         for (var i = 0; i < 2000; i++)
         {
@@ -134,7 +135,7 @@ public sealed class CakeTapTests() : OwnDataFolder("cw-caketap-")
         throw new InvalidOperationException("The cake's top has no bare place left.");
     }
 
-    private static Vector2 OffTheWicks(LiveGame game, Cake cake, SceneObject target)
+    private static Vector2 OffTheWicks(WholeGame game, Cake cake, SceneObject target)
     {
         for (var tries = 0; tries < 200; tries++)
         {

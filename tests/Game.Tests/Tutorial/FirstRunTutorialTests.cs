@@ -6,6 +6,7 @@ using CakeWorkshop.Game.Content.Screens;
 using CakeWorkshop.Game.Core;
 using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
+using CakeWorkshop.Game.Tests.Playing;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 
@@ -13,22 +14,12 @@ namespace CakeWorkshop.Game.Tests.Tutorial;
 /// The first run of the real game, played through the tutorial by pointer presses on the real
 /// main scene, with what the guide shows checked at every stage.
 /// </summary>
-public sealed class FirstRunTutorialTests : IDisposable
+public sealed class FirstRunTutorialTests
 {
-    private readonly TempFolder _temp = new("cw-tutorial-");
-    private readonly string _dataDir;
-
-    public FirstRunTutorialTests() => _dataDir = _temp.Combine("data");
-
-    public void Dispose()
-    {
-        _temp.Dispose();
-    }
-
     [Fact]
     public void The_tutorial_leads_through_one_play_through_stage_by_stage_and_then_leaves_for_good()
     {
-        using (var game = LiveGame.Launch(_dataDir))
+        using var game = WholeGame.Start();
         {
             var hand = game.Hand;
             var handObject = hand.SceneObject;
@@ -74,7 +65,7 @@ public sealed class FirstRunTutorialTests : IDisposable
             Assert.False(guide.SceneObject.ActiveSelf);
 
             // Decorate: the count confirmed, the topping list and drawer come up just under the text.
-            game.TapUi(LiveGame.Named(cake.controlCandleCanvas!, "Ok"));
+            game.TapUi(WholeGame.Named(cake.controlCandleCanvas!, "Ok"));
             Assert.True(game.Main.gamePlayUI!.ActiveInHierarchy);
             Assert.True(overlay.ActiveSelf);
             Assert.True(guide.SceneObject.ActiveSelf);
@@ -156,7 +147,7 @@ public sealed class FirstRunTutorialTests : IDisposable
             game.Host.Type("Happy birthday!");
             game.Step(2);
             var lettersBefore = cake.toppings.Count;
-            game.TapUi(LiveGame.Named(opener.inputFieldHolder!, "Confirm"));
+            game.TapUi(WholeGame.Named(opener.inputFieldHolder!, "Confirm"));
 
             // Light the candles: the wish is on the cake, the overlay goes, the match comes.
             Assert.Equal(lettersBefore + 1, cake.toppings.Count);
@@ -166,27 +157,27 @@ public sealed class FirstRunTutorialTests : IDisposable
             Assert.False(gesture.IsPlaying);
             var candles = cake.candles.ToArray();
             Assert.Equal(2, candles.Length);
-            AssertSwings(game, game.Match.Position, LiveGame.HeadOf(candles[0]), 1f);
+            AssertSwings(game, game.Match.Position, WholeGame.HeadOf(candles[0]), 1f);
 
             // The home and reset buttons do nothing during the tutorial.
             var gameplay = game.Main.gamePlayUI!;
-            game.TapUi(LiveGame.Named(gameplay, "Home"));
-            game.TapUi(LiveGame.Named(gameplay, "Reset"));
+            game.TapUi(WholeGame.Named(gameplay, "Home"));
+            game.TapUi(WholeGame.Named(gameplay, "Reset"));
             Assert.Same(cake, game.Cake);
             Assert.False(cake.controlCandleCanvas!.ActiveSelf);
             Assert.Equal(lettersBefore + 1, cake.toppings.Count);
             Assert.True(gameplay.ActiveInHierarchy);
 
             var matchRest = game.Match.GetComponent<Matches>()!.posStart;
-            game.DragMatchTo(LiveGame.HeadOf(candles[0]));
-            game.Until(() => LiveGame.Burns(candles[0]), 2f, "the first candle to burn");
+            game.DragMatchTo(WholeGame.HeadOf(candles[0]));
+            game.Until(() => WholeGame.Burns(candles[0]), 2f, "the first candle to burn");
             Assert.Equal(Hand.GuideLight, guide.Text);
             Assert.False(gesture.IsPlaying);
-            AssertSwings(game, matchRest, LiveGame.HeadOf(candles[1]), 1f);
+            AssertSwings(game, matchRest, WholeGame.HeadOf(candles[1]), 1f);
 
             // Blow out: every candle burns, the hand taps on the first burning one.
-            game.DragMatchTo(LiveGame.HeadOf(candles[1]));
-            game.Until(() => LiveGame.Burns(candles[1]), 2f, "the second candle to burn");
+            game.DragMatchTo(WholeGame.HeadOf(candles[1]));
+            game.Until(() => WholeGame.Burns(candles[1]), 2f, "the second candle to burn");
             Assert.Equal(Hand.GuideBlow, guide.Text);
             Assert.False(game.Match.ActiveSelf);
             Assert.True(game.OnFlame(candles[0], handObject.Position),
@@ -195,8 +186,8 @@ public sealed class FirstRunTutorialTests : IDisposable
             Assert.False(game.Engine.Tweens.IsAnimating(handObject));
             Assert.True(gesture.IsPlaying);
 
-            game.TapWorld(LiveGame.HeadOf(candles[0]));
-            Assert.False(LiveGame.Burns(candles[0]));
+            game.TapWorld(WholeGame.HeadOf(candles[0]));
+            Assert.False(WholeGame.Burns(candles[0]));
             Assert.True(game.OnFlame(candles[1], handObject.Position),
                 "the hand did not move on to the next burning flame");
             Assert.True(gesture.IsPlaying);
@@ -207,7 +198,7 @@ public sealed class FirstRunTutorialTests : IDisposable
             Action probe = () => seenAtStart.Add((handObject.ActiveSelf, guide.SceneObject.ActiveSelf,
                 game.Manager.DoneTutorial, game.Main.happyBirthday!.ActiveSelf));
             EventDispatcher.Instance.AddListener(EventKey.StartHappy, probe);
-            try { game.TapWorld(LiveGame.HeadOf(candles[1])); }
+            try { game.TapWorld(WholeGame.HeadOf(candles[1])); }
             finally { EventDispatcher.Instance.RemoveListener(EventKey.StartHappy, probe); }
             Assert.Equal([(false, false, true, true)], seenAtStart);
             Assert.True(game.Manager.happing);
@@ -228,8 +219,8 @@ public sealed class FirstRunTutorialTests : IDisposable
             game.TapUi(game.VisibleEntries<ItemTopping>(toppingDrawer)[0].SceneObject);
             Assert.Equal(toppingsBefore + 1, cake.toppings.Count);
             game.Until(() => game.Match.ActiveSelf, 1f, "the match after the celebration");
-            game.DragMatchTo(LiveGame.HeadOf(candles[0]));
-            game.Until(() => LiveGame.Burns(candles[0]), 2f, "a candle lit after the tutorial");
+            game.DragMatchTo(WholeGame.HeadOf(candles[0]));
+            game.Until(() => WholeGame.Burns(candles[0]), 2f, "a candle lit after the tutorial");
             game.Step(2);
 
             Assert.False(handObject.ActiveSelf);
@@ -242,7 +233,7 @@ public sealed class FirstRunTutorialTests : IDisposable
         }
 
         // The next start of the game finds the tutorial done: the hand never shows again.
-        using (var again = LiveGame.Launch(_dataDir))
+        using var again = game.Restart();
         {
             Assert.True(again.Manager.DoneTutorial);
             Assert.False(again.Hand.SceneObject.ActiveSelf);
@@ -255,12 +246,12 @@ public sealed class FirstRunTutorialTests : IDisposable
     [InlineData("Reset")]
     public void A_wish_made_again_after_home_or_reset_during_the_tutorial_keeps_one_text_topping(string button)
     {
-        using var game = LiveGame.Launch(_dataDir);
+        using var game = WholeGame.Start();
         var hand = game.Hand;
         game.TapUi(hand.cakes[0]);
         var cake = game.Cake;
         game.Until(() => cake.controlCandleCanvas is { ActiveInHierarchy: true }, 3f, "the candle-count control");
-        game.TapUi(LiveGame.Named(cake.controlCandleCanvas!, "Ok"));
+        game.TapUi(WholeGame.Named(cake.controlCandleCanvas!, "Ok"));
         var toppingDrawer = hand.btnScrollTopping!;
         game.Until(() => toppingDrawer is { show: true, isBusy: false }, 1f, "the topping drawer to open");
         game.TapUi(game.VisibleEntries<ItemTopping>(toppingDrawer)[0].SceneObject);
@@ -274,7 +265,7 @@ public sealed class FirstRunTutorialTests : IDisposable
         MakeWish();
         Assert.Single(cake.SceneObject.GetComponentsInChildren<LetterTopping>());
 
-        game.TapUi(LiveGame.Named(game.Main.gamePlayUI!, button));
+        game.TapUi(WholeGame.Named(game.Main.gamePlayUI!, button));
         MakeWish();
         game.Step(2);
 
@@ -287,7 +278,7 @@ public sealed class FirstRunTutorialTests : IDisposable
     /// Watches the hand for one swing there and back: it keeps to the line between the two ends
     /// and comes to both of them.
     /// </summary>
-    private static void AssertSwings(LiveGame game, Vector3 from, Vector3 to, float legSeconds)
+    private static void AssertSwings(WholeGame game, Vector3 from, Vector3 to, float legSeconds)
     {
         var hand = game.Hand.SceneObject;
         var length = Vector3.Distance(from, to);

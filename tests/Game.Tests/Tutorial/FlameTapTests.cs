@@ -3,13 +3,14 @@ using CakeWorkshop.Driving;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Physics;
 using CakeWorkshop.Game.Workshop;
+using CakeWorkshop.Game.Tests.Playing;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 
 /// <summary>
 /// Flames blown out by a mouse that taps anywhere on them, in free play and where the tutorial's hand points.
 /// </summary>
-public sealed class FlameTapTests() : OwnDataFolder("cw-flames-")
+public sealed class FlameTapTests
 {
     private static readonly Vector2[] Corners = [new(-1f, -1f), new(1f, -1f), new(-1f, 1f), new(1f, 1f)];
 
@@ -18,7 +19,7 @@ public sealed class FlameTapTests() : OwnDataFolder("cw-flames-")
     [InlineData(2)]
     public void A_tap_anywhere_on_a_burning_flame_or_its_wick_blows_it_out(int seed)
     {
-        using var game = PlaySteps.LaterRun(DataDir, seed);
+        using var game = PlaySteps.LaterRun(seed);
         var cake = PlaySteps.StartCake(game);
         for (var round = 0; round < 4; round++)
         {
@@ -27,7 +28,7 @@ public sealed class FlameTapTests() : OwnDataFolder("cw-flames-")
             {
                 var target = round % 2 == 0 ? PlaySteps.FlameOf(candle) : candle.GetComponent<Candle>()!.head!;
                 game.TapOn(target);
-                Assert.False(LiveGame.Burns(candle),
+                Assert.False(WholeGame.Burns(candle),
                     $"round {round}: a tap on the {target.Name} left {candle.Name} burning");
                 Assert.False(cake.controlCandleCanvas!.ActiveSelf);
             }
@@ -42,22 +43,22 @@ public sealed class FlameTapTests() : OwnDataFolder("cw-flames-")
     [Fact]
     public void Letting_go_of_the_match_over_a_flame_it_just_lit_leaves_the_flame_burning()
     {
-        using var game = PlaySteps.LaterRun(DataDir);
+        using var game = PlaySteps.LaterRun();
         var cake = PlaySteps.StartCake(game);
         var candle = cake.candles[0];
         // Held by its head, the match's flame is right under the finger when it lets go.
         var match = game.Match;
         var flame = match.Children.Single(c => c.Layer == WorkshopLayers.MatchFlame);
         var grip = game.Host.WorldToScreen(flame.Position) + new Vector2(0f, 4f);
-        var wick = game.Host.WorldToScreen(LiveGame.HeadOf(candle));
+        var wick = game.Host.WorldToScreen(WholeGame.HeadOf(candle));
         game.Play(game.Mouse.Drag(grip, wick + new Vector2(0f, 4f), 24, 6));
-        Assert.True(LiveGame.Burns(candle), "letting go of the match over the wick put out the flame it had lit");
+        Assert.True(WholeGame.Burns(candle), "letting go of the match over the wick put out the flame it had lit");
     }
 
     [Fact]
     public void The_tutorial_hand_points_where_a_tap_blows_the_flame_out()
     {
-        using var game = LiveGame.Launch(DataDir, ads: false);
+        using var game = WholeGame.Start(new() { Launch = new() { NoAds = true } });
         var hand = game.Hand;
         var cake = PlaySteps.StartCake(game);
         var toppings = hand.btnScrollTopping!;
@@ -87,7 +88,7 @@ public sealed class FlameTapTests() : OwnDataFolder("cw-flames-")
                         + $"blow out {candle.Name}");
             var lowest = seen.MaxBy(p => p.Y);
             game.TapAt(lowest + new Vector2(0f, Gestures.Jitter));
-            Assert.False(LiveGame.Burns(candle), $"a tap where the hand points ({lowest}) left {candle.Name} burning");
+            Assert.False(WholeGame.Burns(candle), $"a tap where the hand points ({lowest}) left {candle.Name} burning");
         }
         Assert.True(game.Manager.happing);
     }

@@ -1,15 +1,16 @@
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Game.Workshop;
+using CakeWorkshop.Game.Tests.Playing;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 
 /// <summary>The drawers' lists in free play: they scroll by themselves until the player stops them.</summary>
-public sealed class FreePlayListTests() : OwnDataFolder("cw-lists-")
+public sealed class FreePlayListTests
 {
     [Fact]
     public void Both_lists_scroll_by_themselves_in_free_play_until_a_pick_of_their_own_stops_them()
     {
-        using var game = PlaySteps.LaterRun(DataDir);
+        using var game = PlaySteps.LaterRun();
         PlaySteps.StartCake(game);
         var toppings = game.Hand.autoScrollTopping!.GetComponent<ScrollView>()!;
         var backgrounds = game.Hand.autoScrollBackGround!.GetComponent<ScrollView>()!;
@@ -29,7 +30,7 @@ public sealed class FreePlayListTests() : OwnDataFolder("cw-lists-")
 
     // ---- helpers ---------------------------------------------------------------------------------
 
-    private static bool Scrolls(LiveGame game, ScrollView list)
+    private static bool Scrolls(WholeGame game, ScrollView list)
     {
         var before = list.VerticalNormalizedPosition;
         game.Seconds(0.8f);

@@ -1,14 +1,15 @@
 using CakeWorkshop.Game.Workshop;
+using CakeWorkshop.Game.Tests.Playing;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 
 /// <summary>Going home from a cake in free play leaves nothing of the cake behind.</summary>
-public sealed class HomeTests() : OwnDataFolder("cw-home-")
+public sealed class HomeTests
 {
     [Fact]
     public void Home_while_a_candle_burns_leaves_nothing_of_the_cake_behind()
     {
-        using var game = PlaySteps.LaterRun(DataDir);
+        using var game = PlaySteps.LaterRun();
         var cake = PlaySteps.StartCake(game);
         PlaySteps.LightAll(game);
         // One blown out just before: its smoke still rises.
@@ -17,7 +18,7 @@ public sealed class HomeTests() : OwnDataFolder("cw-home-")
         PlaySteps.LightAll(game);
         Assert.NotEmpty(game.Engine.FindAll<Smoke>());
 
-        game.TapOn(LiveGame.Named(game.Main.gamePlayUI!, "Home"));
+        game.TapOn(WholeGame.Named(game.Main.gamePlayUI!, "Home"));
         game.Step(2);
         Assert.True(game.Main.home!.ActiveSelf);
         Assert.Empty(game.Engine.FindAll<Smoke>(includeInactive: true));

@@ -4,29 +4,18 @@ using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Game.Content.Screens;
 using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
+using CakeWorkshop.Game.Tests.Playing;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 
 /// <summary>A later run of the real game on a data folder whose tutorial is done: free play, no guide.</summary>
-public sealed class LaterRunTests : IDisposable
+public sealed class LaterRunTests
 {
-    private readonly TempFolder _temp = new("cw-later-");
-    private readonly string _dataDir;
-
-    public LaterRunTests() => _dataDir = _temp.Combine("data");
-
-    public void Dispose()
-    {
-        _temp.Dispose();
-    }
-
     [Fact]
     public void A_later_run_decorates_freely_and_its_home_and_reset_buttons_work_with_the_hand_gone()
     {
-        // The first run ends as the tutorial leaves it: done and stored.
-        using (var first = LiveGame.Launch(_dataDir)) first.Manager.DoneTutorial = true;
-
-        using var game = LiveGame.Launch(_dataDir);
+        // The first run ended as the tutorial leaves it: done and stored.
+        using var game = WholeGame.Start(new() { TutorialDone = true });
         var hand = game.Hand;
         var handPicture = game.Engine.FindFirst<HandPicture>()!.GetComponent<Image>()!;
         Assert.False(hand.SceneObject.ActiveSelf);
@@ -41,9 +30,9 @@ public sealed class LaterRunTests : IDisposable
         var cake = game.Cake;
         game.Until(() => cake.controlCandleCanvas is { ActiveInHierarchy: true }, 3f, "the candle-count control");
         game.Seconds(0.4f);
-        game.TapUi(LiveGame.Named(cake.controlCandleCanvas!, "Plus"));
+        game.TapUi(WholeGame.Named(cake.controlCandleCanvas!, "Plus"));
         Assert.Equal(19, cake.value);
-        game.TapUi(LiveGame.Named(cake.controlCandleCanvas!, "Ok"));
+        game.TapUi(WholeGame.Named(cake.controlCandleCanvas!, "Ok"));
         var gameplay = main.gamePlayUI!;
         Assert.True(gameplay.ActiveInHierarchy);
         Assert.True(game.Match.ActiveSelf);
@@ -82,8 +71,8 @@ public sealed class LaterRunTests : IDisposable
         game.TapUi(panel.GetComponentInChildren<InputField>()!.SceneObject);
         game.Host.Type("Best wishes, Sam");
         game.Step(2);
-        game.TapUi(LiveGame.Named(wish, "Swatch 2"));
-        game.TapUi(LiveGame.Named(panel, "Confirm"));
+        game.TapUi(WholeGame.Named(wish, "Swatch 2"));
+        game.TapUi(WholeGame.Named(panel, "Confirm"));
         Assert.Equal(3, cake.toppings.Count);
         Assert.Equal(new Vector3(0f, 0f, -0.01f), cake.toppings[2].LocalPosition);
         Assert.Equal("Best wishes, Sam", game.Manager.BDtext);
@@ -92,19 +81,19 @@ public sealed class LaterRunTests : IDisposable
 
         // Reset strips the cake and reopens its count; OK brings the play back.
         var toppings = cake.toppings.ToArray();
-        game.TapUi(LiveGame.Named(gameplay, "Reset"));
+        game.TapUi(WholeGame.Named(gameplay, "Reset"));
         Assert.Empty(cake.toppings);
         Assert.All(toppings, t => Assert.True(t.IsDestroyed));
         Assert.True(cake.controlCandleCanvas!.ActiveSelf);
         Assert.False(gameplay.ActiveSelf);
         Assert.False(game.Match.ActiveSelf);
         game.Seconds(0.4f);
-        game.TapUi(LiveGame.Named(cake.controlCandleCanvas!, "Ok"));
+        game.TapUi(WholeGame.Named(cake.controlCandleCanvas!, "Ok"));
         Assert.True(gameplay.ActiveInHierarchy);
 
         // Home takes the cake away.
         var cakeObject = cake.SceneObject;
-        game.TapUi(LiveGame.Named(gameplay, "Home"));
+        game.TapUi(WholeGame.Named(gameplay, "Home"));
         Assert.True(main.home!.ActiveSelf);
         Assert.False(gameplay.ActiveSelf);
         Assert.True(cakeObject.IsDestroyed);

@@ -3,39 +3,37 @@ using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
+using CakeWorkshop.Game.Tests.Playing;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 
 /// <summary>Steps of a play, made of the mouse's gestures, that several tests take on their way.</summary>
 internal static class PlaySteps
 {
-    /// <summary>A game on a data folder whose tutorial is done, so the play is free.</summary>
-    public static LiveGame LaterRun(string dataDir, int seed = 1)
-    {
-        using (var first = LiveGame.Launch(dataDir, seed, ads: false)) first.Manager.DoneTutorial = true;
-        return LiveGame.Launch(dataDir, seed, ads: false);
-    }
+    /// <summary>A game without ads on a data folder whose tutorial is done, so the play is free.</summary>
+    public static WholeGame LaterRun(int seed = 1) =>
+        WholeGame.Start(new() { TutorialDone = true, Seed = seed, Launch = new() { NoAds = true } });
 
     /// <summary>Picks a cake on the home screen and confirms its count.</summary>
-    public static Cake StartCake(LiveGame game, int item = 0)
+    public static Cake StartCake(WholeGame game, int item = 0)
     {
         game.TapOn(game.Hand.cakes[item]);
         var cake = game.Cake;
         game.Until(() => cake.controlCandleCanvas is { ActiveInHierarchy: true }, 3f, "the candle-count control");
         game.Seconds(0.4f);
-        game.TapOn(LiveGame.Named(cake.controlCandleCanvas!, "Ok"));
+        game.TapOn(WholeGame.Named(cake.controlCandleCanvas!, "Ok"));
         game.Until(() => game.Main.gamePlayUI is { ActiveInHierarchy: true }, 1f, "the gameplay interface");
         return cake;
     }
 
-    public static void OpenDrawer(LiveGame game, ButtonScroll drawer)
+    public static void OpenDrawer(WholeGame game, ButtonScroll drawer)
     {
         game.Until(() => !drawer.isBusy, 1f, "a drawer at rest");
         if (!drawer.show) game.TapOn(drawer.SceneObject);
         game.Until(() => drawer is { show: true, isBusy: false }, 1f, "the drawer to open");
     }
 
-    public static void CloseDrawer(LiveGame game, ButtonScroll drawer)
+    public static void CloseDrawer(WholeGame game, ButtonScroll drawer)
     {
         game.Until(() => !drawer.isBusy, 1f, "a drawer at rest");
         if (drawer.show) game.TapOn(drawer.SceneObject);
@@ -45,7 +43,7 @@ internal static class PlaySteps
     /// <summary>
     /// Adds the <paramref name="entry"/>th topping the open topping drawer shows, with its drawer closed again.
     /// </summary>
-    public static SceneObject AddTopping(LiveGame game, int entry = 0)
+    public static SceneObject AddTopping(WholeGame game, int entry = 0)
     {
         var drawer = game.Hand.btnScrollTopping!;
         OpenDrawer(game, drawer);
@@ -58,7 +56,7 @@ internal static class PlaySteps
     }
 
     /// <summary>Opens the wish panel, types <paramref name="text"/> into it and confirms.</summary>
-    public static void MakeWish(LiveGame game, string text)
+    public static void MakeWish(WholeGame game, string text)
     {
         var panel = WishPanel(game);
         game.TapOn(game.Hand.TextInputfiel!);
@@ -66,21 +64,21 @@ internal static class PlaySteps
         game.TapOn(panel.GetComponentInChildren<InputField>()!.SceneObject);
         game.Host.Type(text);
         game.Step(2);
-        game.TapOn(LiveGame.Named(panel, "Confirm"));
+        game.TapOn(WholeGame.Named(panel, "Confirm"));
     }
 
-    public static SceneObject WishPanel(LiveGame game) =>
+    public static SceneObject WishPanel(WholeGame game) =>
         game.Hand.TextInputfiel!.GetComponent<ShowInputField>()!.inputFieldHolder!;
 
     /// <summary>Lights every dark candle of the cake with the match.</summary>
-    public static void LightAll(LiveGame game)
+    public static void LightAll(WholeGame game)
     {
         foreach (var candle in game.Cake.candles.ToArray())
         {
-            if (LiveGame.Burns(candle)) continue;
+            if (WholeGame.Burns(candle)) continue;
             game.Until(() => game.Match.ActiveInHierarchy, 2f, "the match");
-            game.DragMatchTo(LiveGame.HeadOf(candle));
-            game.Until(() => LiveGame.Burns(candle), 2f, "a candle to burn");
+            game.DragMatchTo(WholeGame.HeadOf(candle));
+            game.Until(() => WholeGame.Burns(candle), 2f, "a candle to burn");
         }
     }
 
@@ -89,20 +87,20 @@ internal static class PlaySteps
         candle.GetComponent<Candle>()!.fire ?? throw new InvalidOperationException($"{candle} does not burn.");
 
     /// <summary>Blows out every burning candle with a tap anywhere on its flame.</summary>
-    public static void BlowAll(LiveGame game)
+    public static void BlowAll(WholeGame game)
     {
         foreach (var candle in game.Cake.candles.ToArray())
         {
-            if (!LiveGame.Burns(candle)) continue;
+            if (!WholeGame.Burns(candle)) continue;
             game.TapOn(FlameOf(candle));
-            Assert.False(LiveGame.Burns(candle), "a tap on the flame left the candle burning");
+            Assert.False(WholeGame.Burns(candle), "a tap on the flame left the candle burning");
         }
     }
 
     /// <summary>
     /// A place on the screen that shows nothing to press: no collider, nothing clickable of the interface.
     /// </summary>
-    public static Vector2 EmptyPlace(LiveGame game)
+    public static Vector2 EmptyPlace(WholeGame game)
     {
         var engine = game.Engine;
         var screen = new Rect(0f, 0f, engine.Screen.Width, engine.Screen.Height);

@@ -1,16 +1,17 @@
 using System.Numerics;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Game.Workshop;
+using CakeWorkshop.Game.Tests.Playing;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 
 /// <summary>A topping pulled out of its drawer by a sideways drag, in free play on the real main scene.</summary>
-public sealed class ToppingDragOutTests() : OwnDataFolder("cw-dragout-")
+public sealed class ToppingDragOutTests
 {
     [Fact]
     public void A_sideways_drag_makes_one_topping_where_it_is_let_go_and_a_vertical_one_scrolls()
     {
-        using var game = PlaySteps.LaterRun(DataDir);
+        using var game = PlaySteps.LaterRun();
         var cake = PlaySteps.StartCake(game);
         var drawer = game.Hand.btnScrollTopping!;
         PlaySteps.OpenDrawer(game, drawer);
@@ -47,7 +48,7 @@ public sealed class ToppingDragOutTests() : OwnDataFolder("cw-dragout-")
     }
 
     // The template a topping was made from, by its picture.
-    private static int ToppingId(LiveGame game, Engine.Scenes.SceneObject made)
+    private static int ToppingId(WholeGame game, Engine.Scenes.SceneObject made)
     {
         var sprite = made.GetComponent<Engine.Rendering.SpriteRenderer>()!.Sprite;
         var data = game.Manager.toppingData;

@@ -6,12 +6,12 @@ namespace CakeWorkshop.Game.Tests.Tutorial;
 /// Toppings are locked while a drawer slides; a mouse that grabs one then finds that the lock is
 /// decided at the press, and that a gesture once taken always ends cleanly.
 /// </summary>
-public sealed class ToppingLockTests() : OwnDataFolder("cw-lock-")
+public sealed class ToppingLockTests
 {
     [Fact]
     public void A_topping_grabbed_while_a_drawer_slides_open_is_let_go_cleanly()
     {
-        using var game = PlaySteps.LaterRun(DataDir);
+        using var game = PlaySteps.LaterRun();
         var cake = PlaySteps.StartCake(game);
         var topping = PlaySteps.AddTopping(game);
         var drawer = game.Hand.btnScrollTopping!;
@@ -41,7 +41,7 @@ public sealed class ToppingLockTests() : OwnDataFolder("cw-lock-")
     [Fact]
     public void A_press_refused_while_both_drawers_slide_never_turns_into_a_drag()
     {
-        using var game = PlaySteps.LaterRun(DataDir);
+        using var game = PlaySteps.LaterRun();
         var cake = PlaySteps.StartCake(game);
         var topping = PlaySteps.AddTopping(game);
         var toppings = game.Hand.btnScrollTopping!;

@@ -3,6 +3,7 @@ using CakeWorkshop.Game.Content.Screens;
 using CakeWorkshop.Game.Content.Templates;
 using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
+using CakeWorkshop.Game.Tests.Playing;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 
@@ -10,7 +11,7 @@ namespace CakeWorkshop.Game.Tests.Tutorial;
 /// The first run played by a mouse as a new player plays it: pressing anywhere on what the guide
 /// points at, and doing the natural things the guide does not ask for on the way.
 /// </summary>
-public sealed class TutorialByHandTests() : OwnDataFolder("cw-byhand-")
+public sealed class TutorialByHandTests
 {
     [Theory]
     [InlineData(1)]
@@ -18,7 +19,7 @@ public sealed class TutorialByHandTests() : OwnDataFolder("cw-byhand-")
     [InlineData(3)]
     public void Out_of_order_presses_never_leave_a_stage_of_the_tutorial_unfinishable(int seed)
     {
-        using var game = LiveGame.Launch(DataDir, seed, ads: false);
+        using var game = WholeGame.Start(new() { Seed = seed, Launch = new() { NoAds = true } });
         var hand = game.Hand;
         var guide = hand.txtContentGuide!;
         var toppingDrawer = hand.btnScrollTopping!;
@@ -33,8 +34,8 @@ public sealed class TutorialByHandTests() : OwnDataFolder("cw-byhand-")
         game.TapOn(game.VisibleEntries<ItemTopping>(toppingDrawer)[0].SceneObject);
         game.TapOn(cake.toppings[0]);
         game.TapOn(backgroundDrawer.SceneObject);
-        game.TapOn(LiveGame.Named(gameplay, "Home"));
-        game.TapOn(LiveGame.Named(gameplay, "Reset"));
+        game.TapOn(WholeGame.Named(gameplay, "Home"));
+        game.TapOn(WholeGame.Named(gameplay, "Reset"));
         game.TapScreen(PlaySteps.EmptyPlace(game));
         game.TapOn(cake.toppings[0]);
         AssertStageOpen(game, toppingDrawer, Hand.GuideDecorate);
@@ -48,7 +49,7 @@ public sealed class TutorialByHandTests() : OwnDataFolder("cw-byhand-")
         Assert.True(thrown.IsDestroyed, "a topping let go over the bin is still there");
         Assert.False(game.Manager.bin!.ActiveSelf);
         game.TapOn(toppingDrawer.SceneObject);
-        game.TapOn(LiveGame.Named(gameplay, "Home"));
+        game.TapOn(WholeGame.Named(gameplay, "Home"));
         game.TapScreen(PlaySteps.EmptyPlace(game));
         game.TapOn(cake.toppings[0]);
         AssertStageOpen(game, backgroundDrawer, Hand.GuideBackground);
@@ -57,7 +58,7 @@ public sealed class TutorialByHandTests() : OwnDataFolder("cw-byhand-")
         // The wish, after a tap on a topping and on Reset.
         Assert.Equal(Hand.GuideWish, guide.Text);
         game.TapOn(cake.toppings[0]);
-        game.TapOn(LiveGame.Named(gameplay, "Reset"));
+        game.TapOn(WholeGame.Named(gameplay, "Reset"));
         Assert.Equal(Hand.GuideWish, guide.Text);
         PlaySteps.MakeWish(game, "Happy birthday!");
 
@@ -82,7 +83,7 @@ public sealed class TutorialByHandTests() : OwnDataFolder("cw-byhand-")
     [InlineData(1280, 1024)]
     public void At_make_your_wish_the_hand_points_at_the_wish_button_above_the_banner(int width, int height)
     {
-        using var game = LiveGame.Launch(DataDir);
+        using var game = WholeGame.Start();
         var hand = game.Hand;
         PlaySteps.StartCake(game);
         var toppings = hand.btnScrollTopping!;
@@ -119,7 +120,7 @@ public sealed class TutorialByHandTests() : OwnDataFolder("cw-byhand-")
     }
 
     /// <summary>The stage's guide text shows and its drawer is open, with the hand's swing over its list.</summary>
-    private static void AssertStageOpen(LiveGame game, ButtonScroll drawer, string guide)
+    private static void AssertStageOpen(WholeGame game, ButtonScroll drawer, string guide)
     {
         game.Seconds(0.7f);
         Assert.Equal(guide, game.Hand.txtContentGuide!.Text);

@@ -5,6 +5,7 @@ using CakeWorkshop.Engine.Physics;
 using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Game.Workshop;
+using CakeWorkshop.Game.Tests.Playing;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 
@@ -13,12 +14,12 @@ namespace CakeWorkshop.Game.Tests.Tutorial;
 /// closes without a change when the player backs out, and the plaque shows every wish whole and
 /// readable in every colour, at every pinch.
 /// </summary>
-public sealed class WishTests() : OwnDataFolder("cw-wish-")
+public sealed class WishTests
 {
     [Fact]
     public void The_wish_panel_takes_typing_at_once_and_escape_or_a_tap_outside_closes_it_without_changing_the_wish()
     {
-        using var game = PlaySteps.LaterRun(DataDir);
+        using var game = PlaySteps.LaterRun();
         var cake = PlaySteps.StartCake(game);
         var panel = PlaySteps.WishPanel(game);
         var field = panel.GetComponentInChildren<InputField>(includeInactive: true)!;
@@ -29,7 +30,7 @@ public sealed class WishTests() : OwnDataFolder("cw-wish-")
         game.Host.Type("Sam");
         game.Step(2);
         Assert.Equal("Sam", field.Text);
-        game.TapOn(LiveGame.Named(panel, "Confirm"));
+        game.TapOn(WholeGame.Named(panel, "Confirm"));
         Assert.Equal("Sam", game.Manager.BDtext);
         var plaque = cake.toppings[^1].GetComponent<LetterTopping>()!;
 
@@ -60,7 +61,7 @@ public sealed class WishTests() : OwnDataFolder("cw-wish-")
     [Fact]
     public void The_wish_field_lies_inside_its_painted_box_and_its_text_and_placeholder_start_at_its_left()
     {
-        using var game = PlaySteps.LaterRun(DataDir);
+        using var game = PlaySteps.LaterRun();
         PlaySteps.StartCake(game);
         var panel = PlaySteps.WishPanel(game);
         game.TapOn(game.Hand.TextInputfiel!);
@@ -74,9 +75,9 @@ public sealed class WishTests() : OwnDataFolder("cw-wish-")
         var fieldRect = InPanel(field.SceneObject);
         Assert.True(Inside(fieldRect, box), $"the field {fieldRect} pokes out of its box {box}");
         Assert.True(Inside(box, new Rect(-size.X / 2f, -size.Y / 2f, size.X, size.Y)), "the box leaves the panel");
-        var ok = InPanel(LiveGame.Named(panel, "Confirm"));
+        var ok = InPanel(WholeGame.Named(panel, "Confirm"));
         Assert.True(ok.YMax <= box.Y, $"OK {ok} overlaps the field's box {box}");
-        Assert.True(InPanel(LiveGame.Named(panel, "Prompt")).Y >= box.YMax, "the prompt overlaps the field's box");
+        Assert.True(InPanel(WholeGame.Named(panel, "Prompt")).Y >= box.YMax, "the prompt overlaps the field's box");
 
         // The caret of the empty field stands where the typed text begins, and the placeholder begins there too.
         Assert.Equal("", field.Text);
@@ -95,13 +96,13 @@ public sealed class WishTests() : OwnDataFolder("cw-wish-")
     [Fact]
     public void OK_on_an_empty_wish_makes_no_blank_plaque()
     {
-        using var game = PlaySteps.LaterRun(DataDir);
+        using var game = PlaySteps.LaterRun();
         var cake = PlaySteps.StartCake(game);
         var panel = PlaySteps.WishPanel(game);
         game.TapOn(game.Hand.TextInputfiel!);
         game.Host.Type("   ");
         game.Step(2);
-        game.TapOn(LiveGame.Named(panel, "Confirm"));
+        game.TapOn(WholeGame.Named(panel, "Confirm"));
         Assert.Empty(cake.toppings);
         Assert.False(game.Manager.TxtOnScreen);
         Assert.True(panel.ActiveInHierarchy, "the panel closed on a blank wish");
@@ -110,7 +111,7 @@ public sealed class WishTests() : OwnDataFolder("cw-wish-")
     [Fact]
     public void A_long_wish_widens_its_plaque_up_to_a_width_then_shrinks_and_the_field_refuses_what_cannot_fit()
     {
-        using var game = PlaySteps.LaterRun(DataDir);
+        using var game = PlaySteps.LaterRun();
         var cake = PlaySteps.StartCake(game);
         PlaySteps.MakeWish(game, "Hi");
         var wish = cake.toppings[^1];
@@ -130,7 +131,7 @@ public sealed class WishTests() : OwnDataFolder("cw-wish-")
         }
         var typed = field.Text;
         Assert.True(typed.Length is > 2 and < 62, $"the field took {typed.Length} characters");
-        game.TapOn(LiveGame.Named(panel, "Confirm"));
+        game.TapOn(WholeGame.Named(panel, "Confirm"));
         game.Step(2);
         Assert.Equal(typed, label.Text);
         AssertFits(game, label);
@@ -149,7 +150,7 @@ public sealed class WishTests() : OwnDataFolder("cw-wish-")
     [Fact]
     public void Every_colour_of_the_palette_reads_well_on_the_plaque_and_the_chosen_swatch_is_marked()
     {
-        using var game = PlaySteps.LaterRun(DataDir);
+        using var game = PlaySteps.LaterRun();
         var cake = PlaySteps.StartCake(game);
         PlaySteps.MakeWish(game, "Happy birthday");
         var wish = cake.toppings[^1];
@@ -160,7 +161,7 @@ public sealed class WishTests() : OwnDataFolder("cw-wish-")
         game.TapOn(game.Hand.TextInputfiel!);
         for (var id = 1; id <= 5; id++)
         {
-            var swatch = LiveGame.Named(colours, "Swatch " + id);
+            var swatch = WholeGame.Named(colours, "Swatch " + id);
             game.TapOn(swatch);
             game.Step(2);
             // The plaque's light middle, as tinted, against the text.
@@ -168,7 +169,7 @@ public sealed class WishTests() : OwnDataFolder("cw-wish-")
             var contrast = Color.Contrast(label.Color, middle);
             Assert.True(contrast >= 3f,
                 $"colour {id} {label.Color} on the plaque {middle} has a contrast of only {contrast:0.00}");
-            var marker = LiveGame.Named(colours, "SwatchMarker");
+            var marker = WholeGame.Named(colours, "SwatchMarker");
             Assert.True(marker.ActiveInHierarchy, "no swatch is marked");
             var swatchRect = swatch.GetComponent<UiRect>()!.GetScreenRect();
             Assert.True(swatchRect.Contains(marker.GetComponent<UiRect>()!.GetScreenRect().Center),
@@ -179,7 +180,7 @@ public sealed class WishTests() : OwnDataFolder("cw-wish-")
     [Fact]
     public void A_pinch_keeps_the_wish_between_a_size_a_finger_can_grab_and_the_width_of_the_screen()
     {
-        using var game = PlaySteps.LaterRun(DataDir);
+        using var game = PlaySteps.LaterRun();
         var cake = PlaySteps.StartCake(game);
         PlaySteps.MakeWish(game, "Happy birthday, Sam");
         var wish = cake.toppings[^1];
@@ -232,7 +233,7 @@ public sealed class WishTests() : OwnDataFolder("cw-wish-")
     /// The label's text, as the engine measures it at the size it is drawn, with its outline, lies within the
     /// label's rectangle.
     /// </summary>
-    private static void AssertFits(LiveGame game, TextLabel label)
+    private static void AssertFits(WholeGame game, TextLabel label)
     {
         var size = label.DrawnFontSize;
         var width = game.Engine.TextMeasure.Width(label.Text, size) + 2f * label.OutlineWidth;

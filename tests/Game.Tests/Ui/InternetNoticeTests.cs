@@ -5,16 +5,16 @@ using CakeWorkshop.Game.Tests.Analytics;
 using CakeWorkshop.Game.Tests.Tutorial;
 using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Services;
+using CakeWorkshop.Game.Tests.Playing;
 
 namespace CakeWorkshop.Game.Tests.Ui;
 
 /// <summary>
 /// The no-internet notice in the real game: shown while the network is away, never in the way of the play.
 /// </summary>
-[Collection(SharedStatics.Name)]
-public sealed class InternetNoticeTests() : OwnDataFolder("cw-offline-")
+public sealed class InternetNoticeTests
 {
-    private static (LiveGame Game, InternetNotice Notice) Offline(LiveGame game, IProcessLauncher launcher)
+    private static (WholeGame Game, InternetNotice Notice) Offline(WholeGame game, IProcessLauncher launcher)
     {
         OutsideServices.Of(game.Engine).HostBridge = new DesktopHostBridge(launcher,
             NetworkSettingsCommand.LinuxDesktops, game.Engine.Log);
@@ -27,7 +27,7 @@ public sealed class InternetNoticeTests() : OwnDataFolder("cw-offline-")
     [Fact]
     public void The_notice_leaves_the_cakes_to_pick_and_folds_away_with_a_badge_left_that_opens_it_again()
     {
-        using var live = LiveGame.Launch(DataDir);
+        using var live = WholeGame.Start();
         var (game, notice) = Offline(live, new RecordingLauncher());
         Assert.True(notice.IsOpen);
         Assert.True(notice.badge!.ActiveInHierarchy);
@@ -40,7 +40,7 @@ public sealed class InternetNoticeTests() : OwnDataFolder("cw-offline-")
 
         game.TapUi(notice.badge);
         Assert.True(notice.IsOpen);
-        game.TapUi(LiveGame.Named(notice.card!, "Close"));
+        game.TapUi(WholeGame.Named(notice.card!, "Close"));
         Assert.False(notice.IsOpen);
 
         // While it shows, the play goes on under it: a cake is picked.
@@ -60,13 +60,13 @@ public sealed class InternetNoticeTests() : OwnDataFolder("cw-offline-")
     [Fact]
     public void The_wifi_button_opens_the_settings_or_says_in_the_card_that_nothing_here_opens_them()
     {
-        using var live = LiveGame.Launch(DataDir);
+        using var live = WholeGame.Start();
         var launcher = new RecordingLauncher(exists: false);
         var (game, notice) = Offline(live, launcher);
         var body = notice.body!;
         Assert.Equal(MainScreen.NoInternetBody, body.Text);
 
-        game.TapUi(LiveGame.Named(notice.card!, "WifiSettings"));
+        game.TapUi(WholeGame.Named(notice.card!, "WifiSettings"));
 
         Assert.Equal(MainScreen.NoSettingsBody, body.Text);
         Assert.True(notice.IsOpen);
@@ -79,10 +79,10 @@ public sealed class InternetNoticeTests() : OwnDataFolder("cw-offline-")
         var installed = new RecordingLauncher();
         OutsideServices.Of(game.Engine).HostBridge = new DesktopHostBridge(installed,
             NetworkSettingsCommand.LinuxDesktops);
-        game.TapUi(LiveGame.Named(notice.card!, "Close"));
+        game.TapUi(WholeGame.Named(notice.card!, "Close"));
         game.TapUi(notice.badge!);
         Assert.Equal(MainScreen.NoInternetBody, body.Text);
-        game.TapUi(LiveGame.Named(notice.card!, "WifiSettings"));
+        game.TapUi(WholeGame.Named(notice.card!, "WifiSettings"));
         Assert.Equal([RecordingLauncher.Folder + "nm-connection-editor"], Assert.Single(installed.Started));
     }
 }

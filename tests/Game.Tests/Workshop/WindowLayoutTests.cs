@@ -7,6 +7,7 @@ using CakeWorkshop.Game.Tests.Tutorial;
 using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
 using Rect = CakeWorkshop.Engine.Interface.Rect;
+using CakeWorkshop.Game.Tests.Playing;
 
 namespace CakeWorkshop.Game.Tests.Workshop;
 
@@ -16,8 +17,7 @@ namespace CakeWorkshop.Game.Tests.Workshop;
 /// a closed drawer's list to see.
 /// The window is resized while the game runs, as a player drags its border.
 /// </summary>
-[Collection(SharedStatics.Name)]
-public sealed class WindowLayoutTests() : OwnDataFolder("cw-layout-")
+public sealed class WindowLayoutTests
 {
     private static readonly (int W, int H)[] Sizes =
         [(531, 944), (300, 900), (400, 1000), (900, 600), (270, 480), (540, 960)];
@@ -25,8 +25,7 @@ public sealed class WindowLayoutTests() : OwnDataFolder("cw-layout-")
     [Fact]
     public void Every_element_of_the_play_stays_in_the_window_at_every_size_and_a_closed_drawer_shows_nothing()
     {
-        using (var first = LiveGame.Launch(DataDir)) first.Manager.DoneTutorial = true;
-        using var game = LiveGame.Launch(DataDir, screen: Sizes[0]);
+        using var game = WholeGame.Start(new() { TutorialDone = true, Launch = new() { WindowSize = Sizes[0] } });
         var main = game.Main;
 
         // Offline, with the no-internet card up.
@@ -52,7 +51,7 @@ public sealed class WindowLayoutTests() : OwnDataFolder("cw-layout-")
             AssertInWindow(game, cake.controlCandleCanvas!, $"the candle-count control at {size}", cake.SceneObject);
         }
 
-        game.TapUi(LiveGame.Named(cake.controlCandleCanvas!, "Ok"));
+        game.TapUi(WholeGame.Named(cake.controlCandleCanvas!, "Ok"));
         var drawers = new[] { game.Hand.btnScrollTopping!, game.Hand.btnScrollBackground! };
         foreach (var size in Sizes)
         {
@@ -86,13 +85,13 @@ public sealed class WindowLayoutTests() : OwnDataFolder("cw-layout-")
         Assert.Empty(game.Log.Errors);
     }
 
-    private static void Resize(LiveGame game, (int W, int H) size)
+    private static void Resize(WholeGame game, (int W, int H) size)
     {
         game.Engine.Screen.SetSize(size.W, size.H);
         game.Step(2);
     }
 
-    private static SceneObject MakeTopping(LiveGame game, Cake cake)
+    private static SceneObject MakeTopping(WholeGame game, Cake cake)
     {
         var drawer = game.Hand.btnScrollTopping!;
         game.TapUi(drawer.SceneObject);
@@ -110,7 +109,7 @@ public sealed class WindowLayoutTests() : OwnDataFolder("cw-layout-")
     /// every sprite under <paramref name="world"/> lie inside the window; what the player presses,
     /// and the pieces of the play, also clear the banner.
     /// </summary>
-    private static void AssertInWindow(LiveGame game, SceneObject root, string where, params SceneObject[] world)
+    private static void AssertInWindow(WholeGame game, SceneObject root, string where, params SceneObject[] world)
     {
         var engine = game.Engine;
         var screen = new Rect(0f, 0f, engine.Screen.Width, engine.Screen.Height);

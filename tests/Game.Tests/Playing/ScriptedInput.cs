@@ -1,51 +1,39 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using CakeWorkshop.Engine.Hosting;
 
-namespace CakeWorkshop.Game.Tests.Executable;
+namespace CakeWorkshop.Game.Tests.Playing;
 
 /// <summary>
-/// Drives the built executable from outside, as a script writer would: it grows an input script
-/// step by step and, after each step, replays the whole script headless in a fresh copy of a data
-/// folder and reads the state dump, which says where to press next. A replay plays the same
-/// frames every time, so every run goes through the same play up to its new end.
+/// Input written down as an input script, gesture by gesture, the way a script writer drives the
+/// game from outside: the script grows step by step and, after each step, <see cref="Run"/>
+/// replays the whole of it in the built executable (<see cref="WholeGame.RunExecutable"/>) and
+/// reads the state dump, which says where to press next. A replay plays the same frames every
+/// time, so every run goes through the same play up to its new end. The same script can also be
+/// the options' <see cref="GameOptions.Script"/> of a game in the test's process.
 /// </summary>
-internal sealed class ScriptedPlay : IDisposable
+internal sealed class ScriptedInput
 {
-    private readonly TempFolder _root = new("cw-script-");
-    private readonly string? _seed;
+    private readonly GameOptions _options;
     private readonly List<string> _lines = new();
-    private readonly List<string> _extra;
-    // Every state read stays readable until the end, so that what an earlier one said can be compared.
-    private readonly List<JsonDocument> _states = new();
-    private int _runs;
+    private JsonElement? _state;
 
-    /// <param name="seed">A data folder each run starts from a copy of; none starts from an empty one.</param>
-    /// <param name="extra">More options for every run.</param>
-    public ScriptedPlay(string? seed = null, params string[] extra)
-    {
-        _seed = seed;
-        _extra = [.. extra];
-    }
+    /// <param name="options">How every run starts: a fresh data folder, or a copy of
+    /// <see cref="GameOptions.CopyOf"/>, each time.</param>
+    public ScriptedInput(GameOptions? options = null) => _options = options ?? new GameOptions();
 
     /// <summary>The frames the script has gone through so far.</summary>
     public int Frame { get; private set; }
 
-    public string ScriptPath => _root.Combine("script.jsonl");
+    /// <summary>The script's lines, in the format <c>--replay</c> reads.</summary>
+    public IReadOnlyList<string> Lines => _lines;
+
+    /// <summary>The script's events, as a replay takes them.</summary>
+    public IReadOnlyList<InputScriptEvent> Events => InputScript.Read(new StringReader(string.Join("\n", _lines)));
 
     /// <summary>The state at the end of the last run.</summary>
-    public JsonElement State =>
-        _states.Count > 0 ? _states[^1].RootElement : throw new InvalidOperationException("Nothing has run yet.");
-
-    /// <summary>The data folder of the last run, as it was left.</summary>
-    public string LastFolder => _root.Combine("data-" + _runs);
-
-    public void Dispose()
-    {
-        foreach (var state in _states) state.Dispose();
-        _root.Dispose();
-    }
+    public JsonElement State => _state ?? throw new InvalidOperationException("Nothing has run yet.");
 
     // ---- gestures ---------------------------------------------------------------------------------
 
@@ -54,7 +42,7 @@ internal sealed class ScriptedPlay : IDisposable
     private void Pointer(string type, Vector2 at, int finger = 0) =>
         Line($"{{\"frame\": {Frame}, \"type\": \"{type}\", \"finger\": {finger}, \"x\": {N(at.X)}, \"y\": {N(at.Y)}}}");
 
-    /// <summary>Lets frames pass without running the script.</summary>
+    /// <summary>Lets frames pass without input.</summary>
     public void Wait(int frames) => Frame += frames;
 
     public void Press(Vector2 at)
@@ -124,21 +112,12 @@ internal sealed class ScriptedPlay : IDisposable
 
     /// <summary>
     /// Lets <paramref name="frames"/> more frames pass after the gestures so far, replays the whole
-    /// script and reads the state.
+    /// script in the built executable and reads the state.
     /// </summary>
     public JsonElement Run(int frames)
     {
         Frame += frames;
-        File.WriteAllLines(ScriptPath, _lines);
-        _runs++;
-        var folder = LastFolder;
-        if (_seed is not null) CopyFolder(_seed, folder);
-        var dump = _root.Combine("state-" + _runs + ".json");
-        var (code, output, error) = Execute(
-            ["--headless", "--replay", ScriptPath, "--frames", Frame.ToString(CultureInfo.InvariantCulture),
-                "--data-dir", folder, "--dump-state", dump, .. _extra]);
-        Assert.True(code == 0, $"run {_runs} exited {code}: {error}{output}");
-        _states.Add(JsonDocument.Parse(File.ReadAllText(dump)));
+        _state = WholeGame.RunExecutable(_options with { Script = this }, Frame);
         return State;
     }
 
@@ -160,25 +139,6 @@ internal sealed class ScriptedPlay : IDisposable
         return State;
     }
 
-    public string Dump(string file) => File.ReadAllText(_root.Combine(file));
-
-    public static (int Code, string Out, string Err) Execute(IEnumerable<string> args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CakeWorkshop.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment.Remove("CAKEWORKSHOP_PREFS_PASSPHRASE");
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("The executable did not exit within 120 s.");
-        }
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
-
     // ---- reading the state ------------------------------------------------------------------------
 
     /// <summary>The centre of <c>[left, top, width, height]</c>, or the point <c>[x, y]</c> itself.</summary>
@@ -188,20 +148,5 @@ internal sealed class ScriptedPlay : IDisposable
         return v.Length == 2 ? new Vector2(v[0], v[1]) : new Vector2(v[0] + v[2] / 2, v[1] + v[3] / 2);
     }
 
-    public static bool Inside(Vector2 p, JsonElement rect)
-    {
-        var v = rect.EnumerateArray().Select(e => e.GetSingle()).ToArray();
-        return p.X >= v[0] && p.X <= v[0] + v[2] && p.Y >= v[1] && p.Y <= v[1] + v[3];
-    }
-
     private static string N(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var folder in Directory.GetDirectories(from))
-            CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
-    }
 }

@@ -1,61 +1,24 @@
 using System.Numerics;
 using CakeWorkshop.Driving;
-using CakeWorkshop.Engine;
-using CakeWorkshop.Engine.Diagnostics;
-using CakeWorkshop.Engine.Hosting;
 using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
 
-namespace CakeWorkshop.Game.Tests.Tutorial;
+namespace CakeWorkshop.Game.Tests.Playing;
 
-/// <summary>
-/// The real game, started as the executable starts it (headless, on a given data folder) and
-/// stepped to the main scene's home screen. Everything a test does goes through the input path a
-/// mouse in the window takes (<see cref="Gestures"/>): presses anywhere on the pictures of the
-/// scene's own objects, with a little jitter. Ad cards that come up on the way are closed through
-/// their close button, as a player would.
-/// </summary>
-internal sealed class LiveGame : IDisposable
+// The hand: what the test looks at, how time passes, and the presses, drags and typing, all through
+// the input path a mouse in the window takes (Gestures). Presses land anywhere on the pictures of
+// the scene's own objects, with a little jitter, unless the options aim at centres. Ad cards that
+// come up on the way are closed through their close button, as a player would.
+internal sealed partial class WholeGame
 {
-    private readonly GameSetup _setup;
-
-    private LiveGame(GameSetup setup, int seed)
-    {
-        _setup = setup;
-        Host = new HeadlessHost(setup.Engine);
-        Driver = new GameDriver(Host, Aim.Anywhere, seed);
-    }
-
-    /// <summary>
-    /// Starts the game on <paramref name="dataDir"/>, on a screen of <paramref name="screen"/> pixels when
-    /// given; <paramref name="seed"/> decides where on its targets the mouse lands.
-    /// </summary>
-    public static LiveGame Launch(string dataDir, int seed = 1, bool ads = true, (int Width, int Height)? screen = null)
-    {
-        var log = new MemoryLogSink();
-        var options = new LaunchOptions { Headless = true, DataDir = dataDir, NoAds = !ads };
-        var setup = GameSetup.Start(options, log) ?? throw new InvalidOperationException("The game did not start.");
-        if (screen is var (width, height)) setup.Engine.Screen.SetSize(width, height);
-        var game = new LiveGame(setup, seed) { Log = log };
-        // The splash holds the start scene for 3.8 s on a first launch and 8.7 s later on.
-        game.Until(() => GameManager.Instance is not null && game.FindMain() is { home.ActiveInHierarchy: true }, 15f,
-            "the home screen");
-        game.Step(2);
-        return game;
-    }
-
-    public MemoryLogSink Log { get; private init; } = new();
-
-    public HeadlessHost Host { get; }
-
     /// <summary>What plays the game: the lookups, the gestures and the waits, stepping <see cref="Host"/>.</summary>
     public GameDriver Driver { get; }
 
     /// <summary>The mouse: where on a target it presses, and how.</summary>
     public Gestures Mouse => Driver.Mouse;
 
-    public GameEngine Engine => _setup.Engine;
+    // ---- what the player sees ------------------------------------------------------------------
 
     public GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("No game manager.");
 
@@ -68,7 +31,10 @@ internal sealed class LiveGame : IDisposable
 
     public SceneObject Match => Manager.matches ?? throw new InvalidOperationException("No match.");
 
-    public void Dispose() => _setup.Dispose();
+    /// <summary>The full-screen ad card on the screen, if any.</summary>
+    public SceneObject? Card => Engine.FindObject("AdOverlay") is { } overlay
+        ? overlay.Children.FirstOrDefault(c => !c.IsDestroyed && c.Name.StartsWith("AdCard", StringComparison.Ordinal))
+        : null;
 
     private MainUI? FindMain() => Engine.FindFirst<MainUI>(includeInactive: true);
 
@@ -84,13 +50,18 @@ internal sealed class LiveGame : IDisposable
     public void Until(Func<bool> condition, float seconds, string what) =>
         Driver.Run(Driver.Until(condition, seconds, what));
 
+    /// <summary>Steps, leaving ads up, until the main scene has loaded; fails after 20 s of frames.</summary>
+    public void StepToMainScene() =>
+        Assert.True(Host.StepUntil(() => Engine.Scenes.ActiveScene?.BuildIndex == 1, 20 * 60),
+            "the main scene never loaded");
+
     /// <summary>Runs frames for <paramref name="seconds"/>, handing <paramref name="look"/> the state after each.
     /// </summary>
     public void Watch(float seconds, Action look) => Driver.Run(Driver.Watch(seconds, look));
 
     // ---- input -------------------------------------------------------------------------------
 
-    /// <summary>Plays a gesture of <see cref="Mouse"/>, one frame for each of its steps.</summary>
+    /// <summary>Plays a gesture of <see cref="Mouse"/> or the driver, one frame for each of its steps.</summary>
     public void Play(IEnumerable<object?> gesture) => Driver.Run(gesture);
 
     /// <summary>
@@ -110,6 +81,13 @@ internal sealed class LiveGame : IDisposable
 
     /// <summary>Presses and releases the mouse at one place, a frame apart, and lets the release land.</summary>
     public void TapAt(Vector2 screen) => Driver.Run(Driver.TapAt(screen));
+
+    /// <summary>Types <paramref name="text"/> into what has the keyboard, and lets two frames take it in.</summary>
+    public void Type(string text)
+    {
+        Host.Type(text);
+        Step(2);
+    }
 
     /// <summary>
     /// Takes <paramref name="target"/> anywhere on its picture and drags it so that it comes to
@@ -133,6 +111,14 @@ internal sealed class LiveGame : IDisposable
 
     /// <summary>Closes a showing ad card through its close button once it offers one.</summary>
     public void CloseAds() => Driver.Run(Driver.CloseAds());
+
+    /// <summary>The window is resized to <paramref name="width"/> x <paramref name="height"/> pixels, as a
+    /// player drags its border; two frames follow.</summary>
+    public void Resize(int width, int height)
+    {
+        Engine.Screen.SetSize(width, height);
+        Step(2);
+    }
 
     // ---- looking things up -------------------------------------------------------------------
 
