@@ -129,12 +129,8 @@ public sealed class GameEngine
 
     public bool IsPaused { get; private set; }
 
-    /// <summary>
-    /// Raised first in every <see cref="Step"/>, on the thread that steps: whoever keeps an ambient
-    /// "current run" beside the engine points it at this engine here, so that what the frame reaches
-    /// through it is this run's.
-    /// </summary>
-    public event Action<GameEngine>? Stepping;
+    /// <summary>The values this run keeps for the static entry points of its game (<see cref="RunLocal{T}"/>).</summary>
+    internal RunLocals RunLocals { get; } = new();
 
     /// <summary>Set by <see cref="Quit"/>; the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }
@@ -152,6 +148,13 @@ public sealed class GameEngine
     internal ObjectLifecycle Lifecycle { get; }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// Runs the calling code in this engine's run until the scope is disposed: the static entry
+    /// points of its game act on this game (see <see cref="CurrentRun"/>). Every entry point of the
+    /// engine enters its run by itself; this is for code beside them that has the engine at hand.
+    /// </summary>
+    public RunScope Enter() => new(this);
 
     /// <summary>The main camera that became active first, if any.</summary>
     public Camera? MainCamera => Cameras.Main;
@@ -178,9 +181,9 @@ public sealed class GameEngine
         if (_inFrame) throw new InvalidOperationException("A frame is not re-entrant.");
         if (_updated) throw new InvalidOperationException("Update came again before the frame's EndFrame.");
         var previousContext = EnterFrame();
+        using var run = Enter();
         try
         {
-            Stepping?.Invoke(this);
             Clock.Advance(realDelta);
             Input.BeginFrame();
             Guard(_applyScenes, "Scene switch");
@@ -210,6 +213,7 @@ public sealed class GameEngine
         if (_inFrame) throw new InvalidOperationException("A frame is not re-entrant.");
         if (!_updated) throw new InvalidOperationException("EndFrame came without the frame's Update.");
         var previousContext = EnterFrame();
+        using var run = Enter();
         try
         {
             Routines.ResumeEndOfFrame();
@@ -314,6 +318,7 @@ public sealed class GameEngine
     public void SetApplicationPaused(bool paused)
     {
         if (IsPaused == paused) return;
+        using var run = Enter();
         IsPaused = paused;
         Audio.OnApplicationPause(paused);
         Lifecycle.RunPauseHooks(paused);

@@ -84,6 +84,8 @@ public sealed class HostLoop
     /// </summary>
     public HostRunEnd Run(int? frameLimit = null)
     {
+        // The loop's own hooks (a script's gestures, the run's end) act on its game too.
+        using var run = Engine.Enter();
         while ((frameLimit is not { } limit || Frames < limit) && RunFrame()) { }
         var end = EndReason() ?? HostRunEnd.FrameLimit;
         RunEnded?.Invoke(end);
@@ -94,6 +96,7 @@ public sealed class HostLoop
     public bool RunFrame()
     {
         if (EndReason() is not null) return false;
+        using var run = Engine.Enter();
         FollowFocus();
         if (_minimisedAt is not null)
         {

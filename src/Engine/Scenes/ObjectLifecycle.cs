@@ -122,6 +122,8 @@ internal sealed class ObjectLifecycle
     {
         var owner = c.OwnerOrNull;
         if (owner is null || owner.EngineOrNull != _owner) return;
+        // The hooks below run at once, wherever the change came from: in this engine's run.
+        using var run = _owner.Enter();
         Structure.Advance();
         owner.MarkChanged();
         var objectActive = owner.ActiveInHierarchy && !c.IsDestroyed;

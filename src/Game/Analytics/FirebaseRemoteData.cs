@@ -1,3 +1,5 @@
+using CakeWorkshop.Engine;
+
 namespace CakeWorkshop.Game.Analytics;
 
 /// <summary>
@@ -14,10 +16,7 @@ public static class FirebaseRemoteData
     public const int DefaultLevelShowRate = 2;
     public const bool DefaultPushInterClick = false;
 
-    private static readonly GameStatics.Slot<Values> s_values = new("FirebaseRemoteData");
-
-    // Outside any game the values read as the defaults.
-    private static readonly Values Defaults = new();
+    private static readonly RunLocal<Values> s_values = new("FirebaseRemoteData");
 
     /// <summary>Least seconds between the close of an interstitial and the next one.</summary>
     public static int INTER_ADS_TIME => Read.interAdsTime;
@@ -48,9 +47,9 @@ public static class FirebaseRemoteData
 
     public static void SetPushInterClick(bool value) => Write.pushInterClick = value;
 
-    private static Values Read => s_values.Find() ?? Defaults;
+    private static Values Read => s_values.Current;
 
-    private static Values Write => s_values.Running();
+    private static Values Write => s_values.Current;
 
     /// <summary>One run's values.</summary>
     private sealed class Values

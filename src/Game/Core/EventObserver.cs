@@ -20,7 +20,7 @@ public abstract class EventObserver<T, K, V>
     where K : notnull
 {
     private static readonly string KeyTypeName = typeof(K).Name;
-    private static readonly GameStatics.Slot<Registry> s_registry = new(typeof(T).Name + ".Instance");
+    private static readonly RunLocal<Registry> s_registry = new(typeof(T).Name + ".Instance");
 
     // A key keeps its (possibly empty) slots until the key is removed as a whole.
     private readonly Dictionary<K, ListenerSlots<V>> observerDictionary = new();
@@ -31,7 +31,7 @@ public abstract class EventObserver<T, K, V>
     private ListenerSlots<V>?[] _byIndex = [];
 
     /// <summary>The running game's registry object of this class, made on first use.</summary>
-    public static T Instance => s_registry.Running().Value ??= new T();
+    public static T Instance => s_registry.Current.Value ??= new T();
 
     /// <summary>The registry of this class in <paramref name="engine"/>'s run, whichever run is current.</summary>
     internal static T Of(GameEngine engine) => s_registry.Of(engine).Value ??= new T();

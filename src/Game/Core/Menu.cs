@@ -16,7 +16,7 @@ namespace CakeWorkshop.Game.Core;
 /// </summary>
 public abstract class Menu<T> : Component where T : Menu<T>
 {
-    private static readonly GameStatics.Slot<Registered> s_registered = new(typeof(T).Name + ".Instance");
+    private static readonly RunLocal<Registered> s_registered = new(typeof(T).Name + ".Instance");
 
     public string PrefabResourcesPath = "Prefabs/UI/Panels/";
 
@@ -31,7 +31,7 @@ public abstract class Menu<T> : Component where T : Menu<T>
     {
         get
         {
-            var registered = s_registered.Running();
+            var registered = s_registered.Current;
             if (registered.Instance is { IsDestroyed: false } alive) return alive;
             registered.Instance = null;
 

@@ -12,7 +12,7 @@ namespace CakeWorkshop.Game.Core;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {
-    private static readonly GameStatics.Slot<Registered> s_registered = new(typeof(T).Name + ".Instance");
+    private static readonly RunLocal<Registered> s_registered = new(typeof(T).Name + ".Instance");
 
     /// <summary>
     /// The registered instance. When none is registered alive, the first active component of
@@ -23,7 +23,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     {
         get
         {
-            var registered = s_registered.Running();
+            var registered = s_registered.Current;
             if (registered.Instance is { IsDestroyed: false } alive) return alive;
             registered.Instance = null;
 
@@ -67,7 +67,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     }
 
     /// <summary>Forgets the running game's registered instance.</summary>
-    internal static void ResetInstance() => s_registered.Running().Instance = null;
+    internal static void ResetInstance() => s_registered.Current.Instance = null;
 
     /// <summary>One run's registered instance of <typeparamref name="T"/>.</summary>
     private sealed class Registered

@@ -1,3 +1,4 @@
+using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Hosting;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Loop;
@@ -22,7 +23,7 @@ public sealed class GameManager : Component
     public const string COUNT_STOP_HAPPY = "COUNT_STOP_HAPPY";
     public const string DONE_SHOW_RATE = "DONE_SHOW_RATE";
 
-    private static readonly GameStatics.Slot<Registered> s_registered = new("GameManager.Instance");
+    private static readonly RunLocal<Registered> s_registered = new("GameManager.Instance");
 
     /// <summary>The no-internet notice, shown while the device has no network.</summary>
     public SceneObject? InternetCheck;
@@ -65,8 +66,11 @@ public sealed class GameManager : Component
     /// <summary>While false, drags of the text topping are ignored.</summary>
     public bool ScrollOff;
 
-    /// <summary>The game scene's manager from its first frame on; null before that and once it is destroyed.</summary>
-    public static GameManager? Instance => s_registered.Find()?.Instance is { IsDestroyed: false } alive ? alive : null;
+    /// <summary>
+    /// The game scene's manager from its first frame on; null before that and once it is destroyed. Used with no
+    /// game running, it throws.
+    /// </summary>
+    public static GameManager? Instance => s_registered.Current.Instance is { IsDestroyed: false } alive ? alive : null;
 
     /// <summary>One run's game scene manager.</summary>
     private sealed class Registered

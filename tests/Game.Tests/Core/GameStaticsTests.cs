@@ -1,4 +1,7 @@
+using System.Collections;
 using System.Runtime.ExceptionServices;
+using CakeWorkshop.Engine.Loop;
+using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Game.Ads;
 using CakeWorkshop.Game.Analytics;
 using CakeWorkshop.Game.Audio;
@@ -6,6 +9,7 @@ using CakeWorkshop.Game.Content;
 using CakeWorkshop.Game.Core;
 using CakeWorkshop.Game.Persistence;
 using CakeWorkshop.Game.Platform;
+using CakeWorkshop.Game.Tests.Framework;
 using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Core;
@@ -105,33 +109,130 @@ public class GameStaticsTests
     }
 
     [Fact]
-    public void A_frame_makes_its_own_game_the_running_one()
+    public void Two_games_stepped_in_turns_on_one_thread_each_hear_only_their_own_bus()
     {
         var first = new TestGame();
-        var sound = SoundManager.Instance;
-        SecurePlayerPrefs.SetInt("CANDLE_VALUE", 18);
+        var firstBus = Bus.On(first);
         var second = new TestGame();
-        Assert.NotSame(sound, SoundManager.Instance);
+        var secondBus = Bus.On(second);
 
-        first.Host.Step();
+        for (var turn = 0; turn < 3; turn++)
+        {
+            first.Host.Step();
+            second.Host.Step();
+            first.Host.Step();
+        }
+        first.Engine.SetApplicationPaused(true);
 
-        Assert.Same(first.Engine, GameStatics.Engine);
-        Assert.Same(sound, SoundManager.Instance);
-        Assert.Equal(18, SecurePlayerPrefs.GetInt("CANDLE_VALUE"));
-        second.Host.Step();
-        Assert.Equal(3, SecurePlayerPrefs.GetInt("CANDLE_VALUE", 3));
+        // Every frame and its end send once each, and the pause once more; each bus hears its own game only.
+        Assert.Equal((12 + 1, first.Engine), (firstBus.Heard, firstBus.HeardIn));
+        Assert.Equal((6, second.Engine), (secondBus.Heard, secondBus.HeardIn));
+        Assert.Same(second.Engine, GameStatics.Engine);
+        Assert.Empty(first.Errors.Concat(second.Errors));
     }
 
     [Fact]
-    public void Work_the_game_starts_sees_it_and_an_unrelated_thread_sees_no_game()
+    public void A_pause_before_the_first_frame_on_a_thread_of_no_game_acts_on_its_own_game()
+    {
+        var game = new TestGame();
+        var bus = Bus.On(game);
+
+        // The window's thread pauses the game before its first frame when it opens out of focus.
+        var after = OnThread(() =>
+        {
+            game.Engine.SetApplicationPaused(true);
+            return GameStatics.Engine;
+        }, flow: false);
+
+        Assert.Equal((1, game.Engine), (bus.Heard, bus.HeardIn));
+        Assert.Null(after);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void Code_beside_the_engine_enters_a_game_and_leaves_it_for_the_one_before()
+    {
+        var first = new TestGame();
+        FirebaseRemoteData.SetInterAdsTime(5);
+        var second = new TestGame();
+
+        using (first.Engine.Enter())
+        {
+            Assert.Equal(5, FirebaseRemoteData.INTER_ADS_TIME);
+            using (second.Engine.Enter())
+                Assert.Equal(FirebaseRemoteData.DefaultInterAdsTime, FirebaseRemoteData.INTER_ADS_TIME);
+            Assert.Same(first.Engine, GameStatics.Engine);
+        }
+        Assert.Same(second.Engine, GameStatics.Engine);
+    }
+
+    [Fact]
+    public void Work_the_game_starts_sees_it()
     {
         var game = new TestGame();
 
         Assert.Same(game.Engine, OnThread(() => GameStatics.Engine, flow: true));
-        Assert.Equal((null, null, FirebaseRemoteData.DefaultInterAdsTime),
-            OnThread(() => (GameStatics.Engine, GameManager.Instance, FirebaseRemoteData.INTER_ADS_TIME), flow: false));
-        var e = Assert.Throws<InvalidOperationException>(() => OnThread(() => IntEventObserver.Instance, flow: false));
-        Assert.Contains("no game running", e.Message);
+    }
+
+    public static TheoryData<string, Func<object?>> EntryPoints => new()
+    {
+        { "GameManager.Instance", () => GameManager.Instance },
+        { "SoundManager.Instance", () => SoundManager.Instance },
+        { "TestMenu.Instance", () => PanelStackTests.TestMenu.Instance },
+        { "IntEventObserver.Instance", () => IntEventObserver.Instance },
+        { "FirebaseRemoteData", () => FirebaseRemoteData.INTER_ADS_TIME },
+        { "Preferences", () => SecurePlayerPrefs.GetInt("CANDLE_VALUE") },
+    };
+
+    [Theory]
+    [MemberData(nameof(EntryPoints))]
+    public void Every_static_entry_point_used_with_no_game_running_fails_naming_itself(string name,
+        Func<object?> use)
+    {
+        _ = new TestGame();
+
+        var e = Assert.Throws<InvalidOperationException>(() => OnThread(use, flow: false));
+
+        Assert.Equal($"{name} was used with no game running.", e.Message);
+    }
+
+    /// <summary>
+    /// Listens on the game's bus from its activation on, and sends on it from its every-frame hook,
+    /// an end-of-frame routine and its pause hook; it counts what it hears and in which game.
+    /// </summary>
+    private sealed class Bus : Component
+    {
+        public int Heard;
+        public Engine.GameEngine? HeardIn;
+
+        public static Bus On(TestGame game) => game.Engine.CreateObject("Bus").AddComponent<Bus>();
+
+        protected override void OnActivate()
+        {
+            EventDispatcher.Instance.AddListener(EventKey.ResetCake, Hear);
+            StartRoutine(AtEveryEnd());
+        }
+
+        protected override void OnFrame() => EventDispatcher.Instance.Dispatch(EventKey.ResetCake);
+
+        protected override void OnApplicationPause(bool paused) =>
+            EventDispatcher.Instance.Dispatch(EventKey.ResetCake);
+
+        private IEnumerator AtEveryEnd()
+        {
+            while (true)
+            {
+                yield return WaitForEndOfFrame.Instance;
+                EventDispatcher.Instance.Dispatch(EventKey.ResetCake);
+            }
+        }
+
+        private void Hear()
+        {
+            Heard++;
+            HeardIn = GameStatics.Engine;
+            Assert.Same(Engine, SoundManager.Instance.Engine);
+        }
     }
 
     private static T OnThread<T>(Func<T> work, bool flow)
