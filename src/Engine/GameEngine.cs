@@ -66,8 +66,8 @@ public sealed class GameEngine
         Scenes = new SceneManager(this, Lifecycle, Log);
         Scheduler = new Scheduler(Clock, Log);
         Routines = new RoutineRunner(Clock, Log);
-        PointerEvents = new ColliderPointerDispatcher(Input, Physics, Cameras, Log);
         Ui = new UiSystem(Input, Screen, Log, structure, Cameras);
+        PointerEvents = new ColliderPointerDispatcher(Input, Physics, Cameras, Ui.TakesPress, Log);
         Tweens = new TweenRunner(Clock, Log);
         Audio = new AudioSystem(Log);
         Settings = new SettingsStore();

@@ -30,6 +30,7 @@ public sealed class ColliderPointerDispatcher
     private readonly InputState _input;
     private readonly PhysicsWorld _physics;
     private readonly Cameras _cameras;
+    private readonly Func<Vector2, Collider2D, bool> _uiTakesPress;
     private readonly DebugLog _log;
     private Collider2D? _pressedCollider;
     private SceneObject? _pressedObject;
@@ -37,12 +38,16 @@ public sealed class ColliderPointerDispatcher
     /// <param name="input">The pointer followed.</param>
     /// <param name="physics">Finds the collider under the pointer.</param>
     /// <param name="cameras">The main camera turns the pointer's pixel into a world point.</param>
+    /// <param name="uiTakesPress">Whether the UI drawn at a screen pixel takes a press there rather
+    /// than the front-most collider under it.</param>
     /// <param name="log">Where failures of handlers go.</param>
-    internal ColliderPointerDispatcher(InputState input, PhysicsWorld physics, Cameras cameras, DebugLog log)
+    internal ColliderPointerDispatcher(InputState input, PhysicsWorld physics, Cameras cameras,
+        Func<Vector2, Collider2D, bool> uiTakesPress, DebugLog log)
     {
         _input = input;
         _physics = physics;
         _cameras = cameras;
+        _uiTakesPress = uiTakesPress;
         _log = log;
     }
 
@@ -102,7 +107,7 @@ public sealed class ColliderPointerDispatcher
         if (_pressedObject is not null) Drop();
         if (!TryWorldPoint(screen, out var world)) return;
         var hit = _physics.OverlapPointFront(world);
-        if (hit is null) return;
+        if (hit is null || _uiTakesPress(screen, hit)) return;
         _pressedCollider = hit;
         _pressedObject = hit.SceneObject;
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using CakeWorkshop.Engine.Rendering;
 
 namespace CakeWorkshop.Engine.Interface;
@@ -18,4 +19,15 @@ public abstract class UiGraphic : UiRect, IAlphaTarget
 
     /// <summary>Whether the pointer can hit this element (and so whatever lies behind it cannot).</summary>
     public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>
+    /// Whether a press on this element stops there for the play objects under it too (the rule for
+    /// everything drawn). A layer that only dims the play turns it off: it still keeps presses from
+    /// the interface drawn under it, but a play object under it takes a press as if it were not there.
+    /// </summary>
+    public bool BlocksWorld { get; set; } = true;
+
+    /// <summary>Whether a pointer at this screen pixel lands on the element, as laid out at the last refresh.</summary>
+    internal virtual bool IsHitAt(Vector2 screen) =>
+        ScreenRect.Contains(screen) && (!HasClip || ClipRect.Contains(screen));
 }

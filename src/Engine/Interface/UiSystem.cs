@@ -1,6 +1,7 @@
 using System.Numerics;
 using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Input;
+using CakeWorkshop.Engine.Physics;
 using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Engine.Scenes;
 
@@ -24,6 +25,14 @@ namespace CakeWorkshop.Engine.Interface;
 /// takes it over: it gets begin-drag, then drag on every move and end-drag at the release, and
 /// a different object that heard the press is released at once (with
 /// <see cref="UiPointerEvent.PressCanceled"/>) and loses its click.
+/// </para>
+/// <para>
+/// One rule decides between the UI and the play objects: a press goes to whatever is drawn on top
+/// under it. The colliders' dispatcher asks <see cref="TakesPress"/> before it presses a collider;
+/// what the UI takes no collider hears, and a press a collider takes no UI element hears (a field
+/// being edited still ends its edit). An element lets presses through only when it says so
+/// (<see cref="UiGraphic.RaycastTarget"/> off, or its canvas not <see cref="Canvas.ReceivesPointer"/>;
+/// to the play objects alone, <see cref="UiGraphic.BlocksWorld"/> off).
 /// </para>
 /// </summary>
 public sealed class UiSystem
@@ -49,6 +58,7 @@ public sealed class UiSystem
     private readonly List<UiPointerState> _pointers = new();
     private readonly UiPointerEvent _scrollEvent = new();
     private long _canvasSequence;
+    private bool _primaryPressToWorld;
     private bool _canvasesChanged;
     private long _laidOutStructure = -1;
     private ViewKey _laidOutView;
@@ -236,11 +246,38 @@ public sealed class UiSystem
             if (_drawOrder[i] is not UiGraphic { RaycastTarget: true } g) continue;
             if (!g.IsActiveAndEnabled || g.IsDestroyed) continue;
             if (g.DrawCanvas is not { ReceivesPointer: true }) continue;
-            if (!g.ScreenRect.Contains(screen)) continue;
-            if (g.HasClip && !g.ClipRect.Contains(screen)) continue;
+            if (!g.IsHitAt(screen)) continue;
             return g;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Whether the primary pointer's press at this pixel goes to the UI rather than to
+    /// <paramref name="front"/>, the front-most collider under it: the one drawn on top takes it.
+    /// Screen and camera canvases are drawn over the whole world; an element of a canvas standing in
+    /// the world is over a collider whose object's picture is drawn before that canvas; an element
+    /// that does not <see cref="UiGraphic.BlocksWorld"/> is over no collider. When the collider wins,
+    /// this frame's press of the primary pointer reaches no UI element.
+    /// </summary>
+    internal bool TakesPress(Vector2 screen, Collider2D front)
+    {
+        var hit = Raycast(screen);
+        var ui = hit is { BlocksWorld: true }
+            && (hit.DrawCanvas is not { RenderMode: CanvasRenderMode.World } canvas || DrawnOver(canvas, front));
+        _primaryPressToWorld = !ui;
+        return ui;
+    }
+
+    // The world's drawing order: sorting order, then the farther first, then the older first.
+    private static bool DrawnOver(Canvas canvas, Collider2D collider)
+    {
+        var c = canvas.SceneObject;
+        var o = collider.SceneObject;
+        var order = o.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
+        if (canvas.SortOrder != order) return canvas.SortOrder > order;
+        if (c.Position.Z != o.Position.Z) return c.Position.Z < o.Position.Z;
+        return c.Id > o.Id;
     }
 
     /// <summary>Whether a press at this pixel would land on the UI rather than the world.</summary>
@@ -267,6 +304,8 @@ public sealed class UiSystem
     internal void Dispatch()
     {
         var input = _input;
+        var toWorld = _primaryPressToWorld;
+        _primaryPressToWorld = false;
 
         // A pointer that vanished without a release (a lost touch) lets go of what it held.
         for (var i = 0; i < _pointers.Count; i++)
@@ -283,7 +322,7 @@ public sealed class UiSystem
             {
                 case TouchPhase.Began:
                     if (p.InUse) Release(p, p.LastPosition, canceled: true);
-                    Press(p, touch.Position);
+                    Press(p, touch.Position, toWorld && touch.FingerId == InputState.PrimaryFinger);
                     break;
                 case TouchPhase.Moved:
                 case TouchPhase.Stationary:
@@ -330,9 +369,9 @@ public sealed class UiSystem
         return free;
     }
 
-    private void Press(UiPointerState p, Vector2 position)
+    private void Press(UiPointerState p, Vector2 position, bool toWorld)
     {
-        var hit = Raycast(position)?.SceneObject;
+        var hit = toWorld ? null : Raycast(position)?.SceneObject;
 
         // A press anywhere but on the field being edited ends the edit.
         if (FocusedField is { } field && (hit is null || !IsInside(hit, field.SceneObject))) field.EndEditFromSystem();

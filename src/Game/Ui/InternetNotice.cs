@@ -1,6 +1,7 @@
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Game.Platform;
+using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Ui;
 
@@ -8,7 +9,8 @@ namespace CakeWorkshop.Game.Ui;
 /// The no-internet notice, shown by the game manager while the network is unreachable. Nothing
 /// in the play needs the network, so it never blocks it: a small badge that stays while the network
 /// is away, and a card that each showing opens, which folds itself away after <see cref="showSeconds"/>
-/// (or at once with its close button) and which a tap on the badge opens again. Its Wi-Fi button
+/// (or at once with its close button) and which a tap on the badge opens again. The card covers
+/// nothing the player presses: while the candle-count control is open where it lies, it stands aside. Its Wi-Fi button
 /// asks for the system's network settings; when the computer has nothing that opens them, the card
 /// says so.
 /// </summary>
@@ -31,13 +33,23 @@ public sealed class InternetNotice : Component
 
     private float _openFor;
 
-    public bool IsOpen => card is { ActiveSelf: true };
+    // The card is open but stands aside for the candle-count control, which lies where it does.
+    private bool _steppedAside;
+
+    public bool IsOpen => card is { ActiveSelf: true } || _steppedAside;
 
     protected override void OnActivate() => Open();
 
     protected override void OnFrame()
     {
         if (!IsOpen) return;
+        var aside = CountControlOpen();
+        if (aside != _steppedAside)
+        {
+            _steppedAside = aside;
+            card?.SetActive(!aside);
+        }
+        if (aside) return;
         _openFor += Engine.Clock.UnscaledDeltaTime;
         if (_openFor >= showSeconds) Fold();
     }
@@ -46,12 +58,21 @@ public sealed class InternetNotice : Component
     public void Open()
     {
         _openFor = 0f;
+        _steppedAside = false;
         if (body is not null) body.Text = bodyText;
         card?.SetActive(true);
     }
 
     /// <summary>Folds the card away; the badge stays.</summary>
-    public void Fold() => card?.SetActive(false);
+    public void Fold()
+    {
+        _steppedAside = false;
+        card?.SetActive(false);
+    }
+
+    private static bool CountControlOpen() =>
+        GameManager.Instance?.cake is { IsDestroyed: false } cake
+        && cake.GetComponent<Cake>()?.controlCandleCanvas is { ActiveInHierarchy: true };
 
     /// <summary>
     /// The Wi-Fi button: asks for the network settings; a computer with nothing to open them gets

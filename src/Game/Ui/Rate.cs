@@ -1,3 +1,4 @@
+using CakeWorkshop.Engine.Input;
 using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Game.Ads;
 using CakeWorkshop.Game.Persistence;
@@ -9,7 +10,8 @@ namespace CakeWorkshop.Game.Ui;
 /// <summary>
 /// The rating prompt: the player taps a star, the stars up to it light up, and a second later
 /// the prompt closes. Only the top star goes on to the platform's review request. The banner,
-/// hidden while the prompt is up, comes back whenever the prompt goes away.
+/// hidden while the prompt is up, comes back whenever the prompt goes away. The player may also
+/// close it without rating: its close button, Escape or a tap beside the panel.
 /// </summary>
 public class Rate : Component
 {
@@ -33,6 +35,21 @@ public class Rate : Component
         countStar = count;
         for (var i = 0; i < stars.Length; i++) stars[i]?.SetActive(i <= count);
         Invoke(EndRate, ShowSeconds);
+    }
+
+    /// <summary>
+    /// Closes the prompt without a rating, for now (its close button, Escape, a tap beside it):
+    /// nothing is stored, and the banner comes back. A rating being shown is let finish.
+    /// </summary>
+    public void Close()
+    {
+        if (isBusy) return;
+        SceneObject.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        if (Engine.Input.WasKeyPressed(Key.Escape)) Close();
     }
 
     protected override void OnDeactivate() => AdsManager.Instance.ShowBanner();

@@ -150,14 +150,13 @@ public sealed class Cake : Component
     }
 
     /// <summary>
-    /// A press on the cake's tap area that nothing in front of it took: after the tutorial, it
-    /// reopens the candle-count control. A press on an interface element over the cake (a
-    /// button, the wish field) is meant for that element, and a press during the celebration
-    /// only ends the celebration.
+    /// A press on the cake's tap area that nothing drawn over it took (the engine gives a press on
+    /// an interface element over the cake to that element): after the tutorial, it reopens the
+    /// candle-count control. A press during the celebration only ends the celebration.
     /// </summary>
     public void TapOnCake(Vector2 screenPosition)
     {
-        if (Engine.Ui.IsPointerOverUi(screenPosition) || Manager is { happing: true }) return;
+        if (Manager is { happing: true }) return;
         if (controlCandleCanvas is { ActiveSelf: true } || !DoneTutorial) return;
         OpenControlByTap();
     }

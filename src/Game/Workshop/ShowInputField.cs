@@ -1,4 +1,3 @@
-using System.Numerics;
 using CakeWorkshop.Engine.Input;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Scenes;
@@ -15,6 +14,9 @@ public sealed class ShowInputField : Component
 {
     public SceneObject? inputFieldHolder;
 
+    /// <summary>The dialog's invisible layer: a press outside the panel lands on it and closes the panel.</summary>
+    public PanelShield? shield;
+
     /// <summary>The colour choice, shown and closed with the panel.</summary>
     public SceneObject? colorSelection;
 
@@ -28,6 +30,7 @@ public sealed class ShowInputField : Component
         if (inputFieldHolder is not { IsDestroyed: false } holder) return;
         holder.SetActive(true);
         colorSelection?.SetActive(true);
+        shield?.SceneObject.SetActive(true);
         Field?.Focus();
     }
 
@@ -54,21 +57,13 @@ public sealed class ShowInputField : Component
 
     protected override void OnFrame()
     {
-        if (inputFieldHolder is not { ActiveInHierarchy: true }) return;
-        var input = Engine.Input;
-        if (input.WasKeyPressed(Key.Escape)) Cancel();
-        else if (input.PointerPressed && !OnPanel(input.PointerPosition)) Cancel();
+        if (inputFieldHolder is { ActiveInHierarchy: true } && Engine.Input.WasKeyPressed(Key.Escape)) Cancel();
     }
-
-    private bool OnPanel(Vector2 screen) => Covers(inputFieldHolder, screen) || Covers(colorSelection, screen)
-        || Covers(SceneObject, screen);
-
-    private static bool Covers(SceneObject? o, Vector2 screen) =>
-        o is { ActiveInHierarchy: true } && o.GetComponent<UiRect>() is { } rect && rect.ContainsScreenPoint(screen);
 
     private void Close()
     {
         inputFieldHolder?.SetActive(false);
         colorSelection?.SetActive(false);
+        shield?.SceneObject.SetActive(false);
     }
 }

@@ -37,6 +37,8 @@ public sealed class FlameTapTests
             game.TapScreen(PlaySteps.EmptyPlace(game));
             game.Until(() => !game.Manager.happing && game.Match.ActiveInHierarchy, 2f, "the end of the celebration");
             game.Seconds(0.6f);
+            // The first celebration's rating prompt covers the match until it is closed.
+            PlaySteps.CloseRating(game);
         }
     }
 

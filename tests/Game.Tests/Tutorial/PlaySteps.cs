@@ -97,6 +97,14 @@ internal static class PlaySteps
         }
     }
 
+    /// <summary>Closes the rating prompt through its close button, if it is showing.</summary>
+    public static void CloseRating(LiveGame game)
+    {
+        if (game.Main.rate is not { ActiveInHierarchy: true } prompt) return;
+        game.TapOn(LiveGame.Named(prompt, "Close"));
+        Assert.False(prompt.ActiveInHierarchy, "the rating prompt's close button left it open");
+    }
+
     /// <summary>
     /// A place on the screen that shows nothing to press: no collider, nothing clickable of the interface.
     /// </summary>
@@ -108,7 +116,8 @@ internal static class PlaySteps
         {
             var at = game.Mouse.PointIn(screen);
             if (engine.Physics.OverlapPointFront(engine.MainCamera!.ScreenToWorld(at)) is not null) continue;
-            if (engine.Ui.Raycast(at) is { } hit && Clickable(hit.SceneObject)) continue;
+            // A dialog's invisible shield shows nothing: a press on it is a press outside the dialog.
+            if (engine.Ui.Raycast(at) is { } hit and not PanelShield && Clickable(hit.SceneObject)) continue;
             return at;
         }
         throw new InvalidOperationException("The screen has no empty place.");

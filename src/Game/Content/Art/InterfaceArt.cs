@@ -15,8 +15,8 @@ namespace CakeWorkshop.Game.Content.Art;
 /// <item>"swatch_1" .. "swatch_5": the text colours of the palette, 130 x 130, the disc's middle exactly the colour;
 /// "swatch_marker" 168 x 168, the ring round the chosen swatch;</item>
 /// <item>panels: "panel_candle_count" 900 x 480, "panel_color" 900 x 400, "panel_wish" 900 x 500,
-/// "panel_rating" 900 x 760, "panel_no_internet" 900 x 640, "panel_offline" 1000 x 340 (the no-internet
-/// card, its no-signal sign on the left); "badge_no_internet" 130 x 130, the card folded away;</item>
+/// "panel_rating" 900 x 760, "panel_no_internet" 900 x 640, "panel_offline" 400 x 370 (the no-internet
+/// card, its no-signal sign at the top left); "badge_no_internet" 130 x 130, the card folded away;</item>
 /// <item>the drawers: "drawer_tray_toppings" and "drawer_tray_backgrounds", 184 x 809, the trays behind
 /// the lists (rimmed in their buttons' colours); "drawer_fade_top" and "drawer_fade_bottom", 168 x 56,
 /// the tray's cream fading out over the ends of a list;</item>
@@ -30,6 +30,10 @@ namespace CakeWorkshop.Game.Content.Art;
 /// </summary>
 public static class InterfaceArt
 {
+    /// <summary>The no-internet card's size: it fits between the bin and the wish button, under the cake.</summary>
+    public const int OfflineCardWidth = 400;
+    public const int OfflineCardHeight = 370;
+
     public const string ButtonGroup = "Buttons";
     public const string PanelGroup = "Panels";
     public const string TutorialGroup = "Tutorial and logo";
@@ -136,11 +140,12 @@ public static class InterfaceArt
         Add(PanelGroup, "drawer_tray_backgrounds", n => PanelPainter.Tray(n, Lilac));
         Add(PanelGroup, "drawer_fade_top", n => PanelPainter.Fade(n, top: true));
         Add(PanelGroup, "drawer_fade_bottom", n => PanelPainter.Fade(n, top: false));
-        Add(PanelGroup, "panel_offline", n => PanelPainter.Panel(n, 1000, 340, Peach, 18f, (c, body) =>
+        Add(PanelGroup, "panel_offline", n => PanelPainter.Panel(n, OfflineCardWidth, OfflineCardHeight, Peach, 18f,
+            (c, body) =>
         {
             c.Save();
-            c.Translate(body.Left + 105f, body.MidY + 10f);
-            c.Scale(1.35f);
+            c.Translate(body.Left + 62f, body.Top + 62f);
+            c.Scale(0.8f);
             IconGlyphs.NoWifi(c);
             c.Restore();
         }));

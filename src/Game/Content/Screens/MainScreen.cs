@@ -80,7 +80,7 @@ public static class MainScreen
         // Under the gameplay interface: a button the card reaches over (the wish) stays in front of it.
         manager.InternetCheck.SetSiblingIndex(gameplay.SiblingIndex);
         BuildHandPicture(engine, canvasObject, hand);
-        BuildCamera(engine, canvasObject, gameplay);
+        BuildCamera(engine, canvasObject, gameplay, hand.TextInputfiel);
     }
 
     // ---- home ------------------------------------------------------------------------------
@@ -167,6 +167,7 @@ public static class MainScreen
         var wishButton = Picture(engine, gameplay, "Wish", "button_wish", BottomRight, new Vector2(-260f, 170f),
             new Vector2(170f, 170f), hit: true).SceneObject;
         var opener = wishButton.AddComponent<ShowInputField>();
+        opener.shield = Shield(engine, wishButton, "WishShield", opener.Cancel, wishButton.GetComponent<UiRect>());
         var wishPanel = BuildWishPanel(engine, wishButton, manager, opener, textToppingId, out var colourPanel,
             out var confirm);
         // The wish is the topping list's text topping: choosing it stops that list like its own entries.
@@ -182,6 +183,8 @@ public static class MainScreen
         var overlay = Fill(engine.CreateObject("Overlay", gameplay).AddComponent<Image>());
         overlay.SizeDelta = new Vector2(2f * OverlayBleed, 2f * OverlayBleed);
         overlay.Sprite = ArtBook.Get("tutorial_overlay");
+        // It holds back the interface it dims, not the cake: the toppings stay the player's to move.
+        overlay.BlocksWorld = false;
         overlay.SceneObject.SetActive(false);
         var guide = Label(engine, gameplay, "GuideText", "", 84f, Top, new Vector2(0f, -240f), new Vector2(1000f, 140f),
             Color.White);
@@ -327,9 +330,11 @@ public static class MainScreen
     {
         // Placed from the wish button's centre (bottom-right) to the middle of the screen.
         var panelImage = Picture(engine, parent, "WishPanel", "panel_wish", Centre, new Vector2(-195f, 1000f),
-            WishPanelSize);
+            WishPanelSize, hit: true);
         panelImage.PreserveAspect = false;
         var panel = panelImage.SceneObject;
+        // A press on the panel is the panel's, not the wish button's it hangs under.
+        panel.AddComponent<PressBlocker>();
         Label(engine, panel, "Prompt", "Make a wish", 60f, Top, new Vector2(0f, -40f), new Vector2(800f, 80f));
 
         // The field is the panel's painted white box: the hit area covers it and no more, and the
@@ -362,9 +367,10 @@ public static class MainScreen
         confirm = ok;
 
         var colourImage = Picture(engine, parent, "ColorSelection", "panel_color", Centre, new Vector2(-195f, 640f),
-            new Vector2(900f, 200f));
+            new Vector2(900f, 200f), hit: true);
         colourImage.PreserveAspect = false;
         colourPanel = colourImage.SceneObject;
+        colourPanel.AddComponent<PressBlocker>();
         // A ring behind the chosen swatch; none is chosen until the player picks one.
         var marker = Picture(engine, colourPanel, "SwatchMarker", "swatch_marker", Centre, Vector2.Zero,
             new Vector2(168f, 168f));
@@ -489,8 +495,14 @@ public static class MainScreen
 
     private static SceneObject BuildRating(GameEngine engine, SceneObject canvas)
     {
-        var prompt = Fill(engine.CreateObject("RatePrompt", canvas).AddComponent<Image>());
+        // Made hidden: a prompt that was never shown has nothing to give back when it is hidden.
+        var promptObject = engine.CreateObject("RatePrompt", canvas);
+        promptObject.SetActive(false);
+        var prompt = Fill(promptObject.AddComponent<Image>());
         prompt.Color = new Color(0.2f, 0.1f, 0.2f, 0.45f);
+        var rate = promptObject.AddComponent<Rate>();
+        // A tap beside the panel, like its close button and Escape, closes it for now.
+        Shield(engine, promptObject, "RateShield", rate.Close).SceneObject.SetActive(true);
         var panelImage = Picture(engine, prompt.SceneObject, "Panel", "panel_rating", Centre, Vector2.Zero,
             new Vector2(900f, 640f), hit: true);
         panelImage.PreserveAspect = false;
@@ -500,7 +512,9 @@ public static class MainScreen
         Label(engine, panel, "Hint", "Tap a star to rate the game", 42f, Top, new Vector2(0f, -240f),
             new Vector2(820f, 60f));
 
-        var rate = prompt.SceneObject.AddComponent<Rate>();
+        var close = Picture(engine, panel, "Close", "button_close", TopRight, new Vector2(-30f, -30f),
+            new Vector2(90f, 90f), hit: true).SceneObject;
+        Press(close, rate.Close);
         var stars = new SceneObject[5];
         for (var i = 0; i < 5; i++)
         {
@@ -514,8 +528,7 @@ public static class MainScreen
             Press(slot, () => rate.StartRate(index));
         }
         rate.stars = stars;
-        prompt.SceneObject.SetActive(false);
-        return prompt.SceneObject;
+        return promptObject;
     }
 
     /// <summary>What the no-internet card says.</summary>
@@ -525,26 +538,28 @@ public static class MainScreen
         "No network settings program was found: open your system's network settings to connect.";
 
     /// <summary>
-    /// The no-internet notice: a small badge at the top of the play area and a card low in it, above
-    /// the banner, that leaves the cake and everything above it free and folds itself away after a while.
+    /// The no-internet notice: a small badge at the top of the play area, between the left buttons
+    /// and the camera, and a card low in it, that covers nothing the player presses: on the home
+    /// screen it lies under the cakes, in play between the bin and the wish button, under the cake
+    /// (it steps aside while the candle-count control is open); it folds itself away after a while.
     /// </summary>
     private static SceneObject BuildNoInternet(GameEngine engine, SceneObject playArea)
     {
         // Only its card and badge take presses; the rest of the screen plays on.
         var notice = Fill(engine.CreateObject("InternetCheck", playArea).AddComponent<UiRect>()).SceneObject;
-        var cardImage = Picture(engine, notice, "Card", "panel_offline", Bottom, new Vector2(0f, 170f),
-            new Vector2(1000f, 340f), hit: true);
+        var cardImage = Picture(engine, notice, "Card", "panel_offline", Bottom, new Vector2(-95f, 165f),
+            new Vector2(InterfaceArt.OfflineCardWidth, InterfaceArt.OfflineCardHeight), hit: true);
         cardImage.PreserveAspect = false;
         var card = cardImage.SceneObject;
-        Label(engine, card, "Title", NoInternetTitle, 52f, Centre, new Vector2(60f, 95f), new Vector2(640f, 70f));
-        var body = Label(engine, card, "Body", NoInternetBody, 36f, Centre, new Vector2(90f, 5f),
-            new Vector2(700f, 100f));
-        var wifi = Picture(engine, card, "WifiSettings", "button_wifi_settings", Centre, new Vector2(250f, -100f),
-            new Vector2(320f, 86f), hit: true).SceneObject;
+        Label(engine, card, "Title", NoInternetTitle, 40f, Centre, new Vector2(45f, 120f), new Vector2(270f, 110f));
+        var body = Label(engine, card, "Body", NoInternetBody, 29f, Centre, new Vector2(0f, 5f),
+            new Vector2(350f, 110f));
+        var wifi = Picture(engine, card, "WifiSettings", "button_wifi_settings", Centre, new Vector2(0f, -120f),
+            new Vector2(300f, 80f), hit: true).SceneObject;
         var settings = wifi.AddComponent<Settingwifi>();
-        var close = Picture(engine, card, "Close", "button_close", Centre, new Vector2(452f, 122f),
-            new Vector2(90f, 90f), hit: true).SceneObject;
-        var badge = Picture(engine, notice, "Badge", "badge_no_internet", Top, new Vector2(0f, -26f),
+        var close = Picture(engine, card, "Close", "button_close", Centre, new Vector2(172f, 157f),
+            new Vector2(76f, 76f), hit: true).SceneObject;
+        var badge = Picture(engine, notice, "Badge", "badge_no_internet", Top, new Vector2(-85f, -56f),
             new Vector2(110f, 110f), hit: true).SceneObject;
 
         var folding = notice.AddComponent(new InternetNotice
@@ -567,7 +582,7 @@ public static class MainScreen
     /// The camera button, left of the microphone switch, and the white flash of a photo taken, over
     /// everything else on the canvas.
     /// </summary>
-    private static void BuildCamera(GameEngine engine, SceneObject canvas, SceneObject gameplay)
+    private static void BuildCamera(GameEngine engine, SceneObject canvas, SceneObject gameplay, SceneObject? wish)
     {
         var holder = Fill(engine.CreateObject("Photo", canvas).AddComponent<UiRect>()).SceneObject;
         var camera = holder.AddComponent<CakeCamera>();
@@ -576,6 +591,8 @@ public static class MainScreen
         var button = Picture(engine, gameplay, "Camera", "button_camera", TopRight, new Vector2(-376f, -36f),
             new Vector2(150f, 150f), hit: true).SceneObject;
         Press(button, camera.TakePhoto);
+        // Under the wish button, whose open panel covers the buttons drawn before it.
+        if (wish is not null) button.SetSiblingIndex(wish.SiblingIndex);
         button.SetActive(false);
         camera.btnCamera = button;
         camera.flash = flash;
@@ -590,6 +607,23 @@ public static class MainScreen
         var follower = picture.SceneObject.AddComponent<HandPicture>();
         follower.hand = hand.SceneObject;
         follower.follow = gesture;
+    }
+
+    /// <summary>
+    /// The invisible layer of a dialog under <paramref name="parent"/>, drawn before the dialog's panels
+    /// (its first child): a press anywhere else runs <paramref name="outside"/> and goes no further;
+    /// presses on <paramref name="openings"/> pass through. It shows and hides with the dialog.
+    /// </summary>
+    private static PanelShield Shield(GameEngine engine, SceneObject parent, string name, Action outside,
+        params UiRect?[] openings)
+    {
+        var shield = Fill(engine.CreateObject(name, parent).AddComponent<PanelShield>());
+        shield.SceneObject.SetAsFirstSibling();
+        shield.PressedOutside.Add(outside);
+        foreach (var opening in openings)
+            if (opening is not null) shield.Openings.Add(opening);
+        shield.SceneObject.SetActive(false);
+        return shield;
     }
 
     /// <summary>Makes a picture a press-scale button that runs <paramref name="actions"/> in order.</summary>
