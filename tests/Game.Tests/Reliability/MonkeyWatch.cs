@@ -1,7 +1,9 @@
 using System.Globalization;
 using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Diagnostics;
+using System.Numerics;
 using CakeWorkshop.Engine.Input;
+using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Game.Core;
 using CakeWorkshop.Game.Ui;
@@ -17,8 +19,9 @@ namespace CakeWorkshop.Game.Tests.Reliability;
 /// most one text topping at any moment, tutorial or not), a candle count from 1 to 999 with one candle per
 /// digit, the match at rest while no finger holds it, smoke gone 10 s after it appeared, no
 /// scene object left behind (nothing destroyed still in the scene, nothing of the play outside
-/// the cake it belongs to), and a tutorial stage never left unfinishable. <see cref="Check"/>
-/// returns what broke, or null.
+/// the cake it belongs to), a tutorial stage never left unfinishable, and no press reaching a
+/// play object where the interface drawn over it (a button, a panel, a dialog's shield) covers the
+/// point. <see cref="Check"/> returns what broke, or null.
 /// </summary>
 internal sealed class MonkeyWatch : IDisposable
 {
@@ -75,7 +78,46 @@ internal sealed class MonkeyWatch : IDisposable
 
     public string? Check()
     {
-        return Failures() ?? Toppings() ?? Candles() ?? Match() ?? SmokeAge() ?? Leftovers() ?? TutorialStage();
+        return Failures() ?? Toppings() ?? Candles() ?? Match() ?? SmokeAge() ?? Leftovers() ?? TutorialStage()
+            ?? PressThroughCover();
+    }
+
+    // What the interface covered as the last frame ended, which is what this frame's press hit.
+    private readonly List<Cover> _covers = new();
+
+    private readonly record struct Cover(string Name, Rect Area, bool WholeScreen, Rect[] Openings)
+    {
+        public bool Contains(Vector2 p) =>
+            WholeScreen ? !Array.Exists(Openings, o => o.Contains(p)) : Area.Contains(p);
+    }
+
+    private string? PressThroughCover()
+    {
+        var input = _engine.Input;
+        string? broke = null;
+        if (input.PointerPressed && _engine.PointerEvents.PressedObject is { } pressed)
+        {
+            var at = input.PointerPosition;
+            foreach (var cover in _covers)
+            {
+                if (!cover.Contains(at)) continue;
+                broke = $"a press at {at} reached {pressed.Name} through {cover.Name}, which covered it";
+                break;
+            }
+        }
+        _covers.Clear();
+        foreach (var element in _engine.Ui.DrawOrder)
+        {
+            if (element is not UiGraphic { RaycastTarget: true, BlocksWorld: true } g || !g.IsActiveAndEnabled) continue;
+            if (g.DrawCanvas is not { ReceivesPointer: true } canvas || canvas.RenderMode == CanvasRenderMode.World)
+                continue;
+            var area = g.HasClip ? g.ScreenRect.Intersect(g.ClipRect) : g.ScreenRect;
+            var openings = g is PanelShield shield
+                ? shield.Openings.Where(o => o.IsActiveAndEnabled).Select(o => o.ScreenRect).ToArray()
+                : [];
+            _covers.Add(new Cover(g.SceneObject.Name, area, g is PanelShield, openings));
+        }
+        return broke;
     }
 
     /// <summary>How many error lines the run provoked on purpose.</summary>
