@@ -4,6 +4,7 @@ using CakeWorkshop.Engine.Physics;
 using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Game.Workshop;
+using CakeWorkshop.Game.Tests.Playing;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 
@@ -12,20 +13,20 @@ namespace CakeWorkshop.Game.Tests.Tutorial;
 /// press from it, and a tap outside a panel only closes the panel. Pressed by a hand, anywhere on
 /// the overlap of the two, through the window's pointer path.
 /// </summary>
-public sealed class CoveredPressTests() : OwnDataFolder("cw-covered-")
+public sealed class CoveredPressTests
 {
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
     public void OK_over_a_topping_makes_the_wish_and_leaves_the_topping_alone(int seed)
     {
-        using var game = PlaySteps.LaterRun(DataDir, seed);
+        using var game = PlaySteps.LaterRun(seed);
         var cake = PlaySteps.StartCake(game);
         var topping = PlaySteps.AddTopping(game);
         var panel = PlaySteps.WishPanel(game);
         game.TapOn(game.Hand.TextInputfiel!);
         game.Until(() => panel.ActiveInHierarchy, 1f, "the wish panel");
-        var ok = LiveGame.Named(panel, "Confirm");
+        var ok = WholeGame.Named(panel, "Confirm");
         PutUnder(game, topping, ok);
         var before = topping.Position;
         var order = topping.GetComponent<SpriteRenderer>()!.SortingOrder;
@@ -46,7 +47,7 @@ public sealed class CoveredPressTests() : OwnDataFolder("cw-covered-")
     [Fact]
     public void A_drawer_entry_over_a_topping_only_adds_a_topping()
     {
-        using var game = PlaySteps.LaterRun(DataDir);
+        using var game = PlaySteps.LaterRun();
         var cake = PlaySteps.StartCake(game);
         var topping = PlaySteps.AddTopping(game);
         var drawer = game.Hand.btnScrollTopping!;
@@ -66,7 +67,7 @@ public sealed class CoveredPressTests() : OwnDataFolder("cw-covered-")
     [Fact]
     public void The_match_cannot_be_lit_through_the_rating_prompt()
     {
-        using var game = PlaySteps.LaterRun(DataDir);
+        using var game = PlaySteps.LaterRun();
         var cake = PlaySteps.StartCake(game);
         var candle = cake.candles[0];
         game.Main.rate!.SetActive(true);
@@ -75,20 +76,20 @@ public sealed class CoveredPressTests() : OwnDataFolder("cw-covered-")
         // The match lies beside the prompt's panel: the press is a tap outside, which closes the
         // prompt and does nothing else.
         var rest = game.Match.Position;
-        game.DragMatchTo(LiveGame.HeadOf(candle));
+        game.DragMatchTo(WholeGame.HeadOf(candle));
         game.Step(4);
-        Assert.False(LiveGame.Burns(candle), "the match was lit through the rating prompt");
+        Assert.False(WholeGame.Burns(candle), "the match was lit through the rating prompt");
         Assert.False(game.Main.rate.ActiveSelf, "a press beside the rating panel left the prompt open");
         Assert.Equal(rest, game.Match.Position);
 
-        game.DragMatchTo(LiveGame.HeadOf(candle));
-        game.Until(() => LiveGame.Burns(candle), 2f, "the candle to burn once the prompt is closed");
+        game.DragMatchTo(WholeGame.HeadOf(candle));
+        game.Until(() => WholeGame.Burns(candle), 2f, "the candle to burn once the prompt is closed");
     }
 
     [Fact]
     public void A_tap_outside_the_wish_panel_only_closes_it()
     {
-        using var game = PlaySteps.LaterRun(DataDir);
+        using var game = PlaySteps.LaterRun();
         PlaySteps.StartCake(game);
         var topping = PlaySteps.AddTopping(game);
         // Low on the cake's plate, clear of the panel and its colours.
@@ -110,7 +111,7 @@ public sealed class CoveredPressTests() : OwnDataFolder("cw-covered-")
     }
 
     // Moves the topping so that its middle lies under the middle of an interface element.
-    private static void PutUnder(LiveGame game, SceneObject topping, SceneObject element)
+    private static void PutUnder(WholeGame game, SceneObject topping, SceneObject element)
     {
         var centre = element.GetComponent<UiRect>()!.GetScreenRect().Center;
         var world = game.Engine.MainCamera!.ScreenToWorld(centre);
@@ -121,7 +122,7 @@ public sealed class CoveredPressTests() : OwnDataFolder("cw-covered-")
     }
 
     // A point, anywhere a hand might press, that lies on the element and on the topping's shape.
-    private static Vector2 PointOnBoth(LiveGame game, SceneObject element, SceneObject topping)
+    private static Vector2 PointOnBoth(WholeGame game, SceneObject element, SceneObject topping)
     {
         var shape = game.Mouse.ShapeOf(topping.GetComponent<Collider2D>()!);
         for (var i = 0; i < 200; i++)

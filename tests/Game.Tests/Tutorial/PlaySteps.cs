@@ -98,10 +98,10 @@ internal static class PlaySteps
     }
 
     /// <summary>Closes the rating prompt through its close button, if it is showing.</summary>
-    public static void CloseRating(LiveGame game)
+    public static void CloseRating(WholeGame game)
     {
         if (game.Main.rate is not { ActiveInHierarchy: true } prompt) return;
-        game.TapOn(LiveGame.Named(prompt, "Close"));
+        game.TapOn(WholeGame.Named(prompt, "Close"));
         Assert.False(prompt.ActiveInHierarchy, "the rating prompt's close button left it open");
     }
 
