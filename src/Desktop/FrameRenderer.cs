@@ -53,7 +53,6 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
 
     private readonly List<WorldItem> _world = new();
     private readonly TextureCache _textures;
-    private readonly FontCache _fonts;
     private readonly TextDrawer _text;
     private readonly DrawSink _sink = new();
     private RenderTexture2D _target;
@@ -69,8 +68,7 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
     internal FrameRenderer(DebugLog log, string? fontPath)
     {
         _textures = new TextureCache(log);
-        _fonts = new FontCache(fontPath, log, premultiplied: true);
-        _text = new TextDrawer(_fonts, _sink);
+        _text = new TextDrawer(fontPath, log, _sink);
     }
 
     /// <summary>Records a frame of pictures when armed (the benchmarks replay one).</summary>
@@ -87,8 +85,8 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
 
     public int Height => _target.Texture.Height;
 
-    /// <summary>The font file the text is drawn with, or null for the built-in font.</summary>
-    public string? FontPath => _fonts.FontPath;
+    /// <summary>The font file chosen for the text, or null when the game's own is used.</summary>
+    public string? FontPath => _text.FontPath;
 
     /// <summary>
     /// Makes the off-screen picture match a framebuffer of <paramref name="width"/> x <paramref name="height"/> pixels.
@@ -115,7 +113,8 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
             var clear = camera?.BackgroundColor ?? Engine.Rendering.Color.Black;
             var background = Colors.From(clear with { A = 1f });
             _sink.BeginFrame(background, Width, Height);
-            _fonts.BeginFrame();
+            _text.BeginFrame();
+            _text.RightToLeft = engine.Ui.RightToLeft;
             ClearBackground(background);
             if (camera is not null) DrawWorld(engine, camera);
             DrawUi(engine.Ui.DrawOrder, overlay: true, null);
@@ -359,7 +358,7 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
     public void Dispose()
     {
         _textures.Dispose();
-        _fonts.Dispose();
+        _text.Dispose();
         if (_target.Id != 0) UnloadRenderTexture(_target);
         _target = default;
         if (_picture.Id != 0) UnloadRenderTexture(_picture);

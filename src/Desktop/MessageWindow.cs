@@ -51,16 +51,13 @@ public static class MessageWindow
     internal static void ShowInOpenWindow(string message, string? fontPath, int? frames)
     {
         var quiet = new DebugLog { Enabled = false };
-        var fonts = new FontCache(
+        var text = new TextDrawer(
             FontLocator.Find(fontPath ?? Environment.GetEnvironmentVariable(FontLocator.EnvironmentVariable),
-                FontLocator.SystemCandidates(), File.Exists, quiet), quiet);
+                FontLocator.SystemCandidates(), File.Exists, quiet), quiet, new DrawSink());
         try
         {
             SetTargetFPS(30);
-            // The size given to the drawing scales either font from its own base size.
-            var text = fonts.Get(TextPixels, out _, out _);
-            var hint = fonts.Get(HintPixels, out _, out _);
-            var lines = Wrap(message, line => MeasureTextEx(text, line, TextPixels, 0f).X, Width - 2 * Margin);
+            var lines = Wrap(message, line => text.LineWidth(line, TextPixels), Width - 2 * Margin);
             var height = (int)(2 * Margin + lines.Count * LineHeight + HintPixels * 2);
             ClearWindowState(ConfigFlags.ResizableWindow);
             SetWindowMinSize(Width, height);
@@ -77,19 +74,23 @@ public static class MessageWindow
                 if (GetKeyPressed() != 0 || IsMouseButtonPressed(MouseButton.Left)) break;
                 BeginDrawing();
                 ClearBackground(Paper);
+                // The glyphs' pages are premultiplied, as the game's frames are.
+                BeginBlendMode(BlendMode.AlphaPremultiply);
+                text.BeginFrame();
                 var y = (float)Margin;
                 foreach (var line in lines)
                 {
-                    DrawTextEx(text, line, new Vector2(Margin, y), TextPixels, 0f, Ink);
+                    text.DrawLine(line, new Vector2(Margin, y), TextPixels, Ink);
                     y += LineHeight;
                 }
-                DrawTextEx(hint, Hint, new Vector2(Margin, height - Margin - HintPixels), HintPixels, 0f, Faint);
+                text.DrawLine(Hint, new Vector2(Margin, height - Margin - HintPixels), HintPixels, Faint);
+                EndBlendMode();
                 EndDrawing();
             }
         }
         finally
         {
-            fonts.Dispose();
+            text.Dispose();
         }
     }
 

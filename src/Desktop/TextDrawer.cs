@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using CakeWorkshop.Desktop.Text;
+using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Interface;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -7,36 +10,61 @@ using Rect = CakeWorkshop.Engine.Interface.Rect;
 namespace CakeWorkshop.Desktop;
 
 /// <summary>
-/// Lays out and draws a label's styled runs inside its screen rectangle: lines break at line
-/// feeds and, with word wrap, at spaces; lines and the block are aligned as the label says.
-/// The glyph and line buffers are kept between frames, so drawing text allocates nothing.
-/// Bold runs are drawn twice, a pixel apart; italic runs are drawn upright. A label with an outline
-/// has every letter drawn first in the outline's colour round where it stands.
+/// Draws a label's styled runs inside its screen rectangle, shaped and laid out by
+/// <see cref="TextLayout"/> (every script, right to left where it reads so, emoji in colour) with
+/// glyphs from the <see cref="GlyphAtlas"/>; lines and the block are aligned as the label says, and
+/// mirrored (left for right) when the interface reads right to left. A label's layout is kept
+/// until its text, size or width changes, so drawing steady text shapes and allocates nothing.
+/// Bold runs are drawn twice, a pixel apart; italic runs are drawn upright. A label with an
+/// outline has every letter drawn first in the outline's colour round where it stands.
 /// </summary>
-internal sealed class TextDrawer
+internal sealed class TextDrawer : IDisposable
 {
-    private struct Glyph
+    private sealed class Kept
     {
-        public int Codepoint;
-        public int Run;
-        public int CharIndex;
-        public float Advance;
-        public float X;
-        public float Y;
+        public required TextLayout Layout;
+        public string Text = "";
+        public int Pixels;
+        public float WrapWidth;
+        public bool RightToLeft;
     }
 
-    private readonly record struct Line(int Start, int End, float Width);
+    /// <summary>The size lines are measured at; widths grow with the size.</summary>
+    private const int MeasurePixels = 64;
 
-    private readonly FontCache _fonts;
+    private const int MeasuredKept = 256;
+
+    private readonly FontChain _fonts;
+    private readonly GlyphAtlas _atlas;
     private readonly DrawSink _sink;
-    private readonly List<Glyph> _glyphs = new();
-    private readonly List<Line> _lines = new();
+    private readonly ConditionalWeakTable<TextLabel, Kept> _kept = new();
+    private readonly TextLayout _measure;
+    private readonly Dictionary<string, float> _measured = new(StringComparer.Ordinal);
+    private readonly List<TextRun> _oneRun = new(1);
 
-    public TextDrawer(FontCache fonts, DrawSink sink)
+    public TextDrawer(string? chosenFont, DebugLog log, DrawSink sink, ISystemFontFinder? system = null,
+        IReadOnlyList<string>? shipped = null)
     {
-        _fonts = fonts;
+        system ??= OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+            ? FontFolderFinder.ForThisSystem()
+            : FontconfigFinder.Locate(File.Exists) is { } fcMatch ? new FontconfigFinder(fcMatch) : null;
+        _fonts = new FontChain(chosenFont, system, shipped ?? ShippedFonts.Paths(), log);
+        _atlas = new GlyphAtlas(_fonts, log);
         _sink = sink;
+        _measure = new TextLayout(_fonts);
     }
+
+    /// <summary>The font file chosen for the text, or null when the game's own is used.</summary>
+    public string? FontPath => _fonts.ChosenPath;
+
+    /// <summary>Whether the interface reads right to left: alignments are mirrored, and a paragraph with no letter
+    /// of its own direction reads right to left.</summary>
+    public bool RightToLeft { get; set; }
+
+    /// <summary>The glyph atlases (for the benchmarks' memory figures and the tests).</summary>
+    public GlyphAtlas Atlas => _atlas;
+
+    public void BeginFrame() => _atlas.BeginFrame();
 
     /// <summary>
     /// Draws <paramref name="label"/> in <paramref name="rect"/> at <paramref name="pixelsPerUnit"/> screen pixels
@@ -46,48 +74,76 @@ internal sealed class TextDrawer
     {
         var pixels = (int)MathF.Round(label.DrawnFontSize * pixelsPerUnit);
         if (pixels <= 0) return;
-        var font = _fonts.Get(pixels, out var scale, out var shader);
-        var size = font.BaseSize * scale;
-        var spacing = _fonts.UsesBuiltInFont ? MathF.Max(1f, size / 10f) : 0f;
+        var layout = LayoutOf(label, pixels, label.WordWrap ? rect.Width : float.PositiveInfinity);
         var runs = label.Runs;
+        var (column, row) = Split(label.Alignment);
+        if (RightToLeft) column = 2 - column;
+        var top = BlockTop(row, rect, layout.Lines.Count * layout.LinePixels);
+        var strike = GlyphAtlas.StrikePixels(pixels);
+        var strikeEm = strike * layout.EmPixels / pixels;
+        var scale = pixels / (float)strike;
+        var bold = new Vector2(MathF.Max(1f, MathF.Round(pixels / 28f)), 0f);
 
-        Measure(font, scale, spacing, runs);
-        BreakLines(label.WordWrap ? rect.Width : float.PositiveInfinity);
-        Place(label.Alignment, rect, size);
-
-        if (shader is { } distanceField) BeginShaderMode(distanceField);
-        var bold = new Vector2(MathF.Max(1f, MathF.Round(size / 28f)), 0f);
         // The outlines of all letters first, so no letter's outline lies over its neighbour.
         var reach = label.OutlineWidth * pixelsPerUnit;
         if (reach >= 0.5f)
         {
-            for (var i = 0; i < _glyphs.Count; i++)
+            for (var i = 0; i < layout.Glyphs.Count; i++)
             {
-                var g = _glyphs[i];
-                if (g.Codepoint is ' ' or '\n' or '\t') continue;
-                var run = runs[g.Run];
+                var g = layout.Glyphs[i];
+                var run = runs[Math.Min(g.Run, runs.Count - 1)];
                 var outline = Colors.Premultiplied(label.OutlineOf(run));
                 if (outline.A == 0) continue;
-                var at = new Vector2(MathF.Round(g.X), MathF.Round(g.Y));
-                DrawOutline(g.Codepoint, at, size, reach, outline, font);
-                if (run.Bold) DrawOutline(g.Codepoint, at + bold, size, reach, outline, font);
+                var entry = _atlas.Get(g.Face, g.Glyph, strike, strikeEm);
+                if (!entry.Drawn) continue;
+                var at = Pen(layout, g, column, rect, top);
+                for (var k = 0; k < s_around.Length; k++)
+                    DrawGlyph(entry, at + s_around[k] * reach, scale, outline);
+                if (run.Bold)
+                    for (var k = 0; k < s_around.Length; k++)
+                        DrawGlyph(entry, at + bold + s_around[k] * reach, scale, outline);
             }
         }
 
-        for (var i = 0; i < _glyphs.Count; i++)
+        for (var i = 0; i < layout.Glyphs.Count; i++)
         {
-            var g = _glyphs[i];
-            if (g.Codepoint is ' ' or '\n' or '\t') continue;
-            var run = runs[g.Run];
-            var color = Colors.Premultiplied(label.ColorOf(run));
+            var g = layout.Glyphs[i];
+            var run = runs[Math.Min(g.Run, runs.Count - 1)];
+            var letters = label.ColorOf(run);
+            // A colour glyph keeps its own colours and takes only the text's fading.
+            var color = g.Color
+                ? Colors.Premultiplied(new Engine.Rendering.Color(1f, 1f, 1f, letters.A))
+                : Colors.Premultiplied(letters);
             if (color.A == 0) continue;
-            var at = new Vector2(MathF.Round(g.X), MathF.Round(g.Y));
-            _sink.Glyph(font, g.Codepoint, at, size, color);
-            if (run.Bold) _sink.Glyph(font, g.Codepoint, at + bold, size, color);
+            var entry = _atlas.Get(g.Face, g.Glyph, strike, strikeEm);
+            if (!entry.Drawn) continue;
+            var at = Pen(layout, g, column, rect, top);
+            DrawGlyph(entry, at, scale, color);
+            if (run.Bold && !g.Color) DrawGlyph(entry, at + bold, scale, color);
         }
 
-        if (shader is not null) EndShaderMode();
-        if (caretOf is { CaretVisible: true } field) DrawCaret(field.CaretPosition, label, rect, size);
+        if (caretOf is { CaretVisible: true } field) DrawCaret(layout, field.CaretPosition, label, column, rect, top);
+    }
+
+    /// <summary>Draws one line of plain text with its left end at <paramref name="at"/> (the line's top), for
+    /// windows with no labels of their own.</summary>
+    public void DrawLine(string text, Vector2 at, int pixels, Raylib_cs.Color color)
+    {
+        if (text.Length == 0 || pixels <= 0) return;
+        _oneRun.Clear();
+        _oneRun.Add(new TextRun(text, null, false, false));
+        _measure.Build(_oneRun, pixels, float.PositiveInfinity, RightToLeft);
+        var strike = GlyphAtlas.StrikePixels(pixels);
+        var strikeEm = strike * _measure.EmPixels / pixels;
+        var scale = pixels / (float)strike;
+        for (var i = 0; i < _measure.Glyphs.Count; i++)
+        {
+            var g = _measure.Glyphs[i];
+            var entry = _atlas.Get(g.Face, g.Glyph, strike, strikeEm);
+            if (!entry.Drawn) continue;
+            var pen = new Vector2(MathF.Round(at.X + g.X), MathF.Round(at.Y + _measure.Baseline + g.Y));
+            DrawGlyph(entry, pen, scale, g.Color ? new Raylib_cs.Color(255, 255, 255, 255) : color);
+        }
     }
 
     /// <summary>
@@ -96,28 +152,77 @@ internal sealed class TextDrawer
     public float LineWidth(string text, float fontSize)
     {
         if (text.Length == 0 || !(fontSize > 0f)) return 0f;
-        // Advances grow with the size: one atlas measures every size.
-        const int reference = 64;
-        var font = _fonts.Get(reference, out var scale, out _);
-        var size = font.BaseSize * scale;
-        var spacing = _fonts.UsesBuiltInFont ? MathF.Max(1f, size / 10f) : 0f;
-        var width = 0f;
-        for (var i = 0; i < text.Length; i++)
+        if (!_measured.TryGetValue(text, out var width))
         {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length
-                && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(text[i], text[++i]);
-            if (cp == '\n') continue;
-            width += Advance(font, cp, scale) + spacing;
+            _oneRun.Clear();
+            _oneRun.Add(new TextRun(text, null, false, false));
+            _measure.Build(_oneRun, MeasurePixels, float.PositiveInfinity, RightToLeft);
+            width = _measure.Width / MeasurePixels;
+            if (_measured.Count >= MeasuredKept) _measured.Clear();
+            _measured[text] = width;
         }
-        return width * fontSize / reference;
+        return width * fontSize;
     }
 
-    private static float Advance(Font font, int cp, float scale)
+    /// <summary>The layout <paramref name="text"/> gets as one line at <paramref name="pixels"/> (for tests).</summary>
+    internal TextLayout Measure(string text, int pixels)
     {
-        var info = GetGlyphInfo(font, cp);
-        return (info.AdvanceX == 0 ? GlyphWidth(font, GetGlyphIndex(font, cp)) : info.AdvanceX) * scale;
+        _oneRun.Clear();
+        _oneRun.Add(new TextRun(text, null, false, false));
+        _measure.Build(_oneRun, pixels, float.PositiveInfinity, RightToLeft);
+        return _measure;
     }
+
+    private TextLayout LayoutOf(TextLabel label, int pixels, float wrapWidth)
+    {
+        if (!_kept.TryGetValue(label, out var kept))
+        {
+            kept = new Kept { Layout = new TextLayout(_fonts), Pixels = -1 };
+            _kept.Add(label, kept);
+        }
+        var text = label.Text;
+        if (kept.Pixels != pixels || kept.WrapWidth != wrapWidth || kept.RightToLeft != RightToLeft
+            || !(ReferenceEquals(kept.Text, text) || string.Equals(kept.Text, text, StringComparison.Ordinal)))
+        {
+            kept.Layout.Build(label.Runs, pixels, wrapWidth, RightToLeft);
+            kept.Text = text;
+            kept.Pixels = pixels;
+            kept.WrapWidth = wrapWidth;
+            kept.RightToLeft = RightToLeft;
+        }
+        return kept.Layout;
+    }
+
+    private void DrawGlyph(GlyphAtlas.Entry entry, Vector2 pen, float scale, Raylib_cs.Color tint)
+    {
+        var source = entry.Source;
+        var dest = new Rectangle(pen.X + entry.Left * scale, pen.Y + entry.Top * scale, source.Width * scale,
+            source.Height * scale);
+        _sink.Picture(entry.Texture, source, dest, Vector2.Zero, 0f, tint);
+    }
+
+    // Where a glyph's pen stands on the screen: its line's left end, moved by the alignment, and the baseline.
+    private static Vector2 Pen(TextLayout layout, in LaidGlyph g, int column, Rect rect, float top)
+    {
+        var line = layout.Lines[g.Line];
+        var x = LineLeft(column, rect, line.Width) + g.X;
+        var y = top + g.Line * layout.LinePixels + layout.Baseline + g.Y;
+        return new Vector2(MathF.Round(x), MathF.Round(y));
+    }
+
+    private static float LineLeft(int column, Rect rect, float width) => column switch
+    {
+        0 => rect.X,
+        1 => rect.X + (rect.Width - width) * 0.5f,
+        _ => rect.XMax - width,
+    };
+
+    private static float BlockTop(int row, Rect rect, float block) => row switch
+    {
+        0 => rect.Y,
+        1 => rect.Y + (rect.Height - block) * 0.5f,
+        _ => rect.YMax - block,
+    };
 
     // Eight copies round the letter at the outline's reach; the letters' own smooth edges keep it soft.
     private static readonly Vector2[] s_around =
@@ -126,161 +231,25 @@ internal sealed class TextDrawer
         new(-1f, 0f), new(-0.7071f, -0.7071f), new(0f, -1f), new(0.7071f, -0.7071f),
     ];
 
-    private void DrawOutline(int codepoint, Vector2 at, float size, float reach, Raylib_cs.Color color, Font font)
+    private void DrawCaret(TextLayout layout, int caret, TextLabel label, int column, Rect rect, float top)
     {
-        for (var k = 0; k < s_around.Length; k++)
-            _sink.Glyph(font, codepoint, at + s_around[k] * reach, size, color);
-    }
-
-    private void Measure(Font font, float scale, float spacing, IReadOnlyList<TextRun> runs)
-    {
-        _glyphs.Clear();
-        var charIndex = 0;
-        for (var r = 0; r < runs.Count; r++)
-        {
-            var text = runs[r].Text;
-            for (var i = 0; i < text.Length; i++)
-            {
-                int cp = text[i];
-                var width = 1;
-                if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-                {
-                    cp = char.ConvertToUtf32(text[i], text[i + 1]);
-                    width = 2;
-                }
-                var advance = cp != '\n' ? Advance(font, cp, scale) + spacing : 0f;
-                _glyphs.Add(new Glyph { Codepoint = cp, Run = r, CharIndex = charIndex, Advance = advance });
-                charIndex += width;
-                i += width - 1;
-            }
-        }
-    }
-
-    private static unsafe float GlyphWidth(Font font, int index) =>
-        index >= 0 && index < font.GlyphCount ? font.Recs[index].Width : 0f;
-
-    private void BreakLines(float maxWidth)
-    {
-        _lines.Clear();
-        var start = 0;
-        var x = 0f;
-        var lastSpace = -1;
-        var i = 0;
-        while (i < _glyphs.Count)
-        {
-            var g = _glyphs[i];
-            if (g.Codepoint == '\n')
-            {
-                _lines.Add(new Line(start, i, x));
-                start = i + 1;
-                x = 0f;
-                lastSpace = -1;
-                i++;
-                continue;
-            }
-            if (x + g.Advance > maxWidth + 0.5f && i > start && g.Codepoint != ' ')
-            {
-                if (lastSpace > start)
-                {
-                    _lines.Add(new Line(start, lastSpace, WidthOf(start, lastSpace)));
-                    start = lastSpace + 1;
-                }
-                else
-                {
-                    // A word longer than the line is cut where it overflows.
-                    _lines.Add(new Line(start, i, x));
-                    start = i;
-                }
-                x = WidthOf(start, i);
-                lastSpace = -1;
-                continue;
-            }
-            if (g.Codepoint == ' ') lastSpace = i;
-            x += g.Advance;
-            i++;
-        }
-        _lines.Add(new Line(start, _glyphs.Count, x));
-    }
-
-    private float WidthOf(int start, int end)
-    {
-        var w = 0f;
-        for (var i = start; i < end; i++) w += _glyphs[i].Advance;
-        return w;
-    }
-
-    private void Place(TextAlignment alignment, Rect rect, float lineHeight)
-    {
-        var block = _lines.Count * lineHeight;
-        var (column, row) = Split(alignment);
-        var top = row switch
-        {
-            0 => rect.Y,
-            1 => rect.Y + (rect.Height - block) * 0.5f,
-            _ => rect.YMax - block,
-        };
-        for (var l = 0; l < _lines.Count; l++)
-        {
-            var line = _lines[l];
-            var x = column switch
-            {
-                0 => rect.X,
-                1 => rect.X + (rect.Width - line.Width) * 0.5f,
-                _ => rect.XMax - line.Width,
-            };
-            var y = top + l * lineHeight;
-            for (var i = line.Start; i < line.End; i++)
-            {
-                var g = _glyphs[i];
-                g.X = x;
-                g.Y = y;
-                _glyphs[i] = g;
-                x += g.Advance;
-            }
-            // Glyphs a wrap swallowed (the space at a break, a line feed) sit at the end of their line.
-            var after = l + 1 < _lines.Count ? _lines[l + 1].Start : _glyphs.Count;
-            for (var i = line.End; i < after; i++)
-            {
-                var g = _glyphs[i];
-                g.X = x;
-                g.Y = y;
-                _glyphs[i] = g;
-            }
-        }
-    }
-
-    private void DrawCaret(int caret, TextLabel label, Rect rect, float size)
-    {
-        Vector2 at;
-        var found = -1;
-        for (var i = 0; i < _glyphs.Count; i++)
-            if (_glyphs[i].CharIndex >= caret) { found = i; break; }
-        if (found >= 0) at = new Vector2(_glyphs[found].X, _glyphs[found].Y);
-        else if (_glyphs.Count > 0)
-        {
-            var last = _glyphs[^1];
-            at = last.Codepoint == '\n'
-                ? new Vector2(LineStartX(label.Alignment, rect), last.Y + size)
-                : new Vector2(last.X + last.Advance, last.Y);
-        }
-        else
-        {
-            // An empty field: the caret stands where the first letter will.
-            var (_, row) = Split(label.Alignment);
-            var y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - size) * 0.5f, _ => rect.YMax - size };
-            at = new Vector2(LineStartX(label.Alignment, rect), y);
-        }
+        if (layout.Lines.Count == 0) return;
+        // An empty field has one empty line: the caret stands where the first letter will.
+        var (line, along) = layout.Caret(caret);
+        line = Math.Clamp(line, 0, layout.Lines.Count - 1);
+        var x = LineLeft(column, rect, layout.Lines[line].Width) + along;
+        var y = top + line * layout.LinePixels;
+        var size = layout.LinePixels;
         var width = MathF.Max(1f, MathF.Round(size / 16f));
-        _sink.Plain(new Rectangle(MathF.Round(at.X), MathF.Round(at.Y), width, MathF.Round(size)), Vector2.Zero, 0f,
+        _sink.Plain(new Rectangle(MathF.Round(x), MathF.Round(y), width, MathF.Round(size)), Vector2.Zero, 0f,
             Colors.Premultiplied(label.Color));
     }
 
-    private static float LineStartX(TextAlignment alignment, Rect rect) => Split(alignment).Column switch
-    {
-        0 => rect.X,
-        1 => rect.X + rect.Width * 0.5f,
-        _ => rect.XMax,
-    };
-
     private static (int Column, int Row) Split(TextAlignment a) => ((int)a % 3, (int)a / 3);
+
+    public void Dispose()
+    {
+        _atlas.Dispose();
+        _fonts.Dispose();
+    }
 }

@@ -64,6 +64,13 @@ public sealed class UiSystem
     private ViewKey _laidOutView;
     private bool _laidOutOnce;
 
+    /// <summary>
+    /// Whether the interface reads right to left (Arabic, say): labels' horizontal alignment is
+    /// mirrored where they are drawn, and text with no letter of its own direction reads right to
+    /// left. The play itself is not mirrored.
+    /// </summary>
+    public bool RightToLeft { get; set; }
+
     /// <param name="input">The pointers, the wheel and the keys the UI hears.</param>
     /// <param name="screen">The area the canvases are laid out on.</param>
     /// <param name="log">Where failures of handlers go.</param>

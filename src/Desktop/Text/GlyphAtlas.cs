@@ -1,0 +1,212 @@
+using CakeWorkshop.Engine.Diagnostics;
+using Raylib_cs;
+using SkiaSharp;
+using static Raylib_cs.Raylib;
+
+namespace CakeWorkshop.Desktop.Text;
+
+/// <summary>
+/// The glyphs of every face, painted by Skia the first time they are drawn and kept in atlas
+/// pages, one set of pages per size ("a strike"): sizes up to <see cref="ExactMaxPixels"/> are
+/// painted at their own size, larger ones at the next of a few steps of an eighth apart (drawn a
+/// little smaller), up to <see cref="LargestPixels"/>, beyond which glyphs are drawn enlarged.
+/// Pages are premultiplied, like every texture of a frame: a plain glyph is white with its
+/// coverage and takes the text's colour as its tint; a colour glyph (an emoji) keeps its own
+/// colours. Strikes are dropped, least recently drawn first, once they hold more than
+/// <see cref="BudgetBytes"/> together, but never one drawn in this frame or the last.
+/// </summary>
+internal sealed unsafe class GlyphAtlas : IDisposable
+{
+    public const int ExactMaxPixels = 40;
+    public const int LargestPixels = 256;
+    public const long BudgetBytes = 8L << 20;
+
+    /// <summary>The room round every glyph, so that neighbours never bleed into each other when scaled.</summary>
+    private const int Padding = 2;
+
+    /// <summary>Where a glyph is in its page and how it sits on the pen's place, in the strike's pixels.</summary>
+    public readonly record struct Entry(Texture2D Texture, Rectangle Source, float Left, float Top)
+    {
+        public bool Drawn => Texture.Id != 0;
+    }
+
+    private sealed class Strike(int pixels, int pageSide)
+    {
+        public readonly int Pixels = pixels;
+        public readonly int PageSide = pageSide;
+        public readonly List<Texture2D> Pages = new();
+        public readonly Dictionary<long, Entry> Glyphs = new();
+        public int X;
+        public int Y;
+        public int RowHeight;
+        public long Bytes;
+        public long DrawnInFrame;
+    }
+
+    private readonly FontChain _fonts;
+    private readonly DebugLog _log;
+    private readonly Dictionary<int, Strike> _strikes = new();
+    private readonly SKPaint _paint = new() { Color = SKColors.White, IsAntialias = true };
+    private readonly ushort[] _one = new ushort[1];
+    private readonly float[] _width = new float[1];
+    private readonly SKRect[] _bounds = new SKRect[1];
+    private long _frame = 1;
+    private long _bytes;
+
+    public GlyphAtlas(FontChain fonts, DebugLog log)
+    {
+        _fonts = fonts;
+        _log = log;
+    }
+
+    /// <summary>What the strikes hold now, in bytes, and how many there are.</summary>
+    public long Bytes => _bytes;
+
+    public int Strikes => _strikes.Count;
+
+    /// <summary>A new frame begins: what is drawn from now on counts as drawn in it.</summary>
+    public void BeginFrame() => _frame++;
+
+    /// <summary>The size glyphs of <paramref name="pixels"/>-high lines are painted at.</summary>
+    public static int StrikePixels(int pixels)
+    {
+        if (pixels <= ExactMaxPixels) return Math.Max(1, pixels);
+        var size = (float)ExactMaxPixels;
+        while (size < pixels && size < LargestPixels) size *= 1.125f;
+        return Math.Min(LargestPixels, (int)MathF.Ceiling(size));
+    }
+
+    /// <summary>
+    /// The glyph <paramref name="glyph"/> of face <paramref name="face"/> in the strike of
+    /// <paramref name="strikePixels"/> (a size <see cref="StrikePixels"/> gave), whose em is
+    /// <paramref name="emPixels"/>; painted now if it is new.
+    /// </summary>
+    public Entry Get(int face, ushort glyph, int strikePixels, float emPixels)
+    {
+        if (!_strikes.TryGetValue(strikePixels, out var strike))
+        {
+            var side = (int)Math.Clamp(System.Numerics.BitOperations.RoundUpToPowerOf2((uint)strikePixels * 8), 128u,
+                1024u);
+            strike = new Strike(strikePixels, side);
+            _strikes[strikePixels] = strike;
+            strike.DrawnInFrame = _frame;
+            Trim();
+        }
+        strike.DrawnInFrame = _frame;
+        var key = (long)face << 16 | glyph;
+        if (strike.Glyphs.TryGetValue(key, out var entry)) return entry;
+        entry = Paint(strike, face, glyph, emPixels);
+        strike.Glyphs[key] = entry;
+        return entry;
+    }
+
+    private Entry Paint(Strike strike, int faceIndex, ushort glyph, float emPixels)
+    {
+        var face = _fonts[faceIndex];
+        using var font = new SKFont(face.Typeface, emPixels)
+        {
+            Edging = SKFontEdging.Antialias,
+            Hinting = SKFontHinting.None,
+            Subpixel = true,
+        };
+        _one[0] = glyph;
+        font.GetGlyphWidths(_one, _width, _bounds, _paint);
+        var bounds = _bounds[0];
+        if (bounds.Width <= 0f || bounds.Height <= 0f) return default;
+        var left = (int)MathF.Floor(bounds.Left) - Padding;
+        var top = (int)MathF.Floor(bounds.Top) - Padding;
+        var width = (int)MathF.Ceiling(bounds.Right) + Padding - left;
+        var height = (int)MathF.Ceiling(bounds.Bottom) + Padding - top;
+        if (width > strike.PageSide || height > strike.PageSide) return default;
+
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            using var builder = new SKTextBlobBuilder();
+            var run = builder.AllocatePositionedRun(font, 1);
+            run.Glyphs[0] = glyph;
+            run.Positions[0] = new SKPoint(-left, -top);
+            using var blob = builder.Build();
+            if (blob is not null) canvas.DrawText(blob, 0f, 0f, _paint);
+        }
+
+        if (!Place(strike, width, height, out var page, out var x, out var y)) return default;
+        UpdateTextureRec(page, new Rectangle(x, y, width, height), (void*)bitmap.GetPixels());
+        return new Entry(page, new Rectangle(x, y, width, height), left, top);
+    }
+
+    // Rows of glyphs, top to bottom, in the strike's newest page; a full page starts another.
+    private bool Place(Strike strike, int width, int height, out Texture2D page, out int x, out int y)
+    {
+        if (strike.Pages.Count == 0 || strike.X + width > strike.PageSide)
+        {
+            strike.X = 0;
+            strike.Y += strike.RowHeight;
+            strike.RowHeight = 0;
+        }
+        if (strike.Pages.Count == 0 || strike.Y + height > strike.PageSide)
+        {
+            var image = GenImageColor(strike.PageSide, strike.PageSide, new Raylib_cs.Color(0, 0, 0, 0));
+            var texture = LoadTextureFromImage(image);
+            UnloadImage(image);
+            if (texture.Id == 0)
+            {
+                _log.Warning("[Desktop] A page for the text's glyphs could not be made.");
+                page = default;
+                x = y = 0;
+                return false;
+            }
+            SetTextureFilter(texture, TextureFilter.Bilinear);
+            strike.Pages.Add(texture);
+            var bytes = (long)strike.PageSide * strike.PageSide * 4;
+            strike.Bytes += bytes;
+            _bytes += bytes;
+            strike.X = 0;
+            strike.Y = 0;
+            strike.RowHeight = 0;
+            Trim();
+        }
+        page = strike.Pages[^1];
+        x = strike.X;
+        y = strike.Y;
+        strike.X += width;
+        strike.RowHeight = Math.Max(strike.RowHeight, height);
+        return true;
+    }
+
+    /// <summary>Drops the least recently drawn strikes while they hold too much, but none drawn in this frame or the
+    /// last.</summary>
+    private void Trim()
+    {
+        while (_bytes > BudgetBytes)
+        {
+            var oldest = -1;
+            var oldestFrame = long.MaxValue;
+            foreach (var (size, strike) in _strikes)
+                if (strike.DrawnInFrame < _frame - 1 && strike.DrawnInFrame < oldestFrame)
+                {
+                    oldest = size;
+                    oldestFrame = strike.DrawnInFrame;
+                }
+            if (oldest < 0) return;
+            Drop(_strikes[oldest]);
+            _strikes.Remove(oldest);
+        }
+    }
+
+    private void Drop(Strike strike)
+    {
+        foreach (var page in strike.Pages) UnloadTexture(page);
+        _bytes -= strike.Bytes;
+        strike.Pages.Clear();
+        strike.Glyphs.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var strike in _strikes.Values) Drop(strike);
+        _strikes.Clear();
+        _paint.Dispose();
+    }
+}
