@@ -1,5 +1,6 @@
 using System.Numerics;
 using CakeWorkshop.Engine.Input;
+using CakeWorkshop.Engine.Interface;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -10,7 +11,8 @@ namespace CakeWorkshop.Desktop;
 /// queues them into the engine's input, in framebuffer pixels. Typed characters, Backspace,
 /// Delete, Enter, Escape, Tab, the arrows, Home and End go to
 /// the engine, which hands them to the focused text field; held keys repeat, and their release
-/// is passed on too.
+/// is passed on too. Ctrl+V (Cmd+V on a Mac) and Shift+Insert paste the clipboard's text as if
+/// it were typed, on one line.
 /// </summary>
 internal sealed class DesktopInput : IInputSource
 {
@@ -48,11 +50,21 @@ internal sealed class DesktopInput : IInputSource
             if (ch is < 0 or > 0x10FFFF || (ch >= 0xD800 && ch <= 0xDFFF)) continue;
             input.TypeText(char.ConvertFromUtf32(ch));
         }
+        if (PastePressed()) input.TypeText(TextElements.OneLine(GetClipboardText_()));
         for (var i = 0; i < s_keys.Length; i++)
         {
             if (IsKeyPressed(s_keys[i].From) || IsKeyPressedRepeat(s_keys[i].From)) input.PressKey(s_keys[i].To);
             if (IsKeyReleased(s_keys[i].From)) input.ReleaseKey(s_keys[i].To);
         }
+    }
+
+    // Ctrl+V, and Shift+Insert as on the desktops that came before it.
+    private static bool PastePressed()
+    {
+        var ctrl = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl)
+            || IsKeyDown(KeyboardKey.LeftSuper) || IsKeyDown(KeyboardKey.RightSuper);
+        var shift = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift);
+        return (ctrl && IsKeyPressed(KeyboardKey.V)) || (shift && IsKeyPressed(KeyboardKey.Insert));
     }
 
     /// <summary>Lets go of the mouse's fingers and of every touch; a touch left begins anew.</summary>

@@ -53,6 +53,10 @@ public static class SceneProgram
                 SpriteAtOrigin(engine);
                 beforeFrame = frame => { if (frame == 3) SetWindowSize(360, 640); };
                 break;
+            case var name when name.StartsWith("text-", StringComparison.Ordinal)
+                                && ScriptSamples.Texts.TryGetValue(name[5..], out var text):
+                Label(engine, 60f, new Vector2(520f, 120f), text: text);
+                break;
             default:
                 Console.Error.WriteLine($"Unknown scene '{args[0]}'.");
                 return 2;
@@ -172,12 +176,13 @@ public static class SceneProgram
     /// White text of <paramref name="pixels"/> in a box at the centre of the window, with a 4-pixel
     /// outline if asked.
     /// </summary>
-    private static void Label(GameEngine engine, float pixels, Vector2 box, bool outlined = false)
+    private static void Label(GameEngine engine, float pixels, Vector2 box, bool outlined = false,
+        string? text = null)
     {
         AddCamera(engine);
         var canvas = AddCanvas(engine, scaled: false);
         var label = engine.CreateObject("Label", canvas.SceneObject).AddComponent<TextLabel>();
-        label.Text = pixels > 100f ? "Café" : "Hello Café";
+        label.Text = text ?? (pixels > 100f ? "Café" : "Hello Café");
         label.FontSize = pixels;
         label.Color = Color.White;
         label.SizeDelta = box;

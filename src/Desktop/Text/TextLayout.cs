@@ -249,7 +249,9 @@ internal sealed class TextLayout
                 || clusterScript == Script.Unknown;
             var wantColor = WantsColor(cluster);
             int clusterFace;
-            if (face >= 0 && neutral && !wantColor && _fonts[face].Covers(codepoint)) clusterFace = face;
+            // Spaces, digits and marks stay with the letters round them; an emoji font's own are too wide.
+            if (face >= 0 && neutral && !wantColor && !_fonts[face].IsColor && _fonts[face].Covers(codepoint))
+                clusterFace = face;
             else clusterFace = _fonts.FaceFor(codepoint, wantColor);
             var sameScript = neutral || script == Script.Common || clusterScript == script;
             if (face >= 0 && (clusterFace != face || !sameScript || _runOf[i] != _runOf[pieceStart]))

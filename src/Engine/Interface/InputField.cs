@@ -4,8 +4,10 @@ using CakeWorkshop.Engine.Scenes;
 namespace CakeWorkshop.Engine.Interface;
 
 /// <summary>
-/// A single-line text input field. A click on it starts the edit; typed characters go in at the
-/// caret, Backspace and Delete remove, Left, Right, Home and End move the caret. Enter ends the
+/// A single-line text input field. A click on it starts the edit; typed (and pasted) text goes in
+/// at the caret, Backspace and Delete remove, Left, Right, Home and End move the caret; all of
+/// them by what a reader sees as one character (<see cref="TextElements"/>): an emoji with its
+/// skin tone or a letter with its accent is one step. Enter ends the
 /// edit, and so do Escape and a press anywhere else: the text typed so far is kept in every case
 /// (nothing a player typed is thrown away by a key), and <see cref="OnEndEdit"/> runs.
 /// <see cref="OnValueChanged"/> runs once in each frame in which the text changed, and when code
@@ -55,7 +57,7 @@ public sealed class InputField : Component, IUiPointerClickHandler
         get => _caret;
         set
         {
-            _caret = Math.Clamp(value, 0, _text.Length);
+            _caret = TextElements.BoundaryAtOrBefore(_text, Math.Clamp(value, 0, _text.Length));
             ShowCaret();
         }
     }
@@ -132,17 +134,17 @@ public sealed class InputField : Component, IUiPointerClickHandler
         if (!_focused) return;
         var before = _text;
         var typed = input.TypedText;
-        for (var i = 0; i < typed.Length; i++)
+        // Cluster by cluster, each judged as it would go in, so a limit or a refusal never keeps half
+        // of an emoji.
+        for (var i = 0; i < typed.Length;)
         {
-            var ch = typed[i];
-            if (char.IsHighSurrogate(ch))
-            {
-                if (i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1])) Insert(typed.Substring(i, 2));
-                i++;
+            var next = TextElements.Next(typed, i);
+            var piece = typed[i..next];
+            i = next;
+            if (piece.Length > 0 && (char.IsControl(piece[0]) || char.IsLowSurrogate(piece[0])
+                || (char.IsHighSurrogate(piece[0]) && (piece.Length < 2 || !char.IsLowSurrogate(piece[1])))))
                 continue;
-            }
-            if (char.IsLowSurrogate(ch) || char.IsControl(ch)) continue;
-            Insert(ch.ToString());
+            Insert(piece);
         }
 
         var keys = input.KeysPressed;
@@ -154,19 +156,19 @@ public sealed class InputField : Component, IUiPointerClickHandler
                 case Key.Backspace:
                     if (_caret > 0)
                     {
-                        var n = PairBefore(_caret) ? 2 : 1;
-                        _text = _text.Remove(_caret - n, n);
-                        _caret -= n;
+                        var from = TextElements.Previous(_text, _caret);
+                        _text = _text.Remove(from, _caret - from);
+                        _caret = from;
                     }
                     break;
                 case Key.Delete:
-                    if (_caret < _text.Length) _text = _text.Remove(_caret, PairAfter(_caret) ? 2 : 1);
+                    if (_caret < _text.Length) _text = _text.Remove(_caret, TextElements.Next(_text, _caret) - _caret);
                     break;
                 case Key.Left:
-                    if (_caret > 0) _caret -= PairBefore(_caret) ? 2 : 1;
+                    _caret = TextElements.Previous(_text, _caret);
                     break;
                 case Key.Right:
-                    if (_caret < _text.Length) _caret += PairAfter(_caret) ? 2 : 1;
+                    _caret = TextElements.Next(_text, _caret);
                     break;
                 case Key.Home:
                     _caret = 0;
@@ -199,25 +201,17 @@ public sealed class InputField : Component, IUiPointerClickHandler
         _caret += piece.Length;
     }
 
-    private bool PairBefore(int index) =>
-        index >= 2 && char.IsLowSurrogate(_text[index - 1]) && char.IsHighSurrogate(_text[index - 2]);
-
-    private bool PairAfter(int index) =>
-        index + 1 < _text.Length && char.IsHighSurrogate(_text[index]) && char.IsLowSurrogate(_text[index + 1]);
-
     private void SetText(string? value, bool notify)
     {
         value ??= "";
         if (_characterLimit > 0 && value.Length > _characterLimit)
         {
-            var cut = _characterLimit;
-            // Never keep half of a two-part character.
-            if (char.IsHighSurrogate(value[cut - 1])) cut--;
-            value = value[..cut];
+            // Never keep half of what a reader sees as one character.
+            value = value[..TextElements.BoundaryAtOrBefore(value, _characterLimit)];
         }
         if (string.Equals(value, _text, StringComparison.Ordinal)) return;
         _text = value;
-        _caret = Math.Min(_caret, _text.Length);
+        _caret = TextElements.BoundaryAtOrBefore(_text, Math.Min(_caret, _text.Length));
         UpdateDisplay();
         if (notify && OwnerOrNull?.EngineOrNull is { } engine)
             UiCallbacks.Invoke(engine, OnValueChanged, this, "Value change");

@@ -122,14 +122,66 @@ public class InputFieldTests
         Assert.Equal(expected, f.Field.Text);
     }
 
-    [Fact]
-    public void A_two_part_character_is_removed_whole()
+    [Theory]
+    [InlineData("\U0001F382")] // a two-part character
+    [InlineData("e\u0301")] // a letter with a combining accent
+    [InlineData("\U0001F44D\U0001F3FD")] // an emoji with a skin tone
+    [InlineData("\U0001F468\u200D\U0001F469\u200D\U0001F467\u200D\U0001F466")] // a family
+    [InlineData("\U0001F1EF\U0001F1F5")] // a flag
+    [InlineData("\u0915\u093F")] // a Devanagari letter with its vowel sign
+    public void The_caret_steps_over_what_a_reader_sees_as_one_character(string cluster)
     {
         var f = new Form();
-        f.Type("a\U0001F382");
+        f.Type("a" + cluster + "b");
+        var end = 2 + cluster.Length;
+
+        f.Press(Key.Left);
+        Assert.Equal(end - 1, f.Field.CaretPosition);
+        f.Press(Key.Left);
+        Assert.Equal(1, f.Field.CaretPosition);
+        f.Press(Key.Right);
+        Assert.Equal(end - 1, f.Field.CaretPosition);
         f.Press(Key.Backspace);
+        Assert.Equal("ab", f.Field.Text);
+        Assert.Equal(1, f.Field.CaretPosition);
+
+        f.Type(cluster);
+        f.Press(Key.Home);
+        f.Press(Key.Right);
+        f.Press(Key.Delete);
+        Assert.Equal("ab", f.Field.Text);
+    }
+
+    [Fact]
+    public void A_caret_set_inside_a_cluster_moves_to_its_start_and_a_limit_never_splits_one()
+    {
+        var f = new Form();
+        var family = "\U0001F468\u200D\U0001F469\u200D\U0001F467";
+        f.Type("a" + family);
+
+        f.Field.CaretPosition = 4;
+        Assert.Equal(1, f.Field.CaretPosition);
+
+        f.Field.CharacterLimit = 6;
         Assert.Equal("a", f.Field.Text);
     }
+
+    [Theory]
+    [InlineData("one\r\ntwo\tthree", "one two three")]
+    [InlineData("bell\u0007 ok", "bell ok")]
+    [InlineData(null, "")]
+    public void Pasted_text_comes_in_as_one_clean_line(string? pasted, string expected) =>
+        Assert.Equal(expected, TextElements.OneLine(pasted));
+
+    [Fact]
+    public void A_long_paste_is_cut_between_two_clusters_and_loses_half_characters()
+    {
+        Assert.Equal("half ", TextElements.OneLine("half " + '\uD83D'));
+        var text = new string('x', TextElements.MaxPasted - 1) + "\U0001F44D\U0001F3FD";
+        var line = TextElements.OneLine(text);
+        Assert.Equal(TextElements.MaxPasted - 1, line.Length);
+    }
+
 
     [Fact]
     public void Typing_reaches_no_field_before_it_is_clicked()
