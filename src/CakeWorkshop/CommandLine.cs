@@ -70,7 +70,37 @@ public static class CommandLine
         new("--help", null, "show this help and exit", (o, _) => o with { Help = true }),
     };
 
+    /// <summary>
+    /// Reads <paramref name="args"/> and checks that the options given go together.
+    /// </summary>
+    /// <exception cref="CommandLineException">An unknown option, a bad value, or options that do not go
+    /// together; the message says which.</exception>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = Read(args);
+        // Asking for the help or the version is never wrong, whatever else is given.
+        if (!options.Help && !options.Version) CheckCombinations(options);
+        return options;
+    }
+
+    private static void CheckCombinations(LaunchOptions o)
+    {
+        if (o.Install && o.Uninstall)
+            throw new CommandLineException("Options --install and --uninstall cannot be used together.");
+        // The other options are about a game being played: a run that writes files and exits ignores them.
+        if (!o.PlaysGame) return;
+        if (o.Screenshot is not null && o.Headless)
+            throw new CommandLineException(
+                "Option --screenshot saves a frame of the window; it cannot be used with --headless.");
+        if (o.Screenshot is not null && o.Frames is null)
+            throw new CommandLineException("Option --screenshot needs --frames N: the frame to save.");
+        if (o.Photo is not null && o.Frames is null)
+            throw new CommandLineException("Option --photo needs --frames N: the frame to take the photo of.");
+        if (o.Replay is not null && o.Autoplay)
+            throw new CommandLineException("Options --replay and --autoplay both play the game; give one of them.");
+    }
+
+    private static LaunchOptions Read(IReadOnlyList<string> args)
     {
         var options = new LaunchOptions();
         for (var i = 0; i < args.Count; i++)

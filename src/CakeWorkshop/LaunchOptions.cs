@@ -67,6 +67,7 @@ public sealed record LaunchOptions
 
     /// <summary>Every outside service behaves as unreachable.</summary>
     public bool Offline { get; init; }
+
     /// <summary>Start with ads removed.</summary>
     public bool NoAds { get; init; }
 
@@ -90,4 +91,10 @@ public sealed record LaunchOptions
 
     /// <summary>When the run ends, write the game's state as JSON to this file; "-" is standard output.</summary>
     public string? DumpState { get; init; }
+
+    /// <summary>
+    /// Whether the run plays the game: false when it only writes files and exits (the desktop entry, the icons,
+    /// the sounds, the contact sheet).
+    /// </summary>
+    public bool PlaysGame => !Install && !Uninstall && WriteIcons is null && SoundDir is null && ArtSheet is null;
 }

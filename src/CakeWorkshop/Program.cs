@@ -21,6 +21,7 @@ public static class Program
         }
         catch (CommandLineException e)
         {
+            // The one way a command line is refused: what is wrong, then how to say it.
             Console.Error.WriteLine(e.Message);
             Console.Error.WriteLine();
             Console.Error.WriteLine(CommandLine.Usage());
@@ -38,45 +39,12 @@ public static class Program
             return ExitOk;
         }
 
-        if (options.Install && options.Uninstall)
-        {
-            Console.Error.WriteLine("Options --install and --uninstall cannot be used together.");
-            return ExitUsage;
-        }
         if (options.Install || options.Uninstall) return Packaging.LinuxInstall.Run(options);
         if (options.WriteIcons is not null) return Packaging.IconFiles.Run(options.WriteIcons);
         if (options.SoundDir is not null) return WriteSounds(options.SoundDir);
         if (options.ArtSheet is not null) return ArtSheetRun.Run(options);
 
-        if (options.Screenshot is not null && (options.Headless || options.Frames is null))
-        {
-            Console.Error.WriteLine(options.Headless
-                ? "Option --screenshot saves a frame of the window; it cannot be used with --headless."
-                : "Option --screenshot needs --frames N: the frame to save.");
-            Console.Error.WriteLine();
-            Console.Error.WriteLine(CommandLine.Usage());
-            return ExitUsage;
-        }
-
-        if (options.Photo is not null && options.Frames is null)
-        {
-            Console.Error.WriteLine("Option --photo needs --frames N: the frame to take the photo of.");
-            Console.Error.WriteLine();
-            Console.Error.WriteLine(CommandLine.Usage());
-            return ExitUsage;
-        }
-
-        if (options.Replay is not null && options.Autoplay)
-        {
-            Console.Error.WriteLine("Options --replay and --autoplay both play the game; give one of them.");
-            Console.Error.WriteLine();
-            Console.Error.WriteLine(CommandLine.Usage());
-            return ExitUsage;
-        }
-
-        if (!options.Headless) return WindowRun.Run(options);
-
-        return HeadlessRun.Run(options);
+        return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
     }
 
     /// <summary>Writes every clip of the sound book as a WAV file into <paramref name="directory"/>.</summary>

@@ -53,10 +53,28 @@ public class CommandLineTests
     [InlineData("--data-dir needs a value (DIR), not the option '--log'", "--data-dir", "--log")]
     [InlineData("--data-dir needs a value (DIR), not the option '--x'", "--data-dir=--x")]
     [InlineData("--frames needs a value (N), not the option '--headless'", "--frames", "--headless", "10")]
+    [InlineData("--install and --uninstall cannot be used together", "--install", "--uninstall")]
+    [InlineData("--screenshot saves a frame of the window; it cannot be used with --headless",
+        "--headless", "--frames", "5", "--screenshot", "a.png")]
+    [InlineData("--screenshot needs --frames N", "--screenshot", "a.png")]
+    [InlineData("--photo needs --frames N", "--headless", "--photo", "a.png")]
+    [InlineData("--replay and --autoplay both play the game", "--autoplay", "--replay", "in.jsonl")]
     public void A_bad_command_line_says_what_is_wrong(string expected, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
         Assert.Contains(expected, e.Message);
+    }
+
+    [Theory]
+    [InlineData("--help", "--install", "--uninstall")]
+    [InlineData("--version", "--autoplay", "--replay", "in.jsonl")]
+    [InlineData("--sound-dir", "out", "--screenshot", "a.png")]
+    [InlineData("--art-sheet", "sheet.png", "--headless", "--photo", "a.png")]
+    public void Options_that_do_not_play_the_game_leave_the_play_options_unchecked(params string[] args)
+    {
+        var options = CommandLine.Parse(args);
+
+        Assert.False(options.PlaysGame && !options.Help && !options.Version);
     }
 
     [Fact]
