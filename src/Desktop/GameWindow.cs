@@ -68,7 +68,7 @@ internal sealed class GameWindow : IDisposable
     public bool CloseRequested => WindowShouldClose();
 
     /// <summary>
-    /// Minimised, out of focus or in front. A window that never had focus (no window manager, as
+    /// Minimised or hidden, out of focus, or in front. A window that never had focus (no window manager, as
     /// under Xvfb) is not taken for one that lost it.
     /// </summary>
     public HostFocus Focus
@@ -77,7 +77,7 @@ internal sealed class GameWindow : IDisposable
         {
             var focused = IsWindowFocused();
             _hadFocus |= focused;
-            if (IsWindowMinimized()) return HostFocus.Minimised;
+            if (IsWindowMinimized() || IsWindowHidden()) return HostFocus.Minimised;
             return _hadFocus && !focused ? HostFocus.Unfocused : HostFocus.Focused;
         }
     }

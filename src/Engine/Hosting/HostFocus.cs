@@ -9,6 +9,6 @@ public enum HostFocus
     /// <summary>Shown, but another window has the focus.</summary>
     Unfocused,
 
-    /// <summary>Minimised: nothing of it shows.</summary>
+    /// <summary>Minimised or hidden: nothing of it shows, and the game is in the background.</summary>
     Minimised,
 }

@@ -8,10 +8,11 @@ namespace CakeWorkshop.Engine.Hosting;
 /// The one loop that runs an engine, headless and in a window; what differs is only what is
 /// plugged in. Each frame, in this order:
 /// <list type="number">
-/// <item>the pause follows the window's focus: out of focus or minimised, held input is let go
-/// and the game is told it paused (components and audio), and told again when it is back. While
-/// the window is minimised no frame is stepped at all: the loop only lets the window handle its
-/// events (<see cref="IHostWindow.Idle"/>). On restore the pause's real duration is added to the
+/// <item>the pause follows the window: out of focus, held input is let go (a finger does not stay
+/// down in a window the player left) and nothing else; minimised or hidden, the game is in the
+/// background: it is told it paused (components and audio), and told again when it is back, and
+/// no frame is stepped at all: the loop only lets the window handle its events
+/// (<see cref="IHostWindow.Idle"/>). On restore the pause's real duration is added to the
 /// clock's real time before the game hears that it resumed, so what measures time away sees it,
 /// and the frame that follows at once leaves the pause out of its time;</item>
 /// <item>the window prepares (the engine's screen follows its size);</item>
@@ -34,6 +35,7 @@ public sealed class HostLoop
     private readonly Func<double> _realTime;
     private double _lastFrameAt;
     private bool _backgrounded;
+    private bool _unfocused;
     // When the window was minimised; null while it is not.
     private double? _minimisedAt;
     private volatile bool _stopRequested;
@@ -129,7 +131,8 @@ public sealed class HostLoop
         return null;
     }
 
-    // The game is paused while its window is out of focus or minimised, and steps no frames while minimised.
+    // The game is paused, and steps no frames, while its window is minimised or hidden; a window that
+    // merely lost the focus lets go of held input and plays on.
     private void FollowFocus()
     {
         var focus = Window?.Focus ?? HostFocus.Focused;
@@ -141,10 +144,12 @@ public sealed class HostLoop
             Engine.Clock.PassWithoutFrames(away);
             _lastFrameAt += away;
         }
-        var backgrounded = focus != HostFocus.Focused;
+        var unfocused = focus != HostFocus.Focused;
+        if (unfocused && !_unfocused) Input?.LetGo(Engine.Input);
+        _unfocused = unfocused;
+        var backgrounded = focus == HostFocus.Minimised;
         if (backgrounded == _backgrounded) return;
         _backgrounded = backgrounded;
-        if (backgrounded) Input?.LetGo(Engine.Input);
         Engine.SetApplicationPaused(backgrounded);
     }
 

@@ -9,7 +9,10 @@ namespace CakeWorkshop.Engine.Input;
 /// <para>
 /// One mechanism for pointer and touches: the primary pointer is finger 0. A press and a
 /// release that arrive in the same frame are both delivered: the touch begins this frame and
-/// ends in the next. Fingers are tracked by a stable id.
+/// ends in the next. Fingers are tracked by a stable id. Fingers that come down in the same frame
+/// (the window's right-button pinch puts down finger 1 and the mirrored finger 0 together), and a
+/// finger that comes down while a pinch goes on, are part of a pinch (<see cref="Touch.InPinch"/>):
+/// never a press of their own, and finger 0 in a pinch is not the primary pointer.
 /// </para>
 /// </summary>
 public sealed class InputState
@@ -166,8 +169,32 @@ public sealed class InputState
             if (_touches[i].Phase is not (TouchPhase.Ended or TouchPhase.Canceled)) return;
             _touches.RemoveAt(i);
         }
-        _touches.Add(new Touch(finger, position, Vector2.Zero, TouchPhase.Began));
-        if (finger == PrimaryFinger)
+        // A finger that comes down in the same frame as another, or while a pinch goes on (two
+        // fingers down, or one of a pinch), is part of a pinch.
+        var pinch = false;
+        var down = 0;
+        for (var j = 0; j < _touches.Count; j++)
+        {
+            var other = _touches[j];
+            if (other.Phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
+            down++;
+            if (other.Phase == TouchPhase.Began || other.InPinch) pinch = true;
+        }
+        if (down >= 2) pinch = true;
+        for (var j = 0; pinch && j < _touches.Count; j++)
+        {
+            var other = _touches[j];
+            if (other.Phase != TouchPhase.Began || other.InPinch) continue;
+            _touches[j] = other with { InPinch = true };
+            // The mirrored finger 0 of a right-button pinch comes down with finger 1: it was no press.
+            if (other.FingerId == PrimaryFinger)
+            {
+                PointerPressed = false;
+                PointerHeld = false;
+            }
+        }
+        _touches.Add(new Touch(finger, position, Vector2.Zero, TouchPhase.Began) { InPinch = pinch });
+        if (finger == PrimaryFinger && !pinch)
         {
             PointerPosition = position;
             PointerPressed = true;
@@ -188,7 +215,7 @@ public sealed class InputState
         var phase = t.Phase == TouchPhase.Began ? TouchPhase.Began : TouchPhase.Moved;
         _touches[i] = t with { Position = position, DeltaPosition = t.DeltaPosition + (position - t.Position),
             Phase = phase };
-        if (finger == PrimaryFinger) PointerPosition = position;
+        if (finger == PrimaryFinger && !t.InPinch) PointerPosition = position;
     }
 
     private void End(int finger, Vector2? position, TouchPhase phase)
@@ -205,7 +232,7 @@ public sealed class InputState
             return;
         }
         _touches[i] = t with { Phase = phase };
-        if (finger == PrimaryFinger)
+        if (finger == PrimaryFinger && !t.InPinch)
         {
             PointerReleased = true;
             PointerHeld = true;

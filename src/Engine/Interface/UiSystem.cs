@@ -329,6 +329,8 @@ public sealed class UiSystem
             {
                 case TouchPhase.Began:
                     if (p.InUse) Release(p, p.LastPosition, canceled: true);
+                    // A finger of a pinch presses nothing: its moves and release reach nobody.
+                    if (touch.InPinch) break;
                     Press(p, touch.Position, toWorld && touch.FingerId == InputState.PrimaryFinger);
                     break;
                 case TouchPhase.Moved:

@@ -9,6 +9,8 @@ namespace CakeWorkshop.Game.Ui;
 /// at <see cref="startRate"/> steps a second and doubles every <see cref="doublingSeconds"/> of
 /// holding, up to <see cref="maxRate"/>. Bind <see cref="Click"/> to the button's click: a short
 /// press runs <see cref="press"/> once there, and a hold that repeated adds nothing when let go.
+/// A hold stops as soon as anything covers the button, the window loses the focus (which lets go
+/// of the finger) or the game goes into the background.
 /// </summary>
 public sealed class HoldRepeat : Component, IUiPointerDownHandler, IUiPointerUpHandler
 {
@@ -50,9 +52,16 @@ public sealed class HoldRepeat : Component, IUiPointerDownHandler, IUiPointerUpH
     // A button hidden while held (the count at its end) hears no release.
     protected override void OnDeactivate() => _held = false;
 
+    // A hold ends when something comes over the button (an ad card, a panel): the finger is no
+    // longer on it. Losing the window's focus lets go of the finger, which ends it too.
     protected override void OnFrame()
     {
         if (!_held) return;
+        if (Covered())
+        {
+            _held = false;
+            return;
+        }
         var dt = Engine.Clock.UnscaledDeltaTime;
         var before = _heldFor;
         _heldFor += dt;
@@ -70,6 +79,19 @@ public sealed class HoldRepeat : Component, IUiPointerDownHandler, IUiPointerUpH
             _due -= 1f;
             Step();
         }
+    }
+
+    private bool Covered()
+    {
+        if (GetComponent<UiRect>() is not { } rect) return false;
+        for (var o = Engine.Ui.Raycast(rect.ScreenRect.Center)?.SceneObject; o is not null; o = o.Parent)
+            if (o == SceneObject) return false;
+        return true;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) _held = false;
     }
 
     private void Step()

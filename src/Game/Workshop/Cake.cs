@@ -61,6 +61,13 @@ public sealed class Cake : Component
     /// <summary>Where the control shows the count; optional.</summary>
     public TextLabel? countLabel;
 
+    /// <summary>
+    /// Whether the toppings may be moved now: not while the candle-count control or a drawer is
+    /// open. A topping made on the cake starts with it, so a wish made a moment ago can be
+    /// dragged and pinched at once.
+    /// </summary>
+    public bool ToppingsMovable { get; private set; }
+
     private static GameManager? Manager => GameManager.Instance;
 
     private static bool DoneTutorial => Manager?.DoneTutorial ?? false;
@@ -123,7 +130,15 @@ public sealed class Cake : Component
         bus.AddListener(EventKey.MakeLetter, OnMakeLetterTopping);
         bus.AddListener(EventKey.ResetCake, OnResetCake);
         bus.AddListener(EventKey.DeleteTopping, OnDeleteTopping);
+        bus.AddListener(EventKey.OpenControlNumberCandle, LockToppings);
+        bus.AddListener(EventKey.OffAlowMoveTopping, LockToppings);
+        bus.AddListener(EventKey.CloseControlNumberCandle, FreeToppings);
+        bus.AddListener(EventKey.OnAlowMoveTopping, FreeToppings);
     }
+
+    private void LockToppings() => ToppingsMovable = false;
+
+    private void FreeToppings() => ToppingsMovable = true;
 
     protected override void OnDeactivate()
     {
@@ -134,6 +149,10 @@ public sealed class Cake : Component
         bus.RemoveListener(EventKey.MakeLetter, OnMakeLetterTopping);
         bus.RemoveListener(EventKey.ResetCake, OnResetCake);
         bus.RemoveListener(EventKey.DeleteTopping, OnDeleteTopping);
+        bus.RemoveListener(EventKey.OpenControlNumberCandle, LockToppings);
+        bus.RemoveListener(EventKey.OffAlowMoveTopping, LockToppings);
+        bus.RemoveListener(EventKey.CloseControlNumberCandle, FreeToppings);
+        bus.RemoveListener(EventKey.OnAlowMoveTopping, FreeToppings);
     }
 
     protected override void OnFirstFrame()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CakeWorkshop.Engine.Input;
+using CakeWorkshop.Engine.Physics;
 using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Game.Core;
@@ -77,7 +78,9 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
         bus.RemoveListener(EventKey.OffAlowMoveTopping, OnOpenControl);
     }
 
-    protected override void OnFirstFrame() => canDrag = false;
+    // As the cake's toppings are now: a piece made while they may move is movable at once.
+    protected override void OnFirstFrame() =>
+        canDrag = SceneObject.GetComponentInParent<Cake>()?.ToppingsMovable ?? false;
 
     private void OnOpenControl() => canDrag = false;
 
@@ -96,7 +99,11 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
         restPosition = o.Position;
         var depth = camera.WorldToScreen(restPosition).Z;
         var under = camera.ScreenToWorld(new Vector3(screenPosition, depth));
-        o.Position = new Vector3(under.X, under.Y, restPosition.Z);
+        // Held by the middle of its picture, as if the finger had picked it up there.
+        var middle = GetComponent<Collider2D>() is { } shape
+            ? o.TransformPoint(new Vector3(shape.Offset, 0f)) - o.Position
+            : Vector3.Zero;
+        o.Position = new Vector3(under.X - middle.X, under.Y - middle.Y, restPosition.Z);
         handedOver = true;
         try
         {
@@ -137,6 +144,12 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
         if (!held) return;
         held = false;
         isDrop = true;
+        // A piece that followed the finger lands exactly where it is let go, wherever its easing had got to.
+        if (_restingOrder is not null && Engine.MainCamera is { } camera)
+        {
+            var at = PointerWorld(camera, screenPosition) + offset;
+            SceneObject.Position = new Vector3(at.X, at.Y, SceneObject.Position.Z);
+        }
         PutDown();
         var gm = Manager;
         // Switching the bin off ends its contact with this piece; the bin then asks for the deletion.

@@ -1,5 +1,7 @@
+using System.Numerics;
 using CakeWorkshop.Engine.Input;
 using CakeWorkshop.Engine.Interface;
+using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Engine.Scenes;
 
 namespace CakeWorkshop.Game.Workshop;
@@ -8,7 +10,7 @@ namespace CakeWorkshop.Game.Workshop;
 /// Opens the panel in which the player types the wish that the text topping shows, with the
 /// colour choice beside it. Typing goes into the panel's field at once. OK takes the wish and
 /// makes the text topping, unless the field is blank; Escape, or a press outside the panel, its
-/// colours and this button, closes the panel and leaves the wish as it was.
+/// colours and this button, closes the panel and leaves the wish, its text and its colour, as it was.
 /// </summary>
 public sealed class ShowInputField : Component
 {
@@ -23,11 +25,25 @@ public sealed class ShowInputField : Component
     /// <summary>The text topping's picker on the panel's OK button.</summary>
     public ItemTopping? letter;
 
+    /// <summary>The ring round the chosen colour.</summary>
+    public UiRect? swatchMarker;
+
+    // The colour and its ring as they were when the panel opened, for a close that changes nothing.
+    private Color32 _openedColour;
+    private bool _openedMarkerShown;
+    private Vector2 _openedMarkerAt;
+
     private InputField? Field => inputFieldHolder?.GetComponentInChildren<InputField>();
 
     public void NewShowInputField()
     {
         if (inputFieldHolder is not { IsDestroyed: false } holder) return;
+        if (!holder.ActiveSelf && GameManager.Instance is { } gm)
+        {
+            _openedColour = gm.ColorButton;
+            _openedMarkerShown = swatchMarker is { SceneObject.ActiveSelf: true };
+            _openedMarkerAt = swatchMarker?.AnchoredPosition ?? default;
+        }
         holder.SetActive(true);
         colorSelection?.SetActive(true);
         shield?.SceneObject.SetActive(true);
@@ -48,10 +64,22 @@ public sealed class ShowInputField : Component
         Close();
     }
 
-    /// <summary>Closes the panel without touching the wish; the field shows the wish again next time.</summary>
+    /// <summary>
+    /// Closes the panel without touching the wish: its text and colour are as they were when the
+    /// panel opened, and the field shows the wish again next time.
+    /// </summary>
     public void Cancel()
     {
-        if (Field is { } field && GameManager.Instance is { } gm) field.SetTextWithoutNotify(gm.BDtext);
+        if (GameManager.Instance is { } gm && inputFieldHolder is { ActiveSelf: true })
+        {
+            Field?.SetTextWithoutNotify(gm.BDtext);
+            gm.ColorButton = _openedColour;
+            if (swatchMarker is { } marker)
+            {
+                marker.AnchoredPosition = _openedMarkerAt;
+                marker.SceneObject.SetActive(_openedMarkerShown);
+            }
+        }
         Close();
     }
 

@@ -110,10 +110,11 @@ public class HostLoopTests
     }
 
     [Theory]
-    [InlineData("Focused Unfocused Unfocused Focused", "let go,r.pause,r.resume")]
+    [InlineData("Focused Unfocused Unfocused Focused", "let go")]
     [InlineData("Minimised Unfocused Focused Minimised", "let go,r.pause,r.resume,let go,r.pause")]
     [InlineData("Focused Focused", "")]
-    public void The_game_pauses_while_its_window_is_out_of_focus_or_minimised(string focuses, string expected)
+    public void The_game_pauses_only_while_its_window_is_minimised_and_lets_go_of_held_input_out_of_focus(
+        string focuses, string expected)
     {
         var (engine, loop, window, journal) = Loop();
         engine.CreateObject("r").AddComponent<Recorder>().Journal = journal;
@@ -124,7 +125,7 @@ public class HostLoopTests
 
         var seen = journal.Where(j => j is "let go" || j.EndsWith("pause") || j.EndsWith("resume"));
         Assert.Equal(expected, string.Join(",", seen));
-        Assert.Equal(sequence[^1] != HostFocus.Focused, engine.IsPaused);
+        Assert.Equal(sequence[^1] == HostFocus.Minimised, engine.IsPaused);
     }
 
     [Theory]
@@ -206,7 +207,7 @@ public class HostLoopTests
     [Theory]
     [InlineData(HostFocus.Unfocused, 30)]
     [InlineData(HostFocus.Minimised, 0)]
-    public void Out_of_focus_the_frames_go_on_and_minimised_none_is_stepped(HostFocus focus, int framesStepped)
+    public void Out_of_focus_the_frames_go_on_unpaused_and_minimised_none_is_stepped(HostFocus focus, int framesStepped)
     {
         var (engine, loop, window, journal) = Loop();
         var probe = engine.CreateObject("r").AddComponent<Recorder>();
@@ -227,8 +228,8 @@ public class HostLoopTests
         Assert.Equal(framesStepped > 0, delayedCalls > calls);
         Assert.Equal(framesStepped > 0, tweened > value);
         Assert.Equal(framesStepped == 0 ? 30 : 0, window.Idles);
-        Assert.True(engine.IsPaused);
-        Assert.Single(journal, "r.pause");
+        Assert.Equal(framesStepped == 0, engine.IsPaused);
+        Assert.Equal(framesStepped == 0 ? 1 : 0, journal.Count(j => j == "r.pause"));
     }
 
     [Fact]

@@ -145,6 +145,7 @@ public class InputRecordingTests
 
         Assert.Equal([(600, 900)], window.Asked);
         Assert.Equal((540, 960), (engine.Screen.Width, engine.Screen.Height));
-        Assert.Equal([false, false, false, false, true, true], paused);
+        // Out of focus is not the background: the replay plays on unpaused.
+        Assert.Equal([false, false, false, false, false, false], paused);
     }
 }

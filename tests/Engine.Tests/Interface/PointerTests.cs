@@ -136,7 +136,9 @@ public class PointerTests
         var right = s.AddButton("Right", 300f, 0f, 200f, 200f, clicks: clicks);
         s.Host.Step();
 
+        // A frame apart: two fingers that come down together are a pinch, which presses nothing.
         s.Host.Input.BeginTouch(0, UiScene.CentreOf(left.Image));
+        s.Host.Step();
         s.Host.Input.BeginTouch(1, UiScene.CentreOf(right.Image));
         s.Host.Step();
         Assert.True(left.Button.IsPressed && right.Button.IsPressed);

@@ -34,15 +34,16 @@ public sealed class ToppingDragOutTests
         var pulled = game.VisibleEntries<ItemTopping>(drawer)[0];
         var target = cake.SceneObject.Position + new Vector3(1.2f, 0.8f, 0f);
         var release = game.Host.WorldToScreen(target);
-        // Out of the list to the left first, then down onto the cake.
+        // Out of the list to the left first, then on a diagonal down onto the cake, let go at once.
         var aside = game.Mouse.PointOn(pulled.SceneObject) + new Vector2(-120f, 6f);
-        game.DragFromUiAlong(pulled.SceneObject, [aside, release], holdFrames: 40);
+        game.DragFromUiAlong(pulled.SceneObject, [aside, release], holdFrames: 1);
         game.Seconds(0.5f);
 
+        // Held by the middle of its picture, it lies where the finger let go of it.
         var made = Assert.Single(cake.toppings);
         Assert.Equal(pulled.id, ToppingId(game, made));
-        var landed = game.Host.WorldToScreen(made.Position);
-        Assert.True(Vector2.Distance(landed, release) < 8f, $"the topping lies at {landed}, let go at {release}");
+        var landed = game.Mouse.ShapeOf(made.GetComponent<Engine.Physics.Collider2D>()!).Center;
+        Assert.True(Vector2.Distance(landed, release) < 3f, $"the topping lies at {landed}, let go at {release}");
         Assert.False(drawer.show, "the drawer stayed open under the dragged topping");
         Assert.True(made.GetComponent<DraggableTopping>()!.isDrop, "the topping was never let go");
     }

@@ -375,6 +375,7 @@ public static class MainScreen
         var marker = Picture(engine, colourPanel, "SwatchMarker", "swatch_marker", Centre, Vector2.Zero,
             new Vector2(168f, 168f));
         marker.SceneObject.SetActive(false);
+        opener.swatchMarker = marker;
         for (var i = 1; i <= 5; i++)
         {
             var colourId = i;
