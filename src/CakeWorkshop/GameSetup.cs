@@ -5,6 +5,7 @@ using CakeWorkshop.Engine.Storage;
 using CakeWorkshop.Game;
 using CakeWorkshop.Game.Audio;
 using CakeWorkshop.Game.Content;
+using CakeWorkshop.Game.Notifications;
 using CakeWorkshop.Game.Persistence;
 using CakeWorkshop.Game.Workshop;
 using CakeWorkshop.Services;
@@ -40,6 +41,7 @@ public sealed class GameSetup : IDisposable
         [SoundManager.SOUND_EFFECT_VOLUME] = PrefKind.Float,
         [SoundManager.VIBRATE_ENABLE] = PrefKind.Bool,
         [SoundManager.MICROPHONE_ENABLE] = PrefKind.Bool,
+        [NotificationManager.REMINDERS_ENABLE] = PrefKind.Bool,
     };
 
     public GameEngine Engine { get; }
@@ -108,9 +110,10 @@ public sealed class GameSetup : IDisposable
         // The start scene's log switch and frame-rate display follow the command line.
         StartSceneOptions.Of(engine).DebugLog = options.Log;
         StartSceneOptions.Of(engine).ShowFps = options.Fps;
-        // A headless run is a test or a script: its reminders stay inside the game.
+        // A headless run is a test or a script, and so is a run with the session scheduler switched
+        // off: their reminders stay inside the game.
         var services = DesktopServices.Install(engine, folder, options.RemoteConfigUrl, options.Offline,
-            sessionReminders: !options.Headless);
+            sessionReminders: !options.Headless && SessionScheduler.AllowedHere());
         CakeWorkshop.Services.Ads.LocalAds.Install(engine, folder, options);
 
         StartScene.MakeContent();

@@ -1,4 +1,5 @@
 using System.Text;
+using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Storage;
 using CakeWorkshop.Game.Content.Art;
 using CakeWorkshop.Services;
@@ -52,7 +53,10 @@ public sealed class LinuxInstall
         return written;
     }
 
-    /// <summary>Removes the files <see cref="Install"/> writes, where present; returns the ones removed.</summary>
+    /// <summary>
+    /// Removes the files <see cref="Install"/> writes, where present, and then each folder above
+    /// them that is left empty, up to the data home; returns the files and folders removed.
+    /// </summary>
     public IReadOnlyList<string> Uninstall()
     {
         var removed = new List<string>();
@@ -62,7 +66,30 @@ public sealed class LinuxInstall
             File.Delete(path);
             removed.Add(path);
         }
+        var home = Path.TrimEndingDirectorySeparator(Path.GetFullPath(DataHome));
+        foreach (var path in Files)
+        {
+            for (var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+                 folder is not null && folder.Length > home.Length && folder.StartsWith(home, StringComparison.Ordinal);
+                 folder = Path.GetDirectoryName(folder))
+            {
+                if (!Directory.Exists(folder) || Directory.EnumerateFileSystemEntries(folder).Any()) break;
+                Directory.Delete(folder);
+                removed.Add(folder + Path.DirectorySeparatorChar);
+            }
+        }
         return removed;
+    }
+
+    /// <summary>
+    /// Cancels the reminders the game handed to the user's session scheduler (systemd timers or
+    /// at jobs), so that none shows after the game is gone; the lines of the scheduler go to
+    /// <paramref name="log"/>.
+    /// </summary>
+    public static void CancelReminders(IProcessLauncher launcher, string dataFolder, DebugLog log)
+    {
+        using var session = new SessionScheduler(launcher, dataFolder, log, OperatingSystem.IsLinux());
+        session.CancelAll();
     }
 
     private static void Write(string path, byte[] content, List<string> written)
@@ -192,6 +219,13 @@ public sealed class LinuxInstall
                 var data = options.DataDir is { } dir
                     ? Path.GetFullPath(dir)
                     : Path.Combine(dataHome, CakeWorkshop.Engine.Storage.DataFolder.AppFolderName);
+                if (SessionScheduler.AllowedHere())
+                {
+                    var log = new DebugLog();
+                    log.AddSink(new ConsoleLogSink());
+                    CancelReminders(new SystemProcessLauncher(), data, log);
+                    Console.WriteLine("Reminders the game had scheduled are cancelled.");
+                }
                 Console.WriteLine($"The player's data folder {data} is left as it is (settings and progress); " +
                     "delete it to remove them too.");
             }

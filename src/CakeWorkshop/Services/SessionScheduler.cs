@@ -39,6 +39,16 @@ public sealed class SessionScheduler : IDisposable
     public const string AtFolderName = "reminders-at";
     public const string NotifyProgram = "notify-send";
 
+    /// <summary>
+    /// Set to "off", it keeps every run of the game away from the user's session scheduler; the
+    /// test suites set it for themselves and all they start.
+    /// </summary>
+    public const string SwitchVariable = "CAKEWORKSHOP_SESSION_SCHEDULER";
+
+    /// <summary>Whether this process may hand reminders to the user's session scheduler at all.</summary>
+    public static bool AllowedHere() =>
+        !string.Equals(Environment.GetEnvironmentVariable(SwitchVariable), "off", StringComparison.OrdinalIgnoreCase);
+
     private const string AppName = "--app-name=Cake Workshop";
     private static readonly TimeSpan CommandTimeout = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(5);

@@ -1,4 +1,5 @@
 using CakeWorkshop.Engine.Scenes;
+using CakeWorkshop.Game.Persistence;
 using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Game.Notifications;
@@ -7,9 +8,13 @@ namespace CakeWorkshop.Game.Notifications;
 /// Each time it begins, cancels every pending reminder of the game and schedules the listed
 /// ones anew, so the pending set always counts from the latest launch. A reminder fires at
 /// second 1 of its minute; one whose moment is this minute or already past is left out.
+/// With the player's "Reminders" switch off (<see cref="RemindersEnable"/>), it only cancels.
 /// </summary>
 public sealed class NotificationManager : Component
 {
+    /// <summary>The stored switch of the reminders: on unless the player turned it off.</summary>
+    public const string REMINDERS_ENABLE = "RemindersEnable";
+
     /// <summary>The reminder list; set when the scene is built.</summary>
     public NotificationConfigSO? notificationConfigSO;
 
@@ -26,9 +31,28 @@ public sealed class NotificationManager : Component
         ScheduceNotification();
     }
 
+    /// <summary>
+    /// Whether the player wants reminders; switching cancels them or schedules them anew at once. A
+    /// manager outside the running game (an engine without the game's statics) has them on.
+    /// </summary>
+    public bool RemindersEnable
+    {
+        get => GameStatics.Engine != Engine || SecurePlayerPrefs.GetBool(REMINDERS_ENABLE, true);
+        set
+        {
+            if (RemindersEnable == value || GameStatics.Engine != Engine) return;
+            SecurePlayerPrefs.SetBool(REMINDERS_ENABLE, value);
+            Engine.Log.Log(value
+                ? "[NotificationManager] Reminders switched on: they are scheduled anew."
+                : "[NotificationManager] Reminders switched off: every pending reminder is cancelled.");
+            ScheduceNotification();
+        }
+    }
+
     public void ScheduceNotification()
     {
         CancelAllNotif();
+        if (!RemindersEnable) return;
         if (notificationConfigSO is null)
         {
             Engine.Log.Warning("[NotificationManager] No reminder list is set; nothing is scheduled.");

@@ -71,7 +71,36 @@ public sealed class LinuxInstallTests : IDisposable
 
         Assert.True(again == 0, againErr);
         Assert.Equal(["CakeWorkshop/prefs.json", "applications/other.desktop"], FilesBelow(DataHome));
+        // The folders the icons needed go too; the ones holding something else stay.
+        Assert.Equal(["CakeWorkshop", "applications"],
+            Directory.EnumerateDirectories(DataHome, "*", SearchOption.AllDirectories)
+                .Select(d => Path.GetRelativePath(DataHome, d)).Order(StringComparer.Ordinal));
         Assert.Contains(data, output);
+    }
+
+    [Fact]
+    public void Uninstall_cancels_the_reminders_handed_to_the_session()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var bin = _root.Combine("bin");
+        Directory.CreateDirectory(bin);
+        var calls = Path.Combine(bin, "calls");
+        foreach (var name in new[] { "systemctl", "systemd-run", "notify-send" })
+        {
+            var path = Path.Combine(bin, name);
+            File.WriteAllText(path, $"#!/bin/sh\necho {name} \"$@\" >> '{calls}'\n");
+            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        var data = _root.Combine("data");
+        var atFolder = Path.Combine(data, "reminders-at");
+        Directory.CreateDirectory(atFolder);
+        File.WriteAllText(Path.Combine(atFolder, "1-abcd.title"), "Come back");
+
+        var log = new CakeWorkshop.Engine.Diagnostics.DebugLog();
+        LinuxInstall.CancelReminders(new CakeWorkshop.Services.SystemProcessLauncher(bin), data, log);
+
+        Assert.Contains("systemctl --user stop cakeworkshop-reminder-*.timer", File.ReadAllLines(calls));
+        Assert.Empty(Directory.EnumerateFiles(atFolder));
     }
 
     [Theory]

@@ -48,7 +48,8 @@ internal sealed class PulseServer : IDisposable
                 "--log-target=file:" + Path.Combine(folder, "log"), $"--load=module-null-sink sink_name={Sink}",
                 "--load=module-native-protocol-unix auth-anonymous=1");
             var clock = Stopwatch.StartNew();
-            while (!File.Exists(server.Socket) && clock.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(20);
+            // A machine busy with the whole suite can take long to start a server.
+            while (!File.Exists(server.Socket) && clock.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(20);
             var why = started ?? (File.Exists(server.Socket) ? null : "its socket did not appear")
                 ?? server.Run("pactl", "set-default-sink", Sink)
                 ?? server.Run("pactl", "set-default-source", Sink + ".monitor");

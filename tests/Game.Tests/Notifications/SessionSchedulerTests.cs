@@ -233,16 +233,25 @@ public sealed class SessionSchedulerTests : IDisposable
     }
 }
 
-/// <summary>A test that needs a real systemd user session; skipped, with the reason, where there is none.</summary>
+/// <summary>
+/// A test that needs a real systemd user session and puts a timer into it: run only on demand
+/// (<see cref="Variable"/>=1), so that the suite leaves the developer's session alone; skipped, with
+/// the reason, otherwise or where there is none.
+/// </summary>
 public sealed class SessionSchedulerFactAttribute : FactAttribute
 {
+    public const string Variable = "CAKEWORKSHOP_TEST_REAL_SESSION";
+
     private static readonly Lazy<bool> Available = new(() =>
         OperatingSystem.IsLinux() && new SystemProcessLauncher().Find("systemctl") is not null
         && Systemctl("show-environment") is not null);
 
     public SessionSchedulerFactAttribute()
     {
-        if (!Available.Value) Skip = "No systemd user session here: the fake scheduler commands stand in for it.";
+        if (Environment.GetEnvironmentVariable(Variable) != "1")
+            Skip = $"on demand: set {Variable}=1 to put a test timer into this user's systemd session";
+        else if (!Available.Value)
+            Skip = "No systemd user session here: the fake scheduler commands stand in for it.";
     }
 
     /// <summary>What <c>systemctl --user</c> prints for <paramref name="arguments"/>; null when it fails.</summary>

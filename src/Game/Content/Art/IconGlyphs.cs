@@ -82,6 +82,21 @@ public static class IconGlyphs
         canvas.DrawPath(slash, red);
     }
 
+    /// <summary>A bell: switched on, it rings; off, it is struck through.</summary>
+    public static void Bell(SKCanvas canvas, bool on)
+    {
+        using (var bell = SKPath.ParseSvgPathData(
+            "M0 -38 Q-26 -36 -26 -6 L-26 12 L-36 24 L36 24 L26 12 L26 -6 Q26 -36 0 -38 Z"))
+            Ink(canvas, bell);
+        using (var clapper = ArtShapes.Circle(0, 32, 8)) Ink(canvas, clapper);
+        if (on)
+        {
+            Pen(canvas, "M-36 -30 Q-44 -16 -38 -2 M36 -30 Q44 -16 38 -2", 7f);
+            return;
+        }
+        Pen(canvas, "M-36 -40 L36 40", 9f);
+    }
+
     private const string MicrophoneStand = "M-25 -10 Q-25 22 0 22 Q25 22 25 -10 M0 22 L0 36 M-16 38 L16 38";
 
     public static void Plus(SKCanvas canvas) => Pen(canvas, "M-30 0 L30 0 M0 -30 L0 30", 16f);

@@ -7,7 +7,8 @@ namespace CakeWorkshop.Game.Content.Art;
 /// <list type="bullet">
 /// <item>round buttons 180 x 180: "button_home", "button_reset", "button_sound_on",
 /// "button_sound_off", "button_toppings" and "button_backgrounds" (the two drawers), "button_wish",
-/// "button_microphone_on", "button_microphone_off", "button_microphone_unavailable", "button_camera";</item>
+/// "button_microphone_on", "button_microphone_off", "button_microphone_unavailable", "button_camera",
+/// "button_reminders_on", "button_reminders_off";</item>
 /// <item>the microphone's listening indicator, 64 x 64: "microphone_listening" (a red disc) and
 /// "microphone_level" (the white dot in it that grows with the loudness);</item>
 /// <item>small round buttons 130 x 130: "button_plus", "button_minus", "button_close";</item>
@@ -94,6 +95,8 @@ public static class InterfaceArt
         Round("button_microphone_off", ButtonPainter.RoundSide, Grey, c => IconGlyphs.Microphone(c, on: false));
         Round("button_microphone_unavailable", ButtonPainter.RoundSide, PaleGrey, IconGlyphs.MicrophoneUnavailable);
         Round("button_camera", ButtonPainter.RoundSide, Lemon, IconGlyphs.Camera);
+        Round("button_reminders_on", ButtonPainter.RoundSide, Peach, c => IconGlyphs.Bell(c, on: true));
+        Round("button_reminders_off", ButtonPainter.RoundSide, Grey, c => IconGlyphs.Bell(c, on: false));
         Add(ButtonGroup, "microphone_listening", n => ArtPainter.Paint(n, IndicatorSide, IndicatorSide, c =>
         {
             using var disc = ArtShapes.Circle(IndicatorSide / 2f, IndicatorSide / 2f, IndicatorSide / 2f - 6f);

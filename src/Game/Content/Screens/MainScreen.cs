@@ -5,6 +5,7 @@ using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Engine.Tweens;
 using CakeWorkshop.Game.Content.Art;
+using CakeWorkshop.Game.Notifications;
 using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
 using static CakeWorkshop.Game.Content.Screens.UiKit;
@@ -130,6 +131,7 @@ public static class MainScreen
         Press(soundOff, main.TurnOnSounds);
         main.btnSoundOn = soundOn;
         main.btnSoundOff = soundOff;
+        BuildReminderSwitch(engine, gameplay);
         BuildMicrophone(engine, gameplay);
 
         // The two drawers: a list on each side, in a tray under its button.
@@ -201,14 +203,30 @@ public static class MainScreen
         return gameplay;
     }
 
+    /// <summary>The reminders switch, left of the sound switch: a ringing bell, or one struck through.</summary>
+    private static void BuildReminderSwitch(GameEngine engine, SceneObject gameplay)
+    {
+        var size = new Vector2(150f, 150f);
+        var holder = Rect(engine, gameplay, "Reminders", TopRight, new Vector2(-206f, -36f), size).SceneObject;
+        var reminders = holder.AddComponent<ReminderSwitch>();
+        var on = Picture(engine, holder, "RemindersOn", "button_reminders_on", Centre, Vector2.Zero, size, hit: true);
+        Press(on.SceneObject, reminders.TurnOffReminders);
+        var off = Picture(engine, holder, "RemindersOff", "button_reminders_off", Centre, Vector2.Zero, size,
+            hit: true);
+        Press(off.SceneObject, reminders.TurnOnReminders);
+        reminders.btnRemindersOn = on.SceneObject;
+        reminders.btnRemindersOff = off.SceneObject;
+        off.SceneObject.SetActive(false);
+    }
+
     /// <summary>
-    /// The microphone switch, left of the sound switch: on, off or unavailable, with the red
+    /// The microphone switch, left of the reminders switch: on, off or unavailable, with the red
     /// indicator on its corner that pulses while the device is open.
     /// </summary>
     private static void BuildMicrophone(GameEngine engine, SceneObject gameplay)
     {
         var size = new Vector2(150f, 150f);
-        var holder = Rect(engine, gameplay, "Microphone", TopRight, new Vector2(-206f, -36f), size).SceneObject;
+        var holder = Rect(engine, gameplay, "Microphone", TopRight, new Vector2(-376f, -36f), size).SceneObject;
         var listener = holder.AddComponent<BlowListener>();
         var on = Picture(engine, holder, "MicrophoneOn", "button_microphone_on", Centre, Vector2.Zero, size,
             hit: true);
@@ -589,7 +607,7 @@ public static class MainScreen
         var camera = holder.AddComponent<CakeCamera>();
         var flash = Fill(engine.CreateObject("Flash", holder).AddComponent<Image>());
         flash.RaycastTarget = false;
-        var button = Picture(engine, gameplay, "Camera", "button_camera", TopRight, new Vector2(-376f, -36f),
+        var button = Picture(engine, gameplay, "Camera", "button_camera", TopRight, new Vector2(-546f, -36f),
             new Vector2(150f, 150f), hit: true).SceneObject;
         Press(button, camera.TakePhoto);
         // Under the wish button, whose open panel covers the buttons drawn before it.
