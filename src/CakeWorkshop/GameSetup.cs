@@ -28,7 +28,7 @@ public sealed class GameSetup : IDisposable
     private const string PhraseAlphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
 
     /// <summary>The enciphered settings the game reads at start, with the type each is read as.</summary>
-    private static readonly Dictionary<string, PrefKind> PrefReaders = new()
+    public static readonly IReadOnlyDictionary<string, PrefKind> PrefReaders = new Dictionary<string, PrefKind>
     {
         [GameManager.CURREN_BACKGROUND_ID] = PrefKind.Int,
         [GameManager.DONE_TUTORIAL] = PrefKind.Bool,
@@ -82,6 +82,7 @@ public sealed class GameSetup : IDisposable
 
         // Invalid only when the environment or the build gives a phrase of the wrong shape.
         string? passPhrase;
+        var prefs = new UnreadablePrefs.Outcome(null, 0, 0);
         try
         {
             passPhrase = PassPhraseSource.Resolve(folder, options.EnvironmentPassPhrase, engine.Log);
@@ -104,7 +105,7 @@ public sealed class GameSetup : IDisposable
         {
             SecurePlayerPrefs.Configure(engine, passPhrase);
             // Entries this run cannot read are kept aside, so that their readers get the defaults.
-            UnreadablePrefs.SetAside(engine.Settings, PrefReaders, engine.Log);
+            prefs = UnreadablePrefs.SetAside(engine.Settings, PrefReaders, engine.Log);
         }
 
         // The start scene's log switch and frame-rate display follow the command line.
@@ -115,6 +116,7 @@ public sealed class GameSetup : IDisposable
         var services = DesktopServices.Install(engine, folder, options.RemoteConfigUrl, options.Offline,
             sessionReminders: !options.Headless && SessionScheduler.AllowedHere());
         CakeWorkshop.Services.Ads.LocalAds.Install(engine, folder, options);
+        SavedDataReport.Tell(engine, prefs, services);
 
         StartScene.MakeContent();
         GameScenes.AddTo(engine.Scenes);

@@ -22,11 +22,14 @@ public sealed class ActivatedRemoteValues
     public ActivatedRemoteValues(string dataFolder, DebugLog log)
     {
         _file = new KeptFile<Dictionary<string, string>>(Path.Combine(dataFolder, FileName),
-            new RemoteValuesFormat(), s_texts, log);
+            new RemoteValuesFormat(), s_texts, log) { KeepsLastGood = true };
         Values = _file.Load();
     }
 
     public IReadOnlyDictionary<string, string> Values { get; private set; }
+
+    /// <summary>What the start recovered of a damaged file; null when it was not damaged.</summary>
+    public KeptFileRecovery? Recovery => _file.Recovery;
 
     public void Replace(IReadOnlyDictionary<string, string> values)
     {

@@ -28,7 +28,7 @@ public sealed class DesktopNotifications : ILocalNotificationService
     public DesktopNotifications(string dataFolder, DebugLog log, Func<DateTime> now)
     {
         _file = new KeptFile<List<ScheduledReminder>>(Path.Combine(dataFolder, FileName),
-            new ReminderScheduleFormat(), s_texts, log);
+            new ReminderScheduleFormat(), s_texts, log) { KeepsLastGood = true };
         _log = log;
         _now = now;
         _pending = _file.Load();
@@ -42,6 +42,9 @@ public sealed class DesktopNotifications : ILocalNotificationService
     }
 
     public IReadOnlyList<ScheduledReminder> Pending => _pending;
+
+    /// <summary>What the start recovered of a damaged schedule; null when it was not damaged.</summary>
+    public KeptFileRecovery? Recovery => _file.Recovery;
 
     /// <summary>The session scheduler every reminder is also handed to; none when null.</summary>
     public SessionScheduler? Session { get; init; }

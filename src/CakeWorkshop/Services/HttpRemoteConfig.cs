@@ -47,6 +47,9 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
 
     public RemoteFetchStatus LastFetchStatus => _status;
 
+    /// <summary>The values activated by earlier runs, as kept in the data folder.</summary>
+    public ActivatedRemoteValues Activated => _activated;
+
     public Task SetDefaultsAsync(IReadOnlyList<KeyValuePair<string, object>> defaults)
     {
         _defaults.Set(defaults);

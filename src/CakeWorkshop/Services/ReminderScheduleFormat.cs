@@ -17,13 +17,35 @@ public sealed class ReminderScheduleFormat : JsonFileFormat<List<ScheduledRemind
     protected override FileRead<List<ScheduledReminder>> ReadRoot(JsonElement root)
     {
         var list = new List<ScheduledReminder>();
-        foreach (var e in root.EnumerateArray())
-        {
-            var due = DateTime.ParseExact(e.GetProperty("due").GetString()!, DueFormat, CultureInfo.InvariantCulture);
-            list.Add(new ScheduledReminder(e.GetProperty("id").GetInt32(), due,
-                e.GetProperty("title").GetString() ?? "", e.GetProperty("body").GetString() ?? ""));
-        }
+        foreach (var e in root.EnumerateArray()) list.Add(ReadReminder(e));
         return FileRead<List<ScheduledReminder>>.Whole(list);
+    }
+
+    protected override FileRead<List<ScheduledReminder>> Salvage(ReadOnlySpan<byte> bytes, string problem)
+    {
+        var list = new List<ScheduledReminder>();
+        JsonSalvage.Elements(bytes, e => list.Add(ReadReminder(e)));
+        return new(list, problem);
+    }
+
+    /// <summary>The reminders of the last good copy whose number is not taken.</summary>
+    public override int Fill(List<ScheduledReminder> into, List<ScheduledReminder> from)
+    {
+        var taken = 0;
+        foreach (var r in from)
+        {
+            if (into.Exists(k => k.Id == r.Id)) continue;
+            into.Add(r);
+            taken++;
+        }
+        return taken;
+    }
+
+    private static ScheduledReminder ReadReminder(JsonElement e)
+    {
+        var due = DateTime.ParseExact(e.GetProperty("due").GetString()!, DueFormat, CultureInfo.InvariantCulture);
+        return new ScheduledReminder(e.GetProperty("id").GetInt32(), due,
+            e.GetProperty("title").GetString() ?? "", e.GetProperty("body").GetString() ?? "");
     }
 
     protected override void WriteValue(Utf8JsonWriter writer, List<ScheduledReminder> value)

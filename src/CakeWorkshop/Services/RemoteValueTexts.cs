@@ -17,7 +17,7 @@ public static class RemoteValueTexts
 
     /// <summary>Strings as they are; numbers as written; booleans in lower
     /// case; anything else as its JSON text, which no reader accepts.</summary>
-    private static string TextOf(JsonElement value) => value.ValueKind switch
+    public static string TextOf(JsonElement value) => value.ValueKind switch
     {
         JsonValueKind.String => value.GetString()!,
         JsonValueKind.True => "true",

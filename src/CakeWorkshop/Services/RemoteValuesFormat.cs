@@ -11,6 +11,16 @@ public sealed class RemoteValuesFormat : JsonFileFormat<Dictionary<string, strin
     protected override FileRead<Dictionary<string, string>> ReadRoot(JsonElement root) =>
         FileRead<Dictionary<string, string>>.Whole(RemoteValueTexts.FromObject(root));
 
+    protected override FileRead<Dictionary<string, string>> Salvage(ReadOnlySpan<byte> bytes, string problem)
+    {
+        var values = Empty();
+        JsonSalvage.Members(bytes, property => values[property.Name] = RemoteValueTexts.TextOf(property.Value));
+        return new(values, problem);
+    }
+
+    public override int Fill(Dictionary<string, string> into, Dictionary<string, string> from) =>
+        FillMissing(into, from);
+
     protected override void WriteValue(Utf8JsonWriter writer, Dictionary<string, string> value)
     {
         writer.WriteStartObject();

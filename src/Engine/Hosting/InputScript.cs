@@ -121,7 +121,15 @@ public static class InputScript
             if (root.ValueKind != JsonValueKind.Object)
                 throw new InputScriptException(number,
                     "not a JSON object; each line must be one event like {\"frame\": 1, \"type\": \"down\", ...}");
-            return new LineReader(root, number).Read();
+            try
+            {
+                return new LineReader(root, number).Read();
+            }
+            catch (InvalidOperationException e)
+            {
+                // A name or a text spelling half of a surrogate pair cannot be a string.
+                throw new InputScriptException(number, "text that cannot be read: " + e.Message);
+            }
         }
     }
 

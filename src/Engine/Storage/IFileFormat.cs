@@ -18,6 +18,13 @@ public interface IFileFormat<T>
 
     /// <summary>The bytes of the file holding <paramref name="value"/>.</summary>
     byte[] Write(T value);
+
+    /// <summary>
+    /// Completes <paramref name="into"/>, what could be read of a damaged file, with the entries of
+    /// <paramref name="from"/>, its last good copy, that it lacks; returns how many it took. A format
+    /// whose value has no entries takes none.
+    /// </summary>
+    int Fill(T into, T from) => 0;
 }
 
 /// <summary>What a <see cref="IFileFormat{T}"/> read: the value, and what was wrong (null when nothing).</summary>

@@ -8,10 +8,8 @@ namespace CakeWorkshop.Engine.Storage;
 /// A <see cref="IFileFormat{T}"/> kept as indented JSON text. The checks every JSON file needs are
 /// made here once: a byte-order mark is skipped, bytes that are not UTF-8 are damage (see
 /// <see cref="StoredText"/>), and so is JSON that does not parse. A subclass reads the root element
-/// (throwing <see cref="JsonException"/>, <see cref="FormatException"/>,
-/// <see cref="KeyNotFoundException"/>, <see cref="InvalidOperationException"/> or
-/// <see cref="InvalidDataException"/> for damage: each is taken as the problem of the file, a lone
-/// surrogate in a text included) and writes the value.
+/// (throwing for damage what <see cref="JsonText.IsDamage"/> names: each is taken as the problem of
+/// the file, a lone surrogate in a text included) and writes the value.
 /// </summary>
 public abstract class JsonFileFormat<T> : IFileFormat<T>
 {
@@ -27,21 +25,25 @@ public abstract class JsonFileFormat<T> : IFileFormat<T>
     public FileRead<T> Read(byte[] bytes)
     {
         ReadOnlyMemory<byte> text = bytes;
-        if (StoredText.CheckUtf8(ref text) is { } notText) return new FileRead<T>(Empty(), notText);
+        using var document = JsonText.Parse(text, out var problem);
+        if (document is null) return Salvage(bytes, problem);
         try
         {
-            using var document = JsonDocument.Parse(text);
             return ReadRoot(document.RootElement);
         }
-        catch (JsonException e)
+        catch (Exception e) when (JsonText.IsDamage(e))
         {
-            return new FileRead<T>(Empty(), "not valid JSON: " + OneLine(e.Message));
-        }
-        catch (Exception e) when (IsDamage(e))
-        {
-            return new FileRead<T>(Empty(), OneLine(e.Message));
+            return Salvage(bytes, JsonText.OneLine(e.Message));
         }
     }
+
+    public virtual int Fill(T into, T from) => 0;
+
+    /// <summary>
+    /// What can still be read of a file that does not read whole (see <see cref="JsonSalvage"/>),
+    /// with <paramref name="problem"/>; by default nothing.
+    /// </summary>
+    protected virtual FileRead<T> Salvage(ReadOnlySpan<byte> bytes, string problem) => new(Empty(), problem);
 
     public byte[] Write(T value)
     {
@@ -55,13 +57,13 @@ public abstract class JsonFileFormat<T> : IFileFormat<T>
 
     protected abstract void WriteValue(Utf8JsonWriter writer, T value);
 
-    /// <summary>
-    /// Whether <paramref name="e"/>, thrown while reading an element, means the element is damaged:
-    /// a missing or mistyped member, a value that does not parse, a text that cannot be a string.
-    /// </summary>
-    public static bool IsDamage(Exception e) =>
-        e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException
-            or InvalidDataException or OverflowException or ArgumentException;
+    /// <summary>The <see cref="Fill"/> of a format whose value is a dictionary: the names it lacks.</summary>
+    protected static int FillMissing<TValue>(Dictionary<string, TValue> into, Dictionary<string, TValue> from)
+    {
+        var taken = 0;
+        foreach (var (name, value) in from)
+            if (into.TryAdd(name, value)) taken++;
+        return taken;
+    }
 
-    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 }

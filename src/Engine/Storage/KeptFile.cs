@@ -32,6 +32,12 @@ public enum KeptFileState
 /// <item>a write that fails is said once (and once more when writes work again); the caller keeps the
 /// value in memory and may save again.</item>
 /// </list>
+/// With <see cref="KeepsLastGood"/> a copy of the file as last known good is kept beside it,
+/// <c>&lt;name&gt;.last-good</c>, written by the same writer after a whole read (or when the owner
+/// says the value is sound, <see cref="KeepLastGood"/>) and every <see cref="SavesBetweenCopies"/>
+/// saves after that. A damaged file is then recovered entry by entry: what still reads is kept, the
+/// entries it lacks come from the copy (<see cref="IFileFormat{T}.Fill"/>), and the rest from the
+/// empty value; <see cref="Recovery"/> says what happened.
 /// Temporary files of writes cut short are removed when the file is loaded. Main thread only.
 /// </summary>
 public sealed class KeptFile<T>
@@ -41,6 +47,10 @@ public sealed class KeptFile<T>
     private readonly DebugLog _log;
     private readonly TimeProvider _time;
     private bool _writeFailing;
+    private bool _copying;
+    private int _savesSinceCopy;
+
+    public const string LastGoodSuffix = ".last-good";
 
     public KeptFile(string path, IFileFormat<T> format, KeptFileTexts texts, DebugLog log, TimeProvider? time = null)
     {
@@ -62,6 +72,23 @@ public sealed class KeptFile<T>
     /// <summary>Where the last load moved the file, when it did.</summary>
     public string? SetAsideTo { get; private set; }
 
+    /// <summary>Whether a last good copy is kept beside the file (see above).</summary>
+    public bool KeepsLastGood { get; init; }
+
+    /// <summary>
+    /// Whether a whole read is taken as good at once; false for a file whose owner checks more than
+    /// its form first and then calls <see cref="KeepLastGood"/>.
+    /// </summary>
+    public bool CopyWhenRead { get; init; } = true;
+
+    /// <summary>How many saves go by between two writes of the last good copy.</summary>
+    public int SavesBetweenCopies { get; init; } = 20;
+
+    public string LastGoodPath => Path + LastGoodSuffix;
+
+    /// <summary>What the last load recovered of a damaged file; null when it was not damaged.</summary>
+    public KeptFileRecovery? Recovery { get; private set; }
+
     /// <summary>True when this run does not write the file (see <see cref="KeepAsItIs"/>).</summary>
     public bool WritesBlocked { get; private set; }
 
@@ -73,8 +100,11 @@ public sealed class KeptFile<T>
     /// <summary>Reads the file as the rules above say; never throws for what is on disk.</summary>
     public T Load()
     {
-        DataFile.RemoveLeftovers(System.IO.Path.GetDirectoryName(Path)!, System.IO.Path.GetFileName(Path));
+        var folder = System.IO.Path.GetDirectoryName(Path)!;
+        DataFile.RemoveLeftovers(folder, System.IO.Path.GetFileName(Path));
+        if (KeepsLastGood) DataFile.RemoveLeftovers(folder, System.IO.Path.GetFileName(LastGoodPath));
         SetAsideTo = null;
+        Recovery = null;
         var read = DataFile.Read(Path);
         switch (read.Status)
         {
@@ -87,17 +117,52 @@ public sealed class KeptFile<T>
                 _log.Error(_texts.Prefix + $"{Name} cannot be read ({read.Problem}); {_texts.WithoutWrites}.");
                 return _format.Empty();
             case DataFileStatus.NotRegular:
-                SetAside(read.Problem);
-                return _format.Empty();
+                return Recover(_format.Empty(), read.Problem);
         }
         var parsed = _format.Read(read.Bytes);
-        if (parsed.Problem is null)
-        {
-            State = KeptFileState.Read;
-            return parsed.Value;
-        }
-        SetAside(parsed.Problem);
+        if (parsed.Problem is not null) return Recover(parsed.Value, parsed.Problem);
+        State = KeptFileState.Read;
+        if (KeepsLastGood && CopyWhenRead) KeepLastGood(parsed.Value);
         return parsed.Value;
+    }
+
+    /// <summary>
+    /// Takes <paramref name="value"/> as sound: it becomes the last good copy now, and again every
+    /// <see cref="SavesBetweenCopies"/> saves. A copy that cannot be written is no loss of its own.
+    /// </summary>
+    public void KeepLastGood(T value)
+    {
+        if (!KeepsLastGood || WritesBlocked) return;
+        _copying = true;
+        _savesSinceCopy = 0;
+        try
+        {
+            DataFile.Write(LastGoodPath, _format.Write(value), Mode);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning(_texts.Prefix + $"Could not keep a last good copy in {LastGoodPath}: {OneLine(e.Message)}");
+        }
+    }
+
+    /// <summary>The last good copy as it reads now (its damage recovered as far as it goes); empty when there is none.</summary>
+    public T ReadLastGood() => ReadCopy(out _);
+
+    private T ReadCopy(out bool found)
+    {
+        var read = DataFile.Read(LastGoodPath);
+        found = read.Status == DataFileStatus.Read;
+        return found ? _format.Read(read.Bytes).Value : _format.Empty();
+    }
+
+    private T Recover(T value, string problem)
+    {
+        var taken = 0;
+        var hadCopy = false;
+        if (KeepsLastGood) taken = _format.Fill(value, ReadCopy(out hadCopy));
+        SetAside(problem, hadCopy ? $"kept what still reads, took {taken} entries from the last good copy and " : "");
+        Recovery = new KeptFileRecovery(System.IO.Path.GetFileName(Path), problem, SetAsideTo, taken, hadCopy);
+        return value;
     }
 
     /// <summary>
@@ -128,6 +193,7 @@ public sealed class KeptFile<T>
             _writeFailing = false;
             _log.Log(_texts.Prefix + $"{Name} written again.");
         }
+        if (_copying && ++_savesSinceCopy >= SavesBetweenCopies) KeepLastGood(value);
         return true;
     }
 
@@ -146,21 +212,21 @@ public sealed class KeptFile<T>
     /// <summary>From now on this run writes nothing to the file, which stays as it is.</summary>
     public void KeepAsItIs() => WritesBlocked = true;
 
-    private void SetAside(string problem)
+    private void SetAside(string problem, string recovered)
     {
         try
         {
             SetAsideTo = DataFile.SetAside(Path, _time);
             State = KeptFileState.SetAside;
             _log.Error(_texts.Prefix + $"{Name} is damaged, not {_texts.Holds} ({problem}); moved it aside to " +
-                $"{System.IO.Path.GetFileName(SetAsideTo)}, {_texts.Fallback}.");
+                $"{System.IO.Path.GetFileName(SetAsideTo)}, {recovered}{_texts.Fallback}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             KeepAsItIs();
             State = KeptFileState.LeftInPlace;
             _log.Error(_texts.Prefix + $"{Name} is damaged, not {_texts.Holds} ({problem}), and could not be moved " +
-                $"aside ({OneLine(e.Message)}); it is left in place, and {_texts.WithoutWrites}.");
+                $"aside ({OneLine(e.Message)}); it is left in place, {recovered}{_texts.WithoutWrites}.");
         }
     }
 

@@ -54,18 +54,42 @@ internal sealed class SettingsFile : JsonFileFormat<Dictionary<string, SettingEn
         else writer.WriteString(ValueProperty, value > 0f ? "Infinity" : "-Infinity");
     }
 
-    /// <summary>A file is taken whole or not at all: one entry that does not read makes the file damaged.</summary>
+    /// <summary>
+    /// Every entry that reads is kept; one that does not (a value of the wrong type, say) is left out,
+    /// and the problem names it, so the file is set aside and the entry comes from elsewhere.
+    /// </summary>
     protected override FileRead<Dictionary<string, SettingEntry>> ReadRoot(JsonElement root)
     {
+        if (root.ValueKind != JsonValueKind.Object) return new(Empty(), "the file does not hold a JSON object");
         var entries = Empty();
-        if (root.ValueKind != JsonValueKind.Object) return new(entries, "the file does not hold a JSON object");
+        string? first = null;
         foreach (var property in root.EnumerateObject())
+            if (!TryTake(property, entries, out var problem)) first ??= problem;
+        return new(entries, first);
+    }
+
+    protected override FileRead<Dictionary<string, SettingEntry>> Salvage(ReadOnlySpan<byte> bytes, string problem)
+    {
+        var entries = Empty();
+        JsonSalvage.Members(bytes, property =>
         {
-            if (!TryReadEntry(property.Value, out var entry, out var problem))
-                return new(Empty(), $"entry \"{property.Name}\": {problem}");
-            entries[property.Name] = entry;
+            if (!TryTake(property, entries, out var bad)) throw new InvalidDataException(bad);
+        });
+        return new(entries, problem);
+    }
+
+    public override int Fill(Dictionary<string, SettingEntry> into, Dictionary<string, SettingEntry> from) =>
+        FillMissing(into, from);
+
+    private static bool TryTake(JsonProperty property, Dictionary<string, SettingEntry> entries, out string problem)
+    {
+        if (!TryReadEntry(property.Value, out var entry, out problem))
+        {
+            problem = $"entry \"{property.Name}\": {problem}";
+            return false;
         }
-        return FileRead<Dictionary<string, SettingEntry>>.Whole(entries);
+        entries[property.Name] = entry;
+        return true;
     }
 
     private static bool TryReadEntry(JsonElement element, out SettingEntry entry, out string problem)

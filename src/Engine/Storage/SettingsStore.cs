@@ -36,12 +36,22 @@ public sealed class SettingsStore
 
     private SettingsStore(string path, DebugLog log, TimeProvider time)
     {
-        _file = new KeptFile<Dictionary<string, SettingEntry>>(path, new SettingsFile(), s_texts, log, time);
+        // The game checks the entries further before it calls them good (KeepLastGoodCopy).
+        _file = new KeptFile<Dictionary<string, SettingEntry>>(path, new SettingsFile(), s_texts, log, time)
+        {
+            KeepsLastGood = true,
+            CopyWhenRead = false,
+        };
         _entries = _file.Load();
     }
 
+    private SettingsStore(Dictionary<string, SettingEntry> entries) => _entries = entries;
+
     /// <summary>The file this store writes, or null for a store kept in memory.</summary>
     public string? FilePath => _file?.Path;
+
+    /// <summary>What opening recovered of a damaged file; null when the file was not damaged.</summary>
+    public KeptFileRecovery? Recovery => _file?.Recovery;
 
     /// <summary>True while some change is held in memory only (not yet written, or the write failed).</summary>
     public bool HasUnsavedChanges => FilePath is not null && (_dirty || _unsaved);
@@ -148,6 +158,24 @@ public sealed class SettingsStore
     /// memory only. For a run that must not store what it cannot store soundly (the caller says why).
     /// </summary>
     public void KeepInMemoryOnly() => _file?.KeepAsItIs();
+
+    /// <summary>
+    /// Takes the entries as they are now as sound: they become the last good copy
+    /// (<c>prefs.json.last-good</c>), now and every few saves after, from which a damaged file's
+    /// entries are taken back.
+    /// </summary>
+    public void KeepLastGoodCopy() => _file?.KeepLastGood(_entries);
+
+    /// <summary>The last good copy as a store in memory (empty when there is none).</summary>
+    public SettingsStore ReadLastGoodCopy() => new(_file?.ReadLastGood() ?? new(StringComparer.Ordinal));
+
+    /// <summary>Sets <paramref name="key"/> to what <paramref name="other"/> holds under it; false when it holds nothing.</summary>
+    public bool TakeFrom(SettingsStore other, string key)
+    {
+        if (!other._entries.TryGetValue(key, out var entry)) return false;
+        Set(key, entry);
+        return true;
+    }
 
     /// <summary>Writes every entry to the file now (nothing for a store kept in memory).</summary>
     public void Save()

@@ -15,7 +15,9 @@ namespace CakeWorkshop.Game.Persistence;
 /// its reader asks for. The ones that do not are moved into a side file
 /// <c>prefs.unreadable-&lt;UTC time&gt;.json</c> in the data folder, written whole or not at all
 /// and readable by the user alone (it holds deciphered names and values), and removed from the
-/// store with one log line each, so the game plays on with the defaults and nothing is lost.
+/// store with one log line each; the ones the last good copy of the store holds in a form that
+/// reads come back from it, and the others take their defaults, so the game plays on and nothing is
+/// lost.
 /// Leftover temporary side files of a start that was killed are removed first. Plain entries
 /// (the launch counter, the remote-values address) are not touched. When the side file cannot be
 /// written, nothing is removed.
@@ -28,22 +30,37 @@ public static class UnreadablePrefs
 
     private sealed record Unreadable(string Name, string Value, string? Key, string Problem);
 
+    /// <summary>What the check found: how many entries could not be read, where they went, how many came back.</summary>
+    /// <param name="SideFile">The side file written, or null when none was (nothing to set aside, or it failed).</param>
+    /// <param name="Unreadable">How many enciphered entries could not be read.</param>
+    /// <param name="Restored">How many entries were taken back from the last good copy.</param>
+    public sealed record Outcome(string? SideFile, int Unreadable, int Restored)
+    {
+        /// <summary>True when some entries were lost: more were unreadable than came back from the copy.</summary>
+        public bool Lost => Unreadable > Restored;
+    }
+
     /// <summary>
     /// Sets aside the enciphered entries of <paramref name="store"/> that cannot be read with the
     /// pass phrase <see cref="SecurePlayerPrefs"/> is configured with; <paramref name="readers"/>
-    /// names the type each known key is read as. Returns the side file written, or null when every
-    /// entry reads (or none could be set aside).
+    /// names the type each known key is read as. The entries of the store's last good copy that the
+    /// store then lacks, and that read, are taken back from it. When every entry reads, the store is
+    /// sound and becomes the last good copy.
     /// </summary>
-    public static string? SetAside(SettingsStore store, IReadOnlyDictionary<string, PrefKind> readers,
+    public static Outcome SetAside(SettingsStore store, IReadOnlyDictionary<string, PrefKind> readers,
         DebugLog log, TimeProvider? time = null)
     {
-        if (store.FilePath is not { } path) return null;
+        if (store.FilePath is not { } path) return new Outcome(null, 0, 0);
         var folder = Path.GetDirectoryName(path)!;
         DataFile.RemoveLeftovers(folder, FilePrefix + "*.json");
         var found = new List<Unreadable>();
         foreach (var name in store.Keys)
             if (Check(store, name, readers) is { } bad) found.Add(bad);
-        if (found.Count == 0) return null;
+        if (found.Count == 0)
+        {
+            store.KeepLastGoodCopy();
+            return new Outcome(null, 0, 0);
+        }
 
         string aside;
         try
@@ -55,27 +72,48 @@ public static class UnreadablePrefs
             log.Error(Prefix + $"{found.Count} enciphered settings cannot be read, and could not be kept aside " +
                 $"in {folder} ({e.Message.ReplaceLineEndings(" ")}); they stay in {SettingsStore.FileName} " +
                 "as they are.");
-            return null;
+            return new Outcome(null, found.Count, 0);
         }
 
         foreach (var bad in found)
         {
             store.DeleteKey(bad.Name);
             var what = bad.Key is null ? "An enciphered setting" : $"The setting {bad.Key}";
-            log.Error(Prefix + $"{what} cannot be read: {bad.Problem}. It was moved to {Path.GetFileName(aside)}; " +
-                "the default holds.");
+            log.Error(Prefix + $"{what} cannot be read: {bad.Problem}. It was moved to {Path.GetFileName(aside)}.");
         }
+        var restored = RestoreFromLastGood(store, readers);
         store.Save();
-        return aside;
+        return new Outcome(aside, found.Count, restored);
+    }
+
+    // A damaged name leaves its entry missing, a damaged value its entry removed: either comes back
+    // from the copy when the copy's entry reads.
+    private static int RestoreFromLastGood(SettingsStore store, IReadOnlyDictionary<string, PrefKind> readers)
+    {
+        var copy = store.ReadLastGoodCopy();
+        var restored = 0;
+        foreach (var name in copy.Keys)
+        {
+            if (store.HasKey(name) || Check(copy, name, readers) is not null) continue;
+            if (store.TakeFrom(copy, name)) restored++;
+        }
+        return restored;
     }
 
     private static Unreadable? Check(SettingsStore store, string name, IReadOnlyDictionary<string, PrefKind> readers)
     {
-        if (!store.HasKey(name) || !LooksEnciphered(name)) return null;
+        if (!store.HasKey(name)) return null;
         // Only text entries are read by the enciphered preferences; another type reads as absent and raises nothing.
         var missing = new string('\0', 1);
         var value = store.GetString(name, missing);
         if (ReferenceEquals(value, missing) || value.Length == 0) return null;
+        if (!LooksEnciphered(name))
+        {
+            // A plain entry, unless its value is enciphered: then it is an enciphered entry whose name was damaged.
+            return LooksBase64(value) && SecurePlayerPrefs.TryDecrypt(value, out _)
+                ? new Unreadable(name, value, null, "its name is damaged")
+                : null;
+        }
 
         if (!SecurePlayerPrefs.TryDecrypt(name, out var key))
             return new Unreadable(name, value, null,

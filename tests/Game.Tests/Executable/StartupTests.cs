@@ -47,6 +47,35 @@ public sealed class StartupTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_dataDir, "prefs.key")));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_damaged_settings_file_is_recovered_from_its_last_good_copy_and_a_card_tells_of_a_loss(bool copy)
+    {
+        var options = new LaunchOptions { Headless = true, DataDir = _dataDir };
+        using (var first = GameSetup.Start(options, new MemoryLogSink()))
+        {
+            SecurePlayerPrefs.SetInt(Cake.CANDLE_VALUE, 42);
+            SecurePlayerPrefs.SetBool(GameManager.DONE_TUTORIAL, true);
+        }
+        // The second start reads the file whole and keeps it as the last good copy.
+        using (GameSetup.Start(options, new MemoryLogSink())) { }
+        var prefs = Path.Combine(_dataDir, "prefs.json");
+        var bytes = File.ReadAllBytes(prefs);
+        File.WriteAllBytes(prefs, bytes[..(bytes.Length / 2)]);
+        if (!copy) File.Delete(prefs + ".last-good");
+
+        var log = new MemoryLogSink();
+        using var game = GameSetup.Start(options, log);
+
+        Assert.NotNull(game);
+        if (copy) Assert.Equal((42, true), (SecurePlayerPrefs.GetInt(Cake.CANDLE_VALUE),
+            SecurePlayerPrefs.GetBool(GameManager.DONE_TUTORIAL)));
+        Assert.Equal(!copy, game!.Engine.FindObject(SavedDataReport.CardName) is not null);
+        var line = Assert.Single(log.Errors, e => e.StartsWith("[SettingsStore]", StringComparison.Ordinal));
+        Assert.Contains(copy ? "from the last good copy" : "started with empty settings", line);
+    }
+
     [Fact]
     public void A_malformed_pass_phrase_stops_the_start_without_showing_it()
     {

@@ -47,16 +47,18 @@ public sealed record LocalAdSettings
             log.Error($"[LocalAdService] Cannot read {path} ({read.Problem}); using the default ad settings.");
             return new LocalAdSettings();
         }
+        using var doc = JsonText.Parse(read.Bytes, out var problem);
         try
         {
-            using var doc = JsonDocument.Parse(read.Bytes);
+            if (doc is null) throw new JsonException(problem);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new JsonException("the file holds no JSON object");
             return FromJson(doc.RootElement, path, log);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        // A name that cannot be a string (half of a surrogate pair) is damage as much as bad JSON.
+        catch (Exception e) when (JsonText.IsDamage(e))
         {
-            log.Error($"[LocalAdService] Cannot read {path} ({e.Message}); using the default ad settings.");
+            log.Error($"[LocalAdService] Cannot read {path} ({JsonText.OneLine(e.Message)}); using the default ad settings.");
             return new LocalAdSettings();
         }
     }
