@@ -79,20 +79,21 @@ public class SettingsFileSafetyTests
     }
 
     [Theory]
-    [InlineData("{not json")]
-    [InlineData("")]
-    [InlineData("[1, 2]")]
-    [InlineData("""{"a":{"type":"int","value":1}} trailing""")]
-    [InlineData("""{"a":5}""")]
-    [InlineData("""{"a":{"type":"bool","value":true}}""")]
-    [InlineData("""{"a":{"type":"int","value":"5"}}""")]
-    [InlineData("""{"a":{"type":"int","value":1.5}}""")]
-    [InlineData("""{"a":{"type":"int","value":3000000000}}""")]
-    [InlineData("""{"a":{"type":"float"}}""")]
-    [InlineData("""{"a":{"type":"float","value":"1,5"}}""")]
-    [InlineData("""{"ok":{"type":"string","value":"kept"},"a":{"value":1}}""")]
-    [InlineData("""{"a":{"type":"string","value":"half a pair \ud800"}}""")]
-    public void A_damaged_file_is_moved_aside_with_one_error_line_and_the_store_starts_empty(string content)
+    [InlineData("{not json", 0)]
+    [InlineData("", 0)]
+    [InlineData("[1, 2]", 0)]
+    [InlineData("""{"a":{"type":"int","value":1}} trailing""", 1)]
+    [InlineData("""{"a":5}""", 0)]
+    [InlineData("""{"a":{"type":"bool","value":true}}""", 0)]
+    [InlineData("""{"a":{"type":"int","value":"5"}}""", 0)]
+    [InlineData("""{"a":{"type":"int","value":1.5}}""", 0)]
+    [InlineData("""{"a":{"type":"int","value":3000000000}}""", 0)]
+    [InlineData("""{"a":{"type":"float"}}""", 0)]
+    [InlineData("""{"a":{"type":"float","value":"1,5"}}""", 0)]
+    [InlineData("""{"ok":{"type":"string","value":"kept"},"a":{"value":1}}""", 1)]
+    [InlineData("""{"a":{"type":"string","value":"half a pair \ud800"}}""", 0)]
+    public void A_damaged_file_is_moved_aside_with_one_error_line_and_the_store_keeps_the_entries_that_read(
+        string content, int kept)
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.Combine("prefs.json"), content);
@@ -100,7 +101,7 @@ public class SettingsFileSafetyTests
 
         var store = SettingsStore.Open(folder.Path, log, new FixedTime(s_moment));
 
-        Assert.Equal(0, store.Count);
+        Assert.Equal(kept, store.Count);
         var aside = folder.Combine("prefs.json.corrupt-20260304T050607Z");
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.False(File.Exists(folder.Combine("prefs.json")));
