@@ -21,12 +21,7 @@ public static class HeadlessRun
         if (options.Realtime) loop.Pacer = new RealTimePacer();
         using var cancel = new StopOnCtrlC(loop);
         var autoplay = options.Autoplay ? new AutoPlayer(game.Engine, Console.Out) : null;
-        if (autoplay is not null)
-            loop.BeforeFrame = _ =>
-            {
-                autoplay.BeforeFrame();
-                if (autoplay.Done) loop.Stop();
-            };
+        autoplay?.RunOn(loop);
         scripts.Attach(loop, game, window: false);
         loop.Run(scripts.FrameLimit);
         return scripts.Finish(autoplay?.ExitCode("the run ended before the play-through did") ?? Program.ExitOk);

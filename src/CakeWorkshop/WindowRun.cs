@@ -67,12 +67,11 @@ public static class WindowRun
         PaintIcons = Packaging.IconFiles.WindowIcons,
         ViewOffset = game.Services is { } services ? () => services.Vibration.Offset : null,
         CaptureFrame = autoplay is null ? null : autoplay.TakePendingShot,
-        BeforeFrame = autoplay is null ? null : _ =>
+        ConfigureLoop = loop =>
         {
-            autoplay.BeforeFrame();
-            if (autoplay.Done) game.Engine.Quit();
+            autoplay?.RunOn(loop);
+            scripts.Attach(loop, game, window: true);
         },
-        ConfigureLoop = loop => scripts.Attach(loop, game, window: true),
         ToggleRecording = scripts.ToggleRecording,
     };
 }

@@ -141,8 +141,8 @@ public sealed class DesktopHost : IResizableHostWindow
                 Input = new DesktopInput(),
                 Renderer = renderer,
                 Pacer = new WindowPacing(engine.Clock.TargetFrameRate),
-                BeforeFrame = options.BeforeFrame,
             };
+            if (options.BeforeFrame is { } beforeFrame) loop.BeforeFrame += beforeFrame;
             options.ConfigureLoop?.Invoke(loop);
             loop.Run(options.Frames);
             return host._screenshots.Finish(loop.Frames) ? ExitOk : ExitFailure;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CakeWorkshop.Driving;
 using CakeWorkshop.Engine;
+using CakeWorkshop.Engine.Hosting;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Game.Ui;
@@ -14,7 +15,8 @@ namespace CakeWorkshop.AutoPlay;
 /// the tutorial (a cake, the count, two toppings, a background, a wish, light, blow out); on a
 /// later run it decorates freely. Each stage must come within its time, or the run fails with
 /// the reason. Ads that show up on the way are closed as a player would close them.
-/// <para>Call <see cref="BeforeFrame"/> once before every frame; <see cref="Done"/> says when it ended.</para>
+/// <para>It plays on a host's loop (<see cref="RunOn"/>) and ends the run when it is done; a test
+/// may instead call <see cref="BeforeFrame"/> once before every frame, and read <see cref="Done"/>.</para>
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -61,14 +63,25 @@ public sealed class AutoPlayer
         return shot;
     }
 
-    private void Shot(string name)
+    /// <summary>Asks for a picture of the next frame drawn, as stage <paramref name="name"/>.</summary>
+    private void Picture(string name)
     {
         if (ShotFolder is null) return;
         Directory.CreateDirectory(ShotFolder);
         _pendingShot = Path.Combine(ShotFolder, $"{++_shots}-{name}.png");
     }
 
+    /// <summary>A picture of the next frame, and two frames for it to be taken.</summary>
+    private IEnumerable<object?> Shot(string name)
+    {
+        Picture(name);
+        return Frames(2);
+    }
+
     public void BeforeFrame() => _script.BeforeFrame();
+
+    /// <summary>Plays on <paramref name="loop"/>'s coming run, a step before each frame; ends it when done.</summary>
+    public void RunOn(HostLoop loop) => _script.RunOn(loop);
 
     private void Say(string stage)
     {
@@ -78,157 +91,194 @@ public sealed class AutoPlayer
 
     // ---- the play-through --------------------------------------------------------------------
 
+    // What the play has found so far: each step finds what the next ones take on.
+    private MainUI _main = null!;
+    private GameManager _manager = null!;
+    private bool _tutorial;
+    private Cake _cake = null!;
+
+    /// <summary>The play-through, step by step, as a player takes it.</summary>
     private IEnumerable<object?> Script()
+    {
+        yield return ComeHome();
+        yield return PickACake();
+        yield return SetTheCount();
+        yield return AddToppings();
+        yield return ChooseABackground();
+        yield return MakeAWish();
+        yield return LightTheCandles();
+        yield return BlowOutTheCandles();
+        yield return Celebrate();
+        yield return RateTheGame();
+        yield return Wait(0.5f);
+        Say("Done: the celebration started and stopped");
+    }
+
+    private IEnumerable<object?> ComeHome()
     {
         Say("Waiting for the home screen");
         MainUI? main = null;
-        bool AtHome() => (main = _driver.Find<MainUI>()) is { home.ActiveInHierarchy: true }
-            && GameManager.Instance is not null;
-        foreach (var _ in Until(AtHome, 30f, "the home screen")) yield return null;
-        var manager = GameManager.Instance!;
-        var tutorial = !manager.DoneTutorial;
-        Say(tutorial ? "First run: following the tutorial" : "Later run: decorating freely");
-        foreach (var _ in Wait(0.5f)) yield return null;
-        Shot("home");
-        foreach (var _ in Frames(2)) yield return null;
+        yield return Until(() => (main = _driver.Find<MainUI>()) is { home.ActiveInHierarchy: true }
+            && GameManager.Instance is not null, 30f, "the home screen");
+        _main = main!;
+        _manager = GameManager.Instance!;
+        _tutorial = !_manager.DoneTutorial;
+        Say(_tutorial ? "First run: following the tutorial" : "Later run: decorating freely");
+        yield return Wait(0.5f);
+        yield return Shot("home");
+    }
 
+    private IEnumerable<object?> PickACake()
+    {
         var cakes = _engine.FindAll<IteamCake>();
         if (cakes.Count == 0) throw new DrivingException("the home screen shows no cake to pick");
-        var pick = cakes[tutorial ? 0 : Math.Min(2, cakes.Count - 1)];
+        var pick = cakes[_tutorial ? 0 : Math.Min(2, cakes.Count - 1)];
         Say("Picking a cake");
-        foreach (var _ in TapUi(pick.SceneObject)) yield return null;
-
+        yield return TapUi(pick.SceneObject);
         Cake? cake = null;
-        foreach (var _ in Until(
-            () => (cake = manager.cake?.GetComponent<Cake>()) is { controlCandleCanvas.ActiveInHierarchy: true }, 5f,
-            "the candle-count control")) yield return null;
+        yield return Until(
+            () => (cake = _manager.cake?.GetComponent<Cake>()) is { controlCandleCanvas.ActiveInHierarchy: true }, 5f,
+            "the candle-count control");
+        _cake = cake!;
+    }
+
+    private IEnumerable<object?> SetTheCount()
+    {
         Say("Setting the candle count");
-        foreach (var _ in Wait(0.4f)) yield return null;
-        Shot("candle-count");
-        foreach (var _ in Frames(2)) yield return null;
-        if (!tutorial && GameDriver.FindUnder(cake!.controlCandleCanvas!, "Plus") is { } plus)
-            foreach (var _ in TapUi(plus)) yield return null;
-        var ok = GameDriver.FindUnder(cake!.controlCandleCanvas!, "Ok")
+        yield return Wait(0.4f);
+        yield return Shot("candle-count");
+        if (!_tutorial && GameDriver.FindUnder(_cake.controlCandleCanvas!, "Plus") is { } plus)
+            yield return TapUi(plus);
+        var ok = GameDriver.FindUnder(_cake.controlCandleCanvas!, "Ok")
             ?? throw new DrivingException("the candle-count control has no OK button");
-        foreach (var _ in TapUi(ok)) yield return null;
-        foreach (var _ in Until(() => main!.gamePlayUI is { ActiveInHierarchy: true }, 5f,
-            "the gameplay interface")) yield return null;
+        yield return TapUi(ok);
+        yield return Until(() => _main.gamePlayUI is { ActiveInHierarchy: true }, 5f, "the gameplay interface");
+    }
 
-        Say(tutorial ? "Adding two toppings" : "Adding three toppings, one of them for the bin");
-        var toppingDrawer = _driver.DrawerFor<ItemTopping>();
-        foreach (var _ in OpenDrawer(toppingDrawer, tutorial)) yield return null;
-        for (var i = 0; i < (tutorial ? 2 : 3); i++)
+    private IEnumerable<object?> AddToppings()
+    {
+        Say(_tutorial ? "Adding two toppings" : "Adding three toppings, one of them for the bin");
+        var drawer = _driver.DrawerFor<ItemTopping>();
+        yield return OpenDrawer(drawer);
+        for (var i = 0; i < (_tutorial ? 2 : 3); i++)
         {
-            var before = cake.SceneObject.ChildCount;
-            var entry = _driver.VisibleEntries<ItemTopping>(toppingDrawer).Skip(i).FirstOrDefault()
+            var before = _cake.SceneObject.ChildCount;
+            var entry = _driver.VisibleEntries<ItemTopping>(drawer).Skip(i).FirstOrDefault()
                 ?? throw new DrivingException("the topping list shows no topping to pick");
-            foreach (var _ in TapUi(entry.SceneObject)) yield return null;
-            foreach (var _ in Until(() => cake.SceneObject.ChildCount > before, 3f,
-                "a new topping on the cake")) yield return null;
-            foreach (var _ in Wait(0.4f)) yield return null;
+            yield return TapUi(entry.SceneObject);
+            yield return Until(() => _cake.SceneObject.ChildCount > before, 3f, "a new topping on the cake");
+            yield return Wait(0.4f);
         }
-
-        if (!tutorial)
+        if (!_tutorial)
         {
-            // Spread the new toppings over the cake, once the closed drawer lets them move.
-            foreach (var _ in CloseDrawer(toppingDrawer)) yield return null;
-            var spots = new[] { new Vector3(-1.6f, -0.6f, 0f), new Vector3(1.6f, -0.4f, 0f) };
-            var placed = 0;
-            foreach (var topping in cake.SceneObject.GetComponentsInChildren<Topping>())
-            {
-                if (placed == spots.Length)
-                {
-                    // The last one goes in the bin, with a picture of it held there.
-                    foreach (var _ in DragToBin(topping.SceneObject)) yield return null;
-                    break;
-                }
-                var spot = cake.SceneObject.Position + spots[placed++];
-                foreach (var _ in DragWorld(topping.SceneObject, spot)) yield return null;
-            }
+            // Spread over the cake, once the closed drawer lets them move; the last one goes in the bin.
+            yield return CloseDrawer(drawer);
+            yield return SpreadToppings();
         }
-        Shot("toppings");
-        foreach (var _ in Frames(2)) yield return null;
+        yield return Shot("toppings");
+    }
+
+    private IEnumerable<object?> SpreadToppings()
+    {
+        var spots = new[] { new Vector3(-1.6f, -0.6f, 0f), new Vector3(1.6f, -0.4f, 0f) };
+        var placed = 0;
+        foreach (var topping in _cake.SceneObject.GetComponentsInChildren<Topping>())
+        {
+            if (placed == spots.Length)
+            {
+                yield return DragToBin(topping.SceneObject);
+                yield break;
+            }
+            yield return DragWorld(topping.SceneObject, _cake.SceneObject.Position + spots[placed++]);
+        }
+    }
+
+    private IEnumerable<object?> ChooseABackground()
+    {
         Say("Choosing a background");
-        var backgroundDrawer = _driver.DrawerFor<ItemBackground>();
-        foreach (var _ in OpenDrawer(backgroundDrawer, tutorial)) yield return null;
-        var backgrounds = _driver.VisibleEntries<ItemBackground>(backgroundDrawer);
-        var background = backgrounds.Skip(tutorial ? 1 : 3).FirstOrDefault()
+        var drawer = _driver.DrawerFor<ItemBackground>();
+        yield return OpenDrawer(drawer);
+        var backgrounds = _driver.VisibleEntries<ItemBackground>(drawer);
+        var background = backgrounds.Skip(_tutorial ? 1 : 3).FirstOrDefault()
             ?? backgrounds.FirstOrDefault()
             ?? throw new DrivingException("the background list shows no background to pick");
-        foreach (var _ in TapUi(background.SceneObject)) yield return null;
-        foreach (var _ in Wait(0.6f)) yield return null;
-        if (!tutorial) foreach (var _ in CloseDrawer(backgroundDrawer)) yield return null;
+        yield return TapUi(background.SceneObject);
+        yield return Wait(0.6f);
+        if (!_tutorial) yield return CloseDrawer(drawer);
+    }
 
+    private IEnumerable<object?> MakeAWish()
+    {
         Say("Making a wish");
         var opener = _driver.Find<ShowInputField>() ?? throw new DrivingException("there is no wish button");
-        foreach (var _ in TapUi(opener.SceneObject)) yield return null;
-        foreach (var _ in Until(() => opener.inputFieldHolder is { ActiveInHierarchy: true }, 3f,
-            "the wish panel")) yield return null;
+        yield return TapUi(opener.SceneObject);
+        yield return Until(() => opener.inputFieldHolder is { ActiveInHierarchy: true }, 3f, "the wish panel");
         var field = opener.inputFieldHolder!.GetComponentInChildren<InputField>()
             ?? throw new DrivingException("the wish panel has no text input");
-        foreach (var _ in TapUi(field.SceneObject)) yield return null;
-        _engine.Input.TypeText(tutorial ? "Happy birthday!" : "Best wishes, Sam");
-        foreach (var _ in Frames(2)) yield return null;
-        if (GameDriver.FindUnder(opener.inputFieldHolder!.Parent!, "Swatch 2") is { } swatch && !tutorial)
-            foreach (var _ in TapUi(swatch)) yield return null;
-        Shot("wish-typed");
-        foreach (var _ in Frames(2)) yield return null;
+        yield return TapUi(field.SceneObject);
+        _engine.Input.TypeText(_tutorial ? "Happy birthday!" : "Best wishes, Sam");
+        yield return Frames(2);
+        if (GameDriver.FindUnder(opener.inputFieldHolder!.Parent!, "Swatch 2") is { } swatch && !_tutorial)
+            yield return TapUi(swatch);
+        yield return Shot("wish-typed");
         var confirm = opener.inputFieldHolder!.GetComponentInChildren<ItemTopping>()?.SceneObject
             ?? throw new DrivingException("the wish panel has no confirm button");
-        var childrenBefore = cake.SceneObject.ChildCount;
-        foreach (var _ in TapUi(confirm)) yield return null;
-        foreach (var _ in Until(() => cake.SceneObject.ChildCount > childrenBefore, 3f,
-            "the wish on the cake")) yield return null;
-        foreach (var _ in Wait(0.5f)) yield return null;
-        if (!tutorial && cake.GetComponentInChildren<LetterTopping>() is { } wish)
-            foreach (var _ in DragWorld(wish.SceneObject, cake.SceneObject.Position + new Vector3(0f, 0.6f, 0f)))
-                yield return null;
-        Shot("wish-and-background");
-        foreach (var _ in Frames(2)) yield return null;
+        var childrenBefore = _cake.SceneObject.ChildCount;
+        yield return TapUi(confirm);
+        yield return Until(() => _cake.SceneObject.ChildCount > childrenBefore, 3f, "the wish on the cake");
+        yield return Wait(0.5f);
+        if (!_tutorial && _cake.GetComponentInChildren<LetterTopping>() is { } wish)
+            yield return DragWorld(wish.SceneObject, _cake.SceneObject.Position + new Vector3(0f, 0.6f, 0f));
+        yield return Shot("wish-and-background");
+    }
 
+    private IEnumerable<object?> LightTheCandles()
+    {
         Say("Lighting the candles");
-        foreach (var _ in Until(() => manager.matches is { ActiveInHierarchy: true }, 3f,
-            "the match")) yield return null;
-        foreach (var candleObject in cake.candles.ToArray())
+        yield return Until(() => _manager.matches is { ActiveInHierarchy: true }, 3f, "the match");
+        foreach (var candleObject in _cake.candles.ToArray())
         {
             var candle = candleObject.GetComponent<Candle>()!;
             if (candle.haveFire) continue;
-            foreach (var _ in _driver.DragMatchTo(manager.matches!, GameDriver.WickOf(candleObject))) yield return null;
-            foreach (var _ in Until(() => candle.haveFire, 3f, "a lit candle")) yield return null;
+            yield return _driver.DragMatchTo(_manager.matches!, GameDriver.WickOf(candleObject));
+            yield return Until(() => candle.haveFire, 3f, "a lit candle");
         }
-        foreach (var _ in Wait(0.5f)) yield return null;
+        yield return Wait(0.5f);
+        yield return Shot("candles-lit");
+    }
 
-        Shot("candles-lit");
-        foreach (var _ in Frames(2)) yield return null;
+    private IEnumerable<object?> BlowOutTheCandles()
+    {
         Say("Blowing out the candles");
-        foreach (var candleObject in cake.candles.ToArray())
+        foreach (var candleObject in _cake.candles.ToArray())
         {
             var candle = candleObject.GetComponent<Candle>()!;
-            foreach (var _ in TapWorld(GameDriver.WickOf(candleObject))) yield return null;
-            foreach (var _ in Until(() => !candle.haveFire, 3f, "a blown-out candle")) yield return null;
-            foreach (var _ in Wait(0.3f)) yield return null;
+            yield return TapWorld(GameDriver.WickOf(candleObject));
+            yield return Until(() => !candle.haveFire, 3f, "a blown-out candle");
+            yield return Wait(0.3f);
         }
+    }
 
+    private IEnumerable<object?> Celebrate()
+    {
         Say("Celebrating");
-        foreach (var _ in Until(() => manager.happing, 3f, "the celebration")) yield return null;
-        foreach (var _ in Wait(2f)) yield return null;
-        Shot("celebration");
-        foreach (var _ in Wait(1f)) yield return null;
-        foreach (var _ in TapScreen(new Vector2(_engine.Screen.Width * 0.5f,
-            _engine.Screen.Height * 0.45f))) yield return null;
-        foreach (var _ in Until(() => !manager.happing, 14f, "the end of the celebration")) yield return null;
+        yield return Until(() => _manager.happing, 3f, "the celebration");
+        yield return Wait(2f);
+        Picture("celebration");
+        yield return Wait(1f);
+        yield return TapScreen(new Vector2(_engine.Screen.Width * 0.5f, _engine.Screen.Height * 0.45f));
+        yield return Until(() => !_manager.happing, 14f, "the end of the celebration");
+    }
 
-        if (main!.rate is { ActiveInHierarchy: true } rate
-            && rate.GetComponent<Rate>() is { stars: { Length: > 0 } starList })
-        {
-            Say("Rating the game");
-            Shot("rating");
-            foreach (var _ in Frames(2)) yield return null;
-            foreach (var _ in TapUi(starList[^1]?.Parent ?? rate)) yield return null;
-            foreach (var _ in Until(() => !rate.ActiveInHierarchy, 3f, "the rating prompt to close")) yield return null;
-        }
-        foreach (var _ in Wait(0.5f)) yield return null;
-        Say("Done: the celebration started and stopped");
+    private IEnumerable<object?> RateTheGame()
+    {
+        if (_main.rate is not { ActiveInHierarchy: true } rate
+            || rate.GetComponent<Rate>() is not { stars: { Length: > 0 } starList })
+            yield break;
+        Say("Rating the game");
+        yield return Shot("rating");
+        yield return TapUi(starList[^1]?.Parent ?? rate);
+        yield return Until(() => !rate.ActiveInHierarchy, 3f, "the rating prompt to close");
     }
 
     // ---- the pieces of the play, on the driver -------------------------------------------------
@@ -254,35 +304,32 @@ public sealed class AutoPlayer
     /// </summary>
     private IEnumerable<object?> DragToBin(SceneObject topping)
     {
-        foreach (var _ in _driver.CloseAds()) yield return null;
+        yield return _driver.CloseAds();
         if (GameManager.Instance?.bin is not { } bin) yield break;
-        foreach (var _ in _driver.Mouse.Press(_driver.WorldToScreen(topping.Position))) yield return null;
-        foreach (var _ in _driver.Mouse.MoveTo(_driver.WorldToScreen(bin.Position), 20)) yield return null;
-        foreach (var _ in Frames(30)) yield return null;
-        Shot("topping-over-bin");
-        foreach (var _ in Frames(2)) yield return null;
-        foreach (var _ in _driver.Mouse.Release()) yield return null;
-        foreach (var _ in Until(() => topping.IsDestroyed, 2f, "the topping deleted in the bin")) yield return null;
-        foreach (var _ in Frames(4)) yield return null;
-        Shot("poof");
-        foreach (var _ in Wait(0.6f)) yield return null;
+        yield return _driver.Mouse.Press(_driver.WorldToScreen(topping.Position));
+        yield return _driver.Mouse.MoveTo(_driver.WorldToScreen(bin.Position), 20);
+        yield return Frames(30);
+        yield return Shot("topping-over-bin");
+        yield return _driver.Mouse.Release();
+        yield return Until(() => topping.IsDestroyed, 2f, "the topping deleted in the bin");
+        yield return Frames(4);
+        Picture("poof");
+        yield return Wait(0.6f);
     }
 
-    private IEnumerable<object?> OpenDrawer(ButtonScroll drawer, bool tutorial)
+    /// <summary>Opens a drawer (on the first run the tutorial opens it), and waits until it is at rest.</summary>
+    private IEnumerable<object?> OpenDrawer(ButtonScroll drawer)
     {
-        if (!tutorial && !drawer.show)
-        {
-            foreach (var _ in TapUi(drawer.SceneObject)) yield return null;
-        }
-        foreach (var _ in Until(() => drawer.show && !drawer.isBusy, 4f, "an open drawer")) yield return null;
-        foreach (var _ in Wait(0.3f)) yield return null;
+        if (!_tutorial && !drawer.show) yield return TapUi(drawer.SceneObject);
+        yield return Until(() => drawer.show && !drawer.isBusy, 4f, "an open drawer");
+        yield return Wait(0.3f);
     }
 
     private IEnumerable<object?> CloseDrawer(ButtonScroll drawer)
     {
         if (!drawer.show) yield break;
-        foreach (var _ in Until(() => !drawer.isBusy, 2f, "a drawer at rest")) yield return null;
-        foreach (var _ in TapUi(drawer.SceneObject)) yield return null;
-        foreach (var _ in Until(() => !drawer.show && !drawer.isBusy, 3f, "a closed drawer")) yield return null;
+        yield return Until(() => !drawer.isBusy, 2f, "a drawer at rest");
+        yield return TapUi(drawer.SceneObject);
+        yield return Until(() => !drawer.show && !drawer.isBusy, 3f, "a closed drawer");
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Hosting;
 using CakeWorkshop.Engine.Interface;
+using CakeWorkshop.Engine.Loop;
 using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
@@ -25,9 +26,10 @@ public enum Aim
 /// ad cards that come up on the way through their close button.
 /// <para>
 /// Everything it does is a sequence of frames: each item is yielded once the input of one frame is
-/// queued, and whoever runs the sequence steps one frame for each. A host's before-frame hook runs
-/// such a sequence a frame at a time (<see cref="FrameScript"/>); a driver with a headless host of
-/// its own runs it to its end at once (<see cref="Run"/>).
+/// queued, and whoever runs the sequence steps one frame for each; an item that is a sequence
+/// itself (a tap inside a wait, a gesture of the mouse) runs in its place (<see cref="NestedSequence"/>).
+/// A host's before-frame hook runs such a sequence a frame at a time (<see cref="FrameScript"/>); a
+/// driver with a headless host of its own runs it to its end at once (<see cref="Run"/>).
 /// </para>
 /// </summary>
 public sealed class GameDriver
@@ -63,12 +65,16 @@ public sealed class GameDriver
 
     // ---- running -----------------------------------------------------------------------------
 
-    /// <summary>Plays <paramref name="frames"/> to its end, stepping the host one frame for each item.</summary>
+    /// <summary>
+    /// Plays <paramref name="frames"/> to its end, stepping the host one frame for each item; an
+    /// item that is a sequence runs in its place, as in a <see cref="FrameScript"/>.
+    /// </summary>
     public void Run(IEnumerable<object?> frames)
     {
         var host = Host ?? throw new InvalidOperationException("This driver is stepped by a host's hook.");
+        var steps = new NestedSequence(frames);
         // Once the game has quit no frame runs: the rest of the sequence could only wait forever.
-        foreach (var _ in frames)
+        while (steps.MoveNext())
             if (!host.Loop.RunFrame()) return;
     }
 
@@ -85,7 +91,7 @@ public sealed class GameDriver
         var end = Engine.Clock.RealTimeAsDouble + seconds - 1e-6;
         while (Engine.Clock.RealTimeAsDouble < end)
         {
-            foreach (var frame in CloseAds()) yield return frame;
+            yield return CloseAds();
             yield return null;
         }
     }
@@ -102,7 +108,7 @@ public sealed class GameDriver
             if (Engine.Clock.RealTimeAsDouble > end)
                 throw new DrivingException((Stage is null ? "" : Stage + ": ") + $"{what} did not come within " +
                     $"{seconds:0.#} s" + (_pressTakenBy is null ? "" : "; " + _pressTakenBy));
-            foreach (var frame in CloseAds()) yield return frame;
+            yield return CloseAds();
             yield return null;
         }
         _pressTakenBy = null;
@@ -128,7 +134,7 @@ public sealed class GameDriver
         var end = Engine.Clock.RealTimeAsDouble + 30;
         while (!card.CanClose && !card.IsClosed && Engine.Clock.RealTimeAsDouble < end) yield return null;
         if (card.CloseButton is { } close && !card.IsClosed)
-            foreach (var frame in TapAt(AimAt(close))) yield return frame;
+            yield return TapAt(AimAt(close));
         if (!card.IsClosed) throw new DrivingException("an ad card did not close at a tap on its close button");
     }
 
@@ -140,26 +146,26 @@ public sealed class GameDriver
     /// <summary>Taps what the player sees of <paramref name="target"/>: a button, an entry, a topping.</summary>
     public IEnumerable<object?> TapUi(SceneObject target)
     {
-        foreach (var frame in CloseAds()) yield return frame;
+        yield return CloseAds();
         var at = AimAt(target);
         var taken = Engine.Ui.Raycast(at)?.SceneObject is { } hit && !IsUnder(hit, target)
             ? $"the press on {PathOf(target)} went to {PathOf(hit)}, which lay over it"
             : null;
-        foreach (var frame in TapAt(at)) yield return frame;
+        yield return TapAt(at);
         _pressTakenBy = taken;
     }
 
     /// <summary>Taps at a world point (within a few pixels of it, unless the aim is exact).</summary>
     public IEnumerable<object?> TapWorld(Vector3 world)
     {
-        foreach (var frame in CloseAds()) yield return frame;
-        foreach (var frame in TapAt(Mouse.PointNear(world))) yield return frame;
+        yield return CloseAds();
+        yield return TapAt(Mouse.PointNear(world));
     }
 
     public IEnumerable<object?> TapScreen(Vector2 screen)
     {
-        foreach (var frame in CloseAds()) yield return frame;
-        foreach (var frame in TapAt(screen)) yield return frame;
+        yield return CloseAds();
+        yield return TapAt(screen);
     }
 
     /// <summary>Presses and releases the mouse at one place, and lets the release land.</summary>
@@ -175,11 +181,11 @@ public sealed class GameDriver
     /// </summary>
     public IEnumerable<object?> DragTo(SceneObject target, Vector3 destination, int steps = 16, int holdFrames = 30)
     {
-        foreach (var frame in CloseAds()) yield return frame;
+        yield return CloseAds();
         var from = AimAt(target);
         var grip = from - WorldToScreen(target.Position);
         var to = WorldToScreen(destination) + grip;
-        foreach (var frame in Mouse.Drag(from, to, steps, holdFrames)) yield return frame;
+        yield return Mouse.Drag(from, to, steps, holdFrames);
     }
 
     /// <summary>
@@ -188,23 +194,23 @@ public sealed class GameDriver
     /// </summary>
     public IEnumerable<object?> DragAlong(SceneObject target, IReadOnlyList<Vector2> path, int holdFrames = 30)
     {
-        foreach (var frame in CloseAds()) yield return frame;
-        foreach (var frame in Mouse.Press(AimAt(target))) yield return frame;
+        yield return CloseAds();
+        yield return Mouse.Press(AimAt(target));
         foreach (var point in path)
-            foreach (var frame in Mouse.MoveTo(point)) yield return frame;
-        foreach (var frame in Frames(holdFrames)) yield return frame;
-        foreach (var frame in Mouse.Release()) yield return frame;
+            yield return Mouse.MoveTo(point);
+        yield return Frames(holdFrames);
+        yield return Mouse.Release();
     }
 
     /// <summary>Drags the match by its stick so that its flame comes onto <paramref name="wick"/>, and lets go.
     /// </summary>
     public IEnumerable<object?> DragMatchTo(SceneObject match, Vector3 wick)
     {
-        foreach (var frame in CloseAds()) yield return frame;
+        yield return CloseAds();
         var from = AimAt(match);
         // The flame moves with the grip: aim the grip so the flame lands on the wick.
         var grip = from - WorldToScreen(FlameOf(match));
-        foreach (var frame in Mouse.Drag(from, WorldToScreen(wick) + grip, 24, 6)) yield return frame;
+        yield return Mouse.Drag(from, WorldToScreen(wick) + grip, 24, 6);
     }
 
     // ---- looking things up -------------------------------------------------------------------

@@ -113,10 +113,8 @@ public sealed class ScriptedRun : IDisposable
     // The photo of the frame asked for, written to the file named: the same picture the camera button takes.
     private void AskForPhoto(HostLoop loop, GameSetup game, string path, int frame)
     {
-        var before = loop.BeforeFrame;
-        loop.BeforeFrame = n =>
+        loop.BeforeFrame += n =>
         {
-            before?.Invoke(n);
             if (n != frame) return;
             Game.Workshop.CakeCamera.AskForPicture(game.Engine, picture => _photoSaved = WritePhoto(picture, path),
                 reason =>

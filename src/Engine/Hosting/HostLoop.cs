@@ -17,8 +17,8 @@ namespace CakeWorkshop.Engine.Hosting;
 /// and the frame that follows at once leaves the pause out of its time;</item>
 /// <item>the window prepares (the engine's screen follows its size);</item>
 /// <item>the input source is sampled;</item>
-/// <item><see cref="BeforeFrame"/> runs (a script queues its gestures here); a quit or a stop
-/// asked by then ends the run before the frame;</item>
+/// <item><see cref="BeforeFrame"/> is raised (a script queues its gestures here); a quit or a
+/// stop asked by then ends the run before the frame;</item>
 /// <item>the engine updates by the frame's time: <see cref="FixedStep"/>, or else the real time
 /// since the last frame, at most <see cref="MaxFrameTime"/> (the first frame counts one frame of
 /// the target rate);</item>
@@ -68,8 +68,14 @@ public sealed class HostLoop
 
     public IFramePacer? Pacer { get; set; }
 
-    /// <summary>Called before each frame is stepped, with its number (from 1), after its input was sampled.</summary>
-    public Action<int>? BeforeFrame { get; set; }
+    /// <summary>Raised before each frame is stepped, with its number (from 1), after its input was sampled.</summary>
+    public event Action<int>? BeforeFrame;
+
+    /// <summary>
+    /// Raised when the window gains the focus (true) or loses it, minimised or not (false), before
+    /// held input is let go and the game is told that it paused or resumed.
+    /// </summary>
+    public event Action<bool>? FocusChanged;
 
     /// <summary>Raised once when <see cref="Run"/> ends normally, with the reason, before it returns.</summary>
     public event Action<HostRunEnd>? RunEnded;
@@ -77,7 +83,10 @@ public sealed class HostLoop
     /// <summary>Frames stepped so far.</summary>
     public int Frames { get; private set; }
 
-    /// <summary>Ends the run before its next frame; safe to call from any thread (Ctrl+C).</summary>
+    /// <summary>
+    /// Ends the run before its next frame (a run that has not begun yet ends before its first);
+    /// safe to call from any thread (Ctrl+C). A later <see cref="Run"/> runs again.
+    /// </summary>
     public void Stop() => _stopRequested = true;
 
     /// <summary>
@@ -90,6 +99,8 @@ public sealed class HostLoop
         using var run = Engine.Enter();
         while ((frameLimit is not { } limit || Frames < limit) && RunFrame()) { }
         var end = EndReason() ?? HostRunEnd.FrameLimit;
+        // The stop was this run's: it is over.
+        _stopRequested = false;
         RunEnded?.Invoke(end);
         return end;
     }
@@ -145,6 +156,7 @@ public sealed class HostLoop
             _lastFrameAt += away;
         }
         var unfocused = focus != HostFocus.Focused;
+        if (unfocused != _unfocused) FocusChanged?.Invoke(!unfocused);
         if (unfocused && !_unfocused) Input?.LetGo(Engine.Input);
         _unfocused = unfocused;
         var backgrounded = focus == HostFocus.Minimised;

@@ -8,7 +8,8 @@ namespace CakeWorkshop.Engine.Hosting;
 /// <see cref="InputScript"/>), one line each, with the frame it was applied in: whatever queued
 /// it (the window, a script, the automatic play), as the game took it in. While it records it
 /// stands between the loop and the loop's input source and window, so that it also sees the
-/// window's size and focus. Positions are written in window pixels.
+/// window's size, and it hears from the loop when the focus changes. Positions are written in
+/// window pixels.
 /// <para>
 /// Fingers let go because the window lost the focus are not written: replayed, the focus line
 /// lets them go again. Each frame's lines are written, and flushed, after the frame.
@@ -20,9 +21,9 @@ public sealed class InputRecorder : IInputSource, IHostWindow, IDisposable
     private readonly TextWriter _output;
     private readonly List<InputScriptEvent> _pending = new();
     private readonly Action<InputEntry> _taken;
+    private readonly Action<bool> _focusChanged;
     private IInputSource? _input;
     private IHostWindow? _window;
-    private bool _focused = true;
     private (int Width, int Height)? _size;
     private bool _recording;
 
@@ -31,6 +32,7 @@ public sealed class InputRecorder : IInputSource, IHostWindow, IDisposable
         _loop = loop;
         _output = output;
         _taken = OnTaken;
+        _focusChanged = OnFocusChanged;
     }
 
     public bool Recording => _recording;
@@ -48,6 +50,7 @@ public sealed class InputRecorder : IInputSource, IHostWindow, IDisposable
         _loop.Input = this;
         _loop.Window = this;
         _loop.Engine.Input.Taken += _taken;
+        _loop.FocusChanged += _focusChanged;
     }
 
     /// <summary>Writes what is left, and gives the loop its own input and window back.</summary>
@@ -56,6 +59,7 @@ public sealed class InputRecorder : IInputSource, IHostWindow, IDisposable
         if (!_recording) return;
         _recording = false;
         _loop.Engine.Input.Taken -= _taken;
+        _loop.FocusChanged -= _focusChanged;
         if (ReferenceEquals(_loop.Input, this)) _loop.Input = _input;
         if (ReferenceEquals(_loop.Window, this)) _loop.Window = _window;
         Flush();
@@ -71,17 +75,7 @@ public sealed class InputRecorder : IInputSource, IHostWindow, IDisposable
 
     bool IHostWindow.CloseRequested => _window?.CloseRequested ?? false;
 
-    HostFocus IHostWindow.Focus
-    {
-        get
-        {
-            var focus = _window?.Focus ?? HostFocus.Focused;
-            var focused = focus == HostFocus.Focused;
-            if (focused != _focused) _pending.Add(InputScriptEvent.Focus(Frame, focused));
-            _focused = focused;
-            return focus;
-        }
-    }
+    HostFocus IHostWindow.Focus => _window?.Focus ?? HostFocus.Focused;
 
     void IHostWindow.Prepare(GameEngine engine) => _window?.Prepare(engine);
 
@@ -107,6 +101,8 @@ public sealed class InputRecorder : IInputSource, IHostWindow, IDisposable
     void IInputSource.LetGo(InputState input) => _input?.LetGo(input);
 
     // ---- what the game took in -------------------------------------------------------------------
+
+    private void OnFocusChanged(bool focused) => _pending.Add(InputScriptEvent.Focus(Frame, focused));
 
     private void OnTaken(InputEntry e)
     {

@@ -7,7 +7,8 @@ namespace CakeWorkshop.Engine.Loop;
 /// A frame routine: an iterator that yields what it waits for. <c>null</c> (or any other value)
 /// waits one frame; <see cref="WaitForSeconds"/> waits scaled time; <see cref="WaitForSecondsRealtime"/>
 /// real time; <see cref="WaitForEndOfFrame"/> the end of this frame; another <see cref="Routine"/>
-/// waits until that one ends. Yielding an <see cref="IEnumerator"/> runs it as a nested routine.
+/// waits until that one ends. Yielding an <see cref="IEnumerator"/> runs it in place, as part of
+/// this routine (see <see cref="NestedSequence"/>): this one goes on in the frame that one ends.
 /// </summary>
 public sealed class Routine
 {

@@ -27,7 +27,7 @@ public sealed class RoutineRunner
     public Routine Start(Component? owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(owner, body);
+        var routine = new Routine(owner, new NestedSequence(body));
         if (owner is not null)
         {
             if (!owner.IsActiveAndEnabled)
@@ -111,10 +111,6 @@ public sealed class RoutineRunner
             case Routine other:
                 routine.Wait = Routine.WaitKind.OtherRoutine;
                 routine.Awaited = other;
-                break;
-            case IEnumerator nested:
-                routine.Wait = Routine.WaitKind.OtherRoutine;
-                routine.Awaited = Start(routine.Owner, nested);
                 break;
             default:
                 routine.Wait = Routine.WaitKind.NextFrame;

@@ -95,7 +95,7 @@ public class HostLoopTests
         var (engine, loop, _, journal) = Loop();
         var probe = engine.CreateObject("probe").AddComponent<EndOfFrame>();
         probe.Journal = journal;
-        loop.BeforeFrame = frame => journal.Add("before " + frame);
+        loop.BeforeFrame += frame => journal.Add("before " + frame);
         loop.RunFrame();
         probe.StartRoutine(probe.Routine());
         journal.Clear();
@@ -143,7 +143,7 @@ public class HostLoopTests
             stepped++;
             if (how == "quit in frame 2" && stepped == 2) engine.Quit();
         };
-        if (how == "stop before frame 3") loop.BeforeFrame = frame => { if (frame == 3) loop.Stop(); };
+        if (how == "stop before frame 3") loop.BeforeFrame += frame => { if (frame == 3) loop.Stop(); };
         if (how == "close after frame 4") window.CloseAfterFrames = 4;
         var ended = new List<HostRunEnd>();
         loop.RunEnded += ended.Add;
@@ -154,7 +154,23 @@ public class HostLoopTests
         Assert.Equal(new[] { reason }, ended);
         Assert.Equal(frames, loop.Frames);
         Assert.Equal(frames, stepped);
-        if (reason != HostRunEnd.FrameLimit) Assert.False(loop.RunFrame());
+        if (reason is HostRunEnd.Quit or HostRunEnd.Closed) Assert.False(loop.RunFrame());
+    }
+
+    [Fact]
+    public void A_stop_ends_the_run_it_was_asked_in_and_a_later_run_goes_on()
+    {
+        var (_, loop, _, _) = Loop();
+        var stops = 0;
+        loop.BeforeFrame += frame =>
+        {
+            if (frame == 2 && stops++ == 0) loop.Stop();
+        };
+
+        Assert.Equal(HostRunEnd.Stopped, loop.Run(10));
+        Assert.Equal(1, loop.Frames);
+        Assert.Equal(HostRunEnd.FrameLimit, loop.Run(4));
+        Assert.Equal(4, loop.Frames);
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public class InputRecordingTests
     {
         var seen = new List<string>();
         engine.Input.Taken += e => seen.Add($"{engine.Clock.FrameCount}: {e}");
-        loop.BeforeFrame = frame =>
+        loop.BeforeFrame += frame =>
             seen.Add($"{frame}: screen {engine.Screen.Width}x{engine.Screen.Height} paused {engine.IsPaused}");
         return seen;
     }
@@ -86,10 +86,8 @@ public class InputRecordingTests
         var recorder = new InputRecorder(loop, script);
         recorder.Start();
         // Input queued straight into the game, as the automatic play does, is recorded too.
-        var before = loop.BeforeFrame!;
-        loop.BeforeFrame = frame =>
+        loop.BeforeFrame += frame =>
         {
-            before(frame);
             if (frame == 9) engine.Input.ReleasePointer(new(300f, 300f));
         };
         loop.Run(12);
@@ -139,7 +137,7 @@ public class InputRecordingTests
         var replay = new InputReplay(loop, [InputScriptEvent.Resize(3, 600, 900), InputScriptEvent.Focus(5, false)]);
         replay.Start();
         var paused = new List<bool>();
-        loop.BeforeFrame = _ => paused.Add(engine.IsPaused);
+        loop.BeforeFrame += _ => paused.Add(engine.IsPaused);
 
         loop.Run(6);
 

@@ -1,4 +1,5 @@
 using CakeWorkshop.Driving;
+using CakeWorkshop.Engine.Hosting;
 
 namespace CakeWorkshop.Game.Tests.Driving;
 
@@ -89,5 +90,31 @@ public sealed class GameDriverTests
         driver.Run(QuitThenWait());
 
         Assert.Equal(1, game.Engine.Clock.FrameCount);
+    }
+
+    [Theory]
+    [InlineData(3, HostRunEnd.Stopped, 3)]
+    [InlineData(10, HostRunEnd.FrameLimit, 5)]
+    public void A_script_on_a_loop_ends_the_run_once_done_and_leaves_the_next_run_alone(int steps, HostRunEnd end,
+        int frames)
+    {
+        var game = new TestGame();
+        var driver = new GameDriver(game.Engine);
+        IEnumerable<object?> Steps()
+        {
+            // A step that is a sequence takes its own frames, no more.
+            yield return GameDriver.Frames(steps - 1);
+            yield return null;
+        }
+        var script = new FrameScript(driver, Steps(), _ => { });
+
+        script.RunOn(game.Host.Loop);
+
+        Assert.Equal(end, game.Host.Loop.Run(5));
+        Assert.Equal(frames, game.Host.Loop.Frames);
+        Assert.Equal(end == HostRunEnd.Stopped, script.Done);
+        // The script belonged to that run: the next one runs on without it.
+        Assert.Equal(HostRunEnd.FrameLimit, game.Host.Loop.Run(frames + 2));
+        Assert.Equal(end == HostRunEnd.Stopped, script.Done);
     }
 }

@@ -93,8 +93,8 @@ internal sealed partial class WholeGame : IDisposable
             if (options.Script is { } script) new InputReplay(game.Host.Loop, script.Events).Start();
             if (options.StepToHome)
             {
-                game.Until(() => GameManager.Instance is not null && game.FindMain() is { home.ActiveInHierarchy: true },
-                    HomeWithin, "the home screen");
+                game.Until(() => GameManager.Instance is not null
+                    && game.FindMain() is { home.ActiveInHierarchy: true }, HomeWithin, "the home screen");
                 game.Step(2);
             }
             return game;
@@ -156,19 +156,15 @@ internal sealed partial class WholeGame : IDisposable
     public JsonDocument State() => JsonDocument.Parse(StateDump.Write(Engine, Host.Loop.Frames));
 
     /// <summary>
-    /// Lets the automatic player play the game through from where it is, queueing each frame's
-    /// input before the frame as <c>--autoplay</c> does; what it said is in the result. The game
-    /// goes on afterwards.
+    /// Lets the automatic player play the game through from where it is, on a run of the host's
+    /// loop as <c>--autoplay</c> plays; what it said is in the result. The game goes on afterwards.
     /// </summary>
     public AutoPlayResult AutoPlay()
     {
         var output = new StringWriter();
         var player = new AutoPlayer(Engine, output);
-        for (var frame = 0; frame < AutoPlayFrames; frame++)
-        {
-            player.BeforeFrame();
-            if (player.Done || !Host.Loop.RunFrame()) break;
-        }
+        player.RunOn(Host.Loop);
+        Host.Loop.Run(Host.Loop.Frames + AutoPlayFrames);
         return new AutoPlayResult(player.Succeeded, output + Environment.NewLine + string.Join(Environment.NewLine,
             Log.Messages));
     }
