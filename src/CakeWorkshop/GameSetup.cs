@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Hosting;
+using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Storage;
 using CakeWorkshop.Game;
 using CakeWorkshop.Game.Audio;
@@ -58,34 +60,35 @@ public sealed class GameSetup : IDisposable
     /// Starts a game as the options say; null when it cannot start, after a clear message on
     /// standard error that is also handed to <paramref name="cannotStart"/> (the window shows it).
     /// The log lines go to the console, or to <paramref name="sink"/> when one watches the run: that
-    /// sink gets the game's error lines as well when the log is off.
+    /// sink gets the game's error lines as well when the log is off. The game measures its text with
+    /// what <paramref name="textMeasure"/> opens with the game's log (the window's fonts), or estimates it.
     /// </summary>
-    public static GameSetup? Start(LaunchOptions options, ILogSink? sink = null, Action<string>? cannotStart = null)
+    public static GameSetup? Start(LaunchOptions options, ILogSink? sink = null, Action<string>? cannotStart = null,
+        Func<DebugLog, ITextMeasure>? textMeasure = null)
     {
-        var engine = new GameEngine();
-        GameStatics.Reset(engine);
-        if (sink is null) engine.Log.AddSink(new ConsoleLogSink());
-        else engine.Log.AddSink(sink, errorsWhenOff: true);
-        engine.Log.Enabled = options.Log;
-        engine.Log.Log(AppVersion.LogLine);
+        // The log comes first: finding the data folder and opening the settings already say things.
+        var log = new DebugLog();
+        if (sink is null) log.AddSink(new ConsoleLogSink());
+        else log.AddSink(sink, errorsWhenOff: true);
+        log.Enabled = options.Log;
+        log.Log(AppVersion.LogLine);
 
-        var folder = CakeWorkshop.Engine.Storage.DataFolder.Resolve(options.DataDir, engine.Log);
+        var folder = CakeWorkshop.Engine.Storage.DataFolder.Resolve(options.DataDir, log);
         // Two copies on one folder would each save over what the other stored.
-        var owner = DataFolderLock.TryTake(folder, engine.Log);
+        var owner = DataFolderLock.TryTake(folder, log);
         if (owner is null)
         {
             Refuse($"Cannot start: another copy of Cake Workshop is running on the data folder {folder}; " +
                 "close it first, or give this one another folder with --data-dir DIR.", cannotStart);
             return null;
         }
-        engine.Settings = SettingsStore.Open(folder, engine.Log);
 
         // Invalid only when the environment or the build gives a phrase of the wrong shape.
         string? passPhrase;
         var prefs = new UnreadablePrefs.Outcome(null, 0, 0);
         try
         {
-            passPhrase = PassPhraseSource.Resolve(folder, options.EnvironmentPassPhrase, engine.Log);
+            passPhrase = PassPhraseSource.Resolve(folder, options.EnvironmentPassPhrase, log);
         }
         catch (InvalidOperationException e)
         {
@@ -93,6 +96,18 @@ public sealed class GameSetup : IDisposable
             Refuse("Cannot start: " + e.Message, cannotStart);
             return null;
         }
+
+        var engine = new GameEngine(new EngineParts
+        {
+            Log = log,
+            Settings = SettingsStore.Open(folder, log),
+            TextMeasure = textMeasure?.Invoke(log),
+            // Offline, the device reports no network the whole run.
+            Network = new NetworkStatus(options.Offline
+                ? NetworkReachability.NotReachable
+                : NetworkReachability.ReachableViaLocalAreaNetwork),
+        });
+        GameStatics.Reset(engine);
         if (passPhrase is null)
         {
             // No key to be had (said in the log): the run plays with settings kept in memory under

@@ -19,11 +19,14 @@ public static class WindowRun
         if (scripts is null) return refused;
         GameSetup? game = null;
         AutoPlayer? autoplay = null;
+        WindowText? text = null;
 
         DesktopStart Start()
         {
             string? refusal = null;
-            game = GameSetup.Start(options, cannotStart: message => refusal = message);
+            // The game measures its text in the window's fonts, which need no window to be opened.
+            game = GameSetup.Start(options, cannotStart: message => refusal = message,
+                textMeasure: log => text = WindowText.Open(options.FontPath, log));
             // The window shows why, as the terminal has.
             if (game is null)
                 return DesktopStart.Refused(refusal ?? "Cannot start.",
@@ -54,6 +57,7 @@ public static class WindowRun
         finally
         {
             game?.Dispose();
+            text?.Dispose();
         }
     }
 

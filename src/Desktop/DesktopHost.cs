@@ -129,10 +129,11 @@ public sealed class DesktopHost : IResizableHostWindow
         try
         {
             audio = AttachAudio(engine, soundReady);
-            var fontPath = options.FontPath ?? Environment.GetEnvironmentVariable(FontLocator.EnvironmentVariable);
-            var font = FontLocator.Find(fontPath, FontLocator.SystemCandidates(), File.Exists, engine.Log);
-            renderer = new FrameRenderer(engine.Log, font) { Recorder = options.Recorder };
-            engine.TextMeasure = renderer;
+            // A game built with the window's fonts measured its text in them; the frames are drawn in the same.
+            renderer = engine.TextMeasure is WindowText text
+                ? new FrameRenderer(engine.Log, text, ownsText: false) { Recorder = options.Recorder }
+                : new FrameRenderer(engine.Log, WindowText.Open(options.FontPath, engine.Log), ownsText: true)
+                    { Recorder = options.Recorder };
             window.FollowFramebuffer(engine, renderer);
             var host = new DesktopHost(window, renderer, audio, options, engine, started);
             var loop = new HostLoop(engine)
@@ -149,7 +150,6 @@ public sealed class DesktopHost : IResizableHostWindow
         }
         finally
         {
-            engine.TextMeasure = Engine.Interface.EstimatedTextMeasure.Instance;
             engine.Audio.Output = null;
             renderer?.Dispose();
             audio?.Dispose();

@@ -28,7 +28,7 @@ namespace CakeWorkshop.Desktop;
 /// which the window shows darkened over black.
 /// </para>
 /// </summary>
-public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
+public sealed class FrameRenderer : IFrameRenderer, IDisposable
 {
     private readonly struct WorldItem(SpriteRenderer? sprite, Canvas? canvas, int order, float depth, int id,
         int sequence)
@@ -62,13 +62,11 @@ public sealed class FrameRenderer : IFrameRenderer, ITextMeasure, IDisposable
     private float _scale = 1f;
     private Func<SceneObject, bool>? _leaveOut;
 
-    /// <summary>Text widths from the font the frames are drawn with.</summary>
-    float ITextMeasure.Width(string text, float fontSize) => _text.LineWidth(text, fontSize);
-
-    internal FrameRenderer(DebugLog log, string? fontPath)
+    /// <summary>Draws text in the fonts of <paramref name="text"/>, which it disposes only when it <paramref name="ownsText"/>.</summary>
+    internal FrameRenderer(DebugLog log, WindowText text, bool ownsText)
     {
         _textures = new TextureCache(log);
-        _text = new TextDrawer(fontPath, log, _sink);
+        _text = new TextDrawer(text, log, _sink, ownsText);
     }
 
     /// <summary>Records a frame of pictures when armed (the benchmarks replay one).</summary>

@@ -51,9 +51,7 @@ public static class MessageWindow
     internal static void ShowInOpenWindow(string message, string? fontPath, int? frames)
     {
         var quiet = new DebugLog { Enabled = false };
-        var text = new TextDrawer(
-            FontLocator.Find(fontPath ?? Environment.GetEnvironmentVariable(FontLocator.EnvironmentVariable),
-                FontLocator.SystemCandidates(), File.Exists, quiet), quiet, new DrawSink());
+        var text = new TextDrawer(WindowText.Open(fontPath, quiet), quiet, new DrawSink(), ownsText: true);
         try
         {
             SetTargetFPS(30);

@@ -53,9 +53,7 @@ public sealed class OffscreenPictures(DebugLog log, string? fontPath) : IFrameRe
                 log.Error("[Desktop] A hidden window to draw pictures in could not be opened.");
                 return;
             }
-            var font = FontLocator.Find(fontPath ?? Environment.GetEnvironmentVariable(FontLocator.EnvironmentVariable),
-                FontLocator.SystemCandidates(), File.Exists, log);
-            _renderer = new FrameRenderer(log, font);
+            _renderer = new FrameRenderer(log, WindowText.Open(fontPath, log), ownsText: true);
         }
         catch (DllNotFoundException)
         {

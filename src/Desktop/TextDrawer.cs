@@ -29,29 +29,28 @@ internal sealed class TextDrawer : IDisposable
         public bool RightToLeft;
     }
 
-    /// <summary>The size lines are measured at; widths grow with the size.</summary>
-    private const int MeasurePixels = 64;
-
-    private const int MeasuredKept = 256;
-
+    private readonly WindowText _text;
+    private readonly bool _ownsText;
     private readonly FontChain _fonts;
     private readonly GlyphAtlas _atlas;
     private readonly DrawSink _sink;
     private readonly ConditionalWeakTable<TextLabel, Kept> _kept = new();
-    private readonly TextLayout _measure;
-    private readonly Dictionary<string, float> _measured = new(StringComparer.Ordinal);
-    private readonly List<TextRun> _oneRun = new(1);
 
     public TextDrawer(string? chosenFont, DebugLog log, DrawSink sink, ISystemFontFinder? system = null,
         IReadOnlyList<string>? shipped = null)
+        : this(new WindowText(new FontChain(chosenFont, system ?? WindowText.SystemFonts(),
+            shipped ?? ShippedFonts.Paths(), log)), log, sink, ownsText: true)
     {
-        system ??= OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
-            ? FontFolderFinder.ForThisSystem()
-            : FontconfigFinder.Locate(File.Exists) is { } fcMatch ? new FontconfigFinder(fcMatch) : null;
-        _fonts = new FontChain(chosenFont, system, shipped ?? ShippedFonts.Paths(), log);
+    }
+
+    /// <summary>Draws in the fonts of <paramref name="text"/>, which it disposes only when it <paramref name="ownsText"/>.</summary>
+    public TextDrawer(WindowText text, DebugLog log, DrawSink sink, bool ownsText)
+    {
+        _text = text;
+        _ownsText = ownsText;
+        _fonts = text.Fonts;
         _atlas = new GlyphAtlas(_fonts, log);
         _sink = sink;
-        _measure = new TextLayout(_fonts);
     }
 
     /// <summary>The font file chosen for the text, or null when the game's own is used.</summary>
@@ -59,7 +58,11 @@ internal sealed class TextDrawer : IDisposable
 
     /// <summary>Whether the interface reads right to left: alignments are mirrored, and a paragraph with no letter
     /// of its own direction reads right to left.</summary>
-    public bool RightToLeft { get; set; }
+    public bool RightToLeft
+    {
+        get => _text.RightToLeft;
+        set => _text.RightToLeft = value;
+    }
 
     /// <summary>The glyph atlases (for the benchmarks' memory figures and the tests).</summary>
     public GlyphAtlas Atlas => _atlas;
@@ -130,18 +133,16 @@ internal sealed class TextDrawer : IDisposable
     public void DrawLine(string text, Vector2 at, int pixels, Raylib_cs.Color color)
     {
         if (text.Length == 0 || pixels <= 0) return;
-        _oneRun.Clear();
-        _oneRun.Add(new TextRun(text, null, false, false));
-        _measure.Build(_oneRun, pixels, float.PositiveInfinity, RightToLeft);
+        var line = _text.Line(text, pixels);
         var strike = GlyphAtlas.StrikePixels(pixels);
-        var strikeEm = strike * _measure.EmPixels / pixels;
+        var strikeEm = strike * line.EmPixels / pixels;
         var scale = pixels / (float)strike;
-        for (var i = 0; i < _measure.Glyphs.Count; i++)
+        for (var i = 0; i < line.Glyphs.Count; i++)
         {
-            var g = _measure.Glyphs[i];
+            var g = line.Glyphs[i];
             var entry = _atlas.Get(g.Face, g.Glyph, strike, strikeEm);
             if (!entry.Drawn) continue;
-            var pen = new Vector2(MathF.Round(at.X + g.X), MathF.Round(at.Y + _measure.Baseline + g.Y));
+            var pen = new Vector2(MathF.Round(at.X + g.X), MathF.Round(at.Y + line.Baseline + g.Y));
             DrawGlyph(entry, pen, scale, g.Color ? new Raylib_cs.Color(255, 255, 255, 255) : color);
         }
     }
@@ -149,29 +150,10 @@ internal sealed class TextDrawer : IDisposable
     /// <summary>
     /// The width of <paramref name="text"/> as one line at <paramref name="fontSize"/> pixels, as it would be drawn.
     /// </summary>
-    public float LineWidth(string text, float fontSize)
-    {
-        if (text.Length == 0 || !(fontSize > 0f)) return 0f;
-        if (!_measured.TryGetValue(text, out var width))
-        {
-            _oneRun.Clear();
-            _oneRun.Add(new TextRun(text, null, false, false));
-            _measure.Build(_oneRun, MeasurePixels, float.PositiveInfinity, RightToLeft);
-            width = _measure.Width / MeasurePixels;
-            if (_measured.Count >= MeasuredKept) _measured.Clear();
-            _measured[text] = width;
-        }
-        return width * fontSize;
-    }
+    public float LineWidth(string text, float fontSize) => _text.Width(text, fontSize);
 
     /// <summary>The layout <paramref name="text"/> gets as one line at <paramref name="pixels"/> (for tests).</summary>
-    internal TextLayout Measure(string text, int pixels)
-    {
-        _oneRun.Clear();
-        _oneRun.Add(new TextRun(text, null, false, false));
-        _measure.Build(_oneRun, pixels, float.PositiveInfinity, RightToLeft);
-        return _measure;
-    }
+    internal TextLayout Measure(string text, int pixels) => _text.Line(text, pixels);
 
     private TextLayout LayoutOf(TextLabel label, int pixels, float wrapWidth)
     {
@@ -250,6 +232,6 @@ internal sealed class TextDrawer : IDisposable
     public void Dispose()
     {
         _atlas.Dispose();
-        _fonts.Dispose();
+        if (_ownsText) _text.Dispose();
     }
 }

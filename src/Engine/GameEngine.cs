@@ -51,11 +51,12 @@ public sealed class GameEngine
     private bool _inFrame;
     private bool _updated;
 
-    public GameEngine()
+    /// <summary>Builds a whole engine from <paramref name="parts"/>; those not given are the engine's own.</summary>
+    public GameEngine(EngineParts? parts = null)
     {
         // Each subsystem is given what it uses. Only two are given the engine itself: the object
         // life cycle, since the objects belong to this engine, and the scenes, which are built in it.
-        Log = new DebugLog();
+        Log = parts?.Log ?? new DebugLog();
         Clock = new Clock();
         Screen = new Screen(Log);
         Input = new InputState();
@@ -70,7 +71,9 @@ public sealed class GameEngine
         PointerEvents = new ColliderPointerDispatcher(Input, Physics, Cameras, Ui.TakesPress, Log);
         Tweens = new TweenRunner(Clock, Log);
         Audio = new AudioSystem(Log);
-        Settings = new SettingsStore();
+        Settings = parts?.Settings ?? new SettingsStore();
+        TextMeasure = parts?.TextMeasure ?? EstimatedTextMeasure.Instance;
+        Network = parts?.Network ?? new NetworkStatus();
         Resources = new ResourceRegistry();
         Pool = new ObjectPool(Lifecycle, Log);
         MainThread = new MainThreadContext(Log);
@@ -107,7 +110,7 @@ public sealed class GameEngine
 
     public AudioSystem Audio { get; }
 
-    public SettingsStore Settings { get; set; }
+    public SettingsStore Settings { get; }
 
     public ResourceRegistry Resources { get; }
 
@@ -121,11 +124,14 @@ public sealed class GameEngine
     /// <summary>The services of this run that the host puts in place for the components.</summary>
     public ServiceRegistry Services { get; } = new();
 
-    /// <summary>How wide text is drawn; the window sets the measure of its font, otherwise an estimate.</summary>
-    public ITextMeasure TextMeasure { get; set; } = EstimatedTextMeasure.Instance;
+    /// <summary>How wide text is drawn: the measure of the window's font, otherwise an estimate.</summary>
+    public ITextMeasure TextMeasure { get; }
 
-    /// <summary>What the device reports of its network; the host or a test sets it.</summary>
-    public NetworkReachability NetworkReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+    /// <summary>What the device reports of its network, as the host gave it.</summary>
+    public INetworkStatus Network { get; }
+
+    /// <summary>What the device reports of its network now.</summary>
+    public NetworkReachability NetworkReachability => Network.Reachability;
 
     public bool IsPaused { get; private set; }
 

@@ -30,8 +30,11 @@ public static class SceneProgram
             Console.Error.WriteLine("Usage: CakeWorkshop.Desktop.Tests SCENE FILE.png");
             return 2;
         }
-        var engine = new GameEngine();
-        engine.Log.AddSink(new ConsoleLogSink());
+        var log = new DebugLog();
+        log.AddSink(new ConsoleLogSink());
+        // Measured in the fonts the window draws with, as the game is.
+        using var fonts = WindowText.Open(null, log);
+        var engine = new GameEngine(new EngineParts { Log = log, TextMeasure = fonts });
         Action<int>? beforeFrame = null;
         switch (args[0])
         {

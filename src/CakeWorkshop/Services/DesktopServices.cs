@@ -47,7 +47,6 @@ public sealed class DesktopServices : IDisposable
         var log = engine.Log;
         var clock = engine.Clock;
         Func<DateTime> now = () => clock.LocalNow;
-        if (offline) engine.NetworkReachability = NetworkReachability.NotReachable;
         var outside = OutsideServices.Of(engine);
 
         var analytics = new DesktopAnalytics(

@@ -21,10 +21,10 @@ public class SettingsWritingTests
 
     private static (GameEngine Engine, HeadlessHost Host, MemoryLogSink Lines, Writer Writer) Game(string folder)
     {
-        var engine = new GameEngine();
         var lines = new MemoryLogSink();
-        engine.Log.AddSink(lines);
-        engine.Settings = SettingsStore.Open(folder, engine.Log);
+        var log = new DebugLog();
+        log.AddSink(lines);
+        var engine = new GameEngine(new EngineParts { Log = log, Settings = SettingsStore.Open(folder, log) });
         var writer = engine.CreateObject("writer").AddComponent<Writer>();
         return (engine, new HeadlessHost(engine), lines, writer);
     }

@@ -14,8 +14,7 @@ public sealed class LaunchAndBannerTests
         Assert.Equal(0, manager.OpenGameCount);
         Assert.Equal(1, first.Engine.Settings.GetInt(AdsManager.OPEN_GAME_COUNT));
 
-        var next = new TestGame();
-        next.Engine.Settings = first.Engine.Settings;
+        var next = new TestGame(settings: first.Engine.Settings);
         var again = new IS_Manager();
         next.Engine.CreateObject("AdsManager").AddComponent(again);
         next.Host.Step();

@@ -30,9 +30,7 @@ public sealed class SecureDataManagerTests : IDisposable
     private TestGame GameOnDisk()
     {
         Directory.CreateDirectory(_dataDir);
-        var game = new TestGame();
-        game.Engine.Settings = SettingsStore.Open(_dataDir, game.Engine.Log);
-        return game;
+        return new TestGame(dataFolder: _dataDir);
     }
 
     [Fact]

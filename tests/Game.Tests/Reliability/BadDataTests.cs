@@ -262,9 +262,9 @@ public sealed class BadDataTests : IDisposable
     /// </summary>
     private void Seed(string phrase, Action write, Dictionary<string, string> added)
     {
-        var engine = new GameEngine();
+        var log = new DebugLog();
+        var engine = new GameEngine(new EngineParts { Log = log, Settings = SettingsStore.Open(_dir.Path, log) });
         GameStatics.Reset(engine);
-        engine.Settings = SettingsStore.Open(_dir.Path, engine.Log);
         var before = StoredNames();
         SecurePlayerPrefs.Configure(engine, phrase);
         write();

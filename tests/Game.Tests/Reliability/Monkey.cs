@@ -291,11 +291,11 @@ internal sealed class Monkey
         var seconds = 1f + _random.NextSingle() * 4f;
         Note($"no network for {seconds:0.0} s");
         var before = _engine.NetworkReachability;
-        _engine.NetworkReachability = NetworkReachability.NotReachable;
+        NetworkSwitch.Set(_engine, NetworkReachability.NotReachable);
         var end = _engine.Clock.RealTimeAsDouble + seconds;
         do yield return null;
         while (_engine.Clock.RealTimeAsDouble < end);
-        _engine.NetworkReachability = before;
+        NetworkSwitch.Set(_engine, before);
     }
 
     private IEnumerator Wait(float seconds)

@@ -18,7 +18,7 @@ public sealed class InternetNoticeTests
     {
         OutsideServices.Of(game.Engine).HostBridge = new DesktopHostBridge(launcher,
             NetworkSettingsCommand.LinuxDesktops, game.Engine.Log);
-        game.Engine.NetworkReachability = NetworkReachability.NotReachable;
+        NetworkSwitch.Set(game.Engine, NetworkReachability.NotReachable);
         var notice = game.Engine.FindFirst<InternetNotice>(includeInactive: true)!;
         game.Until(() => notice.SceneObject.ActiveInHierarchy, 3f, "the no-internet notice");
         return (game, notice);
@@ -50,9 +50,9 @@ public sealed class InternetNoticeTests
         Assert.NotNull(game.Manager.cake);
 
         // Back online it goes; offline again it opens afresh.
-        game.Engine.NetworkReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        NetworkSwitch.Set(game.Engine, NetworkReachability.ReachableViaLocalAreaNetwork);
         game.Until(() => !notice.SceneObject.ActiveInHierarchy, 3f, "the notice to go");
-        game.Engine.NetworkReachability = NetworkReachability.NotReachable;
+        NetworkSwitch.Set(game.Engine, NetworkReachability.NotReachable);
         game.Until(() => notice.SceneObject.ActiveInHierarchy, 3f, "the notice to come back");
         Assert.True(notice.IsOpen);
     }

@@ -143,7 +143,7 @@ public class GameManagerTests
     [Fact]
     public void No_network_notice_follows_the_checks()
     {
-        Engine.NetworkReachability = NetworkReachability.NotReachable;
+        NetworkSwitch.Set(Engine, NetworkReachability.NotReachable);
         var scene = new Scene(Engine);
 
         // The first check runs 0.2 s after the first frame.
@@ -152,16 +152,16 @@ public class GameManagerTests
         Host.StepSeconds(0.1f);
         Assert.True(scene.Notice.ActiveSelf);
 
-        Engine.NetworkReachability = NetworkReachability.ReachableViaCarrierDataNetwork;
+        NetworkSwitch.Set(Engine, NetworkReachability.ReachableViaCarrierDataNetwork);
         Host.Step();
         Assert.True(scene.Notice.ActiveSelf);
         Assert.True(Host.StepUntil(() => !scene.Notice.ActiveSelf, maxFrames: 121));
 
         Host.StepSeconds(0.5f);
-        Engine.NetworkReachability = NetworkReachability.NotReachable;
+        NetworkSwitch.Set(Engine, NetworkReachability.NotReachable);
         Assert.True(Host.StepUntil(() => scene.Notice.ActiveSelf, maxFrames: 121));
 
-        Engine.NetworkReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        NetworkSwitch.Set(Engine, NetworkReachability.ReachableViaLocalAreaNetwork);
         Assert.True(Host.StepUntil(() => !scene.Notice.ActiveSelf, maxFrames: 121));
     }
 

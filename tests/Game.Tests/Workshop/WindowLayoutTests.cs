@@ -30,7 +30,7 @@ public sealed class WindowLayoutTests
 
         // Offline, with the no-internet card up.
         var notice = game.Engine.FindFirst<InternetNotice>(includeInactive: true)!;
-        game.Engine.NetworkReachability = Engine.Hosting.NetworkReachability.NotReachable;
+        NetworkSwitch.Set(game.Engine, Engine.Hosting.NetworkReachability.NotReachable);
         game.Until(() => notice is { IsOpen: true, SceneObject.ActiveInHierarchy: true }, 3f, "the no-internet card");
         foreach (var size in Sizes)
         {
@@ -38,7 +38,7 @@ public sealed class WindowLayoutTests
             AssertInWindow(game, main.home!, $"home at {size}");
             AssertInWindow(game, notice.SceneObject, $"the no-internet card at {size}");
         }
-        game.Engine.NetworkReachability = Engine.Hosting.NetworkReachability.ReachableViaLocalAreaNetwork;
+        NetworkSwitch.Set(game.Engine, Engine.Hosting.NetworkReachability.ReachableViaLocalAreaNetwork);
         game.Until(() => !notice.SceneObject.ActiveInHierarchy, 3f, "the no-internet card to go");
 
         Resize(game, Sizes[0]);
