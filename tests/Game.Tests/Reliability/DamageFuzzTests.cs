@@ -123,9 +123,9 @@ public sealed class DamageFuzzTests : IDisposable
 
     private GameEngine OpenGame()
     {
-        var engine = new GameEngine();
+        var log = new DebugLog();
+        var engine = new GameEngine(new EngineParts { Log = log, Settings = SettingsStore.Open(_folder.Path, log) });
         GameStatics.Reset(engine);
-        engine.Settings = SettingsStore.Open(_folder.Path, engine.Log);
         SecurePlayerPrefs.Configure(engine, TestGame.PassPhrase);
         return engine;
     }
