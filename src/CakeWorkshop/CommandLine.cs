@@ -1,4 +1,5 @@
 using System.Globalization;
+using CakeWorkshop.Game.Localization;
 
 namespace CakeWorkshop;
 
@@ -30,6 +31,9 @@ public static class CommandLine
             (o, v) => o with { Photo = NonEmpty("--photo", v) }),
         new("--font", "FILE", "draw text with this TrueType font instead of the first one found on the system",
             (o, v) => o with { FontPath = NonEmpty("--font", v) }),
+        new("--language", "CODE",
+            "play in this language instead of the system's: " + Languages.Codes,
+            (o, v) => o with { Language = LanguageCode(v) }),
         new("--log", null, "turn the debug log on (written to standard output)", (o, _) => o with { Log = true }),
         new("--fps", null, "show the measured frame rate in a corner of the window", (o, _) => o with { Fps = true }),
         new("--remote-config", "URL", "fetch the remote tuning values from this http(s) address",
@@ -205,6 +209,10 @@ public static class CommandLine
     private static IReadOnlyList<int> ErrorCodes(string name, string value) =>
         Services.Ads.LocalAdSettings.ParseCodes(value)
         ?? throw new CommandLineException($"Option {name} needs whole numbers separated by commas, not '{value}'.");
+
+    private static string LanguageCode(string value) =>
+        Languages.Find(value)?.Code
+        ?? throw new CommandLineException($"Option --language takes one of {Languages.Codes}, not '{value}'.");
 
     private static string NonEmpty(string name, string value)
     {

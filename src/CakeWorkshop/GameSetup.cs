@@ -7,6 +7,7 @@ using CakeWorkshop.Engine.Storage;
 using CakeWorkshop.Game;
 using CakeWorkshop.Game.Audio;
 using CakeWorkshop.Game.Content;
+using CakeWorkshop.Game.Localization;
 using CakeWorkshop.Game.Notifications;
 using CakeWorkshop.Game.Persistence;
 using CakeWorkshop.Game.Workshop;
@@ -132,6 +133,9 @@ public sealed class GameSetup : IDisposable
             sessionReminders: !options.Headless && SessionScheduler.AllowedHere());
         CakeWorkshop.Services.Ads.LocalAds.Install(engine, folder, options);
         SavedDataReport.Tell(engine, prefs, services);
+
+        // The language: the command line's, else the one the player chose before, else the system's.
+        GameTexts.Of(engine).Choose(options.Language, Environment.GetEnvironmentVariable);
 
         StartScene.MakeContent();
         GameScenes.AddTo(engine.Scenes);

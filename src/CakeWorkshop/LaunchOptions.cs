@@ -39,6 +39,10 @@ public sealed record LaunchOptions
     /// <summary>A TrueType font file for the window's text.</summary>
     public string? FontPath { get; init; }
 
+    /// <summary>The language to play in (a code of <c>Languages.All</c>), or null for the kept or the system's
+    /// one.</summary>
+    public string? Language { get; init; }
+
     /// <summary>Play one whole play-through by itself, then exit (0 when it came to its end).</summary>
     public bool Autoplay { get; init; }
 

@@ -162,7 +162,7 @@ internal sealed class TextDrawer : IDisposable
             kept = new Kept { Layout = new TextLayout(_fonts), Pixels = -1 };
             _kept.Add(label, kept);
         }
-        var text = label.Text;
+        var text = label.ShownText;
         if (kept.Pixels != pixels || kept.WrapWidth != wrapWidth || kept.RightToLeft != RightToLeft
             || !(ReferenceEquals(kept.Text, text) || string.Equals(kept.Text, text, StringComparison.Ordinal)))
         {

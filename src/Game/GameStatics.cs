@@ -2,6 +2,7 @@ using CakeWorkshop.Engine;
 using CakeWorkshop.Game.Ads;
 using CakeWorkshop.Game.Analytics;
 using CakeWorkshop.Game.Content;
+using CakeWorkshop.Game.Localization;
 using CakeWorkshop.Game.Platform;
 using CakeWorkshop.Game.Workshop;
 
@@ -45,6 +46,7 @@ public static class GameStatics
         engine.Services.Add(new OutsideServices());
         engine.Services.Add(new AdServices());
         engine.Services.Add(new StartSceneOptions());
+        GameTexts.Install(engine);
         CurrentRun.Begin(engine);
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using CakeWorkshop.Engine.Hosting;
+using CakeWorkshop.Game.Localization;
 using CakeWorkshop.Services;
 
 namespace CakeWorkshop.Scripting;
@@ -169,12 +170,12 @@ public sealed class ScriptedRun : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"[Recording] No recording could be started in {folder}: {e.Message}");
-            ShowCard("Recording failed", "No file could be made in " + RecordingsFolder + ".");
+            ShowCard("Recording failed", Texts.Format("No file could be made in {0}.", RecordingsFolder));
             return;
         }
         StartRecording(_recordFile, window: true);
         log.Log($"[Recording] Recording the input into {Path.Combine(_game.DataFolder, _recordingName)}");
-        ShowCard("Recording", $"Input goes to {_recordingName}. F9 stops.");
+        ShowCard("Recording", Texts.Format("Input goes to {0}. F9 stops.", _recordingName ?? ""));
     }
 
     /// <summary>The run's exit code, made a failure when the state was asked for and could not be written.</summary>
@@ -208,8 +209,10 @@ public sealed class ScriptedRun : IDisposable
         _recordFile?.Dispose();
         _recordFile = null;
         _game!.Engine.Log.Log($"[Recording] Stopped after {recorder.Lines} events: {_recordingName}");
-        ShowCard("Recording saved", $"{_recordingName}: {recorder.Lines} events.");
+        ShowCard("Recording saved", Texts.Format("{0}: {1} events.", _recordingName ?? "", recorder.Lines));
     }
+
+    private GameTexts Texts => GameTexts.Of(_game!.Engine);
 
     // The card lets every press through, so that it never takes part in the play it tells of.
     private void ShowCard(string title, string body)

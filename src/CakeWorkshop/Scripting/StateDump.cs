@@ -9,6 +9,7 @@ using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Game.Ads;
 using CakeWorkshop.Game.Content.Screens;
 using CakeWorkshop.Game.Core;
+using CakeWorkshop.Game.Localization;
 using CakeWorkshop.Game.Persistence;
 using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
@@ -57,6 +58,8 @@ public static class StateDump
             json.WriteNumber("frame", frame);
             json.WriteString("scene", SceneName());
             json.WriteString("screen", ScreenName());
+            // The language the interface is shown in, as --language takes it.
+            json.WriteString("language", GameTexts.Of(engine).Current.Code);
             Tutorial();
             CakeState();
             CountControl();

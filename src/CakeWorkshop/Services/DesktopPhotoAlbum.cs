@@ -1,5 +1,6 @@
 using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Rendering;
+using CakeWorkshop.Game.Localization;
 using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Services;
@@ -32,7 +33,7 @@ public sealed class DesktopPhotoAlbum(GameEngine engine, Func<string> picturesFo
                                       or ArgumentException or InvalidOperationException)
         {
             engine.Log.Error($"[Photos] The photo could not be saved in {Folder}: {e.Message}");
-            Card(NotSavedTitle, $"{Folder} cannot be written.");
+            Card(NotSavedTitle, GameTexts.Of(engine).Format("{0} cannot be written.", Folder));
             return PhotoOutcome.NotKept(e.Message);
         }
         engine.Log.Log("[Photos] Saved " + path);

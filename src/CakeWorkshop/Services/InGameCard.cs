@@ -61,6 +61,7 @@ public sealed class InGameCard : Component
         label.SizeDelta = new Vector2(900f, 90f);
         label.AnchoredPosition = new Vector2(0f, y);
         label.RichText = false;
+        label.Translate = true;
         label.Text = text;
         label.FontSize = size;
         label.Color = color;

@@ -7,7 +7,8 @@ namespace CakeWorkshop.Engine.Interface;
 /// style tags: <c>&lt;color=#RRGGBB&gt;..&lt;/color&gt;</c> (also #RGB, #RRGGBBAA and a few colour
 /// names), <c>&lt;b&gt;</c> and <c>&lt;i&gt;</c>; the drawer draws <see cref="Runs"/>. Anything that
 /// is not a well-formed tag is shown as typed. The text is parsed only when it changes, so setting
-/// the same text every frame costs nothing.
+/// the same text every frame costs nothing. A label of the interface's own (not one showing what a
+/// player typed) may ask for its text to be shown in the player's language (<see cref="Translate"/>).
 /// </summary>
 public sealed class TextLabel : UiGraphic
 {
@@ -16,6 +17,9 @@ public sealed class TextLabel : UiGraphic
     private bool _dirty = true;
     private readonly List<TextRun> _runs = new();
     private string _plainText = "";
+    private bool _translate;
+    private long _translation = -1;
+    private string _shown = "";
 
     // What the last fit was worked out for, so a steady label measures nothing.
     private string? _fitText;
@@ -33,6 +37,31 @@ public sealed class TextLabel : UiGraphic
             if (string.Equals(_text, value, StringComparison.Ordinal)) return;
             _text = value;
             _dirty = true;
+        }
+    }
+
+    /// <summary>
+    /// Whether the label shows its text translated by the UI's <see cref="UiSystem.Translator"/>
+    /// (<see cref="ShownText"/>); <see cref="Text"/> keeps the text as it was set.
+    /// </summary>
+    public bool Translate
+    {
+        get => _translate;
+        set
+        {
+            if (_translate == value) return;
+            _translate = value;
+            _dirty = true;
+        }
+    }
+
+    /// <summary>The text as shown: <see cref="Text"/>, or its translation, tags and all.</summary>
+    public string ShownText
+    {
+        get
+        {
+            Parse();
+            return _shown;
         }
     }
 
@@ -142,17 +171,21 @@ public sealed class TextLabel : UiGraphic
 
     private void Parse()
     {
-        if (!_dirty) return;
+        var translator = _translate ? OwnerOrNull?.EngineOrNull?.Ui.Translator : null;
+        var translation = translator?.Version ?? -1;
+        if (!_dirty && translation == _translation) return;
         _dirty = false;
+        _translation = translation;
+        _shown = translator is null || _text.Length == 0 ? _text : translator.Translate(_text) ?? _text;
         _runs.Clear();
-        if (_text.Length == 0) { _plainText = ""; return; }
+        if (_shown.Length == 0) { _plainText = ""; return; }
         if (!_richText)
         {
-            _runs.Add(new TextRun(_text, null, false, false));
-            _plainText = _text;
+            _runs.Add(new TextRun(_shown, null, false, false));
+            _plainText = _shown;
             return;
         }
-        RichTextParser.Parse(_text, _runs);
+        RichTextParser.Parse(_shown, _runs);
         _plainText = _runs.Count == 1 ? _runs[0].Text : string.Concat(RunTexts());
     }
 

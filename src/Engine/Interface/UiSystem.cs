@@ -71,6 +71,10 @@ public sealed class UiSystem
     /// </summary>
     public bool RightToLeft { get; set; }
 
+    /// <summary>What translates the labels that ask for it (<see cref="TextLabel.Translate"/>); none shows their
+    /// texts as they are.</summary>
+    public ITextTranslator? Translator { get; set; }
+
     /// <param name="input">The pointers, the wheel and the keys the UI hears.</param>
     /// <param name="screen">The area the canvases are laid out on.</param>
     /// <param name="log">Where failures of handlers go.</param>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Scenes;
+using CakeWorkshop.Game.Localization;
 
 namespace CakeWorkshop.Services.Ads;
 
@@ -45,11 +46,12 @@ public sealed class AdCard : Component
     {
         // The texts are made once, so the countdown allocates nothing while it runs.
         var seconds = (int)Math.Ceiling(WaitSeconds);
-        var prefix = Kind == AdCardKind.Rewarded ? "Reward in " : "Close in ";
+        var texts = GameTexts.Of(Engine);
+        var pattern = Kind == AdCardKind.Rewarded ? "Reward in {0}" : "Close in {0}";
         _countdownTexts = new string[seconds + 1];
-        _countdownTexts[0] = Kind == AdCardKind.Rewarded ? "Reward earned! You can close the video."
-            : "You can close the ad.";
-        for (var i = 1; i <= seconds; i++) _countdownTexts[i] = prefix + i.ToString(CultureInfo.InvariantCulture);
+        _countdownTexts[0] = texts.Translate(Kind == AdCardKind.Rewarded ? "Reward earned! You can close the video."
+            : "You can close the ad.");
+        for (var i = 1; i <= seconds; i++) _countdownTexts[i] = texts.Format(pattern, i);
         Refresh();
     }
 

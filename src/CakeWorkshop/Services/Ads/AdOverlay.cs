@@ -134,6 +134,8 @@ public sealed class AdOverlay(GameEngine engine)
     private TextLabel Label(SceneObject parent, string name, string text, float size, Vector2 position, Vector2 box)
     {
         var label = engine.CreateObject(name, parent).AddComponent<TextLabel>();
+        // The ads' texts are the game's own: shown in the player's language.
+        label.Translate = true;
         label.Text = text;
         label.FontSize = size;
         label.Color = InkColor;

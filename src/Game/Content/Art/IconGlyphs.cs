@@ -99,6 +99,23 @@ public static class IconGlyphs
 
     private const string MicrophoneStand = "M-25 -10 Q-25 22 0 22 Q25 22 25 -10 M0 22 L0 36 M-16 38 L16 38";
 
+    /// <summary>A globe with its meridians and parallels: the language button.</summary>
+    public static void Globe(SKCanvas canvas)
+    {
+        using var globe = new SKPath();
+        globe.AddCircle(0, 0, 36);
+        globe.AddOval(new SKRect(-15, -36, 15, 36));
+        globe.MoveTo(0, -36);
+        globe.LineTo(0, 36);
+        globe.MoveTo(-36, 0);
+        globe.LineTo(36, 0);
+        globe.MoveTo(-31, -18);
+        globe.QuadTo(0, -10, 31, -18);
+        globe.MoveTo(-31, 18);
+        globe.QuadTo(0, 10, 31, 18);
+        Pen(canvas, globe, 7f);
+    }
+
     public static void Plus(SKCanvas canvas) => Pen(canvas, "M-30 0 L30 0 M0 -30 L0 30", 16f);
 
     public static void Minus(SKCanvas canvas) => Pen(canvas, "M-30 0 L30 0", 16f);

@@ -7,6 +7,7 @@ namespace CakeWorkshop.Game.Content.Art;
 /// <list type="bullet">
 /// <item>round buttons 180 x 180: "button_home", "button_reset", "button_sound_on",
 /// "button_sound_off", "button_toppings" and "button_backgrounds" (the two drawers), "button_wish",
+/// "button_language" (the home screen's language list),
 /// "button_microphone_on", "button_microphone_off", "button_microphone_unavailable", "button_camera",
 /// "button_reminders_on", "button_reminders_off";</item>
 /// <item>the microphone's listening indicator, 64 x 64: "microphone_listening" (a red disc) and
@@ -15,7 +16,8 @@ namespace CakeWorkshop.Game.Content.Art;
 /// <item>pill buttons 150 high: "button_ok" (320 wide), "button_wifi_settings" (560 wide);</item>
 /// <item>"swatch_1" .. "swatch_5": the text colours of the palette, 130 x 130, the disc's middle exactly the colour;
 /// "swatch_marker" 168 x 168, the ring round the chosen swatch;</item>
-/// <item>panels: "panel_candle_count" 900 x 480, "panel_color" 900 x 400, "panel_wish" 900 x 500,
+/// <item>panels: "panel_candle_count" 900 x 480, "panel_color" 900 x 400, "panel_language" 900 x 760,
+/// "panel_wish" 900 x 500,
 /// "panel_rating" 900 x 760, "panel_no_internet" 900 x 640, "panel_offline" 400 x 370 (the no-internet
 /// card, its no-signal sign at the top left); "badge_no_internet" 130 x 130, the card folded away;</item>
 /// <item>the drawers: "drawer_tray_toppings" and "drawer_tray_backgrounds", 184 x 809, the trays behind
@@ -97,6 +99,7 @@ public static class InterfaceArt
         Round("button_camera", ButtonPainter.RoundSide, Lemon, IconGlyphs.Camera);
         Round("button_reminders_on", ButtonPainter.RoundSide, Peach, c => IconGlyphs.Bell(c, on: true));
         Round("button_reminders_off", ButtonPainter.RoundSide, Grey, c => IconGlyphs.Bell(c, on: false));
+        Round("button_language", ButtonPainter.RoundSide, Mint, IconGlyphs.Globe);
         Add(ButtonGroup, "microphone_listening", n => ArtPainter.Paint(n, IndicatorSide, IndicatorSide, c =>
         {
             using var disc = ArtShapes.Circle(IndicatorSide / 2f, IndicatorSide / 2f, IndicatorSide / 2f - 6f);
@@ -124,6 +127,7 @@ public static class InterfaceArt
         Add(PanelGroup, "panel_candle_count", n => PanelPainter.Panel(n, 900, 480, Mint, 110f,
             (c, _) => PanelPainter.Field(c, CandleCountBox)));
         Add(PanelGroup, "panel_color", n => PanelPainter.Panel(n, 900, 400, Lilac, 110f));
+        Add(PanelGroup, "panel_language", n => PanelPainter.Panel(n, 900, 760, Mint, 110f));
         Add(PanelGroup, "panel_wish", n => PanelPainter.Panel(n, WishPanelSize.Width, WishPanelSize.Height, Sky,
             110f, (c, _) => PanelPainter.Field(c, WishFieldBox)));
         Add(PanelGroup, "panel_rating", n => PanelPainter.Panel(n, 900, 760, Pink, 200f, (c, body) =>

@@ -109,6 +109,7 @@ public static class MainScreen
             items.Add(item.SceneObject);
         }
         hand.cakes = items.ToArray();
+        LanguageScreen.Build(engine, home);
         return home;
     }
 
@@ -371,6 +372,7 @@ public static class MainScreen
         text.ShrinkToFit = true;
         field.TextLabel = text;
         var hint = WishFieldText(engine.CreateObject("Placeholder", fieldBox.SceneObject).AddComponent<TextLabel>());
+        hint.Translate = true;
         hint.Text = "Happy birthday!";
         hint.Color = Ink.WithAlpha(0.4f);
         field.Placeholder = hint;

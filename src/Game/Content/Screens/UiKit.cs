@@ -56,10 +56,13 @@ internal static class UiKit
         return image;
     }
 
+    /// <summary>A label of the interface's own, its text shown in the player's language.</summary>
     public static TextLabel Label(GameEngine engine, SceneObject parent, string name, string text, float fontSize,
         Vector2 anchor, Vector2 position, Vector2 size, Color? color = null)
     {
         var label = engine.CreateObject(name, parent).AddComponent<TextLabel>();
+        // The interface's own texts are shown in the player's language.
+        label.Translate = true;
         label.Text = text;
         label.FontSize = fontSize;
         label.Color = color ?? Ink;
