@@ -130,7 +130,7 @@ public static class GameWindowBench
         {
             Size = (540, 960),
             Recorder = s_recorder,
-            BeforeFrame = _ =>
+            Hooks = new BeforeFrameHooks(_ =>
             {
                 var now = Stopwatch.GetTimestamp();
                 var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -152,7 +152,7 @@ public static class GameWindowBench
                 }
                 timing.LastEnd = Stopwatch.GetTimestamp();
                 timing.AllocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
-            },
+            }),
         });
         failure = failed;
         return code == 0;

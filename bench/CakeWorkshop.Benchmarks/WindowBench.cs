@@ -104,7 +104,7 @@ public static partial class WindowBench
         var code = DesktopHost.Run(engine, new DesktopOptions
         {
             Size = (Width, Height),
-            BeforeFrame = frame =>
+            Hooks = new BeforeFrameHooks(frame =>
             {
                 var now = Stopwatch.GetTimestamp();
                 var warm = warming.Elapsed.TotalSeconds >= 3 && warmFrames >= 60;
@@ -133,7 +133,7 @@ public static partial class WindowBench
                 }
                 if (!warm) warmFrames++;
                 lastEnd = Stopwatch.GetTimestamp();
-            },
+            }),
         });
         if (code != 0 || engineTimes.Count == 0 || rawTimes.Count == 0)
         {

@@ -68,14 +68,6 @@ public static class WindowRun
         ScreenshotPath = options.Screenshot,
         ScreenshotFolder = Path.Combine(game.DataFolder, "screenshots"),
         FontPath = options.FontPath,
-        PaintIcons = Packaging.IconFiles.WindowIcons,
-        ViewOffset = game.Services is { } services ? () => services.Vibration.Offset : null,
-        CaptureFrame = autoplay is null ? null : autoplay.TakePendingShot,
-        ConfigureLoop = loop =>
-        {
-            autoplay?.RunOn(loop);
-            scripts.Attach(loop, game, window: true);
-        },
-        ToggleRecording = scripts.ToggleRecording,
+        Hooks = new WindowHooks(game, scripts, autoplay),
     };
 }

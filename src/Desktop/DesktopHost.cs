@@ -6,35 +6,17 @@ using static Raylib_cs.Raylib;
 namespace CakeWorkshop.Desktop;
 
 /// <summary>
-/// Runs an engine in a native window, on the same <see cref="HostLoop"/> as the headless host,
-/// with the window's own pieces plugged in: the window (<see cref="GameWindow"/>), its mouse and
-/// keyboard (<see cref="DesktopInput"/>), the drawing (<see cref="FrameRenderer"/>), the pacing
-/// (<see cref="WindowPacing"/>), the sound and the screenshots (<see cref="Screenshots"/>).
-/// Every raylib call is made on the thread that calls <see cref="Run"/>.
+/// Starts a game in a native window: opens the window while the game starts on a thread of its own,
+/// then runs the engine on the same <see cref="HostLoop"/> as the headless host, with the window's
+/// own pieces plugged in: the window (<see cref="WindowHost"/> over <see cref="GameWindow"/>), its
+/// mouse and keyboard (<see cref="DesktopInput"/>), the drawing (<see cref="FrameRenderer"/>), the
+/// pacing (<see cref="WindowPacing"/>) and the sound. What the program adds comes through its
+/// <see cref="IWindowHooks"/>. Every raylib call is made on the thread that calls <see cref="Run(GameEngine, DesktopOptions)"/>.
 /// </summary>
-public sealed class DesktopHost : IResizableHostWindow
+public static class DesktopHost
 {
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
-
-    private readonly GameWindow _window;
-    private readonly FrameRenderer _renderer;
-    private readonly RaylibAudioOutput? _audio;
-    private readonly Screenshots _screenshots;
-    private readonly DesktopOptions _options;
-    private readonly Stopwatch _started;
-    private Task<IReadOnlyList<Engine.Rendering.Sprite>>? _icons;
-
-    private DesktopHost(GameWindow window, FrameRenderer renderer, RaylibAudioOutput? audio, DesktopOptions options,
-        GameEngine engine, Stopwatch started)
-    {
-        _window = window;
-        _renderer = renderer;
-        _audio = audio;
-        _options = options;
-        _started = started;
-        _screenshots = new Screenshots(options, engine.Log);
-    }
 
     /// <summary>
     /// Whether a window can be opened here: always on Windows and macOS, with an X11 or Wayland
@@ -135,7 +117,7 @@ public sealed class DesktopHost : IResizableHostWindow
                 : new FrameRenderer(engine.Log, WindowText.Open(options.FontPath, engine.Log), ownsText: true)
                     { Recorder = options.Recorder };
             window.FollowFramebuffer(engine, renderer);
-            var host = new DesktopHost(window, renderer, audio, options, engine, started);
+            var host = new WindowHost(window, renderer, audio, options, engine, started);
             var loop = new HostLoop(engine)
             {
                 Window = host,
@@ -143,10 +125,9 @@ public sealed class DesktopHost : IResizableHostWindow
                 Renderer = renderer,
                 Pacer = new WindowPacing(engine.Clock.TargetFrameRate),
             };
-            if (options.BeforeFrame is { } beforeFrame) loop.BeforeFrame += beforeFrame;
-            options.ConfigureLoop?.Invoke(loop);
+            options.Hooks?.Attach(loop);
             loop.Run(options.Frames);
-            return host._screenshots.Finish(loop.Frames) ? ExitOk : ExitFailure;
+            return host.Finish(loop.Frames) ? ExitOk : ExitFailure;
         }
         finally
         {
@@ -155,39 +136,6 @@ public sealed class DesktopHost : IResizableHostWindow
             audio?.Dispose();
         }
     }
-
-    bool IHostWindow.CloseRequested => _window.CloseRequested;
-
-    HostFocus IHostWindow.Focus => _window.Focus;
-
-    void IHostWindow.Prepare(GameEngine engine) => _window.FollowFramebuffer(engine, _renderer);
-
-    void IHostWindow.Present(GameEngine engine, int frame)
-    {
-        _audio?.Update();
-        _window.Show(_renderer.Target, _options.ViewOffset?.Invoke() ?? System.Numerics.Vector2.Zero);
-        if (frame == 1)
-        {
-            engine.Log.Log($"[Desktop] First frame shown {_started.ElapsedMilliseconds} ms after the window was "
-                + $"asked for ({StartupMilliseconds()} ms after the process started).");
-            if (_options.PaintIcons is { } paint) _icons = Task.Run(paint);
-        }
-        else if (_icons is { IsCompleted: true } icons) ApplyIcons(icons, engine);
-        _screenshots.AfterFrame(_renderer.Target, frame);
-        if (_options.ToggleRecording is { } toggle && IsKeyPressed(Raylib_cs.KeyboardKey.F9)) toggle();
-    }
-
-    private void ApplyIcons(Task<IReadOnlyList<Engine.Rendering.Sprite>> icons, GameEngine engine)
-    {
-        _icons = null;
-        if (icons.IsCompletedSuccessfully) WindowIcon.Apply(icons.Result, engine.Log);
-        else engine.Log.Warning("[Desktop] The window icon could not be painted; the window keeps the system's "
-            + "default: " + (icons.Exception?.GetBaseException().Message ?? "cancelled"));
-    }
-
-    void IResizableHostWindow.Resize(int width, int height) => GameWindow.Resize(width, height);
-
-    void IHostWindow.Idle() => _window.WaitForEvents();
 
     private static RaylibAudioOutput? AttachAudio(GameEngine engine, bool soundReady)
     {
@@ -202,31 +150,11 @@ public sealed class DesktopHost : IResizableHostWindow
         return output;
     }
 
-    private static long StartupMilliseconds()
+    /// <summary>Milliseconds since the process started, or -1 when the system does not say.</summary>
+    internal static long StartupMilliseconds()
     {
         try { return (long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds; }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException
             or System.ComponentModel.Win32Exception) { return -1; }
     }
-}
-
-/// <summary>
-/// What a game's start gives its window: the game and how the window runs it, or the message
-/// that says why the game cannot start, which the window shows (in the options' font, for at
-/// most their frames when given).
-/// </summary>
-public sealed record DesktopStart
-{
-    private DesktopStart(DesktopOptions options) => Options = options;
-
-    public DesktopOptions Options { get; }
-
-    /// <summary>The game to run; null when it cannot start.</summary>
-    public GameEngine? Engine { get; private init; }
-
-    public string? Refusal { get; private init; }
-
-    public static DesktopStart Game(GameEngine engine, DesktopOptions options) => new(options) { Engine = engine };
-
-    public static DesktopStart Refused(string message, DesktopOptions options) => new(options) { Refusal = message };
 }

@@ -19,7 +19,7 @@ internal sealed class Screenshots(DesktopOptions options, DebugLog log)
     public void AfterFrame(RenderTexture2D picture, int frame)
     {
         if (IsKeyPressed(KeyboardKey.F12) && options.ScreenshotFolder is { } folder) SaveF12(picture, folder);
-        if (options.CaptureFrame?.Invoke() is { } capture && !Save(picture, capture, out var captureError))
+        if (options.Hooks?.FrameToSave() is { } capture && !Save(picture, capture, out var captureError))
             Console.Error.WriteLine($"The frame could not be saved to '{capture}': {captureError}");
         if (options.ScreenshotPath is { } path && options.Frames == frame && !Save(picture, path, out var error))
         {

@@ -70,7 +70,7 @@ public static class SceneProgram
             // Pictures move into shared pages once no new one has come for half a second.
             Frames = args[0] == "packed" ? 60 : Frames,
             ScreenshotPath = args[1],
-            BeforeFrame = beforeFrame,
+            Hooks = beforeFrame is null ? null : new BeforeFrameHooks(beforeFrame),
         });
     }
 
