@@ -1,12 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using CakeWorkshop.AutoPlay;
-using CakeWorkshop.Engine.Diagnostics;
-using CakeWorkshop.Engine.Hosting;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Game.Audio;
-using CakeWorkshop.Game.Tests.Ads;
 using CakeWorkshop.Game.Tests.Microphone;
 using CakeWorkshop.Game.Tests.Playing;
 using CakeWorkshop.Game.Workshop;

@@ -1,7 +1,7 @@
 using CakeWorkshop.Engine.Diagnostics;
-using CakeWorkshop.Engine.Hosting;
 using CakeWorkshop.Game.Content;
 using CakeWorkshop.Game.Persistence;
+using CakeWorkshop.Game.Tests.Playing;
 using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Executable;
@@ -21,11 +21,9 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void The_game_starts_in_the_start_scene_and_reaches_the_main_scene_with_its_manager()
     {
-        using (var game = GameSetup.Start(new LaunchOptions { Headless = true, DataDir = _dataDir },
-            new MemoryLogSink()))
+        using var game = WholeGame.Start(new() { DataDir = _dataDir, StepToHome = false });
         {
-            Assert.NotNull(game);
-            var host = new HeadlessHost(game!.Engine);
+            var host = game.Host;
             host.Step();
             Assert.Equal(GameScenes.StartIndex, game.Engine.Scenes.ActiveScene!.BuildIndex);
 
@@ -37,10 +35,9 @@ public sealed class StartupTests : IDisposable
         }
 
         // A second launch on the same data folder reads what the first stored.
-        using (var again = GameSetup.Start(new LaunchOptions { Headless = true, DataDir = _dataDir },
-            new MemoryLogSink()))
+        using var again = game.Restart();
         {
-            Assert.True(new HeadlessHost(again!.Engine).StepUntil(() => GameManager.Instance is not null, 600));
+            Assert.True(again.Host.StepUntil(() => GameManager.Instance is not null, 600));
             Assert.Equal(3, GameManager.Instance!.CountStopHappy);
         }
         Assert.True(File.Exists(Path.Combine(_dataDir, "prefs.json")));

@@ -1,23 +1,14 @@
 using System.Globalization;
 using CakeWorkshop.Engine.Diagnostics;
-using CakeWorkshop.Engine.Hosting;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Game.Core;
+using CakeWorkshop.Game.Tests.Playing;
 
 namespace CakeWorkshop.Game.Tests.Framework;
 
-public sealed class DiagnosticsTests : IDisposable
+public sealed class DiagnosticsTests
 {
     private readonly TestGame _game = new();
-    private readonly TempFolder _temp = new("cw-diag-");
-    private readonly string _dataDir;
-
-    public DiagnosticsTests() => _dataDir = _temp.Combine("data");
-
-    public void Dispose()
-    {
-        _temp.Dispose();
-    }
 
     [Theory]
     [InlineData(false)]
@@ -54,10 +45,9 @@ public sealed class DiagnosticsTests : IDisposable
     public void The_command_line_sets_the_log_switch_and_the_frame_rate_display_of_the_start_scene(string[] args,
         bool logged, bool fps)
     {
-        var sink = new MemoryLogSink();
-        var options = CommandLine.Parse(args) with { DataDir = _dataDir };
-        using var game = GameSetup.Start(options, sink)!;
-        var host = new HeadlessHost(game.Engine);
+        using var game = WholeGame.Start(new() { StepToHome = false, Launch = CommandLine.Parse(args) });
+        var sink = game.Log;
+        var host = game.Host;
         // The start scene's log switch, not the set-up, has the last word.
         game.Engine.Log.Enabled = !logged;
 

@@ -1,7 +1,6 @@
-using CakeWorkshop.Engine.Diagnostics;
-using CakeWorkshop.Engine.Hosting;
 using CakeWorkshop.Game.Platform;
 using CakeWorkshop.Game.Tests.Analytics;
+using CakeWorkshop.Game.Tests.Playing;
 using CakeWorkshop.Game.Workshop;
 using CakeWorkshop.Services;
 
@@ -27,13 +26,16 @@ internal static class MonkeyRun
         var dataDir = temp.Combine("data");
         try
         {
-            var options = new LaunchOptions
+            var options = new GameOptions
             {
-                Headless = true,
                 DataDir = dataDir,
-                EnvironmentPassPhrase = TestGame.PassPhrase,
-                AdFillRate = seed % 3 == 0 ? 0 : null,
-                AdLatency = 0.2,
+                StepToHome = false,
+                Launch = new()
+                {
+                    EnvironmentPassPhrase = TestGame.PassPhrase,
+                    AdFillRate = seed % 3 == 0 ? 0 : null,
+                    AdLatency = 0.2,
+                },
             };
             if (seed % 2 == 0) FinishTutorial(seed, options);
             return PlayOn(seed, frames, options);
@@ -47,28 +49,24 @@ internal static class MonkeyRun
 
     private const string NoNetworkSettings = "[HostBridge] The network settings cannot be opened: ";
 
-    private static void FinishTutorial(int seed, LaunchOptions options)
+    private static void FinishTutorial(int seed, GameOptions options)
     {
-        var log = new MemoryLogSink();
-        using (var game = GameSetup.Start(options, log)
-            ?? throw new InvalidOperationException("The game did not start."))
-        {
-            if (!new HeadlessHost(game.Engine).StepUntil(() => GameManager.Instance is not null, 1200))
-                throw new InvalidOperationException("The main scene did not come.");
-            GameManager.Instance!.DoneTutorial = true;
-        }
-        if (log.Errors.FirstOrDefault() is { } error)
+        using var game = WholeGame.Start(options);
+        if (!game.Host.StepUntil(() => GameManager.Instance is not null, 1200))
+            throw new InvalidOperationException("The main scene did not come.");
+        GameManager.Instance!.DoneTutorial = true;
+        game.Dispose();
+        if (game.Log.Errors.FirstOrDefault() is { } error)
             throw new MonkeyException($"seed {seed}, on the launch that finished the tutorial: "
                 + $"an error line was written:{Environment.NewLine}{error}");
     }
 
-    private static Outcome PlayOn(int seed, int frames, LaunchOptions options)
+    private static Outcome PlayOn(int seed, int frames, GameOptions options)
     {
-        var log = new MemoryLogSink();
-        using var game = GameSetup.Start(options, log)
-            ?? throw new InvalidOperationException("The game did not start.");
+        using var game = WholeGame.Start(options);
+        var log = game.Log;
         var engine = game.Engine;
-        var host = new HeadlessHost(engine);
+        var host = game.Host;
         if (!host.StepUntil(() => GameManager.Instance is not null, 1200))
             throw new InvalidOperationException($"seed {seed}: the main scene did not come.{Environment.NewLine}"
                 + $"{string.Join(Environment.NewLine, log.Messages)}");
