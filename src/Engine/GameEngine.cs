@@ -63,7 +63,7 @@ public sealed class GameEngine
         Cameras = new Cameras();
         var structure = new VersionCounter();
         Physics = new PhysicsWorld(Log, structure);
-        Lifecycle = new ObjectLifecycle(this, Log, Physics, structure);
+        Lifecycle = new ObjectLifecycle(this, Log, Physics.OnDestroyRequested, structure);
         Scenes = new SceneManager(this, Lifecycle, Log);
         Scheduler = new Scheduler(Clock, Log);
         Routines = new RoutineRunner(Clock, Log);

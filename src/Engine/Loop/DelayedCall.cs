@@ -1,11 +1,10 @@
-using CakeWorkshop.Engine.Scenes;
 
 namespace CakeWorkshop.Engine.Loop;
 
 /// <summary>A pending delayed or repeating call of a component. Cancelling is always safe.</summary>
 public sealed class DelayedCall
 {
-    internal DelayedCall(Component? owner, Action action, double due, float interval, long sequence)
+    internal DelayedCall(ITimedOwner? owner, Action action, double due, float interval, long sequence)
     {
         Owner = owner;
         Action = action;
@@ -14,7 +13,7 @@ public sealed class DelayedCall
         Sequence = sequence;
     }
 
-    internal Component? Owner { get; }
+    internal ITimedOwner? Owner { get; }
     internal Action Action { get; }
     internal double Due { get; set; }
     internal float Interval { get; }

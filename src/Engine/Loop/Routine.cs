@@ -1,5 +1,4 @@
 using System.Collections;
-using CakeWorkshop.Engine.Scenes;
 
 namespace CakeWorkshop.Engine.Loop;
 
@@ -14,13 +13,13 @@ public sealed class Routine
 {
     internal enum WaitKind { NextFrame, ScaledTime, RealTime, EndOfFrame, OtherRoutine }
 
-    internal Routine(Component? owner, IEnumerator body)
+    internal Routine(ITimedOwner? owner, IEnumerator body)
     {
         Owner = owner;
         Body = body;
     }
 
-    internal Component? Owner { get; }
+    internal ITimedOwner? Owner { get; }
     internal IEnumerator Body { get; }
     internal WaitKind Wait { get; set; }
     internal int ResumeFrame { get; set; }

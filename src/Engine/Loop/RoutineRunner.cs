@@ -1,6 +1,5 @@
 using System.Collections;
 using CakeWorkshop.Engine.Diagnostics;
-using CakeWorkshop.Engine.Scenes;
 
 namespace CakeWorkshop.Engine.Loop;
 
@@ -24,7 +23,7 @@ public sealed class RoutineRunner
 
     public int RunningCount => _waiting.Count + _endOfFrame.Count;
 
-    public Routine Start(Component? owner, IEnumerator body)
+    public Routine Start(ITimedOwner? owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine(owner, new NestedSequence(body));

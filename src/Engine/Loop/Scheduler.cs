@@ -1,5 +1,4 @@
 using CakeWorkshop.Engine.Diagnostics;
-using CakeWorkshop.Engine.Scenes;
 
 namespace CakeWorkshop.Engine.Loop;
 
@@ -29,7 +28,7 @@ public sealed class Scheduler
 
     public int PendingCount => _calls.Count;
 
-    public DelayedCall Schedule(Component? owner, Action action, float delay, float interval)
+    public DelayedCall Schedule(ITimedOwner? owner, Action action, float delay, float interval)
     {
         ArgumentNullException.ThrowIfNull(action);
         if (float.IsNaN(delay) || delay < 0f) delay = 0f;
@@ -42,7 +41,7 @@ public sealed class Scheduler
     /// <paramref name="delay"/> seconds with no owning component.</summary>
     public DelayedCall After(float delay, Action action) => Schedule(null, action, delay, 0f);
 
-    public void CancelAll(Component owner)
+    public void CancelAll(ITimedOwner owner)
     {
         for (var i = 0; i < _calls.Count; i++)
             if (_calls[i].Owner == owner) _calls[i].Cancel();

@@ -19,7 +19,7 @@ namespace CakeWorkshop.Engine.Scenes;
 /// <item><see cref="OnApplicationPause"/>: when the application is paused or resumed.</item>
 /// </list>
 /// </summary>
-public abstract class Component
+public abstract class Component : ITimedOwner
 {
     private bool _enabled = true;
     internal SceneObject? OwnerOrNull;
@@ -32,6 +32,12 @@ public abstract class Component
     internal long Sequence;
     internal bool DestroyHookRan;
     internal List<Routine>? RoutinesOwned;
+
+    List<Routine>? ITimedOwner.RoutinesOwned
+    {
+        get => RoutinesOwned;
+        set => RoutinesOwned = value;
+    }
 
     /// <summary>The scene object this component is attached to.</summary>
     public SceneObject SceneObject =>

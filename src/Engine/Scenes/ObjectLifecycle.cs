@@ -1,6 +1,5 @@
 using System.Numerics;
 using CakeWorkshop.Engine.Diagnostics;
-using CakeWorkshop.Engine.Physics;
 
 namespace CakeWorkshop.Engine.Scenes;
 
@@ -18,7 +17,7 @@ internal sealed class ObjectLifecycle
 {
     private readonly GameEngine _owner;
     private readonly DebugLog _log;
-    private readonly PhysicsWorld _physics;
+    private readonly Action<SceneObject> _destroyRequested;
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _firstFrameQueue = new();
     private readonly List<Component> _firstFrameRunning = new();
@@ -30,13 +29,15 @@ internal sealed class ObjectLifecycle
 
     /// <param name="owner">The engine the objects belong to.</param>
     /// <param name="log">Where failures of hooks go.</param>
-    /// <param name="physics">Told at once of a destruction, so the contacts of the object end then.</param>
+    /// <param name="destroyRequested">Told at once of a destruction (the physics world, so that the contacts
+    /// of the object end then).</param>
     /// <param name="structure">Moved by every change of the structure.</param>
-    public ObjectLifecycle(GameEngine owner, DebugLog log, PhysicsWorld physics, VersionCounter structure)
+    public ObjectLifecycle(GameEngine owner, DebugLog log, Action<SceneObject> destroyRequested,
+        VersionCounter structure)
     {
         _owner = owner;
         _log = log;
-        _physics = physics;
+        _destroyRequested = destroyRequested;
         Structure = structure;
     }
 
@@ -88,7 +89,7 @@ internal sealed class ObjectLifecycle
         SceneObject.MarkDestroyed(o);
         Structure.Advance();
         _destroyQueue.Add(o);
-        try { _physics.OnDestroyRequested(o); }
+        try { _destroyRequested(o); }
         catch (Exception e) { _log.Exception(e, "Ending contacts of " + o); }
     }
 

@@ -3,7 +3,6 @@ using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Game.Core;
 using CakeWorkshop.Game.Persistence;
-using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Ui;
 
@@ -124,8 +123,5 @@ public class ButtonScroll : Component
         if (drawer is { IsDestroyed: false }) drawer.Size = new Vector2(w, h);
     }
 
-    private static bool IsTutorialDone() =>
-        GameManager.Instance is { } manager
-            ? manager.DoneTutorial
-            : SecurePlayerPrefs.GetBool(GameManager.DONE_TUTORIAL, false);
+    private static bool IsTutorialDone() => Progress.DoneTutorial;
 }

@@ -4,7 +4,6 @@ using CakeWorkshop.Engine.Loop;
 using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Engine.Tweens;
 using CakeWorkshop.Game.Ads;
-using CakeWorkshop.Game.Content;
 using CakeWorkshop.Game.Core;
 
 namespace CakeWorkshop.Game.Ui;
@@ -78,6 +77,6 @@ public class FlashScene : Component
     private void LoadMainScene()
     {
         Engine.Log.Log("[FlashScene] Loading the main scene");
-        Engine.Scenes.LoadSceneAsync(GameScenes.MainIndex);
+        Engine.Scenes.LoadSceneAsync(BuildIndex.Main);
     }
 }

@@ -1,7 +1,6 @@
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Game.Platform;
-using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Ui;
 
@@ -31,6 +30,12 @@ public sealed class InternetNotice : Component
     public string bodyText = "";
     public string noSettingsText = "";
 
+    /// <summary>
+    /// Whether what lies where the card does is open (the candle-count control); the card then stands
+    /// aside. None: it never does.
+    /// </summary>
+    public Func<bool>? standAside;
+
     private float _openFor;
 
     // The card is open but stands aside for the candle-count control, which lies where it does.
@@ -43,7 +48,7 @@ public sealed class InternetNotice : Component
     protected override void OnFrame()
     {
         if (!IsOpen) return;
-        var aside = CountControlOpen();
+        var aside = standAside?.Invoke() ?? false;
         if (aside != _steppedAside)
         {
             _steppedAside = aside;
@@ -69,10 +74,6 @@ public sealed class InternetNotice : Component
         _steppedAside = false;
         card?.SetActive(false);
     }
-
-    private static bool CountControlOpen() =>
-        GameManager.Instance?.cake is { IsDestroyed: false } cake
-        && cake.GetComponent<Cake>()?.controlCandleCanvas is { ActiveInHierarchy: true };
 
     /// <summary>
     /// The Wi-Fi button: asks for the network settings; a computer with nothing to open them gets

@@ -3,7 +3,6 @@ using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Game.Ads;
 using CakeWorkshop.Game.Persistence;
 using CakeWorkshop.Game.Platform;
-using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Ui;
 
@@ -57,8 +56,7 @@ public class Rate : Component
     private void EndRate()
     {
         if (countStar == TopStar) OutsideServices.Of(Engine).Review.RequestReview();
-        if (GameManager.Instance is { } manager) manager.DoneShowRate = true;
-        else SecurePlayerPrefs.SetBool(GameManager.DONE_SHOW_RATE, true);
+        Progress.DoneShowRate = true;
         SceneObject.SetActive(false);
         isBusy = false;
     }

@@ -19,9 +19,9 @@ namespace CakeWorkshop.Game.Workshop;
 public sealed class GameManager : Component
 {
     public const string CURREN_BACKGROUND_ID = "CURREN_BACKGROUND_ID";
-    public const string DONE_TUTORIAL = "DONE_TUTORIAL";
+    public const string DONE_TUTORIAL = Progress.DoneTutorialKey;
     public const string COUNT_STOP_HAPPY = "COUNT_STOP_HAPPY";
-    public const string DONE_SHOW_RATE = "DONE_SHOW_RATE";
+    public const string DONE_SHOW_RATE = Progress.DoneShowRateKey;
 
     private static readonly RunLocal<Registered> s_registered = new("GameManager.Instance");
 
@@ -88,8 +88,8 @@ public sealed class GameManager : Component
 
     public bool DoneTutorial
     {
-        get => SecurePlayerPrefs.GetBool(DONE_TUTORIAL, false);
-        set => SecurePlayerPrefs.SetBool(DONE_TUTORIAL, value);
+        get => Progress.DoneTutorial;
+        set => Progress.DoneTutorial = value;
     }
 
     /// <summary>How many celebrations the player has stopped, over all runs.</summary>
@@ -101,8 +101,8 @@ public sealed class GameManager : Component
 
     public bool DoneShowRate
     {
-        get => SecurePlayerPrefs.GetBool(DONE_SHOW_RATE, false);
-        set => SecurePlayerPrefs.SetBool(DONE_SHOW_RATE, value);
+        get => Progress.DoneShowRate;
+        set => Progress.DoneShowRate = value;
     }
 
     /// <summary>Sets the wish colour from the five colour buttons (ids 1 to 5); other ids are ignored.</summary>

@@ -591,6 +591,7 @@ public static class MainScreen
             settings = settings,
             bodyText = NoInternetBody,
             noSettingsText = NoSettingsBody,
+            standAside = CountControlOpen,
         }) as InternetNotice ?? throw new InvalidOperationException();
         Press(wifi, folding.OpenNetworkSettings);
         Press(close, folding.Fold);
@@ -598,6 +599,11 @@ public static class MainScreen
         notice.SetActive(false);
         return notice;
     }
+
+    // The candle-count control of the cake on show lies where the no-internet card does.
+    private static bool CountControlOpen() =>
+        GameManager.Instance?.cake is { IsDestroyed: false } cake
+        && cake.GetComponent<Cake>()?.controlCandleCanvas is { ActiveInHierarchy: true };
 
     /// <summary>
     /// The camera button, left of the microphone switch, and the white flash of a photo taken, over

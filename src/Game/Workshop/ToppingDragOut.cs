@@ -1,8 +1,7 @@
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Scenes;
-using CakeWorkshop.Game.Workshop;
 
-namespace CakeWorkshop.Game.Ui;
+namespace CakeWorkshop.Game.Workshop;
 
 /// <summary>
 /// On the content of the topping list, between its entries and the list: a drag that starts on a
