@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using CakeWorkshop.Diagnostics;
 using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Hosting;
@@ -57,19 +58,24 @@ public sealed class GameSetup : IDisposable
     /// <summary>This run's claim on its data folder, released on quit.</summary>
     private DataFolderLock? _owner;
 
+    /// <summary>This run's log file, closed on quit.</summary>
+    private FileLog? _fileLog;
+
     /// <summary>
     /// Starts a game as the options say; null when it cannot start, after a clear message on
     /// standard error that is also handed to <paramref name="cannotStart"/> (the window shows it).
     /// The log lines go to the console, or to <paramref name="sink"/> when one watches the run: that
-    /// sink gets the game's error lines as well when the log is off. The game measures its text with
-    /// what <paramref name="textMeasure"/> opens with the game's log (the window's fonts), or estimates it.
+    /// sink gets the game's error lines as well when the log is off; errors reach the console's
+    /// standard error either way. Every warning and error also goes to the run's log file
+    /// (<see cref="FileLog"/>). The game measures its text with what <paramref name="textMeasure"/>
+    /// opens with the game's log (the window's fonts), or estimates it.
     /// </summary>
     public static GameSetup? Start(LaunchOptions options, ILogSink? sink = null, Action<string>? cannotStart = null,
         Func<DebugLog, ITextMeasure>? textMeasure = null)
     {
         // The log comes first: finding the data folder and opening the settings already say things.
         var log = new DebugLog();
-        if (sink is null) log.AddSink(new ConsoleLogSink());
+        if (sink is null) log.AddSink(new ConsoleLogSink(), errorsWhenOff: true);
         else log.AddSink(sink, errorsWhenOff: true);
         log.Enabled = options.Log;
         log.Log(AppVersion.LogLine);
@@ -83,6 +89,8 @@ public sealed class GameSetup : IDisposable
                 "close it first, or give this one another folder with --data-dir DIR.", cannotStart);
             return null;
         }
+        var fileLog = OpenLogFile(log, options);
+        var unwritable = UnwritableReason(folder);
 
         // Invalid only when the environment or the build gives a phrase of the wrong shape.
         string? passPhrase;
@@ -94,6 +102,7 @@ public sealed class GameSetup : IDisposable
         catch (InvalidOperationException e)
         {
             owner.Dispose();
+            fileLog?.Dispose();
             Refuse("Cannot start: " + e.Message, cannotStart);
             return null;
         }
@@ -109,6 +118,13 @@ public sealed class GameSetup : IDisposable
                 : NetworkReachability.ReachableViaLocalAreaNetwork),
         });
         GameStatics.Reset(engine);
+        if (unwritable is not null)
+        {
+            log.Error($"[DataFolder] Nothing will be saved: the data folder {folder} cannot be written " +
+                $"({unwritable}). Give the game a folder it can write with --data-dir DIR.");
+            InGameCard.Show(engine, UnwritableCardName, "Nothing can be saved",
+                "The game's data folder cannot be written.", UnwritableCardSeconds);
+        }
         if (passPhrase is null)
         {
             // No key to be had (said in the log): the run plays with settings kept in memory under
@@ -140,13 +156,54 @@ public sealed class GameSetup : IDisposable
         StartScene.MakeContent();
         GameScenes.AddTo(engine.Scenes);
         engine.Scenes.LoadScene(GameScenes.StartIndex);
-        return new GameSetup(engine, folder) { Services = services, _owner = owner };
+        return new GameSetup(engine, folder) { Services = services, _owner = owner, _fileLog = fileLog };
     }
 
     private static void Refuse(string message, Action<string>? cannotStart)
     {
         Console.Error.WriteLine(message);
         cannotStart?.Invoke(message);
+    }
+
+    /// <summary>The card that says the data folder cannot be written, shown at the start of the run.</summary>
+    public const string UnwritableCardName = "DataFolderCard";
+
+    private const float UnwritableCardSeconds = 10f;
+
+    /// <summary>
+    /// This run's log file, as a sink of every warning and error; the report of a crash of the run
+    /// before is named on standard error and in the log. Null (said on standard error) when the log
+    /// folder cannot be written.
+    /// </summary>
+    private static FileLog? OpenLogFile(DebugLog log, LaunchOptions options)
+    {
+        var folder = LogFolder.For(options.DataDir);
+        var file = FileLog.Open(folder, DateTime.UtcNow, out var problem);
+        if (file is null) Console.Error.WriteLine($"[warning] No log file can be written in {folder}: {problem}");
+        else log.AddSink(file, LogLevel.Warning);
+        if (CrashReport.TakeUnseen(folder) is { } crash)
+        {
+            var line = $"[CakeWorkshop] The last run stopped on an unexpected failure; its report is {crash}.";
+            Console.Error.WriteLine(line);
+            log.Warning(line);
+        }
+        return file;
+    }
+
+    /// <summary>Why nothing can be written in <paramref name="folder"/>; null when a file can be made there.</summary>
+    private static string? UnwritableReason(string folder)
+    {
+        var probe = Path.Combine(folder, ".write-test-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)));
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write)) { }
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message.ReplaceLineEndings(" ");
+        }
     }
 
     /// <summary>Quitting saves the settings.</summary>
@@ -156,5 +213,6 @@ public sealed class GameSetup : IDisposable
         catch (Exception e) { Engine.Log.Exception(e, "Saving settings on quit"); }
         Services?.Dispose();
         _owner?.Dispose();
+        _fileLog?.Dispose();
     }
 }

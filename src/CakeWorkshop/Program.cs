@@ -44,6 +44,14 @@ public static class Program
         if (options.SoundDir is not null) return WriteSounds(options.SoundDir);
         if (options.ArtSheet is not null) return ArtSheetRun.Run(options);
 
+        // With the state on standard output, that output carries the JSON alone: every other line
+        // written for the console goes to standard error (the dump writes to the stream itself).
+        if (options.DumpState == "-") Console.SetOut(Console.Error);
+        Diagnostics.CrashReport.Install(Diagnostics.LogFolder.For(options.DataDir));
+        if (Environment.GetEnvironmentVariable(Diagnostics.CrashReport.ForceVariable) == "1")
+            throw new InvalidOperationException(
+                $"A failure forced by {Diagnostics.CrashReport.ForceVariable}=1, to try the crash report.");
+
         return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
     }
 

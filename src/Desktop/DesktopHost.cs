@@ -43,8 +43,9 @@ public static class DesktopHost
     {
         var started = Stopwatch.StartNew();
         var display = GameWindow.DisplayAvailable();
-        // Before any other raylib call, so that the sound device's start logs no more than the window's.
-        if (display) SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        // Before any other raylib call, so that the sound device's start logs no more than the window's
+        // and nothing of raylib reaches the terminal.
+        if (display) RaylibLog.Install(Raylib_cs.TraceLogLevel.Warning);
         var starting = OnThread("Game start", () =>
         {
             var game = start();
@@ -131,6 +132,7 @@ public static class DesktopHost
         }
         finally
         {
+            RaylibLog.DrainInto(engine.Log);
             engine.Audio.Output = null;
             renderer?.Dispose();
             audio?.Dispose();

@@ -44,7 +44,7 @@ internal sealed class GameWindow : IDisposable
             Console.Error.WriteLine(NoWindow);
             return null;
         }
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install(TraceLogLevel.Warning);
         // No multisampling: each frame is drawn into an off-screen picture that is shown as one
         // rectangle, so samples of the window's own would only cost.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow

@@ -34,12 +34,16 @@ public static class MessageWindow
     public static bool Show(string title, string message, string? fontPath = null, int? frames = null)
     {
         if (!DesktopHost.DisplayAvailable()) return false;
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.Msaa4xHint);
         InitWindow(Width, 2 * Margin, title);
         if (!IsWindowReady()) return false;
         try { ShowInOpenWindow(message, fontPath, frames); }
-        finally { CloseWindow(); }
+        finally
+        {
+            CloseWindow();
+            RaylibLog.DrainErrorsToConsole();
+        }
         return true;
     }
 

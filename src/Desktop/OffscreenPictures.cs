@@ -42,9 +42,8 @@ public sealed class OffscreenPictures(DebugLog log, string? fontPath) : IFrameRe
         }
         try
         {
-            NativeRaylib.Register();
             // Only raylib's errors: its notes on a window nobody sees are noise in a headless run.
-            SetTraceLogLevel(TraceLogLevel.Error);
+            RaylibLog.Install(TraceLogLevel.Error);
             SetConfigFlags(ConfigFlags.HiddenWindow);
             InitWindow(64, 64, "Cake Workshop pictures");
             if (!IsWindowReady())
@@ -54,6 +53,7 @@ public sealed class OffscreenPictures(DebugLog log, string? fontPath) : IFrameRe
                 return;
             }
             _renderer = new FrameRenderer(log, WindowText.Open(fontPath, log), ownsText: true);
+            RaylibLog.DrainInto(log);
         }
         catch (DllNotFoundException)
         {

@@ -38,7 +38,11 @@ internal sealed class WindowHost : IResizableHostWindow
 
     HostFocus IHostWindow.Focus => _window.Focus;
 
-    void IHostWindow.Prepare(GameEngine engine) => _window.FollowFramebuffer(engine, _renderer);
+    void IHostWindow.Prepare(GameEngine engine)
+    {
+        RaylibLog.DrainInto(engine.Log);
+        _window.FollowFramebuffer(engine, _renderer);
+    }
 
     void IHostWindow.Present(GameEngine engine, int frame)
     {

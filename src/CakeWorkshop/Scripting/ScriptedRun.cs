@@ -247,8 +247,9 @@ public sealed class ScriptedRun : IDisposable
         }
         if (target == "-")
         {
-            Console.Out.WriteLine(json);
-            Console.Out.Flush();
+            // The process's own standard output: the console's writer may have been turned to standard error.
+            using var output = new StreamWriter(Console.OpenStandardOutput(), new UTF8Encoding(false));
+            output.WriteLine(json);
             return;
         }
         try

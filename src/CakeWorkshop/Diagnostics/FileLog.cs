@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using CakeWorkshop.Engine.Diagnostics;
+using Serilog;
+using Serilog.Events;
+
+namespace CakeWorkshop.Diagnostics;
+
+/// <summary>
+/// The log file of one run, <c>cakeworkshop-&lt;UTC time&gt;.log</c> in the log folder, written through
+/// Serilog: a first line with the version and the system, then every warning and error of the run
+/// (and the debug lines too when the log is switched on), each with its time and level. The files
+/// of the last <see cref="Kept"/> runs are kept; older ones are removed when a run starts.
+/// </summary>
+public sealed class FileLog : ILogSink, IDisposable
+{
+    public const int Kept = 5;
+    public const string Prefix = "cakeworkshop-";
+
+    private const string LineTemplate = "{Timestamp:yyyy-MM-dd HH:mm:ss.fff zzz} [{Level:u3}] {Message:l}{NewLine}";
+
+    private readonly Serilog.Core.Logger _logger;
+
+    private FileLog(string path, Serilog.Core.Logger logger)
+    {
+        Path = path;
+        _logger = logger;
+    }
+
+    public string Path { get; }
+
+    /// <summary>
+    /// Opens this run's file in <paramref name="folder"/>, made when missing; null, with the reason in
+    /// <paramref name="problem"/>, when the folder cannot be written.
+    /// </summary>
+    public static FileLog? Open(string folder, DateTime utcNow, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var stamp = utcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+            var path = System.IO.Path.Combine(folder, $"{Prefix}{stamp}.log");
+            // Serilog's sinks report their own failures only to its self log: the file is proved writable here.
+            using (new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { }
+            RemoveOld(folder, path);
+            var logger = new LoggerConfiguration()
+                .MinimumLevel.Verbose()
+                .WriteTo.File(path, outputTemplate: LineTemplate, formatProvider: CultureInfo.InvariantCulture,
+                    shared: true, flushToDiskInterval: TimeSpan.FromSeconds(1))
+                .CreateLogger();
+            var log = new FileLog(path, logger);
+            logger.Information("{Line}", AppVersion.LogLine);
+            logger.Information("{Line}", "[CakeWorkshop] " + RuntimeInformation.OSDescription);
+            return log;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException
+                                      or ArgumentException)
+        {
+            problem = e.Message.ReplaceLineEndings(" ");
+            return null;
+        }
+    }
+
+    /// <summary>Removes all but the newest <see cref="Kept"/> log files, this run's included.</summary>
+    private static void RemoveOld(string folder, string current)
+    {
+        var old = Directory.EnumerateFiles(folder, Prefix + "*.log")
+            .Where(f => f != current)
+            .OrderByDescending(f => System.IO.Path.GetFileName(f), StringComparer.Ordinal)
+            .Skip(Kept - 1);
+        foreach (var file in old)
+        {
+            try { File.Delete(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* kept; removed next time */ }
+        }
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        var serilogLevel = level switch
+        {
+            LogLevel.Error => LogEventLevel.Error,
+            LogLevel.Warning => LogEventLevel.Warning,
+            _ => LogEventLevel.Debug,
+        };
+        _logger.Write(serilogLevel, "{Line}", message);
+    }
+
+    public void Dispose() => _logger.Dispose();
+}
