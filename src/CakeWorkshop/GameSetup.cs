@@ -148,6 +148,7 @@ public sealed class GameSetup : IDisposable
         var services = DesktopServices.Install(engine, folder, options.RemoteConfigUrl, options.Offline,
             sessionReminders: !options.Headless && SessionScheduler.AllowedHere());
         CakeWorkshop.Services.Ads.LocalAds.Install(engine, folder, options);
+        KeptCakes.Install(engine, folder);
         SavedDataReport.Tell(engine, prefs, services);
 
         // The language: the command line's, else the one the player chose before, else the system's.
@@ -209,6 +210,13 @@ public sealed class GameSetup : IDisposable
     /// <summary>Quitting saves the settings.</summary>
     public void Dispose()
     {
+        // The cake on screen is kept, as going home would keep it.
+        try
+        {
+            using var run = Engine.Enter();
+            Engine.FindFirst<MainUI>()?.KeepCake();
+        }
+        catch (Exception e) { Engine.Log.Exception(e, "Keeping the cake on quit"); }
         try { Engine.Settings.Save(); }
         catch (Exception e) { Engine.Log.Exception(e, "Saving settings on quit"); }
         Services?.Dispose();

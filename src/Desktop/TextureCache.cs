@@ -31,6 +31,7 @@ internal sealed unsafe class TextureCache : IDisposable
         public Texture2D Texture;
         public Rectangle Source;
         public bool OwnTexture;
+        public int Version;
     }
 
     private sealed class Page(Texture2D texture)
@@ -47,6 +48,7 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly List<Page> _pages = new();
     private readonly DebugLog _log;
     private bool _packingFailed;
+    private byte[] _scratch = [];
     private int _quietFrames;
 
     public TextureCache(DebugLog log) => _log = log;
@@ -64,6 +66,7 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (sprite.TextureHandle is Uploaded known)
         {
+            if (known.Version != sprite.Version) Refresh(sprite, known);
             texture = known.Texture;
             source = known.Source;
             return texture.Id != 0;
@@ -109,14 +112,60 @@ internal sealed unsafe class TextureCache : IDisposable
         SetTextureWrap(texture, TextureWrap.Clamp);
         entry.Texture = texture;
         entry.OwnTexture = true;
+        entry.Version = sprite.Version;
         entry.Source = new Rectangle(0f, 0f, sprite.Width, sprite.Height);
         source = entry.Source;
-        if (!_packingFailed && sprite.Width <= LargestPacked && sprite.Height <= LargestPacked)
+        // A sprite whose pixels change keeps a texture of its own, uploaded again in place.
+        if (!_packingFailed && sprite.Version == 0 && sprite.Width <= LargestPacked && sprite.Height <= LargestPacked)
         {
             _waiting.Add((entry, sprite.Width, sprite.Height, premultiplied));
             _quietFrames = 0;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Uploads the new pixels of a sprite that was given them since it was last drawn: into its own
+    /// texture, or into a texture of its own from now on when it was drawn from an atlas page.
+    /// </summary>
+    private void Refresh(Sprite sprite, Uploaded entry)
+    {
+        entry.Version = sprite.Version;
+        if (sprite.Pixels is not { } pixels || pixels.Length < sprite.Width * sprite.Height * 4) return;
+        var length = sprite.Width * sprite.Height * 4;
+        // Pixels replaced frame after frame (cream being piped) go through one scratch copy.
+        if (_scratch.Length < length) _scratch = new byte[length];
+        var premultiplied = _scratch;
+        PremultiplyInto(pixels, premultiplied, length);
+        for (var i = 0; i < _waiting.Count; i++)
+            if (ReferenceEquals(_waiting[i].Entry, entry)) _waiting.RemoveAt(i--);
+        if (entry.OwnTexture && entry.Texture.Id != 0)
+        {
+            fixed (byte* data = premultiplied) UpdateTexture(entry.Texture, data);
+            var texture = entry.Texture;
+            if (texture.Mipmaps > 1) GenTextureMipmaps(ref texture);
+            entry.Texture = texture;
+            return;
+        }
+        fixed (byte* data = premultiplied)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = sprite.Width,
+                Height = sprite.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var texture = LoadTextureFromImage(image);
+            if (texture.Id == 0) return;
+            GenTextureMipmaps(ref texture);
+            SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            SetTextureWrap(texture, TextureWrap.Clamp);
+            entry.Texture = texture;
+            entry.OwnTexture = true;
+            entry.Source = new Rectangle(0f, 0f, sprite.Width, sprite.Height);
+        }
     }
 
     /// <summary>
@@ -224,6 +273,12 @@ internal sealed unsafe class TextureCache : IDisposable
     internal static byte[] Premultiply(byte[] pixels, int length)
     {
         var copy = new byte[length];
+        PremultiplyInto(pixels, copy, length);
+        return copy;
+    }
+
+    private static void PremultiplyInto(byte[] pixels, byte[] copy, int length)
+    {
         for (var i = 0; i + 3 < length; i += 4)
         {
             var a = pixels[i + 3];
@@ -232,7 +287,6 @@ internal sealed unsafe class TextureCache : IDisposable
             copy[i + 2] = Colors.Times(pixels[i + 2], a);
             copy[i + 3] = a;
         }
-        return copy;
     }
 
     public void Dispose()

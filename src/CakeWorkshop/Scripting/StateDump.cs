@@ -64,6 +64,7 @@ public static class StateDump
             CakeState();
             CountControl();
             Home();
+            KeptCakesShown();
             Match();
             Bin();
             Toppings();
@@ -190,7 +191,30 @@ public static class StateDump
             foreach (var picker in home.GetComponentsInChildren<IteamCake>())
                 Item(picker.id, picker.SceneObject);
             json.WriteEndArray();
+            var my = home.GetComponent<MyCakes>();
+            _px.WriteRect("cakes_tab", Shown(my?.cakesTab?.SceneObject));
+            _px.WriteRect("my_cakes_tab", Shown(my?.keptTab?.SceneObject));
             json.WriteEndObject();
+        }
+
+        // The kept cakes the home screen shows, each with where a tap opens it and where its cross is.
+        private void KeptCakesShown()
+        {
+            json.WriteStartArray("kept_cakes");
+            if (_main?.home is { ActiveInHierarchy: true } home && home.GetComponent<MyCakes>() is { ShowingKept: true } my)
+            {
+                for (var i = 0; i < my.slots.Length && i < my.ShownIds.Count; i++)
+                {
+                    if (my.ShownIds[i] is not { } id || my.slots[i] is not { SceneObject.ActiveInHierarchy: true } slot)
+                        continue;
+                    json.WriteStartObject();
+                    json.WriteString("id", id);
+                    _px.WriteRect("rect", WindowPixels.ScreenRect(slot.SceneObject));
+                    _px.WriteRect("delete", Shown(i < my.crosses.Length ? my.crosses[i] : null));
+                    json.WriteEndObject();
+                }
+            }
+            json.WriteEndArray();
         }
 
         private void Match()
@@ -380,6 +404,8 @@ public static class StateDump
             if (WishPanelObject is { ActiveInHierarchy: true }) json.WriteStringValue("wish");
             if (_gm?.ColorSelection is { ActiveInHierarchy: true }) json.WriteStringValue("colors");
             if (_main?.rate is { ActiveInHierarchy: true }) json.WriteStringValue("rate");
+            if (_main?.home?.GetComponent<MyCakes>()?.confirm is { ActiveInHierarchy: true })
+                json.WriteStringValue("delete_cake");
             if (_gm?.InternetCheck is { ActiveInHierarchy: true }) json.WriteStringValue("no_internet");
             foreach (var card in engine.FindAll<AdCard>())
                 if (!card.IsClosed) json.WriteStringValue("ad:" + AdKind(card.Kind));

@@ -50,6 +50,28 @@ public sealed class Sprite
         ? _pixels = painting.GetAwaiter().GetResult()
         : null);
 
+    /// <summary>
+    /// Goes up each time <see cref="Replace"/> gives the sprite new pixels: the window uploads them
+    /// again before it next draws the sprite. A picture the game repaints as it goes (the piped cream
+    /// on a cake, a kept cake's thumbnail) is one sprite replaced, not a new sprite each time.
+    /// </summary>
+    public int Version { get; private set; }
+
+    /// <summary>
+    /// Gives the sprite new pixels of the same size (RGBA8 rows from the top, straight alpha). The
+    /// array becomes the sprite's: the caller may paint into it again and call this once more.
+    /// </summary>
+    public void Replace(byte[] pixels)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (_painting is not null)
+            throw new InvalidOperationException($"{this} is painted aside; its pixels are not replaced.");
+        if (pixels.Length != Width * Height * 4)
+            throw new ArgumentException($"{pixels.Length} bytes are not the pixels of {this}.", nameof(pixels));
+        _pixels = pixels;
+        Version++;
+    }
+
     /// <summary>Whether reading <see cref="Pixels"/> would not wait.</summary>
     public bool PixelsReady => _painting is not { IsCompleted: false };
 

@@ -14,6 +14,8 @@ public enum DataFileStatus
     NotRegular,
     /// <summary>The file is there but could not be read.</summary>
     Failed,
+    /// <summary>The file is larger than the reader allows; it was not read.</summary>
+    TooLarge,
 }
 
 /// <summary>The outcome of reading a data file: its bytes, or why there are none.</summary>
@@ -47,8 +49,12 @@ public static class DataFile
     private const int MaxNames = 1000;
     private const int RandomDigits = 32;
 
-    /// <summary>Reads the whole of <paramref name="path"/> when it is a regular file (or a link to one).</summary>
-    public static DataFileRead Read(string path)
+    /// <summary>
+    /// Reads the whole of <paramref name="path"/> when it is a regular file (or a link to one) of at
+    /// most <paramref name="maxBytes"/> bytes; a larger one is not read, so that a file grown by
+    /// damage or planted there can never take all the memory.
+    /// </summary>
+    public static DataFileRead Read(string path, long maxBytes = long.MaxValue)
     {
         var kind = FileKind.Of(path, followLinks: true);
         if (kind == EntryKind.Missing) return new DataFileRead(DataFileStatus.Missing, [], "");
@@ -59,6 +65,18 @@ public static class DataFile
         }
         try
         {
+            if (maxBytes < long.MaxValue)
+            {
+                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+                if (stream.Length > maxBytes)
+                {
+                    return new DataFileRead(DataFileStatus.TooLarge, [],
+                        $"it is {stream.Length} bytes, more than the {maxBytes} such a file may have");
+                }
+                var bytes = new byte[stream.Length];
+                stream.ReadExactly(bytes);
+                return new DataFileRead(DataFileStatus.Read, bytes, "");
+            }
             return new DataFileRead(DataFileStatus.Read, File.ReadAllBytes(path), "");
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)

@@ -24,7 +24,7 @@ public enum KeptFileState
 /// happens when the file is not what was written is decided here, the same for every such file:
 /// <list type="bullet">
 /// <item>missing: the format's empty value;</item>
-/// <item>damaged (the format names a problem), or a pipe, a device or a folder under the name: it is
+/// <item>damaged (the format names a problem), larger than <see cref="MaxBytes"/>, or a pipe, a device or a folder under the name: it is
 /// moved aside under a name of its own (<see cref="DataFile.SetAside"/>) with one error line, and
 /// what the format could still read of it is used;</item>
 /// <item>unreadable (no permission, an I/O error), or damaged and it cannot be moved aside: it is left
@@ -67,6 +67,12 @@ public sealed class KeptFile<T>
     /// <summary>The mode a new file gets on Unix; by default what the user's file-creation mask allows.</summary>
     public UnixFileMode? Mode { get; init; }
 
+    /// <summary>
+    /// The largest file that is read, in bytes; a larger one is set aside like a damaged one
+    /// without being read. No limit by default.
+    /// </summary>
+    public long MaxBytes { get; init; } = long.MaxValue;
+
     public KeptFileState State { get; private set; }
 
     /// <summary>Where the last load moved the file, when it did.</summary>
@@ -105,7 +111,7 @@ public sealed class KeptFile<T>
         if (KeepsLastGood) DataFile.RemoveLeftovers(folder, System.IO.Path.GetFileName(LastGoodPath));
         SetAsideTo = null;
         Recovery = null;
-        var read = DataFile.Read(Path);
+        var read = DataFile.Read(Path, MaxBytes);
         switch (read.Status)
         {
             case DataFileStatus.Missing:
@@ -117,6 +123,7 @@ public sealed class KeptFile<T>
                 _log.Error(_texts.Prefix + $"{Name} cannot be read ({read.Problem}); {_texts.WithoutWrites}.");
                 return _format.Empty();
             case DataFileStatus.NotRegular:
+            case DataFileStatus.TooLarge:
                 return Recover(_format.Empty(), read.Problem);
         }
         var parsed = _format.Read(read.Bytes);

@@ -9,6 +9,7 @@ using CakeWorkshop.Game.Audio;
 using CakeWorkshop.Game.Core;
 using CakeWorkshop.Game.Persistence;
 
+
 namespace CakeWorkshop.Game.Workshop;
 
 /// <summary>
@@ -25,7 +26,17 @@ public sealed class Cake : Component
     private const int DefaultCandleValue = 18;
     private const int MinValue = 1;
     private const int MaxValue = 999;
-    private const float CandleHeight = 4f;
+    /// <summary>How high above the cake's pivot the candles stand.</summary>
+    public const float CandleHeight = 4f;
+
+    /// <summary>The cake's id in the cake catalogue.</summary>
+    public int id;
+
+    /// <summary>A kept cake to go on with: set on a fresh copy before its first frame, which puts it back.</summary>
+    public KeptCake? restore;
+
+    /// <summary>The id this cake is kept under; null until it is first kept.</summary>
+    public string? keptId;
 
     /// <summary>The candle-count control panel.</summary>
     public SceneObject? controlCandleCanvas;
@@ -159,13 +170,32 @@ public sealed class Cake : Component
     {
         candles = new List<SceneObject>();
         toppings = new List<SceneObject>();
-        value = ReadStoredValue();
+        value = restore is { } kept ? Math.Clamp(kept.Candles, MinValue, MaxValue) : ReadStoredValue();
         if (Manager is { } gm) gm.canFire = true;
         countFlame = 0;
         countPutFlameOut = 0;
         controlCandleCanvas?.SetActive(true);
         Manager?.matches?.SetActive(false);
         MakeHandle(value);
+        if (restore is not null && Manager is { } manager) GoOnWith(manager, restore);
+    }
+
+    /// <summary>
+    /// A kept cake comes back as it was left, ready to decorate: its count confirmed and its toppings
+    /// movable once they have had their own first frame.
+    /// </summary>
+    private void GoOnWith(GameManager gm, KeptCake kept)
+    {
+        CakeKeeping.Restore(this, gm, kept);
+        restore = null;
+        Okey();
+        StartRoutine(AllowMovingNextFrame());
+    }
+
+    private static System.Collections.IEnumerator AllowMovingNextFrame()
+    {
+        yield return null;
+        EventDispatcher.Instance.Dispatch(EventKey.OnAlowMoveTopping);
     }
 
     /// <summary>
@@ -235,7 +265,8 @@ public sealed class Cake : Component
     private static readonly float[] TwoCandles = [-0.75f, 1.25f];
     private static readonly float[] ThreeCandles = [-1.75f, 0.25f, 2.25f];
 
-    private static float[] CandlePositions(int digits) => digits switch
+    /// <summary>Where the number candles of a count with <paramref name="digits"/> digits stand across the cake.</summary>
+    public static IReadOnlyList<float> CandlePositions(int digits) => digits switch
     {
         1 => OneCandle,
         2 => TwoCandles,

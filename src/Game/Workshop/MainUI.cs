@@ -5,6 +5,7 @@ using CakeWorkshop.Game.Ads;
 using CakeWorkshop.Game.Analytics;
 using CakeWorkshop.Game.Audio;
 using CakeWorkshop.Game.Core;
+using CakeWorkshop.Game.Persistence;
 
 namespace CakeWorkshop.Game.Workshop;
 
@@ -84,18 +85,62 @@ public sealed class MainUI : Component
     // ---- events ----------------------------------------------------------------------------
 
     /// <summary>A cake was picked: its template is cloned at the world origin and the home screen goes.</summary>
-    public void ChooseCake(object? cakeId)
+    public void ChooseCake(object? cakeId) => MakeCake((int)cakeId!, null);
+
+    /// <summary>
+    /// A kept cake was picked on the home screen: it comes back as it was left, ready to decorate.
+    /// False when it is not kept (any longer) or its cake no longer exists.
+    /// </summary>
+    public bool OpenKeptCake(string keptId)
     {
-        var id = (int)cakeId!;
+        if (KeptCakes.Of(Engine)?.Find(keptId) is not { } entry) return false;
+        return MakeCake(entry.Cake.Cake, entry);
+    }
+
+    private bool MakeCake(int id, KeptCakeEntry? kept)
+    {
         var gm = Manager;
         var template = gm.cakeData.GetCakeInfo(id)?.template;
-        if (template is null || template.IsDestroyed) return;
+        if (template is null || template.IsDestroyed)
+        {
+            if (kept is not null)
+                Engine.Log.Warning($"[MainUI] The kept cake {kept.Id} is of a cake {id} that no longer exists.");
+            return false;
+        }
+        // Changing cakes keeps the one that was on screen.
+        if (gm.cake is { IsDestroyed: false } old)
+        {
+            KeepCake();
+            old.Destroy();
+        }
 
         var cake = Engine.Instantiate(template, Vector3.Zero);
         cake.LocalRotation = 0f;
+        if (kept is not null && cake.GetComponent<Cake>() is { } made)
+        {
+            made.restore = kept.Cake;
+            made.keptId = kept.Id;
+        }
         gm.cake = cake;
         SetShown(home, false);
         gm.TxtOnScreen = false;
+        return true;
+    }
+
+    /// <summary>
+    /// Keeps the cake on screen to come back to, once the tutorial is done: over its own kept file
+    /// when it has one, else in a new one when something is on it (a bare cake is not worth a place
+    /// among the player's cakes). Called on Home, on a change of cake, after a celebration and on quit.
+    /// </summary>
+    public void KeepCake()
+    {
+        var gm = GameManager.Instance;
+        if (gm is null || !gm.DoneTutorial || KeptCakes.Of(Engine) is not { } kept) return;
+        if (gm.cake is not { IsDestroyed: false } o || o.GetComponent<Cake>() is not { restore: null } cake) return;
+        if (CakeKeeping.Snapshot(cake, gm, Engine.Clock.LocalNow.ToUniversalTime()) is not { } snapshot) return;
+        if (cake.keptId is null && snapshot.Toppings.Count == 0 && snapshot.Lines.Count == 0
+            && snapshot.Frosting is null) return;
+        cake.keptId = kept.Keep(cake.keptId, snapshot) ?? cake.keptId;
     }
 
     /// <summary>The candle count was confirmed: the gameplay interface shows and the tutorial moves on.</summary>
@@ -158,6 +203,7 @@ public sealed class MainUI : Component
         Invoke(EndBusy, BusyDuration);
 
         if (count >= 2) Ads.ShowInterstitial(false);
+        KeepCake();
     }
 
     // ---- buttons ---------------------------------------------------------------------------
@@ -197,6 +243,7 @@ public sealed class MainUI : Component
         Sound.StopBackgroundMusic(false, 1f);
         SetShown(home, true);
 
+        KeepCake();
         if (gm.cake is { IsDestroyed: false } cake) cake.Destroy();
         gm.cake = null;
 

@@ -186,6 +186,40 @@ public static class IconGlyphs
     }
 
     /// <summary>The Wi-Fi fan in white on a button.</summary>
+    /// <summary>A cake with icing running down it: the frosting button.</summary>
+    public static void Frosting(SKCanvas canvas)
+    {
+        using (var sponge = ArtShapes.RoundRect(new SKRect(-38, -6, 38, 36), 8f))
+            ArtShapes.Glossy(canvas, sponge, new SKColor(0xFF, 0xE4, 0xC0), 3f, highlight: false);
+        using (var icing = SKPath.ParseSvgPathData(
+                   "M-40 -4 Q-40 -30 0 -30 Q40 -30 40 -4 L40 8 Q34 16 28 8 Q22 0 16 14 Q10 26 4 10 " +
+                   "Q-2 0 -8 12 Q-14 22 -20 8 Q-26 -2 -32 10 Q-38 16 -40 8 Z"))
+            ArtShapes.Glossy(canvas, icing, new SKColor(0xFF, 0x8F, 0xB8), 3f, highlight: true);
+        using (var cherry = ArtShapes.Circle(0f, -36f, 9f))
+            ArtShapes.Glossy(canvas, cherry, new SKColor(0xE8, 0x30, 0x50), 3f, highlight: true);
+    }
+
+    /// <summary>A piping bag with its star nozzle and a curl of cream: the piping button.</summary>
+    public static void PipingBag(SKCanvas canvas)
+    {
+        canvas.Save();
+        canvas.RotateDegrees(-35f);
+        using (var bag = SKPath.ParseSvgPathData("M-26 -44 Q0 -54 26 -44 L8 20 L-8 20 Z"))
+            ArtShapes.Glossy(canvas, bag, new SKColor(0xFF, 0xFD, 0xF8), 3f, highlight: false);
+        using (var nozzle = SKPath.ParseSvgPathData("M-8 20 L8 20 L4 34 L-4 34 Z"))
+            ArtShapes.Glossy(canvas, nozzle, new SKColor(0xC8, 0xCC, 0xDA), 3f, highlight: false);
+        canvas.Restore();
+        Pen(canvas, "M-6 38 Q-22 42 -30 30 Q-36 20 -26 18", 9f);
+    }
+
+    /// <summary>An arrow turning back: the undo button.</summary>
+    public static void Undo(SKCanvas canvas)
+    {
+        Pen(canvas, "M-24 -10 L26 -10 Q40 -10 40 10 Q40 30 20 30 L-6 30", 14f);
+        using var head = SKPath.ParseSvgPathData("M-40 -10 L-16 -32 L-16 12 Z");
+        Ink(canvas, head);
+    }
+
     public static void Wifi(SKCanvas canvas)
     {
         using var fan = WifiFan();

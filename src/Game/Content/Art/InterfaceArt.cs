@@ -110,6 +110,19 @@ public static class InterfaceArt
             using var dot = ArtShapes.Fill(new SKColor(0xFF, 0xFD, 0xF8));
             c.DrawCircle(IndicatorSide / 2f, IndicatorSide / 2f, IndicatorSide * 0.3f, dot);
         }));
+        Round("button_frosting", ButtonPainter.RoundSide, Pink, IconGlyphs.Frosting);
+        Round("button_piping", ButtonPainter.RoundSide, Lilac, IconGlyphs.PipingBag);
+        Round("button_piping_on", ButtonPainter.RoundSide, Berry, IconGlyphs.PipingBag);
+        Round("button_undo", ButtonPainter.RoundSide, Peach, IconGlyphs.Undo);
+        Add(ButtonGroup, "button_pill_rose", n => ButtonPainter.Pill(n, ButtonPainter.WidePillWidth, Berry, ""));
+        Add(ButtonGroup, "button_pill_pale", n => ButtonPainter.Pill(n, ButtonPainter.WidePillWidth, PaleGrey, ""));
+        Add(ButtonGroup, "button_pill_green",
+            n => ButtonPainter.Pill(n, ButtonPainter.WidePillWidth, new SKColor(0x7C, 0xD0, 0x8C), ""));
+        for (var i = 0; i < CreamPalette.Count; i++)
+        {
+            var color = CreamPalette.Colors[i];
+            Add(ButtonGroup, "cream_" + i, n => ButtonPainter.Swatch(n, color));
+        }
         Round("button_plus", ButtonPainter.SmallSide, Mint, IconGlyphs.Plus);
         Round("button_minus", ButtonPainter.SmallSide, Mint, IconGlyphs.Minus);
         Round("button_close", ButtonPainter.SmallSide, Berry, IconGlyphs.Close);
@@ -126,6 +139,9 @@ public static class InterfaceArt
 
         Add(PanelGroup, "panel_candle_count", n => PanelPainter.Panel(n, 900, 480, Mint, 110f,
             (c, _) => PanelPainter.Field(c, CandleCountBox)));
+        Add(PanelGroup, "panel_frosting", n => PanelPainter.Panel(n, 1000, 520, Pink, 110f));
+        Add(PanelGroup, "panel_piping", n => PanelPainter.Panel(n, 1040, 420, Lilac, 90f));
+        Add(PanelGroup, "panel_confirm", n => PanelPainter.Panel(n, 900, 520, Berry, 110f));
         Add(PanelGroup, "panel_color", n => PanelPainter.Panel(n, 900, 400, Lilac, 110f));
         Add(PanelGroup, "panel_language", n => PanelPainter.Panel(n, 900, 760, Mint, 110f));
         Add(PanelGroup, "panel_wish", n => PanelPainter.Panel(n, WishPanelSize.Width, WishPanelSize.Height, Sky,

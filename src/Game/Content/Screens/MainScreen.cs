@@ -6,6 +6,7 @@ using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Engine.Tweens;
 using CakeWorkshop.Game.Content.Art;
 using CakeWorkshop.Game.Notifications;
+using CakeWorkshop.Game.Persistence;
 using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
 using static CakeWorkshop.Game.Content.Screens.UiKit;
@@ -72,7 +73,7 @@ public static class MainScreen
         var reference = new Vector2(ReferenceWidth, ReferenceHeight);
         var playArea = Rect(engine, canvasObject, "PlayArea", Centre, Vector2.Zero, reference).SceneObject;
 
-        main.home = BuildHome(engine, playArea, hand);
+        main.home = BuildHome(engine, playArea, hand, main);
         var gameplay = BuildGameplay(engine, playArea, main, manager, hand, textToppingId);
         main.gamePlayUI = gameplay;
         BuildCelebration(engine, playArea, main);
@@ -86,14 +87,15 @@ public static class MainScreen
 
     // ---- home ------------------------------------------------------------------------------
 
-    private static SceneObject BuildHome(GameEngine engine, SceneObject canvas, Hand hand)
+    private static SceneObject BuildHome(GameEngine engine, SceneObject canvas, Hand hand, MainUI main)
     {
         var home = Fill(engine.CreateObject("Home", canvas).AddComponent<UiRect>()).SceneObject;
         Label(engine, home, "Title", "Cake Workshop", 116f, Top, new Vector2(0f, -150f), new Vector2(1000f, 160f),
             Rose);
-        Label(engine, home, "Subtitle", "Pick a cake to decorate", 54f, Top, new Vector2(0f, -300f),
+        var subtitle = Label(engine, home, "Subtitle", "Pick a cake to decorate", 54f, Top, new Vector2(0f, -300f),
             new Vector2(1000f, 80f));
 
+        var cakes = Fill(engine.CreateObject("Cakes", home).AddComponent<UiRect>()).SceneObject;
         var items = new List<SceneObject>();
         var ids = WorkshopArt.CakeIds;
         for (var i = 0; i < ids.Length; i++)
@@ -101,7 +103,7 @@ public static class MainScreen
             var column = i % 2;
             var row = i / 2;
             var position = new Vector2(column == 0 ? -210f : 210f, 400f - row * 330f);
-            var item = Picture(engine, home, "Cake " + ids[i], WorkshopArt.CakeThumbName(ids[i]), Centre, position,
+            var item = Picture(engine, cakes, "Cake " + ids[i], WorkshopArt.CakeThumbName(ids[i]), Centre, position,
                 new Vector2(300f, 300f), hit: true);
             var picker = item.SceneObject.AddComponent<IteamCake>();
             picker.id = ids[i];
@@ -109,8 +111,109 @@ public static class MainScreen
             items.Add(item.SceneObject);
         }
         hand.cakes = items.ToArray();
+        BuildMyCakes(engine, home, cakes, subtitle.SceneObject, main);
         LanguageScreen.Build(engine, home);
         return home;
+    }
+
+    /// <summary>A kept cake's thumbnail on the "My cakes" page, and its cross.</summary>
+    public static readonly Vector2 KeptCakeSize = new(300f, 300f);
+    public static readonly Vector2 KeptCakeCrossSize = new(96f, 96f);
+
+    /// <summary>
+    /// The two tabs in the subtitle's place (shown once the tutorial is done), the "My cakes" page
+    /// with twelve thumbnails three across, and the panel that asks before a cake is deleted.
+    /// </summary>
+    private static void BuildMyCakes(GameEngine engine, SceneObject home, SceneObject cakes, SceneObject subtitle,
+        MainUI main)
+    {
+        var my = home.AddComponent<MyCakes>();
+        my.main = main;
+        my.cakesPage = cakes;
+        my.subtitle = subtitle;
+
+        var tabs = Rect(engine, home, "Tabs", Top, new Vector2(0f, -280f), new Vector2(1000f, 130f)).SceneObject;
+        my.tabs = tabs;
+        my.cakesTab = Tab(engine, tabs, "CakesTab", WorkshopTexts.NewCakes, -250f, my.ShowCakes);
+        my.keptTab = Tab(engine, tabs, "MyCakesTab", WorkshopTexts.MyCakes, 250f, my.ShowKept);
+        tabs.SetActive(false);
+
+        var page = Fill(engine.CreateObject("MyCakesPage", home).AddComponent<UiRect>()).SceneObject;
+        my.keptPage = page;
+        my.emptyNote = Label(engine, page, "Empty", WorkshopTexts.MyCakesEmpty, 54f, Centre, new Vector2(0f, 200f),
+            new Vector2(900f, 200f)).SceneObject;
+        var slots = new Image[KeptCakes.Shown];
+        var crosses = new SceneObject[KeptCakes.Shown];
+        for (var i = 0; i < slots.Length; i++)
+        {
+            var slot = i;
+            var at = new Vector2(-340f + i % 3 * 340f, 400f - i / 3 * 330f);
+            var image = engine.CreateObject("KeptCake " + i, page).AddComponent<Image>();
+            image.RaycastTarget = true;
+            image.PreserveAspect = true;
+            Place(image, Centre, at, KeptCakeSize);
+            Press(image.SceneObject, () => my.Open(slot));
+            var cross = Picture(engine, image.SceneObject, "Delete", "button_close", TopRight, new Vector2(18f, 18f),
+                KeptCakeCrossSize, hit: true).SceneObject;
+            Press(cross, () => my.AskDelete(slot));
+            image.SceneObject.SetActive(false);
+            slots[i] = image;
+            crosses[i] = cross;
+        }
+        my.slots = slots;
+        my.crosses = crosses;
+        page.SetActive(false);
+
+        my.confirm = BuildConfirmation(engine, home, my);
+    }
+
+    private static Image Tab(GameEngine engine, SceneObject tabs, string name, string text, float x, Action onClick)
+    {
+        var tab = Picture(engine, tabs, name, "button_pill_pale", Centre, new Vector2(x, 0f), new Vector2(460f, 123f),
+            hit: true);
+        tab.PreserveAspect = false;
+        var label = Label(engine, tab.SceneObject, "Label", text, 52f, Centre, new Vector2(0f, 6f),
+            new Vector2(400f, 90f), Color.White);
+        label.ShrinkToFit = true;
+        Press(tab.SceneObject, onClick);
+        return tab;
+    }
+
+    /// <summary>The panel that asks before a kept cake is deleted; a press beside it, or Escape, keeps the cake.</summary>
+    private static SceneObject BuildConfirmation(GameEngine engine, SceneObject home, MyCakes my)
+    {
+        var holder = engine.CreateObject("DeleteCake", home);
+        var dim = Fill(holder.AddComponent<Image>());
+        dim.Color = new Color(0.2f, 0.1f, 0.2f, 0.45f);
+        var shield = Fill(engine.CreateObject("DeleteShield", holder).AddComponent<PanelShield>());
+        shield.PressedOutside.Add(my.KeepAsked);
+        var panelImage = Picture(engine, holder, "Panel", "panel_confirm", Centre, Vector2.Zero, new Vector2(900f, 520f),
+            hit: true);
+        panelImage.PreserveAspect = false;
+        var panel = panelImage.SceneObject;
+        panel.AddComponent<PressBlocker>();
+        Label(engine, panel, "Question", WorkshopTexts.DeleteQuestion, 64f, Top, new Vector2(0f, -140f),
+            new Vector2(820f, 90f));
+        Label(engine, panel, "Body", WorkshopTexts.DeleteBody, 44f, Top, new Vector2(0f, -230f),
+            new Vector2(820f, 70f));
+        PillButton(engine, panel, "Keep", "button_pill_green", WorkshopTexts.Keep, new Vector2(-200f, 40f),
+            my.KeepAsked);
+        PillButton(engine, panel, "Confirm", "button_pill_rose", WorkshopTexts.Delete, new Vector2(200f, 40f),
+            my.DeleteAsked);
+        holder.SetActive(false);
+        return holder;
+    }
+
+    private static SceneObject PillButton(GameEngine engine, SceneObject parent, string name, string art, string text,
+        Vector2 at, Action onClick)
+    {
+        var pill = Picture(engine, parent, name, art, Bottom, at, new Vector2(340f, 110f), hit: true);
+        pill.PreserveAspect = false;
+        var label = Label(engine, pill.SceneObject, "Label", text, 48f, Centre, new Vector2(0f, 6f),
+            new Vector2(300f, 80f), Color.White);
+        label.ShrinkToFit = true;
+        Press(pill.SceneObject, onClick);
+        return pill.SceneObject;
     }
 
     // ---- gameplay --------------------------------------------------------------------------

@@ -40,7 +40,7 @@ public static class CakeTemplates
         tap.AddComponent<CakeTapArea>();
 
         var (topCentre, topRadii) = WholeCakePainter.Top(id);
-        var cake = new Workshop.Cake { topCentre = topCentre, topRadii = topRadii };
+        var cake = new Workshop.Cake { id = id, topCentre = topCentre, topRadii = topRadii };
         root.AddComponent(cake);
         AddControl(root, cake);
         return root;
