@@ -56,6 +56,9 @@ public static class SceneProgram
                 SpriteAtOrigin(engine);
                 beforeFrame = frame => { if (frame == 3) SetWindowSize(360, 640); };
                 break;
+            case var name when ScriptSamples.Rows(name) is { } rows:
+                Rows(engine, rows);
+                break;
             case var name when name.StartsWith("text-", StringComparison.Ordinal)
                                 && ScriptSamples.Texts.TryGetValue(name[5..], out var text):
                 Label(engine, 60f, new Vector2(520f, 120f), text: text);
@@ -190,6 +193,24 @@ public static class SceneProgram
         label.Color = Color.White;
         label.SizeDelta = box;
         if (outlined) label.OutlineWidth = 4f;
+    }
+
+    /// <summary>One white label a row, <see cref="ScriptSamples.RowHeight"/> pixels each, from the top.</summary>
+    private static void Rows(GameEngine engine, string[] rows)
+    {
+        AddCamera(engine);
+        var canvas = AddCanvas(engine, scaled: false);
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var label = engine.CreateObject("Row " + i, canvas.SceneObject).AddComponent<TextLabel>();
+            label.Text = rows[i];
+            label.FontSize = ScriptSamples.RowPixels;
+            label.Color = Color.White;
+            label.WordWrap = false;
+            label.AnchorMin = label.AnchorMax = label.Pivot = new Vector2(0.5f, 1f);
+            label.SizeDelta = new Vector2(Width - 20f, ScriptSamples.RowHeight);
+            label.AnchoredPosition = new Vector2(0f, -i * ScriptSamples.RowHeight);
+        }
     }
 
     /// <summary>

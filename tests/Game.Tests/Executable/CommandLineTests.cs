@@ -23,6 +23,13 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("ar", "ar")]
+    [InlineData("PT_br", "pt-BR")]
+    [InlineData("zh-hans", "zh-Hans")]
+    public void A_language_is_read_by_its_code_in_any_case(string value, string code) =>
+        Assert.Equal(code, CommandLine.Parse(new[] { "--language", value }).Language);
+
+    [Theory]
     [InlineData("531x944", 531, 944)]
     [InlineData("900X600", 900, 600)]
     [InlineData("270x480", 270, 480)]
@@ -38,6 +45,7 @@ public class CommandLineTests
     [InlineData("--window-size needs a size W x H", "--window-size", "540x-960")]
     [InlineData("--window-size needs a size W x H", "--window-size", "540x960x2")]
     [InlineData("Unknown option '--bogus'", "--bogus")]
+    [InlineData("--language takes one of en, es, pt-BR, fr, de, ru, ja, zh-Hans, ar, hi, not 'xx'", "--language", "xx")]
     [InlineData("--window-size needs a size W x H such as 540x960, from 270x480", "--window-size", "269x480")]
     [InlineData("not '540x'", "--window-size", "540x")]
     [InlineData("not '540 x 960'", "--window-size", "540 x 960")]
