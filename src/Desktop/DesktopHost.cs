@@ -11,7 +11,8 @@ namespace CakeWorkshop.Desktop;
 /// own pieces plugged in: the window (<see cref="WindowHost"/> over <see cref="GameWindow"/>), its
 /// mouse and keyboard (<see cref="DesktopInput"/>), the drawing (<see cref="FrameRenderer"/>), the
 /// pacing (<see cref="WindowPacing"/>) and the sound. What the program adds comes through its
-/// <see cref="IWindowHooks"/>. Every raylib call is made on the thread that calls <see cref="Run(GameEngine, DesktopOptions)"/>.
+/// <see cref="IWindowHooks"/>. Every raylib call is made on the thread that calls
+/// <see cref="Run(GameEngine, DesktopOptions)"/>.
 /// </summary>
 public static class DesktopHost
 {

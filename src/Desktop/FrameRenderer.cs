@@ -62,7 +62,9 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
     private float _scale = 1f;
     private Func<SceneObject, bool>? _leaveOut;
 
-    /// <summary>Draws text in the fonts of <paramref name="text"/>, which it disposes only when it <paramref name="ownsText"/>.</summary>
+    /// <summary>
+    /// Draws text in the fonts of <paramref name="text"/>, which it disposes only when it <paramref name="ownsText"/>.
+    /// </summary>
     internal FrameRenderer(DebugLog log, WindowText text, bool ownsText)
     {
         _textures = new TextureCache(log);

@@ -43,7 +43,9 @@ internal sealed class TextDrawer : IDisposable
     {
     }
 
-    /// <summary>Draws in the fonts of <paramref name="text"/>, which it disposes only when it <paramref name="ownsText"/>.</summary>
+    /// <summary>
+    /// Draws in the fonts of <paramref name="text"/>, which it disposes only when it <paramref name="ownsText"/>.
+    /// </summary>
     public TextDrawer(WindowText text, DebugLog log, DrawSink sink, bool ownsText)
     {
         _text = text;

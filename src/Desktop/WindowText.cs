@@ -52,7 +52,7 @@ public sealed class WindowText : ITextMeasure, IDisposable
             ? FontFolderFinder.ForThisSystem()
             : FontconfigFinder.Locate(File.Exists) is { } fcMatch ? new FontconfigFinder(fcMatch) : null;
 
-    /// <summary>The width of <paramref name="text"/> as one line at <paramref name="fontSize"/> pixels, as drawn.</summary>
+    /// <summary>The width of <paramref name="text"/> as one line at <paramref name="fontSize"/> pixels.</summary>
     public float Width(string text, float fontSize)
     {
         if (text.Length == 0 || !(fontSize > 0f)) return 0f;

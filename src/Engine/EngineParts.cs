@@ -11,7 +11,9 @@ namespace CakeWorkshop.Engine;
 /// </summary>
 public sealed record EngineParts
 {
-    /// <summary>The debug log; a host that logs before the engine exists (opening the settings, say) gives its own.</summary>
+    /// <summary>
+    /// The debug log; a host that logs before the engine exists (opening the settings, say) gives its own.
+    /// </summary>
     public DebugLog? Log { get; init; }
 
     /// <summary>The settings store, usually opened on a file in the data folder with <see cref="Log"/>.</summary>

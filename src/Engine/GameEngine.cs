@@ -16,27 +16,15 @@ namespace CakeWorkshop.Engine;
 /// <summary>
 /// One running game: every piece of engine state lives here, none in static fields.
 /// <para>
-/// One frame is <see cref="Update"/>, then the host draws, then <see cref="EndFrame"/> (a host
-/// loop runs them, <see cref="Hosting.HostLoop"/>; <see cref="Step"/> runs a frame nobody draws).
-/// In this order:
+/// One frame is <see cref="Update"/> (input, scene switch, first-frame hooks, physics, pointer
+/// events, every-frame hooks, delayed calls and routines, animations, audio and layout), then the
+/// host draws, then <see cref="EndFrame"/> (end-of-frame routines, destroyed objects, settings); a
+/// host loop runs them (<see cref="Hosting.HostLoop"/>), and <see cref="Step"/> runs a frame nobody
+/// draws. The order of the steps, and the class and method of each, are written down once, in
+/// docs/architecture.md ("A frame"); a step added here is added there.
 /// </para>
-/// <list type="number">
-/// <item>sample input (pointer, touches, keys, text) queued since the last frame;</item>
-/// <item>apply a pending scene switch;</item>
-/// <item>first-frame hooks of components that became active since the last frame, by execution
-/// order, then by activation order;</item>
-/// <item>physics: contacts begin and end;</item>
-/// <item>pointer events on objects' colliders, then on UI;</item>
-/// <item>every-frame hooks, by execution order, then by creation order;</item>
-/// <item>main-thread continuations and delayed calls due, then frame routines resumed;</item>
-/// <item>value animations stepped, then audio channels advanced, then the UI laid out (once a
-/// frame: what is drawn is what the next frame's pointer events hit);</item>
-/// <item>draw, by the host (none headless);</item>
-/// <item>end-of-frame routines resumed; destroyed objects removed; changed settings written.</item>
-/// </list>
 /// A failure thrown by any hook, handler, delayed call, routine or animation callback is logged
-/// with its stack and the rest of that call is skipped; the frame goes on. The class and method of
-/// each step are listed in docs/architecture.md.
+/// with its stack and the rest of that call is skipped; the frame goes on.
 /// </summary>
 public sealed class GameEngine
 {
@@ -135,7 +123,7 @@ public sealed class GameEngine
 
     public bool IsPaused { get; private set; }
 
-    /// <summary>The values this run keeps for the static entry points of its game (<see cref="RunLocal{T}"/>).</summary>
+    /// <summary>The values this run keeps for its game's static entry points (<see cref="RunLocal{T}"/>).</summary>
     internal RunLocals RunLocals { get; } = new();
 
     /// <summary>Set by <see cref="Quit"/>; the host ends its loop.</summary>

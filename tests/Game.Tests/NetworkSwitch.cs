@@ -6,7 +6,7 @@ namespace CakeWorkshop.Game.Tests;
 /// <summary>Plays the network of a test's game going away and coming back.</summary>
 internal static class NetworkSwitch
 {
-    /// <summary>Makes the device of <paramref name="engine"/> report <paramref name="reachability"/> from now on.</summary>
+    /// <summary>Makes <paramref name="engine"/>'s device report <paramref name="reachability"/> from now on.</summary>
     public static void Set(GameEngine engine, NetworkReachability reachability) =>
         ((NetworkStatus)engine.Network).Reachability = reachability;
 }

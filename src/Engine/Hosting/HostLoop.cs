@@ -6,26 +6,11 @@ namespace CakeWorkshop.Engine.Hosting;
 
 /// <summary>
 /// The one loop that runs an engine, headless and in a window; what differs is only what is
-/// plugged in. Each frame, in this order:
-/// <list type="number">
-/// <item>the pause follows the window: out of focus, held input is let go (a finger does not stay
-/// down in a window the player left) and nothing else; minimised or hidden, the game is in the
-/// background: it is told it paused (components and audio), and told again when it is back, and
-/// no frame is stepped at all: the loop only lets the window handle its events
-/// (<see cref="IHostWindow.Idle"/>). On restore the pause's real duration is added to the
-/// clock's real time before the game hears that it resumed, so what measures time away sees it,
-/// and the frame that follows at once leaves the pause out of its time;</item>
-/// <item>the window prepares (the engine's screen follows its size);</item>
-/// <item>the input source is sampled;</item>
-/// <item><see cref="BeforeFrame"/> is raised (a script queues its gestures here); a quit or a
-/// stop asked by then ends the run before the frame;</item>
-/// <item>the engine updates by the frame's time: <see cref="FixedStep"/>, or else the real time
-/// since the last frame, at most <see cref="MaxFrameTime"/> (the first frame counts one frame of
-/// the target rate);</item>
-/// <item>the renderer draws;</item>
-/// <item>the engine ends the frame;</item>
-/// <item>the window presents the frame, then the pacer waits for the next one.</item>
-/// </list>
+/// plugged in (a window, an input source, a renderer, a pacer). Around the engine's frame it follows
+/// the window's focus (a minimised or hidden window steps no frames), samples the input, raises
+/// <see cref="BeforeFrame"/>, times the frame, has it drawn and presented, and paces the next. The
+/// order of these steps and what each does are written down once, in docs/architecture.md
+/// ("A frame").
 /// </summary>
 public sealed class HostLoop
 {

@@ -5,7 +5,7 @@ namespace CakeWorkshop.Engine.Input;
 
 /// <summary>
 /// Pointer, touches, text and keys of the current frame. A host queues what happened between
-/// frames; the engine samples the queue at the start of each frame (frame order step 1).
+/// frames; the engine samples the queue at the start of each frame (step 1 of a frame in docs/architecture.md).
 /// <para>
 /// One mechanism for pointer and touches: the primary pointer is finger 0. A press and a
 /// release that arrive in the same frame are both delivered: the touch begins this frame and

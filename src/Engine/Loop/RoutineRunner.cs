@@ -4,7 +4,7 @@ using CakeWorkshop.Engine.Diagnostics;
 namespace CakeWorkshop.Engine.Loop;
 
 /// <summary>Runs frame routines: resumed after the delayed calls
-/// (frame order step 7) and at the end of the frame.</summary>
+/// (step 7 of a frame in docs/architecture.md) and at the end of the frame.</summary>
 public sealed class RoutineRunner
 {
     private readonly IFrameClock _clock;

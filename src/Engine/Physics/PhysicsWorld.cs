@@ -7,7 +7,7 @@ namespace CakeWorkshop.Engine.Physics;
 /// <summary>
 /// 2D colliders, contacts and point queries.
 /// <para>
-/// Contacts: each frame (frame order step 4) the world finds the pairs of active colliders that
+/// Contacts: each frame (step 4 of a frame in docs/architecture.md) the world finds the pairs of active colliders that
 /// overlap, where at least one side has an active <see cref="Body2D"/> (on the collider's object
 /// or an ancestor), the two sides do not share a body, and the layer-collision matrix lets their
 /// layers meet. Pairs that stopped overlapping end first, then new pairs begin; within each

@@ -4,7 +4,7 @@ namespace CakeWorkshop.Engine.Scenes;
 
 /// <summary>
 /// The build list and scene switching. A synchronous load takes effect at the start of the next
-/// frame (frame order step 2); asynchronous loads are carried out one after another. A switch
+/// frame (step 2 of a frame in docs/architecture.md); asynchronous loads are carried out one after another. A switch
 /// destroys every root object not marked to survive scene loads, then builds the new scene.
 /// </summary>
 public sealed class SceneManager

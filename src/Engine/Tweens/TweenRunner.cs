@@ -8,7 +8,7 @@ using CakeWorkshop.Engine.Scenes;
 namespace CakeWorkshop.Engine.Tweens;
 
 /// <summary>
-/// Makes and steps value animations (frame order step 8, after delayed calls and routines).
+/// Makes and steps value animations (step 8 of a frame in docs/architecture.md, after delayed calls and routines).
 /// <list type="bullet">
 /// <item>Every animation eases by <see cref="Ease.OutQuad"/> unless told otherwise, plays once,
 /// counts scaled game time and starts at once; the returned <see cref="Tween"/> changes that.</item>
