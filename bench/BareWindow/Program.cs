@@ -1,9 +1,12 @@
 using System.Diagnostics;
+using System.Globalization;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 // Opens the window the game opens (same flags, size rule, title and minimum size), shows one
-// cleared frame, says so on its output as the game's log does, and closes.
+// cleared frame, says so on its output as the game's log does, and closes. With --frames N it
+// shows N cleared frames as fast as it can and then says how much memory it holds resident.
+var frames = args.Length == 2 && args[0] == "--frames" ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1;
 SetTraceLogLevel(TraceLogLevel.Warning);
 SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
 InitWindow(540, 960, "Cake Workshop");
@@ -19,8 +22,22 @@ BeginDrawing();
 ClearBackground(Color.RayWhite);
 EndDrawing();
 var started = (long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+// Both lines the game writes: a bare window has nothing to paint, so its first frame is whole.
 Console.WriteLine($"First frame shown ({started} ms after the process started).");
+Console.WriteLine($"First whole frame shown: frame 1 ({started} ms after the process started).");
 Console.Out.Flush();
+for (var i = 1; i < frames; i++)
+{
+    BeginDrawing();
+    ClearBackground(Color.RayWhite);
+    EndDrawing();
+}
+if (frames > 1)
+{
+    using var self = Process.GetCurrentProcess();
+    Console.WriteLine(FormattableString.Invariant(
+        $"Resident after {frames} frames: {self.WorkingSet64 / (1024.0 * 1024.0):0.0} MiB"));
+}
 CloseWindow();
 return 0;
 

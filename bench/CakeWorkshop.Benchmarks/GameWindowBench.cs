@@ -8,72 +8,129 @@ namespace CakeWorkshop.Benchmarks;
 
 /// <summary>
 /// The real game in a 540 x 960 window (run under xvfb-run): its frames against the ideal drawing
-/// of the same frame and against just clearing and showing the window, the frame time by the
-/// number of toppings, the memory a pinch of the wish adds, and what its frames allocate. Each
-/// scene is driven from the window's own loop: a script runs before each frame, and its steps
-/// between frames (making toppings, a few frames without drawing) run there too.
+/// of exactly those frames and against just clearing and showing the window, its slowest frames,
+/// the frame time by the number of toppings, the memory a pinch of the wish adds, the managed heap
+/// once started, and what its frames allocate. Each scene is driven from the window's own loop: a
+/// script runs before each frame, and its steps between frames (making toppings, a few frames
+/// without drawing, the ideal drawing and the floor) run there too.
 /// </summary>
 public static class GameWindowBench
 {
-    private const int Rounds = 30;
+    private const int Rounds = 40;
     private const int FramesPerRound = 8;
+
+    // Frames after a change of screen before any is timed: pictures first drawn in a burst move
+    // into the atlas pages 30 frames after the last of them, so a timed frame never packs.
+    private const int Settle = 90;
+
+    public const double IdealLimit = 1.10;
+    public const double BareFloorLimit = 2.0;
+    public const double FullFloorLimit = 3.0;
+    public const double SlowestLimit = 1.5;
+    public const double PinchLimit = 16;
+    public const double HeapLimit = 16;
+
+    private const string Bare = "bare cake";
+    private const string Full = "199 toppings and 3 lit candles";
 
     /// <summary>
     /// Fails when a frame of the bare cake, or of the cake with 199 toppings and 3 lit candles,
-    /// costs more than 1.25 times the ideal drawing of that same frame (timed in turns); or when
-    /// the frame with the toppings costs more than 1.5 times the bare cake's; or when pinching the
-    /// wish from 0.3x to 4x and back leaves more than 16 MiB more memory resident.
+    /// costs more than 1.10 times the ideal drawing of exactly the frames the game drew (each
+    /// round of game frames recorded and redrawn right after it); when it costs more than 2.0
+    /// times (bare) or 3.0 times (199 toppings) just clearing and showing the window, measured in
+    /// the same rounds; when the 99th-percentile frame of either is more than 1.5 times its
+    /// median; when the managed heap holds more than 16 MiB once the game has started and shown
+    /// its home screen; or when pinching the wish from 0.3x to 4x and back takes the resident
+    /// memory more than 16 MiB over where it began, at its peak.
     /// </summary>
     public static void Frames(Figures figures)
     {
-        Console.WriteLine("The game's frames in the window, against their ideal drawing:");
+        Console.WriteLine("The game's frames in the window, against the ideal drawing of the same frames:");
         using var rig = new MainSceneRig();
         var results = new Dictionary<string, double>();
         var ran = Run(rig, Script(rig, results), out var failure);
         if (!ran || failure is not null)
         {
-            figures.NotMeasured("window frames", 1.25, "x", failure?.Message ?? "the window did not run");
+            figures.NotMeasured("window frames", IdealLimit, "x", failure?.Message ?? "the window did not run");
             if (failure is not null) Console.WriteLine(failure);
             return;
         }
-        figures.Budget("window frame against its ideal drawing, bare cake", results["bare/ideal"], 1.25, "x",
-            $"{Figures.N(results["bare"])} ms vs {Figures.N(results["bare ideal"])} ms, "
-            + $"{results["bare calls"]:0} pictures on {results["bare pages"]:0} atlas page(s)");
-        figures.Budget("window frame against its ideal drawing, 199 toppings and 3 lit candles",
-            results["full/ideal"], 1.25, "x",
-            $"{Figures.N(results["full"])} ms vs {Figures.N(results["full ideal"])} ms, "
-            + $"{results["full calls"]:0} pictures on {results["full pages"]:0} atlas page(s)");
-        figures.Budget("window frame with 199 toppings against the bare cake", results["full"] / results["bare"], 1.5,
-            "x",
-            $"{Figures.N(results["full"])} ms vs {Figures.N(results["bare"])} ms");
-        figures.Report("window frame against clearing and showing a plain window",
-            $"bare cake {Figures.N(results["bare"] / results["bare floor"])}x, 199 toppings "
-            + $"{Figures.N(results["full"] / results["full floor"])}x (floor {Figures.N(results["bare floor"])} ms)");
+        figures.Budget("managed heap after start-up", results["heap"], HeapLimit, "MiB",
+            "home screen shown, after a full collection", "0.0");
+        foreach (var (name, floorLimit) in new[] { (Bare, BareFloorLimit), (Full, FullFloorLimit) })
+        {
+            figures.Budget($"window frame against its ideal drawing, {name}", results[name + "/ideal"], IdealLimit,
+                "x", $"{Figures.N(results[name])} ms vs {Figures.N(results[name + " ideal"])} ms, medians of "
+                + $"{results[name + " frames"]:0} frames, {results[name + " calls"]:0} pictures a frame on "
+                + $"{results[name + " pages"]:0} atlas page(s)");
+            figures.Budget($"window frame against the clear-and-present floor, {name}",
+                results[name] / results[name + " floor"], floorLimit, "x",
+                $"{Figures.N(results[name])} ms vs {Figures.N(results[name + " floor"])} ms");
+            Slowest(figures, name, results[name + " p99"], results[name]);
+        }
+        figures.Report("window frame with 199 toppings against the bare cake, the same screen",
+            $"{Figures.N(results["curve 199"] / results["curve 0"])}x "
+            + $"({Figures.N(results["curve 199"])} ms vs {Figures.N(results["curve 0"])} ms)");
         figures.Report("window frame by toppings (0, 10, 50, 100, 199)",
             string.Join(", ", new[] { 0, 10, 50, 100,
                 199 }.Select(n => $"{n}: {Figures.N(results[$"curve {n}"])} ms")));
-        figures.Budget("resident memory added by a pinch sweep of the wish, 0.3x to 4x and back",
-            results["pinch added"], 16, "MiB",
+        figures.Budget("resident memory added by a pinch sweep of the wish, at its peak", results["pinch added"],
+            PinchLimit, "MiB",
             $"{Figures.N(results["pinch before"], "0")} MiB before, "
             + $"{Figures.N(results["pinch peak"], "0")} MiB at most, "
             + $"{Figures.N(results["pinch after"], "0")} MiB after", "0.0");
     }
 
-    /// <summary>Fails when any of the frames of a state, drawn in the window, allocates a byte.</summary>
+    /// <summary>The 99th-percentile frame of a state against its median.</summary>
+    private static void Slowest(Figures figures, string state, double p99, double median) =>
+        figures.Budget($"99th-percentile window frame against the median, {state}", p99 / median, SlowestLimit, "x",
+            $"{Figures.N(p99)} ms vs {Figures.N(median)} ms");
+
+    /// <summary>The value below which <paramref name="share"/> of the values lie (nearest rank).</summary>
+    public static double Percentile(IReadOnlyCollection<double> values, double share)
+    {
+        var sorted = values.Order().ToArray();
+        var rank = (int)Math.Ceiling(share * sorted.Length) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
+    }
+
+    /// <summary>Frames after which the resident memory of the window is compared with the bare window's.</summary>
+    public const int ResidentFrames = 20_000;
+
+    public const double ResidentLimit = 1.6;
+
+    /// <summary>
+    /// Fails when any of the frames of a state, drawn in the window, allocates a byte; when a
+    /// state's 99th-percentile frame is more than 1.5 times its median; or when, after 20,000
+    /// window frames, the process holds more than 1.6 times the resident memory of the bare
+    /// window after as many frames (idle frames of the home screen are added after the states if
+    /// they ran fewer).
+    /// </summary>
     public static void Allocations(Figures figures, int frames)
     {
         Console.WriteLine($"Managed bytes allocated per frame in the window, {frames} frames of each state:");
         using var rig = new MainSceneRig();
-        var counts = new List<(string State, long Total, int Allocating, long Worst)>();
-        var ran = Run(rig, AllocationScript(rig, frames, counts), out var failure);
+        var counts = new List<(string State, long Total, int Allocating, long Worst, List<double> Times)>();
+        var resident = new double[1];
+        var ran = Run(rig, AllocationScript(rig, frames, counts, resident), out var failure);
         if (!ran || failure is not null)
         {
             figures.NotMeasured("bytes per frame in the window", 0, "B", failure?.Message ?? "the window did not run");
             return;
         }
-        foreach (var (state, total, allocating, worst) in counts)
+        foreach (var (state, total, allocating, worst, _) in counts)
             figures.Budget($"bytes per frame, window {state}", total / (double)frames, 0, "B",
                 $"{allocating} of {frames} frames allocated, most {worst} B", "0.#");
+        foreach (var (state, _, _, _, times) in counts)
+            Slowest(figures, state, Percentile(times, 0.99), SideBySide.Median(times.ToArray()));
+        var name = $"resident memory after {ResidentFrames:N0} window frames against the bare window's";
+        if (Programs.BareResidentAfter(ResidentFrames, out var why) is not { } bare)
+        {
+            figures.NotMeasured(name, ResidentLimit, "x", why ?? "the bare window did not run");
+            return;
+        }
+        figures.Budget(name, resident[0] / bare, ResidentLimit, "x",
+            $"{Figures.N(resident[0], "0")} MiB vs {Figures.N(bare, "0")} MiB");
     }
 
     /// <summary>Names what a state allocates in the window, by running it for a while under the allocation
@@ -172,10 +229,14 @@ public static class GameWindowBench
         var warm = new List<double>();
         var warming = Stopwatch.StartNew();
         while (warming.Elapsed.TotalSeconds < 3) yield return Timed(warm);
+        results["heap"] = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
 
         rig.StartDecorating(123);
-        for (var i = 0; i < 30; i++) yield return null;
-        foreach (var x in Compare("bare", results)) yield return x;
+        // The no-internet card folds away by itself after a while; folded at once, every frame
+        // from here shows the same screen but for what is being measured.
+        rig.FoldNoInternetCard();
+        for (var i = 0; i < Settle; i++) yield return null;
+        foreach (var x in Compare(Bare, results)) yield return x;
 
         var added = 0;
         foreach (var n in new[] { 0, 10, 50, 100, 199 })
@@ -183,46 +244,64 @@ public static class GameWindowBench
             if (n > added) rig.AddToppings(n - added);
             added = n;
             var times = new List<double>();
-            for (var i = 0; i < 30; i++) yield return null;
+            for (var i = 0; i < Settle; i++) yield return null;
             for (var i = 0; i < 120; i++) yield return Timed(times);
             results[$"curve {n}"] = SideBySide.Median(times.ToArray());
         }
 
         rig.LightCandles();
-        for (var i = 0; i < 30; i++) yield return null;
-        foreach (var x in Compare("full", results)) yield return x;
+        for (var i = 0; i < Settle; i++) yield return null;
+        foreach (var x in Compare(Full, results)) yield return x;
 
         foreach (var x in Pinch(rig, results)) yield return x;
     }
 
-    /// <summary>Game frames, ideal drawings of a recorded game frame and plain cleared frames, in turns.</summary>
+    /// <summary>
+    /// Rounds of game frames, each recorded and then redrawn by the ideal drawing, and plain
+    /// cleared frames, in turns.
+    /// </summary>
     private static IEnumerable<object?> Compare(string name, Dictionary<string, double> results)
     {
-        s_recorder.Armed = true;
-        var recorded = s_recorder.Recorded;
-        yield return null;
-        if (s_recorder.Recorded == recorded) throw new InvalidOperationException("No frame was recorded.");
-        using var ideal = new IdealFrame(s_recorder);
+        using var ideal = new IdealDrawing();
         var game = new List<double>();
         var best = new List<double>();
         var floor = new List<double>();
-        // A warm-up of the ideal side too, then the three in turns.
-        for (var i = 0; i < 60; i++) ideal.Draw();
-        for (var round = 0; round < Rounds; round++)
+        var calls = 0;
+        // Two rounds of warm-up, then the rounds that count.
+        for (var round = -2; round < Rounds; round++)
         {
-            for (var i = 0; i < FramesPerRound; i++) yield return Timed(game);
-            for (var i = 0; i < FramesPerRound; i++) best.Add(ideal.Draw());
-            for (var i = 0; i < FramesPerRound; i++) floor.Add(Floor());
+            s_recorder.Clear();
+            s_recorder.Armed = true;
+            var times = round < 0 ? new List<double>() : game;
+            for (var i = 0; i < FramesPerRound; i++) yield return Timed(times);
+            s_recorder.Armed = false;
+            if (s_recorder.Count != FramesPerRound)
+                throw new InvalidOperationException($"{s_recorder.Count} of {FramesPerRound} frames were recorded.");
+            ideal.ClearFrames();
+            ideal.Take(s_recorder);
+            calls += ideal.Calls;
+            for (var i = 0; i < FramesPerRound; i++)
+            {
+                var ms = ideal.Draw(i);
+                if (round >= 0) best.Add(ms);
+            }
+            for (var i = 0; i < FramesPerRound; i++)
+            {
+                var ms = Floor();
+                if (round >= 0) floor.Add(ms);
+            }
         }
         results[name] = SideBySide.Median(game.ToArray());
         results[name + " ideal"] = SideBySide.Median(best.ToArray());
         results[name + " floor"] = SideBySide.Median(floor.ToArray());
+        results[name + " p99"] = Percentile(game, 0.99);
         results[name + "/ideal"] = results[name] / results[name + " ideal"];
-        results[name + " calls"] = ideal.Count;
+        results[name + " frames"] = game.Count;
+        results[name + " calls"] = calls / (double)((Rounds + 2) * FramesPerRound);
         results[name + " pages"] = ideal.Pages;
-        Console.WriteLine($"  {name}: game {Figures.N(results[name])} ms, "
-            + $"ideal {Figures.N(results[name + " ideal"])} ms, "
-            + $"floor {Figures.N(results[name + " floor"])} ms");
+        Console.WriteLine($"  {name}: game {Figures.N(results[name])} ms (99th percentile "
+            + $"{Figures.N(results[name + " p99"])} ms), ideal {Figures.N(results[name + " ideal"])} ms, "
+            + $"floor {Figures.N(results[name + " floor"])} ms, {results[name + " calls"]:0} pictures a frame");
     }
 
     /// <summary>Just clearing the window and showing it: the least any frame costs.</summary>
@@ -235,13 +314,16 @@ public static class GameWindowBench
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
-    /// <summary>The wish on the cake, pinched smaller to 0.3x, larger to 4x and back, a frame at each step.</summary>
+    /// <summary>
+    /// The wish on the cake, pinched smaller to 0.3x, larger to 4x and back, a frame at each step;
+    /// the resident memory is sampled every 10 steps and at the end.
+    /// </summary>
     private static IEnumerable<object?> Pinch(MainSceneRig rig, Dictionary<string, double> results)
     {
         rig.DeleteToppings();
         var wish = rig.MakeWish("Happy birthday, Anna!");
         var scale = wish.LocalScale;
-        for (var i = 0; i < 60; i++) yield return null;
+        for (var i = 0; i < Settle; i++) yield return null;
         var before = Resident();
         var peak = before;
         const int steps = 300;
@@ -252,7 +334,7 @@ public static class GameWindowBench
                 var k = from * MathF.Pow(to / from, i / (float)steps);
                 wish.LocalScale = scale * k;
                 yield return null;
-                if (i % 30 == 0) peak = Math.Max(peak, Resident());
+                if (i % 10 == 0) peak = Math.Max(peak, Resident(collect: false));
             }
         }
         for (var i = 0; i < 60; i++) yield return null;
@@ -260,32 +342,38 @@ public static class GameWindowBench
         results["pinch before"] = before;
         results["pinch after"] = after;
         results["pinch peak"] = Math.Max(peak, after);
-        results["pinch added"] = Math.Max(0, after - before);
+        results["pinch added"] = Math.Max(0, results["pinch peak"] - before);
     }
 
-    private static double Resident()
+    /// <summary>Resident memory of this process in MiB, after a full collection unless told otherwise.</summary>
+    internal static double Resident(bool collect = true)
     {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        if (collect)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+        }
         using var self = Process.GetCurrentProcess();
         return self.WorkingSet64 / (1024.0 * 1024.0);
     }
 
     private static IEnumerator<object?> AllocationScript(MainSceneRig rig, int frames,
-        List<(string, long, int, long)> counts)
+        List<(string, long, int, long, List<double>)> counts, double[] resident)
     {
         var timing = s_timing;
+        var window = 0;
         foreach (var (state, beforeFrame) in rig.States())
         {
             // Warm-up: everything made once (strings, pools, lists growing) is made here.
-            for (var i = 0; i < 120; i++)
+            for (var i = 0; i < Settle; i++)
             {
                 beforeFrame?.Invoke();
-                yield return null;
+                yield return Count();
             }
             long total = 0, worst = 0;
             var allocating = 0;
+            var times = new List<double>(frames);
             for (var i = 0; i < frames; i++)
             {
                 // The window first draws what the uncounted ending left (the rating prompt): not counted.
@@ -293,17 +381,25 @@ public static class GameWindowBench
                     for (var skip = 0; skip < 60; skip++)
                     {
                         beforeFrame?.Invoke();
-                        yield return null;
+                        yield return Count();
                     }
                 beforeFrame?.Invoke();
-                yield return null;
+                yield return Count(times);
                 // What the frame just run allocated, counted before this script's own step.
                 var bytes = timing.LastAllocated ?? 0;
                 total += bytes;
                 if (bytes > 0) allocating++;
                 worst = Math.Max(worst, bytes);
             }
-            counts.Add((state, total, allocating, worst));
+            counts.Add((state, total, allocating, worst, times));
+        }
+        // Fewer frames than that in the states: idle frames of the screen they ended on make up the rest.
+        while (window < ResidentFrames) yield return Count();
+
+        object? Count(List<double>? times = null)
+        {
+            if (++window == ResidentFrames) resident[0] = Resident(collect: false);
+            return times is null ? null : Timed(times);
         }
     }
 }

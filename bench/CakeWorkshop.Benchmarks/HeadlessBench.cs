@@ -4,6 +4,7 @@ using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Storage;
 using CakeWorkshop.Game;
 using CakeWorkshop.Game.Persistence;
+using CakeWorkshop.Game.Ui;
 
 namespace CakeWorkshop.Benchmarks;
 
@@ -22,6 +23,7 @@ public static class HeadlessBench
     {
         Dispatch(figures);
         FrameTime(figures);
+        Scrolling(figures);
         Allocations(figures);
         SettingsSave(figures);
         Preferences(figures);
@@ -64,6 +66,45 @@ public static class HeadlessBench
             2000, 15, warmUpSeconds: 5);
         figures.Budget($"headless frame with {Toppings} toppings against none", r.Ratio, 1.3, "x",
             $"{Figures.N(r.SubjectNs / 1000, "0.0")} us vs {Figures.N(r.BaselineNs / 1000, "0.0")} us");
+    }
+
+    public const double ScrollingLimit = 1.2;
+
+    /// <summary>
+    /// Fails when a frame of the decorating screen with its topping list scrolling by itself costs
+    /// more than 1.2 times the same frame with the list held still; the two alternate after 5 s of
+    /// warm-up.
+    /// </summary>
+    public static void Scrolling(Figures figures)
+    {
+        Console.WriteLine("Headless frame of the decorating screen, the topping list scrolling by itself and still:");
+        using var rig = new MainSceneRig();
+        rig.StartDecorating();
+        rig.AddToppings(20);
+        var lists = rig.Engine.FindAll<AutoScrollview>().Where(l => l is { IsActiveAndEnabled: true, isBusy: false })
+            .ToArray();
+        if (lists.Length == 0)
+        {
+            figures.NotMeasured("headless frame with the topping list scrolling against it still", ScrollingLimit, "x",
+                "no list scrolls by itself on the decorating screen");
+            return;
+        }
+        var host = rig.Host;
+        var r = SideBySide.Compare(
+            frames =>
+            {
+                foreach (var l in lists) l.isBusy = true;
+                host.Step(frames);
+            },
+            frames =>
+            {
+                foreach (var l in lists) l.isBusy = false;
+                host.Step(frames);
+            },
+            2000, 15, warmUpSeconds: 5);
+        figures.Budget("headless frame with the topping list scrolling against it still", r.Ratio, ScrollingLimit,
+            "x", $"{Figures.N(r.SubjectNs / 1000, "0.0")} us vs {Figures.N(r.BaselineNs / 1000, "0.0")} us, "
+            + $"{lists.Length} list(s) scrolling");
     }
 
     /// <summary>Fails when any of the 10,000 frames of a state allocates a byte.</summary>

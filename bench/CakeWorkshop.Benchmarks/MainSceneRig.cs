@@ -7,6 +7,7 @@ using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Hosting;
 using CakeWorkshop.Game.Core;
 using CakeWorkshop.Game.Persistence;
+using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Benchmarks;
@@ -60,6 +61,13 @@ public sealed class MainSceneRig : IDisposable
         var cake = Cake ?? throw new InvalidOperationException("No cake was made.");
         cake.Okey();
         Host.Step(60);
+    }
+
+    /// <summary>Folds the no-internet card away, as its close button does; its badge stays.</summary>
+    public void FoldNoInternetCard()
+    {
+        Engine.FindFirst<InternetNotice>(includeInactive: true)?.Fold();
+        Host.Step(2);
     }
 
     /// <summary>Makes toppings of the catalogue in turn, each set a little apart on the cake.</summary>

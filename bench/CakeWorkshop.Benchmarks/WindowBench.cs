@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.InteropServices;
-using System.Text.RegularExpressions;
 using CakeWorkshop.Desktop;
 using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Rendering;
@@ -14,10 +12,10 @@ namespace CakeWorkshop.Benchmarks;
 
 /// <summary>
 /// The figures that need a window (run under xvfb-run): a frame of the engine drawing N sprites
-/// against raw raylib calls drawing the same N textures, in turns in the same window; and the
-/// time from starting the game to its first frame.
+/// against the fastest plain raylib program for the same sprites, in turns in the same window;
+/// the game's own frames (<see cref="GameWindowBench"/>); and its start (<see cref="StartUpBench"/>).
 /// </summary>
-public static partial class WindowBench
+public static class WindowBench
 {
     private const int Width = 540;
     private const int Height = 960;
@@ -42,33 +40,35 @@ public static partial class WindowBench
         Sprites(figures, 500);
         GameWindowBench.Frames(figures);
         GameWindowBench.Allocations(figures, allocationFrames);
-        StartUp(figures);
+        StartUpBench.Run(figures);
     }
 
-    /// <summary>The start-up figure alone (it publishes both programs, then starts each eight times).</summary>
+    /// <summary>The start-up figures alone (it publishes both programs, then starts each in turns).</summary>
     public static void StartUpOnly(Figures figures)
     {
         if (!DesktopHost.DisplayAvailable())
         {
             Console.Error.WriteLine(
                 "No display: run this mode under xvfb-run, e.g. xvfb-run -a -s \"-screen 0 1280x1024x24\" ...");
-            figures.NotMeasured("start to first frame against a bare raylib window", 1.4, "x", "no display");
+            figures.NotMeasured("start-up figures", StartUpBench.TimeLimit, "x", "no display");
             return;
         }
-        StartUp(figures);
+        StartUpBench.Run(figures);
     }
 
     // ---- drawing ----------------------------------------------------------------------------
 
+    public const double SpritesLimit = 1.10;
+
     /// <summary>
-    /// Fails when the engine's frame of N sprites (each its own texture, drawn into the window's
-    /// off-screen picture and shown) costs more than 1.2 times raw raylib calls drawing the same N
-    /// textures into a picture of the same size and showing it the same way, in turns.
+    /// Fails when the engine's frame of N sprites (each its own picture, which the engine packs
+    /// into its atlas pages) costs more than 1.10 times the fastest plain raylib program we can
+    /// write for the same sprites: one atlas of them all, drawn in one batch straight into the
+    /// window and shown, in turns with the engine's frames in the same window.
     /// </summary>
     private static void Sprites(Figures figures, int count)
     {
-        Console.WriteLine(
-            $"A frame drawing {count} sprites of {SpriteSize} x {SpriteSize} pixels, each its own texture:");
+        Console.WriteLine($"A frame drawing {count} sprites of {SpriteSize} x {SpriteSize} pixels:");
         var engine = new GameEngine();
         engine.Clock.TargetFrameRate = 0;
         var camera = engine.CreateObject("Camera");
@@ -95,8 +95,7 @@ public static partial class WindowBench
         const int framesPerRound = 10;
         var engineTimes = new List<double>();
         var rawTimes = new List<double>();
-        Texture2D[]? raw = null;
-        RenderTexture2D target = default;
+        RawSprites? raw = null;
         long lastEnd = 0;
         var warming = Stopwatch.StartNew();
         var warmFrames = 0;
@@ -109,25 +108,19 @@ public static partial class WindowBench
                 var now = Stopwatch.GetTimestamp();
                 var warm = warming.Elapsed.TotalSeconds >= 3 && warmFrames >= 60;
                 if (warm && frame % framesPerRound != 1) engineTimes.Add(Ms(now - lastEnd));
-                if (raw is null)
-                {
-                    raw = Upload(pictures);
-                    target = LoadRenderTexture(GetRenderWidth(), GetRenderHeight());
-                    SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-                }
+                raw ??= new RawSprites(pictures, places, c);
                 // A round of raw frames before every round of engine frames.
                 if (frame % framesPerRound == 1)
                 {
                     for (var i = 0; i < framesPerRound; i++)
                     {
-                        var ms = RawFrame(raw, places, c, target);
+                        var ms = raw.Frame();
                         if (warm) rawTimes.Add(ms);
                     }
                     if (warm && ++measured > rounds)
                     {
                         // Released while the window (and its GL context) is still open.
-                        UnloadRenderTexture(target);
-                        foreach (var t in raw) UnloadTexture(t);
+                        raw.Dispose();
                         engine.Quit();
                     }
                 }
@@ -137,12 +130,13 @@ public static partial class WindowBench
         });
         if (code != 0 || engineTimes.Count == 0 || rawTimes.Count == 0)
         {
-            figures.NotMeasured($"engine against raw raylib, {count} sprites", 1.2, "x", "the window did not run");
+            figures.NotMeasured($"engine against the fastest raw raylib program, {count} sprites", SpritesLimit, "x",
+                "the window did not run");
             return;
         }
         var e = SideBySide.Median(engineTimes.ToArray());
         var w = SideBySide.Median(rawTimes.ToArray());
-        figures.Budget($"engine against raw raylib, {count} sprites", e / w, 1.2, "x",
+        figures.Budget($"engine against the fastest raw raylib program, {count} sprites", e / w, SpritesLimit, "x",
             $"{Figures.N(e, "0.00")} ms vs {Figures.N(w, "0.00")} ms a frame");
     }
 
@@ -169,210 +163,71 @@ public static partial class WindowBench
         return new Sprite("bench " + index, SpriteSize, SpriteSize, PixelsPerUnit, null, pixels);
     }
 
-    /// <summary>Our own copies of the same pictures, uploaded as the engine's window uploads them.</summary>
-    private static unsafe Texture2D[] Upload(Sprite[] pictures)
-    {
-        var textures = new Texture2D[pictures.Length];
-        for (var i = 0; i < pictures.Length; i++)
-        {
-            var pin = GCHandle.Alloc(pictures[i].Pixels!, GCHandleType.Pinned);
-            try
-            {
-                var image = new Raylib_cs.Image
-                {
-                    Data = (void*)pin.AddrOfPinnedObject(),
-                    Width = SpriteSize,
-                    Height = SpriteSize,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                textures[i] = LoadTextureFromImage(image);
-            }
-            finally { pin.Free(); }
-            GenTextureMipmaps(ref textures[i]);
-            SetTextureFilter(textures[i], TextureFilter.Trilinear);
-            SetTextureWrap(textures[i], TextureWrap.Clamp);
-        }
-        return textures;
-    }
-
     /// <summary>
-    /// One frame of plain raylib drawn as the engine's window draws: into an off-screen picture of
-    /// the framebuffer's size (clear, each texture at its place), then that picture over the window.
+    /// The fastest plain raylib drawing of the sprites: every picture premultiplied in one atlas
+    /// (sampled bilinear, as each is drawn at about its own size), all drawn in one batch straight
+    /// into the window's back buffer, blended as the engine blends, then shown.
     /// </summary>
-    private static double RawFrame(Texture2D[] textures, Vector3[] places, Camera camera, RenderTexture2D target)
+    private sealed unsafe class RawSprites : IDisposable
     {
-        var start = Stopwatch.GetTimestamp();
-        var pixelsPerUnit = 1f / camera.UnitsPerPixel;
-        var size = SpriteSize / PixelsPerUnit * pixelsPerUnit;
-        BeginTextureMode(target);
-        ClearBackground(new Raylib_cs.Color(25, 25, 51, 255));
-        for (var i = 0; i < textures.Length; i++)
-        {
-            var at = camera.WorldToScreen(places[i]);
-            var dest = new Rectangle(at.X, at.Y, size, size);
-            DrawTexturePro(textures[i], new Rectangle(0, 0, SpriteSize, SpriteSize), dest,
-                new Vector2(dest.Width * 0.5f, dest.Height * 0.5f), 0f, Raylib_cs.Color.White);
-        }
-        EndTextureMode();
-        BeginDrawing();
-        ClearBackground(Raylib_cs.Color.Black);
-        var texture = target.Texture;
-        DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height),
-            new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight()), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        EndDrawing();
-        return Ms(Stopwatch.GetTimestamp() - start);
-    }
+        private const int Cell = SpriteSize + 2;
+        private readonly Texture2D _atlas;
+        private readonly Rectangle[] _sources;
+        private readonly Vector3[] _places;
+        private readonly Camera _camera;
 
-    // ---- start-up ---------------------------------------------------------------------------
-
-    [GeneratedRegex(@"First frame shown .*?\((-?\d+) ms after the process started\)")]
-    private static partial Regex FirstFrameLine();
-
-    private readonly record struct Start(double SeenMs, double CpuMs, double PeakMiB);
-
-    /// <summary>
-    /// Fails when the game, from its process start to its first frame in the window, takes more
-    /// than 1.4 times a bare raylib program that opens the same window and shows one frame. Both
-    /// are measured as a player gets them: published for this machine the way build/release
-    /// publishes the game (self-contained, one file, trimmed, compiled ahead of time), fresh for
-    /// each run of the benchmark; then started in turns, eight times each, the first pair not
-    /// counted.
-    /// </summary>
-    private static void StartUp(Figures figures)
-    {
-        const string name = "start to first frame against a bare raylib window";
-        var game = Publish(Path.Combine("src", "CakeWorkshop"), "CakeWorkshop", out var why);
-        var bare = game is null ? null : Publish(Path.Combine("bench", "BareWindow"), "BareWindow", out why);
-        if (game is null || bare is null)
+        public RawSprites(Sprite[] pictures, Vector3[] places, Camera camera)
         {
-            figures.NotMeasured(name, 1.4, "x", why ?? "not published");
-            return;
-        }
-        Console.WriteLine(
-            "Start to first frame, the game and a bare raylib window as published, in turns, 8 runs each:");
-        var games = new List<Start>();
-        var bares = new List<Start>();
-        for (var run = 0; run < 8; run++)
-        {
-            var dataDir = Path.Combine(Path.GetTempPath(), "cw-start-" + Guid.NewGuid().ToString("N"));
-            var g = Launch(game, ["--frames", "2", "--log", "--offline", "--no-ads", "--data-dir", dataDir]);
-            try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
-            var b = Launch(bare, []);
-            Console.WriteLine($"  run {run + 1}: game {Show(g)}; bare window {Show(b)}");
-            // The first pair warms the disk cache and the runtime's own files; it is shown, not judged.
-            if (run == 0 || g is null || b is null) continue;
-            games.Add(g.Value);
-            bares.Add(b.Value);
-        }
-        if (games.Count == 0)
-        {
-            figures.NotMeasured(name, 1.4, "x", "no first frame was seen");
-            return;
-        }
-        double Med(List<Start> l, Func<Start, double> f) => SideBySide.Median(l.Select(f).ToArray());
-        var ratio = Med(games, s => s.SeenMs) / Med(bares, s => s.SeenMs);
-        figures.Budget(name, ratio, 1.4, "x",
-            $"{Figures.N(Med(games, s => s.SeenMs), "0")} ms vs "
-            + $"{Figures.N(Med(bares, s => s.SeenMs), "0")} ms, medians");
-        figures.Report("CPU time to the first frame, game against bare window",
-            $"{Figures.N(Med(games, s => s.CpuMs) / Med(bares, s => s.CpuMs))}x "
-            + $"({Figures.N(Med(games, s => s.CpuMs), "0")} ms vs {Figures.N(Med(bares, s => s.CpuMs), "0")} ms)");
-        figures.Report("peak memory at start, game against bare window",
-            $"{Figures.N(Med(games, s => s.PeakMiB), "0")} MiB vs {Figures.N(Med(bares, s => s.PeakMiB), "0")} MiB");
-
-        static string Show(Start? s) => s is { } v
-            ? $"{Figures.N(v.SeenMs, "0")} ms (CPU {Figures.N(v.CpuMs, "0")} ms, peak {Figures.N(v.PeakMiB, "0")} MiB)"
-            : "no first frame";
-    }
-
-    /// <summary>
-    /// Publishes this repository's program in <paramref name="folder"/> as build/release does, for
-    /// this machine, into artifacts/startup/<paramref name="name"/>; the executable's path, or null
-    /// with the reason.
-    /// </summary>
-    private static string? Publish(string folder, string name, out string? why)
-    {
-        why = null;
-        var root = RepositoryRoot();
-        if (root is null)
-        {
-            why = "the repository was not found above " + AppContext.BaseDirectory;
-            return null;
-        }
-        var output = Path.Combine(root, "artifacts", "startup", name);
-        Console.WriteLine($"Publishing {folder} as a player's copy into {output} ...");
-        var info = new ProcessStartInfo("dotnet",
-        [
-            "publish", Path.Combine(root, folder), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier,
-            "-p:CakeWorkshopRelease=true", "-o", output, "-nologo", "-v", "quiet",
-        ]) { RedirectStandardOutput = true, RedirectStandardError = true };
-        try
-        {
-            using var publish = Process.Start(info)!;
-            var said = publish.StandardOutput.ReadToEndAsync();
-            var errors = publish.StandardError.ReadToEnd();
-            publish.WaitForExit();
-            if (publish.ExitCode != 0)
+            _places = places;
+            _camera = camera;
+            var perRow = 2048 / Cell;
+            var image = GenImageColor(2048, 2048, Raylib_cs.Color.Blank);
+            var dst = (byte*)image.Data;
+            _sources = new Rectangle[pictures.Length];
+            for (var i = 0; i < pictures.Length; i++)
             {
-                why = $"dotnet publish {folder} failed: " + (said.Result + errors).Trim();
-                return null;
+                var x0 = i % perRow * Cell + 1;
+                var y0 = i / perRow * Cell + 1;
+                var src = pictures[i].Pixels!;
+                for (var y = 0; y < SpriteSize; y++)
+                    for (var x = 0; x < SpriteSize; x++)
+                    {
+                        var from = (y * SpriteSize + x) * 4;
+                        var to = ((y0 + y) * 2048 + x0 + x) * 4;
+                        var a = src[from + 3];
+                        dst[to] = (byte)(src[from] * a / 255);
+                        dst[to + 1] = (byte)(src[from + 1] * a / 255);
+                        dst[to + 2] = (byte)(src[from + 2] * a / 255);
+                        dst[to + 3] = a;
+                    }
+                _sources[i] = new Rectangle(x0, y0, SpriteSize, SpriteSize);
             }
+            _atlas = LoadTextureFromImage(image);
+            UnloadImage(image);
+            SetTextureFilter(_atlas, TextureFilter.Bilinear);
+            SetTextureWrap(_atlas, TextureWrap.Clamp);
         }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            why = "dotnet could not be started to publish: " + e.Message;
-            return null;
-        }
-        var exe = Path.Combine(output, OperatingSystem.IsWindows() ? name + ".exe" : name);
-        if (File.Exists(exe)) return exe;
-        why = $"the publish of {folder} made no {exe}";
-        return null;
-    }
 
-    private static string? RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "CakeWorkshop.slnx"))) return dir.FullName;
-        return null;
-    }
-
-    /// <summary>Starts a program and times it to its first-frame line, as seen from here.</summary>
-    private static Start? Launch(string program, string[] arguments)
-    {
-        var info = new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true,
-            RedirectStandardError = true };
-        var clock = Stopwatch.StartNew();
-        using var child = Process.Start(info)!;
-        child.ErrorDataReceived += (_, _) => { };
-        child.BeginErrorReadLine();
-        double seen = -1, cpu = -1, peak = -1;
-        string? line;
-        while ((line = child.StandardOutput.ReadLine()) is not null)
+        public double Frame()
         {
-            if (seen >= 0 || !FirstFrameLine().IsMatch(line)) continue;
-            seen = clock.Elapsed.TotalMilliseconds;
-            try
+            var start = Stopwatch.GetTimestamp();
+            var pixelsPerUnit = 1f / _camera.UnitsPerPixel;
+            var size = SpriteSize / PixelsPerUnit * pixelsPerUnit;
+            BeginDrawing();
+            ClearBackground(new Raylib_cs.Color(25, 25, 51, 255));
+            BeginBlendMode(BlendMode.AlphaPremultiply);
+            for (var i = 0; i < _sources.Length; i++)
             {
-                child.Refresh();
-                cpu = child.TotalProcessorTime.TotalMilliseconds;
-                peak = PeakResidentMiB(child.Id);
+                var at = _camera.WorldToScreen(_places[i]);
+                var dest = new Rectangle(at.X, at.Y, size, size);
+                DrawTexturePro(_atlas, _sources[i], dest, new Vector2(dest.Width * 0.5f, dest.Height * 0.5f), 0f,
+                    Raylib_cs.Color.White);
             }
-            catch (InvalidOperationException) { }
+            EndBlendMode();
+            EndDrawing();
+            return Ms(Stopwatch.GetTimestamp() - start);
         }
-        child.WaitForExit();
-        return seen < 0 ? null : new Start(seen, cpu, peak);
-    }
 
-    /// <summary>The most resident memory a process has had, from the system's own count (Linux), else its peak working
-    /// set.</summary>
-    private static double PeakResidentMiB(int pid)
-    {
-        var status = $"/proc/{pid}/status";
-        if (File.Exists(status))
-            foreach (var l in File.ReadLines(status))
-                if (l.StartsWith("VmHWM:", StringComparison.Ordinal))
-                    return double.Parse(l[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
-        return Process.GetProcessById(pid).PeakWorkingSet64 / (1024.0 * 1024.0);
+        public void Dispose() => UnloadTexture(_atlas);
     }
 }

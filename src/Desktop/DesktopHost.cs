@@ -124,7 +124,7 @@ public static class DesktopHost
             {
                 Window = host,
                 Input = new DesktopInput(),
-                Renderer = renderer,
+                Renderer = host,
                 Pacer = new WindowPacing(engine.Clock.TargetFrameRate),
             };
             options.Hooks?.Attach(loop);

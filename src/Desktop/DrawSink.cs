@@ -4,81 +4,108 @@ using static Raylib_cs.Raylib;
 
 namespace CakeWorkshop.Desktop;
 
-/// <summary>One picture of a frame as it was handed to raylib: a texture's part (none for a plain colour) in a
-/// rectangle.</summary>
-/// <param name="Texture">The texture drawn from; an id of 0 is a plain coloured rectangle.</param>
-/// <param name="Clip">The scissor rectangle in pixels when <paramref name="Clipped"/>.</param>
-public readonly record struct DrawCall(Texture2D Texture, Rectangle Source, Rectangle Dest, Vector2 Origin,
-    float Rotation,
-    Raylib_cs.Color Tint, bool Clipped, Rectangle Clip);
-
 /// <summary>
-/// Keeps the pictures of one frame when asked to (<see cref="Armed"/>): the benchmarks replay a
-/// frame of the game with plain raylib calls to find the cheapest way this machine can show it.
-/// </summary>
-public sealed class FrameRecorder
-{
-    /// <summary>Set to record the next frame; it goes back to false once that frame is drawn.</summary>
-    public bool Armed { get; set; }
-
-    public List<DrawCall> Calls { get; } = new();
-
-    public Raylib_cs.Color Background { get; internal set; }
-
-    public int Width { get; internal set; }
-
-    public int Height { get; internal set; }
-
-    /// <summary>Frames recorded so far.</summary>
-    public int Recorded { get; internal set; }
-}
-
-/// <summary>
-/// Where the frame renderer and the text drawer hand their pictures to raylib, and keep the
-/// scissor: scissor regions do not nest, each element carries its whole clip already intersected.
+/// Where the frame renderer and the text drawer hand their pictures, with the scissor and the
+/// shader each is drawn with. A frame's pictures are kept until its end and then handed to raylib
+/// from the last one that covers the whole frame opaquely: whatever lies under it would be
+/// painted over entirely, so it is not drawn at all.
+/// <para>
+/// Scissor regions do not nest, each element carries its whole clip already intersected. Clips
+/// are in pixels of the picture being drawn, from its top; the scissor is set through rlgl for
+/// the window's framebuffer and an off-screen picture alike (raylib's own scissor call scales the
+/// window's by its DPI scale, which pixels must not be).
+/// </para>
 /// </summary>
 internal sealed class DrawSink
 {
-    private bool _recording;
+    private readonly List<DrawCall> _calls = new(1024);
     private bool _clipped;
     private Rectangle _clip;
+    private Shader _shader;
+    private int _width;
+    private int _height;
+    private RecordedFrame? _recording;
 
     public FrameRecorder? Recorder { get; set; }
 
+    /// <summary>Pictures the last frame left out because a later one covered them.</summary>
+    public int Covered { get; private set; }
+
+    /// <summary>A picture <paramref name="width"/> x <paramref name="height"/> pixels is drawn from here on.</summary>
     public void BeginFrame(Raylib_cs.Color background, int width, int height)
     {
-        _recording = Recorder is { Armed: true };
-        if (!_recording) return;
-        var r = Recorder!;
-        r.Calls.Clear();
-        r.Background = background;
-        r.Width = width;
-        r.Height = height;
+        _calls.Clear();
+        _clipped = false;
+        _shader = default;
+        _width = width;
+        _height = height;
+        _recording = Recorder is { Armed: true } recorder ? recorder.Begin(background, width, height) : null;
     }
 
+    /// <summary>Hands the frame's pictures to raylib, from the last that covers the whole frame.</summary>
     public void EndFrame()
     {
-        Clip(false, default);
-        if (!_recording) return;
-        _recording = false;
-        Recorder!.Armed = false;
-        Recorder.Recorded++;
+        var first = 0;
+        for (var i = _calls.Count - 1; i >= 0; i--)
+        {
+            if (!Covers(_calls[i])) continue;
+            first = i;
+            break;
+        }
+        Covered = first;
+        var clipped = false;
+        var clip = default(Rectangle);
+        uint shader = 0;
+        for (var i = first; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (c.Clipped != clipped || (c.Clipped && !Same(c.Clip, clip)))
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (c.Clipped)
+                {
+                    Rlgl.EnableScissorTest();
+                    // GL counts the scissor's rows from the bottom.
+                    Rlgl.Scissor((int)c.Clip.X, _height - (int)(c.Clip.Y + c.Clip.Height), (int)c.Clip.Width,
+                        (int)c.Clip.Height);
+                }
+                else Rlgl.DisableScissorTest();
+                clipped = c.Clipped;
+                clip = c.Clip;
+            }
+            if (c.Shader.Id != shader)
+            {
+                if (shader != 0) EndShaderMode();
+                if (c.Shader.Id != 0) BeginShaderMode(c.Shader);
+                shader = c.Shader.Id;
+            }
+            if (c.Texture.Id == 0) DrawRectanglePro(c.Dest, c.Origin, c.Rotation, c.Tint);
+            else DrawTexturePro(c.Texture, c.Source, c.Dest, c.Origin, c.Rotation, c.Tint);
+            _recording?.Calls.Add(c);
+        }
+        if (shader != 0) EndShaderMode();
+        if (clipped)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+        _calls.Clear();
+        _recording = null;
     }
 
+    /// <param name="opaque">Whether every pixel of the picture's part is opaque.</param>
+    /// <param name="mipmapped">Whether it is sampled from its mipmaps (drawn much smaller than its size).</param>
     public void Picture(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation,
-        Raylib_cs.Color tint)
-    {
-        DrawTexturePro(texture, source, dest, origin, rotation, tint);
-        if (_recording) Recorder!.Calls.Add(new DrawCall(texture, source, dest, origin, rotation, tint, _clipped,
-            _clip));
-    }
+        Raylib_cs.Color tint, bool opaque = false, bool mipmapped = false) =>
+        _calls.Add(new DrawCall(texture, source, dest, origin, rotation, tint, _clipped, _clip, _shader, opaque,
+            mipmapped));
 
-    public void Plain(Rectangle dest, Vector2 origin, float rotation, Raylib_cs.Color tint)
-    {
-        DrawRectanglePro(dest, origin, rotation, tint);
-        if (_recording) Recorder!.Calls.Add(new DrawCall(default, default, dest, origin, rotation, tint, _clipped,
-            _clip));
-    }
+    public void Plain(Rectangle dest, Vector2 origin, float rotation, Raylib_cs.Color tint) =>
+        _calls.Add(new DrawCall(default, default, dest, origin, rotation, tint, _clipped, _clip, _shader,
+            Opaque: true, Mipmapped: false));
+
+    /// <summary>Draws what follows with <paramref name="shader"/>; the default (id 0) goes back to raylib's.</summary>
+    public void Shade(Shader shader) => _shader = shader;
 
     /// <summary>
     /// Draws a glyph of the font as raylib's own glyph drawing does (the glyph's rectangle with
@@ -100,6 +127,15 @@ internal sealed class DrawSink
         Picture(font.Texture, source, dest, Vector2.Zero, 0f, tint);
     }
 
+    /// <summary>Whether a picture hides everything drawn before it: opaque, unturned, uncut and over the whole
+    /// frame.</summary>
+    private bool Covers(in DrawCall c) =>
+        c.Opaque && c.Tint.A == 255 && c.Rotation == 0f && c.Shader.Id == 0
+        && (!c.Clipped || (c.Clip.X <= 0f && c.Clip.Y <= 0f && c.Clip.X + c.Clip.Width >= _width
+            && c.Clip.Y + c.Clip.Height >= _height))
+        && c.Dest.X - c.Origin.X <= 0f && c.Dest.Y - c.Origin.Y <= 0f
+        && c.Dest.X - c.Origin.X + c.Dest.Width >= _width && c.Dest.Y - c.Origin.Y + c.Dest.Height >= _height;
+
     // Field by field: the rectangle type has no equality of its own, and its general one boxes.
     private static bool Same(Rectangle a,
         Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
@@ -109,18 +145,13 @@ internal sealed class DrawSink
     {
         if (!on)
         {
-            if (_clipped) EndScissorMode();
             _clipped = false;
             return;
         }
         var x = (int)MathF.Floor(clip.X);
         var y = (int)MathF.Floor(clip.Y);
-        var cut = new Rectangle(x, y, (int)MathF.Ceiling(clip.X + clip.Width) - x,
+        _clip = new Rectangle(x, y, (int)MathF.Ceiling(clip.X + clip.Width) - x,
             (int)MathF.Ceiling(clip.Y + clip.Height) - y);
-        if (_clipped && Same(cut, _clip)) return;
-        if (_clipped) EndScissorMode();
-        BeginScissorMode((int)cut.X, (int)cut.Y, (int)cut.Width, (int)cut.Height);
         _clipped = true;
-        _clip = cut;
     }
 }

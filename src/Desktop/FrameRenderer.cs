@@ -13,13 +13,15 @@ using Image = CakeWorkshop.Engine.Interface.Image;
 namespace CakeWorkshop.Desktop;
 
 /// <summary>
-/// Draws one frame of the engine's model into an off-screen picture the size of the window's
-/// framebuffer: the world through the main camera (sprites and world canvases by sorting order,
-/// then depth, then creation), then the UI over it in the UI's draw order, each element cut to
-/// its clip rectangle. The window then shows that picture scaled to itself, and screenshots are
-/// read from it, so what is saved is exactly what was drawn. World pictures asked for during the
-/// frame (<see cref="WorldPictures"/>) are drawn after it into a picture of their own, the world
-/// layers alone, scaled up as a whole when the screen is lower than the picture must be.
+/// Draws one frame of the engine's model in pixels of the window's framebuffer: the world through
+/// the main camera (sprites and world canvases by sorting order, then depth, then creation), then
+/// the UI over it in the UI's draw order, each element cut to its clip rectangle. A frame is drawn
+/// straight into the window's back buffer, which the window then shows (and a screenshot reads);
+/// only a frame that is shown moved (a shake) is drawn into an off-screen picture the size of the
+/// framebuffer, made when first needed, which the window then draws where it must. World
+/// pictures asked for during the frame (<see cref="WorldPictures"/>) are drawn after it into a
+/// picture of their own, the world layers alone, scaled up as a whole when the screen is lower
+/// than the picture must be.
 /// <para>
 /// Everything is blended premultiplied: textures and tints carry their colour already multiplied
 /// by their alpha. A faded picture then mixes its colour with what lies under it and keeps the
@@ -28,7 +30,7 @@ namespace CakeWorkshop.Desktop;
 /// which the window shows darkened over black.
 /// </para>
 /// </summary>
-public sealed class FrameRenderer : IFrameRenderer, IDisposable
+public sealed class FrameRenderer : IDisposable
 {
     private readonly struct WorldItem(SpriteRenderer? sprite, Canvas? canvas, int order, float depth, int id,
         int sequence)
@@ -57,6 +59,8 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
     private readonly DrawSink _sink = new();
     private RenderTexture2D _target;
     private RenderTexture2D _picture;
+    private int _width = 1;
+    private int _height = 1;
 
     // While a world picture is drawn: how much larger than the screen it is, and what stays out.
     private float _scale = 1f;
@@ -78,41 +82,66 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
         set => _sink.Recorder = value;
     }
 
-    /// <summary>The picture of the last frame, the size of the framebuffer.</summary>
+    /// <summary>The off-screen picture of the last frame drawn off-screen, the size of the framebuffer.</summary>
     internal RenderTexture2D Target => _target;
 
-    public int Width => _target.Texture.Width;
+    /// <summary>The size of the framebuffer the frames are drawn for, in pixels.</summary>
+    public int Width => _width;
 
-    public int Height => _target.Texture.Height;
+    public int Height => _height;
 
     /// <summary>The font file chosen for the text, or null when the game's own is used.</summary>
     public string? FontPath => _text.FontPath;
 
-    /// <summary>
-    /// Makes the off-screen picture match a framebuffer of <paramref name="width"/> x <paramref name="height"/> pixels.
-    /// </summary>
+    /// <summary>Draws the frames for a framebuffer of <paramref name="width"/> x <paramref name="height"/>
+    /// pixels.</summary>
     internal void Resize(int width, int height)
     {
-        width = Math.Max(1, width);
-        height = Math.Max(1, height);
-        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return;
-        if (_target.Id != 0) UnloadRenderTexture(_target);
-        _target = LoadRenderTexture(width, height);
-        SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _width = Math.Max(1, width);
+        _height = Math.Max(1, height);
+        // The off-screen picture follows when it is next drawn into; until then it costs nothing.
+        if (_target.Id != 0 && (_target.Texture.Width != _width || _target.Texture.Height != _height))
+        {
+            UnloadRenderTexture(_target);
+            _target = default;
+        }
     }
 
-    public void DrawFrame(GameEngine engine)
+    /// <summary>Pictures the last frame left out because they were still being painted.</summary>
+    internal int Unpainted { get; private set; }
+
+    /// <summary>
+    /// Draws the frame: straight into the window's back buffer, left open for the window to show
+    /// (<see cref="GameWindow.ShowDrawn"/>), or with <paramref name="offScreen"/> into
+    /// <see cref="Target"/>. Then answers the world pictures asked for and moves new pictures into
+    /// the atlas pages.
+    /// </summary>
+    internal void DrawFrame(GameEngine engine, bool offScreen)
     {
-        if (_target.Id == 0) Resize(engine.Screen.Width, engine.Screen.Height);
-        BeginTextureMode(_target);
+        Unpainted = 0;
+        if (offScreen)
+        {
+            if (_target.Id == 0)
+            {
+                _target = LoadRenderTexture(_width, _height);
+                SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            }
+            BeginTextureMode(_target);
+        }
+        else
+        {
+            BeginDrawing();
+            // raylib scales the window's drawing from window units to pixels; the frame is in pixels.
+            Rlgl.LoadIdentity();
+        }
         BeginBlendMode(BlendMode.AlphaPremultiply);
         try
         {
             var camera = engine.MainCamera;
-            // Nothing lies behind the window's picture: the frame starts opaque.
+            // Nothing lies behind the frame: it starts opaque.
             var clear = camera?.BackgroundColor ?? Engine.Rendering.Color.Black;
             var background = Colors.From(clear with { A = 1f });
-            _sink.BeginFrame(background, Width, Height);
+            _sink.BeginFrame(background, _width, _height);
             _text.BeginFrame();
             _text.RightToLeft = engine.Ui.RightToLeft;
             ClearBackground(background);
@@ -123,7 +152,8 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
         {
             _sink.EndFrame();
             EndBlendMode();
-            EndTextureMode();
+            if (offScreen) EndTextureMode();
+            else Rlgl.DrawRenderBatchActive();
         }
         TakeWorldPictures(engine);
         _textures.Pack();
@@ -252,7 +282,12 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
     {
         var sprite = renderer.Sprite!;
         // A picture still being painted is drawn from the first frame after it is painted.
-        if (!(sprite.PixelsPerUnit > 0f) || !sprite.PixelsReady) return;
+        if (!sprite.PixelsReady)
+        {
+            Unpainted++;
+            return;
+        }
+        if (!(sprite.PixelsPerUnit > 0f)) return;
         var tint = Colors.Premultiplied(renderer.Color);
         if (tint.A == 0) return;
         var o = renderer.SceneObject;
@@ -271,11 +306,12 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
         var dest = new Rectangle(at.X, at.Y, width, height);
         var rotation = -o.Rotation;
 
-        if (_textures.TryGet(sprite, out var texture, out var source))
+        var drawnScale = MathF.Min(width / sprite.Width, height / sprite.Height);
+        if (_textures.TryGet(sprite, drawnScale, out var texture, out var source, out var opaque, out var mipmapped))
         {
             if (flipX) source.Width = -source.Width;
             if (flipY) source.Height = -source.Height;
-            _sink.Picture(texture, source, dest, origin, rotation, tint);
+            _sink.Picture(texture, source, dest, origin, rotation, tint, opaque, mipmapped);
         }
         else _sink.Plain(dest, origin, rotation, tint);
     }
@@ -322,24 +358,36 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
 
     private void DrawImage(Image image, Rect rect)
     {
-        var tint = Colors.Premultiplied(image.Color);
         // A picture still being painted is drawn from the first frame after it is painted.
-        if (tint.A == 0 || image.Sprite is { PixelsReady: false }) return;
-        var dest = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
-        if (image.Sprite is { } sprite && _textures.TryGet(sprite, out var texture, out var source))
+        if (image.Sprite is { PixelsReady: false })
         {
-            if (image.PreserveAspect && sprite.Width > 0 && sprite.Height > 0)
+            Unpainted++;
+            return;
+        }
+        var tint = Colors.Premultiplied(image.Color);
+        if (tint.A == 0) return;
+        var dest = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        if (image.Sprite is { Width: > 0, Height: > 0 } sprite)
+        {
+            if (image.PreserveAspect)
             {
                 var k = MathF.Min(rect.Width / sprite.Width, rect.Height / sprite.Height);
                 var w = sprite.Width * k;
                 var h = sprite.Height * k;
                 dest = new Rectangle(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - h) * 0.5f, w, h);
             }
+            var drawnScale = MathF.Min(dest.Width / sprite.Width, dest.Height / sprite.Height);
+            if (!_textures.TryGet(sprite, drawnScale, out var texture, out var source, out var opaque,
+                out var mipmapped))
+            {
+                _sink.Plain(dest, Vector2.Zero, 0f, tint);
+                return;
+            }
             // A negative scale mirrors the picture, as it does a sprite.
             var scale = image.SceneObject.LossyScale;
             if (scale.X < 0f) source.Width = -source.Width;
             if (scale.Y < 0f) source.Height = -source.Height;
-            _sink.Picture(texture, source, dest, Vector2.Zero, 0f, tint);
+            _sink.Picture(texture, source, dest, Vector2.Zero, 0f, tint, opaque, mipmapped);
         }
         else _sink.Plain(dest, Vector2.Zero, 0f, tint);
     }

@@ -45,8 +45,8 @@ internal sealed class GameWindow : IDisposable
             return null;
         }
         RaylibLog.Install(TraceLogLevel.Warning);
-        // No multisampling: each frame is drawn into an off-screen picture that is shown as one
-        // rectangle, so samples of the window's own would only cost.
+        // No multisampling: every picture is smoothed by its own texture filter and the edges of
+        // shapes are painted soft, so samples of the window's own would only cost.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow
             | (hidden ? ConfigFlags.HiddenWindow : 0));
         var (width, height) = size ?? (WindowSizing.DefaultWidth, WindowSizing.DefaultHeight);
@@ -94,9 +94,12 @@ internal sealed class GameWindow : IDisposable
         engine.Screen.WindowScale = new Vector2(w / Math.Max(1f, _units.X), h / Math.Max(1f, _units.Y));
     }
 
+    /// <summary>Shows the frame drawn straight into the back buffer.</summary>
+    public static void ShowDrawn() => EndDrawing();
+
     /// <summary>
-    /// Shows the picture over the whole window as it was when the frame began, moved by
-    /// <paramref name="offset"/> window units (a shake).
+    /// Shows a frame drawn off-screen over the whole window as it was when the frame began, moved
+    /// by <paramref name="offset"/> window units (a shake).
     /// </summary>
     public void Show(RenderTexture2D picture, Vector2 offset)
     {

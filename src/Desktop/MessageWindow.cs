@@ -55,7 +55,8 @@ public static class MessageWindow
     internal static void ShowInOpenWindow(string message, string? fontPath, int? frames)
     {
         var quiet = new DebugLog { Enabled = false };
-        var text = new TextDrawer(WindowText.Open(fontPath, quiet), quiet, new DrawSink(), ownsText: true);
+        var sink = new DrawSink();
+        var text = new TextDrawer(WindowText.Open(fontPath, quiet), quiet, sink, ownsText: true);
         try
         {
             SetTargetFPS(30);
@@ -78,6 +79,7 @@ public static class MessageWindow
                 ClearBackground(Paper);
                 // The glyphs' pages are premultiplied, as the game's frames are.
                 BeginBlendMode(BlendMode.AlphaPremultiply);
+                sink.BeginFrame(Paper, GetRenderWidth(), GetRenderHeight());
                 text.BeginFrame();
                 var y = (float)Margin;
                 foreach (var line in lines)
@@ -86,6 +88,7 @@ public static class MessageWindow
                     y += LineHeight;
                 }
                 text.DrawLine(Hint, new Vector2(Margin, height - Margin - HintPixels), HintPixels, Faint);
+                sink.EndFrame();
                 EndBlendMode();
                 EndDrawing();
             }

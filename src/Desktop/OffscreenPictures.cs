@@ -29,7 +29,7 @@ public sealed class OffscreenPictures(DebugLog log, string? fontPath) : IFrameRe
             return;
         }
         _renderer.Resize(engine.Screen.Width, engine.Screen.Height);
-        _renderer.DrawFrame(engine);
+        _renderer.TakeWorldPictures(engine);
     }
 
     private void Open()

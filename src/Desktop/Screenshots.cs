@@ -7,16 +7,20 @@ using static Raylib_cs.Raylib;
 namespace CakeWorkshop.Desktop;
 
 /// <summary>
-/// The window's pictures of itself, each saved as a PNG the way the frame was drawn (not the
-/// window's possibly scaled copy): F12 into the screenshot folder, the frames a caller asks for,
-/// and the last frame of a run of a set number of frames.
+/// The window's pictures of itself, each saved as a PNG the way the frame was drawn, in pixels of
+/// the framebuffer: F12 into the screenshot folder, the frames a caller asks for, and the last
+/// frame of a run of a set number of frames. A frame drawn straight into the window is read from
+/// the back buffer before it is shown; one drawn off-screen, from its picture.
 /// </summary>
 internal sealed class Screenshots(DesktopOptions options, DebugLog log)
 {
     private bool _lastFrameFailed;
 
-    /// <summary>Saves what the frame just drawn into <paramref name="picture"/> was asked to keep.</summary>
-    public void AfterFrame(RenderTexture2D picture, int frame)
+    /// <summary>
+    /// Saves what the frame just drawn was asked to keep: from <paramref name="picture"/>, or with
+    /// none from the window's back buffer, which must not have been shown yet.
+    /// </summary>
+    public void AfterFrame(RenderTexture2D? picture, int frame)
     {
         if (IsKeyPressed(KeyboardKey.F12) && options.ScreenshotFolder is { } folder) SaveF12(picture, folder);
         if (options.Hooks?.FrameToSave() is { } capture && !Save(picture, capture, out var captureError))
@@ -40,7 +44,21 @@ internal sealed class Screenshots(DesktopOptions options, DebugLog log)
         return !_lastFrameFailed;
     }
 
-    private void SaveF12(RenderTexture2D picture, string folder)
+    private static Image Read(RenderTexture2D? picture)
+    {
+        if (picture is { } drawn)
+        {
+            var image = LoadImageFromTexture(drawn.Texture);
+            // Off-screen pictures are stored bottom row first.
+            ImageFlipVertical(ref image);
+            return image;
+        }
+        // Everything drawn so far reaches the back buffer first; it is read top row first, opaque.
+        Rlgl.DrawRenderBatchActive();
+        return LoadImageFromScreen();
+    }
+
+    private void SaveF12(RenderTexture2D? picture, string folder)
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         try
@@ -56,7 +74,7 @@ internal sealed class Screenshots(DesktopOptions options, DebugLog log)
         }
     }
 
-    private static bool Save(RenderTexture2D target, string path, out string? error)
+    private static bool Save(RenderTexture2D? picture, string path, out string? error)
     {
         error = null;
         try
@@ -69,7 +87,7 @@ internal sealed class Screenshots(DesktopOptions options, DebugLog log)
             }
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            DataFile.Write(full, Png(target));
+            DataFile.Write(full, Png(picture));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
@@ -81,13 +99,11 @@ internal sealed class Screenshots(DesktopOptions options, DebugLog log)
     }
 
     /// <summary>The frame as PNG bytes, top row first.</summary>
-    private static unsafe byte[] Png(RenderTexture2D target)
+    private static unsafe byte[] Png(RenderTexture2D? picture)
     {
-        var image = LoadImageFromTexture(target.Texture);
+        var image = Read(picture);
         try
         {
-            // Off-screen pictures are stored bottom row first.
-            ImageFlipVertical(ref image);
             var size = 0;
             var type = ".png\0"u8;
             byte* data;

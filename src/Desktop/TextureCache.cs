@@ -8,9 +8,16 @@ namespace CakeWorkshop.Desktop;
 
 /// <summary>
 /// Uploads each sprite's pixels once, the first time it is drawn, and releases every texture
-/// when the window closes. The pixels stay the game's (managed memory, straight alpha); what is
-/// uploaded is a premultiplied copy, so that smoothing and mipmaps never mix the colour of
-/// transparent pixels into an edge (a dark fringe round every shape drawn scaled).
+/// when the window closes. What is uploaded is a premultiplied copy of the game's pixels (straight
+/// alpha), so that smoothing and mipmaps never mix the colour of transparent pixels into an edge
+/// (a dark fringe round every shape drawn scaled); once uploaded, a sprite that can paint its
+/// pixels again lets go of them (<see cref="Sprite.ReleasePixels"/>).
+/// <para>
+/// Every texture has mipmaps, but a texture is sampled from them (trilinear) only while some
+/// picture is drawn from it at less than <see cref="MipmappedBelow"/> of its size; drawn at about
+/// its size or larger it is sampled bilinear, which costs about half as much and looks the same.
+/// The choice follows the smallest scale each texture was drawn at in the frame before.
+/// </para>
 /// A picture is drawn from a texture of its own the frame it first appears; after that frame
 /// the pictures that are not large move into a few large atlas pages (<see cref="Pack"/>), so
 /// that a frame of many different pictures draws from one texture and is rarely split into
@@ -26,17 +33,40 @@ internal sealed unsafe class TextureCache : IDisposable
     private const int QuietFrames = 30;
     private const int PackedAtOnce = 64;
 
-    private sealed class Uploaded
+    /// <summary>Drawn at less than this share of its size, a picture is sampled from mipmaps.</summary>
+    public const float MipmappedBelow = 0.4f;
+
+    /// <summary>A texture and how it is sampled.</summary>
+    private class Sampled
     {
         public Texture2D Texture;
+        public float Smallest = float.PositiveInfinity;
+        public bool Trilinear;
+
+        /// <summary>Samples the texture as the last frame's smallest drawing of it needs, then starts counting
+        /// again.</summary>
+        public void Follow()
+        {
+            if (Smallest == float.PositiveInfinity) return;
+            var trilinear = Smallest < MipmappedBelow && Texture.Mipmaps > 1;
+            Smallest = float.PositiveInfinity;
+            if (trilinear == Trilinear || Texture.Id == 0) return;
+            Trilinear = trilinear;
+            SetTextureFilter(Texture, trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        }
+    }
+
+    private sealed class Uploaded
+    {
+        public Sampled Holder = new();
         public Rectangle Source;
         public bool OwnTexture;
+        public bool Opaque;
         public int Version;
     }
 
-    private sealed class Page(Texture2D texture)
+    private sealed class Page : Sampled
     {
-        public readonly Texture2D Texture = texture;
         public int X;
         public int Y;
         public int Shelf;
@@ -44,6 +74,7 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     private readonly List<(Sprite Sprite, Uploaded Entry)> _uploaded = new();
+    private readonly List<Sampled> _ownTextures = new();
     private readonly List<(Uploaded Entry, int Width, int Height, byte[] Pixels)> _waiting = new();
     private readonly List<Page> _pages = new();
     private readonly DebugLog _log;
@@ -60,19 +91,28 @@ internal sealed unsafe class TextureCache : IDisposable
 
     /// <summary>
     /// The sprite's texture and the part of it that holds the sprite's pixels, or false for a
-    /// sprite without (usable) pixels.
+    /// sprite without (usable) pixels; <paramref name="opaque"/> when every pixel is,
+    /// <paramref name="mipmapped"/> when the texture is sampled from its mipmaps. The sprite is
+    /// about to be drawn at <paramref name="drawnScale"/> times its size.
     /// </summary>
-    public bool TryGet(Sprite sprite, out Texture2D texture, out Rectangle source)
+    public bool TryGet(Sprite sprite, float drawnScale, out Texture2D texture, out Rectangle source, out bool opaque,
+        out bool mipmapped)
     {
         if (sprite.TextureHandle is Uploaded known)
         {
             if (known.Version != sprite.Version) Refresh(sprite, known);
-            texture = known.Texture;
+            var holder = known.Holder;
+            if (drawnScale < holder.Smallest) holder.Smallest = drawnScale;
+            texture = holder.Texture;
             source = known.Source;
+            opaque = known.Opaque;
+            mipmapped = holder.Trilinear;
             return texture.Id != 0;
         }
         texture = default;
         source = default;
+        opaque = false;
+        mipmapped = false;
         var pixels = sprite.Pixels;
         if (pixels is null) return false;
         var entry = new Uploaded();
@@ -85,7 +125,7 @@ internal sealed unsafe class TextureCache : IDisposable
             return false;
         }
 
-        var premultiplied = Premultiply(pixels, sprite.Width * sprite.Height * 4);
+        var premultiplied = Premultiply(pixels, sprite.Width * sprite.Height * 4, out entry.Opaque);
         var pin = GCHandle.Alloc(premultiplied, GCHandleType.Pinned);
         try
         {
@@ -108,19 +148,26 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         // Mipmaps keep a large picture smooth when it is drawn small.
         GenTextureMipmaps(ref texture);
-        SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         SetTextureWrap(texture, TextureWrap.Clamp);
-        entry.Texture = texture;
+        var own = entry.Holder;
+        own.Texture = texture;
+        own.Trilinear = drawnScale < MipmappedBelow && texture.Mipmaps > 1;
+        SetTextureFilter(texture, own.Trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        _ownTextures.Add(own);
         entry.OwnTexture = true;
         entry.Version = sprite.Version;
         entry.Source = new Rectangle(0f, 0f, sprite.Width, sprite.Height);
         source = entry.Source;
+        opaque = entry.Opaque;
+        mipmapped = entry.Holder.Trilinear;
         // A sprite whose pixels change keeps a texture of its own, uploaded again in place.
         if (!_packingFailed && sprite.Version == 0 && sprite.Width <= LargestPacked && sprite.Height <= LargestPacked)
         {
             _waiting.Add((entry, sprite.Width, sprite.Height, premultiplied));
             _quietFrames = 0;
         }
+        // The texture holds the picture now (and the copy above until it moves into a page).
+        sprite.ReleasePixels();
         return true;
     }
 
@@ -136,15 +183,18 @@ internal sealed unsafe class TextureCache : IDisposable
         // Pixels replaced frame after frame (cream being piped) go through one scratch copy.
         if (_scratch.Length < length) _scratch = new byte[length];
         var premultiplied = _scratch;
-        PremultiplyInto(pixels, premultiplied, length);
+        entry.Opaque = PremultiplyInto(pixels, premultiplied, length);
         for (var i = 0; i < _waiting.Count; i++)
             if (ReferenceEquals(_waiting[i].Entry, entry)) _waiting.RemoveAt(i--);
-        if (entry.OwnTexture && entry.Texture.Id != 0)
+        if (entry.OwnTexture && entry.Holder.Texture.Id != 0)
         {
-            fixed (byte* data = premultiplied) UpdateTexture(entry.Texture, data);
-            var texture = entry.Texture;
+            var own = entry.Holder;
+            fixed (byte* data = premultiplied) UpdateTexture(own.Texture, data);
+            var texture = own.Texture;
             if (texture.Mipmaps > 1) GenTextureMipmaps(ref texture);
-            entry.Texture = texture;
+            own.Texture = texture;
+            // Making mipmaps may set the filter that suits them; the texture keeps its own.
+            SetTextureFilter(texture, own.Trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             return;
         }
         fixed (byte* data = premultiplied)
@@ -160,21 +210,25 @@ internal sealed unsafe class TextureCache : IDisposable
             var texture = LoadTextureFromImage(image);
             if (texture.Id == 0) return;
             GenTextureMipmaps(ref texture);
-            SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             SetTextureWrap(texture, TextureWrap.Clamp);
-            entry.Texture = texture;
+            var own = new Sampled { Texture = texture, Trilinear = entry.Holder.Trilinear && texture.Mipmaps > 1 };
+            SetTextureFilter(texture, own.Trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            _ownTextures.Add(own);
+            entry.Holder = own;
             entry.OwnTexture = true;
             entry.Source = new Rectangle(0f, 0f, sprite.Width, sprite.Height);
         }
     }
 
     /// <summary>
-    /// Called between frames: moves the pictures first drawn since the last move into the atlas
-    /// pages, once no new one has come for a while; the pages' mipmaps are made again once for
-    /// all that moved.
+    /// Called between frames: samples each texture as the frame just drawn needs; moves the
+    /// pictures first drawn since the last move into the atlas pages, once no new one has come for
+    /// a while, and makes the pages' mipmaps again once for all that moved.
     /// </summary>
     public void Pack()
     {
+        for (var i = 0; i < _pages.Count; i++) _pages[i].Follow();
+        for (var i = 0; i < _ownTextures.Count; i++) _ownTextures[i].Follow();
         if (_waiting.Count == 0) return;
         // Writing into a page and making its mipmaps again costs a few milliseconds whatever
         // moves: pictures that come in a burst (a new screen, toppings being made) move together
@@ -195,8 +249,14 @@ internal sealed unsafe class TextureCache : IDisposable
             var cell = Extruded(pixels, width, height, cellWidth, cellHeight);
             fixed (byte* data = cell)
                 UpdateTextureRec(page.Texture, new Rectangle(page.X, page.Y, cellWidth, cellHeight), data);
-            if (entry.OwnTexture) UnloadTexture(entry.Texture);
-            entry.Texture = page.Texture;
+            if (entry.OwnTexture)
+            {
+                UnloadTexture(entry.Holder.Texture);
+                _ownTextures.Remove(entry.Holder);
+            }
+            // The page is sampled as the smallest drawing of any of its pictures needs.
+            page.Smallest = MathF.Min(page.Smallest, entry.Holder.Trilinear ? 0f : float.PositiveInfinity);
+            entry.Holder = page;
             entry.OwnTexture = false;
             entry.Source = new Rectangle(page.X + Margin, page.Y + Margin, width, height);
             page.X += cellWidth;
@@ -210,7 +270,9 @@ internal sealed unsafe class TextureCache : IDisposable
             page.Touched = false;
             var texture = page.Texture;
             GenTextureMipmaps(ref texture);
-            SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            page.Texture = texture;
+            // Raylib sets the filter that suits mipmaps when it makes them; the page keeps its own.
+            SetTextureFilter(texture, page.Trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         }
     }
 
@@ -237,7 +299,8 @@ internal sealed unsafe class TextureCache : IDisposable
         if (texture.Id == 0) return null;
         // Its mipmaps are made once the first pictures are in (Pack).
         SetTextureWrap(texture, TextureWrap.Clamp);
-        var made = new Page(texture);
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        var made = new Page { Texture = texture };
         _pages.Add(made);
         return made;
     }
@@ -268,35 +331,41 @@ internal sealed unsafe class TextureCache : IDisposable
 
     /// <summary>
     /// A copy of the first <paramref name="length"/> bytes of straight RGBA8 pixels with the colour
-    /// multiplied by the alpha.
+    /// multiplied by the alpha; <paramref name="opaque"/> when every alpha is whole.
     /// </summary>
-    internal static byte[] Premultiply(byte[] pixels, int length)
+    internal static byte[] Premultiply(byte[] pixels, int length, out bool opaque)
     {
         var copy = new byte[length];
-        PremultiplyInto(pixels, copy, length);
+        opaque = PremultiplyInto(pixels, copy, length);
         return copy;
     }
 
-    private static void PremultiplyInto(byte[] pixels, byte[] copy, int length)
+    /// <summary>Writes the premultiplied pixels into <paramref name="copy"/>; true when every alpha is
+    /// whole.</summary>
+    private static bool PremultiplyInto(byte[] pixels, byte[] copy, int length)
     {
+        var all = 255;
         for (var i = 0; i + 3 < length; i += 4)
         {
             var a = pixels[i + 3];
+            all &= a;
             copy[i] = Colors.Times(pixels[i], a);
             copy[i + 1] = Colors.Times(pixels[i + 1], a);
             copy[i + 2] = Colors.Times(pixels[i + 2], a);
             copy[i + 3] = a;
         }
+        return all == 255;
     }
 
     public void Dispose()
     {
         foreach (var (sprite, entry) in _uploaded)
         {
-            if (entry.OwnTexture && entry.Texture.Id != 0) UnloadTexture(entry.Texture);
+            if (entry.OwnTexture && entry.Holder.Texture.Id != 0) UnloadTexture(entry.Holder.Texture);
             if (ReferenceEquals(sprite.TextureHandle, entry)) sprite.TextureHandle = null;
         }
         _uploaded.Clear();
+        _ownTextures.Clear();
         _waiting.Clear();
         foreach (var page in _pages) UnloadTexture(page.Texture);
         _pages.Clear();

@@ -1,16 +1,19 @@
 using System.Diagnostics;
 using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Hosting;
+using CakeWorkshop.Engine.Rendering;
 using static Raylib_cs.Raylib;
 
 namespace CakeWorkshop.Desktop;
 
 /// <summary>
 /// The window as the host loop sees it: whether it is closing or in focus, following its
-/// framebuffer before a frame, and after one showing it, sounding it, saving the screenshots asked
-/// for (<see cref="Screenshots"/>), taking the icon once painted and passing F9 on.
+/// framebuffer before a frame, drawing the frame straight into the window's back buffer (a frame
+/// shown moved, a shake, into the renderer's off-screen picture instead), and after it showing
+/// it, sounding it, saving the screenshots asked for (<see cref="Screenshots"/>), taking the icon
+/// once painted and passing F9 on.
 /// </summary>
-internal sealed class WindowHost : IResizableHostWindow
+internal sealed class WindowHost : IResizableHostWindow, IFrameRenderer
 {
     private readonly GameWindow _window;
     private readonly FrameRenderer _renderer;
@@ -19,6 +22,11 @@ internal sealed class WindowHost : IResizableHostWindow
     private readonly IWindowHooks? _hooks;
     private readonly Stopwatch _started;
     private Task<IReadOnlyList<Engine.Rendering.Sprite>>? _icons;
+    private bool _wholeFrameShown;
+
+    // Where the frame being drawn is shown, in window units, and whether it went off-screen for it.
+    private System.Numerics.Vector2 _offset;
+    private bool _offScreen;
 
     public WindowHost(GameWindow window, FrameRenderer renderer, RaylibAudioOutput? audio, DesktopOptions options,
         GameEngine engine, Stopwatch started)
@@ -44,10 +52,27 @@ internal sealed class WindowHost : IResizableHostWindow
         _window.FollowFramebuffer(engine, _renderer);
     }
 
+    void IFrameRenderer.DrawFrame(GameEngine engine)
+    {
+        _offset = _hooks?.ViewOffset ?? System.Numerics.Vector2.Zero;
+        _offScreen = _offset != System.Numerics.Vector2.Zero;
+        _renderer.DrawFrame(engine, _offScreen);
+    }
+
     void IHostWindow.Present(GameEngine engine, int frame)
     {
         _audio?.Update();
-        _window.Show(_renderer.Target, _hooks?.ViewOffset ?? System.Numerics.Vector2.Zero);
+        // A screenshot is what the window shows, unmoved: the back buffer before it is swapped, or the picture.
+        if (_offScreen)
+        {
+            _window.Show(_renderer.Target, _offset);
+            _screenshots.AfterFrame(_renderer.Target, frame);
+        }
+        else
+        {
+            _screenshots.AfterFrame(null, frame);
+            GameWindow.ShowDrawn();
+        }
         if (frame == 1)
         {
             engine.Log.Log($"[Desktop] First frame shown {_started.ElapsedMilliseconds} ms after the window was "
@@ -55,7 +80,14 @@ internal sealed class WindowHost : IResizableHostWindow
             if (_hooks?.IconPainter is { } paint) _icons = Task.Run(paint);
         }
         else if (_icons is { IsCompleted: true } icons) ApplyIcons(icons, engine);
-        _screenshots.AfterFrame(_renderer.Target, frame);
+        if (!_wholeFrameShown && _renderer.Unpainted == 0)
+        {
+            // The first frame with nothing left out for still being painted: what the player first really sees.
+            _wholeFrameShown = true;
+            engine.Log.Log($"[Desktop] First whole frame shown: frame {frame}, {_started.ElapsedMilliseconds} ms "
+                + $"after the window was asked for ({DesktopHost.StartupMilliseconds()} ms after the process "
+                + "started).");
+        }
         if (_hooks is { } hooks && IsKeyPressed(Raylib_cs.KeyboardKey.F9)) hooks.ToggleRecording();
     }
 

@@ -39,6 +39,10 @@ public static class SceneProgram
         switch (args[0])
         {
             case "sprite": SpriteAtOrigin(engine); break;
+            // Shown moved, as a shake does: the frame goes through the off-screen picture.
+            case "shaken": SpriteAtOrigin(engine); break;
+            case "covered": Covered(engine, 1f); break;
+            case "covered-faded": Covered(engine, 0.5f); break;
             case "corner": CornerImage(engine); break;
             case "packed": PackedSprites(engine); break;
             case "label": Label(engine, 60f, new Vector2(400f, 120f)); break;
@@ -73,7 +77,8 @@ public static class SceneProgram
             // Pictures move into shared pages once no new one has come for half a second.
             Frames = args[0] == "packed" ? 60 : Frames,
             ScreenshotPath = args[1],
-            Hooks = beforeFrame is null ? null : new BeforeFrameHooks(beforeFrame),
+            Hooks = args[0] == "shaken" ? new Shaken()
+                : beforeFrame is null ? null : new BeforeFrameHooks(beforeFrame),
         });
     }
 
@@ -130,6 +135,31 @@ public static class SceneProgram
         var bar = engine.CreateObject("Bar");
         bar.AddComponent<SpriteRenderer>().Sprite = Solid("Bar", 40, 600, Grey);
         bar.LocalPosition = new Vector3(2f, 0f, 0f);
+    }
+
+    private sealed class Shaken : IWindowHooks
+    {
+        public Vector2 ViewOffset => new(12f, -7f);
+    }
+
+    /// <summary>
+    /// The red square at the origin under a green picture over the whole screen, of the given
+    /// alpha, and a yellow square of 100 x 100 pixels in the top-left corner over both.
+    /// </summary>
+    private static void Covered(GameEngine engine, float alpha)
+    {
+        SpriteAtOrigin(engine);
+        var canvas = AddCanvas(engine, scaled: false).SceneObject;
+        var cover = engine.CreateObject("Cover", canvas).AddComponent<Image>();
+        cover.AnchorMin = Vector2.Zero;
+        cover.AnchorMax = Vector2.One;
+        cover.SizeDelta = Vector2.Zero;
+        cover.Sprite = Solid("Green", 8, 8, Green);
+        cover.Color = new Color(1f, 1f, 1f, alpha);
+        var corner = engine.CreateObject("Corner", canvas).AddComponent<Image>();
+        corner.AnchorMin = corner.AnchorMax = corner.Pivot = new Vector2(0f, 1f);
+        corner.SizeDelta = new Vector2(100f, 100f);
+        corner.Sprite = Solid("Yellow", 8, 8, Yellow);
     }
 
     private static Canvas AddCanvas(GameEngine engine, bool scaled)

@@ -8,10 +8,13 @@ public sealed class WindowPictureTests
 {
     private static readonly Color32 Back = SceneProgram.Background.ToColor32();
 
-    [WindowFact]
-    public void A_sprite_at_the_world_origin_is_drawn_at_the_centre_in_its_colour()
+    // A frame shown moved (a shake) is drawn off-screen first; its screenshot is the frame unmoved.
+    [WindowTheory]
+    [InlineData("sprite")]
+    [InlineData("shaken")]
+    public void A_sprite_at_the_world_origin_is_drawn_at_the_centre_in_its_colour(string scene)
     {
-        using var shot = SceneShot.Take("sprite");
+        using var shot = SceneShot.Take(scene);
 
         Assert.Equal((Width, Height), (shot.Width, shot.Height));
         // One world unit is 96 pixels here, so the square spans 48 pixels each way from the centre.
@@ -21,6 +24,24 @@ public sealed class WindowPictureTests
         Assert.True(SceneShot.Near(shot.At(270 + 54, 480), Back), $"right of the square is {shot.At(270 + 54, 480)}");
         Assert.True(SceneShot.Near(shot.At(270, 480 - 54), Back));
         Assert.True(SceneShot.Near(shot.At(5, 5), Back));
+    }
+
+    // What an opaque picture over the whole frame hides is not drawn; what lies over it, or shows
+    // through a faded one, still is.
+    [WindowTheory]
+    [InlineData("covered", false)]
+    [InlineData("covered-faded", true)]
+    public void A_picture_over_the_whole_frame_hides_only_what_it_covers(string scene, bool faded)
+    {
+        using var shot = SceneShot.Take(scene);
+
+        var centre = shot.At(270, 480);
+        if (faded) Assert.True(centre.Red > 100 && centre.Green > 100, $"the faded cover's centre is {centre}");
+        else Assert.True(SceneShot.Near(centre, Green), $"the cover's centre is {centre}");
+        Assert.True(SceneShot.Near(shot.At(50, 50), Yellow), $"the corner is {shot.At(50, 50)}");
+        var beside = shot.At(270 + 54, 480);
+        if (faded) Assert.True(beside.Red < 60 && beside.Green > 100, $"beside the square is {beside}");
+        else Assert.True(SceneShot.Near(beside, Green), $"beside the square is {beside}");
     }
 
     // The frames after the first draw the small sprites from a shared texture: each must show

@@ -7,7 +7,9 @@ namespace CakeWorkshop.Engine.Rendering;
 /// one world unit. Pixels, when present, are RGBA8 rows from the top. The window backend uploads
 /// a sprite's pixels once as a texture; <see cref="TextureHandle"/> is its key there. A sprite
 /// can be made before its pixels, while they are painted on another thread: its size is known at
-/// once and a reader of <see cref="Pixels"/> waits for them.
+/// once and a reader of <see cref="Pixels"/> waits for them. A sprite that knows how to paint its
+/// pixels again lets a backend that holds its own copy (an uploaded texture) release them
+/// (<see cref="ReleasePixels"/>); a later reader has them painted again.
 /// </summary>
 public sealed class Sprite
 {
@@ -29,8 +31,21 @@ public sealed class Sprite
         _painting = painting;
     }
 
+    /// <summary>
+    /// A sprite with its pixels (or their painting, when <paramref name="painting"/> is given) that
+    /// <paramref name="repaint"/> paints again, the same, once they were released.
+    /// </summary>
+    public Sprite(string name, int width, int height, float pixelsPerUnit, Vector2? pivot, byte[]? pixels,
+        Task<byte[]>? painting, Func<byte[]> repaint)
+        : this(name, width, height, pixelsPerUnit, pivot, pixels)
+    {
+        _painting = painting;
+        _repaint = repaint;
+    }
+
     private byte[]? _pixels;
-    private readonly Task<byte[]>? _painting;
+    private Task<byte[]>? _painting;
+    private Func<byte[]>? _repaint;
 
     public string Name { get; }
 
@@ -46,9 +61,8 @@ public sealed class Sprite
     /// The pixels, waited for while they are being painted; a painting that failed throws its
     /// exception here, to each reader.
     /// </summary>
-    public byte[]? Pixels => _pixels ?? (_painting is { } painting
-        ? _pixels = painting.GetAwaiter().GetResult()
-        : null);
+    public byte[]? Pixels =>
+        _pixels ??= _painting is { } painting ? painting.GetAwaiter().GetResult() : _repaint?.Invoke();
 
     /// <summary>
     /// Goes up each time <see cref="Replace"/> gives the sprite new pixels: the window uploads them
@@ -69,11 +83,28 @@ public sealed class Sprite
         if (pixels.Length != Width * Height * 4)
             throw new ArgumentException($"{pixels.Length} bytes are not the pixels of {this}.", nameof(pixels));
         _pixels = pixels;
+        // What the painter would paint again is no longer what the sprite shows.
+        _repaint = null;
         Version++;
     }
 
-    /// <summary>Whether reading <see cref="Pixels"/> would not wait.</summary>
+    /// <summary>Whether reading <see cref="Pixels"/> would not wait for a painting under way.</summary>
     public bool PixelsReady => _painting is not { IsCompleted: false };
+
+    /// <summary>Whether the sprite has pixels to read, kept or to be painted.</summary>
+    public bool HasPixels => _pixels is not null || _painting is not null || _repaint is not null;
+
+    /// <summary>
+    /// Lets go of the pixels when they can be painted again and are not being painted now; the
+    /// next reader of <see cref="Pixels"/> paints them again. A sprite made from given pixels alone,
+    /// or given new ones since (<see cref="Replace"/>), keeps them.
+    /// </summary>
+    public void ReleasePixels()
+    {
+        if (_repaint is null || !PixelsReady) return;
+        _pixels = null;
+        _painting = null;
+    }
 
     /// <summary>Set by the drawing backend once it has uploaded the pixels.</summary>
     public object? TextureHandle { get; set; }

@@ -42,4 +42,35 @@ public sealed class SpriteTests
         Assert.Null(new Sprite("plain", 1, 1).Pixels);
         Assert.True(new Sprite("solid", 1, 1, pixels: [0, 0, 0, 255]).PixelsReady);
     }
+
+    [Fact]
+    public void Released_pixels_are_painted_again_the_same_when_next_read()
+    {
+        var paints = 0;
+        byte[] Paint() { paints++; return [9, 8, 7, 255]; }
+        var sprite = new Sprite("again", 1, 1, 100f, null, Paint(), null, Paint);
+
+        sprite.ReleasePixels();
+        Assert.True(sprite.HasPixels);
+        Assert.Equal(new byte[] { 9, 8, 7, 255 }, sprite.Pixels);
+        Assert.Equal(2, paints);
+        // Kept again once painted: a second read paints nothing.
+        Assert.Same(sprite.Pixels, sprite.Pixels);
+        Assert.Equal(2, paints);
+    }
+
+    [Fact]
+    public void Pixels_that_cannot_be_painted_again_or_are_being_painted_are_kept()
+    {
+        byte[] given = [1, 2, 3, 4];
+        var plain = new Sprite("given", 1, 1, pixels: given);
+        plain.ReleasePixels();
+        Assert.Same(given, plain.Pixels);
+
+        var painting = new TaskCompletionSource<byte[]>();
+        var later = new Sprite("later", 1, 1, 100f, null, null, painting.Task, () => [0, 0, 0, 0]);
+        later.ReleasePixels();
+        painting.SetResult(given);
+        Assert.Same(given, later.Pixels);
+    }
 }

@@ -8,7 +8,8 @@ namespace CakeWorkshop.Game.Content.Art;
 /// <summary>
 /// Turns drawing code into a sprite: the painter draws with antialiased vector shapes into a
 /// bitmap, whose pixels become the sprite's RGBA8 rows (top row first, straight alpha). The
-/// window uploads them once as a texture; headless runs keep them in memory for tests to read.
+/// window uploads them once as a texture and lets go of them; headless runs keep them in memory
+/// for tests to read. A sprite whose pixels were let go paints them again when they are read.
 /// Painting uses no clock, no randomness and no system font, so one painter always gives the
 /// same pixels.
 /// </summary>
@@ -22,7 +23,8 @@ public static class ArtPainter
         Vector2? pivot = null)
     {
         Check(width, height, paint, pixelsPerUnit);
-        return new Sprite(name, width, height, pixelsPerUnit, pivot, PaintPixels(name, width, height, paint));
+        return new Sprite(name, width, height, pixelsPerUnit, pivot, PaintPixels(name, width, height, paint), null,
+            () => PaintPixels(name, width, height, paint));
     }
 
     /// <summary>
@@ -34,8 +36,8 @@ public static class ArtPainter
         float pixelsPerUnit = 100f, Vector2? pivot = null)
     {
         Check(width, height, paint, pixelsPerUnit);
-        return new Sprite(name, width, height, pixelsPerUnit, pivot,
-            Task.Run(() => PaintPixels(name, width, height, paint)));
+        return new Sprite(name, width, height, pixelsPerUnit, pivot, null,
+            Task.Run(() => PaintPixels(name, width, height, paint)), () => PaintPixels(name, width, height, paint));
     }
 
     private static void Check(int width, int height, Action<SKCanvas> paint, float pixelsPerUnit)

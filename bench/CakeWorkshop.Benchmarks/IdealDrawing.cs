@@ -1,0 +1,236 @@
+using System.Diagnostics;
+using System.Numerics;
+using CakeWorkshop.Desktop;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace CakeWorkshop.Benchmarks;
+
+/// <summary>
+/// The ideal drawing of recorded frames of the game: exactly the same pictures, in the same
+/// order, with the same tints, turns, cuts and shaders, drawn with plain raylib calls straight
+/// into the window's back buffer from atlas pages that hold only the parts of textures the
+/// frames use, packed as tightly as the machine's texture size allows, so that only a change of
+/// cut, shader or page splits a batch. Parts the game samples with mipmaps go into mipmapped
+/// pages sampled the same way, the rest into plain bilinear pages: the same look at the least
+/// cost. It stands for the cheapest way this machine can show those frames.
+/// <para>
+/// Textures are read back when a frame first uses them, so a recording must be taken in while
+/// the game's textures are still the ones it drew from (between frames of a steady screen).
+/// </para>
+/// </summary>
+public sealed unsafe class IdealDrawing : IDisposable
+{
+    // Source pixels kept round each part, so smoothing at its edges reads what the game's did.
+    private const int Margin = 2;
+    private const int PageSize = 4096;
+
+    private readonly record struct Call(int Page, Rectangle Source, Rectangle Dest, Vector2 Origin, float Rotation,
+        Raylib_cs.Color Tint, bool Clipped, Rectangle Clip, Shader Shader);
+
+    private sealed class Page(Raylib_cs.Image image, bool mipmapped)
+    {
+        public readonly Raylib_cs.Image Image = image;
+        public readonly bool Mipmapped = mipmapped;
+        public Texture2D Texture;
+        public bool Dirty = true;
+        public int X;
+        public int Y;
+        public int Shelf;
+    }
+
+    private readonly List<Page> _pages = new();
+    private readonly Dictionary<(uint Texture, int X, int Y, int W, int H, bool Mip), (int Page, Vector2 At)>
+        _placed = new();
+    private readonly List<(Call[] Calls, Raylib_cs.Color Background)> _frames = new();
+
+    /// <summary>Draw calls in the frames taken in.</summary>
+    public int Calls => _frames.Sum(f => f.Calls.Length);
+
+    /// <summary>Frames taken in.</summary>
+    public int Frames => _frames.Count;
+
+    /// <summary>Atlas pages the frames' pictures fill.</summary>
+    public int Pages => _pages.Count;
+
+    /// <summary>Forgets the frames taken in; their pictures stay in the pages for the next ones.</summary>
+    public void ClearFrames() => _frames.Clear();
+
+    /// <summary>Takes in the frames <paramref name="recording"/> holds, placing any part not yet in a page.</summary>
+    public void Take(FrameRecorder recording)
+    {
+        var images = new Dictionary<uint, Raylib_cs.Image>();
+        try
+        {
+            for (var f = 0; f < recording.Count; f++)
+            {
+                var frame = recording[f];
+                var calls = new Call[frame.Calls.Count];
+                for (var i = 0; i < calls.Length; i++)
+                {
+                    var c = frame.Calls[i];
+                    var (page, source) = Place(c, images);
+                    calls[i] = new Call(page, source, c.Dest, c.Origin, c.Rotation, c.Tint, c.Clipped, c.Clip,
+                        c.Shader);
+                }
+                _frames.Add((calls, frame.Background));
+            }
+        }
+        finally
+        {
+            foreach (var image in images.Values) UnloadImage(image);
+        }
+        foreach (var page in _pages)
+        {
+            if (!page.Dirty) continue;
+            page.Dirty = false;
+            if (page.Texture.Id != 0) UnloadTexture(page.Texture);
+            var texture = LoadTextureFromImage(page.Image);
+            if (page.Mipmapped) GenTextureMipmaps(ref texture);
+            SetTextureFilter(texture, page.Mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            SetTextureWrap(texture, TextureWrap.Clamp);
+            page.Texture = texture;
+        }
+    }
+
+    /// <summary>Draws frame <paramref name="index"/> into the window and shows it; the milliseconds it took.</summary>
+    public double Draw(int index)
+    {
+        var (calls, background) = _frames[index];
+        var start = Stopwatch.GetTimestamp();
+        BeginDrawing();
+        ClearBackground(background);
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+        var clipped = false;
+        var clip = default(Rectangle);
+        uint shader = 0;
+        var height = GetRenderHeight();
+        foreach (var c in calls)
+        {
+            if (c.Clipped != clipped || (c.Clipped && (c.Clip.X != clip.X || c.Clip.Y != clip.Y
+                || c.Clip.Width != clip.Width || c.Clip.Height != clip.Height)))
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (c.Clipped)
+                {
+                    Rlgl.EnableScissorTest();
+                    Rlgl.Scissor((int)c.Clip.X, height - (int)(c.Clip.Y + c.Clip.Height), (int)c.Clip.Width,
+                        (int)c.Clip.Height);
+                }
+                else Rlgl.DisableScissorTest();
+                clipped = c.Clipped;
+                clip = c.Clip;
+            }
+            if (c.Shader.Id != shader)
+            {
+                if (shader != 0) EndShaderMode();
+                if (c.Shader.Id != 0) BeginShaderMode(c.Shader);
+                shader = c.Shader.Id;
+            }
+            DrawTexturePro(_pages[c.Page].Texture, c.Source, c.Dest, c.Origin, c.Rotation, c.Tint);
+        }
+        if (shader != 0) EndShaderMode();
+        if (clipped)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+        EndBlendMode();
+        EndDrawing();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    /// <summary>The page and the source rectangle in it of a call's picture (a flip kept in its signs).</summary>
+    private (int Page, Rectangle Source) Place(Desktop.DrawCall c, Dictionary<uint, Raylib_cs.Image> images)
+    {
+        var texture = c.Texture;
+        var mip = texture.Id != 0 && c.Mipmapped;
+        var s = c.Source;
+        // The part used, in whole texels, whichever way it is flipped.
+        var x0 = (int)MathF.Floor(MathF.Min(s.X, s.X + s.Width));
+        var y0 = (int)MathF.Floor(MathF.Min(s.Y, s.Y + s.Height));
+        var x1 = (int)MathF.Ceiling(MathF.Max(s.X, s.X + s.Width));
+        var y1 = (int)MathF.Ceiling(MathF.Max(s.Y, s.Y + s.Height));
+        if (texture.Id == 0) (x0, y0, x1, y1) = (0, 0, 2, 2);
+        var key = (texture.Id, x0, y0, x1 - x0, y1 - y0, mip);
+        if (!_placed.TryGetValue(key, out var at))
+        {
+            at = Copy(texture, x0, y0, x1 - x0, y1 - y0, mip, images);
+            _placed[key] = at;
+        }
+        var source = texture.Id == 0
+            ? new Rectangle(at.At.X + Margin + 0.5f, at.At.Y + Margin + 0.5f, 1f, 1f)
+            : new Rectangle(s.X - x0 + at.At.X + Margin, s.Y - y0 + at.At.Y + Margin, s.Width, s.Height);
+        return (at.Page, source);
+    }
+
+    /// <summary>Copies a part of a texture, with its margin of neighbouring (or repeated edge) pixels, into a
+    /// page.</summary>
+    private (int Page, Vector2 At) Copy(Texture2D texture, int x, int y, int width, int height, bool mip,
+        Dictionary<uint, Raylib_cs.Image> images)
+    {
+        Raylib_cs.Image from;
+        if (texture.Id == 0)
+        {
+            if (!images.TryGetValue(0, out from)) images[0] = from = GenImageColor(2, 2, Raylib_cs.Color.White);
+        }
+        else if (!images.TryGetValue(texture.Id, out from))
+        {
+            from = LoadImageFromTexture(texture);
+            ImageFormat(ref from, PixelFormat.UncompressedR8G8B8A8);
+            images[texture.Id] = from;
+        }
+        var cellWidth = width + 2 * Margin;
+        var cellHeight = height + 2 * Margin;
+        if (cellWidth > PageSize || cellHeight > PageSize)
+            throw new InvalidOperationException($"A picture of {width} x {height} does not fit a {PageSize} page.");
+        var index = PageWithRoom(cellWidth, cellHeight, mip);
+        var page = _pages[index];
+        var src = (uint*)from.Data;
+        var dst = (uint*)page.Image.Data;
+        for (var row = 0; row < cellHeight; row++)
+        {
+            var sy = Math.Clamp(y + row - Margin, 0, from.Height - 1);
+            for (var col = 0; col < cellWidth; col++)
+            {
+                var sx = Math.Clamp(x + col - Margin, 0, from.Width - 1);
+                dst[(page.Y + row) * PageSize + page.X + col] = src[sy * from.Width + sx];
+            }
+        }
+        var at = new Vector2(page.X, page.Y);
+        page.X += cellWidth;
+        page.Shelf = Math.Max(page.Shelf, cellHeight);
+        page.Dirty = true;
+        return (index, at);
+    }
+
+    private int PageWithRoom(int width, int height, bool mip)
+    {
+        for (var i = 0; i < _pages.Count; i++)
+        {
+            var page = _pages[i];
+            if (page.Mipmapped != mip) continue;
+            if (page.X + width > PageSize)
+            {
+                if (page.Y + page.Shelf + height > PageSize) continue;
+                page.Y += page.Shelf;
+                page.X = 0;
+                page.Shelf = 0;
+            }
+            if (page.Y + height <= PageSize) return i;
+        }
+        _pages.Add(new Page(GenImageColor(PageSize, PageSize, Raylib_cs.Color.Blank), mip));
+        return _pages.Count - 1;
+    }
+
+    public void Dispose()
+    {
+        foreach (var page in _pages)
+        {
+            if (page.Texture.Id != 0) UnloadTexture(page.Texture);
+            UnloadImage(page.Image);
+        }
+        _pages.Clear();
+        _frames.Clear();
+    }
+}
