@@ -161,8 +161,16 @@ public sealed class FrameRenderer : IDisposable
 
     // ---- world pictures ------------------------------------------------------------------------
 
+    /// <summary>Answers the world pictures asked for, drawing no frame (a run without a window).</summary>
+    internal void DrawWorldPicturesOnly(GameEngine engine)
+    {
+        _text.BeginFrame();
+        TakeWorldPictures(engine);
+        _textures.Pack();
+    }
+
     /// <summary>Answers the world pictures asked for during the frame just drawn.</summary>
-    internal void TakeWorldPictures(GameEngine engine)
+    private void TakeWorldPictures(GameEngine engine)
     {
         var pictures = engine.WorldPictures;
         while (pictures.TryTake(out var request))

@@ -29,7 +29,7 @@ public sealed class OffscreenPictures(DebugLog log, string? fontPath) : IFrameRe
             return;
         }
         _renderer.Resize(engine.Screen.Width, engine.Screen.Height);
-        _renderer.TakeWorldPictures(engine);
+        _renderer.DrawWorldPicturesOnly(engine);
     }
 
     private void Open()

@@ -34,6 +34,22 @@ public sealed class ArtPainterTests
         Assert.Equal(0, Pixel(sprite, 35, 15).A);
     }
 
+    // The window lets go of a picture's pixels once uploaded; a later reader has them painted again,
+    // which must give the same pixels and touch nothing the first painting left behind.
+    [Fact]
+    public void Every_picture_painted_again_after_its_pixels_were_let_go_is_the_same()
+    {
+        var different = new List<string>();
+        foreach (var item in ArtBook.All)
+        {
+            var sprite = item.Paint();
+            var first = sprite.Pixels!;
+            sprite.ReleasePixels();
+            if (!first.AsSpan().SequenceEqual(sprite.Pixels)) different.Add(item.Name);
+        }
+        Assert.Empty(different);
+    }
+
     [Fact]
     public void The_same_painter_gives_the_same_pixels_every_time()
     {

@@ -36,10 +36,13 @@ public static class CandlePainter
 
     public static Sprite Paint(string name, int digit)
     {
-        using var skeleton = DigitStrokes.Digit(digit);
+        // A digit without a shape is refused here, with the shape's own error, before anything is painted.
+        DigitStrokes.Digit(digit).Dispose();
         var wax = Wax[digit];
+        // The digit's path is made in the painting: a picture let go of once uploaded is painted again.
         return ArtPainter.Paint(name, PictureWidth, PictureHeight, canvas =>
         {
+            using var skeleton = DigitStrokes.Digit(digit);
             using (var wick = new SKPath())
             {
                 wick.MoveTo(DigitStrokes.CentreX, DigitStrokes.Top + 6f);
