@@ -61,6 +61,18 @@ public sealed class GameSetup : IDisposable
     /// <summary>This run's log file, closed on quit.</summary>
     private FileLog? _fileLog;
 
+    private StopOnSignals? _signals;
+
+    /// <summary>The card that tells the player the sound device was lost.</summary>
+    public const string SoundCardName = "SoundCard";
+
+    /// <summary>SIGTERM, SIGINT and SIGHUP end <paramref name="loop"/> as closing the window does, until quit.</summary>
+    public void EndOnSignals(Engine.Hosting.HostLoop loop)
+    {
+        _signals?.Dispose();
+        _signals = new StopOnSignals(loop);
+    }
+
     /// <summary>
     /// Starts a game as the options say; null when it cannot start, after a clear message on
     /// standard error that is also handed to <paramref name="cannotStart"/> (the window shows it).
@@ -150,6 +162,8 @@ public sealed class GameSetup : IDisposable
         CakeWorkshop.Services.Ads.LocalAds.Install(engine, folder, options);
         KeptCakes.Install(engine, folder);
         SavedDataReport.Tell(engine, prefs, services);
+        engine.Audio.OutputLost += _ => InGameCard.Show(engine, SoundCardName, "Sound is off",
+            "The sound device stopped answering; the game plays on without sound.");
 
         // The language: the command line's, else the one the player chose before, else the system's.
         GameTexts.Of(engine).Choose(options.Language, Environment.GetEnvironmentVariable);
@@ -219,6 +233,7 @@ public sealed class GameSetup : IDisposable
         catch (Exception e) { Engine.Log.Exception(e, "Keeping the cake on quit"); }
         try { Engine.Settings.Save(); }
         catch (Exception e) { Engine.Log.Exception(e, "Saving settings on quit"); }
+        _signals?.Dispose();
         Services?.Dispose();
         _owner?.Dispose();
         _fileLog?.Dispose();

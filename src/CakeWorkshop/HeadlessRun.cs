@@ -19,34 +19,11 @@ public static class HeadlessRun
         using var pictures = new Desktop.OffscreenPictures(game.Engine.Log, options.FontPath);
         loop.Renderer = pictures;
         if (options.Realtime) loop.Pacer = new RealTimePacer();
-        using var cancel = new StopOnCtrlC(loop);
+        game.EndOnSignals(loop);
         var autoplay = options.Autoplay ? new AutoPlayer(game.Engine, Console.Out) : null;
         autoplay?.RunOn(loop);
         scripts.Attach(loop, game, window: false);
         loop.Run(scripts.FrameLimit);
         return scripts.Finish(autoplay?.ExitCode("the run ended before the play-through did") ?? Program.ExitOk);
-    }
-
-    private sealed class StopOnCtrlC : IDisposable
-    {
-        private readonly HostLoop _loop;
-        private bool _requested;
-
-        public StopOnCtrlC(HostLoop loop)
-        {
-            _loop = loop;
-            Console.CancelKeyPress += OnCancel;
-        }
-
-        public void Dispose() => Console.CancelKeyPress -= OnCancel;
-
-        private void OnCancel(object? sender, ConsoleCancelEventArgs e)
-        {
-            // First Ctrl+C ends the loop cleanly so the settings are saved; a second one kills.
-            if (_requested) return;
-            _requested = true;
-            e.Cancel = true;
-            _loop.Stop();
-        }
     }
 }

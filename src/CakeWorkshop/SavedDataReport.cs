@@ -6,9 +6,9 @@ using CakeWorkshop.Services;
 namespace CakeWorkshop;
 
 /// <summary>
-/// Tells the player what a start found damaged in the saved files and what it recovered: one line
-/// a file on standard error (also without <c>--log</c>, since a player's progress is at stake), and
-/// a card over the game when some progress could not be recovered.
+/// Tells the player what a start found damaged in the saved files and what it recovered: one error
+/// line a file (errors reach standard error also without <c>--log</c>), and a card over the game when
+/// some progress could not be recovered.
 /// </summary>
 public static class SavedDataReport
 {
@@ -21,6 +21,7 @@ public static class SavedDataReport
     {
         var settings = engine.Settings.Recovery;
         var lost = prefs.Lost || settings is { HadLastGood: false };
+        void Say(string line) => engine.Log.Error("[Saved data] " + line);
         if (settings is not null || prefs.Unreadable > 0) Say(SettingsLine(settings, prefs));
         if (services.Reminders.Recovery is { } reminders)
         {
@@ -39,6 +40,4 @@ public static class SavedDataReport
         return line.TrimEnd('.') + $"; {prefs.Unreadable} enciphered settings could not be read ({where}), " +
             $"{prefs.Restored} entries were taken back from the last good copy.";
     }
-
-    private static void Say(string line) => Console.Error.WriteLine("[Saved data] " + line);
 }

@@ -10,7 +10,7 @@ namespace CakeWorkshop;
 /// <summary>
 /// What the executable adds to a game in the window: the automatic play and the scripted run (a
 /// recording, a replay, the state dump) on the loop, the shake of the vibration, the autoplay's stage
-/// pictures, the window's icon and F9's recording.
+/// pictures, the window's icon, F9's recording, and the signals that end the run.
 /// </summary>
 internal sealed class WindowHooks(GameSetup game, ScriptedRun scripts, AutoPlayer? autoplay) : IWindowHooks
 {
@@ -18,6 +18,7 @@ internal sealed class WindowHooks(GameSetup game, ScriptedRun scripts, AutoPlaye
     {
         autoplay?.RunOn(loop);
         scripts.Attach(loop, game, window: true);
+        game.EndOnSignals(loop);
     }
 
     public Vector2 ViewOffset => game.Services?.Vibration.Offset ?? Vector2.Zero;

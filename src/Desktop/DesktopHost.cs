@@ -54,10 +54,14 @@ public static class DesktopHost
             return (Game: game, Sound: game.Engine is not null && display && OpenAudioDevice());
         });
         GameWindow? window = null;
+        SoundDevice? sound = null;
+        GameEngine? running = null;
         try
         {
             window = GameWindow.Open(title, size, hidden: true);
-            var (game, sound) = starting.GetAwaiter().GetResult();
+            var (game, soundOpen) = starting.GetAwaiter().GetResult();
+            sound = new SoundDevice(soundOpen);
+            running = game.Engine;
             if (window is null) return ExitFailure;
             if (game.Engine is not { } engine)
             {
@@ -73,7 +77,8 @@ public static class DesktopHost
         finally
         {
             // raylib missing, say: the game's start still ends before this does.
-            if (EndQuietly(starting) && starting.Result.Sound) CloseAudioDevice();
+            sound ??= new SoundDevice(EndQuietly(starting) && starting.Result.Sound);
+            sound.Close(running?.Log);
             window?.Dispose();
         }
     }
@@ -105,14 +110,13 @@ public static class DesktopHost
         return IsAudioDeviceReady();
     }
 
-    private static int RunIn(GameWindow window, GameEngine engine, DesktopOptions options, bool soundReady,
+    private static int RunIn(GameWindow window, GameEngine engine, DesktopOptions options, SoundDevice sound,
         Stopwatch started)
     {
-        RaylibAudioOutput? audio = null;
         FrameRenderer? renderer = null;
         try
         {
-            audio = AttachAudio(engine, soundReady);
+            var audio = sound.Attach(engine);
             // A game built with the window's fonts measured its text in them; the frames are drawn in the same.
             renderer = engine.TextMeasure is WindowText text
                 ? new FrameRenderer(engine.Log, text, ownsText: false) { Recorder = options.Recorder }
@@ -136,21 +140,7 @@ public static class DesktopHost
             RaylibLog.DrainInto(engine.Log);
             engine.Audio.Output = null;
             renderer?.Dispose();
-            audio?.Dispose();
         }
-    }
-
-    private static RaylibAudioOutput? AttachAudio(GameEngine engine, bool soundReady)
-    {
-        if (!soundReady)
-        {
-            // Any further audio call could crash inside raylib; the channels run on without a backend.
-            engine.Log.Warning("[Desktop] No audio device could be opened; the game plays on silently.");
-            return null;
-        }
-        var output = new RaylibAudioOutput(engine.Log);
-        engine.Audio.Output = output;
-        return output;
     }
 
     /// <summary>Milliseconds since the process started, or -1 when the system does not say.</summary>

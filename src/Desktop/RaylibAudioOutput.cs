@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using CakeWorkshop.Engine.Audio;
 using CakeWorkshop.Engine.Diagnostics;
@@ -11,6 +12,11 @@ namespace CakeWorkshop.Desktop;
 /// streams as music (so it can loop and seek), and one-shots are aliases of a sound loaded once
 /// per clip, so any number overlap. It is only made once the device is known to be open; no
 /// call reaches raylib's audio otherwise. Clips without samples stay silent.
+/// <para>
+/// A device whose server dies mid-play stops taking samples: music that should be playing stops
+/// moving on. When none of it has moved for <see cref="StallSeconds"/> of real time, the output
+/// reports the device lost and makes no raylib call again (each might wait on the dead server).
+/// </para>
 /// </summary>
 internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
@@ -29,20 +35,39 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         public bool MusicOn;
         public bool Paused;
         public float Volume = 1f;
-        public readonly List<(Sound Alias, float Scale)> OneShots = new();
+        public float Played = -1f;
+        public readonly List<(Sound Alias, float Scale, double Ends, float Length)> OneShots = new();
     }
 
     private readonly Dictionary<AudioClip, ClipData?> _clips = new();
     private readonly Dictionary<AudioChannel, Voice> _voices = new();
     private readonly List<Voice> _voiceList = new();
     private readonly DebugLog _log;
+    private readonly Action<string> _lost;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private double _stalledSince = -1;
+    private double _lastLook;
     private bool _appPaused;
 
-    public RaylibAudioOutput(DebugLog log) => _log = log;
+    public const double StallSeconds = 2.0;
+
+    /// <param name="log">Where the output's warnings go.</param>
+    /// <param name="lost">Told, with why, when the device stops taking samples; on the main thread.</param>
+    public RaylibAudioOutput(DebugLog log, Action<string> lost)
+    {
+        _log = log;
+        _lost = lost;
+    }
+
+    /// <summary>Whether the device stopped answering; nothing reaches raylib then.</summary>
+    public bool Lost { get; private set; }
 
     /// <summary>Feeds the music streams and lets go of one-shots that have ended; once per frame.</summary>
     public void Update()
     {
+        if (Lost) return;
+        WatchTheDevice();
+        if (Lost) return;
         for (var v = 0; v < _voiceList.Count; v++)
         {
             var voice = _voiceList[v];
@@ -55,6 +80,48 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
                 shots.RemoveAt(i);
             }
         }
+    }
+
+    // Music that should be sounding and has not moved on since the last look, for long enough, or a
+    // one-shot still sounding well after its end, means the device no longer takes samples.
+    private void WatchTheDevice()
+    {
+        var expected = false;
+        var moved = false;
+        var now = _clock.Elapsed.TotalSeconds;
+        foreach (var voice in _voiceList)
+        {
+            if (!voice.Paused && !_appPaused)
+            {
+                foreach (var (alias, _, ends, _) in voice.OneShots)
+                {
+                    if (now - ends < StallSeconds || !IsSoundPlaying(alias)) continue;
+                    Lose("a sound went on playing after its end");
+                    return;
+                }
+            }
+            if (!voice.MusicOn || voice.Paused || _appPaused || !IsMusicStreamPlaying(voice.Music)) continue;
+            expected = true;
+            var played = GetMusicTimePlayed(voice.Music);
+            if (played != voice.Played) moved = true;
+            voice.Played = played;
+        }
+        // A long gap between frames (a minimised window) is no stall of the device's own.
+        var gap = now - _lastLook;
+        _lastLook = now;
+        if (!expected || moved || gap > 0.5)
+        {
+            _stalledSince = -1;
+            return;
+        }
+        if (_stalledSince < 0) _stalledSince = now;
+        else if (now - _stalledSince >= StallSeconds) Lose($"its music stopped moving on for {StallSeconds:0} s");
+    }
+
+    private void Lose(string why)
+    {
+        Lost = true;
+        _lost(why);
     }
 
     public void ClipStarted(AudioChannel channel, AudioClip clip, float position, bool loop)
@@ -71,6 +138,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             if (!voice.HasMusic) { _log.Warning($"[Desktop] {clip} could not be streamed; it stays silent."); return; }
         }
         voice.Music.Looping = loop;
+        voice.Played = -1f;
         PlayMusicStream(voice.Music);
         if (position > 0f) SeekMusicStream(voice.Music, position);
         SetMusicVolume(voice.Music, voice.Volume);
@@ -91,13 +159,13 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         SetSoundVolume(alias, voice.Volume * volumeScale);
         PlaySound(alias);
         if (voice.Paused || _appPaused) PauseSound(alias);
-        voice.OneShots.Add((alias, volumeScale));
+        voice.OneShots.Add((alias, volumeScale, _clock.Elapsed.TotalSeconds + clip.Length, clip.Length));
     }
 
     public void OneShotsStopped(AudioChannel channel)
     {
         if (!_voices.TryGetValue(channel, out var voice)) return;
-        foreach (var (alias, _) in voice.OneShots)
+        foreach (var (alias, _, _, _) in voice.OneShots)
         {
             StopSound(alias);
             UnloadSoundAlias(alias);
@@ -124,7 +192,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         var voice = VoiceOf(channel);
         voice.Volume = volume;
         if (voice.HasMusic) SetMusicVolume(voice.Music, volume);
-        foreach (var (alias, scale) in voice.OneShots) SetSoundVolume(alias, volume * scale);
+        foreach (var (alias, scale, _, _) in voice.OneShots) SetSoundVolume(alias, volume * scale);
     }
 
     public void ApplicationPaused(bool paused)
@@ -134,17 +202,25 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             if (!voice.Paused) Hold(voice, paused);
     }
 
-    private static void Hold(Voice voice, bool hold)
+    private void Hold(Voice voice, bool hold)
     {
         if (voice.MusicOn)
         {
             if (hold) PauseMusicStream(voice.Music);
             else ResumeMusicStream(voice.Music);
         }
-        foreach (var (alias, _) in voice.OneShots)
+        var shots = voice.OneShots;
+        for (var i = 0; i < shots.Count; i++)
         {
-            if (hold) PauseSound(alias);
-            else ResumeSound(alias);
+            var (alias, scale, _, length) = shots[i];
+            if (hold)
+            {
+                PauseSound(alias);
+                continue;
+            }
+            ResumeSound(alias);
+            // A held sound ends later; from its resumption it has its whole length at most to go.
+            shots[i] = (alias, scale, _clock.Elapsed.TotalSeconds + length, length);
         }
     }
 
@@ -195,9 +271,11 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Dispose()
     {
+        // A lost device may hold every call for ever; what is loaded goes with the process.
+        if (Lost) return;
         foreach (var voice in _voiceList)
         {
-            foreach (var (alias, _) in voice.OneShots) UnloadSoundAlias(alias);
+            foreach (var (alias, _, _, _) in voice.OneShots) UnloadSoundAlias(alias);
             voice.OneShots.Clear();
             if (voice.HasMusic)
             {

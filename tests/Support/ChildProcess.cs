@@ -74,6 +74,9 @@ internal sealed class ChildProcess : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    /// <summary>The process id, for a signal sent to it.</summary>
+    public int Id => _process.Id;
+
     /// <summary>
     /// Waits for the end of the process and of its output; when that takes longer than
     /// <paramref name="timeout"/>, kills it with all it started and throws.

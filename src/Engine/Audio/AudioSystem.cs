@@ -41,6 +41,25 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>
+    /// Raised, with why, when the backend lost its device during the play (a sound server that
+    /// died): the backend is detached, the channels run on silently and the game goes on.
+    /// </summary>
+    public event Action<string>? OutputLost;
+
+    /// <summary>
+    /// Called by a backend whose device stopped answering: detaches it, says so once, tells
+    /// <see cref="OutputLost"/>. Main thread only.
+    /// </summary>
+    public void LoseOutput(IAudioOutput output, string why)
+    {
+        if (!ReferenceEquals(_output, output)) return;
+        _output = null;
+        Log.Error($"[Audio] The sound device stopped answering ({why}); the game plays on without sound.");
+        try { OutputLost?.Invoke(why); }
+        catch (Exception e) { Log.Exception(e, "Audio output lost"); }
+    }
+
     /// <summary>The active channels, in no particular order.</summary>
     public IReadOnlyList<AudioChannel> Channels => _channels;
 

@@ -73,6 +73,36 @@ public sealed class StartupTests : IDisposable
         Assert.Contains(copy ? "from the last good copy" : "started with empty settings", line);
     }
 
+    private sealed class SilentOutput : Engine.Audio.IAudioOutput
+    {
+        public void ClipStarted(Engine.Audio.AudioChannel channel, Engine.Audio.AudioClip clip, float position,
+            bool loop) { }
+        public void ClipStopped(Engine.Audio.AudioChannel channel) { }
+        public void OneShotStarted(Engine.Audio.AudioChannel channel, Engine.Audio.AudioClip clip, float volumeScale) { }
+        public void OneShotsStopped(Engine.Audio.AudioChannel channel) { }
+        public void Paused(Engine.Audio.AudioChannel channel) { }
+        public void Resumed(Engine.Audio.AudioChannel channel) { }
+        public void VolumeChanged(Engine.Audio.AudioChannel channel, float volume) { }
+        public void ApplicationPaused(bool paused) { }
+    }
+
+    [Fact]
+    public void A_sound_device_lost_during_the_play_turns_the_sound_off_with_a_card_once()
+    {
+        var log = new MemoryLogSink();
+        using var game = GameSetup.Start(new LaunchOptions { Headless = true, DataDir = _dataDir }, log);
+        var output = new SilentOutput();
+        game!.Engine.Audio.Output = output;
+
+        game.Engine.Audio.LoseOutput(output, "its server died");
+        game.Engine.Audio.LoseOutput(output, "its server died");
+        new Engine.Hosting.HeadlessHost(game.Engine).Step(30);
+
+        Assert.Null(game.Engine.Audio.Output);
+        Assert.NotNull(game.Engine.FindObject(GameSetup.SoundCardName));
+        Assert.Single(log.Errors, e => e.Contains("its server died", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_malformed_pass_phrase_stops_the_start_without_showing_it()
     {

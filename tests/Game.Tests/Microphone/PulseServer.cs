@@ -90,6 +90,14 @@ internal sealed class PulseServer : IDisposable
     /// <summary>Stops the server (the one process whose id its pid file holds) and removes its folder.</summary>
     public void Dispose()
     {
+        Kill();
+        try { _temp.Dispose(); }
+        catch (IOException) { /* a file still held; the temporary folder keeps it */ }
+    }
+
+    /// <summary>Kills the server, as a crash of the sound server would end it for its clients.</summary>
+    public void Kill()
+    {
         var pidFile = Path.Combine(_folder, "pulse", "pid");
         if (File.Exists(pidFile) && int.TryParse(File.ReadAllText(pidFile).Trim(), out var pid))
         {
@@ -105,8 +113,6 @@ internal sealed class PulseServer : IDisposable
             catch (ArgumentException) { /* already gone */ }
             catch (InvalidOperationException) { /* already gone */ }
         }
-        try { _temp.Dispose(); }
-        catch (IOException) { /* a file still held; the temporary folder keeps it */ }
     }
 
     /// <summary>Runs a command to its end; null when it succeeded, otherwise what went wrong.</summary>

@@ -1,0 +1,43 @@
+using System.Diagnostics;
+using CakeWorkshop.Game.Tests.Microphone;
+
+namespace CakeWorkshop.Game.Tests.Executable;
+
+/// <summary>The sound server dying under a play in the window: the play goes on, the quit never hangs.</summary>
+public sealed class SoundServerTests : IDisposable
+{
+    private readonly TempFolder _data = new("cw-deadpulse-");
+
+    public void Dispose() => _data.Dispose();
+
+    [SkippableFact]
+    public void A_sound_server_killed_during_the_play_neither_holds_up_the_quit_nor_the_next_start()
+    {
+        Skip.If(!Desktop.DesktopHost.DisplayAvailable(), "No display: the sound device opens with the window.");
+        using var pulse = PulseServer.Start();
+        using var shown = new ManualResetEventSlim();
+        const int frames = 150;
+        using var game = ChildProcess.Start(ChildProcess.DotnetHost,
+            [ChildProcess.Built("CakeWorkshop.dll"), "--data-dir", _data.Path, "--frames", $"{frames}", "--log"],
+            new Dictionary<string, string?>
+            {
+                ["PULSE_SERVER"] = pulse.Server,
+                [GameExecutable.PassPhraseVariable] = null,
+            },
+            onOutputLine: line =>
+            {
+                if (line.Contains("First frame shown", StringComparison.Ordinal)) shown.Set();
+            });
+        Assert.True(shown.Wait(TimeSpan.FromSeconds(60)), "the window never showed a frame");
+
+        pulse.Kill();
+        var clock = Stopwatch.StartNew();
+        var played = game.WaitForExit(TimeSpan.FromSeconds(60));
+
+        // The frames left take 2.5 s at 60 a second; the quit then waits 2 s for the sound device at most.
+        Assert.Equal(0, played.Code);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(frames / 60.0 + 3 + 2), $"quit after {clock.Elapsed}\n{played}");
+        var next = GameExecutable.Run(["--headless", "--data-dir", _data.Path, "--frames", "5"]);
+        Assert.Equal(0, next.Code);
+    }
+}
