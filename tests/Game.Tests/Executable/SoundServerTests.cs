@@ -10,6 +10,8 @@ public sealed class SoundServerTests : IDisposable
 
     public void Dispose() => _data.Dispose();
 
+    private string Last => _data.Combine("last.png");
+
     [SkippableFact]
     public void A_sound_server_killed_during_the_play_neither_holds_up_the_quit_nor_the_next_start()
     {
@@ -18,7 +20,8 @@ public sealed class SoundServerTests : IDisposable
         using var shown = new ManualResetEventSlim();
         const int frames = 150;
         using var game = ChildProcess.Start(ChildProcess.DotnetHost,
-            [ChildProcess.Built("CakeWorkshop.dll"), "--data-dir", _data.Path, "--frames", $"{frames}", "--log"],
+            [ChildProcess.Built("CakeWorkshop.dll"), "--data-dir", _data.Path, "--frames", $"{frames}", "--log",
+                "--screenshot", Last],
             new Dictionary<string, string?>
             {
                 ["PULSE_SERVER"] = pulse.Server,
@@ -31,12 +34,14 @@ public sealed class SoundServerTests : IDisposable
         Assert.True(shown.Wait(TimeSpan.FromSeconds(60)), "the window never showed a frame");
 
         pulse.Kill();
-        var clock = Stopwatch.StartNew();
+        // The last frame is saved as it ends; from then on the run quits, waiting 2 s for the sound device at most.
+        var wait = Stopwatch.StartNew();
+        while (!File.Exists(Last) && !game.HasExited && wait.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(10);
+        var quitting = Stopwatch.StartNew();
         var played = game.WaitForExit(TimeSpan.FromSeconds(60));
 
-        // The frames left take 2.5 s at 60 a second; the quit then waits 2 s for the sound device at most.
         Assert.Equal(0, played.Code);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(frames / 60.0 + 3 + 2), $"quit after {clock.Elapsed}\n{played}");
+        Assert.True(quitting.Elapsed < TimeSpan.FromSeconds(3), $"quit took {quitting.Elapsed}\n{played}");
         var next = GameExecutable.Run(["--headless", "--data-dir", _data.Path, "--frames", "5"]);
         Assert.Equal(0, next.Code);
     }
