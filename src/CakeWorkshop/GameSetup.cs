@@ -124,10 +124,11 @@ public sealed class GameSetup : IDisposable
             Log = log,
             Settings = SettingsStore.Open(folder, log),
             TextMeasure = textMeasure?.Invoke(log),
-            // Offline, the device reports no network the whole run.
-            Network = new NetworkStatus(options.Offline
-                ? NetworkReachability.NotReachable
-                : NetworkReachability.ReachableViaLocalAreaNetwork),
+            // Offline, the device reports no network the whole run; a player's run follows the
+            // system's network; tests and scripts (headless) play with it up on every machine.
+            Network = options.Offline ? new NetworkStatus(NetworkReachability.NotReachable)
+                : options.Headless ? new NetworkStatus()
+                : new SystemNetwork(log),
         });
         GameStatics.Reset(engine);
         if (unwritable is not null)
@@ -235,6 +236,7 @@ public sealed class GameSetup : IDisposable
         catch (Exception e) { Engine.Log.Exception(e, "Saving settings on quit"); }
         _signals?.Dispose();
         Services?.Dispose();
+        (Engine.Network as IDisposable)?.Dispose();
         _owner?.Dispose();
         _fileLog?.Dispose();
     }

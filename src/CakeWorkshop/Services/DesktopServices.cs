@@ -10,7 +10,7 @@ namespace CakeWorkshop.Services;
 /// remote values over HTTP, reminders in a schedule file shown when due (and, for a player's run,
 /// handed to the session scheduler to show while the game is closed), the review card, the
 /// host bridge with the system's network-settings commands, vibration as a shake, the photo album,
-/// and the microphone
+/// the microphone
 /// (listened to only while the game asks, and only if the player switched it on). Offline, every
 /// service that would reach another machine behaves as unreachable.
 /// </summary>

@@ -89,6 +89,9 @@ public sealed class InputField : Component, IUiPointerClickHandler
 
     public ActionList OnValueChanged { get; private set; } = new();
 
+    /// <summary>Run when a typed character is refused (over the limit, or not accepted), so the field can show it.</summary>
+    public ActionList OnRefused { get; private set; } = new();
+
     public ActionList OnEndEdit { get; private set; } = new();
 
     /// <summary>Sets the text without running <see cref="OnValueChanged"/>.</summary>
@@ -194,9 +197,14 @@ public sealed class InputField : Component, IUiPointerClickHandler
 
     private void Insert(string piece)
     {
-        if (_characterLimit > 0 && _text.Length + piece.Length > _characterLimit) return;
-        var next = _text.Insert(_caret, piece);
-        if (Accepts is { } accepts && !accepts(next)) return;
+        var next = _characterLimit > 0 && _text.Length + piece.Length > _characterLimit
+            ? null
+            : _text.Insert(_caret, piece);
+        if (next is null || (Accepts is { } accepts && !accepts(next)))
+        {
+            UiCallbacks.Invoke(Engine, OnRefused, this, "Refusal");
+            return;
+        }
         _text = next;
         _caret += piece.Length;
     }

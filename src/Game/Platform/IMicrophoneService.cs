@@ -11,6 +11,9 @@ public interface IMicrophoneService
     /// <summary>A device may be listened to: false where there is none or it failed to open.</summary>
     bool IsAvailable { get; }
 
+    /// <summary>Why no device may be listened to, in words for the player; empty while one may.</summary>
+    string UnavailableReason => IsAvailable ? "" : "No microphone was found.";
+
     /// <summary>The device is open and being listened to.</summary>
     bool IsListening { get; }
 

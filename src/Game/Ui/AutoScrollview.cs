@@ -6,11 +6,11 @@ namespace CakeWorkshop.Game.Ui;
 
 /// <summary>
 /// Scrolls a picker's list slowly down and up by itself, turning near the bottom and at the
-/// top, until the player drags the list or one of its own items is picked; then it stays where
+/// top, until the player drags the list, turns the wheel over it or one of its own items is picked; then it stays where
 /// it is for good, even when the tutorial switches it off and on again. Its own items are those
 /// under its content and those in <see cref="itemsElsewhere"/>.
 /// </summary>
-public class AutoScrollview : Component, IUiBeginDragHandler
+public class AutoScrollview : Component, IUiBeginDragHandler, IUiScrollHandler
 {
     // Near the bottom rather than at it: the last item stays fully in view before the turn.
     private const float BottomTurn = 0.01f;
@@ -32,6 +32,9 @@ public class AutoScrollview : Component, IUiBeginDragHandler
     public List<SceneObject> itemsElsewhere = new();
 
     public void OnBeginDrag(UiPointerEvent e) => isBusy = true;
+
+    /// <summary>The wheel over the list is the player taking it over, as a drag is.</summary>
+    public void OnScroll(UiPointerEvent e) => isBusy = true;
 
     protected override void OnActivate() =>
         EventDispatcher.Instance.AddListener(EventKey.StopAutoScroll, OnStopAutoScroll);

@@ -52,6 +52,14 @@ public sealed class BlowListener : Component
 
     public void TurnOffMicrophone() => Sound.MicrophoneEnable = false;
 
+    /// <summary>The unavailable switch: it says why the candles cannot be blown out for real.</summary>
+    public void ExplainUnavailable()
+    {
+        var why = OutsideServices.Of(Engine).Microphone.UnavailableReason;
+        if (why.Length == 0) why = "No microphone was found.";
+        GameManager.Instance?.notice?.Show(why + " Tap the flames to blow them out.");
+    }
+
     protected override void OnFirstFrame() => Show(listening, false);
 
     protected override void OnDeactivate()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using CakeWorkshop.Engine.Interface;
+using CakeWorkshop.Engine.Physics;
 using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Game.Ads;
@@ -305,18 +306,25 @@ public sealed class Cake : Component
         EventDispatcher.Instance.Dispatch(EventKey.StartHappy);
     }
 
+    /// <summary>What the card says when a topping is asked for at the limit.</summary>
+    public const string FullText = "The cake is full! Drop a topping on the bin to make room.";
+
     private void OnMakeTopping(object? payload)
     {
         var id = IdOf(payload, "MakeTopping");
         currentTopping++;
-        if (currentTopping >= maxTopping) return;
+        if (currentTopping >= maxTopping)
+        {
+            SayFull();
+            return;
+        }
         var topping = Engine.Instantiate(ToppingTemplate(id), SceneObject);
         if (topping.GetComponent<SpriteRenderer>() is { } renderer) renderer.SortingOrder = currentTopping + 5;
-        // On the front of the cake's top, before the candles and under the wish's plaque; the tutorial's
-        // first two apart to either side, every later one in the middle, a new one in front of the last.
-        if (DoneTutorial) topping.LocalPosition = OnTop(0f, -0.1f * currentTopping);
-        else if (currentTopping == 1) topping.LocalPosition = OnTop(0.5f, 0f);
-        else if (currentTopping == 2) topping.LocalPosition = OnTop(-0.5f, 0f);
+        // On the front of the cake's top, before the candles, at the first free place from its spot:
+        // the tutorial's first three to either side and in the middle, every later one from the middle;
+        // a new one in front of the last.
+        var across = DoneTutorial ? 0f : currentTopping switch { 1 => 0.5f, 2 => -0.5f, _ => 0f };
+        topping.LocalPosition = FreePlace(topping, OnTop(across, -0.1f * currentTopping));
         toppings.Add(topping);
         HandleFireBase.Instance.LogEventWithString("topping_count_" + id.ToString(CultureInfo.InvariantCulture));
     }
@@ -335,15 +343,93 @@ public sealed class Cake : Component
         }
         gm.TxtOnScreen = true;
         currentTopping++;
-        if (currentTopping >= maxTopping) return;
+        if (currentTopping >= maxTopping)
+        {
+            SayFull();
+            return;
+        }
         var topping = Engine.Instantiate(ToppingTemplate(id), SceneObject);
-        topping.LocalPosition = DoneTutorial ? new Vector3(0f, 0f, -0.01f) : new Vector3(0f, 2f, 0f);
+        // On the cake's front, below its top, where it covers none of the toppings on the top.
+        topping.LocalPosition = new Vector3(0f, 0f, -0.01f);
         toppings.Add(topping);
     }
 
     // A point on the front of the top, a share of its half-width across from the middle.
     private Vector3 OnTop(float across, float z) =>
         new(topCentre.X + across * topRadii.X, topCentre.Y - FrontOfTop * topRadii.Y, z);
+
+    private void SayFull()
+    {
+        Engine.Log.Log($"[Cake] {maxTopping - 1} toppings were made since the last reset: no more fit.");
+        Manager?.notice?.Show(FullText);
+    }
+
+    // How far apart the places tried are, across and up the top, and how many rings round the first.
+    private const float StepAcross = 0.45f;
+    private const float StepUp = 0.3f;
+    private const int Rings = 8;
+
+    // How much of the smaller of two toppings may lie under the other; a plaque takes none.
+    private const float AllowedOverlap = 0.2f;
+
+    /// <summary>
+    /// The first place, from <paramref name="spot"/> and spiralling out from it over the cake's
+    /// top, where the new topping's picture lies over no wish plaque and over no other topping
+    /// (beyond a sliver); the spot itself when the top has no such place left.
+    /// </summary>
+    private Vector3 FreePlace(SceneObject topping, Vector3 spot)
+    {
+        if (topping.GetComponent<BoxCollider2D>() is not { } shape) return spot;
+        var others = new List<(Rect Box, bool Plaque)>();
+        foreach (var piece in toppings)
+        {
+            if (piece is not { IsDestroyed: false } || piece.GetComponent<BoxCollider2D>() is not { } box) continue;
+            others.Add((BoxAt(box, new Vector2(piece.LocalPosition.X, piece.LocalPosition.Y), piece.LocalScale),
+                piece.GetComponent<LetterTopping>() is not null));
+        }
+
+        for (var ring = 0; ring <= Rings; ring++)
+        {
+            var count = ring == 0 ? 1 : 6 * ring;
+            for (var i = 0; i < count; i++)
+            {
+                // Round each ring from its front, so the nearer places come first.
+                var angle = -MathF.PI / 2f + 2f * MathF.PI * i / count;
+                var at = new Vector2(spot.X + MathF.Cos(angle) * ring * StepAcross,
+                    spot.Y + MathF.Sin(angle) * ring * StepUp);
+                if (!OnTheTop(at)) continue;
+                var mine = BoxAt(shape, at, Vector3.One);
+                if (others.TrueForAll(o => Clear(mine, o.Box, o.Plaque))) return new Vector3(at.X, at.Y, spot.Z);
+            }
+        }
+        return spot;
+    }
+
+    // Well inside the oval of the top, clear of its rim.
+    private bool OnTheTop(Vector2 at)
+    {
+        var dx = (at.X - topCentre.X) / topRadii.X;
+        var dy = (at.Y - topCentre.Y) / topRadii.Y;
+        return dx * dx + dy * dy <= TopInside * TopInside;
+    }
+
+    private const float TopInside = 0.85f;
+
+    private static Rect BoxAt(BoxCollider2D box, Vector2 at, Vector3 scale)
+    {
+        var size = new Vector2(box.Size.X * MathF.Abs(scale.X), box.Size.Y * MathF.Abs(scale.Y));
+        var centre = at + new Vector2(box.Offset.X * scale.X, box.Offset.Y * scale.Y);
+        return new Rect(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y);
+    }
+
+    private static bool Clear(Rect a, Rect b, bool plaque)
+    {
+        var w = MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X);
+        var h = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y);
+        if (w <= 0f || h <= 0f) return true;
+        if (plaque) return false;
+        return w * h <= AllowedOverlap * MathF.Min(a.Width * a.Height, b.Width * b.Height);
+    }
 
     // How far to the front of the top new toppings stand, as a share of its half-height: at the middle
     // and at half the width across they are well inside it.

@@ -5,6 +5,7 @@ using CakeWorkshop.Engine.Loop;
 using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Game.Persistence;
+using CakeWorkshop.Game.Ui;
 
 namespace CakeWorkshop.Game.Workshop;
 
@@ -59,6 +60,9 @@ public sealed class GameManager : Component
     public InputField? InputField;
 
     public SceneObject? ColorSelection;
+
+    /// <summary>The short card that tells the player why something did not happen (the cake is full, say).</summary>
+    public NoticeCard? notice;
 
     /// <summary>A text topping is on the cake; there is at most one.</summary>
     public bool TxtOnScreen;

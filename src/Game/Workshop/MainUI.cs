@@ -15,8 +15,8 @@ namespace CakeWorkshop.Game.Workshop;
 /// picked, carries the sound switch and the home and reset buttons, and after a celebration asks
 /// for the rating prompt (the first time ever) or an interstitial (every later time).
 /// <para>
-/// A celebration ends on a pointer going down or 12 seconds after it started, whichever comes
-/// first; for half a second after an end further taps are ignored. The 12-second end is never
+/// A celebration ends on a pointer going down (from its second second on) or 12 seconds after it
+/// started, whichever comes first; for half a second after an end further taps are ignored. The 12-second end is never
 /// cancelled, so an old one can end a later celebration early.
 /// </para>
 /// </summary>
@@ -27,6 +27,14 @@ public sealed class MainUI : Component
 
     /// <summary>How long taps are ignored after a celebration ended.</summary>
     public const float BusyDuration = 0.5f;
+
+    /// <summary>
+    /// How long a celebration plays before a tap may end it: the second tap of a quick double tap on
+    /// the last flame does not end what the first one started.
+    /// </summary>
+    public const float UnendableDuration = 1f;
+
+    private double _happyStartedAt = double.NegativeInfinity;
 
     public SceneObject? home;
     public SceneObject? btnSoundOn;
@@ -75,11 +83,12 @@ public sealed class MainUI : Component
         if (!Ads.IsRemoveAds) Ads.ShowBanner();
     }
 
-    // Only a pointer going down ends a celebration: the release that blew out the last flame
-    // must not end the celebration it started.
+    // Only a pointer going down ends a celebration, and only once it has played a second: the
+    // release that blew out the last flame, and a tap that followed it at once, must not end it.
     protected override void OnFrame()
     {
-        if (Engine.Input.PointerPressed) StopHappy();
+        if (Engine.Input.PointerPressed && Engine.Clock.TimeAsDouble - _happyStartedAt >= UnendableDuration)
+            StopHappy();
     }
 
     // ---- events ----------------------------------------------------------------------------
@@ -169,6 +178,7 @@ public sealed class MainUI : Component
         Sound.StopBackgroundMusic(false, 1f);
         Sound.PlayCongrantulation();
         for (var i = 0; i < effects.Count; i++) SetShown(effects[i], true);
+        _happyStartedAt = Engine.Clock.TimeAsDouble;
         Invoke(StopHappy, HappyDuration);
     }
 

@@ -3,6 +3,7 @@ using CakeWorkshop.Engine.Input;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Engine.Scenes;
+using CakeWorkshop.Game.Ui;
 
 namespace CakeWorkshop.Game.Workshop;
 
@@ -24,6 +25,9 @@ public sealed class ShowInputField : Component
 
     /// <summary>The text topping's picker on the panel's OK button.</summary>
     public ItemTopping? letter;
+
+    /// <summary>Shakes the field: a blank OK is refused with that sign.</summary>
+    public Shaker? fieldShaker;
 
     /// <summary>The ring round the chosen colour.</summary>
     public UiRect? swatchMarker;
@@ -57,6 +61,7 @@ public sealed class ShowInputField : Component
         if (string.IsNullOrWhiteSpace(field.Text))
         {
             field.Focus();
+            fieldShaker?.Shake();
             return;
         }
         gm.startEdit();

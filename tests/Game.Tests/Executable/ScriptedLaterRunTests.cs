@@ -114,6 +114,8 @@ public sealed class ScriptedLaterRunTests : IDisposable
         s = play.Run(40);
         Assert.True(s.GetProperty("celebrating").GetBoolean());
 
+        // A celebration takes no ending tap in its first second.
+        play.Wait(30);
         play.Tap(new Vector2(270, 430));
         s = play.Run(60);
         Assert.False(s.GetProperty("celebrating").GetBoolean());

@@ -206,6 +206,8 @@ public sealed class FirstRunTutorialTests
 
             // Afterwards no event reaches the hand: a free decoration and a lit candle leave it be.
             var handAt = handObject.Position;
+            // A celebration takes no ending tap in its first second.
+            game.Seconds(MainUI.UnendableDuration);
             game.TapScreen(new Vector2(game.Engine.Screen.Width * 0.5f, game.Engine.Screen.Height * 0.45f));
             Assert.False(game.Manager.happing);
             var rate = game.Main.rate!;

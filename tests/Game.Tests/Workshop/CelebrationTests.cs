@@ -90,18 +90,27 @@ public sealed class CelebrationTests
     }
 
     [Fact]
-    public void A_second_tap_within_half_a_second_of_a_stop_is_ignored()
+    public void A_tap_in_the_first_second_of_a_celebration_is_ignored_and_so_is_a_stop_within_half_a_second()
     {
         var rig = Started();
         rig.StartCelebration();
+        // The second tap of a quick double tap on the last flame.
         Host.Tap(Anywhere);
-        rig.StartCelebration();
-
+        Host.StepSeconds(0.8f);
         Host.Tap(Anywhere);
         Assert.True(rig.Celebrating);
+        Assert.Equal(0, rig.Manager.CountStopHappy);
+
+        Host.StepSeconds(0.2f);
+        Host.Tap(Anywhere);
+        Assert.False(rig.Celebrating);
         Assert.Equal(1, rig.Manager.CountStopHappy);
 
-        Host.StepSeconds(0.5f);
+        // An old scheduled stop right after that one is ignored; a tap once the new one has played a second is not.
+        rig.StartCelebration();
+        rig.Screen.StopHappy();
+        Assert.True(rig.Celebrating);
+        Host.StepSeconds(MainUI.UnendableDuration);
         Host.Tap(Anywhere);
         Assert.False(rig.Celebrating);
         Assert.Equal(2, rig.Manager.CountStopHappy);
@@ -165,6 +174,7 @@ public sealed class CelebrationTests
         rig.Manager.CountStopHappy = stoppedBefore;
         FirebaseRemoteData.SetRateOff(rateOff);
         rig.StartCelebration();
+        Host.StepSeconds(MainUI.UnendableDuration);
 
         Host.Tap(Anywhere);
 
@@ -179,6 +189,7 @@ public sealed class CelebrationTests
         var rig = Started();
         rig.Manager.CountStopHappy = int.MaxValue;
         rig.StartCelebration();
+        Host.StepSeconds(MainUI.UnendableDuration);
 
         Host.Tap(Anywhere);
 

@@ -87,18 +87,29 @@ public class ToppingTests
     {
         var scene = new PlayScene(doneTutorial: false, cakeId: cakeId);
         scene.ConfirmCount();
-        var template = scene.Manager.toppingData.GetToppingInfo(5)!.template!.LocalPosition;
         Send(EventKey.MakeTopping, 5);
         Send(EventKey.MakeTopping, 5);
         Send(EventKey.MakeTopping, 5);
         Send(EventKey.MakeLetter, ToppingTemplates.TextToppingId);
 
+        // Three on the top, the first two to either side; the wish's plaque on the cake's front, below them all.
         var at = scene.Cake.toppings.Select(t => t.LocalPosition).ToArray();
-        Assert.True(CakeTop.Holds(cakeId, at[0]), $"the first topping at {at[0]} is not on the cake's top");
-        Assert.True(CakeTop.Holds(cakeId, at[1]), $"the second topping at {at[1]} is not on the cake's top");
+        Assert.All(at[..3], p => Assert.True(CakeTop.Holds(cakeId, p), $"a topping at {p} is not on the cake's top"));
         Assert.True(at[0].X > 0.5f && at[1].X < -0.5f, $"the toppings at {at[0]} and {at[1]} are not apart");
-        Assert.Equal(at[0].Y, at[1].Y);
-        Assert.Equal([template, new Vector3(0f, 2f, 0f)], at[2..]);
+        Assert.Equal(new Vector3(0f, 0f, -0.01f), at[3]);
+        var plaque = Box(scene.Cake.toppings[3]);
+        Assert.All(scene.Cake.toppings.Take(3), t => Assert.False(Overlap(plaque, Box(t)), $"{t} lies on the plaque"));
+    }
+
+    private static bool Overlap(Engine.Interface.Rect a, Engine.Interface.Rect b) =>
+        a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    // A piece's painted box, from the cake's pivot.
+    private static Engine.Interface.Rect Box(Engine.Scenes.SceneObject piece)
+    {
+        var box = piece.GetComponent<Engine.Physics.BoxCollider2D>()!;
+        var centre = new Vector2(piece.LocalPosition.X, piece.LocalPosition.Y) + box.Offset;
+        return new Engine.Interface.Rect(centre.X - box.Size.X / 2f, centre.Y - box.Size.Y / 2f, box.Size.X, box.Size.Y);
     }
 
     [Theory]

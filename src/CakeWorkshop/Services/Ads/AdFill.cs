@@ -11,7 +11,8 @@ public enum AdFormat
 
 /// <summary>
 /// Decides whether a load of one kind of ad fills, and which error code a failure carries: the
-/// configured codes in turn, counted over this kind's failures alone, so that one kind's loads never
+/// configured codes in turn (or the no-network code while the network is unreachable), counted over this kind's
+/// failures alone, so that one kind's loads never
 /// shift another's codes or draws. With a seed, each kind repeats its own decisions from run to run.
 /// </summary>
 public sealed class AdFill
@@ -20,9 +21,16 @@ public sealed class AdFill
     private readonly Random _random;
     private int _failures;
 
-    public AdFill(LocalAdSettings settings, AdFormat format = AdFormat.Interstitial)
+    /// <summary>The error code of a load made while the network is unreachable.</summary>
+    public const int NoNetworkCode = 520;
+
+    private readonly Func<bool> _online;
+
+    /// <param name="online">Whether the network can be reached now; a load without it never fills.</param>
+    public AdFill(LocalAdSettings settings, AdFormat format = AdFormat.Interstitial, Func<bool>? online = null)
     {
         _settings = settings;
+        _online = online ?? (static () => true);
         _random = settings.Seed is { } seed ? new Random(unchecked(seed * 31 + (int)format)) : new Random();
     }
 
@@ -32,6 +40,11 @@ public sealed class AdFill
     public bool TryFill(out int errorCode)
     {
         errorCode = 0;
+        if (!_online())
+        {
+            errorCode = NoNetworkCode;
+            return false;
+        }
         // A rate of 1 always fills and 0 never does, without drawing.
         if (_settings.FillRate >= 1.0 || (_settings.FillRate > 0.0 && _random.NextDouble() < _settings.FillRate))
             return true;

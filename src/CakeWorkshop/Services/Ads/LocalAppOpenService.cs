@@ -1,4 +1,5 @@
 using CakeWorkshop.Engine;
+using CakeWorkshop.Engine.Hosting;
 using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Services.Ads;
@@ -19,7 +20,9 @@ public sealed class LocalAppOpenService : IAppOpenAdSdk
     {
         _engine = engine;
         _settings = settings;
-        _fill = new AdFill(settings, AdFormat.AppOpen);
+        // No ad fills while the network is away, as none would come.
+        Func<bool> online = () => engine.NetworkReachability != NetworkReachability.NotReachable;
+        _fill = new AdFill(settings, AdFormat.AppOpen, online);
         _overlay = overlay;
         MainThread = new EngineAdExecutor(engine);
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using CakeWorkshop.Engine;
+using CakeWorkshop.Engine.Hosting;
 using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Services.Ads;
@@ -32,9 +33,11 @@ public sealed class LocalMediationService : IAdMediationSdk
     {
         _engine = engine;
         _settings = settings;
-        _interstitialFill = new AdFill(settings, AdFormat.Interstitial);
-        _rewardedFill = new AdFill(settings, AdFormat.Rewarded);
-        _bannerFill = new AdFill(settings, AdFormat.Banner);
+        // No ad fills while the network is away, as none would come.
+        Func<bool> online = () => engine.NetworkReachability != NetworkReachability.NotReachable;
+        _interstitialFill = new AdFill(settings, AdFormat.Interstitial, online);
+        _rewardedFill = new AdFill(settings, AdFormat.Rewarded, online);
+        _bannerFill = new AdFill(settings, AdFormat.Banner, online);
         _overlay = overlay;
     }
 

@@ -42,8 +42,16 @@ public sealed class DesktopMicrophone : IMicrophoneService, IDisposable
         _log = log;
         _mainThread = mainThread;
         _available = recorder is not null;
-        if (recorder is null) log.Warning(UnavailableLine(problem ?? "no way to record is known on this system"));
+        if (recorder is null)
+        {
+            _why = problem ?? "no way to record is known on this system";
+            log.Warning(UnavailableLine(_why));
+        }
     }
+
+    private volatile string _why = "";
+
+    public string UnavailableReason => _available ? "" : $"No microphone can be listened to: {_why}.";
 
     /// <summary>The microphone this system offers: PulseAudio on Linux, the wave-in devices on Windows.</summary>
     public static DesktopMicrophone ForThisSystem(DebugLog log, SynchronizationContext mainThread)
@@ -159,7 +167,8 @@ public sealed class DesktopMicrophone : IMicrophoneService, IDisposable
         // The line is queued before the microphone reads as unavailable, so whoever sees it
         // unavailable finds the reason in the next frame's log.
         var why = e is MicrophoneException ? e.Message : $"{e.GetType().Name}: {e.Message}";
-        Post(UnavailableLine(why.ReplaceLineEndings(" ")));
+        _why = why.ReplaceLineEndings(" ");
+        Post(UnavailableLine(_why));
         lock (_gate)
         {
             _available = false;

@@ -80,6 +80,13 @@ public static class IconGlyphs
         using (var under = ArtShapes.Line(new SKColor(0xFF, 0xFA, 0xF3), 20f)) canvas.DrawPath(slash, under);
         using var red = ArtShapes.Line(new SKColor(0xE8, 0x4A, 0x6A), 9f);
         canvas.DrawPath(slash, red);
+        // A small amber sign with "!" on its corner: nothing to switch here, and a tap says why.
+        using (var sign = ArtShapes.Fill(new SKColor(0xFF, 0xB0, 0x3A))) canvas.DrawCircle(34f, 34f, 19f, sign);
+        using (var ink = ArtShapes.Line(new SKColor(0xFF, 0xFA, 0xF3), 6f))
+        {
+            canvas.DrawLine(34f, 24f, 34f, 36f, ink);
+            canvas.DrawPoint(34f, 44f, ink);
+        }
     }
 
     /// <summary>A bell: switched on, it rings; off, it is struck through.</summary>

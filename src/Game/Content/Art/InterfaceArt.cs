@@ -19,7 +19,7 @@ namespace CakeWorkshop.Game.Content.Art;
 /// <item>panels: "panel_candle_count" 900 x 480, "panel_color" 900 x 400, "panel_language" 900 x 760,
 /// "panel_wish" 900 x 500,
 /// "panel_rating" 900 x 760, "panel_no_internet" 900 x 640, "panel_offline" 400 x 370 (the no-internet
-/// card, its no-signal sign at the top left); "badge_no_internet" 130 x 130, the card folded away;</item>
+/// card, its no-signal sign at the top left), "panel_notice" 660 x 170 (the short card that says why); "badge_no_internet" 130 x 130, the card folded away;</item>
 /// <item>the drawers: "drawer_tray_toppings" and "drawer_tray_backgrounds", 184 x 809, the trays behind
 /// the lists (rimmed in their buttons' colours); "drawer_fade_top" and "drawer_fade_bottom", 168 x 56,
 /// the tray's cream fading out over the ends of a list;</item>
@@ -172,6 +172,7 @@ public static class InterfaceArt
             IconGlyphs.NoWifi(c);
             c.Restore();
         }));
+        Add(PanelGroup, "panel_notice", n => PanelPainter.Panel(n, 660, 170, Lemon, 14f));
         Round("badge_no_internet", ButtonPainter.SmallSide, new SKColor(0xFF, 0xE6, 0xD2), IconGlyphs.NoWifi);
         Add(PanelGroup, "star_lit", n => PanelPainter.Star(n, lit: true));
         Add(PanelGroup, "star_unlit", n => PanelPainter.Star(n, lit: false));

@@ -81,6 +81,7 @@ public static class MainScreen
         manager.InternetCheck = BuildNoInternet(engine, playArea);
         // Under the gameplay interface: a button the card reaches over (the wish) stays in front of it.
         manager.InternetCheck.SetSiblingIndex(gameplay.SiblingIndex);
+        manager.notice = BuildNotice(engine, playArea);
         BuildHandPicture(engine, canvasObject, hand);
         BuildCamera(engine, canvasObject, gameplay, hand.TextInputfiel);
     }
@@ -338,9 +339,10 @@ public static class MainScreen
         var off = Picture(engine, holder, "MicrophoneOff", "button_microphone_off", Centre, Vector2.Zero, size,
             hit: true);
         Press(off.SceneObject, listener.TurnOnMicrophone);
-        // Unavailable: it takes the press, so that a tap on it never reaches the cake, and does nothing.
+        // Unavailable: a tap on it says why.
         var unavailable = Picture(engine, holder, "MicrophoneUnavailable", "button_microphone_unavailable", Centre,
             Vector2.Zero, size, hit: true);
+        Press(unavailable.SceneObject, listener.ExplainUnavailable);
 
         var side = new Vector2(InterfaceArt.IndicatorSide, InterfaceArt.IndicatorSide);
         var ring = Picture(engine, holder, "Listening", "microphone_listening", TopRight, new Vector2(-22f, -22f),
@@ -377,8 +379,10 @@ public static class MainScreen
         trayImage.Sprite = ArtBook.Get(tray);
         trayImage.RaycastTarget = false;
 
-        var viewport = StretchDown(engine.CreateObject("List", drawer.SceneObject).AddComponent<UiRect>(),
+        // Invisible but hit: the wheel and a drag between two entries are the list's too.
+        var viewport = StretchDown(engine.CreateObject("List", drawer.SceneObject).AddComponent<Image>(),
             ListWidth, ListInset);
+        viewport.Color = Color.Clear;
         viewport.ClipsChildren = true;
         list = viewport.SceneObject;
 
@@ -480,6 +484,10 @@ public static class MainScreen
         hint.Color = Ink.WithAlpha(0.4f);
         field.Placeholder = hint;
         manager.InputField = field;
+        // A refused character and a blank OK shake the panel's field.
+        var shaker = fieldBox.SceneObject.AddComponent<Shaker>();
+        field.OnRefused.Add(shaker.Shake);
+        opener.fieldShaker = shaker;
 
         // The text topping's picker sits on the confirm button: it makes the wish topping.
         var ok = Picture(engine, panel, "Confirm", "button_ok", Bottom, new Vector2(0f, 30f), new Vector2(280f, 130f),
@@ -726,6 +734,23 @@ public static class MainScreen
         button.SetActive(false);
         camera.btnCamera = button;
         camera.flash = flash;
+    }
+
+    /// <summary>
+    /// The short card that says why something did not happen: high in the play area, between the
+    /// drawers and under the top buttons, taking no press.
+    /// </summary>
+    private static NoticeCard BuildNotice(GameEngine engine, SceneObject playArea)
+    {
+        var holder = Fill(engine.CreateObject("Notice", playArea).AddComponent<UiRect>()).SceneObject;
+        var card = Picture(engine, holder, "Card", "panel_notice", Top, new Vector2(0f, -380f),
+            new Vector2(660f, 170f));
+        var text = Label(engine, card.SceneObject, "Text", "", 38f, Centre, Vector2.Zero, new Vector2(600f, 140f));
+        card.SceneObject.SetActive(false);
+        var notice = holder.AddComponent<NoticeCard>();
+        notice.card = card.SceneObject;
+        notice.text = text;
+        return notice;
     }
 
     private static void BuildHandPicture(GameEngine engine, SceneObject canvas, Hand hand)

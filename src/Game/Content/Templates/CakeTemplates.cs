@@ -93,7 +93,18 @@ public static class CakeTemplates
         cake.btnPlus = StepButton(panel, "Plus", "button_plus", new Vector2(stepSide, box.Center.Y),
             cake.PlusCandle, cake.CountUp);
         Button(panel, "Ok", "button_ok", new Vector2(256f, 120f), new Vector2(0f, box.Y - 30f - 60f), cake.Okey);
-        panel.AddComponent(new CandleCountKeys { cake = cake });
+        var keys = new CandleCountKeys { cake = cake };
+        panel.AddComponent(keys);
+        // A click on the count's box starts a new count from the keyboard.
+        var boxObject = new SceneObject("CountBox");
+        boxObject.SetParent(panel, keepWorld: false);
+        boxObject.SetSiblingIndex(count.SiblingIndex);
+        var boxImage = new Image { SizeDelta = new Vector2(box.Width, box.Height), Color = Color.Clear };
+        boxObject.AddComponent(boxImage);
+        boxImage.AnchoredPosition = box.Center;
+        var boxButton = new Engine.Interface.Button();
+        boxButton.OnClick.Add(keys.StartNewCount);
+        boxObject.AddComponent(boxButton);
     }
 
     /// <summary>The count's box on the control, in the panel's units from its centre (y up).</summary>
