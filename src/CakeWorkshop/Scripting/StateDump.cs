@@ -62,6 +62,7 @@ public static class StateDump
             json.WriteString("language", GameTexts.Of(engine).Current.Code);
             Tutorial();
             CakeState();
+            Id("frosting", CakeOnScreen?.frosting);
             CountControl();
             Home();
             KeptCakesShown();
@@ -72,6 +73,7 @@ public static class StateDump
             Drawers();
             Buttons();
             WishPanel();
+            FrostingPanel();
             RateState();
             Panels();
             AdState();
@@ -358,6 +360,8 @@ public static class StateDump
             _px.WriteRect("sound", Shown(_main.btnSoundOn is { ActiveInHierarchy: true } on ? on : _main.btnSoundOff));
             _px.WriteRect("wish", Shown(engine.FindFirst<ShowInputField>(includeInactive: true)?.SceneObject));
             _px.WriteRect("camera", Shown(engine.FindFirst<CakeCamera>(includeInactive: true)?.btnCamera));
+            _px.WriteRect("frosting", Shown(engine.FindFirst<FrostingPalette>(includeInactive: true)?.SceneObject));
+            _px.WriteRect("undo", Shown(engine.FindFirst<UndoButton>(includeInactive: true)?.button));
             json.WriteEndObject();
         }
 
@@ -377,6 +381,23 @@ public static class StateDump
             if (_gm?.ColorSelection is { ActiveInHierarchy: true } colours)
                 foreach (var swatch in colours.GetComponentsInChildren<ButtonBase>())
                     _px.WriteRect(WindowPixels.ScreenRect(swatch.SceneObject));
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+
+        // The icing palette while it is open: the cake's own icing first, then the twelve colours.
+        private void FrostingPanel()
+        {
+            json.WritePropertyName("frosting_panel");
+            if (engine.FindFirst<FrostingPalette>(includeInactive: true) is not { IsOpen: true } palette
+                || palette.panel is not { ActiveInHierarchy: true })
+            {
+                json.WriteNullValue();
+                return;
+            }
+            json.WriteStartObject();
+            json.WriteStartArray("colors");
+            foreach (var swatch in palette.swatches) _px.WriteRect(WindowPixels.ScreenRect(swatch));
             json.WriteEndArray();
             json.WriteEndObject();
         }
@@ -403,6 +424,8 @@ public static class StateDump
             json.WriteStartArray("panels");
             if (WishPanelObject is { ActiveInHierarchy: true }) json.WriteStringValue("wish");
             if (_gm?.ColorSelection is { ActiveInHierarchy: true }) json.WriteStringValue("colors");
+            if (engine.FindFirst<FrostingPalette>(includeInactive: true) is { IsOpen: true })
+                json.WriteStringValue("frosting");
             if (_main?.rate is { ActiveInHierarchy: true }) json.WriteStringValue("rate");
             if (_main?.home?.GetComponent<MyCakes>()?.confirm is { ActiveInHierarchy: true })
                 json.WriteStringValue("delete_cake");

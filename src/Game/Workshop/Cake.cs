@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Physics;
 using CakeWorkshop.Engine.Rendering;
@@ -38,6 +39,15 @@ public sealed class Cake : Component
 
     /// <summary>The id this cake is kept under; null until it is first kept.</summary>
     public string? keptId;
+
+    /// <summary>The icing's colour in the cream palette; null while the cake has its own.</summary>
+    public int? frosting;
+
+    /// <summary>The cake's picture with the icing of a palette colour, or its own for null.</summary>
+    public Func<GameEngine, int?, Sprite>? frostedPicture;
+
+    /// <summary>The steps of this cake's decoration that can be undone; made at its first frame.</summary>
+    public DecorationHistory history = new();
 
     /// <summary>The candle-count control panel.</summary>
     public SceneObject? controlCandleCanvas;
@@ -171,6 +181,7 @@ public sealed class Cake : Component
     {
         candles = new List<SceneObject>();
         toppings = new List<SceneObject>();
+        history = new DecorationHistory();
         value = restore is { } kept ? Math.Clamp(kept.Candles, MinValue, MaxValue) : ReadStoredValue();
         if (Manager is { } gm) gm.canFire = true;
         countFlame = 0;
@@ -191,6 +202,35 @@ public sealed class Cake : Component
         restore = null;
         Okey();
         StartRoutine(AllowMovingNextFrame());
+    }
+
+    /// <summary>
+    /// The player chose an icing colour (null: the cake's own): the icing is painted in it, a step
+    /// that can be undone. The same colour again is no step.
+    /// </summary>
+    public void ChooseFrosting(int? index)
+    {
+        if (index == frosting) return;
+        history.Add(new FrostingAct(this, frosting, index));
+        SetFrosting(index);
+    }
+
+    /// <summary>Paints the icing in palette colour <paramref name="index"/>, or the cake's own for null.</summary>
+    public void SetFrosting(int? index)
+    {
+        frosting = index;
+        if (frostedPicture is null || GetComponent<SpriteRenderer>() is not { } picture) return;
+        picture.Sprite = frostedPicture(Engine, index);
+    }
+
+    /// <summary>Takes back the newest step of the decoration.</summary>
+    public void UndoLast() => history.Undo();
+
+    private sealed class FrostingAct(Cake cake, int? from, int? to) : IDecorationAct
+    {
+        public void Undo() => cake.SetFrosting(from);
+
+        public void Redo() => cake.SetFrosting(to);
     }
 
     private static System.Collections.IEnumerator AllowMovingNextFrame()
@@ -474,6 +514,8 @@ public sealed class Cake : Component
         countFlame = 0;
         countPutFlameOut = 0;
         currentTopping = 0;
+        history.Clear();
+        SetFrosting(null);
         for (var i = 0; i < toppings.Count; i++)
             if (toppings[i] is { IsDestroyed: false } topping) topping.Destroy();
         toppings.Clear();

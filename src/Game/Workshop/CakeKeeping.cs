@@ -29,7 +29,7 @@ public static class CakeKeeping
             if (toppings.Count == KeptCake.MaxToppings) break;
         }
         var wish = hasText ? new KeptWish(gm.BDtext, WishColor(gm)) : null;
-        return new KeptCake(cake.id, cake.value, gm.CurrentBackgroundId, null, wish, toppings, [], now);
+        return new KeptCake(cake.id, cake.value, gm.CurrentBackgroundId, cake.frosting, wish, toppings, [], now);
     }
 
     /// <summary>
@@ -68,6 +68,7 @@ public static class CakeKeeping
             else gm.GetColor(wish.Color);
             gm.InputField?.SetTextWithoutNotify(wish.Text);
         }
+        cake.SetFrosting(kept.Frosting);
         if (gm.backgoundData.GetBackgroundInfo(kept.Background) is not null && gm.CurrentBackgroundId != kept.Background)
         {
             gm.CurrentBackgroundId = kept.Background;

@@ -3,6 +3,7 @@ using CakeWorkshop.Game.Content.Screens;
 using CakeWorkshop.Game.Persistence;
 using CakeWorkshop.Game.Tests.Playing;
 using CakeWorkshop.Game.Tests.Tutorial;
+using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Keeping;
 
@@ -23,6 +24,10 @@ public sealed class KeptCakePlayTests
             PlaySteps.AddTopping(game, 1);
             PlaySteps.AddTopping(game, 3);
             PlaySteps.MakeWish(game, "Hi Ann");
+            var palette = game.Engine.FindFirst<FrostingPalette>()!;
+            game.TapOn(palette.SceneObject);
+            game.TapOn(palette.swatches[7]);
+            game.TapOn(palette.SceneObject);
             game.Step(5);
             var before = Decorated(game.State());
 
@@ -38,6 +43,7 @@ public sealed class KeptCakePlayTests
                 "the kept cake to open");
             game.Step(3);
             Assert.Equal(before, Decorated(game.State()));
+            Assert.Equal(6, game.Cake.frosting);
             Assert.Empty(game.Failures);
 
             // Home again, then the cross: the panel asks, and only its Delete deletes.

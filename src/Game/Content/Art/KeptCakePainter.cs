@@ -69,7 +69,13 @@ public static class KeptCakePainter
     private static void World(SKCanvas canvas, KeptCake cake)
     {
         if (!WorkshopArt.CakeIds.Contains(cake.Cake)) return;
-        DrawSprite(canvas, ArtBook.Get(WorkshopArt.CakeName(cake.Cake)), Vector3.Zero, 0f, Vector2.One);
+        // The cake itself is painted afresh, its icing in its colour.
+        canvas.Save();
+        canvas.Translate(Size / 2f - ViewCentre.X * Scale, Size / 2f + ViewCentre.Y * Scale);
+        canvas.Scale(Scale / 100f);
+        canvas.Translate(-CakeLayers.Width / 2f, -CakeLayers.Height / 2f);
+        WholeCakePainter.Draw(canvas, cake.Cake, cake.Frosting is { } icing ? CreamPalette.Of(icing) : null);
+        canvas.Restore();
         var digits = cake.Candles.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var across = Workshop.Cake.CandlePositions(digits.Length);
         for (var i = 0; i < digits.Length && i < across.Count; i++)

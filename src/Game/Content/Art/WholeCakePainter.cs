@@ -46,6 +46,54 @@ public static class WholeCakePainter
         ArtKit.Scaled(name, width, height, CakeLayers.Width, CakeLayers.Height, canvas => Draw(canvas, id),
             100f, new Vector2(0.5f, 0.5f));
 
+    /// <summary>
+    /// The cake's pixels (<see cref="PictureWidth"/> x <see cref="PictureHeight"/>, RGBA8 rows) with its
+    /// icing, the top and the drips, in <paramref name="icing"/> with the same shading; the sponge, the
+    /// cream, the plate and everything else as they are.
+    /// </summary>
+    public static byte[] PaintFrosted(int id, SKColor icing) =>
+        ArtKit.Scaled("cake_" + id + "_frosted", PictureWidth, PictureHeight, CakeLayers.Width, CakeLayers.Height,
+            canvas => Draw(canvas, id, icing), 100f, new Vector2(0.5f, 0.5f)).Pixels!;
+
+    /// <summary>Draws cake <paramref name="id"/> in its design box, with its own icing or <paramref name="icing"/>.</summary>
+    public static void Draw(SKCanvas canvas, int id, SKColor? icing)
+    {
+        s_icing = icing;
+        try { Draw(canvas, id); }
+        finally { s_icing = null; }
+    }
+
+    /// <summary>
+    /// The outline of cake <paramref name="id"/> in its design box: its tiers' sides and tops, where
+    /// piped cream may lie (not the plate).
+    /// </summary>
+    public static SKPath Outline(int id)
+    {
+        if (id is < 1 or > 8) throw new ArgumentOutOfRangeException(nameof(id), id, "No cake has this id.");
+        var outline = new SKPath();
+        void Tier(float top, float bottom, float rx, float ry)
+        {
+            using var side = CakeLayers.Side(top, bottom, rx, ry);
+            using var oval = ArtKit.Oval(CakeLayers.CentreX, top, rx, ry);
+            using var withSide = outline.Op(side, SKPathOp.Union) ?? new SKPath(side);
+            using var whole = withSide.Op(oval, SKPathOp.Union) ?? new SKPath(withSide);
+            outline.Reset();
+            outline.AddPath(whole);
+        }
+        if (id == 4)
+        {
+            Tier(290f, BottomY, TierRx + 15f, TierRy);
+            Tier(TopY, 290f, UpperTierRx, UpperTierRy);
+        }
+        else Tier(TopY, BottomY, TierRx, TierRy);
+        return outline;
+    }
+
+    // The icing colour asked for while a frosted cake is drawn (painting happens on one thread per picture).
+    [ThreadStatic] private static SKColor? s_icing;
+
+    private static SKColor Icing(SKColor own) => s_icing ?? own;
+
     private static void Draw(SKCanvas canvas, int id)
     {
         CakeLayers.Plate(canvas, BottomY + 12f, 330f, 84f);
@@ -77,8 +125,8 @@ public static class WholeCakePainter
     {
         using var wall = OneTier(canvas, side);
         if (band is { } b) CakeLayers.Band(canvas, wall, BottomY - 110f, TierRx, TierRy, 18f, b);
-        CakeLayers.Drip(canvas, TopY, TierRx, TierRy, drip, seed, dripDepth);
-        CakeLayers.Top(canvas, TopY, TierRx, TierRy, top);
+        CakeLayers.Drip(canvas, TopY, TierRx, TierRy, Icing(drip), seed, dripDepth);
+        CakeLayers.Top(canvas, TopY, TierRx, TierRy, Icing(top));
         CakeLayers.Dollops(canvas, TopY, TierRx, TierRy, dollops, 12);
     }
 
@@ -88,7 +136,7 @@ public static class WholeCakePainter
         using var wall = OneTier(canvas, vanilla);
         CakeLayers.Sprinkles(canvas, wall, SideArea(), 33u, 140);
         CakeLayers.Band(canvas, wall, BottomY - 8f, TierRx, TierRy, 16f, Cream);
-        CakeLayers.Top(canvas, TopY, TierRx, TierRy, new SKColor(0xFF, 0xF8, 0xEA));
+        CakeLayers.Top(canvas, TopY, TierRx, TierRy, Icing(new SKColor(0xFF, 0xF8, 0xEA)));
         CakeLayers.Dollops(canvas, TopY, TierRx, TierRy, Pink, 14);
     }
 
@@ -103,7 +151,7 @@ public static class WholeCakePainter
             CakeLayers.Stripes(canvas, lower, lowerTop, BottomY, TierRx + 15f, TierRy, bands[..3]);
             ArtKit.Outline(canvas, lower, ArtKit.Darker(bands[2], 0.45f), CakeLayers.Line);
         }
-        CakeLayers.Top(canvas, lowerTop, TierRx + 15f, TierRy, Cream);
+        CakeLayers.Top(canvas, lowerTop, TierRx + 15f, TierRy, Icing(Cream));
         CakeLayers.Dollops(canvas, lowerTop, TierRx + 15f, TierRy, new SKColor(0xFF, 0xC8, 0xE0), 16);
         using (var upper = CakeLayers.Side(TopY, lowerTop, upperRx, upperRy))
         {
@@ -111,7 +159,7 @@ public static class WholeCakePainter
             CakeLayers.Stripes(canvas, upper, TopY, lowerTop, upperRx, upperRy, bands[3..]);
             ArtKit.Outline(canvas, upper, ArtKit.Darker(bands[4], 0.45f), CakeLayers.Line);
         }
-        CakeLayers.Top(canvas, TopY, upperRx, upperRy, Cream);
+        CakeLayers.Top(canvas, TopY, upperRx, upperRy, Icing(Cream));
     }
 
     private static void Lemon(SKCanvas canvas)
@@ -125,8 +173,8 @@ public static class WholeCakePainter
                 + random.Range(-6f, 6f);
             FruitToppings.Citrus(canvas, x, y, 26f, new SKColor(0xFF, 0xD2, 0x3C), new SKColor(0xFF, 0xE8, 0x7A));
         }
-        CakeLayers.Drip(canvas, TopY, TierRx, TierRy, new SKColor(0xFF, 0xFD, 0xF4), 5u, 70f);
-        CakeLayers.Top(canvas, TopY, TierRx, TierRy, new SKColor(0xFF, 0xFB, 0xE6));
+        CakeLayers.Drip(canvas, TopY, TierRx, TierRy, Icing(new SKColor(0xFF, 0xFD, 0xF4)), 5u, 70f);
+        CakeLayers.Top(canvas, TopY, TierRx, TierRy, Icing(new SKColor(0xFF, 0xFB, 0xE6)));
         CakeLayers.Dollops(canvas, TopY, TierRx, TierRy, new SKColor(0xFF, 0xEE, 0x9A), 10);
     }
 
@@ -141,8 +189,8 @@ public static class WholeCakePainter
             ArtKit.Dot(canvas, random.Range(area.Left, area.Right), random.Range(area.Top, area.Bottom),
                 random.Range(5f, 8f), DarkCocoa);
         canvas.Restore();
-        CakeLayers.Drip(canvas, TopY, TierRx, TierRy, DarkCocoa, 8u, 80f);
-        CakeLayers.Top(canvas, TopY, TierRx, TierRy, new SKColor(0x7A, 0x4E, 0x3B));
+        CakeLayers.Drip(canvas, TopY, TierRx, TierRy, Icing(DarkCocoa), 8u, 80f);
+        CakeLayers.Top(canvas, TopY, TierRx, TierRy, Icing(new SKColor(0x7A, 0x4E, 0x3B)));
         CakeLayers.Dollops(canvas, TopY, TierRx, TierRy, new SKColor(0xD8, 0xF6, 0xE8), 12);
     }
 

@@ -286,6 +286,10 @@ public static class MainScreen
         colourPanel.SetActive(false);
         manager.ColorSelection = colourPanel;
 
+        var afterTutorial = gameplay.AddComponent<AfterTutorial>();
+        afterTutorial.pieces.Add(BuildFrosting(engine, gameplay));
+        BuildUndo(engine, gameplay);
+
         // The tutorial's overlay and guide text close the list of this parent: raised controls go just under the text.
         var overlay = Fill(engine.CreateObject("Overlay", gameplay).AddComponent<Image>());
         overlay.SizeDelta = new Vector2(2f * OverlayBleed, 2f * OverlayBleed);
@@ -322,6 +326,63 @@ public static class MainScreen
         reminders.btnRemindersOn = on.SceneObject;
         reminders.btnRemindersOff = off.SceneObject;
         off.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The swatches of the frosting palette, the cake's own first, and their room.</summary>
+    public static readonly Vector2 FrostingSwatchSize = new(120f, 120f);
+    private const float FrostingSwatchStep = 132f;
+
+    /// <summary>
+    /// The frosting button, right of the background drawer's, and its palette under the top
+    /// buttons: the cake's own icing and six colours on the first row, six on the second.
+    /// </summary>
+    private static SceneObject BuildFrosting(GameEngine engine, SceneObject gameplay)
+    {
+        var button = Picture(engine, gameplay, "Frosting", "button_frosting", TopLeft, new Vector2(206f, -220f),
+            new Vector2(150f, 150f), hit: true).SceneObject;
+        var palette = button.AddComponent<FrostingPalette>();
+        Press(button, palette.Toggle);
+        palette.shield = Shield(engine, gameplay, "FrostingShield", palette.Close, button.GetComponent<UiRect>());
+        var panelImage = Picture(engine, gameplay, "FrostingPanel", "panel_frosting", Top, new Vector2(0f, -390f),
+            new Vector2(1000f, 440f), hit: true);
+        panelImage.PreserveAspect = false;
+        var panel = panelImage.SceneObject;
+        panel.AddComponent<PressBlocker>();
+        var marker = Picture(engine, panel, "SwatchMarker", "swatch_marker", Centre, Vector2.Zero,
+            FrostingSwatchSize * 1.3f);
+        var swatches = new SceneObject[CreamPalette.Count + 1];
+        for (var i = 0; i < swatches.Length; i++)
+        {
+            var index = i;
+            var row = i < 7 ? 0 : 1;
+            var column = row == 0 ? i : i - 7;
+            var across = row == 0 ? 7 : 6;
+            var at = new Vector2((column - (across - 1) / 2f) * FrostingSwatchStep, 45f - row * 150f);
+            var art = i == 0 ? WorkshopArt.CakeThumbName(1) : "cream_" + (i - 1);
+            var swatch = Picture(engine, panel, i == 0 ? "OwnIcing" : "Icing " + (i - 1), art, Centre, at,
+                FrostingSwatchSize, hit: true);
+            Press(swatch.SceneObject, () => palette.Choose(index));
+            swatches[i] = swatch.SceneObject;
+            if (i == 0) palette.ownSwatch = swatch;
+        }
+        palette.panel = panel;
+        palette.swatches = swatches;
+        palette.marker = marker;
+        panel.SetActive(false);
+        button.SetActive(false);
+        return button;
+    }
+
+    /// <summary>The undo button, between the frosting and the piping buttons, shown while there is a step to undo.</summary>
+    private static void BuildUndo(GameEngine engine, SceneObject gameplay)
+    {
+        var holder = Rect(engine, gameplay, "Undo", Top, new Vector2(0f, -220f), new Vector2(150f, 150f)).SceneObject;
+        var undo = holder.AddComponent<UndoButton>();
+        var button = Picture(engine, holder, "UndoButton", "button_undo", Centre, Vector2.Zero, new Vector2(150f, 150f),
+            hit: true).SceneObject;
+        Press(button, undo.Undo);
+        undo.button = button;
+        button.SetActive(false);
     }
 
     /// <summary>

@@ -40,7 +40,13 @@ public static class CakeTemplates
         tap.AddComponent<CakeTapArea>();
 
         var (topCentre, topRadii) = WholeCakePainter.Top(id);
-        var cake = new Workshop.Cake { id = id, topCentre = topCentre, topRadii = topRadii };
+        var cake = new Workshop.Cake
+        {
+            id = id,
+            topCentre = topCentre,
+            topRadii = topRadii,
+            frostedPicture = (engine, color) => FrostedCakes.Picture(engine, id, color),
+        };
         root.AddComponent(cake);
         AddControl(root, cake);
         return root;
