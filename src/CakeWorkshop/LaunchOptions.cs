@@ -60,8 +60,11 @@ public sealed record LaunchOptions
     /// <summary>Linux: remove what <see cref="Install"/> added, then exit.</summary>
     public bool Uninstall { get; init; }
 
-    /// <summary>Write the icon files of the release archives into this folder instead of starting the game.</summary>
-    public string? WriteIcons { get; init; }
+    /// <summary>
+    /// Write the packaging files of the release archives (icons, metainfo, manual page) into this
+    /// folder instead of starting the game.
+    /// </summary>
+    public string? WritePackaging { get; init; }
 
     /// <summary>Write the contact sheet of every picture to this PNG file instead of starting a game.</summary>
     public string? ArtSheet { get; init; }
@@ -97,8 +100,8 @@ public sealed record LaunchOptions
     public string? DumpState { get; init; }
 
     /// <summary>
-    /// Whether the run plays the game: false when it only writes files and exits (the desktop entry, the icons,
-    /// the sounds, the contact sheet).
+    /// Whether the run plays the game: false when it only writes files and exits (the desktop entry, the packaging
+    /// files, the sounds, the contact sheet).
     /// </summary>
-    public bool PlaysGame => !Install && !Uninstall && WriteIcons is null && SoundDir is null && ArtSheet is null;
+    public bool PlaysGame => !Install && !Uninstall && WritePackaging is null && SoundDir is null && ArtSheet is null;
 }

@@ -40,7 +40,7 @@ public static class Program
         }
 
         if (options.Install || options.Uninstall) return Packaging.LinuxInstall.Run(options);
-        if (options.WriteIcons is not null) return Packaging.IconFiles.Run(options.WriteIcons);
+        if (options.WritePackaging is not null) return Packaging.PackagingFiles.Run(options.WritePackaging);
         if (options.SoundDir is not null) return WriteSounds(options.SoundDir);
         if (options.ArtSheet is not null) return ArtSheetRun.Run(options);
 

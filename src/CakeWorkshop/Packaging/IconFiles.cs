@@ -11,8 +11,11 @@ namespace CakeWorkshop.Packaging;
 /// </summary>
 public static class IconFiles
 {
-    /// <summary>The icon's name on a Linux desktop (the desktop entry's Icon= and the PNG files' name).</summary>
-    public const string LinuxName = "cakeworkshop";
+    /// <summary>The icon's name on a Linux desktop (the desktop entry's Icon= and the icon files' name).</summary>
+    public const string LinuxName = AppIdentity.Id;
+
+    /// <summary>The name the icon files had before the game took its reverse-DNS id.</summary>
+    public const string FormerLinuxName = "cakeworkshop";
 
     public const string IcoName = "CakeWorkshop.ico";
     public const string IcnsName = "CakeWorkshop.icns";
@@ -35,10 +38,30 @@ public static class IconFiles
     /// <summary>Where a size's PNG goes below an icon theme folder such as <c>hicolor</c>.</summary>
     public static string ThemePath(int size) => Path.Combine($"{size}x{size}", "apps", LinuxName + ".png");
 
+    /// <summary>Where the scalable icon goes below an icon theme folder.</summary>
+    public static string ScalablePath => Path.Combine("scalable", "apps", LinuxName + ".svg");
+
     /// <summary>
-    /// Writes <c>CakeWorkshop.ico</c>, <c>CakeWorkshop.icns</c> and
-    /// <c>hicolor/&lt;n&gt;x&lt;n&gt;/apps/cakeworkshop.png</c> for every size into <paramref name="folder"/>
-    /// (made when missing); returns the files written.
+    /// The icon as SVG, drawn by the same painter as the PNG files onto an SVG canvas of the
+    /// painter's design box.
+    /// </summary>
+    public static byte[] Svg()
+    {
+        using var stream = new MemoryStream();
+        using (var managed = new SKManagedWStream(stream))
+        using (var canvas = SKSvgCanvas.Create(
+                   SKRect.Create(AppIconPainter.DesignSide, AppIconPainter.DesignSide), managed))
+        {
+            AppIconPainter.DrawDesign(canvas);
+        }
+        return stream.ToArray();
+    }
+
+    /// <summary>
+    /// Writes <c>CakeWorkshop.ico</c>, <c>CakeWorkshop.icns</c>,
+    /// <c>hicolor/&lt;n&gt;x&lt;n&gt;/apps/&lt;id&gt;.png</c> for every size and
+    /// <c>hicolor/scalable/apps/&lt;id&gt;.svg</c> into <paramref name="folder"/> (made when missing);
+    /// returns the files written.
     /// </summary>
     public static IReadOnlyList<string> WriteAll(string folder)
     {
@@ -51,25 +74,10 @@ public static class IconFiles
             written.Add(path);
         }
         foreach (var size in AppIconPainter.Sizes) Write(Path.Combine("hicolor", ThemePath(size)), Png(size));
+        Write(Path.Combine("hicolor", ScalablePath), Svg());
         Write(IcoName, Ico());
         Write(IcnsName, Icns());
         return written;
-    }
-
-    /// <summary>The command behind <c>--write-icons DIR</c>, which the release build runs.</summary>
-    public static int Run(string folder)
-    {
-        try
-        {
-            foreach (var path in WriteAll(folder)) Console.WriteLine($"Wrote {path}");
-            return Program.ExitOk;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
-                                       or NotSupportedException)
-        {
-            Console.Error.WriteLine($"Could not write the icons into '{folder}': {e.Message}");
-            return Program.ExitFailure;
-        }
     }
 
     public static Sprite Paint(int size) => AppIconPainter.Paint($"app_icon_{size}", size);

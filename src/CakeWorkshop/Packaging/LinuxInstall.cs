@@ -15,7 +15,10 @@ namespace CakeWorkshop.Packaging;
 /// </summary>
 public sealed class LinuxInstall
 {
-    public const string EntryName = "cakeworkshop.desktop";
+    public const string EntryName = AppIdentity.Id + ".desktop";
+
+    /// <summary>The entry's name before the game took its reverse-DNS id; an install or uninstall removes it.</summary>
+    public const string FormerEntryName = IconFiles.FormerLinuxName + ".desktop";
 
     public LinuxInstall(string dataHome) => DataHome = dataHome;
 
@@ -27,7 +30,24 @@ public sealed class LinuxInstall
     public string IconPath(int size) => Path.Combine(DataHome, "icons", "hicolor", IconFiles.ThemePath(size));
 
     /// <summary>Every file an install writes and an uninstall removes.</summary>
-    public IReadOnlyList<string> Files => [EntryPath, .. AppIconPainter.Sizes.Select(IconPath)];
+    public string ScalableIconPath => Path.Combine(DataHome, "icons", "hicolor", IconFiles.ScalablePath);
+
+    public string MetaInfoPath => Path.Combine(DataHome, PackagingFiles.MetaInfoPath);
+
+    /// <summary>The manual page, where man finds it for this user (in ~/.local/share/man).</summary>
+    public string ManPagePath => Path.Combine(DataHome, PackagingFiles.ManPagePath);
+
+    /// <summary>Every file an install writes and an uninstall removes.</summary>
+    public IReadOnlyList<string> Files =>
+        [EntryPath, .. AppIconPainter.Sizes.Select(IconPath), ScalableIconPath, MetaInfoPath, ManPagePath];
+
+    /// <summary>What an install of an earlier version wrote under the former names.</summary>
+    private IReadOnlyList<string> FormerFiles =>
+    [
+        Path.Combine(DataHome, "applications", FormerEntryName),
+        .. AppIconPainter.Sizes.Select(size => Path.Combine(DataHome, "icons", "hicolor", $"{size}x{size}", "apps",
+            IconFiles.FormerLinuxName + ".png")),
+    ];
 
     /// <summary>
     /// The data home by the desktop's convention: <c>$XDG_DATA_HOME</c> when it is an absolute
@@ -47,8 +67,14 @@ public sealed class LinuxInstall
     public IReadOnlyList<string> Install(IReadOnlyList<string> command, string version)
     {
         var entry = DesktopEntry(command, version);
+        // An entry under the former name would show the game twice in the menus.
+        RemoveFiles(FormerFiles);
         var written = new List<string>();
         foreach (var size in AppIconPainter.Sizes) Write(IconPath(size), IconFiles.Png(size), written);
+        Write(ScalableIconPath, IconFiles.Svg(), written);
+        var date = PackagingFiles.ReleaseDate(_ => null);
+        Write(MetaInfoPath, PackagingFiles.MetaInfo(date), written);
+        Write(ManPagePath, PackagingFiles.ManPage(date), written);
         Write(EntryPath, Encoding.UTF8.GetBytes(entry), written);
         return written;
     }
@@ -59,15 +85,9 @@ public sealed class LinuxInstall
     /// </summary>
     public IReadOnlyList<string> Uninstall()
     {
-        var removed = new List<string>();
-        foreach (var path in Files)
-        {
-            if (!File.Exists(path)) continue;
-            File.Delete(path);
-            removed.Add(path);
-        }
+        var removed = RemoveFiles([.. Files, .. FormerFiles]);
         var home = Path.TrimEndingDirectorySeparator(Path.GetFullPath(DataHome));
-        foreach (var path in Files)
+        foreach (var path in removed.ToArray())
         {
             for (var folder = Path.GetDirectoryName(Path.GetFullPath(path));
                  folder is not null && folder.Length > home.Length && folder.StartsWith(home, StringComparison.Ordinal);
@@ -77,6 +97,18 @@ public sealed class LinuxInstall
                 Directory.Delete(folder);
                 removed.Add(folder + Path.DirectorySeparatorChar);
             }
+        }
+        return removed;
+    }
+
+    private static List<string> RemoveFiles(IEnumerable<string> files)
+    {
+        var removed = new List<string>();
+        foreach (var path in files)
+        {
+            if (!File.Exists(path)) continue;
+            File.Delete(path);
+            removed.Add(path);
         }
         return removed;
     }
@@ -161,11 +193,16 @@ public sealed class LinuxInstall
     }
 
     /// <summary>
-    /// The command that starts this very program: the executable, or the .NET host followed by
-    /// the game's assembly when it runs as <c>dotnet CakeWorkshop.dll</c>.
+    /// The command that starts this very program: the AppImage it runs from (<c>$APPIMAGE</c>), the
+    /// executable, or the .NET host followed by the game's assembly when it runs as
+    /// <c>dotnet CakeWorkshop.dll</c>.
     /// </summary>
     public static IReadOnlyList<string> CurrentCommand()
     {
+        // Inside an AppImage the executable lives on a mount that is gone when the game ends: the
+        // image itself is what starts it again.
+        if (Environment.GetEnvironmentVariable("APPIMAGE") is { Length: > 0 } image && File.Exists(image))
+            return [Path.GetFullPath(image)];
         var process = Environment.ProcessPath
             ?? throw new InvalidOperationException("The path of the running executable is not known.");
         var host = Path.GetFileNameWithoutExtension(process).Equals("dotnet", StringComparison.OrdinalIgnoreCase);

@@ -90,4 +90,16 @@ public sealed class IconFilesTests
             ["ic11"] = 32, ["ic12"] = 64, ["ic13"] = 256, ["ic14"] = 512,
         }, sizes);
     }
+
+    [Fact]
+    public void The_scalable_icon_is_an_svg_of_the_design_box_with_the_painted_shapes()
+    {
+        var svg = System.Xml.Linq.XDocument.Parse(Encoding.UTF8.GetString(IconFiles.Svg()));
+
+        var root = svg.Root!;
+        Assert.Equal("svg", root.Name.LocalName);
+        Assert.Equal("512", root.Attribute("width")?.Value);
+        Assert.Equal("512", root.Attribute("height")?.Value);
+        Assert.True(root.Descendants().Count(e => e.Name.LocalName is "path" or "ellipse" or "rect" or "circle") > 10);
+    }
 }

@@ -89,7 +89,47 @@ public class CommandLineTests
     public void The_usage_lists_every_option()
     {
         var usage = CommandLine.Usage();
-        foreach (var name in new[] { "--headless", "--frames N", "--realtime", "--data-dir DIR", "--log", "--help" })
+        string[] names = ["--headless", "--frames N", "--realtime", "--data-dir DIR", "--log", "-h, --help"];
+        foreach (var name in names)
             Assert.Contains(name, usage);
+    }
+
+    [Fact]
+    public void The_help_fits_80_columns_with_the_players_options_first_and_the_others_under_their_headings()
+    {
+        var lines = CommandLine.Usage().Split(Environment.NewLine);
+
+        Assert.All(lines, line => Assert.True(line.Length <= CommandLine.HelpWidth, line));
+        int At(string text) => Array.FindIndex(lines, l => l.TrimStart().StartsWith(text, StringComparison.Ordinal));
+        Assert.True(At("--language") < At("For developers"));
+        Assert.True(At("For developers") < At("--headless"));
+        Assert.True(At("Simulating") < At("--ad-fill"));
+        Assert.True(At("--headless") < At("Simulating"));
+        Assert.DoesNotContain(lines, l => l.Contains("--write-packaging", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("-h", true, false)]
+    [InlineData("-V", false, true)]
+    public void Short_forms_ask_for_the_help_and_the_version(string arg, bool help, bool version)
+    {
+        var options = CommandLine.Parse([arg]);
+
+        Assert.Equal(help, options.Help);
+        Assert.Equal(version, options.Version);
+    }
+
+    [Fact]
+    public void The_manual_page_is_made_from_the_same_options()
+    {
+        var page = CommandLine.ManPage("1.2.3-dev+abc", "2026-03-01");
+
+        Assert.StartsWith(".TH CAKEWORKSHOP 6 \"2026-03-01\" \"Cake Workshop 1.2.3\\-dev+abc\"", page);
+        Assert.Contains(".SH OPTIONS", page);
+        Assert.Contains("\\fB\\-h\\fR, \\fB\\-\\-help\\fR", page);
+        Assert.Contains("\\fB\\-\\-data\\-dir\\fR \\fIDIR\\fR", page);
+        Assert.Contains(".SS For developers and scripts", page);
+        // No line may start with a dot or an apostrophe that is not a request.
+        Assert.All(page.Split('\n'), line => Assert.False(line.StartsWith('\'') , line));
     }
 }

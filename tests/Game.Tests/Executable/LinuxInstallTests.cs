@@ -13,17 +13,15 @@ public sealed class LinuxInstallTests : IDisposable
 
     private string DataHome => _root.Combine("share");
 
+    private const string Id = "org.cakeworkshop.CakeWorkshop";
+
     private static readonly string[] InstalledFiles =
     [
-        "applications/cakeworkshop.desktop",
-        "icons/hicolor/128x128/apps/cakeworkshop.png",
-        "icons/hicolor/16x16/apps/cakeworkshop.png",
-        "icons/hicolor/24x24/apps/cakeworkshop.png",
-        "icons/hicolor/256x256/apps/cakeworkshop.png",
-        "icons/hicolor/32x32/apps/cakeworkshop.png",
-        "icons/hicolor/48x48/apps/cakeworkshop.png",
-        "icons/hicolor/512x512/apps/cakeworkshop.png",
-        "icons/hicolor/64x64/apps/cakeworkshop.png",
+        $"applications/{Id}.desktop",
+        .. new[] { 16, 24, 32, 48, 64, 128, 256, 512 }.Select(n => $"icons/hicolor/{n}x{n}/apps/{Id}.png"),
+        $"icons/hicolor/scalable/apps/{Id}.svg",
+        "man/man6/cakeworkshop.6",
+        $"metainfo/{Id}.metainfo.xml",
     ];
 
     private static string[] FilesBelow(string folder) =>
@@ -47,23 +45,26 @@ public sealed class LinuxInstallTests : IDisposable
         File.WriteAllText(Path.Combine(data, "prefs.json"), "{}");
         Directory.CreateDirectory(Path.Combine(DataHome, "applications"));
         File.WriteAllText(Path.Combine(DataHome, "applications", "other.desktop"), "[Desktop Entry]\n");
+        // An install of an earlier version, under the name the game had before.
+        File.WriteAllText(Path.Combine(DataHome, "applications", "cakeworkshop.desktop"), "[Desktop Entry]\n");
 
         var (code, _, err) = Run("--install");
 
         Assert.True(code == 0, err);
         string[] expected = [.. InstalledFiles, "applications/other.desktop", "CakeWorkshop/prefs.json"];
+        Assert.False(File.Exists(Path.Combine(DataHome, "applications", "cakeworkshop.desktop")));
         Assert.Equal(expected.Order(StringComparer.Ordinal), FilesBelow(DataHome));
         // The entry starts this very program: the .NET host with the game's assembly, as the test ran it.
-        var entry = File.ReadAllLines(Path.Combine(DataHome, "applications", "cakeworkshop.desktop"));
+        var entry = File.ReadAllLines(Path.Combine(DataHome, "applications", Id + ".desktop"));
         Assert.Equal("[Desktop Entry]", entry[0]);
         var game = Path.Combine(AppContext.BaseDirectory, "CakeWorkshop.dll");
         var exec = LinuxInstall.ExecLine([Environment.ProcessPath!, game]);
         Assert.Contains("Exec=" + exec, entry);
-        Assert.Contains("Icon=cakeworkshop", entry);
+        Assert.Contains("Icon=" + Id, entry);
         foreach (var size in AppIconPainter.Sizes)
         {
             var png = File.ReadAllBytes(Path.Combine(DataHome, "icons", "hicolor", $"{size}x{size}", "apps",
-                "cakeworkshop.png"));
+                Id + ".png"));
             Assert.Equal(size, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
         }
 
@@ -76,6 +77,25 @@ public sealed class LinuxInstallTests : IDisposable
             Directory.EnumerateDirectories(DataHome, "*", SearchOption.AllDirectories)
                 .Select(d => Path.GetRelativePath(DataHome, d)).Order(StringComparer.Ordinal));
         Assert.Contains(data, output);
+    }
+
+    [Fact]
+    public void Under_an_AppImage_the_entry_starts_the_image_not_its_passing_mount()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var image = _root.Combine("Cake Workshop.AppImage");
+        File.WriteAllText(image, "");
+
+        var (code, _, err) = GameExecutable.Run(["--install"], new Dictionary<string, string?>
+        {
+            ["XDG_DATA_HOME"] = DataHome,
+            ["HOME"] = _root.Combine("home"),
+            ["APPIMAGE"] = image,
+        });
+
+        Assert.True(code == 0, err);
+        var entry = File.ReadAllLines(Path.Combine(DataHome, "applications", Id + ".desktop"));
+        Assert.Contains("Exec=" + LinuxInstall.ExecLine([image]), entry);
     }
 
     [Fact]

@@ -32,6 +32,12 @@ public static class AppIconPainter
         return ArtKit.Scaled(name, size, size, DesignSide, DesignSide, canvas => Draw(canvas, simple));
     }
 
+    /// <summary>
+    /// The full drawing in its <see cref="DesignSide"/> box onto any canvas: the scalable icon is this,
+    /// drawn onto an SVG canvas.
+    /// </summary>
+    public static void DrawDesign(SKCanvas canvas) => Draw(canvas, simple: false);
+
     private static void Draw(SKCanvas canvas, bool simple)
     {
         var line = simple ? 16f : 7f;
