@@ -46,7 +46,7 @@ public static class GameWindowBench
     public static void Frames(Figures figures)
     {
         Console.WriteLine("The game's frames in the window, against the ideal drawing of the same frames:");
-        using var rig = new MainSceneRig();
+        using var rig = new MainSceneRig(windowFonts: true);
         var results = new Dictionary<string, double>();
         var ran = Run(rig, Script(rig, results), out var failure);
         if (!ran || failure is not null)
@@ -109,7 +109,7 @@ public static class GameWindowBench
     public static void Allocations(Figures figures, int frames)
     {
         Console.WriteLine($"Managed bytes allocated per frame in the window, {frames} frames of each state:");
-        using var rig = new MainSceneRig();
+        using var rig = new MainSceneRig(windowFonts: true);
         var counts = new List<(string State, long Total, int Allocating, long Worst, List<double> Times)>();
         var resident = new double[1];
         var ran = Run(rig, AllocationScript(rig, frames, counts, resident), out var failure);
@@ -137,7 +137,7 @@ public static class GameWindowBench
     /// trace.</summary>
     public static void TraceState(string state)
     {
-        using var rig = new MainSceneRig();
+        using var rig = new MainSceneRig(windowFonts: true);
         using var trace = new AllocationTrace();
         Run(rig, TraceScript(rig, state, trace), out var failure);
         if (failure is not null) Console.WriteLine(failure);

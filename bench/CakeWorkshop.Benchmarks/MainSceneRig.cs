@@ -1,4 +1,5 @@
 using System.Numerics;
+using CakeWorkshop.Desktop;
 using CakeWorkshop.Driving;
 using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Scenes;
@@ -21,13 +22,20 @@ public sealed class MainSceneRig : IDisposable
 {
     private readonly GameSetup _game;
     private readonly string _dataDir;
+    private readonly WindowText? _fonts;
 
-    public MainSceneRig()
+    /// <param name="windowFonts">Whether the game measures its text in the window's fonts, as a game
+    /// shown in the window does; otherwise it estimates, as a headless run does.</param>
+    public MainSceneRig(bool windowFonts = false)
     {
         _dataDir = Path.Combine(Path.GetTempPath(), "cw-bench-" + Guid.NewGuid().ToString("N"));
         var options = new LaunchOptions { Headless = true, DataDir = _dataDir, Offline = true, NoAds = true };
-        _game = GameSetup.Start(options, new MemoryLogSink())
+        WindowText? fonts = null;
+        Func<DebugLog, Engine.Interface.ITextMeasure>? measure =
+            windowFonts ? log => fonts = WindowText.Open(null, log) : null;
+        _game = GameSetup.Start(options, new MemoryLogSink(), textMeasure: measure)
             ?? throw new InvalidOperationException("The game did not start.");
+        _fonts = fonts;
         // A later run: the tutorial is done, so its hand does not lead the play. (On a first run
         // the hand's gesture starts a new move every 1.5 s on the home screen.)
         SecurePlayerPrefs.SetBool(GameManager.DONE_TUTORIAL, true);
@@ -192,6 +200,7 @@ public sealed class MainSceneRig : IDisposable
     public void Dispose()
     {
         _game.Dispose();
+        _fonts?.Dispose();
         try { Directory.Delete(_dataDir, recursive: true); }
         catch (IOException) { }
     }

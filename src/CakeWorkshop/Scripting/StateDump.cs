@@ -33,6 +33,8 @@ public static class StateDump
 
     public static string Write(GameEngine engine, int frame)
     {
+        // The game's lookups and preferences below are this engine's, whichever game is current here.
+        using var run = engine.Enter();
         var buffer = new ArrayBufferWriter<byte>();
         using (var json = new Utf8JsonWriter(buffer, s_options))
         {
