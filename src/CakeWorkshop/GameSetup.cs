@@ -48,6 +48,17 @@ public sealed class GameSetup : IDisposable
         [NotificationManager.REMINDERS_ENABLE] = PrefKind.Bool,
     };
 
+    /// <summary>The files the game keeps in the data folder, by name (with * for any text).</summary>
+    private static readonly string[] OwnFiles =
+        ["prefs.*", "reminders.json*", "remote-config.json*", "*.jsonl", DataFolderLock.FileName, "ads.json"];
+
+    /// <summary>The folders the game keeps in the data folder.</summary>
+    private static readonly string[] OwnFolders =
+    [
+        Scripting.ScriptedRun.RecordingsFolder, "screenshots", Diagnostics.LogFolder.Name, SessionScheduler.AtFolderName,
+        KeptCakes.FolderName,
+    ];
+
     public GameEngine Engine { get; }
 
     public string DataFolder { get; }
@@ -93,6 +104,7 @@ public sealed class GameSetup : IDisposable
         log.Log(AppVersion.LogLine);
 
         var folder = CakeWorkshop.Engine.Storage.DataFolder.Resolve(options.DataDir, log);
+        PrivateFolder.TightenContents(folder, OwnFiles, OwnFolders, log);
         // Two copies on one folder would each save over what the other stored.
         var owner = DataFolderLock.TryTake(folder, log);
         if (owner is null)

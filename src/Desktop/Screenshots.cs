@@ -63,9 +63,10 @@ internal sealed class Screenshots(DesktopOptions options, DebugLog log)
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         try
         {
-            Directory.CreateDirectory(folder);
+            if (!PrivateFolder.Ensure(folder, log)) return;
             // A name of its own: two presses within one millisecond keep both pictures.
-            var path = DataFile.CreateNew(Path.Combine(folder, "screenshot-" + stamp), ".png", Png(picture));
+            var path = DataFile.CreateNew(Path.Combine(folder, "screenshot-" + stamp), ".png", Png(picture),
+                DataFile.Private);
             log.Log($"[Desktop] Screenshot saved to {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
+using CakeWorkshop.Engine.Storage;
 
 namespace CakeWorkshop.Diagnostics;
 
@@ -37,7 +38,7 @@ public static class CrashReport
     {
         try
         {
-            Directory.CreateDirectory(folder);
+            if (!PrivateFolder.Ensure(folder, log: null)) return null;
             var stamp = utcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
             var path = Path.Combine(folder, $"{Prefix}{stamp}.txt");
             var text = new StringBuilder()
@@ -48,7 +49,7 @@ public static class CrashReport
                     $"Runtime: {RuntimeInformation.FrameworkDescription}, {RuntimeInformation.RuntimeIdentifier}")
                 .AppendLine()
                 .AppendLine(failure?.ToString() ?? "(no failure was given)");
-            File.WriteAllText(path, text.ToString(), new UTF8Encoding(false));
+            DataFile.Write(path, new UTF8Encoding(false).GetBytes(text.ToString()), DataFile.Private);
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Storage;
 using Serilog;
 using Serilog.Events;
 
@@ -38,11 +39,12 @@ public sealed class FileLog : ILogSink, IDisposable
         problem = null;
         try
         {
-            Directory.CreateDirectory(folder);
+            if (!PrivateFolder.Ensure(folder, log: null))
+                throw new IOException($"{folder} is not a folder of the game's (a link, say); it is not followed");
             var stamp = utcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
             var path = System.IO.Path.Combine(folder, $"{Prefix}{stamp}.log");
             // Serilog's sinks report their own failures only to its self log: the file is proved writable here.
-            using (new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { }
+            using (DataFile.OpenAppend(path)) { }
             RemoveOld(folder, path);
             var logger = new LoggerConfiguration()
                 .MinimumLevel.Verbose()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using CakeWorkshop.Engine.Hosting;
+using CakeWorkshop.Engine.Storage;
 using CakeWorkshop.Game.Localization;
 using CakeWorkshop.Services;
 
@@ -162,7 +163,11 @@ public sealed class ScriptedRun : IDisposable
         var folder = Path.Combine(_game.DataFolder, RecordingsFolder);
         try
         {
-            Directory.CreateDirectory(folder);
+            if (!PrivateFolder.Ensure(folder, log))
+            {
+                ShowCard("Recording failed", RecordingsFolder + " in the data folder is not a folder of the game's.");
+                return;
+            }
             var stream = NewRecordingFile(folder);
             _recordFile = OpenScript(stream);
             _recordingName = Path.Combine(RecordingsFolder, Path.GetFileName(stream.Name));
@@ -228,7 +233,8 @@ public sealed class ScriptedRun : IDisposable
     private static FileStream NewRecordingFile(string folder)
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        return Engine.Storage.DataFile.OpenNew(Path.Combine(folder, "recording-" + stamp), ".jsonl");
+        // What the player typed is in it: the user's alone.
+        return DataFile.OpenNew(Path.Combine(folder, "recording-" + stamp), ".jsonl", DataFile.Private);
     }
 
     private void Dump()

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Storage;
 
 namespace CakeWorkshop.Services;
 
@@ -227,16 +228,21 @@ public sealed class SessionScheduler : IDisposable
 
     private bool ScheduleAtJob(int id, DateTime due, string title, string body)
     {
-        Directory.CreateDirectory(_atFolder);
+        if (!PrivateFolder.Ensure(_atFolder, log: null))
+        {
+            Warn($"{_atFolder} is not a folder of the game's (a link, say); it is not followed, and reminder {id} " +
+                "shows only while the game runs.");
+            return false;
+        }
         var token = id.ToString(CultureInfo.InvariantCulture) + "-" +
             Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(4));
         var titleFile = Path.Combine(_atFolder, token + ".title");
         var bodyFile = Path.Combine(_atFolder, token + ".body");
         var jobFile = Path.Combine(_atFolder, token + ".job");
-        var utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
-        File.WriteAllText(titleFile, title, utf8);
-        File.WriteAllText(bodyFile, body, utf8);
-        File.WriteAllText(jobFile, AtJob(token), utf8);
+        // Each written whole, the user's alone, never through a name planted in the folder.
+        DataFile.Write(titleFile, Encoding.UTF8.GetBytes(title), DataFile.Private);
+        DataFile.Write(bodyFile, Encoding.UTF8.GetBytes(body), DataFile.Private);
+        DataFile.Write(jobFile, Encoding.UTF8.GetBytes(AtJob(token)), DataFile.Private);
         try
         {
             var result = RunCommand(_at!,
@@ -269,7 +275,12 @@ public sealed class SessionScheduler : IDisposable
 
     private void ClearAtJobs()
     {
-        if (!Directory.Exists(_atFolder)) return;
+        if (!DataFile.Exists(_atFolder)) return;
+        if (!PrivateFolder.IsFolder(_atFolder))
+        {
+            Warn($"{_atFolder} is not a folder of the game's (a link, say); nothing in it was deleted.");
+            return;
+        }
         foreach (var file in Directory.EnumerateFiles(_atFolder))
         {
             var extension = Path.GetExtension(file);

@@ -142,16 +142,26 @@ public static class DataFile
     /// name. Throws when it cannot be moved (a folder that cannot be written, say); the file is
     /// then where it was.
     /// </summary>
-    public static string SetAside(string path, TimeProvider? time = null)
+    public static string SetAside(string path, TimeProvider? time = null) => SetAside(path, time, folders: false);
+
+    /// <summary>
+    /// <see cref="SetAside(string, TimeProvider?)"/> for whatever stands under <paramref name="path"/>,
+    /// a folder included (a link is moved itself, never followed).
+    /// </summary>
+    public static string SetAsideAnything(string path, TimeProvider? time = null) => SetAside(path, time, folders: true);
+
+    private static string SetAside(string path, TimeProvider? time, bool folders)
     {
         var stamp = (time ?? TimeProvider.System).GetUtcNow().UtcDateTime
             .ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var folder = folders && FileKind.Of(path, followLinks: false) == EntryKind.Directory;
         // Without overwriting: a name taken between the look and the move is skipped, not replaced.
         return TakeFreeName(path + SetAsideMark + stamp, "", aside =>
         {
             try
             {
-                File.Move(path, aside, overwrite: false);
+                if (folder) Directory.Move(path, aside);
+                else File.Move(path, aside, overwrite: false);
                 return true;
             }
             catch (IOException) when (Exists(aside) && Exists(path))
@@ -230,7 +240,10 @@ public static class DataFile
             throw new IOException(
                 $"{path} is {FileKind.Describe(kind)}, not a regular file; nothing is appended through it.");
         }
-        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
+        // Records of the player's play: a file made here is the user's alone.
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = Private;
+        return new FileStream(path, options);
     }
 
     /// <summary>

@@ -18,17 +18,26 @@ public static class DataFolder
     public const string AppFolderName = "CakeWorkshop";
 
     /// <summary>
-    /// The full path of the data folder, created when missing. A folder that cannot be created
-    /// is reported on <paramref name="log"/> and its path is still returned: the settings store
-    /// then keeps the player's values in memory and says so itself.
+    /// The full path of the data folder, created when missing, the user's alone (see
+    /// <see cref="PrivateFolder"/>). A folder that cannot be created is reported on
+    /// <paramref name="log"/> and its path is still returned: the settings store then keeps the
+    /// player's values in memory and says so itself. A folder named by <paramref name="overrideDir"/>
+    /// that was there before is not the game's to close to others; what the game keeps in it is.
     /// </summary>
     public static string Resolve(string? overrideDir, DebugLog? log = null)
     {
         var path = Locate(overrideDir, CurrentPlatform(), Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        // A folder of someone else's: one given on the command line that holds no settings of the game's.
+        var foreign = !string.IsNullOrWhiteSpace(overrideDir) && !File.Exists(Path.Combine(path, SettingsStore.FileName));
         try
         {
-            Directory.CreateDirectory(path);
+            if (!Directory.Exists(path))
+            {
+                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(path);
+                else Directory.CreateDirectory(path, PrivateFolder.Mode);
+            }
+            else if (!foreign) PrivateFolder.Ensure(path, log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

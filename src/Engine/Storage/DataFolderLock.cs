@@ -30,8 +30,7 @@ public sealed class DataFolderLock : IDisposable
         var path = Path.Combine(folder, FileName);
         try
         {
-            var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            return new DataFolderLock(file);
+            return new DataFolderLock(Open(path, log));
         }
         catch (IOException e) when (HeldElsewhere(e))
         {
@@ -42,6 +41,43 @@ public sealed class DataFolderLock : IDisposable
             log.Warning($"[DataFolder] The lock file {path} cannot be made ({e.Message.ReplaceLineEndings(" ")}); " +
                 "another copy of the game on this folder would not be noticed.");
             return new DataFolderLock(null);
+        }
+    }
+
+    // Only a regular file of the game's own is opened: a link planted under the name is never followed
+    // (an empty file would appear at its target), and a folder or a pipe there is moved aside, so that
+    // no such thing lets a run play without its lock.
+    private static FileStream Open(string path, DebugLog log)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            var kind = FileKind.Of(path, followLinks: false);
+            if (kind is EntryKind.Regular or EntryKind.Unknown)
+            {
+                // Where the kind cannot be told (another system), the file is opened as it always was.
+                var mode = kind == EntryKind.Regular ? FileMode.Open : FileMode.OpenOrCreate;
+                return new FileStream(path, mode, FileAccess.ReadWrite, FileShare.None);
+            }
+            if (kind != EntryKind.Missing)
+            {
+                var aside = DataFile.SetAsideAnything(path);
+                log.Error($"[DataFolder] {path} was {FileKind.Describe(kind)}, not the lock file; it was not " +
+                    $"followed, and was moved aside to {Path.GetFileName(aside)}.");
+            }
+            try
+            {
+                // Made new and exclusive: a name taken meanwhile is never opened through.
+                var options = new FileStreamOptions
+                {
+                    Mode = FileMode.CreateNew, Access = FileAccess.ReadWrite, Share = FileShare.None,
+                };
+                if (!OperatingSystem.IsWindows()) options.UnixCreateMode = DataFile.Private;
+                return new FileStream(path, options);
+            }
+            catch (IOException e) when (attempt == 0 && !HeldElsewhere(e) && DataFile.Exists(path))
+            {
+                // Another start made it between the look and the making: look again.
+            }
         }
     }
 

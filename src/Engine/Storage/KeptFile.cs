@@ -64,8 +64,8 @@ public sealed class KeptFile<T>
 
     public string Path { get; }
 
-    /// <summary>The mode a new file gets on Unix; by default what the user's file-creation mask allows.</summary>
-    public UnixFileMode? Mode { get; init; }
+    /// <summary>The mode a new file gets on Unix: by default readable and writable by the user alone.</summary>
+    public UnixFileMode? Mode { get; init; } = DataFile.Private;
 
     /// <summary>
     /// The largest file that is read, in bytes; a larger one is set aside like a damaged one

@@ -28,6 +28,34 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Empty(_lines.Lines);
     }
 
+    [UnixTheory]
+    [InlineData("link")]
+    [InlineData("link to nothing")]
+    [InlineData("folder")]
+    [InlineData("pipe")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_lock_name_that_is_not_a_regular_file_is_moved_aside_unfollowed_and_the_lock_still_holds(string what)
+    {
+        var path = _folder.Combine(DataFolderLock.FileName);
+        var target = _folder.Combine("target");
+        switch (what)
+        {
+            case "link": File.WriteAllText(target, "keep"); File.CreateSymbolicLink(path, target); break;
+            case "link to nothing": File.CreateSymbolicLink(path, target); break;
+            case "folder": Directory.CreateDirectory(path); break;
+            default: OddFiles.MakePipe(path); break;
+        }
+
+        using var owner = OddFiles.WithoutHanging(() => DataFolderLock.TryTake(_folder.Path, _log));
+
+        Assert.True(owner is { Held: true });
+        Assert.Null(DataFolderLock.TryTake(_folder.Path, _log));
+        Assert.Equal(what == "link" ? "keep" : null, File.Exists(target) ? File.ReadAllText(target) : null);
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.Equal(DataFile.Private, File.GetUnixFileMode(path));
+        Assert.Contains(".lock.corrupt-", Assert.Single(_lines.Errors));
+    }
+
     [Fact]
     public void A_folder_where_the_lock_file_cannot_be_made_costs_one_line_and_holds_nothing()
     {

@@ -1,3 +1,4 @@
+using CakeWorkshop.Engine.Storage;
 using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Game.Content;
 using CakeWorkshop.Game.Persistence;
@@ -101,6 +102,29 @@ public sealed class StartupTests : IDisposable
         Assert.Null(game.Engine.Audio.Output);
         Assert.NotNull(game.Engine.FindObject(GameSetup.SoundCardName));
         Assert.Single(log.Errors, e => e.Contains("its server died", StringComparison.Ordinal));
+    }
+
+    [UnixTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void The_data_folder_and_every_file_in_it_are_the_user_s_alone(bool madeOpenBefore)
+    {
+        var open = (UnixFileMode)0x1ED; // 0755
+        if (madeOpenBefore)
+        {
+            Directory.CreateDirectory(_dataDir, open);
+            File.WriteAllText(Path.Combine(_dataDir, "prefs.json"), "{}");
+            File.SetUnixFileMode(Path.Combine(_dataDir, "prefs.json"), (UnixFileMode)0x1A4);
+        }
+        var log = new MemoryLogSink();
+        using (var game = GameSetup.Start(new LaunchOptions { Headless = true, DataDir = _dataDir, Log = true }, log))
+            new Engine.Hosting.HeadlessHost(game!.Engine).Step(10);
+
+        Assert.Equal(PrivateFolder.Mode, File.GetUnixFileMode(_dataDir));
+        foreach (var file in Directory.GetFiles(_dataDir))
+            Assert.True(DataFile.Private == File.GetUnixFileMode(file), $"{file}: {File.GetUnixFileMode(file)}");
+        Assert.Equal(madeOpenBefore, log.Messages.Any(m => m.Contains("open to other users", StringComparison.Ordinal)));
     }
 
     [Fact]
