@@ -96,6 +96,8 @@ internal sealed class TextDrawer : IDisposable
             for (var i = 0; i < layout.Glyphs.Count; i++)
             {
                 var g = layout.Glyphs[i];
+                // An emoji has its own edges; an outline of its colours would only smudge it.
+                if (g.Color) continue;
                 var run = runs[Math.Min(g.Run, runs.Count - 1)];
                 var outline = Colors.Premultiplied(label.OutlineOf(run));
                 if (outline.A == 0) continue;
