@@ -53,8 +53,16 @@ public sealed class ScriptedRun : IDisposable
         {
             try
             {
-                using var reader = new StreamReader(replay, Encoding.UTF8);
-                script = InputScript.Read(reader);
+                // A pipe is read only when it is meant: "-", the standard input.
+                if (replay != "-" && DataFile.NotAFile(replay) is { } notAFile)
+                {
+                    Console.Error.WriteLine($"The input script '{replay}' cannot be played: {notAFile}. To play from " +
+                        "a pipe, give --replay - and pipe the script into the standard input. Nothing was played.");
+                    exitCode = Program.ExitUsage;
+                    return null;
+                }
+                using var stream = replay == "-" ? Console.OpenStandardInput() : File.OpenRead(replay);
+                script = InputScript.Read(stream);
             }
             catch (InputScriptException e)
             {

@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using CakeWorkshop.Engine.Input;
+using CakeWorkshop.Engine.Storage;
 
 namespace CakeWorkshop.Engine.Hosting;
 
@@ -38,6 +39,15 @@ public static class InputScript
     private static readonly JsonSerializerOptions s_text =
         new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    /// <summary>The last frame a line may name: about 46 hours at 60 frames a second, far from any overflow.</summary>
+    public const int MaxFrame = 10_000_000;
+
+    /// <summary>The longest line read, in bytes (a typed text included).</summary>
+    public const int MaxLineBytes = 64 * 1024;
+
+    /// <summary>The largest script read, in bytes.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
     /// <summary>Reads a whole script; throws <see cref="InputScriptException"/> at its first bad line.</summary>
     public static List<InputScriptEvent> Read(TextReader reader)
     {
@@ -47,15 +57,72 @@ public static class InputScript
         while (reader.ReadLine() is { } line)
         {
             number++;
-            if (string.IsNullOrWhiteSpace(line)) continue;
-            var e = ReadLine(line, number);
-            if (e.Frame < lastFrame)
-                throw new InputScriptException(number,
-                    $"frame {e.Frame} comes after frame {lastFrame}; the lines must be in frame order");
-            lastFrame = e.Frame;
-            events.Add(e);
+            Add(events, line, number, ref lastFrame);
         }
         return events;
+    }
+
+    /// <summary>
+    /// Reads a whole script from the bytes of <paramref name="stream"/>, which must be UTF-8: a line of
+    /// more than <see cref="MaxLineBytes"/>, a script of more than <see cref="MaxFileBytes"/> or bytes that
+    /// are not UTF-8 are refused by the number of the line, as soon as they are met (an endless source
+    /// is never read to its end).
+    /// </summary>
+    public static List<InputScriptEvent> Read(Stream stream)
+    {
+        var events = new List<InputScriptEvent>();
+        var buffer = new byte[16 * 1024];
+        var line = new MemoryStream();
+        var number = 1;
+        var lastFrame = 0;
+        long total = 0;
+        int read;
+        while ((read = stream.Read(buffer)) > 0)
+        {
+            total += read;
+            if (total > MaxFileBytes)
+                throw new InputScriptException(number, $"the script is longer than {MaxFileBytes / (1024 * 1024)} MiB");
+            var start = 0;
+            for (var i = 0; i < read; i++)
+            {
+                if (buffer[i] != (byte)'\n') continue;
+                Append(line, buffer.AsSpan(start, i - start), number);
+                AddBytes(events, line, number++, ref lastFrame);
+                start = i + 1;
+            }
+            Append(line, buffer.AsSpan(start, read - start), number);
+        }
+        if (line.Length > 0) AddBytes(events, line, number, ref lastFrame);
+        return events;
+    }
+
+    private static void Append(MemoryStream line, ReadOnlySpan<byte> bytes, int number)
+    {
+        if (line.Length + bytes.Length > MaxLineBytes)
+            throw new InputScriptException(number, $"the line is longer than {MaxLineBytes} bytes");
+        line.Write(bytes);
+    }
+
+    private static void AddBytes(List<InputScriptEvent> events, MemoryStream line, int number, ref int lastFrame)
+    {
+        var bytes = line.GetBuffer().AsSpan(0, (int)line.Length);
+        if (bytes.EndsWith((ReadOnlySpan<byte>)[(byte)'\r'])) bytes = bytes[..^1];
+        if (number == 1 && bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+        if (StoredText.CheckUtf8(bytes) is { } problem) throw new InputScriptException(number, problem);
+        var text = Encoding.UTF8.GetString(bytes);
+        line.SetLength(0);
+        Add(events, text, number, ref lastFrame);
+    }
+
+    private static void Add(List<InputScriptEvent> events, string line, int number, ref int lastFrame)
+    {
+        if (string.IsNullOrWhiteSpace(line)) return;
+        var e = ReadLine(line, number);
+        if (e.Frame < lastFrame)
+            throw new InputScriptException(number,
+                $"frame {e.Frame} comes after frame {lastFrame}; the lines must be in frame order");
+        lastFrame = e.Frame;
+        events.Add(e);
     }
 
     /// <summary>One line of the script, as <see cref="Read"/> reads it.</summary>
@@ -139,7 +206,7 @@ public static class InputScript
         {
             var type = Type();
             CheckMembers(type);
-            var frame = Int("frame", 1, int.MaxValue);
+            var frame = Int("frame", 1, MaxFrame);
             return type switch
             {
                 InputScriptEventType.Down or InputScriptEventType.Move or InputScriptEventType.Up =>

@@ -272,6 +272,19 @@ public static class DataFile
         }
     }
 
+    /// <summary>
+    /// Why <paramref name="path"/> is no file to read or write as a whole: "it is a named pipe" (opening one
+    /// waits for the other end for ever), a device (which may never end), a folder or a socket; null for a
+    /// regular file, a link to one, or nothing at all. For the files a user names on the command line.
+    /// </summary>
+    public static string? NotAFile(string path)
+    {
+        var kind = FileKind.Of(path, followLinks: true);
+        return kind is EntryKind.Regular or EntryKind.Missing or EntryKind.Unknown
+            ? null
+            : $"it is {FileKind.Describe(kind)}, not a regular file";
+    }
+
     /// <summary>Whether anything, a link to nothing included, stands under <paramref name="path"/>.</summary>
     public static bool Exists(string path)
     {

@@ -62,7 +62,7 @@ public class InputScriptTests
     [InlineData("""{"frame": 6, "type": "jump"}""", 1, "the type \"jump\" is not one of down, move, up")]
     [InlineData("""{"type": "focus", "focused": true}""", 1, "\"frame\" is missing")]
     [InlineData("""{"frame": 0, "type": "focus", "focused": true}""",
-        1, "\"frame\" must be a whole number of at least 1, not 0")]
+        1, "\"frame\" must be a whole number from 1 to 10000000, not 0")]
     [InlineData("""{"frame": 1.5, "type": "focus", "focused": true}""", 1, "\"frame\" must be a whole number")]
     [InlineData("""{"frame": "3", "type": "focus", "focused": true}""", 1, "\"frame\" must be a whole number")]
     [InlineData(Ok + "\n\n" + """{"frame": 4, "type": "focus", "focused": false}""", 3, "frame 4 comes after frame 5")]

@@ -73,6 +73,46 @@ public sealed class ReplayTests : IDisposable
         Assert.False(File.Exists(In("state.json")));
     }
 
+    [UnixTheory]
+    [InlineData("named pipe")]
+    [InlineData("/dev/zero")]
+    [InlineData("folder")]
+    public void A_script_that_is_no_regular_file_is_refused_at_once_with_exit_2(string what)
+    {
+        var script = what switch
+        {
+            "named pipe" => In("pipe"),
+            "folder" => _dir.Path,
+            _ => what,
+        };
+        if (what == "named pipe") OddFiles.MakePipe(script);
+
+        var (code, _, err) = GameExecutable.Run(["--headless", "--replay", script, "--data-dir", In("data")],
+            timeout: TimeSpan.FromSeconds(30));
+
+        Assert.Equal(2, code);
+        Assert.Contains("not a regular file", err);
+        Assert.Contains("--replay -", err);
+    }
+
+    [UnixFact]
+    public void A_script_piped_into_the_standard_input_plays_with_replay_dash()
+    {
+        File.WriteAllText(In("focus.jsonl"), "{\"frame\": 5, \"type\": \"focus\", \"focused\": true}\n");
+        var command = $"{Quote(ChildProcess.DotnetHost)} {Quote(ChildProcess.Built("CakeWorkshop.dll"))} --headless " +
+            $"--replay - --data-dir {Quote(In("data"))} --dump-state {Quote(In("state.json"))} < {Quote(In("focus.jsonl"))}";
+
+        var (code, _, err) = ChildProcess.Run("bash", ["-c", command],
+            new Dictionary<string, string?> { [GameExecutable.PassPhraseVariable] = null },
+            timeout: WholeGame.ExecutableTimeout);
+
+        Assert.True(code == 0, err);
+        using var state = JsonDocument.Parse(File.ReadAllText(In("state.json")));
+        Assert.Equal(5 + Engine.Hosting.InputReplay.TailFrames, state.RootElement.GetProperty("frame").GetInt32());
+    }
+
+    private static string Quote(string word) => "'" + word.Replace("'", "'\\''", StringComparison.Ordinal) + "'";
+
     [Fact]
     public void After_a_resize_in_the_middle_of_a_play_the_state_and_the_replayed_presses_follow_the_new_size()
     {

@@ -38,12 +38,12 @@ public sealed class OutsideTextTests : IDisposable
             (folder, log) => LocalAdSettings.Load(folder, log)),
         new("script.jsonl", """{"frame": 1, "type": "text", "N": "V"}""", (folder, log) =>
         {
-            var bytes = File.ReadAllBytes(Path.Combine(folder, "script.jsonl"));
             try
             {
-                InputScript.Read(new StringReader(new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes)));
+                using var script = File.OpenRead(Path.Combine(folder, "script.jsonl"));
+                InputScript.Read(script);
             }
-            catch (Exception e) when (e is InputScriptException or DecoderFallbackException)
+            catch (InputScriptException e)
             {
                 log.Error(e.Message);
             }
