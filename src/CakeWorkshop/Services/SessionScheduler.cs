@@ -34,7 +34,7 @@ public enum SessionSchedulerKind
 /// were asked for, so a slow or hung session bus never stalls a frame; the worker's log lines wait
 /// for <see cref="FlushLog"/> on the main thread.</para>
 /// </summary>
-public sealed class SessionScheduler : IDisposable
+public sealed partial class SessionScheduler : IDisposable
 {
     public const string UnitPrefix = "cakeworkshop-reminder-";
     public const string AtFolderName = "reminders-at";
@@ -247,7 +247,17 @@ public sealed class SessionScheduler : IDisposable
         {
             var result = RunCommand(_at!,
                 ["-f", jobFile, "-t", due.ToString("yyyyMMddHHmm.ss", CultureInfo.InvariantCulture)]);
-            if (result.ExitCode == 0) return true;
+            if (result.ExitCode == 0)
+            {
+                // at names the job it queued ("job 12 at ..."), which is what atrm takes to cancel it.
+                var job = AtJobNumber().Match(result.ErrorOutput);
+                if (job.Success)
+                {
+                    DataFile.Write(Path.Combine(_atFolder, token + ".atjob"), Encoding.ASCII.GetBytes(job.Groups[1].Value),
+                        DataFile.Private);
+                }
+                return true;
+            }
             Warn($"at could not schedule reminder {id}: {Reason(result)}.");
             File.Delete(titleFile);
             File.Delete(bodyFile);
@@ -273,6 +283,10 @@ public sealed class SessionScheduler : IDisposable
     private static string ShellQuote(string word) =>
         "'" + word.Replace("'", "'\\''", StringComparison.Ordinal) + "'";
 
+    /// <summary>
+    /// Takes the queued jobs out of at's queue (atrm, for the jobs whose number at gave) and removes
+    /// the texts, so that a job atrm could not reach finds nothing and ends without a word.
+    /// </summary>
     private void ClearAtJobs()
     {
         if (!DataFile.Exists(_atFolder)) return;
@@ -281,12 +295,22 @@ public sealed class SessionScheduler : IDisposable
             Warn($"{_atFolder} is not a folder of the game's (a link, say); nothing in it was deleted.");
             return;
         }
+        var atrm = Directory.EnumerateFiles(_atFolder, "*.atjob").Any() ? _launcher.Find("atrm") : null;
         foreach (var file in Directory.EnumerateFiles(_atFolder))
         {
             var extension = Path.GetExtension(file);
-            if (extension is ".title" or ".body" or ".job") File.Delete(file);
+            if (extension == ".atjob" && atrm is not null)
+            {
+                var number = File.ReadAllText(file).Trim();
+                var result = TryCommand(atrm, [number]);
+                if (result.ExitCode != 0) Info($"atrm could not take job {number} out of the queue: {Reason(result)}.");
+            }
+            if (extension is ".title" or ".body" or ".job" or ".atjob") File.Delete(file);
         }
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"\bjob (\d+)\b")]
+    private static partial System.Text.RegularExpressions.Regex AtJobNumber();
 
     private ProgramResult RunCommand(string path, IReadOnlyList<string> arguments) =>
         _launcher.Run(path, arguments, CommandTimeout);

@@ -177,6 +177,28 @@ public sealed class SessionSchedulerTests : IDisposable
         Assert.Empty(Directory.GetFiles(Path.Combine(_data, SessionScheduler.AtFolderName)));
     }
 
+    [Fact]
+    public void Cancelling_takes_the_queued_at_jobs_out_with_atrm()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Install(userSession: false, "systemctl", "systemd-run", "notify-send", "at", "atrm");
+        // As the real at does, the fake names the job it queued on standard error.
+        File.AppendAllText(Path.Combine(_bin, "at"), "echo 'job 41 at Sat May  3 18:00:01 2025' >&2\n");
+        using var session = Session();
+        Reminders(session, new DateTime(2025, 5, 3, 15, 42, 50));
+
+        Launch(session, Entry(18, 0, "Old", "Old body"));
+        Launch(session, Entry(19, 30, "New", "New body"));
+
+        Assert.Single(Recorded(), call => call.SequenceEqual(["atrm", "41"]));
+        var atFolder = Path.Combine(_data, SessionScheduler.AtFolderName);
+        Assert.Single(Directory.GetFiles(atFolder, "*.atjob"));
+        session.CancelAll();
+        Assert.True(session.WaitIdle(Wait));
+        Assert.Equal(2, Recorded().Count(call => call.SequenceEqual(["atrm", "41"])));
+        Assert.Empty(Directory.GetFiles(atFolder));
+    }
+
     private void RunJob(int number)
     {
         var start = new ProcessStartInfo("/bin/sh") { ArgumentList = { Path.Combine(_bin, "jobs", number + ".sh") } };
