@@ -253,8 +253,8 @@ public sealed partial class SessionScheduler : IDisposable
                 var job = AtJobNumber().Match(result.ErrorOutput);
                 if (job.Success)
                 {
-                    DataFile.Write(Path.Combine(_atFolder, token + ".atjob"), Encoding.ASCII.GetBytes(job.Groups[1].Value),
-                        DataFile.Private);
+                    DataFile.Write(Path.Combine(_atFolder, token + ".atjob"),
+                        Encoding.ASCII.GetBytes(job.Groups[1].Value), DataFile.Private);
                 }
                 return true;
             }
