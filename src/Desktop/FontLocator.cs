@@ -1,3 +1,4 @@
+using CakeWorkshop.Engine.Storage;
 using CakeWorkshop.Engine.Diagnostics;
 
 namespace CakeWorkshop.Desktop;
@@ -65,12 +66,34 @@ public static class FontLocator
     {
         if (!string.IsNullOrWhiteSpace(configured))
         {
-            if (exists(configured)) return configured;
-            log.Warning($"[Desktop] The font file '{configured}' does not exist; "
-                + "looking in the system's font folders instead.");
+            // A pipe would hold the start for ever, a device such as /dev/zero never end.
+            if (Unusable(configured) is { } why)
+                log.Warning($"[Desktop] The font file '{configured}' cannot be used ({why}); "
+                    + "looking in the system's font folders instead.");
+            else if (exists(configured)) return configured;
+            else
+                log.Warning($"[Desktop] The font file '{configured}' does not exist; "
+                    + "looking in the system's font folders instead.");
         }
         foreach (var path in candidates)
             if (exists(path)) return path;
         return null;
+    }
+
+    /// <summary>The largest font file read (a colour emoji font is about 10 MiB).</summary>
+    public const long MaxFontBytes = 64L * 1024 * 1024;
+
+    private static string? Unusable(string path)
+    {
+        if (DataFile.NotAFile(path) is { } why) return why;
+        try
+        {
+            var info = new FileInfo(path);
+            return info.Exists && info.Length > MaxFontBytes ? $"it is larger than {MaxFontBytes >> 20} MiB" : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return e.Message.ReplaceLineEndings(" ");
+        }
     }
 }

@@ -86,6 +86,12 @@ internal sealed class Screenshots(DesktopOptions options, DebugLog log)
                 error = "the file name must end in .png";
                 return false;
             }
+            // A pipe or a device named as the picture is refused, never replaced or written into.
+            if (DataFile.NotAFile(full) is { } why)
+            {
+                error = why;
+                return false;
+            }
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             DataFile.Write(full, Png(picture));

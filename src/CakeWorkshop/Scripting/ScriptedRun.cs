@@ -80,6 +80,16 @@ public sealed class ScriptedRun : IDisposable
             }
         }
 
+        // Outputs go to regular files only: a pipe would hold the run, a device swallow or refuse it.
+        foreach (var (option, target) in new[] { ("--record", options.Record), ("--dump-state", options.DumpState),
+                     ("--photo", options.Photo), ("--screenshot", options.Screenshot) })
+        {
+            if (target is null or "-" || DataFile.NotAFile(target) is not { } why) continue;
+            Console.Error.WriteLine($"Cannot write {option} '{target}': {why}; give the name of a file.");
+            exitCode = Program.ExitFailure;
+            return null;
+        }
+
         var run = new ScriptedRun(options, script);
         if (options.Record is { } record)
         {
@@ -142,7 +152,8 @@ public sealed class ScriptedRun : IDisposable
             var png = PhotoFiles.Encode(picture);
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            File.WriteAllBytes(path, png);
+            if (DataFile.NotAFile(path) is { } why) throw new IOException(why);
+            DataFile.Write(path, png);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
@@ -205,22 +216,39 @@ public sealed class ScriptedRun : IDisposable
     public void Dispose()
     {
         _recorder?.Stop();
-        _recordFile?.Dispose();
+        CloseRecordFile();
         _recordFile = null;
     }
 
     private void StartRecording(TextWriter file, bool window)
     {
         _recorder = new InputRecorder(_loop!, file);
+        _recorder.WriteFailed += RecordingFailed;
         _recorder.Start();
         if (window) _loop!.FixedStep = FrameStep;
+    }
+
+    // A full disk, say: the recording ends with what was written, and the play goes on.
+    private void RecordingFailed(Exception e)
+    {
+        var lines = _recorder?.Lines ?? 0;
+        CloseRecordFile();
+        _game!.Engine.Log.Error($"[Recording] Stopped after {lines} events: {_recordingName} could not be written " +
+            $"any more ({e.Message.ReplaceLineEndings(" ")}).");
+        ShowCard("Recording stopped", $"{_recordingName} could not be written any more (is the disk full?).");
+    }
+
+    private void CloseRecordFile()
+    {
+        try { _recordFile?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* said by the recorder */ }
+        _recordFile = null;
     }
 
     private void StopRecording(InputRecorder recorder)
     {
         recorder.Stop();
-        _recordFile?.Dispose();
-        _recordFile = null;
+        CloseRecordFile();
         _game!.Engine.Log.Log($"[Recording] Stopped after {recorder.Lines} events: {_recordingName}");
         ShowCard("Recording saved", Texts.Format("{0}: {1} events.", _recordingName ?? "", recorder.Lines));
     }
@@ -268,7 +296,8 @@ public sealed class ScriptedRun : IDisposable
         }
         try
         {
-            File.WriteAllText(target, json + "\n", new UTF8Encoding(false));
+            if (DataFile.NotAFile(target) is { } why) throw new IOException(why);
+            DataFile.Write(target, new UTF8Encoding(false).GetBytes(json + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
                                       or NotSupportedException)

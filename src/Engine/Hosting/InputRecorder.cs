@@ -12,7 +12,8 @@ namespace CakeWorkshop.Engine.Hosting;
 /// window pixels.
 /// <para>
 /// Fingers let go because the window lost the focus are not written: replayed, the focus line
-/// lets them go again. Each frame's lines are written, and flushed, after the frame.
+/// lets them go again. Each frame's lines are written, and flushed, after the frame. A write that
+/// fails (a full disk) stops the recording there, tells <see cref="WriteFailed"/>, and the play goes on.
 /// </para>
 /// </summary>
 public sealed class InputRecorder : IInputSource, IHostWindow, IDisposable
@@ -26,6 +27,7 @@ public sealed class InputRecorder : IInputSource, IHostWindow, IDisposable
     private IHostWindow? _window;
     private (int Width, int Height)? _size;
     private bool _recording;
+    private bool _failed;
 
     public InputRecorder(HostLoop loop, TextWriter output)
     {
@@ -36,6 +38,9 @@ public sealed class InputRecorder : IInputSource, IHostWindow, IDisposable
     }
 
     public bool Recording => _recording;
+
+    /// <summary>Raised once when a write fails; the recording has stopped by then.</summary>
+    public event Action<Exception>? WriteFailed;
 
     /// <summary>Lines written so far.</summary>
     public int Lines { get; private set; }
@@ -138,10 +143,20 @@ public sealed class InputRecorder : IInputSource, IHostWindow, IDisposable
 
     private void Flush()
     {
-        if (_pending.Count == 0) return;
-        foreach (var e in _pending) _output.WriteLine(InputScript.Format(e));
-        Lines += _pending.Count;
-        _pending.Clear();
-        _output.Flush();
+        if (_pending.Count == 0 || _failed) return;
+        try
+        {
+            foreach (var e in _pending) _output.WriteLine(InputScript.Format(e));
+            Lines += _pending.Count;
+            _pending.Clear();
+            _output.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            _failed = true;
+            _pending.Clear();
+            Stop();
+            WriteFailed?.Invoke(e);
+        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CakeWorkshop.Engine.Hosting;
 using CakeWorkshop.Engine.Input;
+using CakeWorkshop.Engine.Tests.Storage;
 
 namespace CakeWorkshop.Engine.Tests.Hosting;
 
@@ -110,6 +111,34 @@ public class InputRecordingTests
         Assert.Equal(recorded, replayed);
         Assert.Contains("6: Cancel, Finger = 1", string.Join("\n", replayed).Replace("InputEntry { Kind = ", ""));
         Assert.Equal(events[^1].Frame + InputReplay.TailFrames, replay.EndFrame);
+    }
+
+    [Fact]
+    public void A_recording_that_can_no_longer_be_written_stops_once_and_the_play_goes_on()
+    {
+        var engine = new GameEngine();
+        var loop = new HostLoop(engine) { FixedStep = 1f / 60 };
+        var live = new LiveInput(engine);
+        for (var frame = 2; frame < 40; frame++)
+        {
+            var x = frame;
+            live.At[frame] = i => i.MovePointer(new(x, 2f * x));
+        }
+        loop.Input = live;
+        // The disk fills up after the first few hundred bytes.
+        var file = new StreamWriter(new FailingStream(new MemoryStream(), bytesBeforeFailure: 300)) { AutoFlush = false };
+        var recorder = new InputRecorder(loop, file);
+        var failures = new List<Exception>();
+        recorder.WriteFailed += failures.Add;
+        recorder.Start();
+
+        loop.Run(40);
+
+        Assert.IsType<IOException>(Assert.Single(failures));
+        Assert.False(recorder.Recording);
+        Assert.Equal(40, engine.Clock.FrameCount);
+        Assert.Same(live, loop.Input);
+        recorder.Stop();
     }
 
     private sealed class ResizableWindow : IResizableHostWindow
