@@ -40,6 +40,7 @@ internal sealed class TextLayout
     private readonly Buffer _buffer = new();
     private readonly List<DirectionRun> _directions = new();
     private readonly List<int> _runOf = new();
+    private readonly List<(int Start, int End, int Face, Script Script)> _pieces = new();
     private char[] _text = [];
     private int _length;
     private float[] _advance = [];
@@ -131,13 +132,11 @@ internal sealed class TextLayout
         var readsRightToLeft = IcuBidi.VisualRuns(paragraph, rightToLeft, _directions);
         // The width of every character as the paragraph is shaped whole, for breaking its lines.
         Array.Clear(_advance, start, end - start);
-        var firstGlyph = Glyphs.Count;
         for (var d = 0; d < _directions.Count; d++)
         {
             var run = _directions[d];
             ShapeDirectionRun(start, start + run.Start, start + run.Start + run.Length, run.RightToLeft, 0f, -1);
         }
-        Glyphs.RemoveRange(firstGlyph, Glyphs.Count - firstGlyph);
 
         var lineStart = start;
         while (true)
@@ -227,8 +226,6 @@ internal sealed class TextLayout
             x = ShapePiece(contextStart, piece.Start, piece.End, piece.Face, piece.Script, rightToLeft, x, line);
         return x;
     }
-
-    private readonly List<(int Start, int End, int Face, Script Script)> _pieces = new();
 
     private List<(int Start, int End, int Face, Script Script)> Pieces(int start, int end)
     {
