@@ -63,31 +63,80 @@ public sealed class LinuxInstall
         return Path.Combine(home, ".local", "share");
     }
 
-    /// <summary>Writes the icons and the desktop entry that starts <paramref name="command"/>; returns them.</summary>
+    /// <summary>
+    /// Writes the icons and the desktop entry that starts <paramref name="command"/>; returns them. When
+    /// a write fails half-way, what this install wrote is undone (files it made are removed, files it
+    /// replaced get their old bytes back, folders it made and left empty go) before the failure is thrown.
+    /// </summary>
     public IReadOnlyList<string> Install(IReadOnlyList<string> command, string version)
     {
         var entry = DesktopEntry(command, version);
+        var undo = new List<(string Path, byte[]? Before)>();
+        try
+        {
+            foreach (var size in AppIconPainter.Sizes) Write(IconPath(size), IconFiles.Png(size), undo);
+            Write(ScalableIconPath, IconFiles.Svg(), undo);
+            var date = PackagingFiles.ReleaseDate(_ => null);
+            Write(MetaInfoPath, PackagingFiles.MetaInfo(date), undo);
+            Write(ManPagePath, PackagingFiles.ManPage(date), undo);
+            Write(EntryPath, Encoding.UTF8.GetBytes(entry), undo);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Undo(undo);
+            throw;
+        }
         // An entry under the former name would show the game twice in the menus.
         RemoveFiles(FormerFiles);
-        var written = new List<string>();
-        foreach (var size in AppIconPainter.Sizes) Write(IconPath(size), IconFiles.Png(size), written);
-        Write(ScalableIconPath, IconFiles.Svg(), written);
-        var date = PackagingFiles.ReleaseDate(_ => null);
-        Write(MetaInfoPath, PackagingFiles.MetaInfo(date), written);
-        Write(ManPagePath, PackagingFiles.ManPage(date), written);
-        Write(EntryPath, Encoding.UTF8.GetBytes(entry), written);
-        return written;
+        return [.. undo.Select(w => w.Path)];
+    }
+
+    private void Undo(List<(string Path, byte[]? Before)> written)
+    {
+        foreach (var (path, before) in Enumerable.Reverse(written))
+        {
+            try
+            {
+                if (before is null) File.Delete(path);
+                else DataFile.Write(path, before);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Could not undo {path}: {e.Message}");
+            }
+        }
+        RemoveEmptyFolders([.. written.Where(w => w.Before is null).Select(w => w.Path)], []);
     }
 
     /// <summary>
     /// Removes the files <see cref="Install"/> writes, where present, and then each folder above
     /// them that is left empty, up to the data home; returns the files and folders removed.
     /// </summary>
-    public IReadOnlyList<string> Uninstall()
+    public IReadOnlyList<string> Uninstall() => Uninstall(out _);
+
+    /// <summary>
+    /// <see cref="Uninstall()"/>, but a desktop entry the user changed since the install (it no longer
+    /// matches what the install wrote) is kept, and named in <paramref name="kept"/>.
+    /// </summary>
+    public IReadOnlyList<string> Uninstall(out string? kept)
     {
-        var removed = RemoveFiles([.. Files, .. FormerFiles]);
+        kept = null;
+        var files = new List<string>([.. Files, .. FormerFiles]);
+        foreach (var entry in new[] { EntryPath, Path.Combine(DataHome, "applications", FormerEntryName) })
+        {
+            if (DataFile.Read(entry) is not { Status: DataFileStatus.Read } read || IsAsInstalled(read.Bytes)) continue;
+            files.Remove(entry);
+            kept = entry;
+        }
+        var removed = RemoveFiles(files);
+        RemoveEmptyFolders(removed, removed);
+        return removed;
+    }
+
+    private void RemoveEmptyFolders(List<string> files, List<string> removed)
+    {
         var home = Path.TrimEndingDirectorySeparator(Path.GetFullPath(DataHome));
-        foreach (var path in removed.ToArray())
+        foreach (var path in files.ToArray())
         {
             for (var folder = Path.GetDirectoryName(Path.GetFullPath(path));
                  folder is not null && folder.Length > home.Length && folder.StartsWith(home, StringComparison.Ordinal);
@@ -98,8 +147,30 @@ public sealed class LinuxInstall
                 removed.Add(folder + Path.DirectorySeparatorChar);
             }
         }
-        return removed;
     }
+
+    /// <summary>
+    /// Whether a desktop entry is as an install wrote it: its digest line matches the rest. An entry of
+    /// an earlier install has no digest; it counts as written when it has the lines an install writes,
+    /// whatever command and version they name.
+    /// </summary>
+    public static bool IsAsInstalled(byte[] bytes)
+    {
+        var text = Encoding.UTF8.GetString(bytes);
+        var lines = text.Split('\n');
+        var digest = Array.Find(lines, l => l.StartsWith(DigestKey, StringComparison.Ordinal));
+        if (digest is not null)
+            return digest[DigestKey.Length..] == Digest(string.Join("\n", lines.Where(l => !ReferenceEquals(l, digest))));
+        var template = DesktopEntryLines(["x"], "x", withDigest: false);
+        static bool Varies(string l) => l.StartsWith("Exec=", StringComparison.Ordinal)
+            || l.StartsWith("TryExec=", StringComparison.Ordinal) || l.StartsWith("X-CakeWorkshop-Version=", StringComparison.Ordinal);
+        return lines.Where(l => l.Length > 0 && !Varies(l)).SequenceEqual(template.Where(l => !Varies(l)));
+    }
+
+    private const string DigestKey = "X-CakeWorkshop-Digest=";
+
+    private static string Digest(string text) =>
+        Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(text)));
 
     private static List<string> RemoveFiles(IEnumerable<string> files)
     {
@@ -124,14 +195,22 @@ public sealed class LinuxInstall
         session.CancelAll();
     }
 
-    private static void Write(string path, byte[] content, List<string> written)
+    private static void Write(string path, byte[] content, List<(string Path, byte[]? Before)> written)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var before = DataFile.Read(path) is { Status: DataFileStatus.Read } read ? read.Bytes : null;
         DataFile.Write(path, content);
-        written.Add(path);
+        written.Add((path, before));
     }
 
-    public static string DesktopEntry(IReadOnlyList<string> command, string version)
+    /// <summary>
+    /// The desktop entry that starts <paramref name="command"/>, with a digest of its other lines last,
+    /// by which an uninstall tells it from one the user changed.
+    /// </summary>
+    public static string DesktopEntry(IReadOnlyList<string> command, string version) =>
+        string.Join("\n", DesktopEntryLines(command, version, withDigest: true)) + "\n";
+
+    private static string[] DesktopEntryLines(IReadOnlyList<string> command, string version, bool withDigest)
     {
         var lines = new[]
         {
@@ -150,7 +229,8 @@ public sealed class LinuxInstall
             "StartupWMClass=Cake Workshop",
             "X-CakeWorkshop-Version=" + EscapeString(version),
         };
-        return string.Join("\n", lines) + "\n";
+        // The digest covers the lines above and the empty end, as the file holds them.
+        return withDigest ? [.. lines, DigestKey + Digest(string.Join("\n", lines) + "\n")] : lines;
     }
 
     /// <summary>
@@ -249,8 +329,11 @@ public sealed class LinuxInstall
             }
             else
             {
-                var removed = install.Uninstall();
+                var removed = install.Uninstall(out var kept);
                 foreach (var path in removed) Console.WriteLine($"Removed {path}");
+                if (kept is not null)
+                    Console.WriteLine($"Kept {kept}: it was changed since the install. Delete it by hand if it " +
+                        "should go too.");
                 if (removed.Count == 0)
                     Console.WriteLine($"Nothing to remove: no file of an install was found below {dataHome}.");
                 var data = options.DataDir is { } dir

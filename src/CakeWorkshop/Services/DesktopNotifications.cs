@@ -68,7 +68,9 @@ public sealed class DesktopNotifications : ILocalNotificationService
     {
         var id = 1;
         foreach (var r in _pending) id = Math.Max(id, r.Id + 1);
-        var reminder = new ScheduledReminder(id, _now() + delay, content.Title, content.Body);
+        // Bounded here, so that the stored reminder, the card and the session's all say the same.
+        var reminder = new ScheduledReminder(id, _now() + delay, ReminderText.Title(content.Title),
+            ReminderText.Body(content.Body));
         _pending.Add(reminder);
         Save();
         Session?.Schedule(id, reminder.Due, reminder.Title, reminder.Body);

@@ -80,6 +80,40 @@ public sealed class LinuxInstallTests : IDisposable
     }
 
     [Fact]
+    public void An_install_that_fails_half_way_takes_back_what_it_wrote()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var icon = Path.Combine(DataHome, "icons", "hicolor", "16x16", "apps", Id + ".png");
+        Directory.CreateDirectory(Path.GetDirectoryName(icon)!);
+        File.WriteAllText(icon, "an icon of the earlier install");
+        // A folder where the metainfo goes: the install fails after the icons are written.
+        Directory.CreateDirectory(Path.Combine(DataHome, "metainfo", Id + ".metainfo.xml"));
+
+        var (code, _, err) = Run("--install");
+
+        Assert.Equal(1, code);
+        Assert.Contains("Could not install", err);
+        Assert.Equal([$"icons/hicolor/16x16/apps/{Id}.png"], FilesBelow(DataHome));
+        Assert.Equal("an icon of the earlier install", File.ReadAllText(icon));
+        Assert.False(Directory.Exists(Path.Combine(DataHome, "icons", "hicolor", "512x512")));
+    }
+
+    [Fact]
+    public void Uninstall_keeps_a_desktop_entry_the_user_changed_and_says_so()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Equal(0, Run("--install").Code);
+        var entry = Path.Combine(DataHome, "applications", Id + ".desktop");
+        File.WriteAllText(entry, File.ReadAllText(entry).Replace("Terminal=false", "Terminal=true"));
+
+        var (code, output, _) = Run("--uninstall");
+
+        Assert.Equal(0, code);
+        Assert.Equal([$"applications/{Id}.desktop"], FilesBelow(DataHome));
+        Assert.Contains($"Kept {entry}: it was changed since the install", output);
+    }
+
+    [Fact]
     public void Under_an_AppImage_the_entry_starts_the_image_not_its_passing_mount()
     {
         if (!OperatingSystem.IsLinux()) return;
