@@ -65,6 +65,8 @@ public static class StateDump
             Tutorial();
             CakeState();
             Id("frosting", CakeOnScreen?.frosting);
+            Lines();
+            json.WriteBoolean("piping", engine.FindFirst<PipingBag>(includeInactive: true) is { IsOn: true });
             CountControl();
             Home();
             KeptCakesShown();
@@ -159,6 +161,25 @@ public static class StateDump
             }
             json.WriteEndArray();
             json.WriteEndObject();
+        }
+
+        // The lines of cream on the cake, in the order they were piped.
+        private void Lines()
+        {
+            json.WriteStartArray("lines");
+            if (CakeOnScreen?.Cream is { } cream)
+            {
+                foreach (var line in cream.Lines)
+                {
+                    json.WriteStartObject();
+                    json.WriteNumber("color", line.Color);
+                    json.WriteNumber("width", line.Width);
+                    json.WriteString("nozzle", line.Nozzle == Game.Persistence.Nozzle.Star ? "star" : "round");
+                    json.WriteNumber("points", line.Points.Count);
+                    json.WriteEndObject();
+                }
+            }
+            json.WriteEndArray();
         }
 
         private void CountControl()
@@ -363,6 +384,7 @@ public static class StateDump
             _px.WriteRect("wish", Shown(engine.FindFirst<ShowInputField>(includeInactive: true)?.SceneObject));
             _px.WriteRect("camera", Shown(engine.FindFirst<CakeCamera>(includeInactive: true)?.btnCamera));
             _px.WriteRect("frosting", Shown(engine.FindFirst<FrostingPalette>(includeInactive: true)?.SceneObject));
+            _px.WriteRect("piping", Shown(engine.FindFirst<PipingBag>(includeInactive: true)?.SceneObject));
             _px.WriteRect("undo", Shown(engine.FindFirst<UndoButton>(includeInactive: true)?.button));
             json.WriteEndObject();
         }
@@ -428,6 +450,8 @@ public static class StateDump
             if (_gm?.ColorSelection is { ActiveInHierarchy: true }) json.WriteStringValue("colors");
             if (engine.FindFirst<FrostingPalette>(includeInactive: true) is { IsOpen: true })
                 json.WriteStringValue("frosting");
+            if (engine.FindFirst<PipingBag>(includeInactive: true) is { IsOn: true, tray.ActiveInHierarchy: true })
+                json.WriteStringValue("piping");
             if (_main?.rate is { ActiveInHierarchy: true }) json.WriteStringValue("rate");
             if (_main?.home?.GetComponent<MyCakes>()?.confirm is { ActiveInHierarchy: true })
                 json.WriteStringValue("delete_cake");

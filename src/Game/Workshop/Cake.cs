@@ -46,6 +46,9 @@ public sealed class Cake : Component
     /// <summary>The cake's picture with the icing of a palette colour, or its own for null.</summary>
     public Func<GameEngine, int?, Sprite>? frostedPicture;
 
+    /// <summary>The cream piped on the cake.</summary>
+    public PipedCream? Cream => GetComponentInChildren<PipedCream>();
+
     /// <summary>The steps of this cake's decoration that can be undone; made at its first frame.</summary>
     public DecorationHistory history = new();
 
@@ -516,6 +519,7 @@ public sealed class Cake : Component
         currentTopping = 0;
         history.Clear();
         SetFrosting(null);
+        Cream?.Clear();
         for (var i = 0; i < toppings.Count; i++)
             if (toppings[i] is { IsDestroyed: false } topping) topping.Destroy();
         toppings.Clear();

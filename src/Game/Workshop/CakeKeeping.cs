@@ -29,7 +29,10 @@ public static class CakeKeeping
             if (toppings.Count == KeptCake.MaxToppings) break;
         }
         var wish = hasText ? new KeptWish(gm.BDtext, WishColor(gm)) : null;
-        return new KeptCake(cake.id, cake.value, gm.CurrentBackgroundId, cake.frosting, wish, toppings, [], now);
+        var lines = new List<KeptLine>();
+        if (cake.Cream is { } cream)
+            foreach (var line in cream.Lines) lines.Add(line.ToKept());
+        return new KeptCake(cake.id, cake.value, gm.CurrentBackgroundId, cake.frosting, wish, toppings, lines, now);
     }
 
     /// <summary>
@@ -69,6 +72,7 @@ public static class CakeKeeping
             gm.InputField?.SetTextWithoutNotify(wish.Text);
         }
         cake.SetFrosting(kept.Frosting);
+        cake.Cream?.SetLines(kept.Lines);
         if (gm.backgoundData.GetBackgroundInfo(kept.Background) is not null && gm.CurrentBackgroundId != kept.Background)
         {
             gm.CurrentBackgroundId = kept.Background;

@@ -219,6 +219,20 @@ public static class IconGlyphs
         Pen(canvas, "M-6 38 Q-22 42 -30 30 Q-36 20 -26 18", 9f);
     }
 
+    /// <summary>The round nozzle's mark: a plain tube end.</summary>
+    public static void RoundNozzle(SKCanvas canvas)
+    {
+        using var end = ArtShapes.Circle(0f, 0f, 30f);
+        ArtShapes.Glossy(canvas, end, new SKColor(0xFF, 0xFD, 0xF8), 4f, highlight: true);
+    }
+
+    /// <summary>The star nozzle's mark: a star with its ridges.</summary>
+    public static void StarNozzle(SKCanvas canvas)
+    {
+        using var star = ArtKit.Star(0f, 0f, 40f, 20f, 6);
+        ArtShapes.Glossy(canvas, star, new SKColor(0xFF, 0xFD, 0xF8), 4f, highlight: true);
+    }
+
     /// <summary>An arrow turning back: the undo button.</summary>
     public static void Undo(SKCanvas canvas)
     {

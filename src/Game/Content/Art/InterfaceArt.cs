@@ -114,6 +114,8 @@ public static class InterfaceArt
         Round("button_piping", ButtonPainter.RoundSide, Lilac, IconGlyphs.PipingBag);
         Round("button_piping_on", ButtonPainter.RoundSide, Berry, IconGlyphs.PipingBag);
         Round("button_undo", ButtonPainter.RoundSide, Peach, IconGlyphs.Undo);
+        Round("nozzle_round", ButtonPainter.SmallSide, Lilac, IconGlyphs.RoundNozzle);
+        Round("nozzle_star", ButtonPainter.SmallSide, Lilac, IconGlyphs.StarNozzle);
         Add(ButtonGroup, "button_pill_rose", n => ButtonPainter.Pill(n, ButtonPainter.WidePillWidth, Berry, ""));
         Add(ButtonGroup, "button_pill_pale", n => ButtonPainter.Pill(n, ButtonPainter.WidePillWidth, PaleGrey, ""));
         Add(ButtonGroup, "button_pill_green",

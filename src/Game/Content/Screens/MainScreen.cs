@@ -288,6 +288,7 @@ public static class MainScreen
 
         var afterTutorial = gameplay.AddComponent<AfterTutorial>();
         afterTutorial.pieces.Add(BuildFrosting(engine, gameplay));
+        afterTutorial.pieces.Add(BuildPiping(engine, gameplay));
         BuildUndo(engine, gameplay);
 
         // The tutorial's overlay and guide text close the list of this parent: raised controls go just under the text.
@@ -369,6 +370,86 @@ public static class MainScreen
         palette.swatches = swatches;
         palette.marker = marker;
         panel.SetActive(false);
+        button.SetActive(false);
+        return button;
+    }
+
+    /// <summary>The piping tray's choices: the colours, then the widths and the nozzles under them.</summary>
+    public static readonly Vector2 PipingSwatchSize = new(74f, 74f);
+    private const float PipingSwatchStep = 82f;
+
+    /// <summary>
+    /// The piping button, left of the topping drawer's, the clear layer over the play that takes
+    /// the nozzle's presses, and the bag's tray low in the play area: twelve colours on top, the
+    /// three widths and the two nozzles under them.
+    /// </summary>
+    private static SceneObject BuildPiping(GameEngine engine, SceneObject gameplay)
+    {
+        var image = Picture(engine, gameplay, "Piping", "button_piping", TopRight, new Vector2(-206f, -220f),
+            new Vector2(150f, 150f), hit: true);
+        var button = image.SceneObject;
+        var bag = button.AddComponent<PipingBag>();
+        bag.picture = image;
+        bag.offLook = ArtBook.Get("button_piping");
+        bag.onLook = ArtBook.Get("button_piping_on");
+        Press(button, bag.Toggle);
+
+        var layer = Fill(engine.CreateObject("PipingSurface", gameplay).AddComponent<Image>());
+        layer.Color = Color.Clear;
+        layer.RaycastTarget = true;
+        layer.SizeDelta = new Vector2(2f * OverlayBleed, 2f * OverlayBleed);
+        layer.SceneObject.AddComponent(new PipingSurface { bag = bag });
+        layer.SceneObject.SetAsFirstSibling();
+        bag.surface = layer.SceneObject;
+
+        var trayImage = Picture(engine, gameplay, "PipingTray", "panel_piping", Bottom, new Vector2(0f, 150f),
+            new Vector2(1040f, 330f), hit: true);
+        trayImage.PreserveAspect = false;
+        var tray = trayImage.SceneObject;
+        tray.AddComponent<PressBlocker>();
+        bag.tray = tray;
+        bag.colorMarker = Picture(engine, tray, "ColorMarker", "swatch_marker", Centre, Vector2.Zero,
+            PipingSwatchSize * 1.35f);
+        var colors = new SceneObject[CreamPalette.Count];
+        for (var i = 0; i < colors.Length; i++)
+        {
+            var index = i;
+            var at = new Vector2((i - (colors.Length - 1) / 2f) * PipingSwatchStep, 20f);
+            colors[i] = Picture(engine, tray, "Cream " + i, "cream_" + i, Centre, at, PipingSwatchSize, hit: true)
+                .SceneObject;
+            Press(colors[i], () => bag.SetColor(index));
+        }
+        bag.colors = colors;
+
+        bag.widthMarker = Picture(engine, tray, "WidthMarker", "swatch_marker", Centre, Vector2.Zero,
+            new Vector2(112f, 112f));
+        var widths = new SceneObject[CreamStrokes.Widths.Length];
+        for (var i = 0; i < widths.Length; i++)
+        {
+            var index = i;
+            var side = 44f + i * 18f;
+            var at = new Vector2(-330f + i * 110f, -95f);
+            widths[i] = Picture(engine, tray, "Width " + i, "cream_11", Centre, at, new Vector2(side, side), hit: true)
+                .SceneObject;
+            Press(widths[i], () => bag.SetWidth(index));
+        }
+        bag.widths = widths;
+
+        bag.nozzleMarker = Picture(engine, tray, "NozzleMarker", "swatch_marker", Centre, Vector2.Zero,
+            new Vector2(126f, 126f));
+        var nozzles = new SceneObject[2];
+        for (var i = 0; i < nozzles.Length; i++)
+        {
+            var index = i;
+            var at = new Vector2(150f + i * 130f, -95f);
+            nozzles[i] = Picture(engine, tray, i == 0 ? "RoundNozzle" : "StarNozzle",
+                i == 0 ? "nozzle_round" : "nozzle_star", Centre, at, new Vector2(100f, 100f), hit: true).SceneObject;
+            Press(nozzles[i], () => bag.SetNozzle(index));
+        }
+        bag.nozzles = nozzles;
+
+        tray.SetActive(false);
+        layer.SceneObject.SetActive(false);
         button.SetActive(false);
         return button;
     }

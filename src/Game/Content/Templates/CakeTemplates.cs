@@ -39,6 +39,13 @@ public static class CakeTemplates
         tap.AddComponent(new BoxCollider2D { Offset = TapAreaCentre, Size = TapAreaSize });
         tap.AddComponent<CakeTapArea>();
 
+        // The piped cream lies on the cake, a hair in front of it, under the candles and toppings.
+        var cream = new SceneObject("Cream");
+        cream.SetParent(root, keepWorld: false);
+        cream.LocalPosition = new Vector3(0f, 0f, -0.001f);
+        cream.AddComponent(new SpriteRenderer { SortingOrder = SortingOrders.Cake });
+        cream.AddComponent(new PipedCream { painterFor = engine => CreamCanvas.For(engine, id) });
+
         var (topCentre, topRadii) = WholeCakePainter.Top(id);
         var cake = new Workshop.Cake
         {
