@@ -6,6 +6,7 @@ using CakeWorkshop.Game.Workshop;
 namespace CakeWorkshop.Game.Tests.Keeping;
 
 /// <summary>The frosting palette, pressed like a hand: the icing changes colour, nothing else does.</summary>
+[Collection(HiddenWindowCollection.Name)]
 public sealed class FrostingTests
 {
     // On cake 1 with 18 candles: its creamy top left of the candles, the plate beside the cake, a candle's body.

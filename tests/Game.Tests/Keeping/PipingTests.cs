@@ -9,6 +9,7 @@ namespace CakeWorkshop.Game.Tests.Keeping;
 /// Piping cream with the mouse: lines follow the pointer over the cake and never show beside it,
 /// undo takes one line a step, and the piped cake comes back the same from "My cakes" after a restart.
 /// </summary>
+[Collection(HiddenWindowCollection.Name)]
 public sealed class PipingTests
 {
     // Three strokes across the side of cake 1, the last running off its right edge onto the plate and beyond.

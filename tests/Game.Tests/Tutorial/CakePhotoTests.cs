@@ -12,6 +12,7 @@ namespace CakeWorkshop.Game.Tests.Tutorial;
 /// Photos of the cake on the real main scene: taken with the camera button, drawn headless by the
 /// window's renderer in a hidden window, kept as new files in the album's folder.
 /// </summary>
+[Collection(CakeWorkshop.Game.Tests.Keeping.HiddenWindowCollection.Name)]
 public sealed class CakePhotoTests : IDisposable
 {
     private static readonly DateTime TakenAt = new(2026, 5, 4, 13, 7, 9, DateTimeKind.Local);
