@@ -341,8 +341,9 @@ public sealed class LinuxInstall
                     : Path.Combine(dataHome, CakeWorkshop.Engine.Storage.DataFolder.AppFolderName);
                 if (SessionScheduler.AllowedHere())
                 {
-                    var log = new DebugLog();
-                    log.AddSink(new ConsoleLogSink());
+                    // Which scheduler holds them is no news here; a failure is.
+                    var log = new DebugLog { Enabled = false };
+                    log.AddSink(new ConsoleLogSink(), errorsWhenOff: true);
                     CancelReminders(new SystemProcessLauncher(), data, log);
                     Console.WriteLine("Reminders the game had scheduled are cancelled.");
                 }
