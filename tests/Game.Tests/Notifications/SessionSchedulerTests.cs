@@ -165,12 +165,14 @@ public sealed class SessionSchedulerTests : IDisposable
         Assert.StartsWith(atFolder + "/", calls[2][2], StringComparison.Ordinal);
         Assert.Equal(SessionSchedulerKind.AtJobs, session.Kind);
 
-        // The job of the first launch was cancelled by the second; the second shows its text as it stands.
+        // The job of the first launch was cancelled by the second; the second shows its text as it
+        // stands (a title past the length reminders keep is cut to it first).
         File.Delete(Calls);
         RunJob(0);
         Assert.Empty(Recorded());
         RunJob(1);
-        Assert.Equal(["notify-send", "--app-name=Cake Workshop", "--", title, "$(touch " + planted + ")"],
+        Assert.Equal(
+            ["notify-send", "--app-name=Cake Workshop", "--", ReminderText.Title(title), "$(touch " + planted + ")"],
             Assert.Single(Recorded()));
         Assert.False(File.Exists(planted));
         // A job that has run leaves nothing behind.
