@@ -40,6 +40,21 @@ public class SchedulerClockTests
     }
 
     [Fact]
+    public void Calls_due_in_one_frame_run_in_the_order_they_fall_due_not_the_order_they_were_made()
+    {
+        var order = new List<int>();
+        _scheduler.After(0.3f, () => order.Add(3));
+        _scheduler.After(0.1f, () => order.Add(1));
+        _scheduler.After(0.2f, () => order.Add(2));
+        _scheduler.After(0.1f, () => order.Add(11));
+
+        _clock.NextFrame(0.5f);
+        _scheduler.RunDue();
+
+        Assert.Equal([1, 11, 2, 3], order);
+    }
+
+    [Fact]
     public void Delayed_calls_count_scaled_time_only()
     {
         var fired = new List<int>();

@@ -181,6 +181,28 @@ public class SettingsFileSafetyTests
         Assert.Equal(before, File.ReadAllBytes(folder.Combine("prefs.json")));
         Assert.Equal([folder.Combine("prefs.json")], Directory.GetFileSystemEntries(folder.Path));
         Assert.Empty(lines.Lines);
+        // Nothing written is never said to be saved.
+        Assert.True(store.HasUnsavedChanges);
+    }
+
+    [UnixFact]
+    public void A_settings_file_that_cannot_be_read_is_never_written_over_by_the_next_change()
+    {
+        using var folder = new TempFolder();
+        // A file whose every read fails, as a disk's bad block does: a link to a process's memory.
+        var prefs = folder.Combine("prefs.json");
+        File.CreateSymbolicLink(prefs, "/proc/self/mem");
+        var (log, lines) = NewLog();
+        var store = SettingsStore.Open(folder.Path, log);
+
+        store.SetInt("CANDLE", 5);
+        store.EndOfFrame();
+        store.Save();
+
+        Assert.Equal("/proc/self/mem", new FileInfo(prefs).LinkTarget);
+        Assert.Equal([prefs], Directory.GetFileSystemEntries(folder.Path));
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Contains("cannot be read", Assert.Single(lines.Errors));
     }
 
     [Fact]

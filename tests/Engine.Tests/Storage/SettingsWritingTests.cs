@@ -58,6 +58,23 @@ public class SettingsWritingTests
     }
 
     [Fact]
+    public void A_deleted_key_is_written_at_the_end_of_its_frame()
+    {
+        using var folder = new TempFolder();
+        var (engine, host, _, writer) = Game(folder.Path);
+        writer.Next = 5;
+        engine.Settings.SetString("wish", "cake");
+        host.Step();
+
+        engine.Settings.DeleteKey("CANDLE");
+        host.Step();
+
+        var stored = SettingsStore.Open(folder.Path, new DebugLog());
+        Assert.False(stored.HasKey("CANDLE"));
+        Assert.Equal("cake", stored.GetString("wish"));
+    }
+
+    [Fact]
     public void DeleteAll_is_written_and_leaves_an_empty_file()
     {
         using var folder = new TempFolder();

@@ -20,6 +20,21 @@ public class EventBusTests
     private Listener Make(string name) => new(name, _calls);
 
     [Fact]
+    public void A_key_nobody_listens_to_is_dispatched_without_a_failure()
+    {
+        var a = Make("a");
+        Bus.Dispatch(EventKey.ResetCake);
+        Bus.Dispatch(EventKey.SetFire, "payload");
+        Bus.AddListener(EventKey.HideScroll, a.Hear);
+        Bus.RemoveListener(EventKey.HideScroll);
+        Bus.Dispatch(EventKey.HideScroll);
+        Bus.RemoveListener(EventKey.HideScroll, a.Hear);
+
+        Assert.Empty(_calls);
+        Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
     public void Same_method_of_same_receiver_is_one_listener()
     {
         var a = Make("a");
