@@ -10,7 +10,9 @@ namespace CakeWorkshop.Desktop;
 /// The window's input source: reads raylib's mouse, touches and keyboard once per frame and
 /// queues them into the engine's input, in framebuffer pixels. Typed characters, Backspace,
 /// Delete, Enter, Escape, Tab, the arrows, Home and End go to
-/// the engine, which hands them to the focused text field; held keys repeat, and their release
+/// the engine, which hands them to the focused text field, and so do the keys of the decorating
+/// tools (Shift, Control, letters, digits, minus, equals, the keypad's plus and minus, the brackets,
+/// Page Up and Page Down); held keys repeat, and their release
 /// is passed on too. Ctrl+V (Cmd+V on a Mac) and Shift+Insert paste the clipboard's text as if
 /// it were typed, on one line.
 /// </summary>
@@ -25,7 +27,26 @@ internal sealed class DesktopInput : IInputSource
         (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Tab, Key.Tab),
         (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up),
         (KeyboardKey.Down, Key.Down), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
+        (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+        (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+        // A Mac's Command key does what Control does elsewhere (Cmd+Z undoes).
+        (KeyboardKey.LeftSuper, Key.LeftControl), (KeyboardKey.RightSuper, Key.RightControl),
+        (KeyboardKey.Minus, Key.Minus), (KeyboardKey.Equal, Key.Equal), (KeyboardKey.KpAdd, Key.KeypadAdd),
+        (KeyboardKey.KpSubtract, Key.KeypadSubtract), (KeyboardKey.LeftBracket, Key.LeftBracket),
+        (KeyboardKey.RightBracket, Key.RightBracket), (KeyboardKey.PageUp, Key.PageUp),
+        (KeyboardKey.PageDown, Key.PageDown),
     };
+
+    // The letters and digits, for the shortcuts; what they type still comes as text.
+    private static readonly (KeyboardKey From, Key To)[] s_letters = Letters();
+
+    private static (KeyboardKey, Key)[] Letters()
+    {
+        var keys = new List<(KeyboardKey, Key)>();
+        for (var i = 0; i < 26; i++) keys.Add((KeyboardKey.A + i, Key.A + i));
+        for (var i = 0; i < 10; i++) keys.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
+        return keys.ToArray();
+    }
 
     private readonly PointerTranslator _pointer = new();
     private readonly int[] _touchIds = new int[MaxTouches];
@@ -51,10 +72,16 @@ internal sealed class DesktopInput : IInputSource
             input.TypeText(char.ConvertFromUtf32(ch));
         }
         if (PastePressed()) input.TypeText(TextElements.OneLine(GetClipboardText_()));
-        for (var i = 0; i < s_keys.Length; i++)
+        Keys(s_keys, input);
+        Keys(s_letters, input);
+    }
+
+    private static void Keys((KeyboardKey From, Key To)[] keys, InputState input)
+    {
+        for (var i = 0; i < keys.Length; i++)
         {
-            if (IsKeyPressed(s_keys[i].From) || IsKeyPressedRepeat(s_keys[i].From)) input.PressKey(s_keys[i].To);
-            if (IsKeyReleased(s_keys[i].From)) input.ReleaseKey(s_keys[i].To);
+            if (IsKeyPressed(keys[i].From) || IsKeyPressedRepeat(keys[i].From)) input.PressKey(keys[i].To);
+            if (IsKeyReleased(keys[i].From)) input.ReleaseKey(keys[i].To);
         }
     }
 
@@ -71,6 +98,8 @@ internal sealed class DesktopInput : IInputSource
     public void LetGo(InputState input)
     {
         _pointer.Cancel(input);
+        // Keys held as the keyboard went elsewhere are let go: no Shift stays stuck down.
+        input.ReleaseHeldKeys();
         for (var slot = 0; slot < MaxTouches; slot++)
         {
             if (!_touchDown[slot]) continue;

@@ -261,8 +261,28 @@ public sealed class FrameRenderer : IDisposable
         {
             var item = _world[i];
             if (item.Sprite is { } sprite) DrawSprite(sprite, camera, pixelsPerUnit);
-            else if (item.Canvas is { } canvas) DrawUi(engine.Ui.DrawOrder, overlay: false, canvas);
+            else if (item.Canvas is { } canvas) DrawWorldCanvas(engine, canvas, camera);
         }
+    }
+
+    // A canvas in the world turns with its object (the wish on its turned plaque): the whole canvas
+    // is drawn through a turn about the object's place, so its text keeps the same filtering.
+    private void DrawWorldCanvas(GameEngine engine, Canvas canvas, Camera camera)
+    {
+        var turn = -canvas.SceneObject.Rotation;
+        if (turn == 0f || !float.IsFinite(turn))
+        {
+            DrawUi(engine.Ui.DrawOrder, overlay: false, canvas);
+            return;
+        }
+        var at = camera.WorldToScreen(canvas.SceneObject.Position) * _scale;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(at.X, at.Y, 0f);
+        Rlgl.Rotatef(turn, 0f, 0f, 1f);
+        Rlgl.Translatef(-at.X, -at.Y, 0f);
+        DrawUi(engine.Ui.DrawOrder, overlay: false, canvas);
+        Rlgl.PopMatrix();
     }
 
     private void Collect(SceneObject o)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CakeWorkshop.Desktop;
 using CakeWorkshop.Engine;
+using CakeWorkshop.Engine.Input;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Physics;
 using CakeWorkshop.Engine.Rendering;
@@ -224,6 +225,32 @@ public sealed class Gestures
         }
         Sample(to, left: false);
         yield return null;
+        yield return null;
+    }
+
+    /// <summary>The wheel turned by <paramref name="notches"/> over <paramref name="at"/> (up is positive).</summary>
+    public IEnumerable<object?> Wheel(Vector2 at, float notches)
+    {
+        _mouse = at;
+        var centre = new Vector2(_engine.Screen.Width * 0.5f, _engine.Screen.Height * 0.5f);
+        _pointer.Apply(new PointerSample(at, _left, false, notches, centre), _engine.Input);
+        yield return null;
+        yield return null;
+    }
+
+    /// <summary>
+    /// A key pressed and let go with <paramref name="held"/> (Shift, Control) held round it, as a hand
+    /// on the keyboard does.
+    /// </summary>
+    public IEnumerable<object?> Keys(Key key, params Key[] held)
+    {
+        var input = _engine.Input;
+        foreach (var h in held) input.PressKey(h);
+        yield return null;
+        input.PressKey(key);
+        yield return null;
+        input.ReleaseKey(key);
+        foreach (var h in held) input.ReleaseKey(h);
         yield return null;
     }
 

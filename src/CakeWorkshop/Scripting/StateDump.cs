@@ -288,11 +288,56 @@ public static class StateDump
                     _px.WritePoint("center", rect?.Center);
                     _px.WriteRect("rect", rect);
                     json.WriteNumber("scale", Math.Round((double)o.LocalScale.X, 3));
+                    json.WriteNumber("rotation", Math.Round((double)Clockwise(topping.Turn), 2));
+                    json.WriteBoolean("flipped", topping.Flipped);
+                    json.WriteNumber("order", cake.OrderOf(o));
                     json.WriteBoolean("dragging", held == o);
+                    json.WriteBoolean("selected", _gm.tools?.Selected == topping);
                     json.WriteEndObject();
                 }
             }
             json.WriteEndArray();
+            Selection();
+            Undo();
+        }
+
+        // Degrees clockwise on the screen, 0 up to 360.
+        private static float Clockwise(float turn) => ((turn % 360f) + 360f) % 360f;
+
+        private void Selection()
+        {
+            var tools = _gm?.tools;
+            var selected = tools?.Selected;
+            Id("selected", selected?.templateId);
+            System.Numerics.Vector2? handle = null;
+            if (selected is not null && tools!.handle is { ActiveInHierarchy: true } h && engine.MainCamera is { } camera)
+            {
+                var at = camera.WorldToScreen(h.Position);
+                handle = new System.Numerics.Vector2(at.X, at.Y);
+            }
+            _px.WritePoint("handle", handle);
+            json.WritePropertyName("tools");
+            if (selected is null || tools!.toolBar is not { SceneObject.ActiveInHierarchy: true })
+            {
+                json.WriteNullValue();
+                return;
+            }
+            json.WriteStartObject();
+            for (var i = 0; i < tools.tools.Length && i < DecoratingToolsScreen.ToolNames.Length; i++)
+                _px.WriteRect(DecoratingToolsScreen.ToolNames[i], WindowPixels.ScreenRect(tools.tools[i]?.SceneObject));
+            json.WriteEndObject();
+        }
+
+        private void Undo()
+        {
+            json.WritePropertyName("undo");
+            var history = CakeOnScreen?.history;
+            json.WriteStartObject();
+            var active = _gm is { DoneTutorial: true } && history is not null;
+            json.WriteBoolean("undo", active && history!.CanUndo);
+            json.WriteBoolean("redo", active && history!.CanRedo);
+            json.WriteNumber("steps", active ? history!.Steps : 0);
+            json.WriteEndObject();
         }
 
         private void Wish()
@@ -385,7 +430,8 @@ public static class StateDump
             _px.WriteRect("camera", Shown(engine.FindFirst<CakeCamera>(includeInactive: true)?.btnCamera));
             _px.WriteRect("frosting", Shown(engine.FindFirst<FrostingPalette>(includeInactive: true)?.SceneObject));
             _px.WriteRect("piping", Shown(engine.FindFirst<PipingBag>(includeInactive: true)?.SceneObject));
-            _px.WriteRect("undo", Shown(engine.FindFirst<UndoButton>(includeInactive: true)?.button));
+            _px.WriteRect("undo", Shown(_gm?.tools?.undoButton?.SceneObject));
+            _px.WriteRect("redo", Shown(_gm?.tools?.redoButton?.SceneObject));
             json.WriteEndObject();
         }
 

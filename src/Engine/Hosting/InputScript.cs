@@ -147,7 +147,7 @@ public static class InputScript
                 Member(b, "text", JsonSerializer.Serialize(e.Text ?? "", s_text));
                 break;
             case InputScriptEventType.Key:
-                Member(b, "key", "\"" + e.Key + "\"");
+                Member(b, "key", "\"" + KeyNames.Name(e.Key) + "\"");
                 Member(b, "down", e.KeyDown ? "true" : "false");
                 break;
             case InputScriptEventType.Resize:
@@ -290,9 +290,8 @@ public static class InputScript
         private Key KeyName()
         {
             var name = String("key");
-            foreach (var key in Enum.GetValues<Key>())
-                if (key.ToString() == name) return key;
-            throw Bad($"the key \"{name}\" is not one of {string.Join(", ", Enum.GetNames<Key>())}");
+            if (KeyNames.TryParse(name, out var key)) return key;
+            throw Bad($"the key \"{name}\" is not one of {string.Join(", ", KeyNames.All)}");
         }
 
         private InputScriptException Bad(string problem) => new(number, problem);

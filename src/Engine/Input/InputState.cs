@@ -24,6 +24,7 @@ public sealed class InputState
     private readonly List<int> _endNextFrame = new();
     private readonly List<Key> _keys = new();
     private readonly List<Key> _keysUp = new();
+    private readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
     private readonly StringBuilder _text = new();
     private string _typedText = "";
 
@@ -59,6 +60,15 @@ public sealed class InputState
     public bool WasKeyPressed(Key key) => _keys.Contains(key);
 
     public bool WasKeyReleased(Key key) => _keysUp.Contains(key);
+
+    /// <summary>The key went down and has not come up since (a modifier held while another is pressed).</summary>
+    public bool IsKeyDown(Key key) => (uint)key < (uint)_held.Length && _held[(int)key];
+
+    /// <summary>Either Shift key is held.</summary>
+    public bool ShiftHeld => IsKeyDown(Key.LeftShift) || IsKeyDown(Key.RightShift);
+
+    /// <summary>Either Control key is held.</summary>
+    public bool ControlHeld => IsKeyDown(Key.LeftControl) || IsKeyDown(Key.RightControl);
 
     /// <summary>
     /// Told of every entry a host queued, in order, as the frame takes it in (a recording of the
@@ -142,8 +152,8 @@ public sealed class InputState
                 case InputEntryKind.End: End(e.Finger, e.Position, TouchPhase.Ended); break;
                 case InputEntryKind.Cancel: End(e.Finger, null, TouchPhase.Canceled); break;
                 case InputEntryKind.Text: _text.Append(e.Char); break;
-                case InputEntryKind.KeyDown: _keys.Add(e.Key); break;
-                case InputEntryKind.KeyUp: _keysUp.Add(e.Key); break;
+                case InputEntryKind.KeyDown: _keys.Add(e.Key); Hold(e.Key, true); break;
+                case InputEntryKind.KeyUp: _keysUp.Add(e.Key); Hold(e.Key, false); break;
                 case InputEntryKind.Scroll: ScrollDelta += e.Amount; break;
             }
         }
@@ -151,6 +161,18 @@ public sealed class InputState
 
         if (_text.Length > 0) _typedText = _text.ToString();
         else if (hadText || _typedText.Length > 0) _typedText = "";
+    }
+
+    private void Hold(Key key, bool down)
+    {
+        if ((uint)key < (uint)_held.Length) _held[(int)key] = down;
+    }
+
+    /// <summary>Queues the release of every key held, as when the window loses the keyboard.</summary>
+    public void ReleaseHeldKeys()
+    {
+        for (var i = 0; i < _held.Length; i++)
+            if (_held[i]) ReleaseKey((Key)i);
     }
 
     private int IndexOf(int finger)

@@ -10,6 +10,7 @@ using CakeWorkshop.Game.Analytics;
 using CakeWorkshop.Game.Audio;
 using CakeWorkshop.Game.Core;
 using CakeWorkshop.Game.Persistence;
+using CakeWorkshop.Game.Workshop.Decorating;
 
 
 namespace CakeWorkshop.Game.Workshop;
@@ -21,7 +22,7 @@ namespace CakeWorkshop.Game.Workshop;
 /// the music, all out starts the celebration. A tap on the bare cake, where its tap area is the
 /// front-most thing under the pointer (<see cref="CakeTapArea"/>), reopens the count control.
 /// </summary>
-public sealed class Cake : Component
+public sealed partial class Cake : Component
 {
     public const string CANDLE_VALUE = "CANDLE_VALUE";
 
@@ -92,6 +93,7 @@ public sealed class Cake : Component
     /// dragged and pinched at once.
     /// </summary>
     public bool ToppingsMovable { get; private set; }
+
 
     private static GameManager? Manager => GameManager.Instance;
 
@@ -362,6 +364,7 @@ public sealed class Cake : Component
             return;
         }
         var topping = Engine.Instantiate(ToppingTemplate(id), SceneObject);
+        Label(topping, id);
         if (topping.GetComponent<SpriteRenderer>() is { } renderer) renderer.SortingOrder = currentTopping + 5;
         // On the front of the cake's top, before the candles, at the first free place from its spot:
         // the tutorial's first three to either side and in the middle, every later one from the middle;
@@ -369,6 +372,7 @@ public sealed class Cake : Component
         var across = DoneTutorial ? 0f : currentTopping switch { 1 => 0.5f, 2 => -0.5f, _ => 0f };
         topping.LocalPosition = FreePlace(topping, OnTop(across, -0.1f * currentTopping));
         toppings.Add(topping);
+        Added(topping);
         HandleFireBase.Instance.LogEventWithString("topping_count_" + id.ToString(CultureInfo.InvariantCulture));
     }
 
@@ -392,9 +396,11 @@ public sealed class Cake : Component
             return;
         }
         var topping = Engine.Instantiate(ToppingTemplate(id), SceneObject);
+        Label(topping, id);
         // On the cake's front, below its top, where it covers none of the toppings on the top.
         topping.LocalPosition = new Vector3(0f, 0f, -0.01f);
         toppings.Add(topping);
+        Added(topping);
     }
 
     // A point on the front of the top, a share of its half-width across from the middle.
@@ -502,6 +508,7 @@ public sealed class Cake : Component
             throw new ArgumentException($"[Cake] DeleteTopping needs the topping's scene object, not '{payload}'.",
                 nameof(payload));
         if (topping.IsDestroyed) return;
+        RecordDeletion(topping, binned: true);
         toppings.Remove(topping);
         SoundManager.Instance.DeleteTopping();
         topping.Destroy();
@@ -516,10 +523,14 @@ public sealed class Cake : Component
         gm?.ColorSelection?.SetActive(false);
         countFlame = 0;
         countPutFlameOut = 0;
+        // One step, undone as one: the toppings and the icing come back together.
+        using (history.Together("reset"))
+        {
+            RecordReset();
+            ChooseFrosting(null);
+            Cream?.ClearAsStep();
+        }
         currentTopping = 0;
-        history.Clear();
-        SetFrosting(null);
-        Cream?.Clear();
         for (var i = 0; i < toppings.Count; i++)
             if (toppings[i] is { IsDestroyed: false } topping) topping.Destroy();
         toppings.Clear();

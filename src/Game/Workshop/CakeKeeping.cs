@@ -25,7 +25,9 @@ public static class CakeKeeping
             var p = o.LocalPosition;
             var s = o.LocalScale;
             var order = o.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
-            toppings.Add(new KeptTopping(id, p.X, p.Y, p.Z, o.LocalRotation, s.X, s.Y, order));
+            // A mirrored topping is kept with its width's scale negative.
+            var mirror = o.GetComponent<DraggableTopping>() is { Flipped: true } ? -1f : 1f;
+            toppings.Add(new KeptTopping(id, p.X, p.Y, p.Z, o.LocalRotation, s.X * mirror, s.Y, order));
             if (toppings.Count == KeptCake.MaxToppings) break;
         }
         var wish = hasText ? new KeptWish(gm.BDtext, WishColor(gm)) : null;
@@ -55,9 +57,11 @@ public static class CakeKeeping
             var isText = template.GetComponent<LetterTopping>() is not null;
             if (isText && gm.TxtOnScreen) continue;
             var topping = engine.Instantiate(template, cake.SceneObject);
+            Cake.Label(topping, t.Id);
             topping.LocalPosition = new Vector3(t.X, t.Y, t.Z);
             topping.LocalRotation = t.Rotation;
-            topping.LocalScale = new Vector3(t.ScaleX, t.ScaleY, 1f);
+            topping.LocalScale = new Vector3(MathF.Abs(t.ScaleX), t.ScaleY, 1f);
+            if (t.ScaleX < 0f && topping.GetComponent<DraggableTopping>() is { } piece) piece.Flipped = true;
             if (topping.GetComponent<SpriteRenderer>() is { } renderer) renderer.SortingOrder = t.Order;
             cake.toppings.Add(topping);
             if (isText) gm.TxtOnScreen = true;

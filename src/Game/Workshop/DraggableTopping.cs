@@ -21,6 +21,17 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
     /// <summary>How far from the cake's centre (in x and y) a dropped topping may lie.</summary>
     public const float DropRadius = 6.5f;
 
+    /// <summary>The smallest and the largest a picture topping may be made, as a share of its own size.</summary>
+    public const float MinSize = 0.3f;
+
+    public const float MaxSize = 3f;
+
+    /// <summary>The catalogue id this piece was made from (copies are made from it too).</summary>
+    public int templateId = -1;
+
+    /// <summary>What the cake's history knows this piece by, made again or not; given by the cake.</summary>
+    public ToppingRef? handle;
+
     private const float DropCheckDelay = 0.1f;
 
     protected Vector3 screenPoint;
@@ -48,6 +59,14 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
 
     private readonly Action _dropCheck;
 
+    // The gesture going on pulled this piece out of its drawer: its making is the one step.
+    private bool pulledOut;
+    private ToppingPose _pressedPose;
+
+    // Where the gesture going on pressed, and the farthest it has wandered from there: a tap stays close.
+    private Vector2 _pressedAt;
+    private float _wandered;
+
     protected DraggableTopping() => _dropCheck = DropCheck;
 
     protected static GameManager? Manager => GameManager.Instance;
@@ -69,6 +88,7 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
         {
             held = false;
             PutDown();
+            OnDropped();
             Manager?.bin?.SetActive(false);
         }
         var bus = EventDispatcher.Instance;
@@ -81,6 +101,76 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
     // As the cake's toppings are now: a piece made while they may move is movable at once.
     protected override void OnFirstFrame() =>
         canDrag = SceneObject.GetComponentInParent<Cake>()?.ToppingsMovable ?? false;
+
+    // ---- the piece's shape on the cake: size, turn, mirror and place in the drawing order ----------
+
+    /// <summary>How large the piece is drawn, as a share of its own size, while it rests.</summary>
+    public abstract float Size { get; set; }
+
+    /// <summary>The smallest and largest <see cref="Size"/> the piece may take.</summary>
+    public virtual (float Min, float Max) SizeLimits => (MinSize, MaxSize);
+
+    /// <summary>The turn, in degrees clockwise on the screen (the engine turns counter-clockwise).</summary>
+    public float Turn
+    {
+        get => -SceneObject.LocalRotation;
+        set => SceneObject.LocalRotation = -value;
+    }
+
+    /// <summary>Mirrored left to right.</summary>
+    public bool Flipped
+    {
+        get => GetComponent<SpriteRenderer>() is { FlipX: true };
+        set
+        {
+            if (GetComponent<SpriteRenderer>() is not { } renderer || renderer.FlipX == value) return;
+            renderer.FlipX = value;
+            // The hit area mirrors with the picture, about the pivot.
+            if (GetComponent<BoxCollider2D>() is { } box) box.Offset = box.Offset with { X = -box.Offset.X };
+        }
+    }
+
+    /// <summary>Whether a pointer is moving the piece now.</summary>
+    public bool Held => held;
+
+    /// <summary>Where the piece was when the gesture going on (or the last) picked it up.</summary>
+    public Vector3 PickedUpAt => startPos;
+
+    /// <summary>The middle of the piece's hit area in the world: what it scales and turns about.</summary>
+    public Vector3 Centre => GetComponent<Collider2D>() is { } shape
+        ? SceneObject.TransformPoint(new Vector3(shape.Offset, 0f)) with { Z = SceneObject.Position.Z }
+        : SceneObject.Position;
+
+    /// <summary>Where it stands, its size, turn and mirror, to be put back as they were.</summary>
+    public ToppingPose Pose
+    {
+        get => new(SceneObject.LocalPosition, Size, Turn, Flipped);
+        set
+        {
+            Flipped = value.Flipped;
+            Turn = value.Turn;
+            Size = value.Size;
+            // Its depth stays: that is its place in the drawing order, which has acts of its own.
+            var p = SceneObject.LocalPosition;
+            SceneObject.LocalPosition = new Vector3(value.Position.X, value.Position.Y, p.Z);
+        }
+    }
+
+    /// <summary>
+    /// Its place in the drawing order while it rests: <paramref name="order"/> for the picture, and a
+    /// depth to match, so a press lands on the one drawn in front.
+    /// </summary>
+    public virtual void SetOrder(int order, float depth)
+    {
+        if (_restingOrder is not null) _restingOrder = order;
+        else if (GetComponent<SpriteRenderer>() is { } renderer) renderer.SortingOrder = order;
+        var p = SceneObject.LocalPosition;
+        SceneObject.LocalPosition = p with { Z = depth };
+        if (held) startPos = startPos with { Z = SceneObject.Position.Z };
+    }
+
+    /// <summary>Its resting place in the drawing order.</summary>
+    public int RestingOrder => _restingOrder ?? GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
 
     private void OnOpenControl() => canDrag = false;
 
@@ -105,10 +195,12 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
             : Vector3.Zero;
         o.Position = new Vector3(under.X - middle.X, under.Y - middle.Y, restPosition.Z);
         handedOver = true;
+        pulledOut = true;
         try
         {
             if (Engine.PointerEvents.HandOver(o, screenPosition)) return true;
             o.Position = restPosition;
+            pulledOut = false;
             return false;
         }
         finally { handedOver = false; }
@@ -118,14 +210,18 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
     {
         EventDispatcher.Instance.Dispatch(EventKey.HideScroll);
         held = false;
+        if (!handedOver) pulledOut = false;
         // A press during the celebration only ends the celebration.
         if (!canDrag && !handedOver || Manager is { happing: true } || Engine.MainCamera is not { } camera) return;
         held = true;
         isDrop = false;
+        _pressedAt = screenPosition;
+        _wandered = handedOver ? float.MaxValue : 0f;
         var position = SceneObject.Position;
         screenPoint = camera.WorldToScreen(position);
         offset = position - PointerWorld(camera, screenPosition);
         startPos = handedOver ? restPosition : position;
+        _pressedPose = Pose;
         var match = Manager?.matches;
         matchesActive = match is { IsDestroyed: false, ActiveSelf: true };
         if (matchesActive) match!.SetActive(false);
@@ -133,7 +229,9 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
 
     public void OnColliderDrag(Vector2 screenPosition)
     {
-        if (held && Engine.MainCamera is { } camera) FollowPointer(screenPosition, camera);
+        if (!held) return;
+        _wandered = MathF.Max(_wandered, Vector2.Distance(screenPosition, _pressedAt));
+        if (Engine.MainCamera is { } camera) FollowPointer(screenPosition, camera);
     }
 
     /// <summary>One frame of an accepted drag: how the piece follows the finger.</summary>
@@ -157,6 +255,35 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
         gm?.matches?.SetActive(matchesActive);
         Invoke(_dropCheck, DropCheckDelay);
         OnDropped();
+        RecordMove();
+        _wandered = MathF.Max(_wandered, Vector2.Distance(screenPosition, _pressedAt));
+        // A tap (a press and release without a drag) selects the piece for the decorating tools.
+        if (_wandered <= Decorating.DecoratingTools.TapSlop && SceneObject.ActiveSelf)
+            Manager?.tools?.OnToppingTapped(this);
+    }
+
+    /// <summary>The cake this piece is on, while it is on one.</summary>
+    protected Cake? CakeOf => SceneObject.Parent?.GetComponent<Cake>();
+
+    // One drag is one step: from where it was picked up to where it lands (a drop too far from the cake
+    // lands back where it was picked up, and is no step). On the bin, the deletion is the step.
+    private void RecordMove()
+    {
+        var pulled = pulledOut;
+        pulledOut = false;
+        if (pulled || Manager is not { DoneTutorial: true } || !SceneObject.ActiveSelf || CakeOf is not { } cake) return;
+        var after = Pose;
+        if (!OnCake(SceneObject.Position, cake.SceneObject.Position)) return;
+        var before = _pressedPose;
+        if (after.Position.X == before.Position.X && after.Position.Y == before.Position.Y) return;
+        if (handle is not null) cake.history.Add(new Decorating.PoseChanged("move", handle, before, after));
+    }
+
+    private static bool OnCake(Vector3 position, Vector3 centre)
+    {
+        var dx = position.X - centre.X;
+        var dy = position.Y - centre.Y;
+        return MathF.Sqrt(dx * dx + dy * dy) < DropRadius;
     }
 
     /// <summary>The last step of a release: how the piece looks once it is let go.</summary>
@@ -182,14 +309,13 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
         if (GetComponent<SpriteRenderer>() is { } renderer) renderer.SortingOrder = order;
     }
 
+    /// <summary>Whether the piece is drawn lifted now.</summary>
+    protected bool Lifted => _restingOrder is not null;
+
     private void DropCheck()
     {
         var o = SceneObject;
         if (o.IsDestroyed || Manager?.cake is not { IsDestroyed: false } cake) return;
-        var position = o.Position;
-        var centre = cake.Position;
-        var dx = position.X - centre.X;
-        var dy = position.Y - centre.Y;
-        if (MathF.Sqrt(dx * dx + dy * dy) >= DropRadius) o.Position = startPos;
+        if (!OnCake(o.Position, cake.Position)) o.Position = startPos;
     }
 }

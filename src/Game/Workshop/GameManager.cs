@@ -67,6 +67,9 @@ public sealed class GameManager : Component
     /// <summary>A text topping is on the cake; there is at most one.</summary>
     public bool TxtOnScreen;
 
+    /// <summary>The decorating tools: selection, shaping, undo and redo.</summary>
+    public Decorating.DecoratingTools? tools;
+
     /// <summary>While false, drags of the text topping are ignored.</summary>
     public bool ScrollOff;
 

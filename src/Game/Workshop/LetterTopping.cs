@@ -68,7 +68,28 @@ public sealed class LetterTopping : DraggableTopping
         SceneObject.Position = PointerWorld(camera, screenPosition) + offset;
     }
 
-    protected override void OnDropped() => SetLabelOrder(0);
+    protected override void OnDropped() => SetLabelOrder(RestingOrder);
+
+    /// <summary>The pinch's scale; it keeps the plaque's limits, not a picture's.</summary>
+    public override float Size
+    {
+        get => SceneObject.LocalScale.X;
+        set
+        {
+            if (!float.IsFinite(value) || !(value > 0f)) return;
+            SceneObject.LocalScale = new Vector3(value, value, SceneObject.LocalScale.Z);
+            KeepInReach();
+        }
+    }
+
+    public override (float Min, float Max) SizeLimits => PlaqueLimits() ?? (float.Epsilon, float.MaxValue);
+
+    /// <summary>The plaque and the wish on it take the order together, the wish a hair in front.</summary>
+    public override void SetOrder(int order, float depth)
+    {
+        base.SetOrder(order, depth);
+        if (!Lifted) SetLabelOrder(order);
+    }
 
     protected override void OnFrame()
     {
@@ -81,7 +102,8 @@ public sealed class LetterTopping : DraggableTopping
             TintPlaque(BDTEXT.Color);
         }
         KeepInReach();
-        if (!canDrag) return;
+        // Once the tutorial is done the decorating tools, where there are any, pinch every topping, this one too.
+        if (!canDrag || Manager is { DoneTutorial: true, tools: not null }) return;
         var input = Engine.Input;
         if (input.TouchCount < 2) return;
         var first = input.GetTouch(0);
@@ -134,14 +156,19 @@ public sealed class LetterTopping : DraggableTopping
     /// <summary>Holds the pinch's scale between a plaque a finger can grab and one as wide as the screen.</summary>
     private void KeepInReach()
     {
-        if (Engine.MainCamera is not { } camera || GetComponent<SpriteRenderer>()?.Sprite is not { } plaque) return;
-        var size = plaque.WorldSize;
-        if (!(size.X > 0f) || !(size.Y > 0f)) return;
-        var max = 2f * camera.HalfWidth / size.X;
-        var min = MathF.Min(minHeight / size.Y, max);
+        if (PlaqueLimits() is not var (min, max)) return;
         var scale = SceneObject.LocalScale;
         var kept = Math.Clamp(scale.X, min, max);
         if (kept != scale.X || scale.Y != scale.X) SceneObject.LocalScale = new Vector3(kept, kept, scale.Z);
+    }
+
+    private (float Min, float Max)? PlaqueLimits()
+    {
+        if (Engine.MainCamera is not { } camera || GetComponent<SpriteRenderer>()?.Sprite is not { } plaque) return null;
+        var size = plaque.WorldSize;
+        if (!(size.X > 0f) || !(size.Y > 0f)) return null;
+        var max = 2f * camera.HalfWidth / size.X;
+        return (MathF.Min(minHeight / size.Y, max), max);
     }
 
     // The room on a plaque a line of this width needs, in world units: the letters with their outline.

@@ -119,6 +119,19 @@ public sealed class PipedCream : Component
         Painter?.PaintAll(_lines);
     }
 
+    /// <summary>Takes every line off as a step of the cake's history (a reset): an undo puts them back.</summary>
+    public void ClearAsStep()
+    {
+        var was = _lines.ToList();
+        Clear();
+        if (was.Count == 0) return;
+        Cake?.history.Add("lines off", () =>
+        {
+            _lines = [.. was];
+            Painter?.PaintAll(_lines);
+        }, Clear);
+    }
+
     protected override void OnFrame()
     {
         if (!_grew) return;

@@ -64,8 +64,16 @@ public sealed class ShowInputField : Component
             fieldShaker?.Shake();
             return;
         }
-        gm.startEdit();
-        letter?.ChooseLetter();
+        var history = Decorating.DecoratingTools.History;
+        var (text, colour) = (gm.BDtext, _openedColour);
+        using (history?.Together("wish"))
+        {
+            gm.startEdit();
+            letter?.ChooseLetter();
+            var (newText, newColour) = (gm.BDtext, gm.ColorButton);
+            if (newText != text || newColour != colour)
+                history?.Add("wish", () => SetWish(gm, text, colour), () => SetWish(gm, newText, newColour));
+        }
         Close();
     }
 
@@ -86,6 +94,14 @@ public sealed class ShowInputField : Component
             }
         }
         Close();
+    }
+
+    // The wish as a step of the history put it: its text, its colour, and the field showing it.
+    private void SetWish(GameManager gm, string text, Color32 colour)
+    {
+        gm.BDtext = text;
+        gm.ColorButton = colour;
+        Field?.SetTextWithoutNotify(text);
     }
 
     protected override void OnFrame()

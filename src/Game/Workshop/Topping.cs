@@ -5,7 +5,7 @@ namespace CakeWorkshop.Game.Workshop;
 
 /// <summary>
 /// A picture topping: it follows the finger with a smoothed, critically damped step and looks
-/// lifted (a little larger) while dragged.
+/// lifted (a fifth larger than its own size) while dragged.
 /// </summary>
 public sealed class Topping : DraggableTopping
 {
@@ -15,17 +15,44 @@ public sealed class Topping : DraggableTopping
     // Carried from frame to frame and from one drag to the next.
     private Vector3 velocity = new(1f, 1f, 0f);
 
+    // Its own size while it is drawn lifted; at rest its scale is its size.
+    private float _size = 1f;
+    private bool _lifted;
+
+    public override float Size
+    {
+        get => _lifted ? _size : SceneObject.LocalScale.X;
+        set
+        {
+            if (!float.IsFinite(value)) return;
+            var (min, max) = SizeLimits;
+            value = Math.Clamp(value, min, max);
+            if (_lifted) _size = value;
+            SceneObject.LocalScale = new Vector3(_lifted ? value * LiftedScale : value);
+        }
+    }
+
     protected override void FollowPointer(Vector2 screenPosition, Camera camera)
     {
         var o = SceneObject;
-        o.LocalScale = new Vector3(LiftedScale);
+        if (!_lifted)
+        {
+            _size = o.LocalScale.X;
+            _lifted = true;
+        }
+        o.LocalScale = new Vector3(_size * LiftedScale);
         Lift();
         var target = PointerWorld(camera, screenPosition) + offset;
         o.Position = SmoothStep(o.Position, target, Engine.Clock.DeltaTime);
-        o.LocalScale = new Vector3(LiftedScale);
+        o.LocalScale = new Vector3(_size * LiftedScale);
     }
 
-    protected override void OnDropped() => SceneObject.LocalScale = Vector3.One;
+    protected override void OnDropped()
+    {
+        if (!_lifted) return;
+        _lifted = false;
+        SceneObject.LocalScale = new Vector3(_size);
+    }
 
     private Vector3 SmoothStep(Vector3 current, Vector3 target, float dt)
     {

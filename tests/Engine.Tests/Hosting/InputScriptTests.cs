@@ -9,6 +9,20 @@ public class InputScriptTests
     private static List<InputScriptEvent> Read(string text) => InputScript.Read(new StringReader(text));
 
     [Fact]
+    public void Every_key_reads_back_and_the_digits_are_written_as_digits()
+    {
+        var events = Enum.GetValues<Key>().Select((k, i) => InputScriptEvent.KeyEvent(i + 1, k, i % 2 == 0)).ToList();
+
+        var lines = events.Select(InputScript.Format).ToList();
+
+        Assert.Equal(events, Read(string.Join("\n", lines)));
+        Assert.Contains("""{"frame": 1, "type": "key", "key": "Backspace", "down": true}""", lines);
+        Assert.Contains(lines, l => l.Contains("\"key\": \"7\"", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("\"key\": \"LeftControl\"", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("Digit", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Every_kind_of_event_reads_back_exactly_as_it_was_written()
     {
         var events = new List<InputScriptEvent>
@@ -76,7 +90,7 @@ public class InputScriptTests
     [InlineData("""{"frame": 1, "type": "wheel", "x": 1, "y": 2}""", 1, "\"dy\" is missing")]
     [InlineData("""{"frame": 1, "type": "key", "key": "F1", "down": true}""",
         1, "the key \"F1\" is not one of Backspace")]
-    [InlineData("""{"frame": 1, "type": "key", "key": "3", "down": true}""", 1, "the key \"3\" is not one of")]
+    [InlineData("""{"frame": 1, "type": "key", "key": "F13", "down": true}""", 1, "the key \"F13\" is not one of")]
     [InlineData("""{"frame": 1, "type": "key", "key": "Enter", "down": "yes"}""", 1, "\"down\" must be true or false")]
     [InlineData("""{"frame": 1, "type": "text", "text": 5}""", 1, "\"text\" must be a string")]
     [InlineData("""{"frame": 1, "type": "resize", "width": 0, "height": 900}""",

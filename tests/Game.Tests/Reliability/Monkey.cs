@@ -7,6 +7,7 @@ using CakeWorkshop.Engine.Input;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Physics;
 using CakeWorkshop.Game.Ui;
+using CakeWorkshop.Game.Tests.Decorating;
 using CakeWorkshop.Game.Workshop;
 using CakeWorkshop.Services.Ads;
 
@@ -16,7 +17,8 @@ namespace CakeWorkshop.Game.Tests.Reliability;
 /// A random player for the real main scene: taps on what the screen offers (buttons, pickers,
 /// the wish field, the ad card's close button), taps and drags on the world's colliders (the
 /// match onto wicks, toppings onto the bin or off the cake), taps anywhere, pinches, types,
-/// presses keys and lets time pass. Its taps and drags are a mouse's (<see cref="Gestures"/>):
+/// presses keys, turns the wheel, drags the selection's handle, undoes and redoes everything, and
+/// lets time pass. Its taps and drags are a mouse's (<see cref="Gestures"/>):
 /// anywhere on the target's picture, through the window's pointer path. Each gesture is a
 /// sequence of frames; <see cref="Next"/> queues the input for the coming frame. The same seed
 /// plays the same game.
@@ -92,6 +94,9 @@ internal sealed class Monkey
             < 79 => SpamToppings(),
             < 81 => Odd(),
             < 82 => NetworkFlicker(),
+            < 84 => TurnTheWheel(),
+            < 86 => DragTheHandle(),
+            < 87 => UndoEverything(),
             < 97 => Wait(_random.NextSingle() * 0.8f),
             _ => Wait(3f + _random.NextSingle() * 10f),
         };
@@ -212,7 +217,109 @@ internal sealed class Monkey
         var keys = Enum.GetValues<Key>();
         var count = 1 + _random.Next(4);
         Note($"press {count} keys");
-        for (var i = 0; i < count; i++) Input.PressKey(keys[_random.Next(keys.Length)]);
+        var pressed = new Key[count];
+        for (var i = 0; i < count; i++) Input.PressKey(pressed[i] = keys[_random.Next(keys.Length)]);
+        yield return null;
+        // A hand lets go again, mostly at once, now and then after a while (Shift held through a wheel turn).
+        if (_random.Next(4) == 0)
+            for (var i = 0; i < 30; i++) yield return null;
+        foreach (var key in pressed) Input.ReleaseKey(key);
+        yield return null;
+    }
+
+    /// <summary>The wheel over a topping, or anywhere; Shift held now and then.</summary>
+    private IEnumerator TurnTheWheel()
+    {
+        var topping = _engine.FindAll<DraggableTopping>();
+        var at = topping.Count > 0 && _random.Next(4) > 0
+            ? PointOn(topping[_random.Next(topping.Count)].SceneObject)
+            : RandomPoint();
+        var notches = (_random.Next(7) - 3) * (_random.Next(3) == 0 ? 0.5f : 1f);
+        var shift = _random.Next(3) == 0;
+        Note($"turn the wheel {notches} at {at}{(shift ? " with Shift" : "")}");
+        if (shift) Input.PressKey(Key.LeftShift);
+        foreach (var frame in Mouse.Wheel(at, notches)) yield return frame;
+        if (shift) Input.ReleaseKey(Key.LeftShift);
+        yield return null;
+    }
+
+    /// <summary>The selection's corner handle dragged somewhere, when something is selected.</summary>
+    private IEnumerator DragTheHandle()
+    {
+        if (GameManager.Instance?.tools is not { Selected: { } piece, handle: { ActiveInHierarchy: true } handle })
+            return TapCollider();
+        var from = ToScreen(handle.Position);
+        var to = _random.Next(2) == 0 ? RandomPoint() : ToScreen(piece.Centre) + Jitter(200f);
+        Note($"drag the selection's handle to {to}");
+        return Drag(from, to, 1 + _random.Next(20), 0);
+    }
+
+    /// <summary>
+    /// Ctrl+Z until there is nothing to undo, then Ctrl+Y until there is nothing to redo, as a player
+    /// taking every step back and forth; <see cref="UndoCheck"/> says whether the cake came back.
+    /// </summary>
+    private IEnumerator UndoEverything()
+    {
+        if (GameManager.Instance is not { DoneTutorial: true, cake: { IsDestroyed: false } cakeObject }
+            || cakeObject.GetComponent<Cake>() is not { history: { CanUndo: true } history } cake)
+            return Wait(0.1f);
+        Note($"undo all {history.Steps} steps, then redo them");
+        return UndoAndRedo(cake, history);
+    }
+
+    /// <summary>What broke the rule of the last undo of everything, or null.</summary>
+    public string? UndoCheck { get; private set; }
+
+    // The cake as it stood when its history was last empty: where undoing everything must lead back to.
+    private string? _startLooks;
+    private Cake? _startCake;
+
+    /// <summary>Takes note of the cake while its history is empty (call once a frame).</summary>
+    public void Watch()
+    {
+        if (GameManager.Instance?.cake?.GetComponent<Cake>() is not { IsDestroyed: false } cake) return;
+        if (cake.history is { Steps: 0, RedoSteps: 0 } && !FingerOnIt())
+        {
+            _startLooks = CakeLooks.Of(cake);
+            _startCake = cake;
+        }
+    }
+
+    private bool FingerOnIt() => Input.TouchCount > 0;
+
+    private IEnumerator UndoAndRedo(Cake cake, CakeWorkshop.Game.Workshop.DecorationHistory history)
+    {
+        // Let what is moving come to rest (a drop check, a drawer) before the steps are taken.
+        for (var i = 0; i < 20; i++) yield return null;
+        var start = _startCake == cake && history.Steps < CakeWorkshop.Game.Workshop.DecorationHistory.MostSteps
+            ? _startLooks
+            : null;
+        var steps = history.Steps;
+        var end = CakeLooks.Of(cake);
+        for (var i = 0; i < steps + 2 && history.CanUndo; i++)
+            foreach (var frame in Shortcut(Key.Z)) yield return frame;
+        if (cake.IsDestroyed) yield break;
+        var undone = CakeLooks.Of(cake);
+        var undoneAll = !history.CanUndo;
+        for (var i = 0; i < steps + 2 && history.CanRedo; i++)
+            foreach (var frame in Shortcut(Key.Y)) yield return frame;
+        if (cake.IsDestroyed || !undoneAll || history.CanRedo) yield break;
+        var redone = CakeLooks.Of(cake);
+        if (start is not null && undone != start)
+            UndoCheck = $"undoing all {steps} steps left the cake as{Environment.NewLine}{undone}"
+                + $"{Environment.NewLine}not as it was at the start of its history{Environment.NewLine}{start}";
+        else if (redone != end)
+            UndoCheck = $"redoing all {steps} steps left the cake as{Environment.NewLine}{redone}"
+                + $"{Environment.NewLine}not as it was{Environment.NewLine}{end}";
+    }
+
+    private IEnumerable<object?> Shortcut(Key key)
+    {
+        Input.PressKey(Key.LeftControl);
+        Input.PressKey(key);
+        yield return null;
+        Input.ReleaseKey(key);
+        Input.ReleaseKey(Key.LeftControl);
         yield return null;
     }
 

@@ -91,7 +91,8 @@ internal static class MonkeyRun
             monkey.Next();
             host.Step();
             played++;
-            if (watch.Check() is { } broken)
+            monkey.Watch();
+            if ((watch.Check() ?? monkey.UndoCheck) is { } broken)
                 throw new MonkeyException(
                     $"seed {seed}, frame {engine.Clock.FrameCount} ({played} into the play): {broken}" +
                     $"{Environment.NewLine}Last gestures:{Environment.NewLine}{monkey.History}");

@@ -30,7 +30,11 @@ internal sealed class MonkeyWatch : IDisposable
 
     private readonly GameEngine _engine;
     private readonly MemoryLogSink _log;
-    private readonly HashSet<SceneObject> _madeSinceReset = new(ReferenceEqualityComparer.Instance);
+    // By what the history knows them by (a topping an undo makes anew is the same one); during the
+    // tutorial, by their objects.
+    private readonly HashSet<object> _madeSinceReset = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<object> _onCake = new(ReferenceEqualityComparer.Instance);
+    private int _lastCount;
     private readonly Dictionary<Smoke, double> _smokeBorn = new(ReferenceEqualityComparer.Instance);
     private readonly Action _onReset;
     private readonly Action _onNewCake;
@@ -144,11 +148,24 @@ internal sealed class MonkeyWatch : IDisposable
         if (GameManager.Instance?.cake is not { IsDestroyed: false } cake) return null;
         var pieces = cake.GetComponentsInChildren<DraggableTopping>(includeInactive: true);
         var letters = 0;
+        var count = cake.GetComponent<Cake>()?.currentTopping ?? 0;
+        // An undone add gives its count back: what left the cake as the count went down was never made.
+        var givenBack = count < _lastCount;
+        var now = new HashSet<object>(ReferenceEqualityComparer.Instance);
         foreach (var piece in pieces)
         {
-            _madeSinceReset.Add(piece.SceneObject);
+            if (piece.IsDestroyed) continue;
+            var key = (object?)piece.handle ?? piece.SceneObject;
+            now.Add(key);
+            _madeSinceReset.Add(key);
             if (piece is LetterTopping) letters++;
         }
+        if (givenBack)
+            foreach (var gone in _onCake)
+                if (!now.Contains(gone)) _madeSinceReset.Remove(gone);
+        _onCake.Clear();
+        _onCake.UnionWith(now);
+        _lastCount = count;
         MostToppings = Math.Max(MostToppings, _madeSinceReset.Count);
         if (_madeSinceReset.Count > ToppingLimit)
             return $"{_madeSinceReset.Count} toppings were made on the cake since the last reset";

@@ -273,6 +273,61 @@ public static class IconGlyphs
         return fan;
     }
 
+    /// <summary>The undo arrow mirrored: the step again.</summary>
+    public static void Redo(SKCanvas canvas)
+    {
+        canvas.Save();
+        canvas.Scale(-1f, 1f);
+        Undo(canvas);
+        canvas.Restore();
+    }
+
+    /// <summary>Two triangles either side of a dashed line: mirror left to right.</summary>
+    public static void Flip(SKCanvas canvas)
+    {
+        using var left = SKPath.ParseSvgPathData("M-8 -30 L-8 30 L-40 30 Z");
+        Ink(canvas, left);
+        using var right = SKPath.ParseSvgPathData("M8 -30 L8 30 L40 30 Z");
+        Pen(canvas, right, 6f);
+        Pen(canvas, "M0 -40 L0 -30 M0 -16 L0 -4 M0 10 L0 22 M0 34 L0 40", 5f);
+    }
+
+    /// <summary>Two cards, the filled one in front: to the front.</summary>
+    public static void ToFront(SKCanvas canvas)
+    {
+        using var back = SKPath.ParseSvgPathData("M-4 -36 L36 -36 L36 4 L-4 4 Z");
+        Pen(canvas, back, 6f);
+        using var front = SKPath.ParseSvgPathData("M-36 -4 L4 -4 L4 36 L-36 36 Z");
+        Ink(canvas, front);
+    }
+
+    /// <summary>Two cards, the filled one behind: to the back.</summary>
+    public static void ToBack(SKCanvas canvas)
+    {
+        using var back = SKPath.ParseSvgPathData("M-4 -36 L36 -36 L36 4 L-4 4 Z");
+        Ink(canvas, back);
+        using var front = SKPath.ParseSvgPathData("M-36 -4 L4 -4 L4 36 L-36 36 Z");
+        using (var fill = ArtShapes.Fill(new SKColor(0, 0, 0, 0))) canvas.DrawPath(front, fill);
+        Pen(canvas, front, 6f);
+    }
+
+    /// <summary>Two overlapping sheets: a copy.</summary>
+    public static void Copy(SKCanvas canvas)
+    {
+        using var under = SKPath.ParseSvgPathData("M-34 -34 L14 -34 L14 14 L-34 14 Z");
+        Pen(canvas, under, 7f);
+        using var over = SKPath.ParseSvgPathData("M-12 -12 L36 -12 L36 36 L-12 36 Z");
+        Ink(canvas, over);
+    }
+
+    /// <summary>A little bin with its lid: delete.</summary>
+    public static void Delete(SKCanvas canvas)
+    {
+        using var can = SKPath.ParseSvgPathData("M-26 -16 L26 -16 L20 38 L-20 38 Z");
+        Ink(canvas, can);
+        Pen(canvas, "M-36 -26 L36 -26 M-10 -36 L10 -36", 9f);
+    }
+
     /// <summary>A white filled shape with the soft outline.</summary>
     public static void Ink(SKCanvas canvas, SKPath path)
     {

@@ -10,6 +10,10 @@ namespace CakeWorkshop.Game.Content.Art;
 /// "button_language" (the home screen's language list),
 /// "button_microphone_on", "button_microphone_off", "button_microphone_unavailable", "button_camera",
 /// "button_reminders_on", "button_reminders_off";</item>
+/// <item>small round buttons 130 x 130 for the selection's tools
+/// "tool_flip", "tool_front", "tool_back", "tool_copy", "tool_delete";</item>
+/// <item>the selection: "selection_edge" 8 x 16 (a soft line, stretched along its length),
+/// "selection_handle" 96 x 96 (the corner handle that scales and turns);</item>
 /// <item>the microphone's listening indicator, 64 x 64: "microphone_listening" (a red disc) and
 /// "microphone_level" (the white dot in it that grows with the loudness);</item>
 /// <item>small round buttons 130 x 130: "button_plus", "button_minus", "button_close";</item>
@@ -73,6 +77,11 @@ public static class InterfaceArt
     private static readonly SKColor Grey = new(0xB4, 0xB8, 0xCC);
     private static readonly SKColor PaleGrey = new(0xD4, 0xD6, 0xDE);
 
+    /// <summary>The thickness of the selection frame's line picture, and the side of its corner handle.</summary>
+    public const int SelectionLine = 16;
+
+    public const int HandleSide = 96;
+
     /// <summary>The side of the microphone's listening indicator.</summary>
     public const int IndicatorSide = 64;
 
@@ -100,6 +109,29 @@ public static class InterfaceArt
         Round("button_reminders_on", ButtonPainter.RoundSide, Peach, c => IconGlyphs.Bell(c, on: true));
         Round("button_reminders_off", ButtonPainter.RoundSide, Grey, c => IconGlyphs.Bell(c, on: false));
         Round("button_language", ButtonPainter.RoundSide, Mint, IconGlyphs.Globe);
+        Round("tool_flip", ButtonPainter.SmallSide, Sky, IconGlyphs.Flip);
+        Round("tool_front", ButtonPainter.SmallSide, Mint, IconGlyphs.ToFront);
+        Round("tool_back", ButtonPainter.SmallSide, Mint, IconGlyphs.ToBack);
+        Round("tool_copy", ButtonPainter.SmallSide, Lemon, IconGlyphs.Copy);
+        Round("tool_delete", ButtonPainter.SmallSide, Berry, IconGlyphs.Delete);
+        Add(ButtonGroup, "selection_edge", n => ArtPainter.Paint(n, 8, SelectionLine, c =>
+        {
+            // A soft white line with a faint shadow either side, uniform along its length so it stretches.
+            using var glow = ArtShapes.Fill(new SKColor(0x6A, 0x40, 0x5A, 90));
+            c.DrawRect(0, 2, 8, SelectionLine - 4, glow);
+            using var line = ArtShapes.Fill(new SKColor(0xFF, 0xFD, 0xF8));
+            c.DrawRect(0, 5, 8, SelectionLine - 10, line);
+        }));
+        Add(ButtonGroup, "selection_handle", n => ArtPainter.Paint(n, HandleSide, HandleSide, c =>
+        {
+            using var disc = ArtShapes.Circle(HandleSide / 2f, HandleSide / 2f, HandleSide / 2f - 8f);
+            ArtShapes.Glossy(c, disc, new SKColor(0xF2, 0x7A, 0x96), 4f, highlight: true);
+            c.Save();
+            c.Translate(HandleSide / 2f, HandleSide / 2f);
+            c.Scale(0.42f);
+            IconGlyphs.Reset(c);
+            c.Restore();
+        }));
         Add(ButtonGroup, "microphone_listening", n => ArtPainter.Paint(n, IndicatorSide, IndicatorSide, c =>
         {
             using var disc = ArtShapes.Circle(IndicatorSide / 2f, IndicatorSide / 2f, IndicatorSide / 2f - 6f);
@@ -116,6 +148,7 @@ public static class InterfaceArt
         Round("button_undo", ButtonPainter.RoundSide, Peach, IconGlyphs.Undo);
         Round("nozzle_round", ButtonPainter.SmallSide, Lilac, IconGlyphs.RoundNozzle);
         Round("nozzle_star", ButtonPainter.SmallSide, Lilac, IconGlyphs.StarNozzle);
+        Round("button_redo", ButtonPainter.RoundSide, Peach, IconGlyphs.Redo);
         Add(ButtonGroup, "button_pill_rose", n => ButtonPainter.Pill(n, ButtonPainter.WidePillWidth, Berry, ""));
         Add(ButtonGroup, "button_pill_pale", n => ButtonPainter.Pill(n, ButtonPainter.WidePillWidth, PaleGrey, ""));
         Add(ButtonGroup, "button_pill_green",

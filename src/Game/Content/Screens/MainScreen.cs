@@ -289,7 +289,6 @@ public static class MainScreen
         var afterTutorial = gameplay.AddComponent<AfterTutorial>();
         afterTutorial.pieces.Add(BuildFrosting(engine, gameplay));
         afterTutorial.pieces.Add(BuildPiping(engine, gameplay));
-        BuildUndo(engine, gameplay);
 
         // The tutorial's overlay and guide text close the list of this parent: raised controls go just under the text.
         var overlay = Fill(engine.CreateObject("Overlay", gameplay).AddComponent<Image>());
@@ -310,6 +309,7 @@ public static class MainScreen
         hand.btnScrollBackground = backgroundButton;
         hand.txtContentGuide = guide;
         hand.TextInputfiel = wishButton;
+        DecoratingToolsScreen.Build(engine, gameplay, manager, wishPanel);
         return gameplay;
     }
 
@@ -452,18 +452,6 @@ public static class MainScreen
         layer.SceneObject.SetActive(false);
         button.SetActive(false);
         return button;
-    }
-
-    /// <summary>The undo button, between the frosting and the piping buttons, shown while there is a step to undo.</summary>
-    private static void BuildUndo(GameEngine engine, SceneObject gameplay)
-    {
-        var holder = Rect(engine, gameplay, "Undo", Top, new Vector2(0f, -220f), new Vector2(150f, 150f)).SceneObject;
-        var undo = holder.AddComponent<UndoButton>();
-        var button = Picture(engine, holder, "UndoButton", "button_undo", Centre, Vector2.Zero, new Vector2(150f, 150f),
-            hit: true).SceneObject;
-        Press(button, undo.Undo);
-        undo.button = button;
-        button.SetActive(false);
     }
 
     /// <summary>
