@@ -7,7 +7,8 @@ namespace CakeWorkshop.Desktop.Text;
 /// (<c>--font</c>, the environment's, or the first usual one of the system), then the system's
 /// fonts that have it (<see cref="ISystemFontFinder"/>), then the fonts that come with the game
 /// (<see cref="ShippedFonts"/>), so every script and emoji draws even on a system with no fonts
-/// at all. Faces are opened the first time they are needed, and each character's face is kept.
+/// at all. Faces are opened the first time they are needed (the chosen one too: a start that
+/// shows no text before its first frame reads no font file for it), and each character's face is kept.
 /// </summary>
 internal sealed class FontChain : IDisposable
 {
@@ -24,32 +25,56 @@ internal sealed class FontChain : IDisposable
     private readonly ISystemFontFinder? _system;
     private readonly IReadOnlyList<string> _shipped;
     private readonly DebugLog _log;
+    private readonly string? _chosen;
+    private bool _opened;
+    private string? _chosenPath;
     private int _shippedOpened;
     private int _systemQuestions;
 
     public FontChain(string? chosen, ISystemFontFinder? system, IReadOnlyList<string> shipped, DebugLog log)
     {
+        _chosen = chosen;
         _system = system;
         _shipped = shipped;
         _log = log;
-        if (chosen is not null && Add(chosen, out var why) is null)
-            log.Warning($"[Desktop] The font file '{chosen}' could not be read ({why}); "
-                + "text uses the fonts that come with the game.");
-        if (_faces.Count == 0)
-        {
-            OpenShipped(all: false);
-            if (_faces.Count == 0)
-                log.Error("[Desktop] No font could be read, not even the game's own; text is not drawn.");
-        }
     }
 
     /// <summary>The face the text's size and baseline follow, or null when there is none at all.</summary>
-    public FontFace? Primary => _faces.Count > 0 ? _faces[0] : null;
+    public FontFace? Primary
+    {
+        get
+        {
+            Open();
+            return _faces.Count > 0 ? _faces[0] : null;
+        }
+    }
 
+    /// <summary>A face <see cref="FaceFor"/> named.</summary>
     public FontFace this[int index] => _faces[index];
 
     /// <summary>The font the text is chosen to be drawn with, or null when the game's own is used.</summary>
-    public string? ChosenPath { get; private set; }
+    public string? ChosenPath
+    {
+        get
+        {
+            Open();
+            return _chosenPath;
+        }
+    }
+
+    // The first face: the chosen font, else the game's own first one.
+    private void Open()
+    {
+        if (_opened) return;
+        _opened = true;
+        if (_chosen is not null && Add(_chosen, out var why) is null)
+            _log.Warning($"[Desktop] The font file '{_chosen}' could not be read ({why}); "
+                + "text uses the fonts that come with the game.");
+        if (_faces.Count > 0) return;
+        OpenShipped(all: false);
+        if (_faces.Count == 0)
+            _log.Error("[Desktop] No font could be read, not even the game's own; text is not drawn.");
+    }
 
     /// <summary>
     /// The face that draws <paramref name="codepoint"/>: the first in the chain that has it, or 0,
@@ -58,6 +83,7 @@ internal sealed class FontChain : IDisposable
     /// </summary>
     public int FaceFor(int codepoint, bool wantColor)
     {
+        Open();
         if (_faces.Count == 0) return -1;
         var key = wantColor ? -codepoint - 1 : codepoint;
         if (_faceOf.TryGetValue(key, out var known)) return known;
@@ -126,7 +152,7 @@ internal sealed class FontChain : IDisposable
         }
         _faces.Add(face);
         _byPath[path] = _faces.Count - 1;
-        if (_faces.Count == 1 && !_shipped.Contains(path)) ChosenPath = path;
+        if (_faces.Count == 1 && !_shipped.Contains(path)) _chosenPath = path;
         return _faces.Count - 1;
     }
 
