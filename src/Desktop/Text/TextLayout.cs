@@ -37,7 +37,9 @@ internal readonly record struct LaidLine(int GlyphStart, int GlyphEnd, int CharS
 internal sealed class TextLayout
 {
     private readonly FontChain _fonts;
-    private readonly Buffer _buffer = new();
+    // Made at the first shaping, so that a game that shows no text before its first frame loads no
+    // shaping library for it.
+    private Buffer? _buffer;
     private readonly List<DirectionRun> _directions = new();
     private readonly List<int> _runOf = new();
     private readonly List<(int Start, int End, int Face, Script Script)> _pieces = new();
@@ -286,18 +288,19 @@ internal sealed class TextLayout
         float x, int line)
     {
         var face = _fonts[faceIndex];
-        _buffer.ClearContents();
+        var buffer = _buffer ??= new Buffer();
+        buffer.ClearContents();
         var context = _text.AsSpan(contextStart, _length - contextStart);
         var paragraphEnd = Array.IndexOf(_text, '\n', contextStart, _length - contextStart);
         if (paragraphEnd >= 0) context = _text.AsSpan(contextStart, paragraphEnd - contextStart);
-        _buffer.AddUtf16(context, start - contextStart, end - start);
-        _buffer.Direction = rightToLeft ? Direction.RightToLeft : Direction.LeftToRight;
-        if (script != Script.Common) _buffer.Script = script;
-        _buffer.GuessSegmentProperties();
-        face.Shaper.Shape(_buffer);
+        buffer.AddUtf16(context, start - contextStart, end - start);
+        buffer.Direction = rightToLeft ? Direction.RightToLeft : Direction.LeftToRight;
+        if (script != Script.Common) buffer.Script = script;
+        buffer.GuessSegmentProperties();
+        face.Shaper.Shape(buffer);
         var scale = EmPixels / face.UnitsPerEm;
-        var infos = _buffer.GetGlyphInfoSpan();
-        var positions = _buffer.GetGlyphPositionSpan();
+        var infos = buffer.GetGlyphInfoSpan();
+        var positions = buffer.GetGlyphPositionSpan();
         for (var g = 0; g < infos.Length; g++)
         {
             var cluster = contextStart + (int)infos[g].Cluster;
