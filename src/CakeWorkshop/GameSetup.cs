@@ -102,6 +102,9 @@ public sealed class GameSetup : IDisposable
         else log.AddSink(sink, errorsWhenOff: true);
         log.Enabled = options.Log;
         log.Log(AppVersion.LogLine);
+        // What is said before the log file is open waits here, so that the file has it too.
+        var early = new MemoryLogSink();
+        log.AddSink(early, LogLevel.Warning);
 
         var folder = CakeWorkshop.Engine.Storage.DataFolder.Resolve(options.DataDir, log);
         PrivateFolder.TightenContents(folder, OwnFiles, OwnFolders, log);
@@ -113,7 +116,7 @@ public sealed class GameSetup : IDisposable
                 "close it first, or give this one another folder with --data-dir DIR.", cannotStart);
             return null;
         }
-        var fileLog = OpenLogFile(log, options);
+        var fileLog = OpenLogFile(log, options, early);
         var unwritable = UnwritableReason(folder);
 
         // Invalid only when the environment or the build gives a phrase of the wrong shape.
@@ -203,12 +206,17 @@ public sealed class GameSetup : IDisposable
     /// before is named on standard error and in the log. Null (said on standard error) when the log
     /// folder cannot be written.
     /// </summary>
-    private static FileLog? OpenLogFile(DebugLog log, LaunchOptions options)
+    private static FileLog? OpenLogFile(DebugLog log, LaunchOptions options, MemoryLogSink early)
     {
         var folder = LogFolder.For(options.DataDir);
         var file = FileLog.Open(folder, DateTime.UtcNow, out var problem);
+        log.RemoveSink(early);
         if (file is null) Console.Error.WriteLine($"[warning] No log file can be written in {folder}: {problem}");
-        else log.AddSink(file, LogLevel.Warning);
+        else
+        {
+            foreach (var line in early.Lines) file.Write(line.Level, line.Message);
+            log.AddSink(file, LogLevel.Warning);
+        }
         if (CrashReport.TakeUnseen(folder) is { } crash)
         {
             var line = $"[CakeWorkshop] The last run stopped on an unexpected failure; its report is {crash}.";

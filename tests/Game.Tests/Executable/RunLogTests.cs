@@ -1,6 +1,7 @@
 using System.Text.Json;
 using CakeWorkshop.Diagnostics;
 using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Storage;
 using CakeWorkshop.Game.Tests.Reliability;
 using CakeWorkshop.Services;
 
@@ -90,6 +91,19 @@ public sealed class RunLogTests : IDisposable
         Assert.DoesNotContain("ALSA", quiet.Err);
         Assert.DoesNotContain("raylib", quiet.Err, StringComparison.OrdinalIgnoreCase);
         Assert.NotEmpty(Directory.GetFiles(Logs, FileLog.Prefix + "*.log"));
+    }
+
+    [Fact]
+    public void What_the_start_says_before_the_log_file_opens_is_in_the_file_too()
+    {
+        // A folder where the lock file should be: the start says so before any file is open.
+        Directory.CreateDirectory(Path.Combine(Data, DataFolderLock.FileName));
+
+        using (var game = GameSetup.Start(new LaunchOptions { Headless = true, DataDir = Data }, new MemoryLogSink()))
+            Assert.NotNull(game);
+
+        var file = Assert.Single(Directory.GetFiles(Logs, FileLog.Prefix + "*.log"));
+        Assert.Contains("not the lock file", File.ReadAllText(file));
     }
 
     [ReadOnlyFolderTheory]
