@@ -432,7 +432,18 @@ public static class StateDump
             _px.WriteRect("piping", Shown(engine.FindFirst<PipingBag>(includeInactive: true)?.SceneObject));
             _px.WriteRect("undo", Shown(_gm?.tools?.undoButton?.SceneObject));
             _px.WriteRect("redo", Shown(_gm?.tools?.redoButton?.SceneObject));
+            _px.WriteRect("microphone", Shown(MicrophoneSwitch()));
             json.WriteEndObject();
+        }
+
+        // The microphone switch as it shows now: on, off or unavailable.
+        private SceneObject? MicrophoneSwitch()
+        {
+            if (engine.FindFirst<BlowListener>(includeInactive: true) is not { } listener) return null;
+            foreach (var shown in new[] { listener.btnMicrophoneOn, listener.btnMicrophoneOff,
+                         listener.btnMicrophoneUnavailable })
+                if (shown is { ActiveInHierarchy: true }) return shown;
+            return null;
         }
 
         private void WishPanel()
@@ -499,6 +510,8 @@ public static class StateDump
             if (engine.FindFirst<PipingBag>(includeInactive: true) is { IsOn: true, tray.ActiveInHierarchy: true })
                 json.WriteStringValue("piping");
             if (_main?.rate is { ActiveInHierarchy: true }) json.WriteStringValue("rate");
+            if (CakeOnScreen?.controlCandleCanvas is { ActiveInHierarchy: true }) json.WriteStringValue("count");
+            if (_gm?.hand?.blackGamePlay is { ActiveInHierarchy: true }) json.WriteStringValue("tutorial");
             if (_main?.home?.GetComponent<MyCakes>()?.confirm is { ActiveInHierarchy: true })
                 json.WriteStringValue("delete_cake");
             if (_gm?.InternetCheck is { ActiveInHierarchy: true }) json.WriteStringValue("no_internet");
