@@ -48,6 +48,31 @@ public sealed class FlashSceneTests
     }
 
     [Theory]
+    [InlineData("press")]
+    [InlineData("key")]
+    public void A_later_launch_skips_to_the_main_scene_at_a_press_or_a_key_once_the_logo_has_shown(string how)
+    {
+        using var splash = new SplashScene(earlierLaunches: 3);
+        var ad = splash.StartAndLoadAd();
+        var started = Assert.Single(splash.Manager.InitTimes);
+
+        // While the logo is still coming, nothing skips.
+        splash.Host.StepSeconds(1f);
+        splash.Host.Tap(new System.Numerics.Vector2(120f, 300f));
+        splash.Host.Step(2);
+        Assert.False(splash.InMainScene);
+
+        splash.Host.StepSeconds(1.2f);
+        if (how == "press") splash.Host.Tap(new System.Numerics.Vector2(300f, 500f));
+        else splash.Host.Key(Engine.Input.Key.Enter);
+        var loadedAt = splash.StepToMainScene();
+
+        Assert.InRange(loadedAt - started, 2.2, 2.6);
+        Assert.Single(splash.Manager.AppOpenRequestTimes);
+        Assert.Equal(1, ad.ShowCount);
+    }
+
+    [Theory]
     [InlineData(0, "[FlashScene] First launch: the main scene follows in 3.8 s", 1)]
     [InlineData(3, "[FlashScene] Launch 4: the main scene and the app-open ad follow in 8.7 s", 4)]
     [InlineData(int.MaxValue, "[FlashScene] Launch 2147483647: the main scene and the app-open ad follow in 8.7 s",
