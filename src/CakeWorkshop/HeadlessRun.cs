@@ -11,6 +11,8 @@ public static class HeadlessRun
     {
         using var scripts = ScriptedRun.Prepare(options, out var refused);
         if (scripts is null) return refused;
+        // A replay plays with the options of its recording that the command line leaves out.
+        options = scripts.Options;
         using var game = GameSetup.Start(options);
         if (game is null) return Program.ExitFailure;
         if (options.WindowSize is { } size) game.Engine.Screen.SetSize(size.Width, size.Height);

@@ -17,6 +17,8 @@ public static class WindowRun
         NativeRaylib.Register();
         using var scripts = ScriptedRun.Prepare(options, out var refused);
         if (scripts is null) return refused;
+        // A replay plays with the options of its recording that the command line leaves out.
+        options = scripts.Options;
         GameSetup? game = null;
         AutoPlayer? autoplay = null;
         WindowText? text = null;

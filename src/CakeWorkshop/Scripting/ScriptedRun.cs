@@ -37,6 +37,9 @@ public sealed class ScriptedRun : IDisposable
         _script = script;
     }
 
+    /// <summary>The run's options: the command line's, with those of the recording it replays that it leaves out.</summary>
+    public LaunchOptions Options => _options;
+
     /// <summary>Whether a replay drives this run.</summary>
     public bool Replaying => _script is not null;
 
@@ -62,7 +65,16 @@ public sealed class ScriptedRun : IDisposable
                     return null;
                 }
                 using var stream = replay == "-" ? Console.OpenStandardInput() : File.OpenRead(replay);
-                script = InputScript.Read(stream);
+                script = RecordingOptions.Read(stream, out var recorded);
+                options = RecordingOptions.Merge(options, recorded, out var note);
+                if (note.Length > 0) Console.Error.WriteLine(note);
+            }
+            catch (CommandLineException e)
+            {
+                Console.Error.WriteLine(
+                    $"The input script '{replay}' cannot be played: its options line: {e.Message} Nothing was played.");
+                exitCode = Program.ExitUsage;
+                return null;
             }
             catch (InputScriptException e)
             {
@@ -222,6 +234,9 @@ public sealed class ScriptedRun : IDisposable
 
     private void StartRecording(TextWriter file, bool window)
     {
+        // First, what the play was made with, so that a replay plays the same game.
+        var language = _game is null ? null : GameTexts.Of(_game.Engine).Current.Code;
+        file.WriteLine(RecordingOptions.Line(RecordingOptions.Of(_options, language)));
         _recorder = new InputRecorder(_loop!, file);
         _recorder.WriteFailed += RecordingFailed;
         _recorder.Start();

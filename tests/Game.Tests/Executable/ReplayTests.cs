@@ -31,7 +31,8 @@ public sealed class ReplayTests : IDisposable
 
         // Without a frame count the replay ends 120 frames after its last event; "-" writes the state out.
         var lines = File.ReadAllLines(In("play.jsonl"));
-        Assert.StartsWith("{\"frame\": 1, \"type\": \"resize\", \"width\": 540, \"height\": 960}", lines[0]);
+        Assert.StartsWith("{\"type\": \"options\", \"args\": [", lines[0]);
+        Assert.StartsWith("{\"frame\": 1, \"type\": \"resize\", \"width\": 540, \"height\": 960}", lines[1]);
         var last = JsonDocument.Parse(lines[^1]).RootElement.GetProperty("frame").GetInt32();
         var tail = GameExecutable.Run(["--headless", "--replay", In("play.jsonl"), "--data-dir", In("c"),
             "--dump-state", "-"], timeout: WholeGame.ExecutableTimeout);
@@ -49,8 +50,29 @@ public sealed class ReplayTests : IDisposable
             "--data-dir", In("d"), "--record", In("r.jsonl")], timeout: WholeGame.ExecutableTimeout);
 
         Assert.True(code == 0, err);
-        Assert.Equal(["""{"frame": 1, "type": "resize", "width": 300, "height": 500}"""],
-            File.ReadAllLines(In("r.jsonl")));
+        var lines = File.ReadAllLines(In("r.jsonl"));
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("\"--window-size\", \"300x500\"", lines[0]);
+        Assert.Equal("""{"frame": 1, "type": "resize", "width": 300, "height": 500}""", lines[1]);
+    }
+
+    [Fact]
+    public void A_recording_made_with_no_ads_replays_to_the_same_state_without_the_option_and_says_so()
+    {
+        var played = GameExecutable.Run(["--headless", "--autoplay", "--no-ads", "--ad-latency", "0.3",
+            "--data-dir", In("a"), "--record", In("play.jsonl"), "--dump-state", In("a.json")],
+            timeout: WholeGame.ExecutableTimeout);
+        Assert.True(played.Code == 0, played.Out + played.Err);
+        using var autoplayed = JsonDocument.Parse(File.ReadAllText(In("a.json")));
+        var frames = autoplayed.RootElement.GetProperty("frame").GetInt32();
+        Assert.Contains("\"--no-ads\"", File.ReadLines(In("play.jsonl")).First());
+
+        var replayed = GameExecutable.Run(["--headless", "--replay", In("play.jsonl"), "--frames", $"{frames}",
+            "--data-dir", In("b"), "--dump-state", In("b.json")], timeout: WholeGame.ExecutableTimeout);
+
+        Assert.True(replayed.Code == 0, replayed.Err);
+        Assert.Equal(File.ReadAllText(In("a.json")), File.ReadAllText(In("b.json")));
+        Assert.Contains("the replay plays with the recording's --ad-latency 0.3 --no-ads", replayed.Err);
     }
 
     [Fact]
