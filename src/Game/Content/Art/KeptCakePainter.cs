@@ -75,6 +75,15 @@ public static class KeptCakePainter
         canvas.Scale(Scale / 100f);
         canvas.Translate(-CakeLayers.Width / 2f, -CakeLayers.Height / 2f);
         WholeCakePainter.Draw(canvas, cake.Cake, cake.Frosting is { } icing ? CreamPalette.Of(icing) : null);
+        if (cake.Lines.Count > 0)
+        {
+            using var outline = WholeCakePainter.Outline(cake.Cake);
+            using var strokes = new CreamStrokes();
+            canvas.ClipPath(outline, antialias: true);
+            var pivot = new Vector2(CakeLayers.Width / 2f, CakeLayers.Height / 2f);
+            foreach (var line in cake.Lines)
+                strokes.Draw(canvas, line.Points, line.Color, line.Width, line.Nozzle, pivot, 100f);
+        }
         canvas.Restore();
         var digits = cake.Candles.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var across = Workshop.Cake.CandlePositions(digits.Length);

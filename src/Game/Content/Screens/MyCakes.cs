@@ -53,6 +53,7 @@ public sealed class MyCakes : Component
             t.SetActive(done);
             subtitle?.SetActive(!done);
             if (!done) ShowCakes();
+            else Highlight();
         }
         if (ShowingKept && KeptCakes.Of(Engine) is { } kept && kept.Version != _shownVersion) Refresh(kept);
         if (_asked is not null && Engine.Input.WasKeyPressed(Key.Escape)) KeepAsked();
