@@ -96,6 +96,8 @@ public sealed class GameSetup : IDisposable
     public static GameSetup? Start(LaunchOptions options, ILogSink? sink = null, Action<string>? cannotStart = null,
         Func<DebugLog, ITextMeasure>? textMeasure = null)
     {
+        // The splash's logo is painted on a worker from the first moment, beside the rest of the start.
+        StartScene.MakeContent();
         // The log comes first: finding the data folder and opening the settings already say things.
         var log = new DebugLog();
         if (sink is null) log.AddSink(new ConsoleLogSink(), errorsWhenOff: true);
@@ -184,7 +186,8 @@ public sealed class GameSetup : IDisposable
         // The language: the command line's, else the one the player chose before, else the system's.
         GameTexts.Of(engine).Choose(options.Language, Environment.GetEnvironmentVariable);
 
-        StartScene.MakeContent();
+        // The window's first frame is the splash with its logo: shown once the logo is painted.
+        if (!options.Headless) StartScene.AwaitContent();
         GameScenes.AddTo(engine.Scenes);
         engine.Scenes.LoadScene(GameScenes.StartIndex);
         return new GameSetup(engine, folder) { Services = services, _owner = owner, _fileLog = fileLog };

@@ -71,6 +71,7 @@ public class UiRect : Component
         {
             if (_clipsChildren == value) return;
             _clipsChildren = value;
+            OwnerOrNull?.EngineOrNull?.Ui.ClipsChanged();
             OwnerOrNull?.MarkChanged();
         }
     }
@@ -129,13 +130,66 @@ public class UiRect : Component
     // ---- what the last refresh of the UI found (read by the drawer and the hit test) ---------
 
     /// <summary>The screen rectangle as of the last UI refresh (pixels, origin top-left, y down).</summary>
-    public Rect ScreenRect { get; internal set; }
+    public Rect ScreenRect
+    {
+        get
+        {
+            var shift = PendingShift;
+            return shift == Vector2.Zero
+                ? _screenRect
+                : new Rect(_screenRect.X + shift.X, _screenRect.Y + shift.Y, _screenRect.Width, _screenRect.Height);
+        }
+    }
 
     /// <summary>Whether an ancestor cuts this element; <see cref="ClipRect"/>
     /// is then the visible part of the screen.</summary>
     public bool HasClip { get; internal set; }
 
     public Rect ClipRect { get; internal set; }
+
+    // A rectangle that only moved, unturned, unscaled and keeping its size, moves everything under it
+    // by as much on the screen. Rather than laying all of that out again, the UI adds the move to its
+    // own shift (below); what lies under it reads its screen rectangle as laid out, moved by the shifts
+    // its ancestors took since. Their cuts stay where they were: this is done only where nothing under
+    // the rectangle cuts its children (see UiSystem.Visit).
+    private Rect _screenRect;
+    private Vector2 _ownShift;
+    private UiRect? _shiftSource;
+    private Vector2 _shiftAtLayout;
+
+    /// <summary>How far the rectangles above this one moved on the screen since it was laid out.</summary>
+    private Vector2 PendingShift => _shiftSource is { } source ? source.TotalShift - _shiftAtLayout : Vector2.Zero;
+
+    /// <summary>How far this rectangle and those above it moved what lies under it, all told.</summary>
+    private Vector2 TotalShift => _shiftSource is { } source ? _ownShift + source.TotalShift : _ownShift;
+
+    /// <summary>Sets the screen rectangle as laid out now, under <paramref name="parent"/> (the nearest rectangle
+    /// above, if any).</summary>
+    internal void PlaceOnScreen(Rect screen, UiRect? parent)
+    {
+        _screenRect = screen;
+        _shiftSource = parent;
+        _shiftAtLayout = parent?.TotalShift ?? Vector2.Zero;
+    }
+
+    /// <summary>
+    /// Takes a move of this rectangle alone to <paramref name="screen"/>: what lies under it moves by
+    /// as much without being laid out again.
+    /// </summary>
+    internal void MoveOnScreen(Rect screen)
+    {
+        _ownShift += screen.Min - ScreenRect.Min;
+        _screenRect = screen;
+        _shiftAtLayout = _shiftSource?.TotalShift ?? Vector2.Zero;
+    }
+
+    // What the last layout on the screen saw of this rectangle's own transform, to tell a move alone.
+    internal Vector3 LaidOutScale;
+    internal float LaidOutRotation = float.NaN;
+    internal Vector2 LaidOutSizeOnScreen;
+
+    /// <summary>Whether nothing under this rectangle cut its children at the clip version noted.</summary>
+    internal long ClipsNoneBelowAt = -1;
 
     /// <summary>Position in the UI's draw order at the last refresh; larger draws later, on top.</summary>
     public int DrawIndex { get; internal set; } = -1;

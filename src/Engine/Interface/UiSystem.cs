@@ -121,6 +121,12 @@ public sealed class UiSystem
 
     internal readonly record struct LayoutStamp(long Changes, int Width, int Height);
 
+    // Goes up whenever what cuts what may have changed (a rectangle's ClipsChildren, the hierarchy).
+    private long _clipVersion;
+
+    /// <summary>A rectangle began or stopped cutting its children.</summary>
+    internal void ClipsChanged() => _clipVersion++;
+
     /// <summary>
     /// Lays out the canvases and keeps the draw order with each element's screen and clip
     /// rectangles. Runs once a frame, at the end of the engine's update, so the frame is drawn
@@ -136,6 +142,8 @@ public sealed class UiSystem
     {
         var epoch = Epoch;
         var rebuild = SortCanvases() | _structure.Value != _laidOutStructure;
+        // What cuts what may have changed: every rectangle learns again whether anything under it cuts.
+        if (rebuild) _clipVersion++;
         var view = new ViewKey(_screen, _cameras.Main);
         var all = !_laidOutOnce || !view.Equals(_laidOutView);
         if (rebuild) _drawOrder.Clear();
@@ -149,7 +157,7 @@ public sealed class UiSystem
             // A root canvas places itself from the screen and the camera: cheap, and it tells
             // whether its size or scale changed.
             canvas.Layout();
-            Visit(o, canvas, all || AncestorChanged(o, epoch), rebuild, false, screen);
+            Visit(o, canvas, null, all || AncestorChanged(o, epoch), rebuild, false, screen);
         }
         _laidOutStructure = _structure.Value;
         _laidOutView = view;
@@ -157,19 +165,47 @@ public sealed class UiSystem
         Epoch = epoch + 1;
     }
 
-    private void Visit(SceneObject o, Canvas canvas, bool changed, bool rebuild, bool hasClip, Rect clip)
+    /// <summary>
+    /// Lays out <paramref name="o"/> and what lies under it as far as needed (see <see cref="Refresh"/>);
+    /// true when it or anything under it cuts its children.
+    /// <para>
+    /// A rectangle that changed alone (nothing above it did) and only moved, keeping its size, turn
+    /// and scale, with nothing under it that cuts its children, moves all of that with it on the screen
+    /// without laying it out again (<see cref="UiRect.MoveOnScreen"/>): a scrolled list's content moves
+    /// each frame, and its items read their screen rectangles moved by as much. What under it changed
+    /// itself is still laid out.
+    /// </para>
+    /// </summary>
+    private bool Visit(SceneObject o, Canvas canvas, UiRect? parentRect, bool changed, bool rebuild, bool hasClip,
+        Rect clip)
     {
-        if (o.IsDestroyed || !o.ActiveSelf) return;
+        if (o.IsDestroyed || !o.ActiveSelf) return false;
+        var rect = o.GetComponent<UiRect>();
+        var changedHere = !changed && o.ChangedAt == Epoch;
         changed |= o.ChangedAt == Epoch;
         // Nothing at or below this object changed, and the order stands: all of it is as it was.
-        if (!changed && !rebuild && o.SubtreeChangedAt != Epoch) return;
-        var rect = o.GetComponent<UiRect>();
+        if (!changed && !rebuild && o.SubtreeChangedAt != Epoch)
+            return rect is null || rect.ClipsNoneBelowAt != _clipVersion;
+        var below = changed;
         if (rect is not null)
         {
             if (changed)
             {
                 if (rect != canvas) rect.Layout();
-                rect.ScreenRect = rect.ComputeScreenRect(canvas);
+                var screen = rect.ComputeScreenRect(canvas);
+                var scale = o.LocalScale;
+                var rotation = o.LocalRotation;
+                if (changedHere && rect != canvas && rect.ClipsNoneBelowAt == _clipVersion
+                    && rect.LaidOutSizeOnScreen == screen.Size && rect.LaidOutScale == scale
+                    && rect.LaidOutRotation == rotation && rect.HasClip == hasClip)
+                {
+                    rect.MoveOnScreen(screen);
+                    below = false;
+                }
+                else rect.PlaceOnScreen(screen, parentRect);
+                rect.LaidOutSizeOnScreen = screen.Size;
+                rect.LaidOutScale = scale;
+                rect.LaidOutRotation = rotation;
                 rect.HasClip = hasClip;
                 rect.ClipRect = clip;
             }
@@ -188,8 +224,14 @@ public sealed class UiSystem
                 clip = hasClip ? clip.Intersect(rect.ScreenRect) : rect.ScreenRect;
                 hasClip = true;
             }
+            parentRect = rect;
         }
-        for (var i = 0; i < o.ChildCount; i++) Visit(o.GetChild(i), canvas, changed, rebuild, hasClip, clip);
+        var clips = rect is { ClipsChildren: true };
+        for (var i = 0; i < o.ChildCount; i++)
+            clips |= Visit(o.GetChild(i), canvas, parentRect, below, rebuild, hasClip, clip);
+        // Known only when everything under it was visited or stood as it was.
+        if (rect is not null) rect.ClipsNoneBelowAt = clips ? -1 : _clipVersion;
+        return clips;
     }
 
     /// <summary>Whether an object above a canvas moved in this frame (a canvas can stand on a world object).</summary>

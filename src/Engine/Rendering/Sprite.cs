@@ -91,6 +91,9 @@ public sealed class Sprite
     /// <summary>Whether reading <see cref="Pixels"/> would not wait for a painting under way.</summary>
     public bool PixelsReady => _painting is not { IsCompleted: false };
 
+    /// <summary>Whether the pixels are in memory now (not to be painted, nor being painted).</summary>
+    public bool PixelsKept => _pixels is not null;
+
     /// <summary>Whether the sprite has pixels to read, kept or to be painted.</summary>
     public bool HasPixels => _pixels is not null || _painting is not null || _repaint is not null;
 

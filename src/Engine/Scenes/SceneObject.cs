@@ -152,6 +152,8 @@ public sealed class SceneObject
                 SafeDiv(worldScale.Z, ps.Z));
         }
 
+        // Under another parent it is laid out anew, whatever its local transform kept.
+        MarkChanged();
         EngineOrNull?.Lifecycle.RefreshActivation(this);
     }
 

@@ -21,23 +21,34 @@ namespace CakeWorkshop.Game.Content;
 public static class StartScene
 {
     public static readonly Color Backdrop = new(1f, 0.95f, 0.9f);
-    // The splash fades the logo in from fully clear.
-    public static readonly Color LogoColor = new(1f, 1f, 1f, 0f);
+    // The splash fades the logo in, from soft enough to be there in the first frame the player sees.
+    public static readonly Color LogoColor = new(1f, 1f, 1f, 0.4f);
 
     private const string LogoPicture = "splash_logo";
 
     /// <summary>
     /// Makes the picture and the short sounds this scene shows and plays first (each is made once
     /// per process, on first use), so that building the scene on the first frame finds them made:
-    /// the game calls it while its window opens. The logo is painted on a worker, so this returns
-    /// in a few milliseconds. The long pieces of music, which take a second of a worker to make and
-    /// play only later, start being made when the scene is built, after the window has opened.
+    /// the game calls it first thing while its window opens. The logo is painted on a worker, so this
+    /// returns in a few milliseconds (<see cref="AwaitContent"/> waits for it). The long pieces of
+    /// music, which take a second of a worker to make and play only later, start being made when
+    /// the scene is built, after the window has opened.
     /// </summary>
     public static void MakeContent()
     {
         ArtBook.Get(LogoPicture);
         _ = SoundBook.Click;
         _ = SoundBook.ToppingDeleted;
+    }
+
+    /// <summary>
+    /// Waits until the logo is painted, so the first frame a window shows has it. A painting that
+    /// failed is not waited for again: the window, which reads the pixels to draw them, reports it.
+    /// </summary>
+    public static void AwaitContent()
+    {
+        try { _ = ArtBook.Get(LogoPicture).Pixels; }
+        catch (Exception e) when (e is not OutOfMemoryException) { }
     }
 
     public static void Build(GameEngine engine)

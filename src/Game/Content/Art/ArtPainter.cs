@@ -7,9 +7,10 @@ namespace CakeWorkshop.Game.Content.Art;
 
 /// <summary>
 /// Turns drawing code into a sprite: the painter draws with antialiased vector shapes into a
-/// bitmap, whose pixels become the sprite's RGBA8 rows (top row first, straight alpha). The
-/// window uploads them once as a texture and lets go of them; headless runs keep them in memory
-/// for tests to read. A sprite whose pixels were let go paints them again when they are read.
+/// bitmap, whose pixels become the sprite's RGBA8 rows (top row first, straight alpha). A picture
+/// is painted when its pixels are first read (the window reads them to upload them the first time
+/// it draws the picture), so the many pictures a run may never show cost nothing; the window lets
+/// go of them once uploaded, and a later reader has them painted again.
 /// Painting uses no clock, no randomness and no system font, so one painter always gives the
 /// same pixels.
 /// </summary>
@@ -23,7 +24,7 @@ public static class ArtPainter
         Vector2? pivot = null)
     {
         Check(width, height, paint, pixelsPerUnit);
-        return new Sprite(name, width, height, pixelsPerUnit, pivot, PaintPixels(name, width, height, paint), null,
+        return new Sprite(name, width, height, pixelsPerUnit, pivot, null, null,
             () => PaintPixels(name, width, height, paint));
     }
 

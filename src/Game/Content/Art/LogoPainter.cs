@@ -7,11 +7,19 @@ namespace CakeWorkshop.Game.Content.Art;
 /// and its candle, and the game's name on a ribbon.</summary>
 public static class LogoPainter
 {
+    /// <summary>The side the logo is drawn in: its shapes are placed on an 800-unit square.</summary>
     public const int Side = 800;
 
-    // The splash shows it fully clear at first and fades it in, so it is painted aside.
-    public static Sprite Logo(string name) => ArtPainter.PaintAside(name, Side, Side, canvas =>
+    /// <summary>
+    /// The side it is painted at: the splash shows it about 280 pixels wide in a window of the
+    /// usual size, and a larger painting would only lengthen the start, which waits for it.
+    /// </summary>
+    public const int PaintedSide = 512;
+
+    // Painted aside, beside the rest of the start; the window is shown once it is painted.
+    public static Sprite Logo(string name) => ArtPainter.PaintAside(name, PaintedSide, PaintedSide, canvas =>
     {
+        canvas.Scale(PaintedSide / (float)Side);
         const float c = Side / 2f;
         using (var badge = ArtShapes.Circle(c, c - 40f, 330f))
             ArtShapes.Glossy(canvas, badge, new SKColor(0xFF, 0xE0, 0xEA), 10f, shadow: 16f, highlight: false);

@@ -42,9 +42,13 @@ public static class WholeCakePainter
         "Lemon glaze", "Matcha cream", "Blueberry dream", "Mint chocolate chip",
     ];
 
-    public static Sprite Paint(string name, int id, int width = PictureWidth, int height = PictureHeight) =>
-        ArtKit.Scaled(name, width, height, CakeLayers.Width, CakeLayers.Height, canvas => Draw(canvas, id),
+    public static Sprite Paint(string name, int id, int width = PictureWidth, int height = PictureHeight)
+    {
+        // Refused at once: the painting itself comes later, when the pixels are first read.
+        if (id is < 1 or > 8) throw new ArgumentOutOfRangeException(nameof(id), id, "No cake has this id.");
+        return ArtKit.Scaled(name, width, height, CakeLayers.Width, CakeLayers.Height, canvas => Draw(canvas, id),
             100f, new Vector2(0.5f, 0.5f));
+    }
 
     /// <summary>
     /// The cake's pixels (<see cref="PictureWidth"/> x <see cref="PictureHeight"/>, RGBA8 rows) with its

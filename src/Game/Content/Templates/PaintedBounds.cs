@@ -22,6 +22,8 @@ public static class PaintedBounds
         var max = new Vector2(float.MinValue);
         foreach (var picture in pictures)
         {
+            // A picture painted only to be measured here lets go of its pixels again.
+            var kept = picture.PixelsKept;
             if (picture.Pixels is not { } pixels) continue;
             var unit = 1f / picture.PixelsPerUnit;
             for (var y = 0; y < picture.Height; y++)
@@ -34,6 +36,7 @@ public static class PaintedBounds
                     min = Vector2.Min(min, new Vector2(left, top - unit));
                     max = Vector2.Max(max, new Vector2(left + unit, top));
                 }
+            if (!kept) picture.ReleasePixels();
         }
         if (min.X > max.X) return (Vector2.Zero, Vector2.Zero);
         return ((min + max) * 0.5f, max - min);
