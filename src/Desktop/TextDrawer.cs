@@ -16,7 +16,8 @@ namespace CakeWorkshop.Desktop;
 /// mirrored (left for right) when the interface reads right to left. A label's layout is kept
 /// until its text, size or width changes, so drawing steady text shapes and allocates nothing.
 /// Bold runs are drawn twice, a pixel apart; italic runs are drawn upright. A label with an
-/// outline has every letter drawn first in the outline's colour round where it stands.
+/// outline has every letter drawn first in the outline's colour from a glyph grown by the outline's
+/// width (painted once into the atlas), one picture a letter.
 /// </summary>
 internal sealed class TextDrawer : IDisposable
 {
@@ -93,6 +94,8 @@ internal sealed class TextDrawer : IDisposable
         var reach = label.OutlineWidth * pixelsPerUnit;
         if (reach >= 0.5f)
         {
+            // In half pixels of the strike the glyphs are painted at.
+            var outlineHalves = (int)MathF.Round(reach / scale * 2f);
             for (var i = 0; i < layout.Glyphs.Count; i++)
             {
                 var g = layout.Glyphs[i];
@@ -101,14 +104,12 @@ internal sealed class TextDrawer : IDisposable
                 var run = runs[Math.Min(g.Run, runs.Count - 1)];
                 var outline = Colors.Premultiplied(label.OutlineOf(run));
                 if (outline.A == 0) continue;
-                var entry = _atlas.Get(g.Face, g.Glyph, strike, strikeEm);
+                // The outline is baked into a glyph of its own: one picture a letter.
+                var entry = _atlas.Get(g.Face, g.Glyph, strike, strikeEm, outlineHalves);
                 if (!entry.Drawn) continue;
                 var at = Pen(layout, g, column, rect, top);
-                for (var k = 0; k < s_around.Length; k++)
-                    DrawGlyph(entry, at + s_around[k] * reach, scale, outline);
-                if (run.Bold)
-                    for (var k = 0; k < s_around.Length; k++)
-                        DrawGlyph(entry, at + bold + s_around[k] * reach, scale, outline);
+                DrawGlyph(entry, at, scale, outline);
+                if (run.Bold) DrawGlyph(entry, at + bold, scale, outline);
             }
         }
 
@@ -211,12 +212,6 @@ internal sealed class TextDrawer : IDisposable
     };
 
     // Eight copies round the letter at the outline's reach; the letters' own smooth edges keep it soft.
-    private static readonly Vector2[] s_around =
-    [
-        new(1f, 0f), new(0.7071f, 0.7071f), new(0f, 1f), new(-0.7071f, 0.7071f),
-        new(-1f, 0f), new(-0.7071f, -0.7071f), new(0f, -1f), new(0.7071f, -0.7071f),
-    ];
-
     private void DrawCaret(TextLayout layout, int caret, TextLabel label, int column, Rect rect, float top)
     {
         if (layout.Lines.Count == 0) return;

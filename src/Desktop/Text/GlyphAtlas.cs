@@ -47,6 +47,11 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private readonly DebugLog _log;
     private readonly Dictionary<int, Strike> _strikes = new();
     private readonly SKPaint _paint = new() { Color = SKColors.White, IsAntialias = true };
+    private readonly SKPaint _outline = new()
+    {
+        Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.StrokeAndFill,
+        StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round,
+    };
     private readonly ushort[] _one = new ushort[1];
     private readonly float[] _width = new float[1];
     private readonly SKRect[] _bounds = new SKRect[1];
@@ -81,7 +86,9 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     /// <paramref name="strikePixels"/> (a size <see cref="StrikePixels"/> gave), whose em is
     /// <paramref name="emPixels"/>; painted now if it is new.
     /// </summary>
-    public Entry Get(int face, ushort glyph, int strikePixels, float emPixels)
+    /// <param name="outlineHalves">With more than 0, the glyph's outline instead: the glyph grown by this many
+    /// half pixels of the strike all round, so a label's outline is one picture a letter.</param>
+    public Entry Get(int face, ushort glyph, int strikePixels, float emPixels, int outlineHalves = 0)
     {
         if (!_strikes.TryGetValue(strikePixels, out var strike))
         {
@@ -93,14 +100,18 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             Trim();
         }
         strike.DrawnInFrame = _frame;
-        var key = (long)face << 16 | glyph;
+        outlineHalves = Math.Clamp(outlineHalves, 0, MaxOutlineHalves);
+        var key = (long)face << 24 | (long)outlineHalves << 16 | glyph;
         if (strike.Glyphs.TryGetValue(key, out var entry)) return entry;
-        entry = Paint(strike, face, glyph, emPixels);
+        entry = Paint(strike, face, glyph, emPixels, outlineHalves * 0.5f);
         strike.Glyphs[key] = entry;
         return entry;
     }
 
-    private Entry Paint(Strike strike, int faceIndex, ushort glyph, float emPixels)
+    /// <summary>The widest outline a glyph is grown by, in half pixels of its strike.</summary>
+    public const int MaxOutlineHalves = 255;
+
+    private Entry Paint(Strike strike, int faceIndex, ushort glyph, float emPixels, float outline)
     {
         var face = _fonts[faceIndex];
         using var font = new SKFont(face.Typeface, emPixels)
@@ -113,10 +124,11 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         font.GetGlyphWidths(_one, _width, _bounds, _paint);
         var bounds = _bounds[0];
         if (bounds.Width <= 0f || bounds.Height <= 0f) return default;
-        var left = (int)MathF.Floor(bounds.Left) - Padding;
-        var top = (int)MathF.Floor(bounds.Top) - Padding;
-        var width = (int)MathF.Ceiling(bounds.Right) + Padding - left;
-        var height = (int)MathF.Ceiling(bounds.Bottom) + Padding - top;
+        var grown = Padding + (int)MathF.Ceiling(outline);
+        var left = (int)MathF.Floor(bounds.Left) - grown;
+        var top = (int)MathF.Floor(bounds.Top) - grown;
+        var width = (int)MathF.Ceiling(bounds.Right) + grown - left;
+        var height = (int)MathF.Ceiling(bounds.Bottom) + grown - top;
         if (width > strike.PageSide || height > strike.PageSide) return default;
 
         using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
@@ -128,7 +140,9 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             run.Glyphs[0] = glyph;
             run.Positions[0] = new SKPoint(-left, -top);
             using var blob = builder.Build();
-            if (blob is not null) canvas.DrawText(blob, 0f, 0f, _paint);
+            // An outline is the glyph filled and stroked round its edge, with round corners.
+            _outline.StrokeWidth = outline * 2f;
+            if (blob is not null) canvas.DrawText(blob, 0f, 0f, outline > 0f ? _outline : _paint);
         }
 
         if (!Place(strike, width, height, out var page, out var x, out var y)) return default;

@@ -41,11 +41,13 @@ public sealed class Sprite
     {
         _painting = painting;
         _repaint = repaint;
+        _paintingLock = new object();
     }
 
     private byte[]? _pixels;
     private Task<byte[]>? _painting;
     private Func<byte[]>? _repaint;
+    private readonly object? _paintingLock;
 
     public string Name { get; }
 
@@ -61,8 +63,18 @@ public sealed class Sprite
     /// The pixels, waited for while they are being painted; a painting that failed throws its
     /// exception here, to each reader.
     /// </summary>
-    public byte[]? Pixels =>
-        _pixels ??= _painting is { } painting ? painting.GetAwaiter().GetResult() : _repaint?.Invoke();
+    public byte[]? Pixels
+    {
+        get
+        {
+            if (_pixels is { } kept) return kept;
+            if (_painting is { } painting) return _pixels = painting.GetAwaiter().GetResult();
+            if (_repaint is not { } repaint) return null;
+            // One painting at a time: a second reader waits for it rather than painting beside it
+            // (a painter may share its shapes between paintings).
+            lock (_paintingLock!) return _pixels ??= repaint();
+        }
+    }
 
     /// <summary>
     /// Goes up each time <see cref="Replace"/> gives the sprite new pixels: the window uploads them
