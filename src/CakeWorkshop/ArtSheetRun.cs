@@ -12,9 +12,10 @@ public static class ArtSheetRun
         var path = options.ArtSheet ?? throw new ArgumentException("No sheet file was given.", nameof(options));
         var log = new DebugLog();
         log.AddSink(new ConsoleLogSink());
+        // The system's usual font, else the game's own.
         var font = FontLocator.Find(options.FontPath
             ?? Environment.GetEnvironmentVariable(FontLocator.EnvironmentVariable),
-            FontLocator.SystemCandidates(), File.Exists, log);
+            FontLocator.SystemCandidates().Append(FontLocator.GameFont), File.Exists, log);
         if (font is null)
             Console.WriteLine("No TrueType font was found; the names on the sheet are drawn in the built-in letters.");
 

@@ -9,6 +9,9 @@ namespace CakeWorkshop.Desktop;
 /// </summary>
 public static class FontLocator
 {
+    /// <summary>The game's own Latin, Greek and Cyrillic font, in <c>Fonts/</c> beside it.</summary>
+    public static string GameFont => Text.ShippedFonts.Paths()[0];
+
     /// <summary>The environment variable that may name a font file.</summary>
     public const string EnvironmentVariable = "CAKEWORKSHOP_FONT";
 

@@ -19,7 +19,7 @@ internal interface ISystemFontFinder
 internal sealed class FontconfigFinder(string program) : ISystemFontFinder
 {
     /// <summary>The longest the game waits for one answer.</summary>
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(1);
 
     /// <summary>Where fc-match is installed, or null when it is not.</summary>
     public static string? Locate(Func<string, bool> exists)
