@@ -27,6 +27,62 @@ public static class HeadlessBench
         Allocations(figures);
         SettingsSave(figures);
         Preferences(figures);
+        KeptCakeLoad(figures);
+    }
+
+    /// <summary>The steady frames with the most cream there may be: 0 B each, like every other state.</summary>
+    public static void PipedLinesFrames(Figures figures)
+    {
+        using var rig = new MainSceneRig();
+        rig.StartDecorating();
+        var start = Stopwatch.GetTimestamp();
+        rig.PipeLines(KeptCake.MaxLines, KeptCake.MaxPoints);
+        Console.WriteLine($"Painting {KeptCake.MaxLines} lines of {KeptCake.MaxPoints} points, aside, took " +
+            $"{Figures.N(Stopwatch.GetElapsedTime(start).TotalMilliseconds, "0")} ms.");
+        var host = rig.Host;
+        Allocated(figures, $"headless decorating ({KeptCake.MaxLines} piped lines)", () => host.Step());
+    }
+
+    /// <summary>One frame's budget at 60 frames a second, in milliseconds.</summary>
+    public const double FrameBudgetMs = 1000.0 / 60.0;
+
+    /// <summary>
+    /// Fails when reading a kept cake of the largest size there may be (199 toppings, 200 lines of 500
+    /// points) from its file, as the start does, takes longer than one frame at 60 frames a second
+    /// (the median of 25 reads, after 5 to warm up).
+    /// </summary>
+    public static void KeptCakeLoad(Figures figures)
+    {
+        Console.WriteLine("Reading the largest kept cake from its file:");
+        var folder = Directory.CreateTempSubdirectory("cw-bench-cakes-").FullName;
+        try
+        {
+            var engine = new GameEngine();
+            var toppings = Enumerable.Range(0, Game.Persistence.KeptCake.MaxToppings)
+                .Select(i => new KeptTopping(i % 23 + 1, -2f + i % 20 * 0.2f, 1.2f - i / 20 * 0.2f, -0.001f * i, 15f,
+                    1f, 1f, 6 + i)).ToList();
+            var cake = new KeptCake(1, 999, 2, 4, new KeptWish("Happy birthday, Ann!", 2), toppings,
+                MainSceneRig.LargestLines(KeptCake.MaxLines, KeptCake.MaxPoints), DateTime.UtcNow);
+            KeptCakes.Install(engine, folder).Keep(null, cake);
+            var size = new FileInfo(Directory.GetFiles(Path.Combine(folder, KeptCakes.FolderName))[0]).Length;
+            var times = new List<double>();
+            for (var i = 0; i < 30; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                var kept = KeptCakes.Install(new GameEngine(), folder);
+                var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                if (kept.Newest.Count != 1) throw new InvalidOperationException("The largest cake did not read.");
+                if (i >= 5) times.Add(ms);
+            }
+            times.Sort();
+            var median = times[times.Count / 2];
+            figures.Budget("reading the largest kept cake, in ms", median, FrameBudgetMs, "ms",
+                $"{size / 1024} KiB, median of {times.Count} reads, fastest {Figures.N(times[0], "0.0")} ms", "0.0");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using CakeWorkshop.Desktop;
 using CakeWorkshop.Driving;
@@ -138,6 +139,8 @@ public sealed class MainSceneRig : IDisposable
         StartDecorating();
         AddToppings(20);
         yield return ("decorating (20 toppings)", null);
+        PipeLines(Game.Persistence.KeptCake.MaxLines, Game.Persistence.KeptCake.MaxPoints);
+        yield return ($"decorating ({Game.Persistence.KeptCake.MaxLines} piped lines)", null);
         PickUpTopping();
         yield return ("dragging a topping", DragStep);
         DropTopping();
@@ -146,6 +149,46 @@ public sealed class MainSceneRig : IDisposable
     }
 
     /// <summary>Presses on the topmost topping; <see cref="DragStep"/> then moves it a little each frame.</summary>
+    /// <summary>Puts <paramref name="lines"/> lines of cream of <paramref name="points"/> points each on the cake.</summary>
+    public void PipeLines(int lines, int points)
+    {
+        Cake!.Cream!.SetLines(LargestLines(lines, points));
+        // So much cream is painted aside: the state is steady once it shows.
+        var deadline = Stopwatch.GetTimestamp() + Stopwatch.Frequency * 60;
+        while (Engine.Services.Find<Game.Content.Art.CreamCanvas>() is { Painting: true }
+               && Stopwatch.GetTimestamp() < deadline)
+        {
+            Thread.Sleep(5);
+            Host.Step();
+        }
+        Host.Step(2);
+    }
+
+    /// <summary>
+    /// Lines of cream as piping leaves them, a point every <see cref="PipedCream.Spacing"/>: each zigzags
+    /// to and fro across the cake's side, a little lower than the one before, in the next colour.
+    /// </summary>
+    public static List<Game.Persistence.KeptLine> LargestLines(int lines, int points)
+    {
+        var made = new List<Game.Persistence.KeptLine>(lines);
+        for (var l = 0; l < lines; l++)
+        {
+            var y = 1.6f - 3f * l / lines;
+            var line = new List<System.Numerics.Vector2>(points);
+            var x = -2.5f;
+            var step = PipedCream.Spacing;
+            for (var p = 0; p < points; p++)
+            {
+                x += step;
+                if (x > 2.5f || x < -2.5f) step = -step;
+                line.Add(new System.Numerics.Vector2(x, y + 0.15f * MathF.Sin(p / 6f)));
+            }
+            made.Add(new Game.Persistence.KeptLine(l % 12, l % 3, l % 2 == 0 ? Game.Persistence.Nozzle.Star
+                : Game.Persistence.Nozzle.Round, line));
+        }
+        return made;
+    }
+
     public void PickUpTopping()
     {
         var cake = Cake ?? throw new InvalidOperationException("No cake.");

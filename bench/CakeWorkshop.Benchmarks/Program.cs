@@ -9,6 +9,7 @@ namespace CakeWorkshop.Benchmarks;
 /// <c>headless</c> (the default): event delivery, frame times, allocations and preferences;
 /// <c>window [--allocation-frames N]</c>: drawing and start-up in a real window (run under xvfb-run);
 /// <c>startup</c>: only the start-up figure of <c>window</c>;
+/// <c>cakes</c>: only the kept-cake and piped-cream figures of <c>headless</c>;
 /// <c>bdn [filter]</c>: the BenchmarkDotNet suites of delivery and preferences.
 /// Every mode prints its figures with their budgets and exits 1 when a budget is missed.
 /// </summary>
@@ -32,6 +33,10 @@ public static class Program
             case "window-trace":
                 GameWindowBench.TraceState(args.Length > 1 ? args[1] : "idle");
                 return 0;
+            case "cakes":
+                HeadlessBench.KeptCakeLoad(figures);
+                HeadlessBench.PipedLinesFrames(figures);
+                break;
             case "trace":
                 HeadlessBench.TraceState(args.Length > 1 ? args[1] : "idle");
                 return 0;

@@ -121,23 +121,29 @@ public sealed class KeptCakeFormat : JsonFileFormat<KeptCake?>
         writer.WriteEndObject();
     }
 
+    // Read straight from the text, pair by pair: the largest cake has a hundred thousand of them.
     private static List<Vector2> Points(string text)
     {
-        var pairs = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (pairs.Length is 0 or > KeptCake.MaxPoints)
-            throw new InvalidDataException(
-                $"a line has {pairs.Length} points, not 1 to {KeptCake.MaxPoints}");
-        var points = new List<Vector2>(pairs.Length);
-        foreach (var pair in pairs)
+        var points = new List<Vector2>();
+        var rest = text.AsSpan();
+        while (true)
         {
+            rest = rest.TrimStart(' ');
+            if (rest.IsEmpty) break;
+            var end = rest.IndexOf(' ');
+            var pair = end < 0 ? rest : rest[..end];
+            rest = end < 0 ? [] : rest[end..];
             var comma = pair.IndexOf(',');
             if (comma < 0) throw new InvalidDataException($"the point '{pair}' is not x,y");
+            if (points.Count == KeptCake.MaxPoints)
+                throw new InvalidDataException($"a line has more than {KeptCake.MaxPoints} points");
             points.Add(new Vector2(Coordinate(pair[..comma]), Coordinate(pair[(comma + 1)..])));
         }
+        if (points.Count == 0) throw new InvalidDataException("a line has no points");
         return points;
     }
 
-    private static float Coordinate(string text)
+    private static float Coordinate(ReadOnlySpan<char> text)
     {
         var value = float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
         return float.IsFinite(value) && MathF.Abs(value) <= 100f

@@ -12,7 +12,10 @@ public interface ICreamPainter
     /// <summary>The picture of the cream, for the cake's cream layer; the same sprite, repainted.</summary>
     Sprite Picture { get; }
 
-    /// <summary>Paints these finished lines alone, from a clear picture (an undo, a kept cake).</summary>
+    /// <summary>
+    /// Paints these finished lines alone, from a clear picture (an undo, a kept cake); many lines are
+    /// painted aside and show a few frames later.
+    /// </summary>
     void PaintAll(IReadOnlyList<PipedLine> lines);
 
     /// <summary>Adds a line just finished to the kept picture.</summary>
@@ -20,6 +23,9 @@ public interface ICreamPainter
 
     /// <summary>Shows the kept picture with the line being piped over it.</summary>
     void ShowGrowing(PipedLine line);
+
+    /// <summary>Called every frame: takes in a painting that was done aside, when it is done.</summary>
+    void Poll();
 
     /// <summary>Whether a point (in the cake's world units) lies on the cake, where cream may go.</summary>
     bool OnCake(Vector2 point);

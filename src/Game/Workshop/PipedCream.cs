@@ -134,6 +134,7 @@ public sealed class PipedCream : Component
 
     protected override void OnFrame()
     {
+        _painter?.Poll();
         if (!_grew) return;
         _grew = false;
         if (_growing is { } line) Painter?.ShowGrowing(line);

@@ -22,9 +22,17 @@ public sealed class CreamCanvas : ICreamPainter, IOptionalService, IDisposable
     private static readonly int Width = (int)(WholeCakePainter.PictureWidth * Fineness);
     private static readonly int Height = (int)(WholeCakePainter.PictureHeight * Fineness);
 
-    private readonly SKBitmap _kept = new(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+    // Painting more points than this at once goes to a worker, so a cake with a lot of cream opens
+    // without a pause; the cream shows when it is painted, a few frames later.
+    private const int PointsPaintedAtOnce = 6000;
+
+    private SKBitmap _kept = new(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
     private readonly SKBitmap _shown = new(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-    private readonly SKCanvas _keptCanvas;
+    private SKCanvas _keptCanvas;
+    private Task<SKBitmap>? _painting;
+    private int _generation;
+    private int _paintingGeneration;
+    private readonly List<PipedLine> _addedWhilePainting = new();
     private readonly SKCanvas _shownCanvas;
     private readonly CreamStrokes _strokes = new();
     private readonly byte[] _pixels;
@@ -62,6 +70,8 @@ public sealed class CreamCanvas : ICreamPainter, IOptionalService, IDisposable
     private void Aim(int cakeId)
     {
         if (cakeId == _cake) return;
+        // A painting for the cake before is of no use to this one.
+        _generation++;
         _cake = cakeId;
         using var design = WholeCakePainter.Outline(cakeId);
         _outline.Dispose();
@@ -75,18 +85,76 @@ public sealed class CreamCanvas : ICreamPainter, IOptionalService, IDisposable
         return _outline.Contains(p.X, p.Y);
     }
 
+    /// <summary>Whether lines are being painted on a worker now.</summary>
+    public bool Painting => _painting is not null;
+
     public void PaintAll(IReadOnlyList<PipedLine> lines)
     {
-        _keptCanvas.Clear(SKColors.Transparent);
-        _keptCanvas.Save();
-        _keptCanvas.ClipPath(_outline, antialias: true);
-        for (var i = 0; i < lines.Count; i++) _strokes.Draw(_keptCanvas, lines[i], Pivot, PixelsPerUnit);
-        _keptCanvas.Restore();
+        _generation++;
+        _addedWhilePainting.Clear();
+        var points = 0;
+        for (var i = 0; i < lines.Count; i++) points += lines[i].Points.Count;
+        if (points <= PointsPaintedAtOnce)
+        {
+            _painting = null;
+            _keptCanvas.Clear(SKColors.Transparent);
+            Paint(_keptCanvas, lines, _outline, _strokes);
+            Show(_kept);
+            return;
+        }
+        // Finished lines never change, so the worker may read them while the play goes on.
+        var finished = lines.ToArray();
+        var outline = new SKPath(_outline);
+        _paintingGeneration = _generation;
+        _painting = Task.Run(() =>
+        {
+            var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+            using var canvas = new SKCanvas(bitmap);
+            using var strokes = new CreamStrokes();
+            canvas.Clear(SKColors.Transparent);
+            Paint(canvas, finished, outline, strokes);
+            outline.Dispose();
+            return bitmap;
+        });
+    }
+
+    public void Poll()
+    {
+        if (_painting is not { IsCompleted: true } painting) return;
+        _painting = null;
+        if (painting.IsFaulted || _paintingGeneration != _generation)
+        {
+            if (!painting.IsFaulted) painting.Result.Dispose();
+            return;
+        }
+        _keptCanvas.Dispose();
+        _kept.Dispose();
+        _kept = painting.Result;
+        _keptCanvas = new SKCanvas(_kept);
+        foreach (var line in _addedWhilePainting) Draw(_keptCanvas, line);
+        _addedWhilePainting.Clear();
         Show(_kept);
+    }
+
+    private static void Paint(SKCanvas canvas, IReadOnlyList<PipedLine> lines, SKPath outline, CreamStrokes strokes)
+    {
+        canvas.Save();
+        canvas.ClipPath(outline, antialias: true);
+        for (var i = 0; i < lines.Count; i++) strokes.Draw(canvas, lines[i], Pivot, PixelsPerUnit);
+        canvas.Restore();
+    }
+
+    private void Draw(SKCanvas canvas, PipedLine line)
+    {
+        canvas.Save();
+        canvas.ClipPath(_outline, antialias: true);
+        _strokes.Draw(canvas, line, Pivot, PixelsPerUnit);
+        canvas.Restore();
     }
 
     public void Add(PipedLine line)
     {
+        if (_painting is not null) _addedWhilePainting.Add(line);
         _keptCanvas.Save();
         _keptCanvas.ClipPath(_outline, antialias: true);
         _strokes.Draw(_keptCanvas, line, Pivot, PixelsPerUnit);

@@ -16,11 +16,13 @@ public sealed class CreamStrokes : IDisposable
     /// <summary>The widths of the three nozzle sizes, in world units.</summary>
     public static readonly float[] Widths = [0.12f, 0.2f, 0.3f];
 
-    private const int StepsPerSegment = 4;
+    // The spline is sampled about every few pixels: finer would cost time and show nothing more.
+    private const int MostStepsPerSegment = 4;
+    private const float PixelsPerStep = 5f;
 
     private readonly SKPath _path = new();
     private readonly SKPaint _paint = new() { IsAntialias = true, Style = SKPaintStyle.Stroke,
-        StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
+        StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Bevel };
     private readonly List<Vector2> _curve = new(2048);
 
     /// <summary>
@@ -39,8 +41,7 @@ public sealed class CreamStrokes : IDisposable
         Smooth(points, pivot, pixelsPerUnit);
 
         Stroke(canvas, 0f, width * 0.12f, width * 1.1f, ArtKit.Darker(color, 0.45f).WithAlpha(150));
-        Stroke(canvas, 0f, 0f, width, ArtKit.Darker(color, 0.12f));
-        Stroke(canvas, -width * 0.04f, -width * 0.06f, width * 0.78f, color);
+        Stroke(canvas, 0f, 0f, width, color);
         if (nozzle == Nozzle.Star)
         {
             foreach (var across in Ridges)
@@ -54,7 +55,7 @@ public sealed class CreamStrokes : IDisposable
     }
 
     // Where the star nozzle's grooves run, as shares of the width across the tube's middle.
-    private static readonly float[] Ridges = [-0.3f, -0.1f, 0.1f, 0.3f];
+    private static readonly float[] Ridges = [-0.22f, 0.22f];
 
     /// <summary>The spline through the points, in picture pixels, sampled finely into <see cref="_curve"/>.</summary>
     private void Smooth(IReadOnlyList<Vector2> points, Vector2 pivot, float ppu)
@@ -72,9 +73,11 @@ public sealed class CreamStrokes : IDisposable
             var p1 = P(i);
             var p2 = P(i + 1);
             var p3 = P(i + 2);
-            for (var s = 1; s <= StepsPerSegment; s++)
+            var steps = Math.Clamp((int)MathF.Ceiling(Vector2.Distance(p1, p2) / PixelsPerStep), 1,
+                MostStepsPerSegment);
+            for (var s = 1; s <= steps; s++)
             {
-                var t = s / (float)StepsPerSegment;
+                var t = s / (float)steps;
                 var t2 = t * t;
                 var t3 = t2 * t;
                 _curve.Add(0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2
