@@ -67,6 +67,9 @@ internal sealed class Monkey
         if (_history.Count > 25) _history.Dequeue();
     }
 
+    /// <summary>Makes toppings in one gesture of three, for a play that reaches the cake's limit.</summary>
+    public bool Spree { get; init; }
+
     /// <summary>How many gestures were started.</summary>
     public int Gestures { get; private set; }
 
@@ -81,6 +84,7 @@ internal sealed class Monkey
             return Tap(PointOn(close));
         }
 
+        if (Spree && _random.Next(3) == 0) return SpamToppings();
         var roll = _random.Next(100);
         return roll switch
         {

@@ -1,3 +1,4 @@
+using CakeWorkshop.Engine;
 using CakeWorkshop.Game.Platform;
 using CakeWorkshop.Game.Tests.Analytics;
 using CakeWorkshop.Game.Tests.Playing;
@@ -20,7 +21,13 @@ internal static class MonkeyRun
         int Frames, int MostToppings, int SmokePuffs, int Celebrations, int CakesMade, int Gestures,
         int ExpectedErrors);
 
-    public static Outcome Play(int seed, int frames)
+    /// <summary>
+    /// Plays <paramref name="seed"/> for <paramref name="frames"/> frames; <paramref name="plant"/>, when
+    /// given, runs after every frame before the rules are checked, to change the game's behaviour as a
+    /// fault in it would (see <see cref="PlantedFaults"/>); with <paramref name="spree"/> the monkey makes
+    /// toppings far more often.
+    /// </summary>
+    public static Outcome Play(int seed, int frames, Action<GameEngine>? plant = null, bool spree = false)
     {
         var temp = new TempFolder("cw-monkey-" + seed + "-");
         var dataDir = temp.Combine("data");
@@ -38,7 +45,7 @@ internal static class MonkeyRun
                 },
             };
             if (seed % 2 == 0) FinishTutorial(seed, options);
-            return PlayOn(seed, frames, options);
+            return PlayOn(seed, frames, options, plant, spree);
         }
         finally
         {
@@ -61,7 +68,7 @@ internal static class MonkeyRun
                 + $"an error line was written:{Environment.NewLine}{error}");
     }
 
-    private static Outcome PlayOn(int seed, int frames, GameOptions options)
+    private static Outcome PlayOn(int seed, int frames, GameOptions options, Action<GameEngine>? plant, bool spree)
     {
         using var game = WholeGame.Start(options);
         var log = game.Log;
@@ -82,7 +89,7 @@ internal static class MonkeyRun
         // Nor open this machine's microphone: the switch it finds works, over a microphone that hears nothing.
         OutsideServices.Of(engine).Microphone = new CakeWorkshop.Game.Tests.Microphone.ScriptedMicrophone();
 
-        var monkey = new Monkey(engine, seed);
+        var monkey = new Monkey(engine, seed) { Spree = spree };
         using var watch = new MonkeyWatch(engine, log,
             line => !programs && line.StartsWith(NoNetworkSettings, StringComparison.Ordinal));
         var played = 0;
@@ -90,6 +97,7 @@ internal static class MonkeyRun
         {
             monkey.Next();
             host.Step();
+            plant?.Invoke(engine);
             played++;
             monkey.Watch();
             if ((watch.Check() ?? monkey.UndoCheck) is { } broken)

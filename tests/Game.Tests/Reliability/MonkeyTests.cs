@@ -9,18 +9,66 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     private const int ShortFrames = 7200;
     private const int LongFrames = 18000;
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    public void Random_play_keeps_every_rule_of_the_play(int seed)
+    /// <summary>
+    /// The plays of every test run: six seeds of random play, and two in which the monkey makes toppings
+    /// one gesture in three, so that the cake's limit is reached (a random play seldom gets there).
+    /// </summary>
+    public static readonly (int Seed, bool Spree)[] DefaultPlays =
+        [(1, false), (2, false), (3, false), (4, false), (5, false), (6, false), (7, true), (8, true)];
+
+    public static TheoryData<int, bool> Plays()
     {
-        var outcome = MonkeyRun.Play(seed, ShortFrames);
-        output.WriteLine($"seed {seed}: {outcome}");
+        var data = new TheoryData<int, bool>();
+        foreach (var (seed, spree) in DefaultPlays) data.Add(seed, spree);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Plays))]
+    public void Random_play_keeps_every_rule_of_the_play(int seed, bool spree)
+    {
+        var outcome = MonkeyRun.Play(seed, ShortFrames, spree: spree);
+        output.WriteLine($"seed {seed}{(spree ? " (topping spree)" : "")}: {outcome}");
         Assert.Equal(ShortFrames, outcome.Frames);
+    }
+
+    public static TheoryData<string> Faults() => ["topping limit", "match spring-back", "candle clean-up"];
+
+    /// <summary>
+    /// The plays above find each of three faults planted in the game: the monkey that runs in every
+    /// test run would catch such a change of the game's code.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void The_default_plays_catch_a_planted_fault(string fault)
+    {
+        var caught = new List<string>();
+        foreach (var (seed, spree) in DefaultPlays)
+        {
+            Action<Engine.GameEngine> plant = fault switch
+            {
+                "topping limit" => PlantedFaults.ToppingLimit(),
+                "match spring-back" => PlantedFaults.MatchSpringBack(),
+                _ => PlantedFaults.CandleCleanUp(),
+            };
+            try
+            {
+                MonkeyRun.Play(seed, ShortFrames, plant, spree);
+            }
+            catch (MonkeyException e)
+            {
+                caught.Add(e.Message.Split(Environment.NewLine)[0]);
+                break;
+            }
+        }
+        output.WriteLine(string.Join(Environment.NewLine, caught));
+        var expected = fault switch
+        {
+            "topping limit" => "toppings were made on the cake since the last reset",
+            "match spring-back" => "not at its rest",
+            _ => "candles",
+        };
+        Assert.Contains(caught, line => line.Contains(expected, StringComparison.Ordinal));
     }
 
     [LongMonkeyFact]
