@@ -41,7 +41,9 @@ public sealed class SoundServerTests : IDisposable
         var played = game.WaitForExit(TimeSpan.FromSeconds(60));
 
         Assert.Equal(0, played.Code);
-        Assert.True(quitting.Elapsed < TimeSpan.FromSeconds(3), $"quit took {quitting.Elapsed}\n{played}");
+        // About 2.5 s on an idle machine; the slack is for a machine busy with the whole suite. Without the
+        // deadline the quit never ends.
+        Assert.True(quitting.Elapsed < TimeSpan.FromSeconds(6), $"quit took {quitting.Elapsed}\n{played}");
         var next = GameExecutable.Run(["--headless", "--data-dir", _data.Path, "--frames", "5"]);
         Assert.Equal(0, next.Code);
     }
