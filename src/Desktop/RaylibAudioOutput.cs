@@ -49,7 +49,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private double _lastLook;
     private bool _appPaused;
 
-    public const double StallSeconds = 2.0;
+    public const double StallSeconds = 5.0;
 
     /// <param name="log">Where the output's warnings go.</param>
     /// <param name="lost">Told, with why, when the device stops taking samples; on the main thread.</param>
