@@ -66,8 +66,9 @@ public static class DecoratingToolsScreen
         var handle = engine.CreateObject("SelectionHandle", tools.SceneObject);
         var picture = ArtBook.Get("selection_handle");
         handle.AddComponent(new SpriteRenderer { Sprite = picture, SortingOrder = FrameOrder + 1 });
-        // A little larger than the disc: a finger finds it.
-        handle.AddComponent(new CircleCollider2D { Radius = picture.WorldSize.X * 0.6f });
+        // Drawn small, beside even a small topping; its hit area a little larger than the disc, so a finger finds it.
+        handle.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+        handle.AddComponent(new CircleCollider2D { Radius = picture.WorldSize.X * 0.7f });
         handle.AddComponent(new SelectionHandle { tools = tools });
         tools.handle = handle;
     }
