@@ -153,6 +153,7 @@ public sealed class SceneObject
         }
 
         // Under another parent it is laid out anew, whatever its local transform kept.
+        _worldStale = true;
         MarkChanged();
         EngineOrNull?.Lifecycle.RefreshActivation(this);
     }
@@ -309,6 +310,7 @@ public sealed class SceneObject
         {
             if (_localPosition == value) return;
             _localPosition = value;
+            _worldStale = true;
             MarkChanged();
         }
     }
@@ -321,6 +323,7 @@ public sealed class SceneObject
         {
             if (_localRotation == value) return;
             _localRotation = value;
+            _worldStale = true;
             MarkChanged();
         }
     }
@@ -332,6 +335,7 @@ public sealed class SceneObject
         {
             if (_localScale == value) return;
             _localScale = value;
+            _worldStale = true;
             MarkChanged();
         }
     }
@@ -368,9 +372,73 @@ public sealed class SceneObject
     /// <summary>Maps a point of this object's local space to world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
-        var p = local;
-        for (var o = this; o is not null; o = o._parent) p = o.ToParent(p);
-        return p;
+        ref readonly var w = ref World;
+        return new Vector3(w.A * local.X + w.C * local.Y + w.X, w.B * local.X + w.D * local.Y + w.Y, local.Z + w.Z);
+    }
+
+    /// <summary>
+    /// This object's local space in world space: x' = A x + C y + X, y' = B x + D y + Y, z' = z + Z
+    /// (z is depth only and adds up unscaled).
+    /// </summary>
+    private struct WorldTransform
+    {
+        public float A, B, C, D, X, Y, Z;
+    }
+
+    // The world transform is kept and made again only when this object's own transform changed or
+    // its parent's world transform is a newer one than it was made from: reading a world position
+    // deep in the hierarchy costs no turning of every ancestor each time.
+    private WorldTransform _world;
+    private int _worldVersion;
+    private int _parentWorldVersion = -1;
+    private bool _worldStale = true;
+
+    private ref readonly WorldTransform World
+    {
+        get
+        {
+            var parent = _parent;
+            if (parent is null)
+            {
+                if (_worldStale) Compose(default, hasParent: false);
+                return ref _world;
+            }
+            ref readonly var p = ref parent.World;
+            if (_worldStale || _parentWorldVersion != parent._worldVersion)
+            {
+                Compose(p, hasParent: true);
+                _parentWorldVersion = parent._worldVersion;
+            }
+            return ref _world;
+        }
+    }
+
+    private void Compose(in WorldTransform p, bool hasParent)
+    {
+        var (sin, cos) = MathF.SinCos(_localRotation * (MathF.PI / 180f));
+        var la = cos * _localScale.X;
+        var lb = sin * _localScale.X;
+        var lc = -sin * _localScale.Y;
+        var ld = cos * _localScale.Y;
+        if (hasParent)
+        {
+            _world.A = p.A * la + p.C * lb;
+            _world.B = p.B * la + p.D * lb;
+            _world.C = p.A * lc + p.C * ld;
+            _world.D = p.B * lc + p.D * ld;
+            _world.X = p.A * _localPosition.X + p.C * _localPosition.Y + p.X;
+            _world.Y = p.B * _localPosition.X + p.D * _localPosition.Y + p.Y;
+            _world.Z = _localPosition.Z + p.Z;
+        }
+        else
+        {
+            _world = new WorldTransform
+            {
+                A = la, B = lb, C = lc, D = ld, X = _localPosition.X, Y = _localPosition.Y, Z = _localPosition.Z,
+            };
+        }
+        _worldStale = false;
+        _worldVersion++;
     }
 
     /// <summary>Maps a world point into this object's local space.</summary>
@@ -378,15 +446,6 @@ public sealed class SceneObject
     {
         var inParent = _parent is null ? world : _parent.InverseTransformPoint(world);
         return FromParent(inParent);
-    }
-
-    private Vector3 ToParent(Vector3 p)
-    {
-        var x = p.X * _localScale.X;
-        var y = p.Y * _localScale.Y;
-        var (sin, cos) = MathF.SinCos(_localRotation * (MathF.PI / 180f));
-        return new Vector3(x * cos - y * sin + _localPosition.X, x * sin + y * cos + _localPosition.Y,
-            p.Z + _localPosition.Z);
     }
 
     private Vector3 FromParent(Vector3 p)
@@ -410,6 +469,7 @@ public sealed class SceneObject
         _localPosition = source._localPosition;
         _localRotation = source._localRotation;
         _localScale = source._localScale;
+        _worldStale = true;
     }
 
     public override string ToString() => $"SceneObject '{Name}'#{Id}";
