@@ -234,9 +234,24 @@ public sealed class FrameRenderer : IDisposable
             new ReadOnlySpan<byte>(image.Data, rgba.Length).CopyTo(rgba);
             // The world covers the whole picture; what blending left of the alpha means nothing here.
             for (var i = 3; i < rgba.Length; i += 4) rgba[i] = 255;
-            return new WorldPicture(width, height, rgba);
+            return request.Aspect is { } aspect ? Middle(rgba, width, height, aspect)
+                : new WorldPicture(width, height, rgba);
         }
         finally { UnloadImage(image); }
+    }
+
+    // The middle of a picture, of the shape asked for.
+    private static WorldPicture Middle(byte[] rgba, int width, int height, float aspect)
+    {
+        var w = Math.Clamp((int)MathF.Round(height * aspect), 1, width);
+        var h = Math.Clamp((int)MathF.Round(w / aspect), 1, height);
+        if (w == width && h == height) return new WorldPicture(width, height, rgba);
+        var x0 = (width - w) / 2;
+        var y0 = (height - h) / 2;
+        var cut = new byte[w * h * 4];
+        for (var y = 0; y < h; y++)
+            Array.Copy(rgba, ((y0 + y) * width + x0) * 4, cut, y * w * 4, w * 4);
+        return new WorldPicture(w, h, cut);
     }
 
     // ---- world -------------------------------------------------------------------------------

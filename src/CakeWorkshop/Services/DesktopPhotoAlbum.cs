@@ -37,7 +37,9 @@ public sealed class DesktopPhotoAlbum(GameEngine engine, Func<string> picturesFo
             return PhotoOutcome.NotKept(e.Message);
         }
         engine.Log.Log("[Photos] Saved " + path);
-        Card(SavedTitle, path);
+        // The file's name, then its folder: a line breaks between words, never inside a name.
+        Card(SavedTitle, GameTexts.Of(engine).Format("{0} in {1}", Path.GetFileName(path),
+            Path.GetDirectoryName(path) ?? ""));
         return PhotoOutcome.Kept(path);
     }
 

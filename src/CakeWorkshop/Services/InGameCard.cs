@@ -7,7 +7,7 @@ using CakeWorkshop.Engine.Scenes;
 namespace CakeWorkshop.Services;
 
 /// <summary>
-/// A small card near the top of the screen, over the game, with a title and a line of text. It
+/// A small card high in the play area, under the top buttons, over the game, with a title and a line of text. It
 /// closes itself after a few seconds or when tapped, and survives scene loads while it shows.
 /// Reminders and the review request use it on the desktop. A card that is not tappable lets every
 /// press through to the game under it.
@@ -15,6 +15,9 @@ namespace CakeWorkshop.Services;
 public sealed class InGameCard : Component
 {
     public const float ShowSeconds = 5f;
+
+    /// <summary>The card's width in the play area's 1080 units: clear of the drawers at either side.</summary>
+    public const float CardWidth = 680f;
     private const int SortOrder = 900;
 
     public string Title { get; private set; } = "";
@@ -27,14 +30,18 @@ public sealed class InGameCard : Component
         var root = engine.CreateObject(name);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
-        root.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080f, 1920f);
+        // Laid out on the play area as the game's own interface is, at every window shape.
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1080f, 1920f);
+        scaler.ScreenMatchMode = ScreenMatchMode.Expand;
         engine.KeepAcrossScenes(root);
 
         var panel = engine.CreateObject("Panel", root).AddComponent<Image>();
         panel.AnchorMin = panel.AnchorMax = new Vector2(0.5f, 1f);
         panel.Pivot = new Vector2(0.5f, 1f);
-        panel.SizeDelta = new Vector2(960f, 260f);
-        panel.AnchoredPosition = new Vector2(0f, -60f);
+        // Under the top row of buttons and between the drawers, so it covers none of them.
+        panel.SizeDelta = new Vector2(CardWidth, 240f);
+        panel.AnchoredPosition = new Vector2(0f, -200f);
         panel.Color = new Color(1f, 0.96f, 0.9f, 0.97f);
         panel.RaycastTarget = tappable;
 
@@ -58,7 +65,7 @@ public sealed class InGameCard : Component
         Color color)
     {
         var label = engine.CreateObject(name, panel.SceneObject).AddComponent<TextLabel>();
-        label.SizeDelta = new Vector2(900f, 90f);
+        label.SizeDelta = new Vector2(CardWidth - 60f, 90f);
         label.AnchoredPosition = new Vector2(0f, y);
         label.RichText = false;
         label.Translate = true;

@@ -9,9 +9,15 @@ namespace CakeWorkshop.Engine.Rendering;
 /// is lower than <see cref="MinimumHeight"/>. Exactly one of the two answers comes, on the main thread.
 /// </summary>
 public sealed class WorldPictureRequest(int minimumHeight, Func<SceneObject, bool> leaveOut,
-    Action<WorldPicture> taken, Action<string> failed)
+    Action<WorldPicture> taken, Action<string> failed, float? aspect = null)
 {
     public int MinimumHeight { get; } = Math.Max(1, minimumHeight);
+
+    /// <summary>
+    /// The picture's width over its height, or null for the screen's: the middle of the screen of
+    /// that shape is kept (the play area of a window wider or taller than it).
+    /// </summary>
+    public float? Aspect { get; } = aspect is > 0f and < float.PositiveInfinity ? aspect : null;
 
     /// <summary>Whether an object, with all it holds, stays out of the picture.</summary>
     public Func<SceneObject, bool> LeaveOut { get; } = leaveOut;

@@ -20,6 +20,9 @@ public sealed class CakeCamera : Component
     /// <summary>A photo is never lower than this, in pixels: a smaller screen is drawn larger for it.</summary>
     public const int MinimumHeight = 1080;
 
+    /// <summary>A photo frames the play area, in portrait, whatever the window's shape.</summary>
+    public const float PlayAreaAspect = 9f / 16f;
+
     /// <summary>The analytics event of a photo kept.</summary>
     public const string PhotoSavedEvent = "photo_saved";
 
@@ -43,7 +46,8 @@ public sealed class CakeCamera : Component
     /// </summary>
     public static void AskForPicture(GameEngine engine, Action<WorldPicture> taken, Action<string> failed)
     {
-        engine.WorldPictures.Ask(new WorldPictureRequest(MinimumHeight, LeftOutOfPhotos, taken, failed));
+        engine.WorldPictures.Ask(
+            new WorldPictureRequest(MinimumHeight, LeftOutOfPhotos, taken, failed, PlayAreaAspect));
     }
 
     private static bool LeftOutOfPhotos(SceneObject o)

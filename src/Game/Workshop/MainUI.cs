@@ -45,6 +45,17 @@ public sealed class MainUI : Component
     public List<SceneObject> effects = new();
     public SceneObject? rate;
 
+    /// <summary>
+    /// Home and Reset of the gameplay interface: drawn disabled while the tutorial runs, where they do nothing.
+    /// </summary>
+    public Image? btnHome;
+    public Image? btnReset;
+
+    /// <summary>The way home from the candle-count screen, where the gameplay interface is hidden.</summary>
+    public SceneObject? btnCountHome;
+
+    private bool? _dimmed;
+
     private bool isBusy;
 
     private static GameManager Manager =>
@@ -89,6 +100,24 @@ public sealed class MainUI : Component
     {
         if (Engine.Input.PointerPressed && Engine.Clock.TimeAsDouble - _happyStartedAt >= UnendableDuration)
             StopHappy();
+        if (GameManager.Instance is not { } gm) return;
+        var tutorial = !gm.DoneTutorial;
+        if (_dimmed != tutorial)
+        {
+            _dimmed = tutorial;
+            Dim(btnHome, tutorial);
+            Dim(btnReset, tutorial);
+        }
+        // On the count screen, after the tutorial, a way home.
+        var counting = !tutorial && !gm.happing && gm.cake is { IsDestroyed: false } cake
+            && cake.GetComponent<Cake>()?.controlCandleCanvas is { ActiveInHierarchy: true };
+        if (btnCountHome is { IsDestroyed: false } countHome && countHome.ActiveSelf != counting)
+            countHome.SetActive(counting);
+    }
+
+    private static void Dim(Image? button, bool dimmed)
+    {
+        if (button is { IsDestroyed: false }) button.Color = button.Color with { A = dimmed ? 0.4f : 1f };
     }
 
     // ---- events ----------------------------------------------------------------------------

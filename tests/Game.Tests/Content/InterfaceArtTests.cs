@@ -22,11 +22,18 @@ public sealed class InterfaceArtTests
         Assert.Equal((540, 960), (full.Width, full.Height));
         Assert.Equal(20f, full.WorldSize.Y, 3);                       // the camera's whole height
         Assert.Equal((216, 384), (thumb.Width, thumb.Height));
-        // Full-screen pictures cover the screen: no hole anywhere along their edges.
-        for (var x = 0; x < full.Width; x += 9)
+        // Full-screen pictures cover the screen, their border only softened into the blurred copy behind
+        // them: no hole anywhere along their edges, and whole a little way in.
+        var inside = (int)Backdrops.SoftEdge + 2;
+        for (var x = inside; x < full.Width - inside; x += 9)
         {
-            Assert.Equal(255, Alpha(full, x, 0));
-            Assert.Equal(255, Alpha(full, x, full.Height - 1));
+            Assert.InRange(Alpha(full, x, 0), Backdrops.RimAlpha - 20, 255);
+            Assert.InRange(Alpha(full, x, full.Height - 1), Backdrops.RimAlpha - 20, 255);
+        }
+        for (var x = inside; x < full.Width - inside; x += 9)
+        {
+            Assert.Equal(255, Alpha(full, x, inside));
+            Assert.Equal(255, Alpha(full, x, full.Height - 1 - inside));
         }
     }
 

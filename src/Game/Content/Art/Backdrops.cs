@@ -42,8 +42,38 @@ public static class Backdrops
 
     public static string BlurName(int id) => "background_" + id + "_blur";
 
+    /// <summary>How far in from each side the painting fades into the out-of-focus copy behind it.</summary>
+    public const float SoftEdge = 26f;
+
+    /// <summary>How much of the painting still shows at its very border, over the blurred copy behind it.</summary>
+    public const byte RimAlpha = 90;
+
     public static Sprite Full(int id, Action<SKCanvas> paint) =>
-        ArtPainter.Paint(Name(id), Width, Height, paint, PixelsPerUnit);
+        ArtPainter.Paint(Name(id), Width, Height, canvas =>
+        {
+            paint(canvas);
+            SoftenEdges(canvas);
+        }, PixelsPerUnit);
+
+    // The painting's border fades out, so where a window of another shape shows the blurred copy
+    // round the play area the two meet without a seam.
+    private static void SoftenEdges(SKCanvas canvas)
+    {
+        float[] stops = [0f, SoftEdge / Width, 1f - SoftEdge / Width, 1f];
+        var rim = SKColors.White.WithAlpha(RimAlpha);
+        SKColor[] ramp = [rim, SKColors.White, SKColors.White, rim];
+        using (var across = new SKPaint { BlendMode = SKBlendMode.DstIn })
+        {
+            across.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(Width, 0), ramp, stops,
+                SKShaderTileMode.Clamp);
+            canvas.DrawRect(0, 0, Width, Height, across);
+        }
+        float[] upStops = [0f, SoftEdge / Height, 1f - SoftEdge / Height, 1f];
+        using var up = new SKPaint { BlendMode = SKBlendMode.DstIn };
+        up.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, Height), ramp, upStops,
+            SKShaderTileMode.Clamp);
+        canvas.DrawRect(0, 0, Width, Height, up);
+    }
 
     public static Sprite Thumb(int id, Action<SKCanvas> paint) =>
         ArtPainter.Paint(ThumbName(id), ThumbWidth, ThumbHeight, canvas =>

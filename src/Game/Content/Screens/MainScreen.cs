@@ -74,6 +74,12 @@ public static class MainScreen
         var playArea = Rect(engine, canvasObject, "PlayArea", Centre, Vector2.Zero, reference).SceneObject;
 
         main.home = BuildHome(engine, playArea, hand, main);
+        // The count screen's way home, where Home itself is hidden with the gameplay interface.
+        var countHome = Picture(engine, playArea, "CountHome", "button_home", TopLeft, new Vector2(36f, -36f),
+            new Vector2(150f, 150f), hit: true).SceneObject;
+        Press(countHome, main.Home);
+        countHome.SetActive(false);
+        main.btnCountHome = countHome;
         var gameplay = BuildGameplay(engine, playArea, main, manager, hand, textToppingId);
         main.gamePlayUI = gameplay;
         BuildCelebration(engine, playArea, main);
@@ -224,10 +230,14 @@ public static class MainScreen
     {
         var gameplay = Fill(engine.CreateObject("GamePlayUI", canvas).AddComponent<UiRect>()).SceneObject;
 
-        Press(Picture(engine, gameplay, "Home", "button_home", TopLeft, new Vector2(36f, -36f), new Vector2(150f, 150f),
-            hit: true).SceneObject, main.Home);
-        Press(Picture(engine, gameplay, "Reset", "button_reset", TopLeft, new Vector2(206f, -36f),
-            new Vector2(150f, 150f), hit: true).SceneObject, main.ResetCake);
+        var homeButton = Picture(engine, gameplay, "Home", "button_home", TopLeft, new Vector2(36f, -36f),
+            new Vector2(150f, 150f), hit: true);
+        Press(homeButton.SceneObject, main.Home);
+        var resetButton = Picture(engine, gameplay, "Reset", "button_reset", TopLeft, new Vector2(206f, -36f),
+            new Vector2(150f, 150f), hit: true);
+        Press(resetButton.SceneObject, main.ResetCake);
+        main.btnHome = homeButton;
+        main.btnReset = resetButton;
         var soundOn = Picture(engine, gameplay, "SoundOn", "button_sound_on", TopRight, new Vector2(-36f, -36f),
             new Vector2(150f, 150f), hit: true).SceneObject;
         Press(soundOn, main.TurnOffSounds);
