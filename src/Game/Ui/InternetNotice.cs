@@ -8,8 +8,8 @@ namespace CakeWorkshop.Game.Ui;
 /// The no-internet notice, shown by the game manager while the network is unreachable. Nothing
 /// in the play needs the network, so it never blocks it: a small badge that stays while the network
 /// is away, and a card that each showing opens, which folds itself away after <see cref="showSeconds"/>
-/// (or at once with its close button) and which a tap on the badge opens again. The card covers
-/// nothing the player presses: while the candle-count control is open where it lies, it stands aside. Its Wi-Fi button
+/// (or at once with its close button) and which a tap on the badge opens again. Neither covers
+/// anything the player presses. Its Wi-Fi button
 /// asks for the system's network settings; when the computer has nothing that opens them, the card
 /// says so.
 /// </summary>
@@ -38,23 +38,13 @@ public sealed class InternetNotice : Component
 
     private float _openFor;
 
-    // The card is open but stands aside for the candle-count control, which lies where it does.
-    private bool _steppedAside;
-
-    public bool IsOpen => card is { ActiveSelf: true } || _steppedAside;
+    public bool IsOpen => card is { ActiveSelf: true };
 
     protected override void OnActivate() => Open();
 
     protected override void OnFrame()
     {
         if (!IsOpen) return;
-        var aside = standAside?.Invoke() ?? false;
-        if (aside != _steppedAside)
-        {
-            _steppedAside = aside;
-            card?.SetActive(!aside);
-        }
-        if (aside) return;
         _openFor += Engine.Clock.UnscaledDeltaTime;
         if (_openFor >= showSeconds) Fold();
     }
@@ -63,17 +53,12 @@ public sealed class InternetNotice : Component
     public void Open()
     {
         _openFor = 0f;
-        _steppedAside = false;
         if (body is not null) body.Text = bodyText;
         card?.SetActive(true);
     }
 
     /// <summary>Folds the card away; the badge stays.</summary>
-    public void Fold()
-    {
-        _steppedAside = false;
-        card?.SetActive(false);
-    }
+    public void Fold() => card?.SetActive(false);
 
     /// <summary>
     /// The Wi-Fi button: asks for the network settings; a computer with nothing to open them gets

@@ -22,8 +22,8 @@ namespace CakeWorkshop.Game.Content.Art;
 /// "swatch_marker" 168 x 168, the ring round the chosen swatch;</item>
 /// <item>panels: "panel_candle_count" 900 x 480, "panel_color" 900 x 400, "panel_language" 900 x 760,
 /// "panel_wish" 900 x 500,
-/// "panel_rating" 900 x 760, "panel_no_internet" 900 x 640, "panel_offline" 400 x 370 (the no-internet
-/// card, its no-signal sign at the top left), "panel_notice" 660 x 170 (the short card that says why); "badge_no_internet" 130 x 130, the card folded away;</item>
+/// "panel_rating" 900 x 760, "panel_no_internet" 900 x 640, "panel_offline" 1040 x 152 (the no-internet
+/// card, its no-signal sign on the left), "panel_notice" 660 x 170 (the short card that says why); "badge_no_internet" 130 x 130, the card folded away;</item>
 /// <item>the drawers: "drawer_tray_toppings" and "drawer_tray_backgrounds", 184 x 809, the trays behind
 /// the lists (rimmed in their buttons' colours); "drawer_fade_top" and "drawer_fade_bottom", 168 x 56,
 /// the tray's cream fading out over the ends of a list;</item>
@@ -37,9 +37,9 @@ namespace CakeWorkshop.Game.Content.Art;
 /// </summary>
 public static class InterfaceArt
 {
-    /// <summary>The no-internet card's size: it fits between the bin and the wish button, under the cake.</summary>
-    public const int OfflineCardWidth = 400;
-    public const int OfflineCardHeight = 370;
+    /// <summary>The no-internet card's size: a strip along the bottom, under everything the player presses.</summary>
+    public const int OfflineCardWidth = 1040;
+    public const int OfflineCardHeight = 152;
 
     public const string ButtonGroup = "Buttons";
     public const string PanelGroup = "Panels";
@@ -202,8 +202,8 @@ public static class InterfaceArt
             (c, body) =>
         {
             c.Save();
-            c.Translate(body.Left + 62f, body.Top + 62f);
-            c.Scale(0.8f);
+            c.Translate(body.Left + 62f, body.MidY + 4f);
+            c.Scale(0.75f);
             IconGlyphs.NoWifi(c);
             c.Restore();
         }));

@@ -811,26 +811,30 @@ public static class MainScreen
 
     /// <summary>
     /// The no-internet notice: a small badge at the top of the play area, between the left buttons
-    /// and the camera, and a card low in it, that covers nothing the player presses: on the home
-    /// screen it lies under the cakes, in play between the bin and the wish button, under the cake
-    /// (it steps aside while the candle-count control is open); it folds itself away after a while.
+    /// and the right ones, and a low strip of a card along the bottom, where the banner would be (no
+    /// ad fills without a network), under the home screen's cakes and under the bin, the wish button
+    /// and the candle-count control in play: it covers nothing the player presses, and it folds
+    /// itself away after a while.
     /// </summary>
     private static SceneObject BuildNoInternet(GameEngine engine, SceneObject playArea)
     {
         // Only its card and badge take presses; the rest of the screen plays on.
         var notice = Fill(engine.CreateObject("InternetCheck", playArea).AddComponent<UiRect>()).SceneObject;
-        var cardImage = Picture(engine, notice, "Card", "panel_offline", Bottom, new Vector2(-95f, 165f),
+        var cardImage = Picture(engine, notice, "Card", "panel_offline", Bottom, new Vector2(0f, 12f),
             new Vector2(InterfaceArt.OfflineCardWidth, InterfaceArt.OfflineCardHeight), hit: true);
         cardImage.PreserveAspect = false;
         var card = cardImage.SceneObject;
-        Label(engine, card, "Title", NoInternetTitle, 40f, Centre, new Vector2(45f, 120f), new Vector2(270f, 110f));
-        var body = Label(engine, card, "Body", NoInternetBody, 29f, Centre, new Vector2(0f, 5f),
-            new Vector2(350f, 110f));
-        var wifi = Picture(engine, card, "WifiSettings", "button_wifi_settings", Centre, new Vector2(0f, -120f),
-            new Vector2(300f, 80f), hit: true).SceneObject;
+        var title = Label(engine, card, "Title", NoInternetTitle, 40f, Centre, new Vector2(-95f, 30f),
+            new Vector2(560f, 56f));
+        title.Alignment = TextAlignment.MiddleLeft;
+        var body = Label(engine, card, "Body", NoInternetBody, 25f, Centre, new Vector2(-80f, -24f),
+            new Vector2(590f, 66f));
+        body.Alignment = TextAlignment.MiddleLeft;
+        var wifi = Picture(engine, card, "WifiSettings", "button_wifi_settings", Centre, new Vector2(330f, -6f),
+            new Vector2(250f, 70f), hit: true).SceneObject;
         var settings = wifi.AddComponent<Settingwifi>();
-        var close = Picture(engine, card, "Close", "button_close", Centre, new Vector2(172f, 157f),
-            new Vector2(76f, 76f), hit: true).SceneObject;
+        var close = Picture(engine, card, "Close", "button_close", Centre, new Vector2(470f, 52f),
+            new Vector2(64f, 64f), hit: true).SceneObject;
         var badge = Picture(engine, notice, "Badge", "badge_no_internet", Top, new Vector2(-85f, -56f),
             new Vector2(110f, 110f), hit: true).SceneObject;
 
