@@ -1,5 +1,6 @@
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Scenes;
+using CakeWorkshop.Game.Ads;
 using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Game.Ui;
@@ -49,16 +50,35 @@ public sealed class InternetNotice : Component
         if (_openFor >= showSeconds) Fold();
     }
 
-    /// <summary>Shows the card with its usual line.</summary>
+    /// <summary>Shows the card with its usual line, where the banner was: the banner goes while it shows.</summary>
     public void Open()
     {
         _openFor = 0f;
         if (body is not null) body.Text = bodyText;
         card?.SetActive(true);
+        if (_hidBanner) return;
+        _hidBanner = true;
+        AdsManager.Instance.HideBanner();
     }
 
-    /// <summary>Folds the card away; the badge stays.</summary>
-    public void Fold() => card?.SetActive(false);
+    /// <summary>Folds the card away; the badge stays, and the banner comes back.</summary>
+    public void Fold()
+    {
+        card?.SetActive(false);
+        GiveBackBanner();
+    }
+
+    protected override void OnDeactivate() => GiveBackBanner();
+
+    // Whether the card took the banner's place.
+    private bool _hidBanner;
+
+    private void GiveBackBanner()
+    {
+        if (!_hidBanner) return;
+        _hidBanner = false;
+        AdsManager.Instance.ShowBanner();
+    }
 
     /// <summary>
     /// The Wi-Fi button: asks for the network settings; a computer with nothing to open them gets

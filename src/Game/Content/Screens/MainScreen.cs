@@ -819,7 +819,10 @@ public static class MainScreen
     private static SceneObject BuildNoInternet(GameEngine engine, SceneObject playArea)
     {
         // Only its card and badge take presses; the rest of the screen plays on.
-        var notice = Fill(engine.CreateObject("InternetCheck", playArea).AddComponent<UiRect>()).SceneObject;
+        // Made hidden: it is shown by the game manager, and only then does it take the banner's place.
+        var noticeObject = engine.CreateObject("InternetCheck", playArea);
+        noticeObject.SetActive(false);
+        var notice = Fill(noticeObject.AddComponent<UiRect>()).SceneObject;
         var cardImage = Picture(engine, notice, "Card", "panel_offline", Bottom, new Vector2(0f, 12f),
             new Vector2(InterfaceArt.OfflineCardWidth, InterfaceArt.OfflineCardHeight), hit: true);
         cardImage.PreserveAspect = false;
