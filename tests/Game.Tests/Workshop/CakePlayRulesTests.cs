@@ -71,4 +71,44 @@ public sealed class CakePlayRulesTests
         Assert.True(candle.haveFire);
         Assert.Equal(0, scene.Events.Count(EventKey.PutFlameOut));
     }
+
+    [Theory]
+    [InlineData("reset")]
+    [InlineData("tap on the cake")]
+    public void The_music_of_the_burning_candles_stops_at_a_reset_and_at_a_tap_on_the_cake(string how)
+    {
+        var scene = new PlayScene(storedCandles: 18);
+        var sound = new Audio.SoundRig(scene.Engine);
+        scene.Host.Step();
+        scene.ConfirmCount();
+        scene.LightWith([.. scene.Candles]);
+        Assert.True(sound.Music.IsPlaying);
+
+        if (how == "reset") EventDispatcher.Instance.Dispatch(EventKey.ResetCake);
+        else scene.Host.TapWorld(scene.BareCakeTop);
+        scene.Host.Step();
+
+        Assert.False(sound.Music.IsPlaying);
+        Assert.True(scene.Control.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_topping_dropped_in_the_bin_goes_with_its_sound()
+    {
+        var scene = new PlayScene(storedCandles: 5);
+        var sound = new Audio.SoundRig(scene.Engine);
+        scene.Host.Step();
+        scene.ConfirmCount();
+        var topping = scene.MakeTopping();
+        scene.Host.Step();
+        EventDispatcher.Instance.Dispatch(EventKey.OnAlowMoveTopping);
+        scene.Host.StepSeconds(1f);
+        Assert.Equal(0, sound.Effect.OneShotCount);
+
+        var binAt = CakeWorkshop.Game.Content.Templates.PlayTemplates.BinPosition;
+        scene.DragTo(topping, new System.Numerics.Vector3(binAt.X, binAt.Y, topping.Position.Z), holdFrames: 10);
+
+        Assert.True(topping.IsDestroyed);
+        Assert.Equal(1, sound.Effect.OneShotCount);
+    }
 }

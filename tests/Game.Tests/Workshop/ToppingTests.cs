@@ -192,6 +192,33 @@ public class ToppingTests
     }
 
     [Fact]
+    public void A_drag_cut_short_by_a_reset_hides_the_bin_and_lets_go_of_the_piece()
+    {
+        var scene = Decorating();
+        var topping = Placed(scene);
+        scene.Host.Press(scene.Screen(topping.Position));
+        scene.Host.Step();
+        scene.Host.Move(scene.Screen(new Vector3(1f, 1f, 0f)));
+        scene.Host.Step(3);
+        Assert.True(scene.Bin.ActiveSelf);
+
+        Send(EventKey.ResetCake);
+        scene.Host.Step();
+        scene.Host.Release(scene.Screen(new Vector3(1f, 1f, 0f)));
+        scene.Host.Step();
+
+        Assert.False(scene.Bin.ActiveSelf);
+        Assert.True(topping.IsDestroyed);
+        // Nothing is held any more: the next piece is picked up and let go as any other.
+        scene.ConfirmCount();
+        var next = Placed(scene);
+        scene.DragTo(next, new Vector3(-1f, 0.5f, next.Position.Z), holdFrames: 10);
+        Assert.False(scene.Bin.ActiveSelf);
+        Assert.Equal(-1f, next.Position.X, 1);
+        Assert.Empty(scene.Game.Errors);
+    }
+
+    [Fact]
     public void A_press_while_dragging_is_not_allowed_only_closes_the_drawers()
     {
         var scene = Decorating();
