@@ -271,7 +271,8 @@ public abstract class DraggableTopping : Component, IColliderPressHandler, IColl
     {
         var pulled = pulledOut;
         pulledOut = false;
-        if (pulled || Manager is not { DoneTutorial: true } || !SceneObject.ActiveSelf || CakeOf is not { } cake) return;
+        if (pulled || Manager is not { DoneTutorial: true } || SceneObject.IsDestroyed || !SceneObject.ActiveSelf
+            || CakeOf is not { } cake) return;
         var after = Pose;
         if (!OnCake(SceneObject.Position, cake.SceneObject.Position)) return;
         var before = _pressedPose;

@@ -174,4 +174,63 @@ public sealed class DecoratingToolsTests
         Assert.False(cake.history.CanRedo);
         Assert.Empty(game.Failures);
     }
+
+    [Fact]
+    public void The_wish_the_background_and_a_reset_are_steps_too_and_a_drag_to_the_bin_undoes_where_it_was_picked_up()
+    {
+        using var game = PlaySteps.LaterRun();
+        var cake = PlaySteps.StartCake(game);
+        var gm = game.Manager;
+        var topping = PlaySteps.AddTopping(game);
+        var pickedUp = topping.Position;
+        PlaySteps.MakeWish(game, "Sam");
+        game.Step(2);
+        Assert.Equal("Sam", gm.BDtext);
+        Assert.Equal(2, cake.toppings.Count);
+        var drawer = game.Hand.btnScrollBackground!;
+        PlaySteps.OpenDrawer(game, drawer);
+        var background = game.VisibleEntries<ItemBackground>(drawer).First(b => b.id != gm.CurrentBackgroundId);
+        var firstBackground = gm.CurrentBackgroundId;
+        game.TapOn(background.SceneObject);
+        PlaySteps.CloseDrawer(game, drawer);
+        Assert.Equal(background.id, gm.CurrentBackgroundId);
+        game.DragTo(topping, gm.bin!.Position);
+        game.Step(10);
+        Assert.True(topping.IsDestroyed);
+        game.TapOn(WholeGame.Named(game.Main.gamePlayUI!, "Reset"));
+        Assert.Empty(cake.toppings);
+        Assert.Equal(5, cake.history.Steps);
+
+        // Undo the reset: the wish comes back (the count control the reset opened stays for OK).
+        Keys(game, Key.Z, Key.LeftControl);
+        Assert.Single(cake.toppings);
+        Assert.True(gm.TxtOnScreen);
+        game.TapOn(WholeGame.Named(cake.controlCandleCanvas!, "Ok"));
+        game.TapUi(Tools(game).undoButton!.SceneObject);
+        var back = cake.toppings.Single(t => t.GetComponent<LetterTopping>() is null);
+        Assert.Equal(pickedUp.X, back.Position.X, 3);
+        Assert.Equal(pickedUp.Y, back.Position.Y, 3);
+        game.TapUi(Tools(game).undoButton!.SceneObject);
+        Assert.Equal(firstBackground, gm.CurrentBackgroundId);
+        game.TapUi(Tools(game).undoButton!.SceneObject);
+        Assert.Equal("", gm.BDtext);
+        Assert.False(gm.TxtOnScreen);
+        Assert.Single(cake.toppings);
+
+        game.TapUi(Tools(game).redoButton!.SceneObject);
+        Assert.Equal("Sam", gm.BDtext);
+        Assert.Equal(2, cake.toppings.Count);
+        using (var state = game.State())
+        {
+            var undo = state.RootElement.GetProperty("undo");
+            Assert.True(undo.GetProperty("undo").GetBoolean());
+            Assert.True(undo.GetProperty("redo").GetBoolean());
+            Assert.Equal(2, undo.GetProperty("steps").GetInt32());
+        }
+        // Home starts the next cake's history afresh.
+        game.TapOn(WholeGame.Named(game.Main.gamePlayUI!, "Home"));
+        var next = PlaySteps.StartCake(game);
+        Assert.False(next.history.CanUndo);
+        Assert.Empty(game.Failures);
+    }
 }
