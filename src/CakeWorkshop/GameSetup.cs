@@ -55,7 +55,8 @@ public sealed class GameSetup : IDisposable
     /// <summary>The folders the game keeps in the data folder.</summary>
     private static readonly string[] OwnFolders =
     [
-        Scripting.ScriptedRun.RecordingsFolder, "screenshots", Diagnostics.LogFolder.Name, SessionScheduler.AtFolderName,
+        Scripting.ScriptedRun.RecordingsFolder, "screenshots", Diagnostics.LogFolder.Name,
+        SessionScheduler.AtFolderName,
         KeptCakes.FolderName,
     ];
 
@@ -77,7 +78,7 @@ public sealed class GameSetup : IDisposable
     /// <summary>The card that tells the player the sound device was lost.</summary>
     public const string SoundCardName = "SoundCard";
 
-    /// <summary>SIGTERM, SIGINT and SIGHUP end <paramref name="loop"/> as closing the window does, until quit.</summary>
+    /// <summary>SIGTERM, SIGINT and SIGHUP end <paramref name="loop"/> as closing the window does.</summary>
     public void EndOnSignals(Engine.Hosting.HostLoop loop)
     {
         _signals?.Dispose();

@@ -160,10 +160,14 @@ public sealed class LinuxInstall
         var lines = text.Split('\n');
         var digest = Array.Find(lines, l => l.StartsWith(DigestKey, StringComparison.Ordinal));
         if (digest is not null)
-            return digest[DigestKey.Length..] == Digest(string.Join("\n", lines.Where(l => !ReferenceEquals(l, digest))));
+        {
+            var rest = string.Join("\n", lines.Where(l => !ReferenceEquals(l, digest)));
+            return digest[DigestKey.Length..] == Digest(rest);
+        }
         var template = DesktopEntryLines(["x"], "x", withDigest: false);
         static bool Varies(string l) => l.StartsWith("Exec=", StringComparison.Ordinal)
-            || l.StartsWith("TryExec=", StringComparison.Ordinal) || l.StartsWith("X-CakeWorkshop-Version=", StringComparison.Ordinal);
+            || l.StartsWith("TryExec=", StringComparison.Ordinal)
+            || l.StartsWith("X-CakeWorkshop-Version=", StringComparison.Ordinal);
         return lines.Where(l => l.Length > 0 && !Varies(l)).SequenceEqual(template.Where(l => !Varies(l)));
     }
 

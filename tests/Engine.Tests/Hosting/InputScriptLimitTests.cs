@@ -13,11 +13,14 @@ public class InputScriptLimitTests
         var text = (string s) => Encoding.UTF8.GetBytes(s);
         return new TheoryData<string, byte[], int, string>
         {
-            { "the last frame an int holds", text(Good + "\n{\"frame\": 2147483647, \"type\": \"focus\", \"focused\": false}"),
+            { "the last frame an int holds",
+                text(Good + "\n{\"frame\": 2147483647, \"type\": \"focus\", \"focused\": false}"),
                 2, "from 1 to 10000000" },
-            { "a line too long", text(Good + "\n{\"frame\": 2, \"type\": \"text\", \"text\": \"" + new string('a', 70_000) + "\"}"),
+            { "a line too long",
+                text(Good + "\n{\"frame\": 2, \"type\": \"text\", \"text\": \"" + new string('a', 70_000) + "\"}"),
                 2, "longer than 65536 bytes" },
-            { "bytes that are not UTF-8", [.. text(Good + "\n{\"frame\": 2, \"type\": \"text\", \"text\": \""), 0xC3, .. text("\"}")],
+            { "bytes that are not UTF-8",
+                [.. text(Good + "\n{\"frame\": 2, \"type\": \"text\", \"text\": \""), 0xC3, .. text("\"}")],
                 2, "not UTF-8" },
             { "half of a surrogate pair", text(Good + "\n\n{\"frame\": 2, \"type\": \"text\", \"text\": \"\\udc00\"}"),
                 3, "cannot be read" },

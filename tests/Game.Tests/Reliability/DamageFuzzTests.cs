@@ -37,7 +37,8 @@ public sealed class DamageFuzzTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private static bool EveryPosition => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(EveryPositionVariable));
+    private static bool EveryPosition =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(EveryPositionVariable));
 
     private static IEnumerable<(int Position, byte Value)> Damages(int length)
     {

@@ -21,7 +21,7 @@ public sealed class OutsideTextTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    /// <summary>A reader: the file it reads, a good content with N for a name and V for a text, and the reading.</summary>
+    /// <summary>A reader: the file it reads, a good content (N for a name, V for a text), and the reading.</summary>
     public sealed record Reader(string Name, string Content, Action<string, DebugLog> Read)
     {
         public override string ToString() => Name;
@@ -31,8 +31,10 @@ public sealed class OutsideTextTests : IDisposable
     [
         new(SettingsStore.FileName, """{"N": {"type": "string", "value": "V"}}""",
             (folder, log) => SettingsStore.Open(folder, log)),
-        new(ActivatedRemoteValues.FileName, """{"N": "V"}""", (folder, log) => _ = new ActivatedRemoteValues(folder, log)),
-        new(DesktopNotifications.FileName, """[{"id": 1, "due": "2030-01-01T00:00:00.0000000", "N": "V", "body": ""}]""",
+        new(ActivatedRemoteValues.FileName, """{"N": "V"}""",
+            (folder, log) => _ = new ActivatedRemoteValues(folder, log)),
+        new(DesktopNotifications.FileName,
+            """[{"id": 1, "due": "2030-01-01T00:00:00.0000000", "N": "V", "body": ""}]""",
             (folder, log) => _ = new DesktopNotifications(folder, log, () => new DateTime(2025, 1, 1))),
         new(LocalAdSettings.FileName, """{"N": 0.5, "errorCodes": [509], "V": 1}""",
             (folder, log) => LocalAdSettings.Load(folder, log)),
@@ -64,7 +66,8 @@ public sealed class OutsideTextTests : IDisposable
     [MemberData(nameof(Cases))]
     public void Text_that_cannot_be_read_is_damage_said_in_a_line_never_a_crash(Reader reader, string damage)
     {
-        var name = reader.Name == DesktopNotifications.FileName ? "title" : reader.Name == "script.jsonl" ? "text" : "n";
+        var name = reader.Name == DesktopNotifications.FileName ? "title"
+            : reader.Name == "script.jsonl" ? "text" : "n";
         var content = Encoding.UTF8.GetBytes(reader.Content.Replace("\"N\"", "\"" + name + "@\"")
             .Replace("\"V\"", "\"v@\""));
         var at = damage.StartsWith("name", StringComparison.Ordinal)

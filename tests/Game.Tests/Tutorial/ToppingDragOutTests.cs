@@ -48,6 +48,36 @@ public sealed class ToppingDragOutTests
         Assert.True(made.GetComponent<DraggableTopping>()!.isDrop, "the topping was never let go");
     }
 
+    [Fact]
+    public void A_topping_pulled_out_and_let_go_off_the_cake_goes_onto_it_and_then_obeys_the_drag_lock()
+    {
+        using var game = PlaySteps.LaterRun();
+        var cake = PlaySteps.StartCake(game);
+        var drawer = game.Hand.btnScrollTopping!;
+        PlaySteps.OpenDrawer(game, drawer);
+        var pulled = game.VisibleEntries<ItemTopping>(drawer)[0];
+
+        // Out of the list to the left and up, far from the cake, and let go there.
+        var aside = game.Mouse.PointOn(pulled.SceneObject) + new Vector2(-120f, 6f);
+        var faraway = new Vector2(30f, 30f);
+        game.DragFromUiAlong(pulled.SceneObject, [aside, faraway], holdFrames: 1);
+        game.Seconds(1f);
+
+        var made = Assert.Single(cake.toppings);
+        var centre = cake.SceneObject.Position;
+        var distance = Vector2.Distance(new Vector2(made.Position.X, made.Position.Y), new Vector2(centre.X, centre.Y));
+        Assert.True(distance < DraggableTopping.DropRadius, $"the topping lies {distance} from the cake's centre");
+
+        // With the count control open the toppings are locked: a drag moves nothing.
+        var bus = CakeWorkshop.Game.Core.EventDispatcher.Instance;
+        bus.Dispatch(CakeWorkshop.Game.Core.EventKey.OpenControlNumberCandle);
+        var before = made.Position;
+        var at = game.Host.WorldToScreen(made.Position);
+        game.Play(game.Mouse.Drag(at, at + new Vector2(80f, 40f), steps: 8, holdFrames: 2));
+        game.Seconds(0.5f);
+        Assert.Equal(before, made.Position);
+    }
+
     // The template a topping was made from, by its picture.
     private static int ToppingId(WholeGame game, Engine.Scenes.SceneObject made)
     {
