@@ -203,7 +203,10 @@ public class Hand : Component
         if (FirstCandle(burning: null) is { } first) Swing(SceneObject.Position, HeadOf(first), 1f);
     }
 
-    private void OnSetFire()
+    private void OnSetFire() => ShowTheCandleToLight();
+
+    // From the match to the first dark candle, the one to light next.
+    private void ShowTheCandleToLight()
     {
         KillSwing();
         if (tweenAnimation is { } gesture)
@@ -211,6 +214,7 @@ public class Hand : Component
             gesture.Pause();
             gesture.SceneObject.LocalPosition = Vector3.Zero;
         }
+        SceneObject.LocalScale = Vector3.One;
         if (FirstCandle(burning: false) is { } unlit && Manager.matches?.GetComponent<Matches>() is { } match)
             Swing(match.posStart, HeadOf(unlit), 1f);
     }
@@ -223,7 +227,12 @@ public class Hand : Component
 
     private void OnPutFlameOut()
     {
-        if (!isFull) return;
+        // Blown out before every candle burnt: the hand shows again the candle to light.
+        if (!isFull)
+        {
+            if (!Manager.DoneTutorial && FirstCandle(burning: false) is not null) ShowTheCandleToLight();
+            return;
+        }
         PointAtBurningCandle();
     }
 
@@ -233,7 +242,8 @@ public class Hand : Component
         if (FirstCandle(burning: true) is not { } lit) return;
         Detach();
         SceneObject.Position = FlameOf(lit);
-        SceneObject.LocalScale = Vector3.One;
+        // Pointing down onto the flame from above, so the hand never covers the candle it shows.
+        SceneObject.LocalScale = new Vector3(1f, -1f, 1f);
         tweenAnimation?.Play();
     }
 

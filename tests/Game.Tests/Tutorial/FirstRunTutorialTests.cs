@@ -182,7 +182,8 @@ public sealed class FirstRunTutorialTests
             Assert.False(game.Match.ActiveSelf);
             Assert.True(game.OnFlame(candles[0], handObject.Position),
                 "the hand does not stand on the first burning flame");
-            Assert.Equal(Vector3.One, handObject.LocalScale);
+            // Upside down: it points down onto the flame from above and leaves the candle in view.
+            Assert.Equal(new Vector3(1f, -1f, 1f), handObject.LocalScale);
             Assert.False(game.Engine.Tweens.IsAnimating(handObject));
             Assert.True(gesture.IsPlaying);
 

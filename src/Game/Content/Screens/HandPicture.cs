@@ -32,7 +32,22 @@ public sealed class HandPicture : Component
         _image.Enabled = visible;
         if (!visible) return;
         // Mirrored over the background list, upside down (pointing down) over a button it taps from above.
-        SceneObject.LocalScale = new Vector3(MathF.Sign(scale.X), MathF.Sign(scale.Y), 1f);
+        var across = KeptInWindow(MathF.Sign(scale.X));
+        SceneObject.LocalScale = new Vector3(across, MathF.Sign(scale.Y), 1f);
         SceneObject.Position = follow.Position with { Z = SceneObject.Position.Z };
+    }
+
+    // A hand that would reach past a side of the window (a narrow one) points from the other side.
+    private float KeptInWindow(float across)
+    {
+        if (_image is null || follow is null || Engine.MainCamera is not { } camera) return across;
+        var tip = camera.WorldToScreen(follow.Position).X;
+        var width = _image.ScreenRect.Width;
+        var pivot = _image.Pivot.X;
+        var right = across > 0f ? (1f - pivot) * width : pivot * width;
+        if (tip + right > Engine.Screen.Width) return -1f;
+        var left = width - right;
+        if (tip - left < 0f) return 1f;
+        return across;
     }
 }
