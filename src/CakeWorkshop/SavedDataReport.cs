@@ -13,8 +13,8 @@ namespace CakeWorkshop;
 public static class SavedDataReport
 {
     public const string CardName = "SavedDataCard";
-    public const string CardTitle = "Some saved progress was lost";
-    public const string CardText = "A damaged save was recovered as far as it went; the rest is back to its defaults.";
+    public const string CardTitle = "A save was damaged";
+    public const string CardText = "What could be read is kept; the rest is back to its defaults.";
     private const float CardSeconds = 8f;
 
     public static void Tell(GameEngine engine, UnreadablePrefs.Outcome prefs, DesktopServices services)
