@@ -193,9 +193,11 @@ public sealed class FrameRenderer : IDisposable
         if (camera is null) throw new InvalidOperationException("no camera looks at the world");
         var screenWidth = Math.Max(1, engine.Screen.Width);
         var screenHeight = Math.Max(1, engine.Screen.Height);
-        var scale = screenHeight < request.MinimumHeight ? (float)request.MinimumHeight / screenHeight : 1f;
+        // What is kept is at least the height asked for: the middle part, of a tall screen.
+        var kept = request.Aspect is { } shape ? MathF.Min(screenHeight, screenWidth / shape) : screenHeight;
+        var scale = kept < request.MinimumHeight ? request.MinimumHeight / kept : 1f;
         var width = Math.Max(1, (int)MathF.Round(screenWidth * scale));
-        var height = Math.Max(request.MinimumHeight, screenHeight);
+        var height = Math.Max(1, (int)MathF.Round(screenHeight * scale));
         if (_picture.Id == 0 || _picture.Texture.Width != width || _picture.Texture.Height != height)
         {
             if (_picture.Id != 0) UnloadRenderTexture(_picture);

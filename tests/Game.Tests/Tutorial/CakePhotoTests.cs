@@ -115,6 +115,26 @@ public sealed class CakePhotoTests : IDisposable
         Assert.Equal(folder, PhotoFiles.ChooseLinuxFolder(answer, "/home/ann"));
     }
 
+    [SkippableTheory]
+    [InlineData(900, 600)]
+    [InlineData(300, 900)]
+    public void A_photo_frames_the_play_area_in_portrait_whatever_the_window_shape(int width, int height)
+    {
+        Skip.IfNot(DesktopHost.DisplayAvailable(), "No display to draw the photo on.");
+        using var game = WholeGame.Start(new()
+        {
+            TutorialDone = true, Launch = new() { NoAds = true, WindowSize = (width, height) },
+        });
+        using var pictures = Prepare(game, () => Pictures);
+        WorldPicture? photo = null;
+        CakeCamera.AskForPicture(game.Engine, p => photo = p, reason => Assert.Fail(reason));
+        game.Step(1);
+
+        Assert.NotNull(photo);
+        Assert.Equal(9f / 16f, photo.Width / (float)photo.Height, 2);
+        Assert.True(photo.Height >= CakeCamera.MinimumHeight, $"a photo of {photo.Width} x {photo.Height}");
+    }
+
     private static OffscreenPictures Prepare(WholeGame game, Func<string> pictures)
     {
         var drawer = new OffscreenPictures(game.Engine.Log, null);
