@@ -145,10 +145,35 @@ public sealed class KeptCakeFormat : JsonFileFormat<KeptCake?>
 
     private static float Coordinate(ReadOnlySpan<char> text)
     {
-        var value = float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+        var value = Decimal(text) ?? float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
         return float.IsFinite(value) && MathF.Abs(value) <= 100f
             ? value
             : throw new InvalidDataException($"the coordinate {text} is off any cake");
+    }
+
+    // The plain decimals this format writes (-12.345), read without the general parser's cost;
+    // anything else (an exponent, a plus sign, many digits) is left to it.
+    private static float? Decimal(ReadOnlySpan<char> text)
+    {
+        var i = 0;
+        var negative = text.Length > 0 && text[0] == '-';
+        if (negative) i++;
+        long whole = 0;
+        var digits = 0;
+        for (; i < text.Length && char.IsAsciiDigit(text[i]); i++, digits++) whole = whole * 10 + (text[i] - '0');
+        long fraction = 0;
+        long scale = 1;
+        if (i < text.Length && text[i] == '.')
+        {
+            for (i++; i < text.Length && char.IsAsciiDigit(text[i]); i++, digits++)
+            {
+                fraction = fraction * 10 + (text[i] - '0');
+                scale *= 10;
+            }
+        }
+        if (i != text.Length || digits is 0 or > 9) return null;
+        var value = whole + (double)fraction / scale;
+        return (float)(negative ? -value : value);
     }
 
     private static JsonElement Limited(JsonElement array, int most, string what)
