@@ -96,13 +96,45 @@ internal sealed class DrawSink
     /// <param name="opaque">Whether every pixel of the picture's part is opaque.</param>
     /// <param name="mipmapped">Whether it is sampled from its mipmaps (drawn much smaller than its size).</param>
     public void Picture(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation,
-        Raylib_cs.Color tint, bool opaque = false, bool mipmapped = false) =>
+        Raylib_cs.Color tint, bool opaque = false, bool mipmapped = false)
+    {
+        Turned(ref dest, ref rotation);
         _calls.Add(new DrawCall(texture, source, dest, origin, rotation, tint, _clipped, _clip, _shader, opaque,
             mipmapped));
+    }
 
-    public void Plain(Rectangle dest, Vector2 origin, float rotation, Raylib_cs.Color tint) =>
+    public void Plain(Rectangle dest, Vector2 origin, float rotation, Raylib_cs.Color tint)
+    {
+        Turned(ref dest, ref rotation);
         _calls.Add(new DrawCall(default, default, dest, origin, rotation, tint, _clipped, _clip, _shader,
             Opaque: true, Mipmapped: false));
+    }
+
+    // What follows is turned about a point (a world canvas on a turned object: the wish on its plaque).
+    private float _turn;
+    private Vector2 _turnAbout;
+
+    /// <summary>
+    /// Turns every picture that follows by <paramref name="degrees"/> (clockwise on the screen) about
+    /// <paramref name="about"/>, until turned back to 0: each picture is placed and turned as part of
+    /// the whole, drawn from its own texture with the same filtering.
+    /// </summary>
+    public void Turn(float degrees, Vector2 about)
+    {
+        _turn = float.IsFinite(degrees) ? degrees : 0f;
+        _turnAbout = about;
+    }
+
+    // A picture's anchor (where its origin sits, which it turns about) goes round the turn's point.
+    private void Turned(ref Rectangle dest, ref float rotation)
+    {
+        if (_turn == 0f) return;
+        var (sin, cos) = MathF.SinCos(_turn * (MathF.PI / 180f));
+        var d = new Vector2(dest.X, dest.Y) - _turnAbout;
+        dest.X = _turnAbout.X + d.X * cos - d.Y * sin;
+        dest.Y = _turnAbout.Y + d.X * sin + d.Y * cos;
+        rotation += _turn;
+    }
 
     /// <summary>Draws what follows with <paramref name="shader"/>; the default (id 0) goes back to raylib's.</summary>
     public void Shade(Shader shader) => _shader = shader;

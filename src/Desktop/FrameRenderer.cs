@@ -293,13 +293,9 @@ public sealed class FrameRenderer : IDisposable
             return;
         }
         var at = camera.WorldToScreen(canvas.SceneObject.Position) * _scale;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(at.X, at.Y, 0f);
-        Rlgl.Rotatef(turn, 0f, 0f, 1f);
-        Rlgl.Translatef(-at.X, -at.Y, 0f);
-        DrawUi(engine.Ui.DrawOrder, overlay: false, canvas);
-        Rlgl.PopMatrix();
+        _sink.Turn(turn, new Vector2(at.X, at.Y));
+        try { DrawUi(engine.Ui.DrawOrder, overlay: false, canvas); }
+        finally { _sink.Turn(0f, default); }
     }
 
     private void Collect(SceneObject o)

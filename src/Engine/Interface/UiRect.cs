@@ -306,7 +306,12 @@ public class UiRect : Component
 
     internal Rect ComputeScreenRect(Canvas? canvas)
     {
-        WorldBounds(out var min, out var max);
+        // A canvas in the world turns with its object; its rectangles are laid out as if it did not,
+        // and the window turns the whole canvas as it draws it.
+        var turned = canvas is { RenderMode: CanvasRenderMode.World } world && world.SceneObject.Rotation != 0f
+            ? world.SceneObject
+            : null;
+        WorldBounds(out var min, out var max, turned);
         var a = WorldToScreen(canvas, new Vector3(min, 0f));
         var b = WorldToScreen(canvas, new Vector3(max, 0f));
         return Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
@@ -314,21 +319,32 @@ public class UiRect : Component
 
     /// <summary>The world bounds of the laid-out rectangle's four
     /// corners (a rotated element hits by its bounds).</summary>
-    private void WorldBounds(out Vector2 min, out Vector2 max)
+    private void WorldBounds(out Vector2 min, out Vector2 max, SceneObject? unturnAbout = null)
     {
         var o = SceneObject;
         var x0 = -Pivot.X * LaidOutSize.X;
         var y0 = -Pivot.Y * LaidOutSize.Y;
         var x1 = x0 + LaidOutSize.X;
         var y1 = y0 + LaidOutSize.Y;
-        var p0 = o.TransformPoint(new Vector3(x0, y0, 0f));
-        var p1 = o.TransformPoint(new Vector3(x1, y0, 0f));
-        var p2 = o.TransformPoint(new Vector3(x0, y1, 0f));
-        var p3 = o.TransformPoint(new Vector3(x1, y1, 0f));
+        var p0 = Unturned(o.TransformPoint(new Vector3(x0, y0, 0f)), unturnAbout);
+        var p1 = Unturned(o.TransformPoint(new Vector3(x1, y0, 0f)), unturnAbout);
+        var p2 = Unturned(o.TransformPoint(new Vector3(x0, y1, 0f)), unturnAbout);
+        var p3 = Unturned(o.TransformPoint(new Vector3(x1, y1, 0f)), unturnAbout);
         min = new Vector2(MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)),
             MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)));
         max = new Vector2(MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X)),
             MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y)));
+    }
+
+    // A world point turned back about an object's place by the object's own turn.
+    private static Vector3 Unturned(Vector3 p, SceneObject? about)
+    {
+        if (about is null) return p;
+        var c = about.Position;
+        var (sin, cos) = MathF.SinCos(-about.Rotation * (MathF.PI / 180f));
+        var dx = p.X - c.X;
+        var dy = p.Y - c.Y;
+        return new Vector3(c.X + dx * cos - dy * sin, c.Y + dx * sin + dy * cos, p.Z);
     }
 
     private Vector2 WorldToScreen(Canvas? canvas, Vector3 world)
