@@ -44,6 +44,14 @@ public sealed class KeptCakePlayTests
             game.Step(3);
             Assert.Equal(before, Decorated(game.State()));
             Assert.Equal(6, game.Cake.frosting);
+
+            // A topping of the reopened cake is one the history knows: its move can be undone.
+            var piece = game.Cake.toppings.First(t => t.GetComponent<Topping>() is not null);
+            var was = piece.Position;
+            game.DragTo(piece, was + new System.Numerics.Vector3(0.9f, -0.4f, 0f));
+            Assert.True(System.Numerics.Vector3.Distance(was, piece.Position) > 0.3f, "the drag did not move it");
+            game.TapOn(WholeGame.Named(game.Main.gamePlayUI!, "UndoButton"));
+            Assert.True(System.Numerics.Vector3.Distance(was, piece.Position) < 0.01f, "undo left the move");
             Assert.Empty(game.Failures);
 
             // Home again, then the cross: the panel asks, and only its Delete deletes.
