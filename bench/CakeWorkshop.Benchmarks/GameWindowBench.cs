@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using CakeWorkshop.Desktop;
+using CakeWorkshop.Game.Persistence;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -32,6 +33,8 @@ public static class GameWindowBench
 
     private const string Bare = "bare cake";
     private const string Full = "199 toppings and 3 lit candles";
+    private const string Turned = "199 turned and scaled toppings and 3 lit candles";
+    private const string Piped = "200 piped lines of 500 points";
 
     /// <summary>
     /// Fails when a frame of the bare cake, or of the cake with 199 toppings and 3 lit candles,
@@ -57,7 +60,8 @@ public static class GameWindowBench
         }
         figures.Budget("managed heap after start-up", results["heap"], HeapLimit, "MiB",
             "home screen shown, after a full collection", "0.0");
-        foreach (var (name, floorLimit) in new[] { (Bare, BareFloorLimit), (Full, FullFloorLimit) })
+        foreach (var (name, floorLimit) in new[]
+            { (Bare, BareFloorLimit), (Full, FullFloorLimit), (Turned, FullFloorLimit), (Piped, FullFloorLimit) })
         {
             figures.Budget($"window frame against its ideal drawing, {name}", results[name + "/ideal"], IdealLimit,
                 "x", $"{Figures.N(results[name])} ms vs {Figures.N(results[name + " ideal"])} ms, medians of "
@@ -252,6 +256,15 @@ public static class GameWindowBench
         rig.LightCandles();
         for (var i = 0; i < Settle; i++) yield return null;
         foreach (var x in Compare(Full, results)) yield return x;
+
+        rig.TurnAndScaleToppings();
+        for (var i = 0; i < Settle; i++) yield return null;
+        foreach (var x in Compare(Turned, results)) yield return x;
+
+        rig.DeleteToppings();
+        rig.PipeLines(KeptCake.MaxLines, KeptCake.MaxPoints);
+        for (var i = 0; i < Settle; i++) yield return null;
+        foreach (var x in Compare(Piped, results)) yield return x;
 
         foreach (var x in Pinch(rig, results)) yield return x;
     }

@@ -99,6 +99,20 @@ public sealed class MainSceneRig : IDisposable
         Host.Step(30);
     }
 
+    /// <summary>Turns every topping on the cake a different way and makes each a different size (0.6x to 1.6x),
+    /// as the decorating tools do.</summary>
+    public void TurnAndScaleToppings()
+    {
+        var cake = Cake ?? throw new InvalidOperationException("No cake.");
+        var random = new Random(27);
+        foreach (var topping in cake.toppings)
+        {
+            topping.LocalRotation = random.NextSingle() * 360f - 180f;
+            topping.LocalScale *= 0.6f + random.NextSingle();
+        }
+        Host.Step(30);
+    }
+
     /// <summary>Deletes every topping as the bin does, and lets the cake count from none again.</summary>
     public void DeleteToppings()
     {
@@ -130,8 +144,8 @@ public sealed class MainSceneRig : IDisposable
 
     /// <summary>
     /// Brings the game to each state a player meets, in turn, and names it with what must run
-    /// before each of its frames: the home screen, decorating (20 toppings), dragging a topping,
-    /// the celebration.
+    /// before each of its frames: the home screen, decorating (20 toppings, then 199 turned and
+    /// scaled ones, then with the most cream a cake takes), dragging a topping, the celebration.
     /// </summary>
     public IEnumerable<(string Name, Action? BeforeFrame)> States()
     {
@@ -139,6 +153,9 @@ public sealed class MainSceneRig : IDisposable
         StartDecorating();
         AddToppings(20);
         yield return ("decorating (20 toppings)", null);
+        AddToppings(179);
+        TurnAndScaleToppings();
+        yield return ("decorating (199 turned and scaled toppings)", null);
         PipeLines(Game.Persistence.KeptCake.MaxLines, Game.Persistence.KeptCake.MaxPoints);
         yield return ($"decorating ({Game.Persistence.KeptCake.MaxLines} piped lines)", null);
         PickUpTopping();
