@@ -24,9 +24,10 @@ public enum KeptFileState
 /// happens when the file is not what was written is decided here, the same for every such file:
 /// <list type="bullet">
 /// <item>missing: the format's empty value;</item>
-/// <item>damaged (the format names a problem), larger than <see cref="MaxBytes"/>, or a pipe, a device or a folder under the name: it is
-/// moved aside under a name of its own (<see cref="DataFile.SetAside"/>) with one error line, and
-/// what the format could still read of it is used;</item>
+/// <item>damaged (the format names a problem), larger than <see cref="MaxBytes"/>, or a link, a pipe,
+/// a device or a folder under the name: it is moved aside under a name of its own
+/// (<see cref="DataFile.SetAside"/>) with one error line, and what the format could still read of it
+/// is used;</item>
 /// <item>unreadable (no permission, an I/O error), or damaged and it cannot be moved aside: it is left
 /// as it is for whoever looks into it, one error line says so, and this run never writes over it;</item>
 /// <item>a write that fails is said once (and once more when writes work again); the caller keeps the
@@ -101,6 +102,17 @@ public sealed class KeptFile<T>
     /// <summary>How the temporary file of a write is opened; tests replace it to make a write fail half-way.</summary>
     internal Func<string, Stream>? OpenTemporary { get; set; }
 
+    /// <summary>How a file is read (path, most bytes); tests replace it to make every read fail.</summary>
+    internal Func<string, long, DataFileRead> ReadFile { get; set; } = DataFile.Read;
+
+    // A link planted under one of the game's names is never followed: it counts as damage and is
+    // moved aside itself, so whatever it points to is neither read nor written.
+    private DataFileRead ReadUnlessLink(string path, long maxBytes) =>
+        FileKind.Of(path, followLinks: false) == EntryKind.Link
+            ? new DataFileRead(DataFileStatus.NotRegular, [],
+                $"it is {FileKind.Describe(EntryKind.Link)}, not a regular file")
+            : ReadFile(path, maxBytes);
+
     private string Name => _texts.Name ?? Path;
 
     /// <summary>Reads the file as the rules above say; never throws for what is on disk.</summary>
@@ -111,7 +123,7 @@ public sealed class KeptFile<T>
         if (KeepsLastGood) DataFile.RemoveLeftovers(folder, System.IO.Path.GetFileName(LastGoodPath));
         SetAsideTo = null;
         Recovery = null;
-        var read = DataFile.Read(Path, MaxBytes);
+        var read = ReadUnlessLink(Path, MaxBytes);
         switch (read.Status)
         {
             case DataFileStatus.Missing:
@@ -157,7 +169,9 @@ public sealed class KeptFile<T>
 
     private T ReadCopy(out bool found)
     {
-        var read = DataFile.Read(LastGoodPath);
+        var read = ReadUnlessLink(LastGoodPath, MaxBytes);
+        if (read.Status == DataFileStatus.NotRegular)
+            _log.Warning(_texts.Prefix + $"The last good copy {LastGoodPath} is not used: {read.Problem}.");
         found = read.Status == DataFileStatus.Read;
         return found ? _format.Read(read.Bytes).Value : _format.Empty();
     }

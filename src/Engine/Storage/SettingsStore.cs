@@ -34,7 +34,7 @@ public sealed class SettingsStore
     /// <summary>An empty store kept in memory only; nothing is ever written.</summary>
     public SettingsStore() => _entries = new(StringComparer.Ordinal);
 
-    private SettingsStore(string path, DebugLog log, TimeProvider time)
+    private SettingsStore(string path, DebugLog log, TimeProvider time, Func<string, long, DataFileRead>? readFile)
     {
         // The game checks the entries further before it calls them good (KeepLastGoodCopy).
         _file = new KeptFile<Dictionary<string, SettingEntry>>(path, new SettingsFile(), s_texts, log, time)
@@ -42,6 +42,7 @@ public sealed class SettingsStore
             KeepsLastGood = true,
             CopyWhenRead = false,
         };
+        if (readFile is not null) _file.ReadFile = readFile;
         _entries = _file.Load();
     }
 
@@ -76,15 +77,24 @@ public sealed class SettingsStore
 
     /// <summary>
     /// Opens the store kept in <paramref name="folder"/>. A missing file is an empty store. A file
-    /// that cannot be understood, or that is not a regular file, is renamed to
+    /// that cannot be understood, or that is not a regular file (a link included), is renamed to
     /// <c>prefs.json.corrupt-&lt;UTC time&gt;</c> beside itself, one error line says so, and the
     /// store starts empty.
     /// </summary>
-    public static SettingsStore Open(string folder, DebugLog log, TimeProvider? time = null)
+    public static SettingsStore Open(string folder, DebugLog log, TimeProvider? time = null) =>
+        Open(folder, log, time, readFile: null);
+
+    /// <summary>
+    /// <see cref="Open(string, DebugLog, TimeProvider?)"/> reading through <paramref name="readFile"/>
+    /// (tests: a read that fails as a bad block does).
+    /// </summary>
+    internal static SettingsStore Open(string folder, DebugLog log, TimeProvider? time,
+        Func<string, long, DataFileRead>? readFile)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
         ArgumentNullException.ThrowIfNull(log);
-        return new SettingsStore(Path.Combine(Path.GetFullPath(folder), FileName), log, time ?? TimeProvider.System);
+        return new SettingsStore(Path.Combine(Path.GetFullPath(folder), FileName), log, time ?? TimeProvider.System,
+            readFile);
     }
 
     // ---- entries -------------------------------------------------------------------------------

@@ -189,20 +189,46 @@ public class SettingsFileSafetyTests
     public void A_settings_file_that_cannot_be_read_is_never_written_over_by_the_next_change()
     {
         using var folder = new TempFolder();
-        // A file whose every read fails, as a disk's bad block does: a link to a process's memory.
+        // A file whose every read fails, as a disk's bad block does.
         var prefs = folder.Combine("prefs.json");
-        File.CreateSymbolicLink(prefs, "/proc/self/mem");
+        File.WriteAllText(prefs, "{}");
         var (log, lines) = NewLog();
-        var store = SettingsStore.Open(folder.Path, log);
+        var store = SettingsStore.Open(folder.Path, log, time: null,
+            readFile: (_, _) => new DataFileRead(DataFileStatus.Failed, [], "Input/output error"));
 
         store.SetInt("CANDLE", 5);
         store.EndOfFrame();
         store.Save();
 
-        Assert.Equal("/proc/self/mem", new FileInfo(prefs).LinkTarget);
+        Assert.Equal("{}", File.ReadAllText(prefs));
         Assert.Equal([prefs], Directory.GetFileSystemEntries(folder.Path));
         Assert.True(store.HasUnsavedChanges);
         Assert.Contains("cannot be read", Assert.Single(lines.Errors));
+    }
+
+    [UnixFact]
+    public void A_link_planted_as_the_settings_file_is_set_aside_and_its_target_never_read_nor_written()
+    {
+        using var folder = new TempFolder();
+        using var outside = new TempFolder();
+        var target = outside.Combine("elsewhere.json");
+        var planted = """{"CANDLE":{"type":"int","value":7}}""";
+        File.WriteAllText(target, planted);
+        var prefs = folder.Combine("prefs.json");
+        File.CreateSymbolicLink(prefs, target);
+        var (log, lines) = NewLog();
+
+        var store = SettingsStore.Open(folder.Path, log, new FixedTime(s_moment));
+        store.SetInt("CANDLE", 5);
+        store.EndOfFrame();
+        store.Save();
+
+        Assert.Contains("symbolic link", Assert.Single(lines.Errors));
+        var aside = Assert.Single(Directory.GetFiles(folder.Path, "prefs.json.corrupt-*"));
+        Assert.Equal(target, new FileInfo(aside).LinkTarget);
+        Assert.Equal(planted, File.ReadAllText(target));
+        Assert.Null(new FileInfo(prefs).LinkTarget);
+        Assert.Equal(5, SettingsStore.Open(folder.Path, new DebugLog()).GetInt("CANDLE"));
     }
 
     [Fact]
