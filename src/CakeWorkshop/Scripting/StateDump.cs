@@ -350,22 +350,8 @@ public static class StateDump
             }
             json.WriteStartObject();
             json.WriteString("text", _gm.BDtext);
-            json.WriteNumber("color", WishColour(_gm));
+            json.WriteNumber("color", CakeKeeping.WishColor(_gm));
             json.WriteEndObject();
-        }
-
-        // The colour button (1 to 5) whose colour the wish has, 0 for the colour it starts with.
-        private static int WishColour(GameManager gm)
-        {
-            var current = gm.ColorButton;
-            var found = 0;
-            for (var id = 1; id <= 5 && found == 0; id++)
-            {
-                gm.GetColor(id);
-                if (gm.ColorButton == current) found = id;
-            }
-            gm.ColorButton = current;
-            return found;
         }
 
         // ---- the controls -----------------------------------------------------------------------
