@@ -196,7 +196,8 @@ public sealed class ScriptedRun : IDisposable
         {
             if (!PrivateFolder.Ensure(folder, log))
             {
-                ShowCard("Recording failed", RecordingsFolder + " in the data folder is not a folder of the game's.");
+                ShowCard("Recording failed",
+                    Texts.Format("{0} in the data folder is not a folder of the game's.", RecordingsFolder));
                 return;
             }
             var stream = NewRecordingFile(folder);
@@ -250,7 +251,8 @@ public sealed class ScriptedRun : IDisposable
         CloseRecordFile();
         _game!.Engine.Log.Error($"[Recording] Stopped after {lines} events: {_recordingName} could not be written " +
             $"any more ({e.Message.ReplaceLineEndings(" ")}).");
-        ShowCard("Recording stopped", $"{_recordingName} could not be written any more (is the disk full?).");
+        ShowCard("Recording stopped",
+            Texts.Format("{0} could not be written any more (is the disk full?).", _recordingName ?? ""));
     }
 
     private void CloseRecordFile()
