@@ -86,6 +86,12 @@ public static class SecurePlayerPrefs
     /// <summary>Asks the settings store to write its contents to disk now.</summary>
     public static void Save() => Store.Save();
 
+    /// <summary>
+    /// Goes up with every change of the stored entries: a reader of a setting it asks for every
+    /// frame keeps the deciphered value while this stays.
+    /// </summary>
+    public static long Revision => Store.Revision;
+
     // The value texts as the readers parse them; the start-up check of stored entries uses the same.
     internal static int ParseInt(string text) => int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
 

@@ -93,11 +93,27 @@ public sealed class GameManager : Component
         set => SecurePlayerPrefs.SetInt(CURREN_BACKGROUND_ID, value);
     }
 
+    /// <summary>
+    /// The stored tutorial flag. Screens ask for it every frame; it is deciphered again only once the
+    /// settings changed, so asking allocates nothing.
+    /// </summary>
     public bool DoneTutorial
     {
-        get => Progress.DoneTutorial;
+        get
+        {
+            var revision = SecurePlayerPrefs.Revision;
+            if (revision != _doneTutorialRevision)
+            {
+                _doneTutorial = Progress.DoneTutorial;
+                _doneTutorialRevision = revision;
+            }
+            return _doneTutorial;
+        }
         set => Progress.DoneTutorial = value;
     }
+
+    private bool _doneTutorial;
+    private long _doneTutorialRevision = -1;
 
     /// <summary>How many celebrations the player has stopped, over all runs.</summary>
     public int CountStopHappy
