@@ -37,7 +37,10 @@ public static class Programs
             project, out why)) return null;
         var info = new ProcessStartInfo("dotnet",
             [Path.Combine(output, "BareWindow.dll"), "--frames", frames.ToString(CultureInfo.InvariantCulture)])
-        { RedirectStandardOutput = true, RedirectStandardError = true };
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
         using var child = Process.Start(info)!;
         var errors = child.StandardError.ReadToEndAsync();
         var said = child.StandardOutput.ReadToEnd();
@@ -89,8 +92,11 @@ public static class Programs
     private static bool Dotnet(string[] arguments, string what, out string? why)
     {
         why = null;
-        var info = new ProcessStartInfo("dotnet", arguments) { RedirectStandardOutput = true,
-            RedirectStandardError = true };
+        var info = new ProcessStartInfo("dotnet", arguments)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true
+        };
         try
         {
             using var run = Process.Start(info)!;

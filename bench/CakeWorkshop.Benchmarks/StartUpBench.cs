@@ -85,8 +85,11 @@ public static partial class StartUpBench
     /// <summary>Starts a program and times it to its first-frame lines, as seen from here.</summary>
     private static Start? Launch(string program, string[] arguments)
     {
-        var info = new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true,
-            RedirectStandardError = true };
+        var info = new ProcessStartInfo(program, arguments)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true
+        };
         var clock = Stopwatch.StartNew();
         using var child = Process.Start(info)!;
         child.ErrorDataReceived += (_, _) => { };

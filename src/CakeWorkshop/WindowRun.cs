@@ -65,11 +65,11 @@ public static class WindowRun
 
     private static DesktopOptions Options(LaunchOptions options, ScriptedRun scripts, GameSetup game,
         AutoPlayer? autoplay) => new()
-    {
-        Frames = scripts.FrameLimit,
-        ScreenshotPath = options.Screenshot,
-        ScreenshotFolder = Path.Combine(game.DataFolder, "screenshots"),
-        FontPath = options.FontPath,
-        Hooks = new WindowHooks(game, scripts, autoplay),
-    };
+        {
+            Frames = scripts.FrameLimit,
+            ScreenshotPath = options.Screenshot,
+            ScreenshotFolder = Path.Combine(game.DataFolder, "screenshots"),
+            FontPath = options.FontPath,
+            Hooks = new WindowHooks(game, scripts, autoplay),
+        };
 }

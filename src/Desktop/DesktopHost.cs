@@ -92,7 +92,11 @@ public static class DesktopHost
         {
             try { done.SetResult(work()); }
             catch (Exception e) { done.SetException(e); }
-        }) { IsBackground = true, Name = name }.Start();
+        })
+        {
+            IsBackground = true,
+            Name = name,
+        }.Start();
         return done.Task;
     }
 
@@ -121,7 +125,9 @@ public static class DesktopHost
             renderer = engine.TextMeasure is WindowText text
                 ? new FrameRenderer(engine.Log, text, ownsText: false) { Recorder = options.Recorder }
                 : new FrameRenderer(engine.Log, WindowText.Open(options.FontPath, engine.Log), ownsText: true)
-                    { Recorder = options.Recorder };
+                {
+                    Recorder = options.Recorder,
+                };
             window.FollowFramebuffer(engine, renderer);
             var host = new WindowHost(window, renderer, audio, options, engine, started);
             var loop = new HostLoop(engine)
@@ -148,6 +154,9 @@ public static class DesktopHost
     {
         try { return (long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds; }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException
-            or System.ComponentModel.Win32Exception) { return -1; }
+            or System.ComponentModel.Win32Exception)
+        {
+            return -1;
+        }
     }
 }

@@ -1,5 +1,5 @@
-using CakeWorkshop.Engine.Storage;
 using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Storage;
 
 namespace CakeWorkshop.Desktop;
 
@@ -26,18 +26,18 @@ public static class FontLocator
             var local = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData),
                 "Microsoft", "Windows", "Fonts");
             foreach (var dir in new[] { fonts, local })
-            foreach (var file in new[] { "DejaVuSans.ttf", "NotoSans-Regular.ttf", "LiberationSans-Regular.ttf",
+                foreach (var file in new[] { "DejaVuSans.ttf", "NotoSans-Regular.ttf", "LiberationSans-Regular.ttf",
                 "segoeui.ttf" })
-                yield return Path.Combine(dir, file);
+                    yield return Path.Combine(dir, file);
             yield break;
         }
         if (OperatingSystem.IsMacOS())
         {
             foreach (var dir in new[] { Path.Combine(home, "Library", "Fonts"), "/Library/Fonts",
                 "/System/Library/Fonts", "/System/Library/Fonts/Supplemental" })
-            foreach (var file in new[] { "DejaVuSans.ttf", "NotoSans-Regular.ttf", "LiberationSans-Regular.ttf",
+                foreach (var file in new[] { "DejaVuSans.ttf", "NotoSans-Regular.ttf", "LiberationSans-Regular.ttf",
                 "Helvetica.ttc" })
-                yield return Path.Combine(dir, file);
+                    yield return Path.Combine(dir, file);
             yield break;
         }
         var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
@@ -56,8 +56,8 @@ public static class FontLocator
             "LiberationSans-Regular.ttf",
         };
         foreach (var name in relative)
-        foreach (var root in roots)
-            yield return Path.Combine(root, name);
+            foreach (var root in roots)
+                yield return Path.Combine(root, name);
     }
 
     /// <summary>

@@ -7,8 +7,8 @@ using CakeWorkshop.Engine.Scenes;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Camera = CakeWorkshop.Engine.Rendering.Camera;
-using Rect = CakeWorkshop.Engine.Interface.Rect;
 using Image = CakeWorkshop.Engine.Interface.Image;
+using Rect = CakeWorkshop.Engine.Interface.Rect;
 
 namespace CakeWorkshop.Desktop;
 

@@ -44,7 +44,11 @@ internal sealed class SoundDevice(bool open)
         {
             output?.Dispose();
             CloseAudioDevice();
-        }) { IsBackground = true, Name = "Sound device close" };
+        })
+        {
+            IsBackground = true,
+            Name = "Sound device close",
+        };
         closing.Start();
         if (closing.Join(CloseDeadline)) return;
         var line = $"[Desktop] The sound device did not close within {CloseDeadline.TotalSeconds:0} s (its sound " +

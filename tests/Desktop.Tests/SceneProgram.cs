@@ -334,14 +334,14 @@ public static class SceneProgram
         var w = side + 2 * margin;
         var pixels = new byte[w * w * 4];
         for (var y = margin; y < margin + side; y++)
-        for (var x = margin; x < margin + side; x++)
-        {
-            var i = (y * w + x) * 4;
-            pixels[i] = colour.R;
-            pixels[i + 1] = colour.G;
-            pixels[i + 2] = colour.B;
-            pixels[i + 3] = 255;
-        }
+            for (var x = margin; x < margin + side; x++)
+            {
+                var i = (y * w + x) * 4;
+                pixels[i] = colour.R;
+                pixels[i + 1] = colour.G;
+                pixels[i + 2] = colour.B;
+                pixels[i + 3] = 255;
+            }
         return new Sprite(name, w, w, 100f, null, pixels);
     }
 

@@ -115,14 +115,14 @@ public sealed class ScriptPictureTests : IClassFixture<ScriptPictureTests.Shots>
         var columns = new bool[shot.Width];
         var top = row * ScriptSamples.RowHeight;
         for (var y = top; y < top + ScriptSamples.RowHeight && y < shot.Height; y++)
-        for (var x = 0; x < shot.Width; x++)
-        {
-            var c = shot.At(x, y);
-            if (c.Red + c.Green + Math.Abs(c.Blue - 128) < 180) continue;
-            pixels.Add((x, y, c.Red > 160 && c.Green < 90));
-            colours.Add(c);
-            columns[x] = true;
-        }
+            for (var x = 0; x < shot.Width; x++)
+            {
+                var c = shot.At(x, y);
+                if (c.Red + c.Green + Math.Abs(c.Blue - 128) < 180) continue;
+                pixels.Add((x, y, c.Red > 160 && c.Green < 90));
+                colours.Add(c);
+                columns[x] = true;
+            }
         var left = Array.IndexOf(columns, true);
         var right = Array.LastIndexOf(columns, true);
         var pieces = 0;

@@ -110,16 +110,16 @@ public sealed class WindowPictureTests
 
         int inside = 0, outside = 0, solid = 0, soft = 0;
         for (var y = 0; y < shot.Height; y++)
-        for (var x = 0; x < shot.Width; x++)
-        {
-            var red = shot.At(x, y).Red;
-            if (red >= 224) solid++;
-            else if (red >= 32) soft++;
-            if (red < 128 || x % 2 != 0 || y % 2 != 0) continue;
-            var inBox = x >= left && x < left + width && y >= top && y < top + height;
-            if (inBox) inside++;
-            else outside++;
-        }
+            for (var x = 0; x < shot.Width; x++)
+            {
+                var red = shot.At(x, y).Red;
+                if (red >= 224) solid++;
+                else if (red >= 32) soft++;
+                if (red < 128 || x % 2 != 0 || y % 2 != 0) continue;
+                var inBox = x >= left && x < left + width && y >= top && y < top + height;
+                if (inBox) inside++;
+                else outside++;
+            }
         Assert.True(inside > least, $"only {inside} inked samples in the label's box");
         Assert.Equal(0, outside);
         Assert.True(soft < solid * softest, $"{soft} half-inked pixels against {solid} inked ones: the edges are soft");
@@ -132,12 +132,12 @@ public sealed class WindowPictureTests
 
         int outside = 0, left = int.MaxValue, right = int.MinValue;
         for (var y = 0; y < shot.Height; y++)
-        for (var x = 0; x < shot.Width; x++)
-        {
-            if (shot.At(x, y).Red < 128) continue;
-            if (x >= 70 && x < 470 && y >= 420 && y < 540) (left, right) = (Math.Min(left, x), Math.Max(right, x));
-            else outside++;
-        }
+            for (var x = 0; x < shot.Width; x++)
+            {
+                if (shot.At(x, y).Red < 128) continue;
+                if (x >= 70 && x < 470 && y >= 420 && y < 540) (left, right) = (Math.Min(left, x), Math.Max(right, x));
+                else outside++;
+            }
         Assert.Equal(0, outside);
         // The font's own measure decides the size: the line fills most of the box, not a sliver of it.
         Assert.True(right - left > 400 * 0.85f, $"the shrunk line spans only {right - left} of the box's 400 pixels");
@@ -151,15 +151,15 @@ public sealed class WindowPictureTests
         // White letters on the dark blue background get a dark plum rim: darker than the background in blue.
         int rim = 0, ink = 0, strayRim = 0;
         for (var y = 0; y < shot.Height; y++)
-        for (var x = 0; x < shot.Width; x++)
-        {
-            var c = shot.At(x, y);
-            var inBox = x >= 70 - 5 && x < 470 + 5 && y >= 420 - 5 && y < 540 + 5;
-            if (c.Red > 200 && c.Green > 200) ink++;
-            if (c.Blue >= 100) continue;
-            if (inBox) rim++;
-            else strayRim++;
-        }
+            for (var x = 0; x < shot.Width; x++)
+            {
+                var c = shot.At(x, y);
+                var inBox = x >= 70 - 5 && x < 470 + 5 && y >= 420 - 5 && y < 540 + 5;
+                if (c.Red > 200 && c.Green > 200) ink++;
+                if (c.Blue >= 100) continue;
+                if (inBox) rim++;
+                else strayRim++;
+            }
         Assert.True(ink > 300, $"only {ink} white pixels");
         Assert.True(rim > ink / 4, $"only {rim} rim pixels round {ink} of letters");
         Assert.Equal(0, strayRim);
@@ -177,17 +177,17 @@ public sealed class WindowPictureTests
         int left = int.MaxValue, right = int.MinValue, top = int.MaxValue, bottom = int.MinValue;
         int placeholderLeft = int.MaxValue, placeholderRight = int.MinValue;
         for (var y = 0; y < shot.Height; y++)
-        for (var x = 0; x < shot.Width; x++)
-        {
-            var c = shot.At(x, y);
-            if (SceneShot.Near(c, Yellow, 40))
+            for (var x = 0; x < shot.Width; x++)
             {
-                (left, right) = (Math.Min(left, x), Math.Max(right, x));
-                (top, bottom) = (Math.Min(top, y), Math.Max(bottom, y));
+                var c = shot.At(x, y);
+                if (SceneShot.Near(c, Yellow, 40))
+                {
+                    (left, right) = (Math.Min(left, x), Math.Max(right, x));
+                    (top, bottom) = (Math.Min(top, y), Math.Max(bottom, y));
+                }
+                else if (c.Green > 128 && c.Red < 100)
+                    (placeholderLeft, placeholderRight) = (Math.Min(placeholderLeft, x), Math.Max(placeholderRight, x));
             }
-            else if (c.Green > 128 && c.Red < 100)
-                (placeholderLeft, placeholderRight) = (Math.Min(placeholderLeft, x), Math.Max(placeholderRight, x));
-        }
         Assert.True(left <= right, "no caret was drawn");
         Assert.InRange(left, expectedX - 6, expectedX + 2);
         Assert.True(right - left <= 6, $"the caret spans x {left}..{right}");
@@ -234,15 +234,15 @@ public sealed class WindowPictureTests
         var floor = (R: Math.Min(Sky.R, Orange.R), G: Math.Min(Sky.G, Orange.G), B: Math.Min(Sky.B, Orange.B));
         var faded = 0;
         for (var y = 0; y < shot.Height; y++)
-        for (var x = 0; x < shot.Width; x++)
-        {
-            var c = shot.At(x, y);
-            // The window shows the frame over black: a pixel that is not opaque is seen darkened.
-            Assert.True(c.Alpha == 255, $"({x}, {y}) is {c}: the frame is not opaque there");
-            Assert.True(c.Red >= floor.R - 3 && c.Green >= floor.G - 3 && c.Blue >= floor.B - 3,
-                $"({x}, {y}) is {c}, darker than both the picture and the background");
-            if (!SceneShot.Near(c, Sky, 4)) faded++;
-        }
+            for (var x = 0; x < shot.Width; x++)
+            {
+                var c = shot.At(x, y);
+                // The window shows the frame over black: a pixel that is not opaque is seen darkened.
+                Assert.True(c.Alpha == 255, $"({x}, {y}) is {c}: the frame is not opaque there");
+                Assert.True(c.Red >= floor.R - 3 && c.Green >= floor.G - 3 && c.Blue >= floor.B - 3,
+                    $"({x}, {y}) is {c}, darker than both the picture and the background");
+                if (!SceneShot.Near(c, Sky, 4)) faded++;
+            }
         Assert.True(faded > 20000, $"only {faded} pixels show a faded picture");
     }
 }

@@ -22,7 +22,10 @@ public sealed class ActivatedRemoteValues
     public ActivatedRemoteValues(string dataFolder, DebugLog log)
     {
         _file = new KeptFile<Dictionary<string, string>>(Path.Combine(dataFolder, FileName),
-            new RemoteValuesFormat(), s_texts, log) { KeepsLastGood = true };
+            new RemoteValuesFormat(), s_texts, log)
+        {
+            KeepsLastGood = true,
+        };
         Values = _file.Load();
     }
 

@@ -28,7 +28,10 @@ public sealed class DesktopNotifications : ILocalNotificationService
     public DesktopNotifications(string dataFolder, DebugLog log, Func<DateTime> now)
     {
         _file = new KeptFile<List<ScheduledReminder>>(Path.Combine(dataFolder, FileName),
-            new ReminderScheduleFormat(), s_texts, log) { KeepsLastGood = true };
+            new ReminderScheduleFormat(), s_texts, log)
+        {
+            KeepsLastGood = true,
+        };
         _log = log;
         _now = now;
         _pending = _file.Load();

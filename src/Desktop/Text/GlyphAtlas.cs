@@ -49,8 +49,11 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private readonly SKPaint _paint = new() { Color = SKColors.White, IsAntialias = true };
     private readonly SKPaint _outline = new()
     {
-        Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.StrokeAndFill,
-        StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round,
+        Color = SKColors.White,
+        IsAntialias = true,
+        Style = SKPaintStyle.StrokeAndFill,
+        StrokeJoin = SKStrokeJoin.Round,
+        StrokeCap = SKStrokeCap.Round,
     };
     private readonly ushort[] _one = new ushort[1];
     private readonly float[] _width = new float[1];

@@ -235,8 +235,12 @@ public sealed class InputState
         var t = _touches[i];
         if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) return;
         var phase = t.Phase == TouchPhase.Began ? TouchPhase.Began : TouchPhase.Moved;
-        _touches[i] = t with { Position = position, DeltaPosition = t.DeltaPosition + (position - t.Position),
-            Phase = phase };
+        _touches[i] = t with
+        {
+            Position = position,
+            DeltaPosition = t.DeltaPosition + (position - t.Position),
+            Phase = phase
+        };
         if (finger == PrimaryFinger && !t.InPinch) PointerPosition = position;
     }
 

@@ -434,7 +434,13 @@ public sealed class SceneObject
         {
             _world = new WorldTransform
             {
-                A = la, B = lb, C = lc, D = ld, X = _localPosition.X, Y = _localPosition.Y, Z = _localPosition.Z,
+                A = la,
+                B = lb,
+                C = lc,
+                D = ld,
+                X = _localPosition.X,
+                Y = _localPosition.Y,
+                Z = _localPosition.Z,
             };
         }
         _worldStale = false;

@@ -69,7 +69,9 @@ public sealed class DataFolderLock : IDisposable
                 // Made new and exclusive: a name taken meanwhile is never opened through.
                 var options = new FileStreamOptions
                 {
-                    Mode = FileMode.CreateNew, Access = FileAccess.ReadWrite, Share = FileShare.None,
+                    Mode = FileMode.CreateNew,
+                    Access = FileAccess.ReadWrite,
+                    Share = FileShare.None,
                 };
                 if (!OperatingSystem.IsWindows()) options.UnixCreateMode = DataFile.Private;
                 return new FileStream(path, options);

@@ -21,14 +21,14 @@ public static class DefaultReminders
 
     private static PushInfor Reminder(int day, int hour, int minutes, string enTitle, string enText, string jaTitle,
         string jaText) => new()
-    {
-        Day = day,
-        Hour = hour,
-        minutes = minutes,
-        listContent =
+        {
+            Day = day,
+            Hour = hour,
+            minutes = minutes,
+            listContent =
         {
             new LanguageAndContent { languageCode = ELangguage.JA, title = jaTitle, description = jaText },
             new LanguageAndContent { languageCode = ELangguage.EN, title = enTitle, description = enText },
         },
-    };
+        };
 }

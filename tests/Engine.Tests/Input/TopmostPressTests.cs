@@ -114,7 +114,9 @@ public class TopmostPressTests
         var world = _engine.CreateObject("panel");
         world.AddComponent(new Canvas
         {
-            RenderMode = CanvasRenderMode.World, SortOrder = canvasOrder, SizeDelta = new Vector2(4f, 4f),
+            RenderMode = CanvasRenderMode.World,
+            SortOrder = canvasOrder,
+            SizeDelta = new Vector2(4f, 4f),
         });
         var ok = ButtonOn(world, "ok", size: 4f);
         ok.SceneObject.GetComponent<Button>()!.OnClick.Add(() => { });

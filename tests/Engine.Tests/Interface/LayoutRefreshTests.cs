@@ -83,7 +83,8 @@ public class LayoutRefreshTests
             case "the camera zooms": f.Camera.OrthographicSize = 3f; break;
             case "siblings swap": f.Other.SceneObject.SetAsFirstSibling(); break;
             case "an element is switched off": f.Inner.SceneObject.SetActive(false); break;
-            case "an element is moved to another parent": f.Leaf.SceneObject.SetParent(f.Other.SceneObject,
+            case "an element is moved to another parent":
+                f.Leaf.SceneObject.SetParent(f.Other.SceneObject,
                 keepWorld: false); break;
             case "an element is disabled": f.Inner.Enabled = false; break;
         }

@@ -1,10 +1,10 @@
 using System.Numerics;
-using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Game.Ads;
-using CakeWorkshop.Services.Ads;
 using CakeWorkshop.Game.Platform;
 using CakeWorkshop.Game.Tests.Playing;
+using CakeWorkshop.Services.Ads;
 
 namespace CakeWorkshop.Game.Tests.Ads;
 

@@ -1,5 +1,8 @@
 using CakeWorkshop.Engine;
 using CakeWorkshop.Game.Platform;
+using PendingLoad = (string AdUnit, CakeWorkshop.Game.Platform.AdOrientation Orientation,
+    CakeWorkshop.Game.Platform.AdRequest Request,
+    System.Action<CakeWorkshop.Game.Platform.IAppOpenAd?, CakeWorkshop.Game.Platform.AdError?> Done);
 
 namespace CakeWorkshop.Game.Tests.Ads;
 
@@ -20,8 +23,7 @@ internal sealed class RecordingAppOpenSdk(GameEngine engine) : IAppOpenAdSdk, IA
     public AdRequestConfiguration? Configuration { get; private set; }
 
     /// <summary>Load requests not yet answered, oldest first.</summary>
-    public List<(string AdUnit, AdOrientation Orientation, AdRequest Request, Action<IAppOpenAd?, AdError?> Done)>
-        PendingLoads { get; } = new();
+    public List<PendingLoad> PendingLoads { get; } = new();
 
     public List<double> LoadTimes { get; } = new();
 

@@ -8,8 +8,14 @@ public class CommandLineTests
         var o = CommandLine.Parse(new[] { "--headless", "--frames", "120", "--data-dir=/tmp/x", "--log",
             "--realtime" });
 
-        Assert.Equal(new LaunchOptions { Headless = true, Frames = 120, DataDir = "/tmp/x", Log = true,
-            Realtime = true }, o);
+        Assert.Equal(new LaunchOptions
+        {
+            Headless = true,
+            Frames = 120,
+            DataDir = "/tmp/x",
+            Log = true,
+            Realtime = true
+        }, o);
     }
 
     [Fact]
@@ -130,6 +136,6 @@ public class CommandLineTests
         Assert.Contains("\\fB\\-\\-data\\-dir\\fR \\fIDIR\\fR", page);
         Assert.Contains(".SS For developers and scripts", page);
         // No line may start with a dot or an apostrophe that is not a request.
-        Assert.All(page.Split('\n'), line => Assert.False(line.StartsWith('\'') , line));
+        Assert.All(page.Split('\n'), line => Assert.False(line.StartsWith('\''), line));
     }
 }

@@ -1,5 +1,5 @@
-using CakeWorkshop.Engine.Storage;
 using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Storage;
 using CakeWorkshop.Game.Content;
 using CakeWorkshop.Game.Persistence;
 using CakeWorkshop.Game.Tests.Playing;
@@ -77,7 +77,8 @@ public sealed class StartupTests : IDisposable
     private sealed class SilentOutput : Engine.Audio.IAudioOutput
     {
         public void ClipStarted(Engine.Audio.AudioChannel channel, Engine.Audio.AudioClip clip, float position,
-            bool loop) { }
+            bool loop)
+        { }
         public void ClipStopped(Engine.Audio.AudioChannel channel) { }
         public void OneShotStarted(Engine.Audio.AudioChannel channel, Engine.Audio.AudioClip clip, float volumeScale) { }
         public void OneShotsStopped(Engine.Audio.AudioChannel channel) { }
@@ -132,7 +133,9 @@ public sealed class StartupTests : IDisposable
     {
         var options = new LaunchOptions
         {
-            Headless = true, DataDir = _dataDir, EnvironmentPassPhrase = "short-and-secret",
+            Headless = true,
+            DataDir = _dataDir,
+            EnvironmentPassPhrase = "short-and-secret",
         };
         var said = "";
 

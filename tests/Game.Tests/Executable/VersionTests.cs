@@ -32,9 +32,12 @@ public sealed partial class VersionTests : IDisposable
         // Commits made here must not depend on the machine's git settings.
         var variables = new Dictionary<string, string?>
         {
-            ["GIT_AUTHOR_NAME"] = "Test", ["GIT_COMMITTER_NAME"] = "Test",
-            ["GIT_AUTHOR_EMAIL"] = "test@example.invalid", ["GIT_COMMITTER_EMAIL"] = "test@example.invalid",
-            ["GIT_CONFIG_NOSYSTEM"] = "1", ["GIT_CONFIG_GLOBAL"] = "/dev/null",
+            ["GIT_AUTHOR_NAME"] = "Test",
+            ["GIT_COMMITTER_NAME"] = "Test",
+            ["GIT_AUTHOR_EMAIL"] = "test@example.invalid",
+            ["GIT_COMMITTER_EMAIL"] = "test@example.invalid",
+            ["GIT_CONFIG_NOSYSTEM"] = "1",
+            ["GIT_CONFIG_GLOBAL"] = "/dev/null",
         };
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>()) variables[name] = value;
         var (code, output, errors) = ChildProcess.Run(program, args, variables, workDir, TimeSpan.FromSeconds(120));

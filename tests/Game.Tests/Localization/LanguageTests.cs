@@ -83,7 +83,9 @@ public sealed partial class LanguageTests
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
         var variables = new Dictionary<string, string?>
         {
-            ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang,
+            ["LC_ALL"] = all,
+            ["LC_MESSAGES"] = messages,
+            ["LANG"] = lang,
         };
         Assert.Equal(expected, Languages.FromSystem(name => variables.GetValueOrDefault(name))?.Code);
     }

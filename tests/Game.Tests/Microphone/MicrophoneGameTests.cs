@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using CakeWorkshop.Game.Audio;
 using CakeWorkshop.Game.Platform;
+using CakeWorkshop.Game.Tests.Playing;
 using CakeWorkshop.Game.Tests.Tutorial;
 using CakeWorkshop.Game.Workshop;
 using CakeWorkshop.Services.Microphone;
 using static CakeWorkshop.Tests.Signals.TestSignals;
-using CakeWorkshop.Game.Tests.Playing;
 
 namespace CakeWorkshop.Game.Tests.Microphone;
 

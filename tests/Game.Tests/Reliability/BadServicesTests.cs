@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Game.Platform;
-using CakeWorkshop.Game.Tests.Playing;
 using CakeWorkshop.Game.Tests.Analytics;
+using CakeWorkshop.Game.Tests.Playing;
 using CakeWorkshop.Services;
 
 namespace CakeWorkshop.Game.Tests.Reliability;

@@ -6,8 +6,8 @@ using CakeWorkshop.Engine.Hosting;
 using CakeWorkshop.Engine.Input;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Physics;
-using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Tests.Decorating;
+using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
 using CakeWorkshop.Services.Ads;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Diagnostics;
-using System.Numerics;
 using CakeWorkshop.Engine.Input;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Scenes;

@@ -1,10 +1,10 @@
 using CakeWorkshop.Desktop;
 using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Game.Platform;
+using CakeWorkshop.Game.Tests.Playing;
 using CakeWorkshop.Game.Workshop;
 using CakeWorkshop.Services;
 using SkiaSharp;
-using CakeWorkshop.Game.Tests.Playing;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 
@@ -123,7 +123,8 @@ public sealed class CakePhotoTests : IDisposable
         Skip.IfNot(DesktopHost.DisplayAvailable(), "No display to draw the photo on.");
         using var game = WholeGame.Start(new()
         {
-            TutorialDone = true, Launch = new() { NoAds = true, WindowSize = (width, height) },
+            TutorialDone = true,
+            Launch = new() { NoAds = true, WindowSize = (width, height) },
         });
         using var pictures = Prepare(game, () => Pictures);
         WorldPicture? photo = null;

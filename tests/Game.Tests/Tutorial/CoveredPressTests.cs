@@ -3,8 +3,8 @@ using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Physics;
 using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Engine.Scenes;
-using CakeWorkshop.Game.Workshop;
 using CakeWorkshop.Game.Tests.Playing;
+using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 

@@ -4,9 +4,9 @@ using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Engine.Tweens;
 using CakeWorkshop.Game.Content.Screens;
 using CakeWorkshop.Game.Core;
+using CakeWorkshop.Game.Tests.Playing;
 using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
-using CakeWorkshop.Game.Tests.Playing;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using CakeWorkshop.Driving;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Physics;
-using CakeWorkshop.Game.Workshop;
 using CakeWorkshop.Game.Tests.Playing;
+using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 

@@ -3,9 +3,9 @@ using CakeWorkshop.Engine.Input;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Physics;
 using CakeWorkshop.Engine.Scenes;
+using CakeWorkshop.Game.Tests.Playing;
 using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
-using CakeWorkshop.Game.Tests.Playing;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 

@@ -1,6 +1,6 @@
 using CakeWorkshop.Engine.Interface;
-using CakeWorkshop.Game.Workshop;
 using CakeWorkshop.Game.Tests.Playing;
+using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 

@@ -1,5 +1,5 @@
-using CakeWorkshop.Game.Workshop;
 using CakeWorkshop.Game.Tests.Playing;
+using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 

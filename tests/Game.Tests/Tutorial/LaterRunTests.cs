@@ -2,9 +2,9 @@ using System.Numerics;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Game.Content.Screens;
+using CakeWorkshop.Game.Tests.Playing;
 using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
-using CakeWorkshop.Game.Tests.Playing;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 

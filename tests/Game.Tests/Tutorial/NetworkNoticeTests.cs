@@ -1,6 +1,6 @@
 using CakeWorkshop.Engine.Hosting;
-using CakeWorkshop.Services.Ads;
 using CakeWorkshop.Game.Tests.Playing;
+using CakeWorkshop.Services.Ads;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 

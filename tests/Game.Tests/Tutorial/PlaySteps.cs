@@ -1,9 +1,9 @@
 using System.Numerics;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Scenes;
+using CakeWorkshop.Game.Tests.Playing;
 using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
-using CakeWorkshop.Game.Tests.Playing;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 

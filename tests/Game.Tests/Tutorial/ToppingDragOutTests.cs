@@ -1,7 +1,7 @@
 using System.Numerics;
 using CakeWorkshop.Engine.Interface;
-using CakeWorkshop.Game.Workshop;
 using CakeWorkshop.Game.Tests.Playing;
+using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 

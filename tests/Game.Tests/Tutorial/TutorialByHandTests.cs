@@ -1,9 +1,9 @@
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Game.Content.Screens;
 using CakeWorkshop.Game.Content.Templates;
+using CakeWorkshop.Game.Tests.Playing;
 using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
-using CakeWorkshop.Game.Tests.Playing;
 
 namespace CakeWorkshop.Game.Tests.Tutorial;
 

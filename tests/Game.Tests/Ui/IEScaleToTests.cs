@@ -58,8 +58,12 @@ public sealed class IEScaleToTests
     {
         var scaler = new IEScaleTo
         {
-            autoRun = true, loop = true, scaleType = ScaleType.Flicker,
-            scaleFrom = Vector3.One, scaleTo = new Vector3(2f), duration = 0.5f,
+            autoRun = true,
+            loop = true,
+            scaleType = ScaleType.Flicker,
+            scaleFrom = Vector3.One,
+            scaleTo = new Vector3(2f),
+            duration = 0.5f,
         };
         var (game, _) = Make(scaler);
         var o = scaler.SceneObject;
@@ -99,7 +103,11 @@ public sealed class IEScaleToTests
     {
         var scaler = new IEScaleTo
         {
-            autoRun = true, loop = loop, scaleType = type, scaleFrom = new Vector3(0.5f), scaleTo = new Vector3(1.5f),
+            autoRun = true,
+            loop = loop,
+            scaleType = type,
+            scaleFrom = new Vector3(0.5f),
+            scaleTo = new Vector3(1.5f),
             duration = 0f,
         };
         var (game, _) = Make(scaler, active: false);

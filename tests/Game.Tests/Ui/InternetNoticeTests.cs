@@ -2,10 +2,10 @@ using CakeWorkshop.Engine.Hosting;
 using CakeWorkshop.Game.Content.Screens;
 using CakeWorkshop.Game.Platform;
 using CakeWorkshop.Game.Tests.Analytics;
+using CakeWorkshop.Game.Tests.Playing;
 using CakeWorkshop.Game.Tests.Tutorial;
 using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Services;
-using CakeWorkshop.Game.Tests.Playing;
 
 namespace CakeWorkshop.Game.Tests.Ui;
 

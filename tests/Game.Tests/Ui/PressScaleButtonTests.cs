@@ -204,8 +204,11 @@ public sealed class PressScaleButtonTests
     public void An_explorer_button_with_its_own_clip_does_not_ask_for_the_common_click_after_its_actions()
     {
         var (bench, _) =
-            Make(new ButtonExplorer { muteSoundClick = true,
-            clickSoundEffect = new Engine.Audio.AudioClip("pop", 0.1f) });
+            Make(new ButtonExplorer
+            {
+                muteSoundClick = true,
+                clickSoundEffect = new Engine.Audio.AudioClip("pop", 0.1f)
+            });
 
         bench.Host.Tap(OnButton);
 

@@ -3,11 +3,11 @@ using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Engine.Scenes;
+using CakeWorkshop.Game.Tests.Playing;
 using CakeWorkshop.Game.Tests.Tutorial;
 using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
 using Rect = CakeWorkshop.Engine.Interface.Rect;
-using CakeWorkshop.Game.Tests.Playing;
 
 namespace CakeWorkshop.Game.Tests.Workshop;
 
@@ -137,16 +137,16 @@ public sealed class WindowLayoutTests
         Assert.True(checkedCount > 3, $"{where}: only {checkedCount} elements were seen");
 
         foreach (var o in world)
-        foreach (var sprite in o.GetComponentsInChildren<SpriteRenderer>())
-        {
-            if (!sprite.IsActiveAndEnabled || sprite.Sprite is null) continue;
-            var r = SpriteRect(engine.MainCamera!, sprite);
-            Assert.True(Inside(r, screen),
-                $"{where}: the sprite '{NameOf(sprite.SceneObject)}' at {r} leaves the window");
-            if (banner is { } b)
-                Assert.False(Overlap(r, b),
-                    $"{where}: the sprite '{NameOf(sprite.SceneObject)}' at {r} is under the banner");
-        }
+            foreach (var sprite in o.GetComponentsInChildren<SpriteRenderer>())
+            {
+                if (!sprite.IsActiveAndEnabled || sprite.Sprite is null) continue;
+                var r = SpriteRect(engine.MainCamera!, sprite);
+                Assert.True(Inside(r, screen),
+                    $"{where}: the sprite '{NameOf(sprite.SceneObject)}' at {r} leaves the window");
+                if (banner is { } b)
+                    Assert.False(Overlap(r, b),
+                        $"{where}: the sprite '{NameOf(sprite.SceneObject)}' at {r} is under the banner");
+            }
     }
 
     /// <summary>A closed drawer: no entry of its list, nor its tray, has a pixel to show.</summary>

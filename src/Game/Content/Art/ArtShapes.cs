@@ -14,8 +14,12 @@ public static class ArtShapes
     /// <summary>An antialiased stroke paint with round ends and joins.</summary>
     public static SKPaint Line(SKColor color, float width) => new()
     {
-        IsAntialias = true, Style = SKPaintStyle.Stroke, Color = color, StrokeWidth = width,
-        StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round,
+        IsAntialias = true,
+        Style = SKPaintStyle.Stroke,
+        Color = color,
+        StrokeWidth = width,
+        StrokeCap = SKStrokeCap.Round,
+        StrokeJoin = SKStrokeJoin.Round,
     };
 
     /// <summary><paramref name="c"/> mixed towards black by <paramref name="amount"/> (0..1), alpha kept.</summary>

@@ -1,5 +1,5 @@
-using SkiaSharp;
 using CakeWorkshop.Engine.Rendering;
+using SkiaSharp;
 
 namespace CakeWorkshop.Game.Content.Art;
 
@@ -108,8 +108,8 @@ public static class ArtSheet
         canvas.DrawRect(area, light);
         const float square = 16f;
         for (var row = 0; row * square < area.Height; row++)
-        for (var col = row % 2; col * square < area.Width; col += 2)
-            canvas.DrawRect(area.Left + col * square, area.Top + row * square, square, square, dark);
+            for (var col = row % 2; col * square < area.Width; col += 2)
+                canvas.DrawRect(area.Left + col * square, area.Top + row * square, square, square, dark);
     }
 
     /// <summary>Text whose top is at <paramref name="top"/>, shrunk to fit <paramref name="maxWidth"/>.</summary>

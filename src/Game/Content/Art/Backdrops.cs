@@ -1,5 +1,5 @@
-using SkiaSharp;
 using CakeWorkshop.Engine.Rendering;
+using SkiaSharp;
 
 namespace CakeWorkshop.Game.Content.Art;
 

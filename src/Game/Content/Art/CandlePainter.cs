@@ -53,8 +53,13 @@ public static class CandlePainter
             ArtKit.Dot(canvas, DigitStrokes.CentreX - 1f, WickTopY + 1f, 3.5f, new SKColor(0x3E, 0x32, 0x34));
 
             using var body = new SKPath();
-            using (var stroke = new SKPaint { Style = SKPaintStyle.Stroke, StrokeWidth = Thickness,
-                StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round })
+            using (var stroke = new SKPaint
+            {
+                Style = SKPaintStyle.Stroke,
+                StrokeWidth = Thickness,
+                StrokeCap = SKStrokeCap.Round,
+                StrokeJoin = SKStrokeJoin.Round
+            })
                 stroke.GetFillPath(skeleton, body);
             ArtKit.Outline(canvas, body, ArtKit.Darker(wax, 0.5f), 7f);
             ArtKit.Fill(canvas, body, wax);

@@ -1,6 +1,6 @@
 using System.Numerics;
-using SkiaSharp;
 using CakeWorkshop.Engine.Rendering;
+using SkiaSharp;
 
 namespace CakeWorkshop.Game.Content.Art;
 

@@ -21,8 +21,13 @@ public sealed class CreamStrokes : IDisposable
     private const float PixelsPerStep = 5f;
 
     private readonly SKPath _path = new();
-    private readonly SKPaint _paint = new() { IsAntialias = true, Style = SKPaintStyle.Stroke,
-        StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Bevel };
+    private readonly SKPaint _paint = new()
+    {
+        IsAntialias = true,
+        Style = SKPaintStyle.Stroke,
+        StrokeCap = SKStrokeCap.Round,
+        StrokeJoin = SKStrokeJoin.Bevel
+    };
     private readonly List<Vector2> _curve = new(2048);
 
     /// <summary>

@@ -108,9 +108,11 @@ public static class WholeCakePainter
             case 3: Sprinkled(canvas); break;
             case 4: Rainbow(canvas); break;
             case 5: Lemon(canvas); break;
-            case 6: Frosted(canvas, new SKColor(0xB8, 0xDB, 0x9E), Cream, new SKColor(0xD4, 0xEC, 0xC0), 55f, 66u,
+            case 6:
+                Frosted(canvas, new SKColor(0xB8, 0xDB, 0x9E), Cream, new SKColor(0xD4, 0xEC, 0xC0), 55f, 66u,
                 Cream, Cream); break;
-            case 7: Frosted(canvas, new SKColor(0xCD, 0xB8, 0xF2), new SKColor(0x9C, 0x86, 0xD6),
+            case 7:
+                Frosted(canvas, new SKColor(0xCD, 0xB8, 0xF2), new SKColor(0x9C, 0x86, 0xD6),
                 new SKColor(0xE9, 0xDF, 0xFC), 85f, 77u, Cream, null); break;
             case 8: MintChip(canvas); break;
             default: throw new ArgumentOutOfRangeException(nameof(id), id, "No cake has this id.");

@@ -4,9 +4,8 @@ using CakeWorkshop.Engine.Physics;
 using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Game.Content.Art;
-using CakeWorkshop.Game.Workshop;
-
 using CakeWorkshop.Game.Ui;
+using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Content.Templates;
 

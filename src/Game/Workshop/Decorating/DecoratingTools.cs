@@ -405,8 +405,13 @@ public sealed class DecoratingTools : Component
             if (edge?.Sprite is not { } line) continue;
             var across = i % 2 == 1;
             var length = (across ? half.Y : half.X) * 2f;
-            var side = i switch { 0 => new Vector2(0f, half.Y), 1 => new Vector2(half.X, 0f),
-                2 => new Vector2(0f, -half.Y), _ => new Vector2(-half.X, 0f) };
+            var side = i switch
+            {
+                0 => new Vector2(0f, half.Y),
+                1 => new Vector2(half.X, 0f),
+                2 => new Vector2(0f, -half.Y),
+                _ => new Vector2(-half.X, 0f)
+            };
             var o = edge.SceneObject;
             o.Position = new Vector3(new Vector2(centre.X, centre.Y) + Rotate(side, turn), front);
             o.Rotation = turn + (across ? 90f : 0f);
