@@ -115,6 +115,27 @@ public sealed class TextLayoutTests : IDisposable
         foreach (var line in cut.Lines) Assert.Equal(0, line.CharStart % family.Length);
     }
 
+    [Theory]
+    [InlineData("/home/someone-with-a-long-name/Pictures/CakeWorkshop", '/')]
+    [InlineData(@"C:\Users\someone-with-a-long-name\Pictures\CakeWorkshop", '\\')]
+    public void A_path_too_long_for_a_line_breaks_after_its_separators_never_inside_a_name(string path,
+        char separator)
+    {
+        var layout = Lay("cake-2027-01-05.png in " + path, Lay("someone-with-a-long-name/").Width * 1.3f);
+
+        Assert.True(layout.Lines.Count >= 3, $"{layout.Lines.Count} lines");
+        var text = layout.Text.ToString();
+        foreach (var line in layout.Lines.Skip(1))
+        {
+            var before = text[line.CharStart - 1];
+            Assert.True(before is ' ' || before == separator, $"a line starts after '{before}'");
+        }
+
+        // A single name wider than the line is still cut, between two letters.
+        var name = Lay("/" + new string('a', 40), Lay("aaaaaaaaaa").Width);
+        Assert.True(name.Lines.Count >= 4);
+    }
+
     [Fact]
     public void Characters_none_of_the_fonts_have_fall_back_to_the_first_font_missing_glyph()
     {

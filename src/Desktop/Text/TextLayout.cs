@@ -162,6 +162,8 @@ internal sealed class TextLayout
         if (float.IsPositiveInfinity(maxWidth)) return (end, end);
         var x = 0f;
         var lastSpace = -1;
+        // Just after the last path separator on the line: a folder path breaks there, not inside a name.
+        var afterSeparator = -1;
         var i = start;
         while (i < end)
         {
@@ -172,10 +174,12 @@ internal sealed class TextLayout
             if (!isSpace && x + width > maxWidth + 0.5f && i > start)
             {
                 if (lastSpace > start) return (lastSpace, lastSpace + 1);
+                if (afterSeparator > start) return (afterSeparator, afterSeparator);
                 // A word longer than the line is cut where it overflows.
                 return (i, i);
             }
             if (isSpace) lastSpace = i;
+            else if (_text[i] is '/' or '\\') afterSeparator = i + length;
             x += width;
             i += length;
         }
