@@ -11,8 +11,8 @@ public interface IMicrophoneService
     /// <summary>A device may be listened to: false where there is none or it failed to open.</summary>
     bool IsAvailable { get; }
 
-    /// <summary>Why no device may be listened to, in words for the player; empty while one may.</summary>
-    string UnavailableReason => IsAvailable ? "" : "No microphone was found.";
+    /// <summary>Why no device may be listened to; <see cref="MicrophoneTrouble.None"/> while one may.</summary>
+    MicrophoneTrouble Trouble => IsAvailable ? MicrophoneTrouble.None : MicrophoneTrouble.NotFound;
 
     /// <summary>The device is open and being listened to.</summary>
     bool IsListening { get; }

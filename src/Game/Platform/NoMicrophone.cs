@@ -1,9 +1,11 @@
 namespace CakeWorkshop.Game.Platform;
 
-/// <summary>No recording device: the microphone switch shows it is unavailable.</summary>
-public sealed class NoMicrophone : IMicrophoneService
+/// <summary>No recording device (or none that works, for <paramref name="trouble"/>): the switch shows it unavailable.</summary>
+public sealed class NoMicrophone(MicrophoneTrouble trouble = MicrophoneTrouble.NotFound) : IMicrophoneService
 {
     public bool IsAvailable => false;
+
+    public MicrophoneTrouble Trouble => trouble;
 
     public bool IsListening => false;
 

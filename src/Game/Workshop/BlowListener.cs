@@ -55,9 +55,9 @@ public sealed class BlowListener : Component
     /// <summary>The unavailable switch: it says why the candles cannot be blown out for real.</summary>
     public void ExplainUnavailable()
     {
-        var why = OutsideServices.Of(Engine).Microphone.UnavailableReason;
-        if (why.Length == 0) why = "No microphone was found.";
-        GameManager.Instance?.notice?.Show(why + " Tap the flames to blow them out.");
+        // The game's own words, in the player's language; the system's detail is in the log.
+        var trouble = OutsideServices.Of(Engine).Microphone.Trouble;
+        GameManager.Instance?.notice?.Show(MicrophoneTroubleTexts.Of(trouble));
     }
 
     protected override void OnFirstFrame() => Show(listening, false);

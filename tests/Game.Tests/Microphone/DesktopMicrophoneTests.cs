@@ -11,8 +11,9 @@ public sealed class DesktopMicrophoneTests
 {
     private readonly TestGame _game = new();
 
-    private DesktopMicrophone Make(IRecorder? recorder, string? problem = null) =>
-        new(recorder, _game.Engine.Log, _game.Engine.MainThread, problem);
+    private DesktopMicrophone Make(IRecorder? recorder, string? problem = null,
+        MicrophoneTrouble trouble = MicrophoneTrouble.NotSupported) =>
+        new(recorder, _game.Engine.Log, _game.Engine.MainThread, problem, trouble);
 
     /// <summary>Runs frames (so that lines posted to the main thread are written) until it is done.</summary>
     private void Until(Func<bool> done, string what)
@@ -64,16 +65,17 @@ public sealed class DesktopMicrophoneTests
         Assert.Empty(MicrophoneLines);
     }
 
-    public static TheoryData<string, string> Failures => new()
+    public static TheoryData<string, string, MicrophoneTrouble> Failures => new()
     {
-        { "no recorder", "libpulse-simple.so.0 cannot be loaded" },
-        { "cannot open", "Connection refused" },
-        { "stops", "the device was unplugged" },
+        { "no recorder", "libpulse-simple.so.0 cannot be loaded", MicrophoneTrouble.NoSoundSystem },
+        { "cannot open", "Connection refused", MicrophoneTrouble.Refused },
+        { "stops", "the device was unplugged", MicrophoneTrouble.Stopped },
     };
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void A_device_that_cannot_be_listened_to_turns_unavailable_with_one_log_line(string failure, string why)
+    public void A_device_that_cannot_be_listened_to_turns_unavailable_with_one_log_line(string failure, string why,
+        MicrophoneTrouble trouble)
     {
         var recorder = failure switch
         {
@@ -81,7 +83,7 @@ public sealed class DesktopMicrophoneTests
             "cannot open" => new ScriptedRecorder([], openFailure: why),
             _ => new ScriptedRecorder([], readsBeforeFailure: 5),
         };
-        using var microphone = Make(recorder, failure == "no recorder" ? why : null);
+        using var microphone = Make(recorder, failure == "no recorder" ? why : null, MicrophoneTrouble.NoSoundSystem);
 
         microphone.StartListening();
         Until(() => !microphone.IsAvailable && !microphone.IsListening, "the microphone to turn unavailable");
@@ -93,6 +95,8 @@ public sealed class DesktopMicrophoneTests
         Assert.Equal(LogLevel.Warning, line.Level);
         Assert.Contains(why, line.Message);
         Assert.False(microphone.IsAvailable);
+        // The player is told the kind of failure in the game's words; the system's own stays in the log.
+        Assert.Equal(trouble, microphone.Trouble);
         if (recorder is not null)
         {
             Assert.Equal(1, recorder.Opens);

@@ -1,3 +1,4 @@
+using CakeWorkshop.Game.Platform;
 using CakeWorkshop.Services.Microphone;
 
 namespace CakeWorkshop.Game.Tests.Microphone;
@@ -21,7 +22,7 @@ internal sealed class ScriptedRecorder(float[] sound, string? openFailure = null
     public IRecording Open(int sampleRate)
     {
         Interlocked.Increment(ref _opens);
-        if (openFailure is not null) throw new MicrophoneException(openFailure);
+        if (openFailure is not null) throw new MicrophoneException(MicrophoneTrouble.Refused, openFailure);
         return new Recording(this, sampleRate);
     }
 
@@ -33,7 +34,7 @@ internal sealed class ScriptedRecorder(float[] sound, string? openFailure = null
         public void Read(Span<float> samples)
         {
             if (recorder._readsBeforeFailure is { } limit && _reads++ >= limit)
-                throw new MicrophoneException("the device was unplugged");
+                throw new MicrophoneException(MicrophoneTrouble.Stopped, "the device was unplugged");
             Thread.Sleep(TimeSpan.FromSeconds(samples.Length * 0.75 / sampleRate));
             var sound = recorder._sound;
             for (var i = 0; i < samples.Length; i++, _at++) samples[i] = _at < sound.Length ? sound[_at] : 0f;

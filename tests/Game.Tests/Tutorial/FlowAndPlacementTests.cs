@@ -3,6 +3,8 @@ using CakeWorkshop.Engine.Input;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Physics;
 using CakeWorkshop.Engine.Scenes;
+using CakeWorkshop.Game.Localization;
+using CakeWorkshop.Game.Platform;
 using CakeWorkshop.Game.Tests.Playing;
 using CakeWorkshop.Game.Ui;
 using CakeWorkshop.Game.Workshop;
@@ -187,6 +189,28 @@ public sealed class FlowAndPlacementTests
         game.TapOn(unavailable);
 
         Assert.Contains("microphone", game.Manager.notice!.Showing, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Theory]
+    [InlineData(MicrophoneTrouble.Refused)]
+    [InlineData(MicrophoneTrouble.NoSoundSystem)]
+    public void Why_there_is_no_microphone_is_said_in_the_players_language(MicrophoneTrouble trouble)
+    {
+        using var game = WholeGame.Start(new()
+        {
+            TutorialDone = true, Launch = new() { NoAds = true, Language = "de" },
+        });
+        OutsideServices.Of(game.Engine).Microphone = new NoMicrophone(trouble);
+        PlaySteps.StartCake(game);
+        var unavailable = game.Engine.FindFirst<BlowListener>(includeInactive: true)!.btnMicrophoneUnavailable!;
+        game.Until(() => unavailable.ActiveInHierarchy, 2f, "the unavailable microphone switch");
+
+        game.TapOn(unavailable);
+
+        var english = MicrophoneTroubleTexts.Of(trouble);
+        Assert.Equal(english, game.Manager.notice!.Showing);
+        Assert.Equal(GameTexts.Table("de")[english], game.Manager.notice.text!.ShownText);
+        Assert.All(MicrophoneTroubleTexts.All, text => Assert.Contains(text, GameTexts.Table("en").Keys));
     }
 
     private static float Overlap(Rect a, Rect b) =>

@@ -33,10 +33,10 @@ public sealed class DesktopMicrophone : IMicrophoneService, IDisposable
 
     /// <summary>
     /// A microphone that records through <paramref name="recorder"/>; with none, it is
-    /// unavailable and <paramref name="problem"/> is logged once, as why.
+    /// unavailable for <paramref name="trouble"/>, and <paramref name="problem"/> is logged once, as why.
     /// </summary>
     public DesktopMicrophone(IRecorder? recorder, DebugLog log, SynchronizationContext mainThread,
-        string? problem = null)
+        string? problem = null, MicrophoneTrouble trouble = MicrophoneTrouble.NotSupported)
     {
         _recorder = recorder;
         _log = log;
@@ -44,14 +44,14 @@ public sealed class DesktopMicrophone : IMicrophoneService, IDisposable
         _available = recorder is not null;
         if (recorder is null)
         {
-            _why = problem ?? "no way to record is known on this system";
-            log.Warning(UnavailableLine(_why));
+            _trouble = trouble;
+            log.Warning(UnavailableLine(problem ?? "no way to record is known on this system"));
         }
     }
 
-    private volatile string _why = "";
+    private volatile MicrophoneTrouble _trouble;
 
-    public string UnavailableReason => _available ? "" : $"No microphone can be listened to: {_why}.";
+    public MicrophoneTrouble Trouble => _available ? MicrophoneTrouble.None : _trouble;
 
     /// <summary>The microphone this system offers: PulseAudio on Linux, the wave-in devices on Windows.</summary>
     public static DesktopMicrophone ForThisSystem(DebugLog log, SynchronizationContext mainThread)
@@ -59,7 +59,8 @@ public sealed class DesktopMicrophone : IMicrophoneService, IDisposable
         if (OperatingSystem.IsLinux())
         {
             var problem = PulseRecorder.Problem();
-            return new DesktopMicrophone(problem is null ? new PulseRecorder() : null, log, mainThread, problem);
+            return new DesktopMicrophone(problem is null ? new PulseRecorder() : null, log, mainThread, problem,
+                MicrophoneTrouble.NoSoundSystem);
         }
         if (OperatingSystem.IsWindows()) return new DesktopMicrophone(new WaveInRecorder(), log, mainThread);
         return new DesktopMicrophone(null, log, mainThread, "listening is not supported on this system yet");
@@ -130,7 +131,7 @@ public sealed class DesktopMicrophone : IMicrophoneService, IDisposable
             try { recording = _recorder!.Open(SampleRate); }
             catch (Exception e)
             {
-                Fail(e);
+                Fail(e, MicrophoneTrouble.Refused);
                 return;
             }
 
@@ -148,7 +149,7 @@ public sealed class DesktopMicrophone : IMicrophoneService, IDisposable
             }
             catch (Exception e)
             {
-                Fail(e);
+                Fail(e, MicrophoneTrouble.Stopped);
                 return;
             }
             finally
@@ -162,13 +163,17 @@ public sealed class DesktopMicrophone : IMicrophoneService, IDisposable
         }
     }
 
-    private void Fail(Exception e)
+    /// <summary>
+    /// Turns the microphone unavailable for the kind of failure <paramref name="e"/> names, or
+    /// <paramref name="otherwise"/> for a failure that names none.
+    /// </summary>
+    private void Fail(Exception e, MicrophoneTrouble otherwise)
     {
         // The line is queued before the microphone reads as unavailable, so whoever sees it
         // unavailable finds the reason in the next frame's log.
         var why = e is MicrophoneException ? e.Message : $"{e.GetType().Name}: {e.Message}";
-        _why = why.ReplaceLineEndings(" ");
-        Post(UnavailableLine(_why));
+        _trouble = e is MicrophoneException { Trouble: not MicrophoneTrouble.None } known ? known.Trouble : otherwise;
+        Post(UnavailableLine(why.ReplaceLineEndings(" ")));
         lock (_gate)
         {
             _available = false;

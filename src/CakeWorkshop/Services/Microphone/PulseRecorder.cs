@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using CakeWorkshop.Game.Platform;
 
 namespace CakeWorkshop.Services.Microphone;
 
@@ -42,15 +43,27 @@ public sealed class PulseRecorder(string? server = null) : IRecorder
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            throw new MicrophoneException($"{LibraryName} cannot be used: {e.Message}", e);
+            throw new MicrophoneException(MicrophoneTrouble.NoSoundSystem, $"{LibraryName} cannot be used: {e.Message}", e);
         }
         if (handle == IntPtr.Zero)
         {
-            throw new MicrophoneException(
+            throw new MicrophoneException(TroubleOf(error),
                 $"PulseAudio could not open the default recording device: {ErrorText(error)}");
         }
         return new Recording(handle);
     }
+
+    // PulseAudio's error codes (pulse/def.h) that say more than "it did not open".
+    private const int ErrorConnectionRefused = 6;
+    private const int ErrorNoEntity = 5;
+
+    /// <summary>What a failure to open the device means for the player.</summary>
+    internal static MicrophoneTrouble TroubleOf(int error) => error switch
+    {
+        ErrorNoEntity => MicrophoneTrouble.NotFound,
+        ErrorConnectionRefused => MicrophoneTrouble.NoSoundSystem,
+        _ => MicrophoneTrouble.Refused,
+    };
 
     private static string ErrorText(int error)
     {
@@ -68,7 +81,10 @@ public sealed class PulseRecorder(string? server = null) : IRecorder
             if (_handle == IntPtr.Zero) throw new ObjectDisposedException(nameof(PulseRecorder));
             if (_pcm.Length < samples.Length) _pcm = new short[samples.Length];
             if (pa_simple_read(_handle, _pcm, (nuint)(samples.Length * sizeof(short)), out var error) < 0)
-                throw new MicrophoneException($"PulseAudio stopped recording: {ErrorText(error)}");
+            {
+                throw new MicrophoneException(MicrophoneTrouble.Stopped,
+                    $"PulseAudio stopped recording: {ErrorText(error)}");
+            }
             for (var i = 0; i < samples.Length; i++) samples[i] = _pcm[i] / 32768f;
         }
 

@@ -1,4 +1,5 @@
 using System.Runtime.Versioning;
+using CakeWorkshop.Game.Platform;
 using NAudio.Wave;
 
 namespace CakeWorkshop.Services.Microphone;
@@ -11,12 +12,13 @@ public sealed class WaveInRecorder : IRecorder
     {
         try
         {
-            if (WaveIn.DeviceCount == 0) throw new MicrophoneException("there is no recording device");
+            if (WaveIn.DeviceCount == 0) throw new MicrophoneException(MicrophoneTrouble.NotFound, "there is no recording device");
             return new Recording(sampleRate);
         }
         catch (Exception e) when (e is not MicrophoneException)
         {
-            throw new MicrophoneException($"the recording device could not be opened: {e.Message}", e);
+            throw new MicrophoneException(MicrophoneTrouble.Refused,
+                $"the recording device could not be opened: {e.Message}", e);
         }
     }
 
@@ -55,9 +57,9 @@ public sealed class WaveInRecorder : IRecorder
             {
                 while (_count < samples.Length)
                 {
-                    if (_stopped is not null) throw new MicrophoneException(_stopped);
+                    if (_stopped is not null) throw new MicrophoneException(MicrophoneTrouble.Stopped, _stopped);
                     if (!Monitor.Wait(_gate, Silence))
-                        throw new MicrophoneException("the recording device sends no sound");
+                        throw new MicrophoneException(MicrophoneTrouble.Silent, "the recording device sends no sound");
                 }
                 for (var i = 0; i < samples.Length; i++) samples[i] = _ring[(_start + i) % _ring.Length];
                 _start = (_start + samples.Length) % _ring.Length;
