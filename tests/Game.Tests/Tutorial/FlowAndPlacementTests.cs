@@ -198,7 +198,8 @@ public sealed class FlowAndPlacementTests
     {
         using var game = WholeGame.Start(new()
         {
-            TutorialDone = true, Launch = new() { NoAds = true, Language = "de" },
+            TutorialDone = true,
+            Launch = new() { NoAds = true, Language = "de" },
         });
         OutsideServices.Of(game.Engine).Microphone = new NoMicrophone(trouble);
         PlaySteps.StartCake(game);
