@@ -29,7 +29,7 @@ public sealed class ReminderScheduleFormat : JsonFileFormat<List<ScheduledRemind
     }
 
     /// <summary>The reminders of the last good copy whose number is not taken.</summary>
-    public override int Fill(List<ScheduledReminder> into, List<ScheduledReminder> from)
+    public override int Fill(ref List<ScheduledReminder> into, List<ScheduledReminder> from)
     {
         var taken = 0;
         foreach (var r in from)

@@ -18,7 +18,7 @@ public sealed class RemoteValuesFormat : JsonFileFormat<Dictionary<string, strin
         return new(values, problem);
     }
 
-    public override int Fill(Dictionary<string, string> into, Dictionary<string, string> from) =>
+    public override int Fill(ref Dictionary<string, string> into, Dictionary<string, string> from) =>
         FillMissing(into, from);
 
     protected override void WriteValue(Utf8JsonWriter writer, Dictionary<string, string> value)

@@ -22,9 +22,10 @@ public interface IFileFormat<T>
     /// <summary>
     /// Completes <paramref name="into"/>, what could be read of a damaged file, with the entries of
     /// <paramref name="from"/>, its last good copy, that it lacks; returns how many it took. A format
-    /// whose value has no entries takes none.
+    /// whose value is made anew to be completed (an immutable one, or one read as nothing) sets
+    /// <paramref name="into"/> to the completed value. A format whose value has no entries takes none.
     /// </summary>
-    int Fill(T into, T from) => 0;
+    int Fill(ref T into, T from) => 0;
 }
 
 /// <summary>What a <see cref="IFileFormat{T}"/> read: the value, and what was wrong (null when nothing).</summary>

@@ -37,7 +37,7 @@ public abstract class JsonFileFormat<T> : IFileFormat<T>
         }
     }
 
-    public virtual int Fill(T into, T from) => 0;
+    public virtual int Fill(ref T into, T from) => 0;
 
     /// <summary>
     /// What can still be read of a file that does not read whole (see <see cref="JsonSalvage"/>),

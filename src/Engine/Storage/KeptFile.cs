@@ -164,7 +164,7 @@ public sealed class KeptFile<T>
         }
     }
 
-    /// <summary>The last good copy as it reads now (its damage recovered as far as it goes); empty when there is none.</summary>
+    /// <summary>The last good copy as it reads now (its damage recovered as far as it goes); empty when none.</summary>
     public T ReadLastGood() => ReadCopy(out _);
 
     private T ReadCopy(out bool found)
@@ -180,7 +180,7 @@ public sealed class KeptFile<T>
     {
         var taken = 0;
         var hadCopy = false;
-        if (KeepsLastGood) taken = _format.Fill(value, ReadCopy(out hadCopy));
+        if (KeepsLastGood) taken = _format.Fill(ref value, ReadCopy(out hadCopy));
         SetAside(problem, hadCopy ? $"kept what still reads, took {taken} entries from the last good copy and " : "");
         Recovery = new KeptFileRecovery(System.IO.Path.GetFileName(Path), problem, SetAsideTo, taken, hadCopy);
         return value;

@@ -78,7 +78,7 @@ internal sealed class SettingsFile : JsonFileFormat<Dictionary<string, SettingEn
         return new(entries, problem);
     }
 
-    public override int Fill(Dictionary<string, SettingEntry> into, Dictionary<string, SettingEntry> from) =>
+    public override int Fill(ref Dictionary<string, SettingEntry> into, Dictionary<string, SettingEntry> from) =>
         FillMissing(into, from);
 
     private static bool TryTake(JsonProperty property, Dictionary<string, SettingEntry> entries, out string problem)
