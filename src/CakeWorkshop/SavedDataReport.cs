@@ -29,6 +29,11 @@ public static class SavedDataReport
             lost |= !reminders.HadLastGood;
         }
         if (services.RemoteConfig.Activated.Recovery is { } remote) Say(remote.Describe());
+        if (KeptCakes.Of(engine) is { } cakes)
+        {
+            foreach (var cake in cakes.Recoveries) Say(cake.Describe());
+            lost |= cakes.LostProgress;
+        }
         if (lost) InGameCard.Show(engine, CardName, CardTitle, CardText, CardSeconds);
     }
 

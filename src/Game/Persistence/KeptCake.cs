@@ -1,3 +1,5 @@
+using CakeWorkshop.Engine.Rendering;
+
 namespace CakeWorkshop.Game.Persistence;
 
 /// <summary>
@@ -25,6 +27,36 @@ public sealed record KeptCake(int Cake, int Candles, int Background, int? Frosti
 
     /// <summary>The largest file read: a cake of the largest size written fits in less than half of it.</summary>
     public const long MaxFileBytes = 4L * 1024 * 1024;
+
+    /// <summary>
+    /// The parts a damaged file lost, while <see cref="KeptCakeFormat"/> recovers it (their values
+    /// stand in until the last good copy or the defaults fill them); none for a cake the game uses.
+    /// </summary>
+    internal KeptCakeParts Lost { get; init; }
+
+    /// <summary>Where in the file's toppings the lost ones stood, when that is known.</summary>
+    internal IReadOnlyList<int>? LostToppings { get; init; }
+
+    /// <summary>Where in the file's lines the lost ones stood, when that is known.</summary>
+    internal IReadOnlyList<int>? LostLines { get; init; }
+}
+
+/// <summary>The parts of a kept cake that a damaged file can lose one by one.</summary>
+[Flags]
+internal enum KeptCakeParts
+{
+    None = 0,
+    Cake = 1,
+    Candles = 2,
+    Background = 4,
+    Frosting = 8,
+    Wish = 16,
+    /// <summary>Some toppings, or the list as a whole.</summary>
+    Toppings = 32,
+    /// <summary>Some lines, or the list as a whole.</summary>
+    Lines = 64,
+    Saved = 128,
+    All = 255,
 }
 
 /// <summary>The wish's text and its colour button (1 to 5; 0 for the colour it starts with).</summary>
@@ -32,10 +64,10 @@ public sealed record KeptWish(string Text, int Color);
 
 /// <summary>
 /// A topping on a kept cake: its catalogue id, where it stands from the cake's pivot, its turn in
-/// degrees, its scale (negative to flip it) and its drawing order.
+/// degrees, its scale (negative to flip it), its drawing order and its tint (null for none).
 /// </summary>
 public sealed record KeptTopping(int Id, float X, float Y, float Z, float Rotation, float ScaleX, float ScaleY,
-    int Order);
+    int Order, Color? Tint = null);
 
 /// <summary>
 /// A line of piped cream: its colour in the cream palette, its width (0 thin, 1 medium, 2 thick),

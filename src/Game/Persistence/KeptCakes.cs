@@ -17,10 +17,13 @@ public sealed class KeptCakeEntry(string id, KeptCake cake, KeptFile<KeptCake?> 
 
 /// <summary>
 /// The cakes the player made, kept to come back to: one file a cake in <c>cakes/</c> in the data
-/// folder (<see cref="KeptCakeFormat"/>), each written whole through its <see cref="KeptFile{T}"/>.
-/// A damaged, oversized or unreadable file is set aside (or left alone) with a line in the log, and
-/// the other cakes are still shown. The newest <see cref="Shown"/> are offered on the home screen; an
-/// older file stays where it is. A run without a data folder has none of this service, and keeps nothing.
+/// folder (<see cref="KeptCakeFormat"/>), each written whole through its <see cref="KeptFile{T}"/>,
+/// with its last good copy beside it (<c>&lt;name&gt;.last-good</c>) written with it every time. A
+/// damaged or oversized file is set aside with a line in the log and the cake recovered from what
+/// still reads, its copy and the defaults, then written back (<see cref="Recoveries"/>); an
+/// unreadable one is left alone. The other cakes are still shown. The newest <see cref="Shown"/> are
+/// offered on the home screen; an older file stays where it is. A run without a data folder has none
+/// of this service, and keeps nothing.
 /// </summary>
 public sealed class KeptCakes : IOptionalService
 {
@@ -33,20 +36,22 @@ public sealed class KeptCakes : IOptionalService
     // A folder filled by something else must not hold up the start: only the newest files are read.
     private const int MostRead = 100;
 
-    private static readonly KeptCakeFormat s_format = new();
     private static readonly KeptFileTexts s_texts = new("[KeptCakes] ", "a kept cake",
         "the other cakes are still shown", "this cake is not written over",
         "the cake is kept for this run only");
 
     private readonly DebugLog _log;
     private readonly TimeProvider _time;
+    private readonly KeptCakeFormat _format;
     private readonly List<KeptCakeEntry> _entries = new();
+    private readonly List<KeptFileRecovery> _recoveries = new();
 
     private KeptCakes(string folder, DebugLog log, TimeProvider time)
     {
         Folder = folder;
         _log = log;
         _time = time;
+        _format = new KeptCakeFormat(time);
     }
 
     public string Folder { get; }
@@ -56,6 +61,12 @@ public sealed class KeptCakes : IOptionalService
 
     /// <summary>The kept cakes, newest first; at most <see cref="Shown"/>.</summary>
     public IReadOnlyList<KeptCakeEntry> Newest => _entries.Count <= Shown ? _entries : _entries[..Shown];
+
+    /// <summary>The cake files this run found damaged, and what their loads recovered.</summary>
+    public IReadOnlyList<KeptFileRecovery> Recoveries => _recoveries;
+
+    /// <summary>Whether a damaged file cost some of a cake: no last good copy filled it, or none is left.</summary>
+    public bool LostProgress { get; private set; }
 
     public static KeptCakes? Of(GameEngine engine) => engine.Services.Find<KeptCakes>();
 
@@ -84,7 +95,7 @@ public sealed class KeptCakes : IOptionalService
         if (id is not null && Find(id) is { } known)
         {
             // A failed write is said by the file; the cake stays kept for this run.
-            known.File.Save(cake);
+            Write(known.File, cake);
             known.Cake = cake;
             MoveToFront(known);
             return id;
@@ -103,6 +114,7 @@ public sealed class KeptCakes : IOptionalService
         try
         {
             if (DataFile.Exists(entry.File.Path)) File.Delete(entry.File.Path);
+            if (DataFile.Exists(entry.File.LastGoodPath)) File.Delete(entry.File.LastGoodPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -134,6 +146,7 @@ public sealed class KeptCakes : IOptionalService
                 if (DataFile.Exists(path)) continue;
                 var file = Open(path);
                 if (!file.TryCreate(cake)) continue;
+                file.KeepLastGood(cake);
                 return new KeptCakeEntry(Path.GetFileNameWithoutExtension(path), cake, file);
             }
             _log.Error($"[KeptCakes] No free name was found for a new cake in {Folder}; the cake is not kept.");
@@ -149,11 +162,24 @@ public sealed class KeptCakes : IOptionalService
     private void MakeFolder()
     {
         if (OperatingSystem.IsWindows()) Directory.CreateDirectory(Folder);
-        else Directory.CreateDirectory(Folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        else Directory.CreateDirectory(Folder, PrivateFolder.Mode);
     }
 
+    // The copy is written with every save (see Write), so that it always holds the cake as last kept.
     private KeptFile<KeptCake?> Open(string path) =>
-        new(path, s_format, s_texts, _log, _time) { Mode = DataFile.Private, MaxBytes = KeptCake.MaxFileBytes };
+        new(path, _format, s_texts, _log, _time)
+        {
+            Mode = DataFile.Private,
+            MaxBytes = KeptCake.MaxFileBytes,
+            KeepsLastGood = true,
+            CopyWhenRead = false,
+            SavesBetweenCopies = int.MaxValue,
+        };
+
+    private static void Write(KeptFile<KeptCake?> file, KeptCake cake)
+    {
+        if (file.Save(cake)) file.KeepLastGood(cake);
+    }
 
     private void Load()
     {
@@ -175,8 +201,26 @@ public sealed class KeptCakes : IOptionalService
         foreach (var info in files)
         {
             var file = Open(info.FullName);
-            if (file.Load() is { } cake && file.State == KeptFileState.Read)
-                _entries.Add(new KeptCakeEntry(Path.GetFileNameWithoutExtension(info.Name), cake, file));
+            var cake = file.Load();
+            if (file.Recovery is { } recovery)
+            {
+                _recoveries.Add(recovery);
+                LostProgress |= !recovery.HadLastGood || cake is null;
+            }
+            if (cake is null) continue;
+            switch (file.State)
+            {
+                case KeptFileState.Read:
+                    // A cake kept before its copies were: it gets one now.
+                    if (!DataFile.Exists(file.LastGoodPath)) file.KeepLastGood(cake);
+                    break;
+                case KeptFileState.SetAside:
+                    Write(file, cake);
+                    break;
+                default:
+                    continue;
+            }
+            _entries.Add(new KeptCakeEntry(Path.GetFileNameWithoutExtension(info.Name), cake, file));
         }
         _entries.Sort((a, b) => b.Cake.Saved.CompareTo(a.Cake.Saved));
     }

@@ -8,7 +8,7 @@ namespace CakeWorkshop.Game.Workshop;
 /// <summary>
 /// Turns the cake on screen into a <see cref="KeptCake"/> and a kept cake back into the cake on
 /// screen: the cake it started as, its candle number, background, icing, wish, toppings with
-/// their transforms and drawing order, and piped lines.
+/// their transforms, drawing order and tint, and piped lines.
 /// </summary>
 public static class CakeKeeping
 {
@@ -24,10 +24,14 @@ public static class CakeKeeping
             if (o.GetComponent<LetterTopping>() is not null) hasText = true;
             var p = o.LocalPosition;
             var s = o.LocalScale;
-            var order = o.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
+            var renderer = o.GetComponent<SpriteRenderer>();
+            var piece = o.GetComponent<DraggableTopping>();
             // A mirrored topping is kept with its width's scale negative.
-            var mirror = o.GetComponent<DraggableTopping>() is { Flipped: true } ? -1f : 1f;
-            toppings.Add(new KeptTopping(id, p.X, p.Y, p.Z, o.LocalRotation, s.X * mirror, s.Y, order));
+            var mirror = piece is { Flipped: true } ? -1f : 1f;
+            // Only a plain topping's tint is its own: the text topping's plaque follows the wish's colour.
+            Color? tint = piece is Topping && renderer is { Color: var c } && c != Color.White ? c : null;
+            toppings.Add(new KeptTopping(id, p.X, p.Y, p.Z, o.LocalRotation, s.X * mirror, s.Y,
+                renderer?.SortingOrder ?? 0, tint));
             if (toppings.Count == KeptCake.MaxToppings) break;
         }
         var wish = hasText ? new KeptWish(gm.BDtext, WishColor(gm)) : null;
@@ -61,8 +65,13 @@ public static class CakeKeeping
             topping.LocalPosition = new Vector3(t.X, t.Y, t.Z);
             topping.LocalRotation = t.Rotation;
             topping.LocalScale = new Vector3(MathF.Abs(t.ScaleX), t.ScaleY, 1f);
-            if (t.ScaleX < 0f && topping.GetComponent<DraggableTopping>() is { } piece) piece.Flipped = true;
-            if (topping.GetComponent<SpriteRenderer>() is { } renderer) renderer.SortingOrder = t.Order;
+            var piece = topping.GetComponent<DraggableTopping>();
+            if (t.ScaleX < 0f && piece is not null) piece.Flipped = true;
+            if (topping.GetComponent<SpriteRenderer>() is { } renderer)
+            {
+                renderer.SortingOrder = t.Order;
+                if (t.Tint is { } tint && piece is Topping) renderer.Color = tint;
+            }
             cake.toppings.Add(topping);
             if (isText) gm.TxtOnScreen = true;
             // New toppings come in front of every kept one.
@@ -77,9 +86,10 @@ public static class CakeKeeping
         }
         cake.SetFrosting(kept.Frosting);
         cake.Cream?.SetLines(kept.Lines);
-        if (gm.backgoundData.GetBackgroundInfo(kept.Background) is not null && gm.CurrentBackgroundId != kept.Background)
+        var background = kept.Background;
+        if (gm.backgoundData.GetBackgroundInfo(background) is not null && gm.CurrentBackgroundId != background)
         {
-            gm.CurrentBackgroundId = kept.Background;
+            gm.CurrentBackgroundId = background;
             Core.EventDispatcher.Instance.Dispatch(Core.EventKey.ChangeBackground);
         }
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Diagnostics;
+using CakeWorkshop.Engine.Rendering;
 using CakeWorkshop.Game.Persistence;
 
 namespace CakeWorkshop.Game.Tests.Keeping;
@@ -9,7 +10,8 @@ namespace CakeWorkshop.Game.Tests.Keeping;
 /// <summary>
 /// The kept cakes' files: what is written reads back the same, and whatever a file turns into on
 /// disk (damaged, cut short, grown too large, written by a later game, holding more than a cake
-/// may have), that file alone is set aside with a line in the log and the others are still shown.
+/// may have), that file alone is set aside with a line in the log, the cake comes back from what
+/// still reads and its last good copy, and the others are still shown.
 /// </summary>
 public sealed class KeptCakeFileTests : IDisposable
 {
@@ -23,7 +25,7 @@ public sealed class KeptCakeFileTests : IDisposable
     internal static KeptCake Sample(int toppings = 2, int lines = 1, int points = 4) => new(
         3, 27, 2, 5, new KeptWish("Hi Ann \u00e9\u263a", 2),
         [.. Enumerable.Range(0, toppings).Select(i => new KeptTopping(i % 23 + 1, 0.5f * i % 3f, 1.25f, -0.1f * i,
-            15f, -1f, 1.2f, 6 + i))],
+            15f, -1f, 1.2f, 6 + i, i == 1 ? new Color(1f, 0.6f, 0.2f, 0.8f) : null))],
         [.. Enumerable.Range(0, lines).Select(l => new KeptLine(l % 12, l % 3, l % 2 == 0 ? Nozzle.Star : Nozzle.Round,
             [.. Enumerable.Range(0, points).Select(p => new Vector2(-2f + p * 0.01f, 1.5f + l * 0.001f))]))],
         new DateTime(2027, 1, 2, 3, 4, 5, DateTimeKind.Utc));
@@ -45,36 +47,60 @@ public sealed class KeptCakeFileTests : IDisposable
         var other = kept.Keep(null, Sample(toppings: 0, lines: 0));
         Assert.NotEqual(id, other);
 
-        var again = Install().Find(id)!.Cake;
+        var reopened = Install();
+        var again = reopened.Find(id)!.Cake;
         Assert.Equal(5, again.Candles);
         Assert.Null(again.Frosting);
         Assert.Null(again.Wish);
         Assert.Equal(changed.Toppings, again.Toppings);
+        Assert.Equal(0.8f, again.Toppings[1].Tint!.Value.A, 2);
         var line = Assert.Single(again.Lines);
         Assert.Equal((Nozzle.Star, 0, 0), (line.Nozzle, line.Color, line.Width));
         Assert.Equal(changed.Lines[0].Points, line.Points);
-        Assert.Equal(2, Directory.GetFiles(Cakes).Length);
+        // Each cake has its last good copy beside it, as it was last kept.
+        Assert.Equal(4, Directory.GetFiles(Cakes).Length);
+        Assert.Equal(Write(changed), File.ReadAllText(Path.Combine(Cakes, id + KeptCakes.Extension + ".last-good")));
+        Assert.Empty(_log.Errors);
+
+        Assert.True(reopened.Delete(other!));
+        Assert.Empty(Directory.GetFiles(Cakes, other + "*"));
+    }
+
+    [Fact]
+    public void A_file_written_before_tints_were_kept_reads_with_untinted_toppings()
+    {
+        Directory.CreateDirectory(Cakes);
+        var text = Write(Sample(toppings: 2));
+        Assert.Contains("\"tint\": \"ff9933cc\"", text);
+        File.WriteAllText(Path.Combine(Cakes, "cake-1.json"), text.Replace(",\n      \"tint\": \"ff9933cc\"", ""));
+
+        var cake = Install().Find("cake-1")!.Cake;
+
+        Assert.Equal([null, null], cake.Toppings.Select(t => t.Tint));
         Assert.Empty(_log.Errors);
     }
 
-    public static TheoryData<string, Func<string, string>> Damage => new()
+    // Each damage, and what is left of the cake Sample(toppings: 1) when its file has no last good copy
+    // (null: nothing, the file is only set aside).
+    public static TheoryData<string, Func<string, string>, Func<KeptCake, KeptCake>?> Damage => new()
     {
-        { "cut short", text => text[..(text.Length / 2)] },
-        { "not JSON", _ => "a cake" },
-        { "a later format", text => text.Replace("\"format\": 1", "\"format\": 2") },
-        { "a cake of no id", text => text.Replace("\"cake\": 3", "\"cake\": 0") },
-        { "a topping too many", _ => Write(Sample(toppings: KeptCake.MaxToppings + 1)) },
-        { "a line too many", _ => Write(Sample(lines: KeptCake.MaxLines + 1, points: 1)) },
-        { "a point too many", _ => Write(Sample(points: KeptCake.MaxPoints + 1)) },
-        { "a colour off the palette", text => text.Replace("\"frosting\": 5", "\"frosting\": 12") },
-        { "a missing member", text => text.Replace("\"candles\": 27,", "") },
-        { "too large", text => text + new string(' ', (int)KeptCake.MaxFileBytes) },
+        { "cut short", text => text[..(text.Length / 2)], c => c with { Toppings = [], Lines = [] } },
+        { "not JSON", _ => "a cake", null },
+        { "a later format", text => text.Replace("\"format\": 1", "\"format\": 2"), null },
+        { "a cake of no id", text => text.Replace("\"cake\": 3", "\"cake\": 0"), null },
+        { "a topping too many", _ => Write(Sample(toppings: KeptCake.MaxToppings + 1)), c => c with { Toppings = [] } },
+        { "a line too many", _ => Write(Sample(1, KeptCake.MaxLines + 1, 1)), c => c with { Lines = [] } },
+        { "a point too many", _ => Write(Sample(1, points: KeptCake.MaxPoints + 1)), c => c with { Lines = [] } },
+        { "a colour off the palette", text => text.Replace("\"frosting\": 5", "\"frosting\": 12"),
+            c => c with { Frosting = null } },
+        { "a missing member", text => text.Replace("\"candles\": 27,", ""), c => c with { Candles = 1 } },
+        { "too large", text => text + new string(' ', (int)KeptCake.MaxFileBytes), null },
     };
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void A_damaged_file_is_set_aside_with_a_log_line_and_the_other_cakes_still_show(string what,
-        Func<string, string> damage)
+    public void A_damaged_file_is_set_aside_with_a_log_line_and_recovered_from_its_copy(string what,
+        Func<string, string> damage, Func<KeptCake, KeptCake>? _)
     {
         var kept = Install();
         var good = kept.Keep(null, Sample())!;
@@ -84,10 +110,75 @@ public sealed class KeptCakeFileTests : IDisposable
 
         var again = Install();
 
-        Assert.Equal([good], again.Newest.Select(e => e.Id));
-        Assert.False(File.Exists(badPath), $"the file {what} was not set aside");
+        // Neither the copies nor the set-aside file are shown as cakes.
+        Assert.Equal([bad, good], again.Newest.Select(e => e.Id));
+        Assert.Equal(Write(Sample(toppings: 1)), Write(again.Find(bad)!.Cake));
+        Assert.Equal(Write(Sample(toppings: 1)), File.ReadAllText(badPath));
         Assert.Single(Directory.GetFiles(Cakes, bad + KeptCakes.Extension + ".corrupt-*"));
-        Assert.Contains(_log.Errors, e => e.StartsWith("[KeptCakes] ", StringComparison.Ordinal) && e.Contains(bad));
+        Assert.Contains(_log.Errors, e => e.StartsWith("[KeptCakes] ", StringComparison.Ordinal) && e.Contains(bad)
+            && e.Contains("from the last good copy", StringComparison.Ordinal));
+        Assert.False(again.LostProgress, what);
+    }
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void Without_a_copy_a_damaged_file_keeps_what_still_reads_and_the_rest_is_default(string what,
+        Func<string, string> damage, Func<KeptCake, KeptCake>? left)
+    {
+        var kept = Install();
+        var good = kept.Keep(null, Sample())!;
+        var bad = kept.Keep(null, Sample(toppings: 1))!;
+        var badPath = Path.Combine(Cakes, bad + KeptCakes.Extension);
+        File.Delete(badPath + ".last-good");
+        File.WriteAllText(badPath, damage(File.ReadAllText(badPath)));
+
+        var again = Install();
+
+        Assert.Single(Directory.GetFiles(Cakes, bad + KeptCakes.Extension + ".corrupt-*"));
+        Assert.True(again.LostProgress, what);
+        if (left is null)
+        {
+            Assert.Equal([good], again.Newest.Select(e => e.Id));
+            Assert.False(File.Exists(badPath), $"the file {what} is still there");
+            return;
+        }
+        Assert.Equal(Write(left(Sample(toppings: 1))), Write(again.Find(bad)!.Cake));
+    }
+
+    [Fact]
+    public void A_damaged_topping_comes_back_from_the_copy_and_the_others_are_kept_as_the_file_has_them()
+    {
+        var kept = Install();
+        var id = kept.Keep(null, Sample(toppings: 3))!;
+        var path = Path.Combine(Cakes, id + KeptCakes.Extension);
+        // The file differs from its copy in every topping but the damaged one: what reads is the file's.
+        var moved = Sample(toppings: 3);
+        moved = moved with { Toppings = [.. moved.Toppings.Select(t => t with { Y = 2.5f })] };
+        var text = Write(moved).Split('\n');
+        var second = Array.FindIndex(text, l => l.Contains("\"order\": 7", StringComparison.Ordinal));
+        text[second] = text[second].Replace("7", "7000");
+        File.WriteAllText(path, string.Join('\n', text));
+
+        var toppings = Install().Find(id)!.Cake.Toppings;
+
+        Assert.Equal([moved.Toppings[0], Sample(toppings: 3).Toppings[1], moved.Toppings[2]], toppings);
+        Assert.Contains(_log.Errors, e => e.Contains("took 1 entries from the last", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_file_whose_text_breaks_early_keeps_the_members_that_read_and_takes_the_rest_from_the_copy()
+    {
+        var kept = Install();
+        var id = kept.Keep(null, Sample())!;
+        var path = Path.Combine(Cakes, id + KeptCakes.Extension);
+        var newer = Sample() with { Candles = 5, Wish = new KeptWish("Newer", 1) };
+        // The time it was kept loses its closing quote: the text no longer parses from there on.
+        File.WriteAllText(path, Write(newer).Replace("Z\",", "Z,"));
+
+        var cake = Install().Find(id)!.Cake;
+
+        Assert.Equal((5, "Newer"), (cake.Candles, cake.Wish!.Text));
+        Assert.Equal(Write(newer), Write(cake));
     }
 
     [Fact]
@@ -102,17 +193,23 @@ public sealed class KeptCakeFileTests : IDisposable
         Assert.Empty(_log.Errors);
     }
 
-    // Every byte of a kept file changed in a few ways: each start reads the cake or sets the file
-    // aside with a line in the log, and never fails.
+    // Every byte of a kept file changed in a few ways: each start reads the cake, recovers it or sets
+    // the file aside with a line in the log, and never fails. With its last good copy beside it, the
+    // cake loses nothing but what stood on the damaged byte's line (each value has a line of its own).
     [Theory]
-    [InlineData(0x00)]
-    [InlineData((int)'"')]
-    [InlineData((int)'}')]
-    [InlineData((int)'9')]
-    [InlineData(0xFF)]
-    public void Every_single_byte_corruption_of_a_kept_file_starts_with_the_cake_or_sets_it_aside(int value)
+    [InlineData(0x00, true)]
+    [InlineData((int)'"', true)]
+    [InlineData((int)'}', true)]
+    [InlineData((int)'9', true)]
+    [InlineData(0xFF, true)]
+    [InlineData((int)'"', false)]
+    [InlineData(0xFF, false)]
+    public void Every_single_byte_corruption_of_a_kept_file_starts_and_loses_only_what_the_byte_touched(int value,
+        bool withCopy)
     {
-        var original = Encoding.UTF8.GetBytes(Write(Sample()));
+        var text = Write(Sample());
+        var original = Encoding.UTF8.GetBytes(text);
+        var lines = Lines(text);
         Directory.CreateDirectory(Cakes);
         var path = Path.Combine(Cakes, "cake-1.json");
         for (var i = 0; i < original.Length; i++)
@@ -122,20 +219,30 @@ public sealed class KeptCakeFileTests : IDisposable
             var bytes = (byte[])original.Clone();
             bytes[i] = (byte)value;
             File.WriteAllBytes(path, bytes);
+            if (withCopy) File.WriteAllBytes(path + ".last-good", original);
             _log.Clear();
 
             var kept = Install();
 
-            if (kept.Newest.Count == 1)
+            if (kept.Newest.Count == 0)
             {
-                Assert.True(File.Exists(path), $"byte {i}: read, but moved");
+                Assert.False(withCopy, $"byte {i} = {value}: the cake was lost with its copy beside it");
+                Assert.False(File.Exists(path), $"byte {i} = {value}: not read, and not set aside");
+                Assert.Contains(_log.Errors, e => e.Contains("cake-1.json", StringComparison.Ordinal));
                 continue;
             }
-            Assert.Empty(kept.Newest);
-            Assert.False(File.Exists(path), $"byte {i} = {value}: not read, and not set aside");
-            Assert.Contains(_log.Errors, e => e.Contains("cake-1.json", StringComparison.Ordinal));
+            Assert.True(File.Exists(path), $"byte {i}: read, but not there");
+            if (!withCopy) continue;
+            var touched = Encoding.UTF8.GetString(original, 0, i).Count(c => c == '\n');
+            var read = Lines(Write(kept.Newest[0].Cake));
+            Assert.Equal(Without(lines, touched), read.Length == lines.Length ? Without(read, touched) : read);
         }
     }
+
+    // The lines of a file, without the commas that only tell whether another member follows.
+    private static string[] Lines(string text) => [.. text.Split('\n').Select(l => l.TrimEnd(','))];
+
+    private static string[] Without(string[] lines, int index) => [.. lines[..index], .. lines[(index + 1)..]];
 
     private static string Write(KeptCake cake) => Encoding.UTF8.GetString(new KeptCakeFormat().Write(cake));
 }
