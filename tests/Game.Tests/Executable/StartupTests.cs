@@ -74,6 +74,29 @@ public sealed class StartupTests : IDisposable
         Assert.Contains(copy ? "from the last good copy" : "started with empty settings", line);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_damaged_kept_cake_is_said_on_standard_error_and_a_card_tells_of_a_loss(bool copy)
+    {
+        var cakes = Path.Combine(_dataDir, KeptCakes.FolderName);
+        Directory.CreateDirectory(cakes);
+        var bytes = new KeptCakeFormat().Write(Keeping.KeptCakeFileTests.Sample());
+        var path = Path.Combine(cakes, "cake-1.json");
+        File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+        if (copy) File.WriteAllBytes(path + KeptFile<KeptCake?>.LastGoodSuffix, bytes);
+
+        var log = new MemoryLogSink();
+        using var game = GameSetup.Start(new LaunchOptions { Headless = true, DataDir = _dataDir }, log);
+
+        Assert.NotNull(game);
+        Assert.Equal(!copy, game!.Engine.FindObject(SavedDataReport.CardName) is not null);
+        Assert.Single(log.Errors, e => e.StartsWith("[Saved data] cake-1.json was damaged", StringComparison.Ordinal));
+        // What still read is written back, completed from the copy when there is one.
+        if (copy) Assert.Equal(bytes, File.ReadAllBytes(path));
+        else Assert.True(File.Exists(path));
+    }
+
     private sealed class SilentOutput : Engine.Audio.IAudioOutput
     {
         public void ClipStarted(Engine.Audio.AudioChannel channel, Engine.Audio.AudioClip clip, float position,
