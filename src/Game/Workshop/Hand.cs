@@ -50,6 +50,15 @@ public class Hand : Component
     /// <summary>1 while the hand hops over the cakes, 2 from the decorating stage on.</summary>
     public int step;
 
+    /// <summary>
+    /// Where the hand's picture reaches round its fingertip, in world units, upright and not mirrored
+    /// (the tip at the origin): the lighting stage keeps the whole of it off the candle it points at.
+    /// </summary>
+    public Rect reach = new(-0.5f, -2f, 1.5f, 2.1f);
+
+    /// <summary>The room, in world units, between the hand and the candle it points at.</summary>
+    private const float CandleGap = 0.15f;
+
     private int currentCake;
     private bool isFull;
     private int CountTopping;
@@ -200,7 +209,7 @@ public class Hand : Component
         if (Manager.matches is { } match) SceneObject.Position = match.Position;
         SceneObject.LocalScale = Vector3.One;
         CloseDrawers();
-        if (FirstCandle(burning: null) is { } first) Swing(SceneObject.Position, HeadOf(first), 1f);
+        if (FirstCandle(burning: null) is { } first) SwingToWick(SceneObject.Position, first);
     }
 
     private void OnSetFire() => ShowTheCandleToLight();
@@ -216,7 +225,57 @@ public class Hand : Component
         }
         SceneObject.LocalScale = Vector3.One;
         if (FirstCandle(burning: false) is { } unlit && Manager.matches?.GetComponent<Matches>() is { } match)
-            Swing(match.posStart, HeadOf(unlit), 1f);
+            SwingToWick(match.posStart, unlit);
+    }
+
+    /// <summary>
+    /// Swings the hand from the match at <paramref name="from"/> to the candle's wick, ending with its
+    /// fingertip level with the wick just beside the candle, on the match's side, and the hand turned
+    /// away from the candle: so neither there nor on the way does the hand cover the candle or its flame.
+    /// </summary>
+    private void SwingToWick(Vector3 from, Candle candle)
+    {
+        var wick = HeadOf(candle);
+        var around = ReachOf(candle);
+        // Coming from the right, the hand stands right of the candle, as drawn; from the left, mirrored.
+        var across = from.X >= around.Center.X ? 1f : -1f;
+        // Along the hand's own direction (x times across): the least x its tip may have while it is
+        // level with the candle, and where the swing starts.
+        var clear = (across > 0f ? around.XMax : -around.X) - reach.X + CandleGap;
+        var start = from.X * across;
+        var tip = clear;
+        // A match under the candle's side: a straight swing to the clear point would come in over the
+        // candle from below, so it ends far enough out to be clear already where it comes level with it.
+        var level = around.Y - reach.YMax;
+        if (start < clear && from.Y < level && wick.Y > level)
+            tip = start + (clear - start) * (wick.Y - from.Y) / (level - from.Y);
+        SceneObject.LocalScale = new Vector3(across, 1f, 1f);
+        Swing(from, wick with { X = tip * across }, 1f);
+    }
+
+    /// <summary>The world rectangle a candle takes: its picture, its wick and where its flame burns.</summary>
+    private static Rect ReachOf(Candle candle)
+    {
+        var wick = HeadOf(candle);
+        var min = new Vector2(wick.X, wick.Y);
+        var max = min;
+        foreach (var shape in candle.SceneObject.GetComponentsInChildren<BoxCollider2D>())
+            Enclose(ref min, ref max, shape.SceneObject, shape.Offset, shape.Size);
+        if (candle.head is { IsDestroyed: false } head
+            && candle.fireTemplate?.GetComponent<BoxCollider2D>() is { } flame)
+        {
+            var at = new Vector2(flame.SceneObject.LocalPosition.X, flame.SceneObject.LocalPosition.Y);
+            Enclose(ref min, ref max, head, at + flame.Offset, flame.Size);
+        }
+        return Rect.FromMinMax(min, max);
+    }
+
+    private static void Enclose(ref Vector2 min, ref Vector2 max, SceneObject holder, Vector2 centre, Vector2 size)
+    {
+        var a = holder.TransformPoint(new Vector3(centre - size * 0.5f, 0f));
+        var b = holder.TransformPoint(new Vector3(centre + size * 0.5f, 0f));
+        min = Vector2.Min(min, Vector2.Min(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)));
+        max = Vector2.Max(max, Vector2.Max(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)));
     }
 
     private void OnHideScroll()

@@ -157,7 +157,7 @@ public sealed class FirstRunTutorialTests
             Assert.False(gesture.IsPlaying);
             var candles = cake.candles.ToArray();
             Assert.Equal(2, candles.Length);
-            AssertSwings(game, game.Match.Position, WholeGame.HeadOf(candles[0]), 1f);
+            AssertSwingsToWick(game, game.Match.Position, candles[0]);
 
             // The home and reset buttons do nothing during the tutorial.
             var gameplay = game.Main.gamePlayUI!;
@@ -173,7 +173,7 @@ public sealed class FirstRunTutorialTests
             game.Until(() => WholeGame.Burns(candles[0]), 2f, "the first candle to burn");
             Assert.Equal(Hand.GuideLight, guide.Text);
             Assert.False(gesture.IsPlaying);
-            AssertSwings(game, matchRest, WholeGame.HeadOf(candles[1]), 1f);
+            AssertSwingsToWick(game, matchRest, candles[1]);
 
             // Blow out: every candle burns, the hand taps on the first burning one.
             game.DragMatchTo(WholeGame.HeadOf(candles[1]));
@@ -281,6 +281,21 @@ public sealed class FirstRunTutorialTests
     /// Watches the hand for one swing there and back: it keeps to the line between the two ends
     /// and comes to both of them.
     /// </summary>
+    /// <summary>The hand swings from the match to a point level with the candle's wick, just beside the candle.</summary>
+    private static void AssertSwingsToWick(WholeGame game, Vector3 from, SceneObject candle)
+    {
+        var wick = WholeGame.HeadOf(candle);
+        var hand = game.Hand.SceneObject;
+        var far = from;
+        game.Watch(2.1f, () =>
+        {
+            if (Vector3.Distance(hand.Position, from) > Vector3.Distance(far, from)) far = hand.Position;
+        });
+        Assert.True(MathF.Abs(far.Y - wick.Y) < 0.05f && MathF.Abs(far.X - wick.X) < 2f,
+            $"the swing ends at {far}, not beside the wick at {wick}");
+        AssertSwings(game, from, far, 1f);
+    }
+
     private static void AssertSwings(WholeGame game, Vector3 from, Vector3 to, float legSeconds)
     {
         var hand = game.Hand.SceneObject;

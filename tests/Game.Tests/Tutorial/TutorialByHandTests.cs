@@ -1,4 +1,7 @@
+using System.Numerics;
 using CakeWorkshop.Engine.Interface;
+using CakeWorkshop.Engine.Physics;
+using CakeWorkshop.Engine.Scenes;
 using CakeWorkshop.Game.Content.Screens;
 using CakeWorkshop.Game.Content.Templates;
 using CakeWorkshop.Game.Tests.Playing;
@@ -117,6 +120,73 @@ public sealed class TutorialByHandTests
             Assert.True(shown.YMax <= bannerTop + 0.5f, $"the hand {shown} hangs into the banner from {bannerTop}");
             Assert.True(screen.Intersect(shown) == shown, $"the hand {shown} is off the screen {screen}");
         });
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(300, 900)]
+    [InlineData(900, 600)]
+    public void Lighting_the_candles_the_hand_shows_the_way_to_each_wick_and_never_covers_that_candle(int width,
+        int height)
+    {
+        using var game = WholeGame.Start();
+        game.Engine.Screen.SetSize(width, height);
+        var hand = game.Hand;
+        PlaySteps.StartCake(game);
+        var toppings = hand.btnScrollTopping!;
+        game.Until(() => toppings is { show: true, isBusy: false }, 1f, "the topping drawer to open");
+        game.TapOn(game.VisibleEntries<ItemTopping>(toppings)[0].SceneObject);
+        game.TapOn(game.VisibleEntries<ItemTopping>(toppings)[1].SceneObject);
+        var backgrounds = hand.btnScrollBackground!;
+        game.Until(() => backgrounds is { show: true, isBusy: false }, 1f, "the background drawer to open");
+        game.TapOn(game.VisibleEntries<ItemBackground>(backgrounds)[0].SceneObject);
+        PlaySteps.MakeWish(game, "Happy birthday!");
+        Assert.Equal(Hand.GuideLight, hand.txtContentGuide!.Text);
+
+        var picture = game.Engine.FindFirst<HandPicture>()!.GetComponent<Image>()!;
+        var gesture = hand.tweenAnimation!.SceneObject;
+        var handWidth = 0f;
+        foreach (var candle in game.Cake.candles.ToArray())
+        {
+            var taken = OnScreen(game, candle);
+            var wick = game.Host.WorldToScreen(WholeGame.HeadOf(candle));
+            var nearest = float.MaxValue;
+            game.Watch(2.2f, () =>
+            {
+                var shown = picture.GetScreenRect();
+                Assert.True(picture.Enabled, "the hand is not shown");
+                var over = shown.Intersect(taken);
+                Assert.True(over.Width <= 0.5f || over.Height <= 0.5f, $"the hand {shown} covers the candle {taken}");
+                nearest = MathF.Min(nearest, Vector2.Distance(game.Host.WorldToScreen(gesture.Position), wick));
+                handWidth = shown.Width;
+            });
+            // Its fingertip comes to the wick, about a finger's breadth beside the candle.
+            Assert.True(nearest < handWidth, $"the hand came no nearer than {nearest} px to the wick at {wick}");
+            game.DragMatchTo(WholeGame.HeadOf(candle));
+            game.Until(() => WholeGame.Burns(candle), 2f, "the candle to burn");
+        }
+    }
+
+    /// <summary>
+    /// Where a candle is drawn on the screen: its picture, its wick and the flame it gets, from their
+    /// colliders, which cover all they paint.
+    /// </summary>
+    private static Rect OnScreen(WholeGame game, SceneObject candle)
+    {
+        var corners = new List<Vector2>();
+        void Add(SceneObject holder, Vector2 centre, Vector2 size)
+        {
+            foreach (var corner in new[] { centre - size * 0.5f, centre + size * 0.5f })
+                corners.Add(game.Host.WorldToScreen(holder.TransformPoint(new Vector3(corner, 0f))));
+        }
+        foreach (var box in candle.GetComponentsInChildren<BoxCollider2D>()) Add(box.SceneObject, box.Offset, box.Size);
+        var lit = candle.GetComponent<Candle>()!;
+        var flame = lit.fireTemplate!.GetComponent<BoxCollider2D>()!;
+        var at = new Vector2(flame.SceneObject.LocalPosition.X, flame.SceneObject.LocalPosition.Y);
+        Add(lit.head!, at + flame.Offset, flame.Size);
+        var min = corners.Aggregate(Vector2.Min);
+        var max = corners.Aggregate(Vector2.Max);
+        return Rect.FromMinMax(min, max);
     }
 
     /// <summary>The stage's guide text shows and its drawer is open, with the hand's swing over its list.</summary>

@@ -903,9 +903,12 @@ public static class MainScreen
     private static void BuildHandPicture(GameEngine engine, SceneObject canvas, Hand hand)
     {
         var gesture = hand.tweenAnimation?.SceneObject ?? hand.SceneObject;
-        var picture = Picture(engine, canvas, "HandPicture", "tutorial_hand", TopLeft, Vector2.Zero,
-            new Vector2(180f, 220f));
+        var size = new Vector2(180f, 220f);
+        var picture = Picture(engine, canvas, "HandPicture", "tutorial_hand", TopLeft, Vector2.Zero, size);
         picture.Pivot = new Vector2(0.35f, 0.95f);
+        // The canvas stands on the camera: a canvas unit is the same part of a world unit at every window size.
+        var world = size * (2f * MainScene.CameraSize / ReferenceHeight);
+        hand.reach = new Rect(-picture.Pivot.X * world.X, -picture.Pivot.Y * world.Y, world.X, world.Y);
         var follower = picture.SceneObject.AddComponent<HandPicture>();
         follower.hand = hand.SceneObject;
         follower.follow = gesture;
