@@ -165,8 +165,8 @@ public sealed class MainSceneRig : IDisposable
         yield return ("celebrating", null);
     }
 
-    /// <summary>Presses on the topmost topping; <see cref="DragStep"/> then moves it a little each frame.</summary>
-    /// <summary>Puts <paramref name="lines"/> lines of cream of <paramref name="points"/> points each on the cake.</summary>
+    /// <summary>Puts <paramref name="lines"/> lines of cream of <paramref name="points"/> points each on the
+    /// cake.</summary>
     public void PipeLines(int lines, int points)
     {
         Cake!.Cream!.SetLines(LargestLines(lines, points));
@@ -206,6 +206,7 @@ public sealed class MainSceneRig : IDisposable
         return made;
     }
 
+    /// <summary>Presses on the topmost topping; <see cref="DragStep"/> then moves it a little each frame.</summary>
     public void PickUpTopping()
     {
         var cake = Cake ?? throw new InvalidOperationException("No cake.");

@@ -35,7 +35,8 @@ internal sealed class SoundDevice(bool open)
         return _output = output;
     }
 
-    /// <summary>Lets go of the output's sounds and closes the device, waiting <see cref="CloseDeadline"/> at most.</summary>
+    /// <summary>Lets go of the output's sounds and closes the device, waiting <see cref="CloseDeadline"/> at
+    /// most.</summary>
     public void Close(DebugLog? log)
     {
         if (!open || _output is { Lost: true }) return;

@@ -37,7 +37,8 @@ public sealed class ScriptedRun : IDisposable
         _script = script;
     }
 
-    /// <summary>The run's options: the command line's, with those of the recording it replays that it leaves out.</summary>
+    /// <summary>The run's options: the command line's, with those of the recording it replays that it leaves
+    /// out.</summary>
     public LaunchOptions Options => _options;
 
     /// <summary>Whether a replay drives this run.</summary>

@@ -18,7 +18,8 @@ public static class ReminderText
 
     public static string Body(string text) => Bound(text, MaxBody);
 
-    /// <summary><paramref name="text"/> in at most <paramref name="max"/> UTF-16 units, cut between graphemes.</summary>
+    /// <summary><paramref name="text"/> in at most <paramref name="max"/> UTF-16 units, cut between
+    /// graphemes.</summary>
     public static string Bound(string text, int max)
     {
         if (text.Length <= max) return text;

@@ -89,7 +89,8 @@ public sealed class InputField : Component, IUiPointerClickHandler
 
     public ActionList OnValueChanged { get; private set; } = new();
 
-    /// <summary>Run when a typed character is refused (over the limit, or not accepted), so the field can show it.</summary>
+    /// <summary>Run when a typed character is refused (over the limit, or not accepted), so the field can show
+    /// it.</summary>
     public ActionList OnRefused { get; private set; } = new();
 
     public ActionList OnEndEdit { get; private set; } = new();

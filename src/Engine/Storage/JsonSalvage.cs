@@ -28,11 +28,13 @@ public static partial class JsonSalvage
     [GeneratedRegex(FlatObject)]
     private static partial Regex ElementShape();
 
-    /// <summary>Each member of the root object that survived whole, in file order, handed to <paramref name="take"/>.</summary>
+    /// <summary>Each member of the root object that survived whole, in file order, handed to <paramref
+    /// name="take"/>.</summary>
     public static void Members(ReadOnlySpan<byte> bytes, Action<JsonProperty> take) =>
         Salvage(bytes, MemberShape(), "{", "}", root => take(root.EnumerateObject().First()));
 
-    /// <summary>Each element of the root array that survived whole (an object), handed to <paramref name="take"/>.</summary>
+    /// <summary>Each element of the root array that survived whole (an object), handed to <paramref
+    /// name="take"/>.</summary>
     public static void Elements(ReadOnlySpan<byte> bytes, Action<JsonElement> take) =>
         Salvage(bytes, ElementShape(), "[", "]", root => take(root[0]));
 

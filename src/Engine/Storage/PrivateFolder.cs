@@ -50,7 +50,8 @@ public static class PrivateFolder
         return false;
     }
 
-    /// <summary>Whether a folder itself, not a link to one nor anything else, stands under <paramref name="path"/>.</summary>
+    /// <summary>Whether a folder itself, not a link to one nor anything else, stands under <paramref
+    /// name="path"/>.</summary>
     public static bool IsFolder(string path) =>
         FileKind.Of(path, followLinks: false) is EntryKind.Directory or EntryKind.Unknown && Directory.Exists(path);
 

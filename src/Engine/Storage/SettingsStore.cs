@@ -179,7 +179,8 @@ public sealed class SettingsStore
     /// <summary>The last good copy as a store in memory (empty when there is none).</summary>
     public SettingsStore ReadLastGoodCopy() => new(_file?.ReadLastGood() ?? new(StringComparer.Ordinal));
 
-    /// <summary>Sets <paramref name="key"/> to what <paramref name="other"/> holds under it; false when it holds nothing.</summary>
+    /// <summary>Sets <paramref name="key"/> to what <paramref name="other"/> holds under it; false when it holds
+    /// nothing.</summary>
     public bool TakeFrom(SettingsStore other, string key)
     {
         if (!other._entries.TryGetValue(key, out var entry)) return false;

@@ -30,8 +30,10 @@ public static class UnreadablePrefs
 
     private sealed record Unreadable(string Name, string Value, string? Key, string Problem);
 
-    /// <summary>What the check found: how many entries could not be read, where they went, how many came back.</summary>
-    /// <param name="SideFile">The side file written, or null when none was (nothing to set aside, or it failed).</param>
+    /// <summary>What the check found: how many entries could not be read, where they went, how many came
+    /// back.</summary>
+    /// <param name="SideFile">The side file written, or null when none was (nothing to set aside, or it
+    /// failed).</param>
     /// <param name="Unreadable">How many enciphered entries could not be read.</param>
     /// <param name="Restored">How many entries were taken back from the last good copy.</param>
     public sealed record Outcome(string? SideFile, int Unreadable, int Restored)

@@ -1,6 +1,7 @@
 namespace CakeWorkshop.Game.Platform;
 
-/// <summary>No recording device (or none that works, for <paramref name="trouble"/>): the switch shows it unavailable.</summary>
+/// <summary>No recording device (or none that works, for <paramref name="trouble"/>): the switch shows it
+/// unavailable.</summary>
 public sealed class NoMicrophone(MicrophoneTrouble trouble = MicrophoneTrouble.NotFound) : IMicrophoneService
 {
     public bool IsAvailable => false;

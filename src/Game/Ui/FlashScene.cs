@@ -21,7 +21,8 @@ public class FlashScene : Component
     /// <summary>The logo whose alpha is animated; its starting alpha is the scene's.</summary>
     public Image? logo;
 
-    /// <summary>How long the logo takes to show; on a later launch a press or a key skips the rest from then on.</summary>
+    /// <summary>How long the logo takes to show; on a later launch a press or a key skips the rest from then
+    /// on.</summary>
     public const float LogoShowSeconds = 2f;
 
     // A later launch whose logo has shown: a press or a key skips the rest of the splash.

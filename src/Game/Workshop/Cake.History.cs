@@ -83,7 +83,8 @@ public sealed partial class Cake
         if (piece is LetterTopping && Manager is { } gm) gm.TxtOnScreen = true;
     }
 
-    /// <summary>Takes a topping off the cake for an undo or a redo: destroyed, its count given back when <paramref name="giveBack"/>.</summary>
+    /// <summary>Takes a topping off the cake for an undo or a redo: destroyed, its count given back when <paramref
+    /// name="giveBack"/>.</summary>
     internal (ToppingRecord Record, int Index)? TakeOff(ToppingRef handle, bool giveBack)
     {
         if (handle.Piece is not { } piece) return null;
@@ -156,7 +157,8 @@ public sealed partial class Cake
         }
     }
 
-    /// <summary>The place of a topping in the drawing order among the toppings, 0 the backmost; -1 when it is not on.</summary>
+    /// <summary>The place of a topping in the drawing order among the toppings, 0 the backmost; -1 when it is not
+    /// on.</summary>
     public int OrderOf(SceneObject topping)
     {
         if (topping.IsDestroyed || !toppings.Contains(topping) || topping.GetComponent<DraggableTopping>() is not { } piece)
@@ -188,7 +190,8 @@ public sealed partial class Cake
         foreach (var piece in drawn) toppings.Add(piece.SceneObject);
     }
 
-    /// <summary>Moves a topping to the front (or the back) of the drawing order, as one step. False when it is there already.</summary>
+    /// <summary>Moves a topping to the front (or the back) of the drawing order, as one step. False when it is there
+    /// already.</summary>
     public bool Reorder(SceneObject topping, bool toFront)
     {
         if (topping.GetComponent<DraggableTopping>()?.handle is not { } handle) return false;
@@ -210,7 +213,8 @@ public sealed partial class Cake
         Restack();
     }
 
-    /// <summary>Deletes a topping as the bin does: with its sound, and, after the tutorial, as a step to undo.</summary>
+    /// <summary>Deletes a topping as the bin does: with its sound, and, after the tutorial, as a step to
+    /// undo.</summary>
     public void DeleteTopping(SceneObject topping)
     {
         if (topping.IsDestroyed || !toppings.Contains(topping)) return;

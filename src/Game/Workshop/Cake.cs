@@ -311,7 +311,8 @@ public sealed partial class Cake : Component
     private static readonly float[] TwoCandles = [-0.75f, 1.25f];
     private static readonly float[] ThreeCandles = [-1.75f, 0.25f, 2.25f];
 
-    /// <summary>Where the number candles of a count with <paramref name="digits"/> digits stand across the cake.</summary>
+    /// <summary>Where the number candles of a count with <paramref name="digits"/> digits stand across the
+    /// cake.</summary>
     public static IReadOnlyList<float> CandlePositions(int digits) => digits switch
     {
         1 => OneCandle,

@@ -6,7 +6,8 @@ namespace CakeWorkshop.Game.Workshop;
 /// <summary>
 /// The keyboard on the candle-count control, while it is shown: digits type a count (the first
 /// one after the control opens, after + or -, or after a click on the count's box starts a new
-/// count, later ones add a digit while the count has fewer than three), Backspace takes the last digit off, the up and right arrows count up, the
+/// count, later ones add a digit while the count has fewer than three), Backspace takes the last digit off, the up and
+/// right arrows count up, the
 /// down and left arrows count down, and Enter confirms, as OK does. Nothing happens while a text
 /// field has the keyboard.
 /// </summary>

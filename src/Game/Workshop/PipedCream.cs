@@ -63,7 +63,8 @@ public sealed class PipedCream : Component
     /// <summary>Whether the point (the cake's world units) is on the cake.</summary>
     public bool OnCake(Vector2 point) => Painter?.OnCake(point) ?? false;
 
-    /// <summary>Starts a line at <paramref name="point"/> when it is on the cake and the cake has room for one.</summary>
+    /// <summary>Starts a line at <paramref name="point"/> when it is on the cake and the cake has room for
+    /// one.</summary>
     public bool Begin(Vector2 point, int color, int width, Nozzle nozzle)
     {
         End();

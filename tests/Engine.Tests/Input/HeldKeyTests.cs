@@ -3,7 +3,8 @@ using CakeWorkshop.Engine.Input;
 
 namespace CakeWorkshop.Engine.Tests.Input;
 
-/// <summary>Modifiers are held from their press to their release, across frames, and let go with the keyboard.</summary>
+/// <summary>Modifiers are held from their press to their release, across frames, and let go with the
+/// keyboard.</summary>
 public class HeldKeyTests
 {
     private readonly GameEngine _engine = new();

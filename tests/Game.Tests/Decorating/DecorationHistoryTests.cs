@@ -3,7 +3,8 @@ using CakeWorkshop.Game.Workshop.Decorating;
 
 namespace CakeWorkshop.Game.Tests.Decorating;
 
-/// <summary>The history's own rules: order, a new step dropping the redo, steps taken together, steps that join.</summary>
+/// <summary>The history's own rules: order, a new step dropping the redo, steps taken together, steps that
+/// join.</summary>
 public sealed class DecorationHistoryTests
 {
     private readonly List<string> _done = new();

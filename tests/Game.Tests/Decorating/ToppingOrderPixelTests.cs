@@ -5,7 +5,8 @@ using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Decorating;
 
-/// <summary>The drawing order the tools change is the order the window draws: the pixels say which topping is on top.</summary>
+/// <summary>The drawing order the tools change is the order the window draws: the pixels say which topping is on
+/// top.</summary>
 [Collection(HiddenWindowCollection.Name)]
 public sealed class ToppingOrderPixelTests
 {

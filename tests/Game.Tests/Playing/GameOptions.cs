@@ -27,7 +27,8 @@ internal sealed record GameOptions
     /// <summary>A later run: the tutorial was done on an earlier start on the same data folder.</summary>
     public bool TutorialDone { get; init; }
 
-    /// <summary>Steps the game to the main scene's home screen before the test goes on (closing ads on the way).</summary>
+    /// <summary>Steps the game to the main scene's home screen before the test goes on (closing ads on the
+    /// way).</summary>
     public bool StepToHome { get; init; } = true;
 
     /// <summary>Puts a test's own outside services in place before the first frame.</summary>

@@ -281,7 +281,8 @@ public sealed class FirstRunTutorialTests
     /// Watches the hand for one swing there and back: it keeps to the line between the two ends
     /// and comes to both of them.
     /// </summary>
-    /// <summary>The hand swings from the match to a point level with the candle's wick, just beside the candle.</summary>
+    /// <summary>The hand swings from the match to a point level with the candle's wick, just beside the
+    /// candle.</summary>
     private static void AssertSwingsToWick(WholeGame game, Vector3 from, SceneObject candle)
     {
         var wick = WholeGame.HeadOf(candle);

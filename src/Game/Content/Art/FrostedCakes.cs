@@ -13,7 +13,8 @@ public sealed class FrostedCakes : IOptionalService
     private Sprite? _picture;
     private (int Cake, int Color) _painted = (-1, -1);
 
-    /// <summary>Cake <paramref name="id"/>'s picture with icing <paramref name="color"/>, or its own for null.</summary>
+    /// <summary>Cake <paramref name="id"/>'s picture with icing <paramref name="color"/>, or its own for
+    /// null.</summary>
     public static Sprite Picture(GameEngine engine, int id, int? color)
     {
         if (color is not { } index) return ArtBook.Get(WorkshopArt.CakeName(id));

@@ -23,7 +23,8 @@ namespace CakeWorkshop.Game.Content.Art;
 /// <item>panels: "panel_candle_count" 900 x 480, "panel_color" 900 x 400, "panel_language" 900 x 760,
 /// "panel_wish" 900 x 500,
 /// "panel_rating" 900 x 760, "panel_no_internet" 900 x 640, "panel_offline" 1040 x 152 (the no-internet
-/// card, its no-signal sign on the left), "panel_notice" 660 x 170 (the short card that says why); "badge_no_internet" 130 x 130, the card folded away;</item>
+/// card, its no-signal sign on the left), "panel_notice" 660 x 170 (the short card that says why); "badge_no_internet"
+/// 130 x 130, the card folded away;</item>
 /// <item>the drawers: "drawer_tray_toppings" and "drawer_tray_backgrounds", 184 x 809, the trays behind
 /// the lists (rimmed in their buttons' colours); "drawer_fade_top" and "drawer_fade_bottom", 168 x 56,
 /// the tray's cream fading out over the ends of a list;</item>

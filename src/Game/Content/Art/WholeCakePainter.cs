@@ -59,7 +59,8 @@ public static class WholeCakePainter
         ArtKit.Scaled("cake_" + id + "_frosted", PictureWidth, PictureHeight, CakeLayers.Width, CakeLayers.Height,
             canvas => Draw(canvas, id, icing), 100f, new Vector2(0.5f, 0.5f)).Pixels!;
 
-    /// <summary>Draws cake <paramref name="id"/> in its design box, with its own icing or <paramref name="icing"/>.</summary>
+    /// <summary>Draws cake <paramref name="id"/> in its design box, with its own icing or <paramref
+    /// name="icing"/>.</summary>
     public static void Draw(SKCanvas canvas, int id, SKColor? icing)
     {
         s_icing = icing;

@@ -186,7 +186,8 @@ public static class MainScreen
         return tab;
     }
 
-    /// <summary>The panel that asks before a kept cake is deleted; a press beside it, or Escape, keeps the cake.</summary>
+    /// <summary>The panel that asks before a kept cake is deleted; a press beside it, or Escape, keeps the
+    /// cake.</summary>
     private static SceneObject BuildConfirmation(GameEngine engine, SceneObject home, MyCakes my)
     {
         var holder = engine.CreateObject("DeleteCake", home);

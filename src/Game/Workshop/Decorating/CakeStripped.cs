@@ -1,6 +1,7 @@
 namespace CakeWorkshop.Game.Workshop.Decorating;
 
-/// <summary>A reset: every topping off the cake. An undo makes them all again, with the count of toppings made.</summary>
+/// <summary>A reset: every topping off the cake. An undo makes them all again, with the count of toppings
+/// made.</summary>
 internal sealed class CakeStripped(Cake cake, (ToppingRef Topping, ToppingRecord Record)[] taken, int count)
     : IDecorationAct
 {

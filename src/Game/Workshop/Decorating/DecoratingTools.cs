@@ -212,7 +212,8 @@ public sealed class DecoratingTools : Component
         o.Position += new Vector3(before.X - after.X, before.Y - after.Y, 0f);
     }
 
-    /// <summary>A turn kept within -180 to 180 degrees, landing on a quarter turn when within <see cref="SnapWithin"/>.</summary>
+    /// <summary>A turn kept within -180 to 180 degrees, landing on a quarter turn when within <see
+    /// cref="SnapWithin"/>.</summary>
     public static float Snap(float turn)
     {
         if (!float.IsFinite(turn)) return 0f;

@@ -1,6 +1,7 @@
 namespace CakeWorkshop.Game.Workshop.Decorating;
 
-/// <summary>A topping made on the cake (from the drawer, or a copy). Undone, it goes and its count is given back.</summary>
+/// <summary>A topping made on the cake (from the drawer, or a copy). Undone, it goes and its count is given
+/// back.</summary>
 internal sealed class ToppingAdded(Cake cake, ToppingRef topping) : IDecorationAct
 {
     private ToppingRecord _record;
