@@ -80,6 +80,50 @@ public sealed class KeptCakeFileTests : IDisposable
         Assert.Empty(_log.Errors);
     }
 
+    // A file of format 1 as the game kept it, and two lines spelled by hand in ways the format reads: an
+    // exponent, a plus sign, a point with no digit before or after it, ten digits, spaces around the
+    // pairs, escapes. Whatever way the points are read, the file must give exactly these values.
+    [Fact]
+    public void A_stored_file_of_format_1_reads_exactly_as_it_was_kept()
+    {
+        Directory.CreateDirectory(Cakes);
+        var stored = Path.Combine(AppContext.BaseDirectory, "Keeping", "Files", "kept-cake-format-1.json");
+        File.Copy(stored, Path.Combine(Cakes, "cake-1.json"));
+
+        var cake = Install().Find("cake-1")!.Cake;
+
+        Assert.Empty(_log.Errors);
+        Assert.Equal((4, 35, 3, 9), (cake.Cake, cake.Candles, cake.Background, cake.Frosting));
+        Assert.Equal(new KeptWish("Bon anniversaire, Zo\u00eb \u263a", 3), cake.Wish);
+        Assert.Equal(new DateTime(2027, 1, 4, 18, 30, 12, DateTimeKind.Utc), cake.Saved);
+        Assert.Equal(DateTimeKind.Utc, cake.Saved.Kind);
+        Assert.Equal<KeptTopping>([
+            new(7, -1.25f, 0.5f, -0.1f, 0f, 1f, 1f, 6),
+            new(12, 0.333f, -0.75f, -0.2f, 37.5f, -1.4f, 1.4f, 7, new Color(1f, 0.6f, 0.2f, 0.8f)),
+            new(23, 2f, 1.125f, -0.3f, -90f, 0.3f, 0.3f, -2)], cake.Toppings);
+        Assert.Equal([(3, 0, Nozzle.Round), (11, 2, Nozzle.Star), (0, 1, Nozzle.Round), (5, 0, Nozzle.Star)],
+            cake.Lines.Select(l => (l.Color, l.Width, l.Nozzle)));
+        // The lines the game wrote: each coordinate is what the general parser makes of its text, to the bit
+        // (so "-0" stays negative).
+        using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(stored));
+        var texts = document.RootElement.GetProperty("lines").EnumerateArray()
+            .Select(l => l.GetProperty("points").GetString()!).ToArray();
+        for (var l = 0; l < 2; l++)
+        {
+            var expected = texts[l].Split(' ').Select(pair => pair.Split(','))
+                .Select(xy => new Vector2(Parse(xy[0]), Parse(xy[1]))).ToArray();
+            Assert.Equal(24, expected.Length);
+            Assert.Equal(Bits(expected), Bits(cake.Lines[l].Points));
+        }
+        Assert.Equal(Bits([new(0.5f, 0.001f), new(0.25f, -0.5f), new(5f, 0.12345679f)]), Bits(cake.Lines[2].Points));
+        Assert.Equal(Bits([new(1.5f, 2f), new(-1f, -2f)]), Bits(cake.Lines[3].Points));
+
+        static float Parse(string text) => float.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+
+        static (int, int)[] Bits(IEnumerable<Vector2> points) =>
+            [.. points.Select(p => (BitConverter.SingleToInt32Bits(p.X), BitConverter.SingleToInt32Bits(p.Y)))];
+    }
+
     // Each damage, and what is left of the cake Sample(toppings: 1) when its file has no last good copy
     // (null: nothing, the file is only set aside).
     public static TheoryData<string, Func<string, string>, Func<KeptCake, KeptCake>?> Damage => new()
