@@ -124,6 +124,31 @@ public sealed class KeptCakeFileTests : IDisposable
             [.. points.Select(p => (BitConverter.SingleToInt32Bits(p.X), BitConverter.SingleToInt32Bits(p.Y)))];
     }
 
+    // Points that are not pairs of plain numbers on the cake: the line alone is lost (there is no copy),
+    // and the log says why.
+    [Theory]
+    [InlineData("1,2,3", "'2,3'")]
+    [InlineData("1.2.3,4", "'1.2.3'")]
+    [InlineData("-,1", "'-'")]
+    [InlineData("0,0 1", "the point '1' is not x,y")]
+    [InlineData("0,101", "the coordinate 101 is off any cake")]
+    [InlineData("-1e3,0", "the coordinate -1e3 is off any cake")]
+    [InlineData(" ", "a line has no points")]
+    public void Points_that_do_not_read_lose_their_line_alone_with_the_reason_in_the_log(string points, string reason)
+    {
+        Directory.CreateDirectory(Cakes);
+        var sample = Sample(lines: 2);
+        var first = string.Join(' ', sample.Lines[0].Points.Select(p => FormattableString.Invariant($"{p.X},{p.Y}")));
+        var text = Write(sample);
+        Assert.Contains($"\"{first}\"", text);
+        File.WriteAllText(Path.Combine(Cakes, "cake-1.json"), text.Replace($"\"{first}\"", $"\"{points}\""));
+
+        var cake = Install().Find("cake-1")!.Cake;
+
+        Assert.Equal([sample.Lines[1].Points], cake.Lines.Select(l => l.Points));
+        Assert.Contains(_log.Errors, e => e.Contains(reason, StringComparison.Ordinal));
+    }
+
     // Each damage, and what is left of the cake Sample(toppings: 1) when its file has no last good copy
     // (null: nothing, the file is only set aside).
     public static TheoryData<string, Func<string, string>, Func<KeptCake, KeptCake>?> Damage => new()
