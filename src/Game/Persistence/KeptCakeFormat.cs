@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using CakeWorkshop.Engine.Rendering;
@@ -367,7 +369,7 @@ public sealed class KeptCakeFormat(TimeProvider? time = null) : JsonFileFormat<K
             var other => throw new InvalidDataException($"a line has the nozzle '{other}', not round or star"),
         };
         return new KeptLine(Ranged(l, "color", 0, PaletteSize - 1), Ranged(l, "width", 0, Widths - 1), nozzle,
-            Points(l.GetProperty("points").GetString()!));
+            Points(l.GetProperty("points")));
     }
 
     // A tint is eight hex digits, red, green, blue and opacity: "ff8040ff".
@@ -444,57 +446,116 @@ public sealed class KeptCakeFormat(TimeProvider? time = null) : JsonFileFormat<K
         writer.WriteEndObject();
     }
 
-    // Read straight from the text, pair by pair: the largest cake has a hundred thousand of them.
-    private static List<Vector2> Points(string text)
+    // The points' text as the file holds it, read without making a string of it: the largest cake has a
+    // hundred thousand pairs. Only a hand writes an escape into it; such a text is read unescaped.
+    private static Vector2[] Points(JsonElement element)
     {
-        var points = new List<Vector2>();
-        var rest = text.AsSpan();
-        while (true)
+        if (element.ValueKind == JsonValueKind.String)
         {
-            rest = rest.TrimStart(' ');
-            if (rest.IsEmpty) break;
-            var end = rest.IndexOf(' ');
-            var pair = end < 0 ? rest : rest[..end];
-            rest = end < 0 ? [] : rest[end..];
-            var comma = pair.IndexOf(',');
-            if (comma < 0) throw new InvalidDataException($"the point '{pair}' is not x,y");
-            if (points.Count == KeptCake.MaxPoints)
-                throw new InvalidDataException($"a line has more than {KeptCake.MaxPoints} points");
-            points.Add(new Vector2(Coordinate(pair[..comma]), Coordinate(pair[(comma + 1)..])));
+            var quoted = JsonMarshal.GetRawUtf8Value(element);
+            var text = quoted[1..^1];
+            if (!text.Contains((byte)'\\')) return Points(text);
         }
-        if (points.Count == 0) throw new InvalidDataException("a line has no points");
-        return points;
+        return Points(Encoding.UTF8.GetBytes(element.GetString() ?? ""));
     }
 
-    private static float Coordinate(ReadOnlySpan<char> text)
+    private static Vector2[] Points(ReadOnlySpan<byte> text)
     {
-        var value = Decimal(text) ?? float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+        Span<Vector2> room = stackalloc Vector2[KeptCake.MaxPoints];
+        var count = PlainPoints(text, room);
+        if (count == 0) count = AnyPoints(text, room);
+        return room[..count].ToArray();
+    }
+
+    // The points as this game writes them ("-1.25,0.5 0,0.75"), in one pass over the bytes: how many
+    // there are, or 0 at the first thing it does not expect, and AnyPoints reads the line. What it
+    // takes, AnyPoints would read to the same values. Optimised from its first call: it runs at the
+    // start, before the runtime would have optimised it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int PlainPoints(ReadOnlySpan<byte> text, Span<Vector2> into)
+    {
+        var count = 0;
+        var i = 0;
+        while (i < text.Length)
+        {
+            if (count == into.Length) return 0;
+            var x = PlainDecimal(text, ref i, out var digits);
+            if (!OnCake(x, digits) || i == text.Length || text[i] != ',') return 0;
+            i++;
+            var y = PlainDecimal(text, ref i, out digits);
+            if (!OnCake(y, digits)) return 0;
+            // One space between two pairs, none after the last.
+            if (i < text.Length && (text[i] != ' ' || ++i == text.Length)) return 0;
+            into[count++] = new Vector2(x, y);
+        }
+        return count;
+    }
+
+    private static bool OnCake(float coordinate, int digits) =>
+        digits is > 0 and <= 9 && MathF.Abs(coordinate) <= 100f;
+
+    // Every spelling of the points the format reads (spaces around the pairs, exponents, a plus sign,
+    // many digits), pair by pair, and the damage said for what it does not.
+    private static int AnyPoints(ReadOnlySpan<byte> text, Span<Vector2> into)
+    {
+        var count = 0;
+        var rest = text;
+        while (true)
+        {
+            rest = rest.TrimStart((byte)' ');
+            if (rest.IsEmpty) break;
+            var end = rest.IndexOf((byte)' ');
+            var pair = end < 0 ? rest : rest[..end];
+            rest = end < 0 ? [] : rest[end..];
+            var comma = pair.IndexOf((byte)',');
+            if (comma < 0) throw new InvalidDataException($"the point '{Encoding.UTF8.GetString(pair)}' is not x,y");
+            if (count == into.Length)
+                throw new InvalidDataException($"a line has more than {KeptCake.MaxPoints} points");
+            into[count++] = new Vector2(Coordinate(pair[..comma]), Coordinate(pair[(comma + 1)..]));
+        }
+        if (count == 0) throw new InvalidDataException("a line has no points");
+        return count;
+    }
+
+    private static float Coordinate(ReadOnlySpan<byte> text)
+    {
+        var value = Decimal(text) ?? float.Parse(Encoding.UTF8.GetString(text), NumberStyles.Float,
+            CultureInfo.InvariantCulture);
         return float.IsFinite(value) && MathF.Abs(value) <= 100f
             ? value
-            : throw new InvalidDataException($"the coordinate {text} is off any cake");
+            : throw new InvalidDataException($"the coordinate {Encoding.UTF8.GetString(text)} is off any cake");
     }
 
     // The plain decimals this format writes (-12.345), read without the general parser's cost;
     // anything else (an exponent, a plus sign, many digits) is left to it.
-    private static float? Decimal(ReadOnlySpan<char> text)
+    private static float? Decimal(ReadOnlySpan<byte> text)
     {
         var i = 0;
-        var negative = text.Length > 0 && text[0] == '-';
+        var value = PlainDecimal(text, ref i, out var digits);
+        return i == text.Length && digits is > 0 and <= 9 ? value : null;
+    }
+
+    // The plain decimal from `i` on, and how many digits it has (of no use when none or more than 9);
+    // `i` moves past it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float PlainDecimal(ReadOnlySpan<byte> text, ref int i, out int digits)
+    {
+        var negative = i < text.Length && text[i] == '-';
         if (negative) i++;
         long whole = 0;
-        var digits = 0;
-        for (; i < text.Length && char.IsAsciiDigit(text[i]); i++, digits++) whole = whole * 10 + (text[i] - '0');
+        digits = 0;
+        uint digit;
+        for (; i < text.Length && (digit = (uint)(text[i] - '0')) <= 9; i++, digits++) whole = whole * 10 + digit;
         long fraction = 0;
         long scale = 1;
         if (i < text.Length && text[i] == '.')
         {
-            for (i++; i < text.Length && char.IsAsciiDigit(text[i]); i++, digits++)
+            for (i++; i < text.Length && (digit = (uint)(text[i] - '0')) <= 9; i++, digits++)
             {
-                fraction = fraction * 10 + (text[i] - '0');
+                fraction = fraction * 10 + digit;
                 scale *= 10;
             }
         }
-        if (i != text.Length || digits is 0 or > 9) return null;
         var value = whole + (double)fraction / scale;
         return (float)(negative ? -value : value);
     }
