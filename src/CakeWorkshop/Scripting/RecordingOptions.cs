@@ -24,7 +24,8 @@ public static class RecordingOptions
         if (o.AdFillRate is { } fill) args.AddRange(["--ad-fill", Number(fill)]);
         if (o.AdLatency is { } latency) args.AddRange(["--ad-latency", Number(latency)]);
         if (o.AdErrorCodes is { Count: > 0 } codes)
-            args.AddRange(["--ad-error", string.Join(",", codes.Select(c => c.ToString(CultureInfo.InvariantCulture)))]);
+            args.AddRange(
+                ["--ad-error", string.Join(",", codes.Select(c => c.ToString(CultureInfo.InvariantCulture)))]);
         if (o.Offline) args.Add("--offline");
         if (o.WindowSize is var (w, h))
             args.AddRange(["--window-size", string.Create(CultureInfo.InvariantCulture, $"{w}x{h}")]);

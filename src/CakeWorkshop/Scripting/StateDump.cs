@@ -226,7 +226,8 @@ public static class StateDump
         private void KeptCakesShown()
         {
             json.WriteStartArray("kept_cakes");
-            if (_main?.home is { ActiveInHierarchy: true } home && home.GetComponent<MyCakes>() is { ShowingKept: true } my)
+            if (_main?.home is { ActiveInHierarchy: true } home
+                && home.GetComponent<MyCakes>() is { ShowingKept: true } my)
             {
                 for (var i = 0; i < my.slots.Length && i < my.ShownIds.Count; i++)
                 {
@@ -310,7 +311,8 @@ public static class StateDump
             var selected = tools?.Selected;
             Id("selected", selected?.templateId);
             System.Numerics.Vector2? handle = null;
-            if (selected is not null && tools!.handle is { ActiveInHierarchy: true } h && engine.MainCamera is { } camera)
+            if (selected is not null && tools!.handle is { ActiveInHierarchy: true } h
+                && engine.MainCamera is { } camera)
             {
                 var at = camera.WorldToScreen(h.Position);
                 handle = new System.Numerics.Vector2(at.X, at.Y);

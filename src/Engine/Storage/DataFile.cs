@@ -148,7 +148,8 @@ public static class DataFile
     /// <see cref="SetAside(string, TimeProvider?)"/> for whatever stands under <paramref name="path"/>,
     /// a folder included (a link is moved itself, never followed).
     /// </summary>
-    public static string SetAsideAnything(string path, TimeProvider? time = null) => SetAside(path, time, folders: true);
+    public static string SetAsideAnything(string path, TimeProvider? time = null) =>
+        SetAside(path, time, folders: true);
 
     private static string SetAside(string path, TimeProvider? time, bool folders)
     {
@@ -240,7 +241,12 @@ public static class DataFile
             throw new IOException(
                 $"{path} is {FileKind.Describe(kind)}, not a regular file; nothing is appended through it.");
         }
-        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
+        var options = new FileStreamOptions
+        {
+            Mode = FileMode.Append,
+            Access = FileAccess.Write,
+            Share = FileShare.Read,
+        };
         // Records of the player's play: a file made here is the user's alone.
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = Private;
         return new FileStream(path, options);

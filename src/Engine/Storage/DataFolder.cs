@@ -29,7 +29,8 @@ public static class DataFolder
         var path = Locate(overrideDir, CurrentPlatform(), Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
         // A folder of someone else's: one given on the command line that holds no settings of the game's.
-        var foreign = !string.IsNullOrWhiteSpace(overrideDir) && !File.Exists(Path.Combine(path, SettingsStore.FileName));
+        var foreign = !string.IsNullOrWhiteSpace(overrideDir)
+            && !File.Exists(Path.Combine(path, SettingsStore.FileName));
         try
         {
             if (!Directory.Exists(path))

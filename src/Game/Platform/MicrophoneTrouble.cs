@@ -33,7 +33,8 @@ public static class MicrophoneTroubleTexts
         MicrophoneTrouble.Refused => "The microphone could not be opened. Tap the flames to blow them out.",
         MicrophoneTrouble.Stopped => "The microphone stopped working. Tap the flames to blow them out.",
         MicrophoneTrouble.Silent => "The microphone sends no sound. Tap the flames to blow them out.",
-        MicrophoneTrouble.NoSoundSystem => "The system's sound service is not running. Tap the flames to blow them out.",
+        MicrophoneTrouble.NoSoundSystem =>
+            "The system's sound service is not running. Tap the flames to blow them out.",
         MicrophoneTrouble.NotSupported =>
             "The microphone cannot be used on this system yet. Tap the flames to blow them out.",
         _ => "No microphone was found. Tap the flames to blow them out.",

@@ -51,7 +51,8 @@ public sealed partial class Cake
         if (!DoneTutorial) return;
         var taken = new List<(ToppingRef, ToppingRecord)>();
         foreach (var topping in toppings)
-            if (topping is { IsDestroyed: false } && topping.GetComponent<DraggableTopping>() is { handle: { } h } piece)
+            if (topping is { IsDestroyed: false }
+                && topping.GetComponent<DraggableTopping>() is { handle: { } h } piece)
                 taken.Add((h, RecordOf(piece)));
         if (taken.Count == 0 && currentTopping == 0) return;
         history.Add(new CakeStripped(this, taken.ToArray(), currentTopping));
@@ -161,7 +162,8 @@ public sealed partial class Cake
     /// on.</summary>
     public int OrderOf(SceneObject topping)
     {
-        if (topping.IsDestroyed || !toppings.Contains(topping) || topping.GetComponent<DraggableTopping>() is not { } piece)
+        if (topping.IsDestroyed || !toppings.Contains(topping)
+            || topping.GetComponent<DraggableTopping>() is not { } piece)
             return -1;
         var rank = 0;
         foreach (var other in toppings)

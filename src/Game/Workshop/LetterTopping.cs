@@ -164,7 +164,8 @@ public sealed class LetterTopping : DraggableTopping
 
     private (float Min, float Max)? PlaqueLimits()
     {
-        if (Engine.MainCamera is not { } camera || GetComponent<SpriteRenderer>()?.Sprite is not { } plaque) return null;
+        if (Engine.MainCamera is not { } camera || GetComponent<SpriteRenderer>()?.Sprite is not { } plaque)
+            return null;
         var size = plaque.WorldSize;
         if (!(size.X > 0f) || !(size.Y > 0f)) return null;
         var max = 2f * camera.HalfWidth / size.X;

@@ -126,7 +126,10 @@ public class InputRecordingTests
         }
         loop.Input = live;
         // The disk fills up after the first few hundred bytes.
-        var file = new StreamWriter(new FailingStream(new MemoryStream(), bytesBeforeFailure: 300)) { AutoFlush = false };
+        var file = new StreamWriter(new FailingStream(new MemoryStream(), bytesBeforeFailure: 300))
+        {
+            AutoFlush = false,
+        };
         var recorder = new InputRecorder(loop, file);
         var failures = new List<Exception>();
         recorder.WriteFailed += failures.Add;

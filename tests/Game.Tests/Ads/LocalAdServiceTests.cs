@@ -109,7 +109,12 @@ public sealed class LocalAdServiceTests
     [Fact]
     public void With_no_fill_the_loads_fail_with_the_configured_codes_in_turn_and_keep_retrying()
     {
-        using var game = Started(new LaunchOptions { AdFillRate = 0, AdLatency = 0.1, AdErrorCodes = new[] { 509, 520 } });
+        using var game = Started(new LaunchOptions
+        {
+            AdFillRate = 0,
+            AdLatency = 0.1,
+            AdErrorCodes = new[] { 509, 520 },
+        });
         // The app-open ad draws from the same codes: its start must land in a known frame.
         AdServices.Of(game.Engine).AppOpen = new StartsAtOnce(AdServices.Of(game.Engine).AppOpen!);
         game.Host.StepSeconds(8f);

@@ -15,7 +15,8 @@ internal static class CakeLooks
     {
         var b = new StringBuilder();
         var ordered = cake.toppings.Where(t => t is { IsDestroyed: false })
-            .Select(t => t.GetComponent<DraggableTopping>()!).OrderBy(p => p.RestingOrder).ThenBy(p => -p.SceneObject.Position.Z);
+            .Select(t => t.GetComponent<DraggableTopping>()!)
+            .OrderBy(p => p.RestingOrder).ThenBy(p => -p.SceneObject.Position.Z);
         foreach (var piece in ordered)
         {
             var pose = piece.Pose;

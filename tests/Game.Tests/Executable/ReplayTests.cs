@@ -122,7 +122,8 @@ public sealed class ReplayTests : IDisposable
     {
         File.WriteAllText(In("focus.jsonl"), "{\"frame\": 5, \"type\": \"focus\", \"focused\": true}\n");
         var command = $"{Quote(ChildProcess.DotnetHost)} {Quote(ChildProcess.Built("CakeWorkshop.dll"))} --headless " +
-            $"--replay - --data-dir {Quote(In("data"))} --dump-state {Quote(In("state.json"))} < {Quote(In("focus.jsonl"))}";
+            $"--replay - --data-dir {Quote(In("data"))} --dump-state {Quote(In("state.json"))} " +
+            $"< {Quote(In("focus.jsonl"))}";
 
         var (code, _, err) = ChildProcess.Run("bash", ["-c", command],
             new Dictionary<string, string?> { [GameExecutable.PassPhraseVariable] = null },

@@ -79,7 +79,12 @@ public sealed class SoundRecordingTests : IDisposable
     /// </summary>
     private static void SwitchTheSoundOff(string folder)
     {
-        using var game = WholeGame.Start(new() { DataDir = folder, StepToHome = false, Launch = new() { NoAds = true } });
+        using var game = WholeGame.Start(new()
+        {
+            DataDir = folder,
+            StepToHome = false,
+            Launch = new() { NoAds = true },
+        });
         var run = game.AutoPlay();
         Assert.True(run.Played, run.Report);
         var host = game.Host;

@@ -103,7 +103,9 @@ public sealed class StartupTests : IDisposable
             bool loop)
         { }
         public void ClipStopped(Engine.Audio.AudioChannel channel) { }
-        public void OneShotStarted(Engine.Audio.AudioChannel channel, Engine.Audio.AudioClip clip, float volumeScale) { }
+        public void OneShotStarted(Engine.Audio.AudioChannel channel, Engine.Audio.AudioClip clip,
+            float volumeScale)
+        { }
         public void OneShotsStopped(Engine.Audio.AudioChannel channel) { }
         public void Paused(Engine.Audio.AudioChannel channel) { }
         public void Resumed(Engine.Audio.AudioChannel channel) { }
@@ -148,7 +150,8 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(PrivateFolder.Mode, File.GetUnixFileMode(_dataDir));
         foreach (var file in Directory.GetFiles(_dataDir))
             Assert.True(DataFile.Private == File.GetUnixFileMode(file), $"{file}: {File.GetUnixFileMode(file)}");
-        Assert.Equal(madeOpenBefore, log.Messages.Any(m => m.Contains("open to other users", StringComparison.Ordinal)));
+        Assert.Equal(madeOpenBefore,
+            log.Messages.Any(m => m.Contains("open to other users", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -112,7 +112,8 @@ internal sealed class MonkeyWatch : IDisposable
         _covers.Clear();
         foreach (var element in _engine.Ui.DrawOrder)
         {
-            if (element is not UiGraphic { RaycastTarget: true, BlocksWorld: true } g || !g.IsActiveAndEnabled) continue;
+            if (element is not UiGraphic { RaycastTarget: true, BlocksWorld: true } g || !g.IsActiveAndEnabled)
+                continue;
             if (g.DrawCanvas is not { ReceivesPointer: true } canvas || canvas.RenderMode == CanvasRenderMode.World)
                 continue;
             var area = g.HasClip ? g.ScreenRect.Intersect(g.ClipRect) : g.ScreenRect;

@@ -109,7 +109,8 @@ public class ToppingTests
     {
         var box = piece.GetComponent<Engine.Physics.BoxCollider2D>()!;
         var centre = new Vector2(piece.LocalPosition.X, piece.LocalPosition.Y) + box.Offset;
-        return new Engine.Interface.Rect(centre.X - box.Size.X / 2f, centre.Y - box.Size.Y / 2f, box.Size.X, box.Size.Y);
+        return new Engine.Interface.Rect(centre.X - box.Size.X / 2f, centre.Y - box.Size.Y / 2f,
+            box.Size.X, box.Size.Y);
     }
 
     [Theory]

@@ -58,7 +58,8 @@ public sealed record LocalAdSettings
         // A name that cannot be a string (half of a surrogate pair) is damage as much as bad JSON.
         catch (Exception e) when (JsonText.IsDamage(e))
         {
-            log.Error($"[LocalAdService] Cannot read {path} ({JsonText.OneLine(e.Message)}); using the default ad settings.");
+            log.Error(
+                $"[LocalAdService] Cannot read {path} ({JsonText.OneLine(e.Message)}); using the default ad settings.");
             return new LocalAdSettings();
         }
     }

@@ -43,7 +43,8 @@ public sealed class PulseRecorder(string? server = null) : IRecorder
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            throw new MicrophoneException(MicrophoneTrouble.NoSoundSystem, $"{LibraryName} cannot be used: {e.Message}", e);
+            throw new MicrophoneException(MicrophoneTrouble.NoSoundSystem,
+                $"{LibraryName} cannot be used: {e.Message}", e);
         }
         if (handle == IntPtr.Zero)
         {

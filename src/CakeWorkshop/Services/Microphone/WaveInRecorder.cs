@@ -12,7 +12,8 @@ public sealed class WaveInRecorder : IRecorder
     {
         try
         {
-            if (WaveIn.DeviceCount == 0) throw new MicrophoneException(MicrophoneTrouble.NotFound, "there is no recording device");
+            if (WaveIn.DeviceCount == 0)
+                throw new MicrophoneException(MicrophoneTrouble.NotFound, "there is no recording device");
             return new Recording(sampleRate);
         }
         catch (Exception e) when (e is not MicrophoneException)

@@ -135,7 +135,8 @@ public static class KeptCakePainter
     {
         if (ImageOf(sprite) is not { } image) return;
         canvas.Save();
-        canvas.Translate(Size / 2f + (position.X - ViewCentre.X) * Scale, Size / 2f - (position.Y - ViewCentre.Y) * Scale);
+        canvas.Translate(Size / 2f + (position.X - ViewCentre.X) * Scale,
+            Size / 2f - (position.Y - ViewCentre.Y) * Scale);
         canvas.RotateDegrees(-rotation);
         var k = Scale / sprite.PixelsPerUnit;
         canvas.Scale(scale.X * k, scale.Y * k);

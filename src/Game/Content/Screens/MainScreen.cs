@@ -195,8 +195,8 @@ public static class MainScreen
         dim.Color = new Color(0.2f, 0.1f, 0.2f, 0.45f);
         var shield = Fill(engine.CreateObject("DeleteShield", holder).AddComponent<PanelShield>());
         shield.PressedOutside.Add(my.KeepAsked);
-        var panelImage = Picture(engine, holder, "Panel", "panel_confirm", Centre, Vector2.Zero, new Vector2(900f, 520f),
-            hit: true);
+        var panelImage = Picture(engine, holder, "Panel", "panel_confirm", Centre, Vector2.Zero,
+            new Vector2(900f, 520f), hit: true);
         panelImage.PreserveAspect = false;
         var panel = panelImage.SceneObject;
         panel.AddComponent<PressBlocker>();

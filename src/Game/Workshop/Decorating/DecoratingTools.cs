@@ -353,7 +353,8 @@ public sealed class DecoratingTools : Component
         if (_pinched is not { IsDestroyed: false } piece || !piece.SceneObject.ActiveInHierarchy) return;
         Shape(piece, _pinchPose.Size * between.Length() / _pinchDistance,
             _pinchPose.Turn + Degrees(between) - _pinchAngle);
-        if (first.Phase is TouchPhase.Ended or TouchPhase.Canceled || second.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+        if (first.Phase is TouchPhase.Ended or TouchPhase.Canceled
+            || second.Phase is TouchPhase.Ended or TouchPhase.Canceled)
             EndPinch(cake);
     }
 
@@ -367,7 +368,8 @@ public sealed class DecoratingTools : Component
     private static DraggableTopping? Wish(Cake cake)
     {
         foreach (var t in cake.toppings)
-            if (t is { IsDestroyed: false, ActiveSelf: true } && t.GetComponent<LetterTopping>() is { } wish) return wish;
+            if (t is { IsDestroyed: false, ActiveSelf: true } && t.GetComponent<LetterTopping>() is { } wish)
+                return wish;
         return null;
     }
 
