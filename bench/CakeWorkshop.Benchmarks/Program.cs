@@ -9,6 +9,8 @@ namespace CakeWorkshop.Benchmarks;
 /// <c>headless</c> (the default): event delivery, frame times, allocations and preferences;
 /// <c>window [--allocation-frames N]</c>: drawing and start-up in a real window (run under xvfb-run);
 /// <c>startup</c>: only the start-up figure of <c>window</c>;
+/// <c>frame [sprites|game]</c>: only the frame figures of <c>window</c> (engine against raw, the game against
+/// its ideal drawing and the floor), or one of the two;
 /// <c>cakes</c>: only the kept-cake and piped-cream figures of <c>headless</c>;
 /// <c>bdn [filter]</c>: the BenchmarkDotNet suites of delivery and preferences.
 /// Every mode prints its figures with their budgets and exits 1 when a budget is missed.
@@ -30,6 +32,9 @@ public static class Program
             case "startup":
                 WindowBench.StartUpOnly(figures);
                 break;
+            case "frame":
+                WindowBench.FramesOnly(figures, args.Length > 1 ? args[1] : null);
+                break;
             case "window-trace":
                 GameWindowBench.TraceState(args.Length > 1 ? args[1] : "idle");
                 return 0;
@@ -45,7 +50,7 @@ public static class Program
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args.Skip(1).ToArray(), config);
                 return 0;
             default:
-                Console.Error.WriteLine($"Unknown mode '{mode}'. Use headless, window, startup or bdn.");
+                Console.Error.WriteLine($"Unknown mode '{mode}'. Use headless, window, startup, frame, cakes or bdn.");
                 return 2;
         }
         figures.Print(Console.Out);

@@ -56,6 +56,27 @@ public static class WindowBench
         StartUpBench.Run(figures);
     }
 
+    /// <summary>
+    /// The frame figures alone: the engine against the fastest raw program (<paramref name="part"/> "sprites"),
+    /// the game's frames against their ideal drawing and the floor ("game"), or both (null).
+    /// </summary>
+    public static void FramesOnly(Figures figures, string? part)
+    {
+        if (!DesktopHost.DisplayAvailable())
+        {
+            Console.Error.WriteLine(
+                "No display: run this mode under xvfb-run, e.g. xvfb-run -a -s \"-screen 0 1280x1024x24\" ...");
+            figures.NotMeasured("frame figures", 0, "", "no display");
+            return;
+        }
+        if (part is null or "sprites")
+        {
+            Sprites(figures, 50);
+            Sprites(figures, 500);
+        }
+        if (part is null or "game") GameWindowBench.Frames(figures);
+    }
+
     // ---- drawing ----------------------------------------------------------------------------
 
     public const double SpritesLimit = 1.10;
