@@ -85,11 +85,27 @@ public sealed unsafe class IdealDrawing : IDisposable
             if (!page.Dirty) continue;
             page.Dirty = false;
             if (page.Texture.Id != 0) UnloadTexture(page.Texture);
-            var texture = LoadTextureFromImage(page.Image);
-            if (page.Mipmapped) GenTextureMipmaps(ref texture);
+            var texture = page.Mipmapped ? WithMipmaps(page.Image) : LoadTextureFromImage(page.Image);
             SetTextureFilter(texture, page.Mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             SetTextureWrap(texture, TextureWrap.Clamp);
             page.Texture = texture;
+        }
+    }
+
+    // A page's mipmaps are made on the CPU, as the game makes its own: made by the graphics library,
+    // they slow every later frame that samples the page under software GL (see MipChain).
+    private byte[] _chain = [];
+
+    private Texture2D WithMipmaps(Raylib_cs.Image image)
+    {
+        var length = MipChain.Length(image.Width, image.Height);
+        if (_chain.Length < length) _chain = new byte[length];
+        var levels = MipChain.Build(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width,
+            image.Height, _chain);
+        fixed (byte* data = _chain)
+        {
+            var chained = image with { Data = data, Mipmaps = levels };
+            return LoadTextureFromImage(chained);
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Rendering;
 using Raylib_cs;
@@ -13,17 +12,17 @@ namespace CakeWorkshop.Desktop;
 /// (a dark fringe round every shape drawn scaled); once uploaded, a sprite that can paint its
 /// pixels again lets go of them (<see cref="Sprite.ReleasePixels"/>).
 /// <para>
-/// Every texture has mipmaps, but a texture is sampled from them (trilinear) only while some
-/// picture is drawn from it at less than <see cref="MipmappedBelow"/> of its size; drawn at about
-/// its size or larger it is sampled bilinear, which costs about half as much and looks the same.
-/// The choice follows the smallest scale each texture was drawn at in the frame before.
+/// A picture drawn at about its size or larger is sampled bilinear from a texture without
+/// mipmaps. One drawn at less than <see cref="MipmappedBelow"/> of its size is given a texture of
+/// its own with mipmaps (made on the CPU, <see cref="MipChain"/>) and sampled from them
+/// (trilinear) while some drawing of it is that small; the choice follows the smallest scale the
+/// texture was drawn at in the frame before.
 /// </para>
 /// A picture is drawn from a texture of its own the frame it first appears; after that frame
-/// the pictures that are not large move into a few large atlas pages (<see cref="Pack"/>), so
-/// that a frame of many different pictures draws from one texture and is rarely split into
-/// batches. Each picture in a page has its edge pixels repeated round it and starts on a
-/// multiple of that margin: smoothing, and the first few mipmap levels, read only its own
-/// pixels, as they would from its own texture with clamped edges.
+/// the pictures that are not large and need no mipmaps move into a few large atlas pages
+/// (<see cref="Pack"/>), so that a frame of many different pictures draws from one texture and
+/// is rarely split into batches. Each picture in a page has its edge pixels repeated round it:
+/// smoothing reads only its own pixels, as it would from its own texture with clamped edges.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -56,30 +55,36 @@ internal sealed unsafe class TextureCache : IDisposable
         }
     }
 
-    private sealed class Uploaded
+    private sealed class Uploaded(Sprite sprite)
     {
+        public readonly Sprite Sprite = sprite;
         public Sampled Holder = new();
         public Rectangle Source;
         public bool OwnTexture;
         public bool Opaque;
         public int Version;
+
+        // Drawn small while its texture has no mipmaps: given a texture with them between frames.
+        public bool WantsMipmaps;
     }
 
+    /// <summary>An atlas page: sampled bilinear, it has no mipmaps.</summary>
     private sealed class Page : Sampled
     {
         public int X;
         public int Y;
         public int Shelf;
-        public bool Touched;
     }
 
     private readonly List<(Sprite Sprite, Uploaded Entry)> _uploaded = new();
     private readonly List<Sampled> _ownTextures = new();
     private readonly List<(Uploaded Entry, int Width, int Height, byte[] Pixels)> _waiting = new();
+    private readonly List<Uploaded> _wantMipmaps = new();
     private readonly List<Page> _pages = new();
     private readonly DebugLog _log;
     private bool _packingFailed;
     private byte[] _scratch = [];
+    private byte[] _chainScratch = [];
     private int _quietFrames;
 
     public TextureCache(DebugLog log) => _log = log;
@@ -103,6 +108,12 @@ internal sealed unsafe class TextureCache : IDisposable
             if (known.Version != sprite.Version) Refresh(sprite, known);
             var holder = known.Holder;
             if (drawnScale < holder.Smallest) holder.Smallest = drawnScale;
+            if (drawnScale < MipmappedBelow && holder.Texture.Mipmaps <= 1 && !known.WantsMipmaps
+                && holder.Texture.Id != 0)
+            {
+                known.WantsMipmaps = true;
+                _wantMipmaps.Add(known);
+            }
             texture = holder.Texture;
             source = known.Source;
             opaque = known.Opaque;
@@ -115,7 +126,7 @@ internal sealed unsafe class TextureCache : IDisposable
         mipmapped = false;
         var pixels = sprite.Pixels;
         if (pixels is null) return false;
-        var entry = new Uploaded();
+        var entry = new Uploaded(sprite);
         sprite.TextureHandle = entry;
         _uploaded.Add((sprite, entry));
         if (sprite.Width <= 0 || sprite.Height <= 0 || pixels.Length < sprite.Width * sprite.Height * 4)
@@ -126,42 +137,28 @@ internal sealed unsafe class TextureCache : IDisposable
         }
 
         var premultiplied = Premultiply(pixels, sprite.Width * sprite.Height * 4, out entry.Opaque);
-        var pin = GCHandle.Alloc(premultiplied, GCHandleType.Pinned);
-        try
-        {
-            var image = new Image
-            {
-                Data = (void*)pin.AddrOfPinnedObject(),
-                Width = sprite.Width,
-                Height = sprite.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = LoadTextureFromImage(image);
-        }
-        finally { pin.Free(); }
-
+        var small = drawnScale < MipmappedBelow;
+        var noChain = Array.Empty<byte>();
+        texture = Upload(premultiplied, sprite.Width, sprite.Height, small, ref noChain);
         if (texture.Id == 0)
         {
             _log.Warning($"[Desktop] {sprite} could not be uploaded as a texture; it is drawn as a plain rectangle.");
             return false;
         }
-        // Mipmaps keep a large picture smooth when it is drawn small.
-        GenTextureMipmaps(ref texture);
-        SetTextureWrap(texture, TextureWrap.Clamp);
         var own = entry.Holder;
         own.Texture = texture;
-        own.Trilinear = drawnScale < MipmappedBelow && texture.Mipmaps > 1;
-        SetTextureFilter(texture, own.Trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        own.Trilinear = texture.Mipmaps > 1;
         _ownTextures.Add(own);
         entry.OwnTexture = true;
         entry.Version = sprite.Version;
         entry.Source = new Rectangle(0f, 0f, sprite.Width, sprite.Height);
         source = entry.Source;
         opaque = entry.Opaque;
-        mipmapped = entry.Holder.Trilinear;
-        // A sprite whose pixels change keeps a texture of its own, uploaded again in place.
-        if (!_packingFailed && sprite.Version == 0 && sprite.Width <= LargestPacked && sprite.Height <= LargestPacked)
+        mipmapped = own.Trilinear;
+        // A sprite whose pixels change keeps a texture of its own, uploaded again in place; so does one
+        // drawn small, which is sampled from its mipmaps.
+        if (!_packingFailed && !small && sprite.Version == 0 && sprite.Width <= LargestPacked
+            && sprite.Height <= LargestPacked)
         {
             _waiting.Add((entry, sprite.Width, sprite.Height, premultiplied));
             _quietFrames = 0;
@@ -169,6 +166,41 @@ internal sealed unsafe class TextureCache : IDisposable
         // The texture holds the picture now (and the copy above until it moves into a page).
         sprite.ReleasePixels();
         return true;
+    }
+
+    /// <summary>
+    /// A texture of premultiplied pixels, clamped at its edges, sampled bilinear, or with
+    /// <paramref name="mipmaps"/> made on the CPU (in <paramref name="chain"/>, grown when too small) and
+    /// sampled trilinear; an id of 0 when it could not be made.
+    /// </summary>
+    private static Texture2D Upload(byte[] premultiplied, int width, int height, bool mipmaps, ref byte[] chain)
+    {
+        var data = premultiplied;
+        var levels = 1;
+        if (mipmaps)
+        {
+            var length = MipChain.Length(width, height);
+            if (chain.Length < length) chain = new byte[length];
+            levels = MipChain.Build(premultiplied.AsSpan(0, width * height * 4), width, height, chain);
+            data = chain;
+        }
+        Texture2D texture;
+        fixed (byte* pixels = data)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = width,
+                Height = height,
+                Mipmaps = levels,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = LoadTextureFromImage(image);
+        }
+        if (texture.Id == 0) return texture;
+        SetTextureWrap(texture, TextureWrap.Clamp);
+        SetTextureFilter(texture, levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        return texture;
     }
 
     /// <summary>
@@ -189,45 +221,80 @@ internal sealed unsafe class TextureCache : IDisposable
         if (entry.OwnTexture && entry.Holder.Texture.Id != 0)
         {
             var own = entry.Holder;
-            fixed (byte* data = premultiplied) UpdateTexture(own.Texture, data);
-            var texture = own.Texture;
-            if (texture.Mipmaps > 1) GenTextureMipmaps(ref texture);
-            own.Texture = texture;
-            // Making mipmaps may set the filter that suits them; the texture keeps its own.
-            SetTextureFilter(texture, own.Trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            if (own.Texture.Mipmaps <= 1)
+            {
+                fixed (byte* data = premultiplied) UpdateTexture(own.Texture, data);
+                return;
+            }
+            // Its mipmaps are made again with it: a new texture in the old one's place.
+            var remade = Upload(premultiplied, sprite.Width, sprite.Height, mipmaps: true, ref _chainScratch);
+            if (remade.Id == 0) return;
+            UnloadTexture(own.Texture);
+            own.Texture = remade;
+            SetTextureFilter(remade, own.Trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             return;
         }
-        fixed (byte* data = premultiplied)
+        var texture = Upload(premultiplied, sprite.Width, sprite.Height, mipmaps: false, ref _chainScratch);
+        if (texture.Id == 0) return;
+        var made = new Sampled { Texture = texture };
+        _ownTextures.Add(made);
+        entry.Holder = made;
+        entry.OwnTexture = true;
+        entry.Source = new Rectangle(0f, 0f, sprite.Width, sprite.Height);
+    }
+
+    /// <summary>
+    /// Gives each picture drawn small in the last frame, whose texture has no mipmaps, a texture of
+    /// its own with them, made from its pixels (the copy waiting for a page, or painted again).
+    /// </summary>
+    private void MakeMipmaps()
+    {
+        for (var i = 0; i < _wantMipmaps.Count; i++)
         {
-            var image = new Image
+            var entry = _wantMipmaps[i];
+            entry.WantsMipmaps = false;
+            if (entry.Holder.Texture.Mipmaps > 1) continue;
+            var sprite = entry.Sprite;
+            byte[]? premultiplied = null;
+            for (var w = 0; w < _waiting.Count; w++)
             {
-                Data = data,
-                Width = sprite.Width,
-                Height = sprite.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var texture = LoadTextureFromImage(image);
-            if (texture.Id == 0) return;
-            GenTextureMipmaps(ref texture);
-            SetTextureWrap(texture, TextureWrap.Clamp);
-            var own = new Sampled { Texture = texture, Trilinear = entry.Holder.Trilinear && texture.Mipmaps > 1 };
-            SetTextureFilter(texture, own.Trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+                if (!ReferenceEquals(_waiting[w].Entry, entry)) continue;
+                premultiplied = _waiting[w].Pixels;
+                _waiting.RemoveAt(w);
+                break;
+            }
+            if (premultiplied is null)
+            {
+                if (sprite.Pixels is not { } pixels || pixels.Length < sprite.Width * sprite.Height * 4) continue;
+                premultiplied = Premultiply(pixels, sprite.Width * sprite.Height * 4, out entry.Opaque);
+                entry.Version = sprite.Version;
+                sprite.ReleasePixels();
+            }
+            var noChain = Array.Empty<byte>();
+            var texture = Upload(premultiplied, sprite.Width, sprite.Height, mipmaps: true, ref noChain);
+            if (texture.Id == 0) continue;
+            if (entry.OwnTexture)
+            {
+                UnloadTexture(entry.Holder.Texture);
+                _ownTextures.Remove(entry.Holder);
+            }
+            var own = new Sampled { Texture = texture, Trilinear = true };
             _ownTextures.Add(own);
             entry.Holder = own;
             entry.OwnTexture = true;
             entry.Source = new Rectangle(0f, 0f, sprite.Width, sprite.Height);
         }
+        _wantMipmaps.Clear();
     }
 
     /// <summary>
-    /// Called between frames: samples each texture as the frame just drawn needs; moves the
-    /// pictures first drawn since the last move into the atlas pages, once no new one has come for
-    /// a while, and makes the pages' mipmaps again once for all that moved.
+    /// Called between frames: gives the pictures drawn small textures with mipmaps, samples each
+    /// texture as the frame just drawn needs, and moves the pictures first drawn since the last move
+    /// into the atlas pages, once no new one has come for a while.
     /// </summary>
     public void Pack()
     {
-        for (var i = 0; i < _pages.Count; i++) _pages[i].Follow();
+        if (_wantMipmaps.Count > 0) MakeMipmaps();
         for (var i = 0; i < _ownTextures.Count; i++) _ownTextures[i].Follow();
         if (_waiting.Count == 0) return;
         // Writing into a page and making its mipmaps again costs a few milliseconds whatever
@@ -254,26 +321,13 @@ internal sealed unsafe class TextureCache : IDisposable
                 UnloadTexture(entry.Holder.Texture);
                 _ownTextures.Remove(entry.Holder);
             }
-            // The page is sampled as the smallest drawing of any of its pictures needs.
-            page.Smallest = MathF.Min(page.Smallest, entry.Holder.Trilinear ? 0f : float.PositiveInfinity);
             entry.Holder = page;
             entry.OwnTexture = false;
             entry.Source = new Rectangle(page.X + Margin, page.Y + Margin, width, height);
             page.X += cellWidth;
             page.Shelf = Math.Max(page.Shelf, cellHeight);
-            page.Touched = true;
         }
         _waiting.Clear();
-        foreach (var page in _pages)
-        {
-            if (!page.Touched) continue;
-            page.Touched = false;
-            var texture = page.Texture;
-            GenTextureMipmaps(ref texture);
-            page.Texture = texture;
-            // Raylib sets the filter that suits mipmaps when it makes them; the page keeps its own.
-            SetTextureFilter(texture, page.Trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        }
     }
 
     // A picture's cell: its pixels, a margin round them, rounded up to whole margins.
@@ -297,7 +351,6 @@ internal sealed unsafe class TextureCache : IDisposable
         var texture = LoadTextureFromImage(blank);
         UnloadImage(blank);
         if (texture.Id == 0) return null;
-        // Its mipmaps are made once the first pictures are in (Pack).
         SetTextureWrap(texture, TextureWrap.Clamp);
         SetTextureFilter(texture, TextureFilter.Bilinear);
         var made = new Page { Texture = texture };
@@ -367,6 +420,7 @@ internal sealed unsafe class TextureCache : IDisposable
         _uploaded.Clear();
         _ownTextures.Clear();
         _waiting.Clear();
+        _wantMipmaps.Clear();
         foreach (var page in _pages) UnloadTexture(page.Texture);
         _pages.Clear();
     }
