@@ -104,19 +104,15 @@ public static class GameWindowBench
     public const double ResidentLimit = 1.6;
 
     /// <summary>
-    /// Fails when any of the frames of a state, drawn in the window, allocates a byte; when a
-    /// state's 99th-percentile frame is more than 1.5 times its median; or when, after 20,000
-    /// window frames, the process holds more than 1.6 times the resident memory of the bare
-    /// window after as many frames (idle frames of the home screen are added after the states if
-    /// they ran fewer).
+    /// Fails when any of the frames of a state, drawn in the window, allocates a byte, or when a
+    /// state's 99th-percentile frame is more than 1.5 times its median.
     /// </summary>
     public static void Allocations(Figures figures, int frames)
     {
         Console.WriteLine($"Managed bytes allocated per frame in the window, {frames} frames of each state:");
         using var rig = new MainSceneRig(windowFonts: true);
         var counts = new List<(string State, long Total, int Allocating, long Worst, List<double> Times)>();
-        var resident = new double[1];
-        var ran = Run(rig, AllocationScript(rig, frames, counts, resident), out var failure);
+        var ran = Run(rig, AllocationScript(rig, frames, counts), out var failure);
         if (!ran || failure is not null)
         {
             figures.NotMeasured("bytes per frame in the window", 0, "B", failure?.Message ?? "the window did not run");
@@ -127,14 +123,78 @@ public static class GameWindowBench
                 $"{allocating} of {frames} frames allocated, most {worst} B", "0.#");
         foreach (var (state, _, _, _, times) in counts)
             Slowest(figures, state, Percentile(times, 0.99), SideBySide.Median(times.ToArray()));
+    }
+
+    /// <summary>
+    /// Fails when the game, in a process of its own, after 20,000 window frames of playing through the states a
+    /// player meets, holds more than 1.6 times the resident memory of the bare window (also a process of its own)
+    /// after as many frames.
+    /// </summary>
+    public static void ResidentMemory(Figures figures)
+    {
         var name = $"resident memory after {ResidentFrames:N0} window frames against the bare window's";
-        if (Programs.BareResidentAfter(ResidentFrames, out var why) is not { } bare)
+        Console.WriteLine($"Resident memory after {ResidentFrames:N0} window frames, the game and the bare window "
+            + "each a process of its own:");
+        if (Programs.GameResidentAfter(ResidentFrames, out var why) is not { } game)
+        {
+            figures.NotMeasured(name, ResidentLimit, "x", why ?? "the game did not run");
+            return;
+        }
+        if (Programs.BareResidentAfter(ResidentFrames, out why) is not { } bare)
         {
             figures.NotMeasured(name, ResidentLimit, "x", why ?? "the bare window did not run");
             return;
         }
-        figures.Budget(name, resident[0] / bare, ResidentLimit, "x",
-            $"{Figures.N(resident[0], "0")} MiB vs {Figures.N(bare, "0")} MiB");
+        figures.Budget(name, game / bare, ResidentLimit, "x",
+            $"{Figures.N(game, "0")} MiB vs {Figures.N(bare, "0")} MiB");
+    }
+
+    /// <summary>
+    /// Run as a process of its own (<c>resident [STATE [FRAMES]]</c>, started by
+    /// <see cref="Programs.GameResidentAfter"/> under the game's own runtime settings): the game plays through
+    /// the states a player meets, each for an equal share of <see cref="ResidentFrames"/> window frames (or
+    /// shows only the named state for all of them), then says its resident memory as the bare window says its
+    /// own, and where that memory lies.
+    /// </summary>
+    public static int ResidentChild(string? state, int frames = ResidentFrames)
+    {
+        using var rig = new MainSceneRig(windowFonts: true);
+        var resident = new double[1];
+        var ran = Run(rig, ResidentScript(rig, state, frames, resident), out var failure);
+        if (!ran || failure is not null || resident[0] == 0)
+        {
+            Console.Error.WriteLine(failure?.ToString() ?? "The window did not run.");
+            return 1;
+        }
+        Console.WriteLine(FormattableString.Invariant($"Resident after {frames} frames: {resident[0]:0.0} MiB"));
+        return 0;
+    }
+
+    /// <summary>The states a player meets in turn, or the named one alone.</summary>
+    public const string EveryState = "play";
+
+    private static IEnumerator<object?> ResidentScript(MainSceneRig rig, string? state, int frames,
+        double[] resident)
+    {
+        var every = state is null or EveryState;
+        var states = every ? 6 : 1;
+        var window = 0;
+        var done = 0;
+        foreach (var (name, beforeFrame) in rig.States())
+        {
+            if (!every && !name.StartsWith(state!, StringComparison.Ordinal)) continue;
+            var until = frames * ++done / states;
+            for (; window < until; window++)
+            {
+                rig.KeepCelebrating();
+                beforeFrame?.Invoke();
+                yield return null;
+            }
+            if (done == states) break;
+        }
+        if (done != states) throw new InvalidOperationException($"The play met {done} of {states} states.");
+        resident[0] = Resident(collect: false);
+        MemoryMap.Print(Console.Out);
     }
 
     /// <summary>Names what a state allocates in the window, by running it for a while under the allocation
@@ -372,10 +432,9 @@ public static class GameWindowBench
     }
 
     private static IEnumerator<object?> AllocationScript(MainSceneRig rig, int frames,
-        List<(string, long, int, long, List<double>)> counts, double[] resident)
+        List<(string, long, int, long, List<double>)> counts)
     {
         var timing = s_timing;
-        var window = 0;
         foreach (var (state, beforeFrame) in rig.States())
         {
             // Warm-up: everything made once (strings, pools, lists growing) is made here.
@@ -406,13 +465,7 @@ public static class GameWindowBench
             }
             counts.Add((state, total, allocating, worst, times));
         }
-        // Fewer frames than that in the states: idle frames of the screen they ended on make up the rest.
-        while (window < ResidentFrames) yield return Count();
 
-        object? Count(List<double>? times = null)
-        {
-            if (++window == ResidentFrames) resident[0] = Resident(collect: false);
-            return times is null ? null : Timed(times);
-        }
+        static object? Count(List<double>? times = null) => times is null ? null : Timed(times);
     }
 }

@@ -11,6 +11,8 @@ namespace CakeWorkshop.Benchmarks;
 /// <c>startup</c>: only the start-up figure of <c>window</c>;
 /// <c>frame [sprites|game]</c>: only the frame figures of <c>window</c> (engine against raw, the game against
 /// its ideal drawing and the floor), or one of the two;
+/// <c>memory</c>: only the resident-memory figure of <c>window</c> (the game and the bare window each a
+/// process of its own; the game's is this program again, <c>resident [STATE [FRAMES]]</c>);
 /// <c>cakes</c>: only the kept-cake and piped-cream figures of <c>headless</c>;
 /// <c>bdn [filter]</c>: the BenchmarkDotNet suites of delivery and preferences.
 /// Every mode prints its figures with their budgets and exits 1 when a budget is missed.
@@ -35,6 +37,13 @@ public static class Program
             case "frame":
                 WindowBench.FramesOnly(figures, args.Length > 1 ? args[1] : null);
                 break;
+            case "memory":
+                WindowBench.ResidentOnly(figures);
+                break;
+            case "resident":
+                return GameWindowBench.ResidentChild(args.Length > 1 ? args[1] : null,
+                    args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture)
+                        : GameWindowBench.ResidentFrames);
             case "window-trace":
                 GameWindowBench.TraceState(args.Length > 1 ? args[1] : "idle");
                 return 0;
@@ -46,14 +55,23 @@ public static class Program
                 HeadlessBench.TraceState(args.Length > 1 ? args[1] : "idle");
                 return 0;
             case "bdn":
-                var config = DefaultConfig.Instance.AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance));
-                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args.Skip(1).ToArray(), config);
+                RunBenchmarkDotNet(args.Skip(1).ToArray());
                 return 0;
             default:
-                Console.Error.WriteLine($"Unknown mode '{mode}'. Use headless, window, startup, frame, cakes or bdn.");
+                Console.Error.WriteLine(
+                    $"Unknown mode '{mode}'. Use headless, window, startup, frame, memory, cakes or bdn.");
                 return 2;
         }
         figures.Print(Console.Out);
         return figures.AllMet ? 0 : 1;
+    }
+
+    // A method of its own, so that only this mode loads BenchmarkDotNet (the resident-memory run is this
+    // program too, and must hold no more than the game).
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void RunBenchmarkDotNet(string[] args)
+    {
+        var config = DefaultConfig.Instance.AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance));
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);
     }
 }

@@ -35,8 +35,30 @@ public static class Programs
         var project = Path.Combine("bench", "BareWindow");
         if (!Dotnet(["build", Path.Combine(root, project), "-c", "Release", "-o", output, "-nologo", "-v", "quiet"],
             project, out why)) return null;
-        var info = new ProcessStartInfo("dotnet",
-            [Path.Combine(output, "BareWindow.dll"), "--frames", frames.ToString(CultureInfo.InvariantCulture)])
+        return ResidentOf("the bare window",
+            [Path.Combine(output, "BareWindow.dll"), "--frames", frames.ToString(CultureInfo.InvariantCulture)],
+            out why);
+    }
+
+    /// <summary>
+    /// Resident memory in MiB of the game after <paramref name="frames"/> window frames, in a process of its own:
+    /// this benchmark started again in its <c>resident</c> mode under the game's own runtime settings (its
+    /// runtimeconfig.json, as the game's executable starts with them), or null with the reason.
+    /// </summary>
+    public static double? GameResidentAfter(int frames, out string? why)
+    {
+        var settings = Path.Combine(AppContext.BaseDirectory, "CakeWorkshop.runtimeconfig.json");
+        var self = Path.Combine(AppContext.BaseDirectory, "CakeWorkshop.Benchmarks.dll");
+        return ResidentOf("the game", ["exec", "--runtimeconfig", settings, self, "resident",
+            GameWindowBench.EveryState, frames.ToString(CultureInfo.InvariantCulture)], out why);
+    }
+
+    // Runs dotnet with the arguments and reads the "Resident after N frames: M MiB" line it writes; the lines
+    // after it (where the memory lies) are shown.
+    private static double? ResidentOf(string what, string[] arguments, out string? why)
+    {
+        why = null;
+        var info = new ProcessStartInfo("dotnet", arguments)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -46,10 +68,16 @@ public static class Programs
         var said = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
         const string mark = "Resident after ";
-        var line = said.Split('\n').FirstOrDefault(l => l.StartsWith(mark, StringComparison.Ordinal));
+        var lines = said.Split('\n');
+        foreach (var l in lines.Where(l => l.StartsWith("  ", StringComparison.Ordinal))) Console.WriteLine("  " + l);
+        var line = lines.FirstOrDefault(l => l.StartsWith(mark, StringComparison.Ordinal));
         if (line is not null && double.TryParse(line.Split(':')[1].Replace("MiB", "").Trim(),
-            NumberStyles.Float, CultureInfo.InvariantCulture, out var mib)) return mib;
-        why = "the bare window did not say its memory: " + (said + errors.Result).Trim();
+            NumberStyles.Float, CultureInfo.InvariantCulture, out var mib))
+        {
+            Console.WriteLine($"  {what}: {line.Trim()}");
+            return mib;
+        }
+        why = $"{what} did not say its memory: " + (said + errors.Result).Trim();
         return null;
     }
 

@@ -40,7 +40,19 @@ public static class WindowBench
         Sprites(figures, 500);
         GameWindowBench.Frames(figures);
         GameWindowBench.Allocations(figures, allocationFrames);
+        GameWindowBench.ResidentMemory(figures);
         StartUpBench.Run(figures);
+    }
+
+    /// <summary>The resident-memory figure alone (the game and the bare window, each a process of its own).</summary>
+    public static void ResidentOnly(Figures figures)
+    {
+        if (!DesktopHost.DisplayAvailable())
+        {
+            figures.NotMeasured("resident memory", GameWindowBench.ResidentLimit, "x", "no display");
+            return;
+        }
+        GameWindowBench.ResidentMemory(figures);
     }
 
     /// <summary>The start-up figures alone (it publishes both programs, then starts each in turns).</summary>
