@@ -11,7 +11,7 @@ namespace CakeWorkshop.Desktop;
 /// framebuffer before a frame, drawing the frame straight into the window's back buffer (a frame
 /// shown moved, a shake, into the renderer's off-screen picture instead), and after it showing
 /// it, sounding it, saving the screenshots asked for (<see cref="Screenshots"/>), taking the icon
-/// once painted and passing F9 on.
+/// once painted, passing F9 on and giving back what a change of screen left (<see cref="QuietCollector"/>).
 /// </summary>
 internal sealed class WindowHost : IResizableHostWindow, IFrameRenderer
 {
@@ -21,6 +21,7 @@ internal sealed class WindowHost : IResizableHostWindow, IFrameRenderer
     private readonly Screenshots _screenshots;
     private readonly IWindowHooks? _hooks;
     private readonly Stopwatch _started;
+    private readonly QuietCollector _collector;
     private Task<IReadOnlyList<Engine.Rendering.Sprite>>? _icons;
     private bool _wholeFrameShown;
 
@@ -37,6 +38,7 @@ internal sealed class WindowHost : IResizableHostWindow, IFrameRenderer
         _hooks = options.Hooks;
         _started = started;
         _screenshots = new Screenshots(options, engine.Log);
+        _collector = new QuietCollector(engine.Log);
     }
 
     /// <summary>Whether the run's screenshot, if one was asked for, was saved; says why not on stderr.</summary>
@@ -89,6 +91,7 @@ internal sealed class WindowHost : IResizableHostWindow, IFrameRenderer
                 + "started).");
         }
         if (_hooks is { } hooks && IsKeyPressed(Raylib_cs.KeyboardKey.F9)) hooks.ToggleRecording();
+        _collector.AfterFrame();
     }
 
     private void ApplyIcons(Task<IReadOnlyList<Engine.Rendering.Sprite>> icons, GameEngine engine)
