@@ -10,8 +10,8 @@ namespace CakeWorkshop.Desktop;
 /// <summary>
 /// Makes the engine's channels audible through raylib's audio device: each channel's main clip
 /// streams as music (so it can loop and seek), and one-shots are aliases of a sound loaded once
-/// per clip, so any number overlap. It is only made once the device is known to be open; no
-/// call reaches raylib's audio otherwise. Clips without samples stay silent.
+/// per clip (the first time one plays it), so any number overlap. It is only made once the device
+/// is known to be open; no call reaches raylib's audio otherwise. Clips without samples stay silent.
 /// <para>
 /// A device whose server dies mid-play stops taking samples: music that should be playing stops
 /// moving on. When none of it has moved for <see cref="StallSeconds"/> of real time, the output
@@ -24,7 +24,33 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         public IntPtr Wav;          // native copy of the WAV file image; music streams read it while they play
         public int WavSize;
-        public Sound Sound;         // one-shots play aliases of this
+        public int Frames;
+        public int SampleRate;
+        public int Channels;
+        public Sound Sound;         // one-shots play aliases of this; loaded when the first one plays
+        public bool HasSound;
+
+        /// <summary>
+        /// The sound one-shots play, made from the WAV image the first time one does: raylib keeps a
+        /// sound decoded in the device's format (32-bit float stereo), so a clip only ever streamed (the
+        /// music, the celebration's tune) never holds one.
+        /// </summary>
+        public Sound LoadedSound()
+        {
+            if (HasSound) return Sound;
+            var wave = new Wave
+            {
+                SampleCount = (uint)Frames,
+                SampleRate = (uint)SampleRate,
+                SampleSize = 16,
+                Channels = (uint)Channels,
+                Data = (void*)(Wav + WavFile.HeaderSize),
+            };
+            // The sound copies the samples; the wave's memory is ours and is never given to raylib to free.
+            Sound = LoadSoundFromWave(wave);
+            HasSound = true;
+            return Sound;
+        }
     }
 
     private sealed class Voice
@@ -155,7 +181,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         var voice = VoiceOf(channel);
         if (Data(clip) is not { } data) return;
-        var alias = LoadSoundAlias(data.Sound);
+        var alias = LoadSoundAlias(data.LoadedSound());
         SetSoundVolume(alias, voice.Volume * volumeScale);
         PlaySound(alias);
         if (voice.Paused || _appPaused) PauseSound(alias);
@@ -250,17 +276,16 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             var wav = WavFile.Encode(samples, clip.SampleRate, clip.Channels);
             var native = Marshal.AllocHGlobal(wav.Length);
             Marshal.Copy(wav, 0, native, wav.Length);
-            var wave = new Wave
+            // The WAV image is what plays from now on; a clip that can make its samples again lets them go.
+            clip.ReleaseSamples();
+            data = new ClipData
             {
-                SampleCount = (uint)(samples.Length / clip.Channels),
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 16,
-                Channels = (uint)clip.Channels,
-                Data = (void*)(native + WavFile.HeaderSize),
+                Wav = native,
+                WavSize = wav.Length,
+                Frames = samples.Length / clip.Channels,
+                SampleRate = clip.SampleRate,
+                Channels = clip.Channels,
             };
-            // The sound copies the samples; the wave's memory is ours and is never given to raylib to free.
-            var sound = LoadSoundFromWave(wave);
-            data = new ClipData { Wav = native, WavSize = wav.Length, Sound = sound };
         }
         _clips[clip] = data;
         return data;
@@ -287,7 +312,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         foreach (var data in _clips.Values)
         {
             if (data is null) continue;
-            UnloadSound(data.Sound);
+            if (data.HasSound) UnloadSound(data.Sound);
             Marshal.FreeHGlobal(data.Wav);
         }
         _clips.Clear();

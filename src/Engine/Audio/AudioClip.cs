@@ -3,7 +3,8 @@ namespace CakeWorkshop.Engine.Audio;
 /// <summary>
 /// A sound: its length decides how long a channel plays it. The samples are optional, so a
 /// clip can stand for a sound headless runs never hear; a backend that makes clips audible
-/// needs them.
+/// needs them. A clip that knows how to make its samples again lets a backend that holds its
+/// own copy release them (<see cref="ReleaseSamples"/>); a later reader has them made again.
 /// </summary>
 public sealed class AudioClip
 {
@@ -24,42 +25,50 @@ public sealed class AudioClip
         Channels = channels;
     }
 
-    private AudioClip(string name, float[] samples, int sampleRate, int channels)
+    private AudioClip(string name, float[] samples, int sampleRate, int channels, Func<float[]>? remake)
         : this(name, samples.Length / channels / (float)sampleRate, sampleRate, channels)
     {
         _samples = samples;
+        _expected = samples.Length;
+        _remake = remake;
     }
 
-    private AudioClip(string name, int frames, Task<float[]> pending, int sampleRate, int channels)
+    private AudioClip(string name, int frames, Task<float[]> pending, int sampleRate, int channels,
+        Func<float[]>? remake)
         : this(name, frames / (float)sampleRate, sampleRate, channels)
     {
         _pending = pending;
         _expected = frames * channels;
+        _remake = remake;
     }
 
     private float[]? _samples;
     private Task<float[]>? _pending;
     private readonly int _expected;
+    private readonly Func<float[]>? _remake;
 
     /// <summary>
     /// A clip whose samples are still being made (a long piece synthesized in the background):
     /// its length is known now, from its number of <paramref name="frames"/>, so channels can
-    /// play it at once; whoever reads <see cref="Samples"/> first waits for them.
+    /// play it at once; whoever reads <see cref="Samples"/> first waits for them. With
+    /// <paramref name="remake"/> (which makes the same samples again) they can be released.
     /// </summary>
     public static AudioClip FromPendingSamples(string name, int frames, Task<float[]> samples, int sampleRate,
-        int channels = 1)
+        int channels = 1, Func<float[]>? remake = null)
     {
         ArgumentNullException.ThrowIfNull(samples);
         if (frames < 0)
             throw new ArgumentOutOfRangeException(nameof(frames), frames, "A clip has 0 or more sample frames.");
-        return new AudioClip(name, frames, samples, sampleRate, channels);
+        return new AudioClip(name, frames, samples, sampleRate, channels, remake);
     }
 
     /// <summary>
     /// A clip made of PCM samples in [-1, 1], interleaved when there is more than one channel;
-    /// its length follows from their number.
+    /// its length follows from their number. With <paramref name="remake"/> (which makes the same
+    /// samples again) they can be released.
     /// </summary>
-    public static AudioClip FromSamples(string name, float[] samples, int sampleRate, int channels = 1)
+    public static AudioClip FromSamples(string name, float[] samples, int sampleRate, int channels = 1,
+        Func<float[]>? remake = null)
     {
         ArgumentNullException.ThrowIfNull(samples);
         if (sampleRate <= 0)
@@ -69,7 +78,7 @@ public sealed class AudioClip
         if (samples.Length % channels != 0)
             throw new ArgumentException($"{samples.Length} samples do not divide into {channels} channels.",
                 nameof(samples));
-        return new AudioClip(name, samples, sampleRate, channels);
+        return new AudioClip(name, samples, sampleRate, channels, remake);
     }
 
     public string Name { get; }
@@ -88,17 +97,29 @@ public sealed class AudioClip
     {
         get
         {
-            if (_samples is null && _pending is { } pending)
-            {
-                var made = pending.GetAwaiter().GetResult();
-                if (made.Length != _expected)
-                    throw new InvalidOperationException($"Clip '{Name}' was promised {_expected} samples but " +
-                        $"{made.Length} were made.");
-                _samples = made;
-                _pending = null;
-            }
+            if (_samples is not null) return _samples;
+            float[] made;
+            if (_pending is { } pending) made = pending.GetAwaiter().GetResult();
+            else if (_remake is { } remake) made = remake();
+            else return null;
+            if (made.Length != _expected)
+                throw new InvalidOperationException($"Clip '{Name}' was promised {_expected} samples but " +
+                    $"{made.Length} were made.");
+            _samples = made;
+            _pending = null;
             return _samples;
         }
+    }
+
+    /// <summary>
+    /// Lets go of the samples when they can be made again and are not being made now; the next
+    /// reader of <see cref="Samples"/> makes them again. A clip made from given samples alone keeps them.
+    /// </summary>
+    public void ReleaseSamples()
+    {
+        if (_remake is null || _pending is { IsCompleted: false }) return;
+        _samples = null;
+        _pending = null;
     }
 
     public override string ToString() => $"AudioClip '{Name}' ({Length:0.###} s)";

@@ -37,11 +37,13 @@ public static class SoundBook
         lock (s_made)
         {
             if (s_made.TryGetValue(name, out var clip)) return clip;
+            // Making is deterministic, so a backend that keeps its own copy may let the samples go.
+            Func<float[]> remake = () => Synthesize(name);
             clip = LongPieceFrames(name) is { } frames
                 // The long pieces take about a second to make: their length is known at once and
                 // the samples follow from a pool thread, so start-up does not wait for them.
-                ? AudioClip.FromPendingSamples(name, frames, Task.Run(() => Synthesize(name)), SampleRate)
-                : AudioClip.FromSamples(name, Synthesize(name), SampleRate);
+                ? AudioClip.FromPendingSamples(name, frames, Task.Run(remake), SampleRate, remake: remake)
+                : AudioClip.FromSamples(name, remake(), SampleRate, remake: remake);
             s_made[name] = clip;
             return clip;
         }
