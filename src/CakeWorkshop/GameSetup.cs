@@ -71,7 +71,7 @@ public sealed class GameSetup : IDisposable
     private DataFolderLock? _owner;
 
     /// <summary>This run's log file, closed on quit.</summary>
-    private FileLog? _fileLog;
+    private OpeningFileLog? _fileLog;
 
     private StopOnSignals? _signals;
 
@@ -97,7 +97,7 @@ public sealed class GameSetup : IDisposable
     public static GameSetup? Start(LaunchOptions options, ILogSink? sink = null, Action<string>? cannotStart = null,
         Func<DebugLog, ITextMeasure>? textMeasure = null)
     {
-        // The splash's logo is painted on a worker from the first moment, beside the rest of the start.
+        // What the splash shows and plays first, made beside the rest of the start.
         StartScene.MakeContent();
         // The log comes first: finding the data folder and opening the settings already say things.
         var log = new DebugLog();
@@ -132,7 +132,7 @@ public sealed class GameSetup : IDisposable
         catch (InvalidOperationException e)
         {
             owner.Dispose();
-            fileLog?.Dispose();
+            fileLog.Dispose();
             Refuse("Cannot start: " + e.Message, cannotStart);
             return null;
         }
@@ -187,7 +187,7 @@ public sealed class GameSetup : IDisposable
         // The language: the command line's, else the one the player chose before, else the system's.
         GameTexts.Of(engine).Choose(options.Language, Environment.GetEnvironmentVariable);
 
-        // The window's first frame is the splash with its logo: shown once the logo is painted.
+        // The window's first frame is the splash with its logo: its pixels are read here, off the window's thread.
         if (!options.Headless) StartScene.AwaitContent();
         GameScenes.AddTo(engine.Scenes);
         engine.Scenes.LoadScene(GameScenes.StartIndex);
@@ -206,21 +206,17 @@ public sealed class GameSetup : IDisposable
     private const float UnwritableCardSeconds = 10f;
 
     /// <summary>
-    /// This run's log file, as a sink of every warning and error; the report of a crash of the run
-    /// before is named on standard error and in the log. Null (said on standard error) when the log
-    /// folder cannot be written.
+    /// This run's log file, as a sink of every warning and error, opening beside the rest of the
+    /// start; the report of a crash of the run before is named on standard error and in the log.
+    /// When the log folder cannot be written, standard error says so.
     /// </summary>
-    private static FileLog? OpenLogFile(DebugLog log, LaunchOptions options, MemoryLogSink early)
+    private static OpeningFileLog OpenLogFile(DebugLog log, LaunchOptions options, MemoryLogSink early)
     {
         var folder = LogFolder.For(options.DataDir);
-        var file = FileLog.Open(folder, DateTime.UtcNow, out var problem);
+        var file = new OpeningFileLog(folder, DateTime.UtcNow);
         log.RemoveSink(early);
-        if (file is null) Console.Error.WriteLine($"[warning] No log file can be written in {folder}: {problem}");
-        else
-        {
-            foreach (var line in early.Lines) file.Write(line.Level, line.Message);
-            log.AddSink(file, LogLevel.Warning);
-        }
+        foreach (var line in early.Lines) file.Write(line.Level, line.Message);
+        log.AddSink(file, LogLevel.Warning);
         if (CrashReport.TakeUnseen(folder) is { } crash)
         {
             var line = $"[CakeWorkshop] The last run stopped on an unexpected failure; its report is {crash}.";

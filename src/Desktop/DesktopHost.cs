@@ -32,11 +32,12 @@ public static class DesktopHost
     /// <summary>
     /// Opens the window titled <paramref name="title"/> (<paramref name="size"/> in window units,
     /// else fitted to the screen) and, while it opens, starts the game with
-    /// <paramref name="start"/> on a thread of its own, which then opens the sound device; then runs
-    /// the game as <see cref="Run(GameEngine, DesktopOptions)"/> does (the options' own title and
-    /// size are not used). Opening a window takes about as long as starting the game, so the two
-    /// overlap. <paramref name="start"/> must touch no raylib. The window stays hidden until the
-    /// game has started; when it cannot start, the window shows why instead (see
+    /// <paramref name="start"/> on a thread of its own; then runs the game as
+    /// <see cref="Run(GameEngine, DesktopOptions)"/> does (the options' own title and size are not
+    /// used). Opening a window takes about as long as starting the game, so the two overlap.
+    /// <paramref name="start"/> must touch no raylib. The sound device opens on a thread of its own
+    /// once the game has started, beside the first frames (see <see cref="SoundDevice"/>). The
+    /// window stays hidden until the game has started; when it cannot start, the window shows why instead (see
     /// <see cref="MessageWindow"/>) and this returns <see cref="ExitFailure"/>. Returns, or throws,
     /// only once <paramref name="start"/> has ended.
     /// </summary>
@@ -47,20 +48,18 @@ public static class DesktopHost
         // Before any other raylib call, so that the sound device's start logs no more than the window's
         // and nothing of raylib reaches the terminal.
         if (display) RaylibLog.Install(Raylib_cs.TraceLogLevel.Warning);
-        var starting = OnThread("Game start", () =>
-        {
-            var game = start();
-            // raylib keeps its sound device apart from its window, so the two may open on different threads.
-            return (Game: game, Sound: game.Engine is not null && display && OpenAudioDevice());
-        });
+        var starting = OnThread("Game start", start);
         GameWindow? window = null;
         SoundDevice? sound = null;
         GameEngine? running = null;
         try
         {
             window = GameWindow.Open(title, size, hidden: true);
-            var (game, soundOpen) = starting.GetAwaiter().GetResult();
-            sound = new SoundDevice(soundOpen);
+            var game = starting.GetAwaiter().GetResult();
+            // raylib keeps its sound device apart from its window, so it may open on another thread, and
+            // does so while the first frames are shown.
+            sound = new SoundDevice(game.Engine is not null && display ? OnThread("Sound device", OpenAudioDevice)
+                : Task.FromResult(false));
             running = game.Engine;
             if (window is null) return ExitFailure;
             if (game.Engine is not { } engine)
@@ -77,8 +76,8 @@ public static class DesktopHost
         finally
         {
             // raylib missing, say: the game's start still ends before this does.
-            sound ??= new SoundDevice(EndQuietly(starting) && starting.Result.Sound);
-            sound.Close(running?.Log);
+            EndQuietly(starting);
+            sound?.Close(running?.Log);
             window?.Dispose();
         }
     }
@@ -120,7 +119,6 @@ public static class DesktopHost
         FrameRenderer? renderer = null;
         try
         {
-            var audio = sound.Attach(engine);
             // A game built with the window's fonts measured its text in them; the frames are drawn in the same.
             renderer = engine.TextMeasure is WindowText text
                 ? new FrameRenderer(engine.Log, text, ownsText: false) { Recorder = options.Recorder }
@@ -129,7 +127,7 @@ public static class DesktopHost
                     Recorder = options.Recorder,
                 };
             window.FollowFramebuffer(engine, renderer);
-            var host = new WindowHost(window, renderer, audio, options, engine, started);
+            var host = new WindowHost(window, renderer, sound, options, engine, started);
             var loop = new HostLoop(engine)
             {
                 Window = host,

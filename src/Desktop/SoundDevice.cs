@@ -5,41 +5,57 @@ using static Raylib_cs.Raylib;
 namespace CakeWorkshop.Desktop;
 
 /// <summary>
-/// raylib's sound device for one run: the output that makes the game's channels audible on it, and
-/// its closing. A device whose server died (PulseAudio killed during the play) can make every close
+/// raylib's sound device for one run: its opening, the output that makes the game's channels audible
+/// on it once it has opened, and its closing. It opens on a worker beside the window's first frames
+/// (the splash plays nothing in them, and opening a device can take a sound server tens of
+/// milliseconds); the channels run silently until it is attached, then sound as they are. A device whose server died (PulseAudio killed during the play) can make every close
 /// wait for ever, so the closing runs on a worker and the run waits for it <see cref="CloseDeadline"/>
 /// at most, then goes on to save and release the data folder; the worker is left behind and ends
 /// with the process. A device that stopped answering during the play is not closed at all.
 /// </summary>
-internal sealed class SoundDevice(bool open)
+internal sealed class SoundDevice(Task<bool> opening)
 {
     public static readonly TimeSpan CloseDeadline = TimeSpan.FromSeconds(2);
 
     private RaylibAudioOutput? _output;
+    private bool _settled;
 
-    /// <summary>Whether the device opened.</summary>
-    public bool Open => open;
+    /// <summary>Whether the device opened (false while it is still opening).</summary>
+    public bool Open => opening.IsCompletedSuccessfully && opening.Result;
 
-    /// <summary>Makes <paramref name="engine"/>'s channels audible on the device; null when it did not open.</summary>
-    public RaylibAudioOutput? Attach(GameEngine engine)
+    /// <summary>The output on the device, once attached; null before, or when the device did not open.</summary>
+    public RaylibAudioOutput? Output => _output;
+
+    /// <summary>
+    /// Once the device has opened, makes <paramref name="engine"/>'s channels audible on it, or says
+    /// that it could not open; on the main thread, between frames. False while it is still opening.
+    /// </summary>
+    public bool TryAttach(GameEngine engine)
     {
-        if (!open)
+        if (_settled) return true;
+        if (!opening.IsCompleted) return false;
+        _settled = true;
+        if (!Open)
         {
             // Any further audio call could crash inside raylib; the channels run on without a backend.
             engine.Log.Warning("[Desktop] No audio device could be opened; the game plays on silently.");
-            return null;
+            return true;
         }
         RaylibAudioOutput? output = null;
         output = new RaylibAudioOutput(engine.Log, why => engine.Audio.LoseOutput(output!, why));
         engine.Audio.Output = output;
-        return _output = output;
+        _output = output;
+        return true;
     }
 
     /// <summary>Lets go of the output's sounds and closes the device, waiting <see cref="CloseDeadline"/> at
     /// most.</summary>
     public void Close(DebugLog? log)
     {
-        if (!open || _output is { Lost: true }) return;
+        // A device still opening is waited for: raylib's sound must not be left half made.
+        try { opening.Wait(); }
+        catch (AggregateException) { }
+        if (!Open || _output is { Lost: true }) return;
         var output = _output;
         var closing = new Thread(() =>
         {

@@ -17,7 +17,7 @@ internal sealed class WindowHost : IResizableHostWindow, IFrameRenderer
 {
     private readonly GameWindow _window;
     private readonly FrameRenderer _renderer;
-    private readonly RaylibAudioOutput? _audio;
+    private readonly SoundDevice _sound;
     private readonly Screenshots _screenshots;
     private readonly IWindowHooks? _hooks;
     private readonly Stopwatch _started;
@@ -29,12 +29,12 @@ internal sealed class WindowHost : IResizableHostWindow, IFrameRenderer
     private System.Numerics.Vector2 _offset;
     private bool _offScreen;
 
-    public WindowHost(GameWindow window, FrameRenderer renderer, RaylibAudioOutput? audio, DesktopOptions options,
+    public WindowHost(GameWindow window, FrameRenderer renderer, SoundDevice sound, DesktopOptions options,
         GameEngine engine, Stopwatch started)
     {
         _window = window;
         _renderer = renderer;
-        _audio = audio;
+        _sound = sound;
         _hooks = options.Hooks;
         _started = started;
         _screenshots = new Screenshots(options, engine.Log);
@@ -63,7 +63,7 @@ internal sealed class WindowHost : IResizableHostWindow, IFrameRenderer
 
     void IHostWindow.Present(GameEngine engine, int frame)
     {
-        _audio?.Update();
+        if (_sound.TryAttach(engine)) _sound.Output?.Update();
         // A screenshot is what the window shows, unmoved: the back buffer before it is swapped, or the picture.
         if (_offScreen)
         {

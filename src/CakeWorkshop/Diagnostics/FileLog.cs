@@ -91,3 +91,53 @@ public sealed class FileLog : ILogSink, IDisposable
 
     public void Dispose() => _logger.Dispose();
 }
+
+/// <summary>
+/// This run's <see cref="FileLog"/> while it opens on a thread of its own: opening it takes Serilog
+/// 20 to 30 ms, which the window's first frame does not wait for. The lines written before it is
+/// open wait, in order, and go into the file first; when it cannot be opened, standard error says
+/// why and the lines go nowhere else.
+/// </summary>
+public sealed class OpeningFileLog : ILogSink, IDisposable
+{
+    private readonly object _gate = new();
+    private readonly Thread _opening;
+    private List<(LogLevel Level, string Message)>? _waiting = new();
+    private FileLog? _file;
+
+    /// <summary>Starts opening this run's file in <paramref name="folder"/>.</summary>
+    public OpeningFileLog(string folder, DateTime utcNow)
+    {
+        _opening = new Thread(() => Open(folder, utcNow)) { IsBackground = true, Name = "Log file" };
+        _opening.Start();
+    }
+
+    private void Open(string folder, DateTime utcNow)
+    {
+        var file = FileLog.Open(folder, utcNow, out var problem);
+        if (file is null) Console.Error.WriteLine($"[warning] No log file can be written in {folder}: {problem}");
+        lock (_gate)
+        {
+            if (file is not null)
+                foreach (var (level, message) in _waiting!) file.Write(level, message);
+            _waiting = null;
+            _file = file;
+        }
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (_gate)
+        {
+            if (_waiting is not null) _waiting.Add((level, message));
+            else _file?.Write(level, message);
+        }
+    }
+
+    /// <summary>Waits for the file to have opened, then closes it.</summary>
+    public void Dispose()
+    {
+        _opening.Join();
+        _file?.Dispose();
+    }
+}

@@ -46,15 +46,10 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private readonly FontChain _fonts;
     private readonly DebugLog _log;
     private readonly Dictionary<int, Strike> _strikes = new();
-    private readonly SKPaint _paint = new() { Color = SKColors.White, IsAntialias = true };
-    private readonly SKPaint _outline = new()
-    {
-        Color = SKColors.White,
-        IsAntialias = true,
-        Style = SKPaintStyle.StrokeAndFill,
-        StrokeJoin = SKStrokeJoin.Round,
-        StrokeCap = SKStrokeCap.Round,
-    };
+    // Made with the first glyph: the first use of Skia in a process takes it tens of milliseconds (it reads the
+    // system's font folders), which a start that shows no text before its first frame does not wait for.
+    private SKPaint? _paint;
+    private SKPaint? _outline;
     private readonly ushort[] _one = new ushort[1];
     private readonly float[] _width = new float[1];
     private readonly SKRect[] _bounds = new SKRect[1];
@@ -124,6 +119,15 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             Subpixel = true,
         };
         _one[0] = glyph;
+        _paint ??= new SKPaint { Color = SKColors.White, IsAntialias = true };
+        _outline ??= new SKPaint
+        {
+            Color = SKColors.White,
+            IsAntialias = true,
+            Style = SKPaintStyle.StrokeAndFill,
+            StrokeJoin = SKStrokeJoin.Round,
+            StrokeCap = SKStrokeCap.Round,
+        };
         font.GetGlyphWidths(_one, _width, _bounds, _paint);
         var bounds = _bounds[0];
         if (bounds.Width <= 0f || bounds.Height <= 0f) return default;
@@ -224,6 +228,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     {
         foreach (var strike in _strikes.Values) Drop(strike);
         _strikes.Clear();
-        _paint.Dispose();
+        _paint?.Dispose();
+        _outline?.Dispose();
     }
 }

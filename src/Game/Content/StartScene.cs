@@ -29,8 +29,8 @@ public static class StartScene
     /// <summary>
     /// Makes the picture and the short sounds this scene shows and plays first (each is made once
     /// per process, on first use), so that building the scene on the first frame finds them made:
-    /// the game calls it first thing while its window opens. The logo is painted on a worker, so this
-    /// returns in a few milliseconds (<see cref="AwaitContent"/> waits for it). The long pieces of
+    /// the game calls it first thing while its window opens. The logo's pixels come with the game
+    /// (<see cref="LogoPainter.Logo"/>) and are read by <see cref="AwaitContent"/>. The long pieces of
     /// music, which take a second of a worker to make and play only later, start being made when
     /// the scene is built, after the window has opened.
     /// </summary>
@@ -42,8 +42,9 @@ public static class StartScene
     }
 
     /// <summary>
-    /// Waits until the logo is painted, so the first frame a window shows has it. A painting that
-    /// failed is not waited for again: the window, which reads the pixels to draw them, reports it.
+    /// Reads the logo's pixels, so the first frame a window shows has it without reading them on the
+    /// window's thread. A reading that failed is left to the window, which reads the pixels to draw
+    /// them and reports it.
     /// </summary>
     public static void AwaitContent()
     {

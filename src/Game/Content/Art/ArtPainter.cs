@@ -28,19 +28,6 @@ public static class ArtPainter
             () => PaintPixels(name, width, height, paint));
     }
 
-    /// <summary>
-    /// As <see cref="Paint"/>, but the painting runs on a worker: the sprite comes back at once, and
-    /// reading its pixels waits for the painting. For a big picture that a first frame shows
-    /// fully clear, so that the start need not wait for it.
-    /// </summary>
-    public static Sprite PaintAside(string name, int width, int height, Action<SKCanvas> paint,
-        float pixelsPerUnit = 100f, Vector2? pivot = null)
-    {
-        Check(width, height, paint, pixelsPerUnit);
-        return new Sprite(name, width, height, pixelsPerUnit, pivot, null,
-            Task.Run(() => PaintPixels(name, width, height, paint)), () => PaintPixels(name, width, height, paint));
-    }
-
     private static void Check(int width, int height, Action<SKCanvas> paint, float pixelsPerUnit)
     {
         ArgumentNullException.ThrowIfNull(paint);

@@ -12,12 +12,26 @@ public static class LogoPainter
 
     /// <summary>
     /// The side it is painted at: the splash shows it about 280 pixels wide in a window of the
-    /// usual size, and a larger painting would only lengthen the start, which waits for it.
+    /// usual size, and a larger painting would only take more memory.
     /// </summary>
     public const int PaintedSide = 512;
 
-    // Painted aside, beside the rest of the start; the window is shown once it is painted.
-    public static Sprite Logo(string name) => ArtPainter.PaintAside(name, PaintedSide, PaintedSide, canvas =>
+    /// <summary>The name of the logo's pixels as they come with the game.</summary>
+    public const string BakedName = "splash_logo.rgba.z";
+
+    /// <summary>
+    /// The logo the splash shows in the window's first frame. Its pixels come with the game, painted
+    /// ahead by <see cref="Paint"/> (a test holds the two alike), so that the start reads them in a
+    /// few milliseconds instead of loading the painting library and painting, which took the start
+    /// about 100 ms; where they are missing they are painted.
+    /// </summary>
+    public static Sprite Logo(string name) => new(name, PaintedSide, PaintedSide, 100f, null, null, null,
+        () => BakedArt.Read(BakedName, PaintedSide * PaintedSide * 4) ?? Paint());
+
+    /// <summary>Paints the logo's pixels (RGBA8 rows from the top, straight alpha).</summary>
+    public static byte[] Paint() => ArtPainter.Paint("splash_logo", PaintedSide, PaintedSide, Draw).Pixels!;
+
+    private static void Draw(SKCanvas canvas)
     {
         canvas.Scale(PaintedSide / (float)Side);
         const float c = Side / 2f;
@@ -46,7 +60,7 @@ public static class LogoPainter
             ArtShapes.Glossy(canvas, ribbon, new SKColor(0xFF, 0x8F, 0xB4), 7f, shadow: 8f);
         StrokeLetters.DrawTitle(canvas, "CAKE WORKSHOP", c, 578f, 58f, new SKColor(0xFF, 0xFC, 0xF2),
             new SKColor(0xC2, 0x4E, 0x7A));
-    });
+    }
 
     private static void Tier(SKCanvas canvas, SKRect body, SKColor sponge, SKColor icing)
     {
