@@ -63,7 +63,6 @@ internal sealed class WindowHost : IResizableHostWindow, IFrameRenderer
 
     void IHostWindow.Present(GameEngine engine, int frame)
     {
-        if (_sound.TryAttach(engine)) _sound.Output?.Update();
         // A screenshot is what the window shows, unmoved: the back buffer before it is swapped, or the picture.
         if (_offScreen)
         {
@@ -76,12 +75,8 @@ internal sealed class WindowHost : IResizableHostWindow, IFrameRenderer
             GameWindow.ShowDrawn();
         }
         if (frame == 1)
-        {
             engine.Log.Log($"[Desktop] First frame shown {_started.ElapsedMilliseconds} ms after the window was "
                 + $"asked for ({DesktopHost.StartupMilliseconds()} ms after the process started).");
-            if (_hooks?.IconPainter is { } paint) _icons = Task.Run(paint);
-        }
-        else if (_icons is { IsCompleted: true } icons) ApplyIcons(icons, engine);
         if (!_wholeFrameShown && _renderer.Unpainted == 0)
         {
             // The first frame with nothing left out for still being painted: what the player first really sees.
@@ -90,6 +85,13 @@ internal sealed class WindowHost : IResizableHostWindow, IFrameRenderer
                 + $"after the window was asked for ({DesktopHost.StartupMilliseconds()} ms after the process "
                 + "started).");
         }
+        // What the first frame does not show waits until it has been shown: the window's icon, the sound.
+        if (frame == 1)
+        {
+            if (_hooks?.IconPainter is { } paint) _icons = Task.Run(paint);
+        }
+        else if (_icons is { IsCompleted: true } icons) ApplyIcons(icons, engine);
+        if (_sound.TryAttach(engine)) _sound.Output?.Update();
         if (_hooks is { } hooks && IsKeyPressed(Raylib_cs.KeyboardKey.F9)) hooks.ToggleRecording();
         _collector.AfterFrame();
     }
