@@ -41,11 +41,17 @@ internal sealed class SoundDevice(Task<bool> opening)
             engine.Log.Warning("[Desktop] No audio device could be opened; the game plays on silently.");
             return true;
         }
+        _output = Attach(engine);
+        return true;
+    }
+
+    // Apart from TryAttach, called every frame, whose every call would otherwise make this closure.
+    private static RaylibAudioOutput Attach(GameEngine engine)
+    {
         RaylibAudioOutput? output = null;
         output = new RaylibAudioOutput(engine.Log, why => engine.Audio.LoseOutput(output!, why));
         engine.Audio.Output = output;
-        _output = output;
-        return true;
+        return output;
     }
 
     /// <summary>Lets go of the output's sounds and closes the device, waiting <see cref="CloseDeadline"/> at
