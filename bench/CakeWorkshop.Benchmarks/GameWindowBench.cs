@@ -60,6 +60,41 @@ public static class GameWindowBench
         }
         figures.Budget("managed heap after start-up", results["heap"], HeapLimit, "MiB",
             "home screen shown, after a full collection", "0.0");
+        Compared(figures, results);
+        figures.Report("window frame with 199 toppings against the bare cake, the same screen",
+            $"{Figures.N(results["curve 199"] / results["curve 0"])}x "
+            + $"({Figures.N(results["curve 199"])} ms vs {Figures.N(results["curve 0"])} ms)");
+        figures.Report("window frame by toppings (0, 10, 50, 100, 199)",
+            string.Join(", ", new[] { 0, 10, 50, 100,
+                199 }.Select(n => $"{n}: {Figures.N(results[$"curve {n}"])} ms")));
+        figures.Budget("resident memory added by a pinch sweep of the wish, at its peak", results["pinch added"],
+            PinchLimit, "MiB",
+            $"{Figures.N(results["pinch before"], "0")} MiB before, "
+            + $"{Figures.N(results["pinch peak"], "0")} MiB at most, "
+            + $"{Figures.N(results["pinch after"], "0")} MiB after", "0.0");
+    }
+
+    /// <summary>
+    /// Only the four compared states of <see cref="Frames"/>, against their ideal drawing and the floor, with their
+    /// slowest frames: the figures of what the window fills, quick to run while working on it.
+    /// </summary>
+    public static void FillFrames(Figures figures)
+    {
+        Console.WriteLine("The game's compared frames in the window, against their ideal drawing and the floor:");
+        using var rig = new MainSceneRig(windowFonts: true);
+        var results = new Dictionary<string, double>();
+        var ran = Run(rig, Script(rig, results, comparedOnly: true), out var failure);
+        if (!ran || failure is not null)
+        {
+            figures.NotMeasured("window frames", IdealLimit, "x", failure?.Message ?? "the window did not run");
+            if (failure is not null) Console.WriteLine(failure);
+            return;
+        }
+        Compared(figures, results);
+    }
+
+    private static void Compared(Figures figures, Dictionary<string, double> results)
+    {
         foreach (var (name, floorLimit) in new[]
             { (Bare, BareFloorLimit), (Full, FullFloorLimit), (Turned, FullFloorLimit), (Piped, FullFloorLimit) })
         {
@@ -72,17 +107,6 @@ public static class GameWindowBench
                 $"{Figures.N(results[name])} ms vs {Figures.N(results[name + " floor"])} ms");
             Slowest(figures, name, results[name + " p99"], results[name]);
         }
-        figures.Report("window frame with 199 toppings against the bare cake, the same screen",
-            $"{Figures.N(results["curve 199"] / results["curve 0"])}x "
-            + $"({Figures.N(results["curve 199"])} ms vs {Figures.N(results["curve 0"])} ms)");
-        figures.Report("window frame by toppings (0, 10, 50, 100, 199)",
-            string.Join(", ", new[] { 0, 10, 50, 100,
-                199 }.Select(n => $"{n}: {Figures.N(results[$"curve {n}"])} ms")));
-        figures.Budget("resident memory added by a pinch sweep of the wish, at its peak", results["pinch added"],
-            PinchLimit, "MiB",
-            $"{Figures.N(results["pinch before"], "0")} MiB before, "
-            + $"{Figures.N(results["pinch peak"], "0")} MiB at most, "
-            + $"{Figures.N(results["pinch after"], "0")} MiB after", "0.0");
     }
 
     /// <summary>The 99th-percentile frame of a state against its median.</summary>
@@ -251,7 +275,7 @@ public static class GameWindowBench
         {
             Size = (540, 960),
             Recorder = s_recorder,
-            Hooks = new BeforeFrameHooks(_ =>
+            Hooks = new ShotHooks(_ =>
             {
                 var now = Stopwatch.GetTimestamp();
                 var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -279,6 +303,27 @@ public static class GameWindowBench
         return code == 0;
     }
 
+    /// <summary>The window's hooks of a run: a step of the script before each frame, and a frame to save when
+    /// asked for (<see cref="s_shot"/>).</summary>
+    private sealed class ShotHooks(Action<int> beforeFrame) : IWindowHooks
+    {
+        void IWindowHooks.Attach(Engine.Hosting.HostLoop loop) => loop.BeforeFrame += beforeFrame;
+
+        string? IWindowHooks.FrameToSave()
+        {
+            var path = s_shot;
+            s_shot = null;
+            return path;
+        }
+    }
+
+    /// <summary>Where to save the next frame drawn, once.</summary>
+    private static string? s_shot;
+
+    /// <summary>With <c>CAKEWORKSHOP_BENCH_SHOTS=DIR</c>, the first frame of each compared state is saved there as
+    /// a PNG, to compare what the window shows before and after a change of the drawing.</summary>
+    private static readonly string? s_shots = Environment.GetEnvironmentVariable("CAKEWORKSHOP_BENCH_SHOTS");
+
     /// <summary>Lets one game frame run, timed into <paramref name="into"/>.</summary>
     private static object? Timed(List<double> into)
     {
@@ -288,7 +333,8 @@ public static class GameWindowBench
 
     // ---- the scripts -------------------------------------------------------------------------
 
-    private static IEnumerator<object?> Script(MainSceneRig rig, Dictionary<string, double> results)
+    private static IEnumerator<object?> Script(MainSceneRig rig, Dictionary<string, double> results,
+        bool comparedOnly = false)
     {
         var warm = new List<double>();
         var warming = Stopwatch.StartNew();
@@ -303,7 +349,7 @@ public static class GameWindowBench
         foreach (var x in Compare(Bare, results)) yield return x;
 
         var added = 0;
-        foreach (var n in new[] { 0, 10, 50, 100, 199 })
+        foreach (var n in comparedOnly ? [199] : new[] { 0, 10, 50, 100, 199 })
         {
             if (n > added) rig.AddToppings(n - added);
             added = n;
@@ -326,7 +372,8 @@ public static class GameWindowBench
         for (var i = 0; i < Settle; i++) yield return null;
         foreach (var x in Compare(Piped, results)) yield return x;
 
-        foreach (var x in Pinch(rig, results)) yield return x;
+        if (!comparedOnly)
+            foreach (var x in Pinch(rig, results)) yield return x;
     }
 
     /// <summary>
@@ -346,10 +393,14 @@ public static class GameWindowBench
             s_recorder.Clear();
             s_recorder.Armed = true;
             var times = round < 0 ? new List<double>() : game;
+            if (round == -2 && s_shots is not null)
+                s_shot = Path.Combine(s_shots, name.Replace(' ', '-') + ".png");
             for (var i = 0; i < FramesPerRound; i++) yield return Timed(times);
             s_recorder.Armed = false;
             if (s_recorder.Count != FramesPerRound)
                 throw new InvalidOperationException($"{s_recorder.Count} of {FramesPerRound} frames were recorded.");
+            if (round == -2 && Environment.GetEnvironmentVariable("CAKEWORKSHOP_BENCH_DUMP") == "1")
+                Dump(name, s_recorder[0]);
             ideal.ClearFrames();
             ideal.Take(s_recorder);
             calls += ideal.Calls;
@@ -375,6 +426,28 @@ public static class GameWindowBench
         Console.WriteLine($"  {name}: game {Figures.N(results[name])} ms (99th percentile "
             + $"{Figures.N(results[name + " p99"])} ms), ideal {Figures.N(results[name + " ideal"])} ms, "
             + $"floor {Figures.N(results[name + " floor"])} ms, {results[name + " calls"]:0} pictures a frame");
+    }
+
+    /// <summary>Lists a recorded frame's pictures and the pixels they cover, in screens.</summary>
+    private static void Dump(string name, RecordedFrame frame)
+    {
+        var screen = (double)frame.Width * frame.Height;
+        double all = 0, blended = 0;
+        Console.WriteLine($"  {name}: {frame.Calls.Count} pictures");
+        foreach (var c in frame.Calls)
+        {
+            var area = Math.Abs((double)c.Dest.Width * c.Dest.Height);
+            all += area;
+            if (!c.Unblended) blended += area;
+            Console.WriteLine($"    tex {c.Texture.Id} {c.Texture.Width}x{c.Texture.Height} src {c.Source.X:0},"
+                + $"{c.Source.Y:0} {c.Source.Width:0}x{c.Source.Height:0} dest {c.Dest.X:0},{c.Dest.Y:0} "
+                + $"{c.Dest.Width:0.#}x{c.Dest.Height:0.#} rot {c.Rotation:0.#} tint {c.Tint.R},{c.Tint.G},"
+                + $"{c.Tint.B},{c.Tint.A} {(c.Opaque ? "opaque" : "")} {(c.Unblended ? "unblended" : "")} "
+                + $"{(c.Mipmapped ? "mip" : "")} "
+                + $"{(c.Clipped ? $"clip {c.Clip.X},{c.Clip.Y} {c.Clip.Width}x{c.Clip.Height}" : "")} "
+                + $"{(c.Shader.Id != 0 ? $"shader {c.Shader.Id}" : "")} {area / screen:0.000}");
+        }
+        Console.WriteLine($"  {name}: {all / screen:0.00} screens drawn, {blended / screen:0.00} of them blended");
     }
 
     /// <summary>Just clearing the window and showing it: the least any frame costs.</summary>

@@ -13,7 +13,8 @@ namespace CakeWorkshop.Benchmarks;
 /// frames use, packed as tightly as the machine's texture size allows, so that only a change of
 /// cut, shader or page splits a batch. Parts the game samples with mipmaps go into mipmapped
 /// pages sampled the same way, the rest into plain bilinear pages: the same look at the least
-/// cost. It stands for the cheapest way this machine can show those frames.
+/// cost; what the game drew without blending (every pixel it leaves opaque) is drawn so here
+/// too. It stands for the cheapest way this machine can show those frames.
 /// <para>
 /// Textures are read back when a frame first uses them, so a recording must be taken in while
 /// the game's textures are still the ones it drew from (between frames of a steady screen).
@@ -26,7 +27,7 @@ public sealed unsafe class IdealDrawing : IDisposable
     private const int PageSize = 4096;
 
     private readonly record struct Call(int Page, Rectangle Source, Rectangle Dest, Vector2 Origin, float Rotation,
-        Raylib_cs.Color Tint, bool Clipped, Rectangle Clip, Shader Shader);
+        Raylib_cs.Color Tint, bool Clipped, Rectangle Clip, Shader Shader, bool Unblended);
 
     private sealed class Page(Raylib_cs.Image image, bool mipmapped)
     {
@@ -71,7 +72,7 @@ public sealed unsafe class IdealDrawing : IDisposable
                     var c = frame.Calls[i];
                     var (page, source) = Place(c, images);
                     calls[i] = new Call(page, source, c.Dest, c.Origin, c.Rotation, c.Tint, c.Clipped, c.Clip,
-                        c.Shader);
+                        c.Shader, c.Unblended);
                 }
                 _frames.Add((calls, frame.Background));
             }
@@ -120,9 +121,17 @@ public sealed unsafe class IdealDrawing : IDisposable
         var clipped = false;
         var clip = default(Rectangle);
         uint shader = 0;
+        var unblended = false;
         var height = GetRenderHeight();
         foreach (var c in calls)
         {
+            if (c.Unblended != unblended)
+            {
+                Rlgl.DrawRenderBatchActive();
+                unblended = c.Unblended;
+                if (unblended) Rlgl.DisableColorBlend();
+                else Rlgl.EnableColorBlend();
+            }
             if (c.Clipped != clipped || (c.Clipped && (c.Clip.X != clip.X || c.Clip.Y != clip.Y
                 || c.Clip.Width != clip.Width || c.Clip.Height != clip.Height)))
             {
@@ -144,6 +153,11 @@ public sealed unsafe class IdealDrawing : IDisposable
                 shader = c.Shader.Id;
             }
             DrawTexturePro(_pages[c.Page].Texture, c.Source, c.Dest, c.Origin, c.Rotation, c.Tint);
+        }
+        if (unblended)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         if (shader != 0) EndShaderMode();
         if (clipped)

@@ -13,6 +13,7 @@ namespace CakeWorkshop.Benchmarks;
 /// its ideal drawing and the floor), or one of the two;
 /// <c>memory</c>: only the resident-memory figure of <c>window</c> (the game and the bare window each a
 /// process of its own; the game's is this program again, <c>resident [STATE [FRAMES]]</c>);
+/// <c>fill</c>: only the four compared frames of <c>window</c> (against their ideal drawing and the floor);
 /// <c>cakes</c>: only the kept-cake and piped-cream figures of <c>headless</c>;
 /// <c>bdn [filter]</c>: the BenchmarkDotNet suites of delivery and preferences.
 /// Every mode prints its figures with their budgets and exits 1 when a budget is missed.
@@ -44,6 +45,9 @@ public static class Program
                 return GameWindowBench.ResidentChild(args.Length > 1 ? args[1] : null,
                     args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture)
                         : GameWindowBench.ResidentFrames);
+            case "fill":
+                WindowBench.FillOnly(figures);
+                break;
             case "window-trace":
                 GameWindowBench.TraceState(args.Length > 1 ? args[1] : "idle");
                 return 0;
@@ -59,7 +63,7 @@ public static class Program
                 return 0;
             default:
                 Console.Error.WriteLine(
-                    $"Unknown mode '{mode}'. Use headless, window, startup, frame, memory, cakes or bdn.");
+                    $"Unknown mode '{mode}'. Use headless, window, startup, frame, fill, memory, cakes or bdn.");
                 return 2;
         }
         figures.Print(Console.Out);

@@ -89,6 +89,19 @@ public static class WindowBench
         if (part is null or "game") GameWindowBench.Frames(figures);
     }
 
+    /// <summary>The game's compared frames alone (<see cref="GameWindowBench.FillFrames"/>).</summary>
+    public static void FillOnly(Figures figures)
+    {
+        if (!DesktopHost.DisplayAvailable())
+        {
+            Console.Error.WriteLine(
+                "No display: run this mode under xvfb-run, e.g. xvfb-run -a -s \"-screen 0 1280x1024x24\" ...");
+            figures.NotMeasured("window frames", GameWindowBench.IdealLimit, "x", "no display");
+            return;
+        }
+        GameWindowBench.FillFrames(figures);
+    }
+
     // ---- drawing ----------------------------------------------------------------------------
 
     public const double SpritesLimit = 1.10;

@@ -7,8 +7,10 @@ namespace CakeWorkshop.Desktop;
 /// <summary>
 /// Where the frame renderer and the text drawer hand their pictures, with the scissor and the
 /// shader each is drawn with. A frame's pictures are kept until its end and then handed to raylib
-/// from the last one that covers the whole frame opaquely: whatever lies under it would be
-/// painted over entirely, so it is not drawn at all.
+/// from the last one that covers the whole frame opaquely, leaving out every picture that lies
+/// wholly under the opaque part of a later one: what they would paint is painted over entirely
+/// (see <see cref="Plan"/>). A picture whose every pixel drawn is opaque is drawn without
+/// blending, so the window's pixels under it are never read.
 /// <para>
 /// Scissor regions do not nest, each element carries its whole clip already intersected. Clips
 /// are in pixels of the picture being drawn, from its top; the scissor is set through rlgl for
@@ -19,6 +21,8 @@ namespace CakeWorkshop.Desktop;
 internal sealed class DrawSink
 {
     private readonly List<DrawCall> _calls = new(1024);
+    private readonly List<int> _hiders = new();
+    private Step[] _steps = new Step[1024];
     private bool _clipped;
     private Rectangle _clip;
     private Shader _shader;
@@ -31,6 +35,14 @@ internal sealed class DrawSink
     /// <summary>Pictures the last frame left out because a later one covered them.</summary>
     public int Covered { get; private set; }
 
+    /// <summary>What becomes of a picture of the frame: left out, drawn blended, or drawn as it is.</summary>
+    internal enum Step : byte
+    {
+        Blended,
+        Unblended,
+        Hidden,
+    }
+
     /// <summary>A picture <paramref name="width"/> x <paramref name="height"/> pixels is drawn from here on.</summary>
     public void BeginFrame(Raylib_cs.Color background, int width, int height)
     {
@@ -42,23 +54,27 @@ internal sealed class DrawSink
         _recording = Recorder is { Armed: true } recorder ? recorder.Begin(background, width, height) : null;
     }
 
-    /// <summary>Hands the frame's pictures to raylib, from the last that covers the whole frame.</summary>
+    /// <summary>Hands the frame's pictures to raylib, leaving out those covered by later ones.</summary>
     public void EndFrame()
     {
-        var first = 0;
-        for (var i = _calls.Count - 1; i >= 0; i--)
-        {
-            if (!Covers(_calls[i])) continue;
-            first = i;
-            break;
-        }
-        Covered = first;
+        if (_steps.Length < _calls.Count) _steps = new Step[Math.Max(_calls.Count, _steps.Length * 2)];
+        Covered = Plan(_calls, _width, _height, _steps, _hiders);
         var clipped = false;
         var clip = default(Rectangle);
         uint shader = 0;
-        for (var i = first; i < _calls.Count; i++)
+        var unblended = false;
+        for (var i = 0; i < _calls.Count; i++)
         {
+            var step = _steps[i];
+            if (step == Step.Hidden) continue;
             var c = _calls[i];
+            if (step == Step.Unblended != unblended)
+            {
+                Rlgl.DrawRenderBatchActive();
+                unblended = !unblended;
+                if (unblended) Rlgl.DisableColorBlend();
+                else Rlgl.EnableColorBlend();
+            }
             if (c.Clipped != clipped || (c.Clipped && !Same(c.Clip, clip)))
             {
                 Rlgl.DrawRenderBatchActive();
@@ -81,7 +97,12 @@ internal sealed class DrawSink
             }
             if (c.Texture.Id == 0) DrawRectanglePro(c.Dest, c.Origin, c.Rotation, c.Tint);
             else DrawTexturePro(c.Texture, c.Source, c.Dest, c.Origin, c.Rotation, c.Tint);
-            _recording?.Calls.Add(c);
+            _recording?.Calls.Add(c with { Unblended = unblended });
+        }
+        if (unblended)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         if (shader != 0) EndShaderMode();
         if (clipped)
@@ -95,19 +116,60 @@ internal sealed class DrawSink
 
     /// <param name="opaque">Whether every pixel of the picture's part is opaque.</param>
     /// <param name="mipmapped">Whether it is sampled from its mipmaps (drawn much smaller than its size).</param>
+    /// <param name="solid">The part of <paramref name="source"/> (in the texture's pixels, unflipped) whose every
+    /// pixel is opaque, and its border of one pixel too; empty when none is known.</param>
     public void Picture(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation,
-        Raylib_cs.Color tint, bool opaque = false, bool mipmapped = false)
+        Raylib_cs.Color tint, bool opaque = false, bool mipmapped = false, Rectangle solid = default)
     {
         Turned(ref dest, ref rotation);
+        var onScreen = default(Rectangle);
+        // Sampled from coarser mipmaps, a solid part's edge mixes with what lies beyond it.
+        if ((opaque || !mipmapped) && solid.Width > 0f && solid.Height > 0f && Solid(rotation, tint))
+            onScreen = SolidOnScreen(source, dest, origin, opaque ? Unflipped(source) : solid);
         _calls.Add(new DrawCall(texture, source, dest, origin, rotation, tint, _clipped, _clip, _shader, opaque,
-            mipmapped));
+            mipmapped, onScreen));
     }
 
     public void Plain(Rectangle dest, Vector2 origin, float rotation, Raylib_cs.Color tint)
     {
         Turned(ref dest, ref rotation);
+        var onScreen = Solid(rotation, tint) ? new Rectangle(dest.X - origin.X, dest.Y - origin.Y, dest.Width,
+            dest.Height) : default;
         _calls.Add(new DrawCall(default, default, dest, origin, rotation, tint, _clipped, _clip, _shader,
-            Opaque: true, Mipmapped: false));
+            Opaque: true, Mipmapped: false, onScreen));
+    }
+
+    // Only an unturned picture, wholly tinted and drawn with raylib's own shader, leaves its opaque pixels opaque.
+    private bool Solid(float rotation, Raylib_cs.Color tint) => rotation == 0f && tint.A == 255 && _shader.Id == 0;
+
+    // raylib reads a mirrored part from the same texels, X to X + |width|, only the other way round.
+    private static Rectangle Unflipped(Rectangle r) => new(r.X, r.Y, MathF.Abs(r.Width), MathF.Abs(r.Height));
+
+    /// <summary>
+    /// Where on the screen an unturned picture drawn from <paramref name="source"/> (a negative size
+    /// mirrors the same texels) into <paramref name="dest"/> shows the part <paramref name="solid"/> of
+    /// its texture.
+    /// </summary>
+    internal static Rectangle SolidOnScreen(Rectangle source, Rectangle dest, Vector2 origin, Rectangle solid)
+    {
+        var width = MathF.Abs(source.Width);
+        var height = MathF.Abs(source.Height);
+        if (!(width > 0f) || !(height > 0f)) return default;
+        var left = (solid.X - source.X) / width;
+        var right = (solid.X + solid.Width - source.X) / width;
+        var top = (solid.Y - source.Y) / height;
+        var bottom = (solid.Y + solid.Height - source.Y) / height;
+        if (source.Width < 0f) (left, right) = (1f - right, 1f - left);
+        if (source.Height < 0f) (top, bottom) = (1f - bottom, 1f - top);
+        left = MathF.Max(left, 0f);
+        top = MathF.Max(top, 0f);
+        right = MathF.Min(right, 1f);
+        bottom = MathF.Min(bottom, 1f);
+        if (!(right > left) || !(bottom > top)) return default;
+        var x = dest.X - origin.X;
+        var y = dest.Y - origin.Y;
+        return new Rectangle(x + left * dest.Width, y + top * dest.Height, (right - left) * dest.Width,
+            (bottom - top) * dest.Height);
     }
 
     // What follows is turned about a point (a world canvas on a turned object: the wish on its plaque).
@@ -159,14 +221,87 @@ internal sealed class DrawSink
         Picture(font.Texture, source, dest, Vector2.Zero, 0f, tint);
     }
 
-    /// <summary>Whether a picture hides everything drawn before it: opaque, unturned, uncut and over the whole
-    /// frame.</summary>
-    private bool Covers(in DrawCall c) =>
-        c.Opaque && c.Tint.A == 255 && c.Rotation == 0f && c.Shader.Id == 0
-        && (!c.Clipped || (c.Clip.X <= 0f && c.Clip.Y <= 0f && c.Clip.X + c.Clip.Width >= _width
-            && c.Clip.Y + c.Clip.Height >= _height))
-        && c.Dest.X - c.Origin.X <= 0f && c.Dest.Y - c.Origin.Y <= 0f
-        && c.Dest.X - c.Origin.X + c.Dest.Width >= _width && c.Dest.Y - c.Origin.Y + c.Dest.Height >= _height;
+    /// <summary>Pictures whose opaque part is smaller than this share of the frame are not looked under.</summary>
+    private const float HidesFrom = 1f / 64f;
+
+    /// <summary>
+    /// Decides for each picture of a frame of <paramref name="width"/> x <paramref name="height"/>
+    /// pixels whether it is drawn, and how: every picture before the last whose opaque part covers
+    /// the whole frame is hidden, and so is every picture whose pixels all lie under the opaque part
+    /// of a single later one (the opaque parts of a few large pictures are looked under, those of
+    /// at least 1/64 of the frame); a picture whose every pixel drawn is opaque is drawn without
+    /// blending. <paramref name="hiders"/> is room for the work. Answers how many are hidden.
+    /// </summary>
+    internal static int Plan(List<DrawCall> calls, int width, int height, Step[] steps, List<int> hiders)
+    {
+        var frame = new Rectangle(0f, 0f, width, height);
+        var first = 0;
+        hiders.Clear();
+        var least = HidesFrom * width * height;
+        for (var i = calls.Count - 1; i >= 0; i--)
+        {
+            var solid = Cut(calls[i].Solid, calls[i]);
+            if (Within(frame, solid))
+            {
+                first = i;
+                break;
+            }
+            if (solid.Width * solid.Height >= least) hiders.Add(i);
+        }
+        var hidden = first;
+        for (var i = 0; i < first; i++) steps[i] = Step.Hidden;
+        for (var i = first; i < calls.Count; i++)
+        {
+            var c = calls[i];
+            var drawn = Cut(Intersect(Bounds(c), frame), c);
+            var step = drawn.Width > 0f && drawn.Height > 0f ? Step.Blended : Step.Hidden;
+            // The hiders run from the last picture back; those after this one come first.
+            for (var h = 0; step != Step.Hidden && h < hiders.Count && hiders[h] > i; h++)
+                if (Within(drawn, Cut(calls[hiders[h]].Solid, calls[hiders[h]]))) step = Step.Hidden;
+            if (step == Step.Blended && Within(drawn, Cut(c.Solid, c))) step = Step.Unblended;
+            if (step == Step.Hidden) hidden++;
+            steps[i] = step;
+        }
+        return hidden;
+    }
+
+    // The rectangle the picture's quad spans on the screen, turned about its anchor.
+    private static Rectangle Bounds(in DrawCall c)
+    {
+        var x = -c.Origin.X;
+        var y = -c.Origin.Y;
+        if (c.Rotation == 0f) return new Rectangle(c.Dest.X + x, c.Dest.Y + y, c.Dest.Width, c.Dest.Height);
+        var (sin, cos) = MathF.SinCos(c.Rotation * (MathF.PI / 180f));
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (var k = 0; k < 4; k++)
+        {
+            var px = x + ((k & 1) != 0 ? c.Dest.Width : 0f);
+            var py = y + ((k & 2) != 0 ? c.Dest.Height : 0f);
+            var rx = px * cos - py * sin;
+            var ry = px * sin + py * cos;
+            minX = MathF.Min(minX, rx);
+            minY = MathF.Min(minY, ry);
+            maxX = MathF.Max(maxX, rx);
+            maxY = MathF.Max(maxY, ry);
+        }
+        return new Rectangle(c.Dest.X + minX, c.Dest.Y + minY, maxX - minX, maxY - minY);
+    }
+
+    private static Rectangle Cut(Rectangle r, in DrawCall c) => c.Clipped ? Intersect(r, c.Clip) : r;
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        var x = MathF.Max(a.X, b.X);
+        var y = MathF.Max(a.Y, b.Y);
+        var right = MathF.Min(a.X + a.Width, b.X + b.Width);
+        var bottom = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return right > x && bottom > y ? new Rectangle(x, y, right - x, bottom - y) : default;
+    }
+
+    // Whether every pixel of a lies in b (an empty b holds nothing).
+    private static bool Within(Rectangle a, Rectangle b) =>
+        b.Width > 0f && b.Height > 0f && a.X >= b.X && a.Y >= b.Y && a.X + a.Width <= b.X + b.Width
+        && a.Y + a.Height <= b.Y + b.Height;
 
     // Field by field: the rectangle type has no equality of its own, and its general one boxes.
     private static bool Same(Rectangle a,

@@ -348,11 +348,12 @@ public sealed class FrameRenderer : IDisposable
         var rotation = -o.Rotation;
 
         var drawnScale = MathF.Min(width / sprite.Width, height / sprite.Height);
-        if (_textures.TryGet(sprite, drawnScale, out var texture, out var source, out var opaque, out var mipmapped))
+        if (_textures.TryGet(sprite, drawnScale, out var texture, out var source, out var opaque, out var solid,
+            out var mipmapped))
         {
             if (flipX) source.Width = -source.Width;
             if (flipY) source.Height = -source.Height;
-            _sink.Picture(texture, source, dest, origin, rotation, tint, opaque, mipmapped);
+            _sink.Picture(texture, source, dest, origin, rotation, tint, opaque, mipmapped, solid);
         }
         else _sink.Plain(dest, origin, rotation, tint);
     }
@@ -418,7 +419,7 @@ public sealed class FrameRenderer : IDisposable
                 dest = new Rectangle(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - h) * 0.5f, w, h);
             }
             var drawnScale = MathF.Min(dest.Width / sprite.Width, dest.Height / sprite.Height);
-            if (!_textures.TryGet(sprite, drawnScale, out var texture, out var source, out var opaque,
+            if (!_textures.TryGet(sprite, drawnScale, out var texture, out var source, out var opaque, out var solid,
                 out var mipmapped))
             {
                 _sink.Plain(dest, Vector2.Zero, 0f, tint);
@@ -428,7 +429,7 @@ public sealed class FrameRenderer : IDisposable
             var scale = image.SceneObject.LossyScale;
             if (scale.X < 0f) source.Width = -source.Width;
             if (scale.Y < 0f) source.Height = -source.Height;
-            _sink.Picture(texture, source, dest, Vector2.Zero, 0f, tint, opaque, mipmapped);
+            _sink.Picture(texture, source, dest, Vector2.Zero, 0f, tint, opaque, mipmapped, solid);
         }
         else _sink.Plain(dest, Vector2.Zero, 0f, tint);
     }

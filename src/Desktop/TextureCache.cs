@@ -62,6 +62,9 @@ internal sealed unsafe class TextureCache : IDisposable
         public Rectangle Source;
         public bool OwnTexture;
         public bool Opaque;
+        /// <summary>The part of the picture, in its own pixels, whose every pixel is opaque (empty when
+        /// none is known).</summary>
+        public Rectangle Solid;
         public int Version;
 
         // Drawn small while its texture has no mipmaps: given a texture with them between frames.
@@ -97,11 +100,25 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>
     /// The sprite's texture and the part of it that holds the sprite's pixels, or false for a
     /// sprite without (usable) pixels; <paramref name="opaque"/> when every pixel is,
+    /// <paramref name="solid"/> the part of the texture inside <paramref name="source"/> whose
+    /// every pixel is opaque (the whole source when opaque, empty when none is known),
     /// <paramref name="mipmapped"/> when the texture is sampled from its mipmaps. The sprite is
     /// about to be drawn at <paramref name="drawnScale"/> times its size.
     /// </summary>
     public bool TryGet(Sprite sprite, float drawnScale, out Texture2D texture, out Rectangle source, out bool opaque,
-        out bool mipmapped)
+        out Rectangle solid, out bool mipmapped)
+    {
+        var found = TryGet(sprite, drawnScale, out texture, out source, out opaque, out mipmapped, out var entry);
+        solid = entry is null ? default
+            : opaque ? source
+            : entry.Solid.Width > 0f ? new Rectangle(source.X + entry.Solid.X, source.Y + entry.Solid.Y,
+                entry.Solid.Width, entry.Solid.Height)
+            : default;
+        return found;
+    }
+
+    private bool TryGet(Sprite sprite, float drawnScale, out Texture2D texture, out Rectangle source, out bool opaque,
+        out bool mipmapped, out Uploaded? found)
     {
         if (sprite.TextureHandle is Uploaded known)
         {
@@ -118,8 +135,10 @@ internal sealed unsafe class TextureCache : IDisposable
             source = known.Source;
             opaque = known.Opaque;
             mipmapped = holder.Trilinear;
+            found = known;
             return texture.Id != 0;
         }
+        found = null;
         texture = default;
         source = default;
         opaque = false;
@@ -137,6 +156,7 @@ internal sealed unsafe class TextureCache : IDisposable
         }
 
         var premultiplied = Premultiply(pixels, sprite.Width * sprite.Height * 4, out entry.Opaque);
+        if (!entry.Opaque) entry.Solid = SolidPart(premultiplied, sprite.Width, sprite.Height);
         var small = drawnScale < MipmappedBelow;
         var noChain = Array.Empty<byte>();
         texture = Upload(premultiplied, sprite.Width, sprite.Height, small, ref noChain);
@@ -155,6 +175,7 @@ internal sealed unsafe class TextureCache : IDisposable
         source = entry.Source;
         opaque = entry.Opaque;
         mipmapped = own.Trilinear;
+        found = entry;
         // A sprite whose pixels change keeps a texture of its own, uploaded again in place; so does one
         // drawn small, which is sampled from its mipmaps.
         if (!_packingFailed && !small && sprite.Version == 0 && sprite.Width <= LargestPacked
@@ -216,6 +237,7 @@ internal sealed unsafe class TextureCache : IDisposable
         if (_scratch.Length < length) _scratch = new byte[length];
         var premultiplied = _scratch;
         entry.Opaque = PremultiplyInto(pixels, premultiplied, length);
+        entry.Solid = entry.Opaque ? default : SolidPart(premultiplied, sprite.Width, sprite.Height);
         for (var i = 0; i < _waiting.Count; i++)
             if (ReferenceEquals(_waiting[i].Entry, entry)) _waiting.RemoveAt(i--);
         if (entry.OwnTexture && entry.Holder.Texture.Id != 0)
@@ -380,6 +402,60 @@ internal sealed unsafe class TextureCache : IDisposable
             }
         }
         return cell;
+    }
+
+    /// <summary>Pictures smaller than this either way are too small to hide much; their solid part is not looked
+    /// for.</summary>
+    internal const int SolidFrom = 128;
+
+    /// <summary>
+    /// A rectangle of the RGBA8 picture, in its pixels, whose every pixel is opaque and whose
+    /// border of one pixel more is too, so that smoothing inside it reads only opaque pixels
+    /// (empty when the picture is small or its middle pixel is not opaque): the picture with a
+    /// soft rim (a background fading at its edges) hides what lies under its middle. The
+    /// rectangle grows from the middle row's opaque run upward and downward while each row's
+    /// run keeps at least three quarters of that width.
+    /// </summary>
+    internal static Rectangle SolidPart(byte[] pixels, int width, int height)
+    {
+        if (width < SolidFrom || height < SolidFrom || pixels.Length < width * height * 4) return default;
+        var cx = width / 2;
+        var cy = height / 2;
+        var (left, right) = Run(pixels, width, cy, cx);
+        if (right <= left) return default;
+        var least = (right - left) * 3 / 4;
+        var top = cy;
+        var bottom = cy + 1;
+        for (var y = cy - 1; y >= 0; y--)
+        {
+            var (l, r) = Run(pixels, width, y, cx);
+            if (Math.Min(r, right) - Math.Max(l, left) < least) break;
+            (left, right, top) = (Math.Max(l, left), Math.Min(r, right), y);
+        }
+        for (var y = cy + 1; y < height; y++)
+        {
+            var (l, r) = Run(pixels, width, y, cx);
+            if (Math.Min(r, right) - Math.Max(l, left) < least) break;
+            (left, right, bottom) = (Math.Max(l, left), Math.Min(r, right), y + 1);
+        }
+        // One pixel in from every side: smoothing at the edge reads the pixel beyond it.
+        left++;
+        top++;
+        right--;
+        bottom--;
+        return right > left && bottom > top ? new Rectangle(left, top, right - left, bottom - top) : default;
+    }
+
+    // The opaque pixels of row y on either side of column x, as [left, right); empty when x is not opaque.
+    private static (int Left, int Right) Run(byte[] pixels, int width, int y, int x)
+    {
+        var row = y * width * 4;
+        if (pixels[row + x * 4 + 3] != 255) return (x, x);
+        var left = x;
+        while (left > 0 && pixels[row + (left - 1) * 4 + 3] == 255) left--;
+        var right = x + 1;
+        while (right < width && pixels[row + right * 4 + 3] == 255) right++;
+        return (left, right);
     }
 
     /// <summary>
