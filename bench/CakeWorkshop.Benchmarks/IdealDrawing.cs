@@ -13,8 +13,9 @@ namespace CakeWorkshop.Benchmarks;
 /// frames use, packed as tightly as the machine's texture size allows, so that only a change of
 /// cut, shader or page splits a batch. Parts the game samples with mipmaps go into mipmapped
 /// pages sampled the same way, the rest into plain bilinear pages: the same look at the least
-/// cost; what the game drew without blending (every pixel it leaves opaque) is drawn so here
-/// too. It stands for the cheapest way this machine can show those frames.
+/// cost; parts the game samples at the nearest texel (a picture drawn at its own pixels) go into
+/// pages sampled so; what the game drew without blending (every pixel it leaves opaque) is drawn
+/// so here too. It stands for the cheapest way this machine can show those frames.
 /// <para>
 /// Textures are read back when a frame first uses them, so a recording must be taken in while
 /// the game's textures are still the ones it drew from (between frames of a steady screen).
@@ -27,12 +28,20 @@ public sealed unsafe class IdealDrawing : IDisposable
     private const int PageSize = 4096;
 
     private readonly record struct Call(int Page, Rectangle Source, Rectangle Dest, Vector2 Origin, float Rotation,
-        Raylib_cs.Color Tint, bool Clipped, Rectangle Clip, Shader Shader, bool Unblended);
+        Raylib_cs.Color Tint, bool Clipped, Rectangle Clip, Shader Shader, bool Unblended, bool CoversFrame);
 
-    private sealed class Page(Raylib_cs.Image image, bool mipmapped)
+    /// <summary>How a page is sampled.</summary>
+    private enum Sampling
+    {
+        Bilinear,
+        Trilinear,
+        Nearest,
+    }
+
+    private sealed class Page(Raylib_cs.Image image, Sampling sampling)
     {
         public readonly Raylib_cs.Image Image = image;
-        public readonly bool Mipmapped = mipmapped;
+        public readonly Sampling Sampling = sampling;
         public Texture2D Texture;
         public bool Dirty = true;
         public int X;
@@ -41,7 +50,7 @@ public sealed unsafe class IdealDrawing : IDisposable
     }
 
     private readonly List<Page> _pages = new();
-    private readonly Dictionary<(uint Texture, int X, int Y, int W, int H, bool Mip), (int Page, Vector2 At)>
+    private readonly Dictionary<(uint Texture, int X, int Y, int W, int H, Sampling How), (int Page, Vector2 At)>
         _placed = new();
     private readonly List<(Call[] Calls, Raylib_cs.Color Background)> _frames = new();
 
@@ -71,8 +80,11 @@ public sealed unsafe class IdealDrawing : IDisposable
                 {
                     var c = frame.Calls[i];
                     var (page, source) = Place(c, images);
+                    // An opaque picture drawn unblended over the whole frame leaves nothing of a clear.
+                    var covers = c.Unblended && !c.Clipped && c.Solid.X <= 0f && c.Solid.Y <= 0f
+                        && c.Solid.X + c.Solid.Width >= frame.Width && c.Solid.Y + c.Solid.Height >= frame.Height;
                     calls[i] = new Call(page, source, c.Dest, c.Origin, c.Rotation, c.Tint, c.Clipped, c.Clip,
-                        c.Shader, c.Unblended);
+                        c.Shader, c.Unblended, covers);
                 }
                 _frames.Add((calls, frame.Background));
             }
@@ -86,8 +98,14 @@ public sealed unsafe class IdealDrawing : IDisposable
             if (!page.Dirty) continue;
             page.Dirty = false;
             if (page.Texture.Id != 0) UnloadTexture(page.Texture);
-            var texture = page.Mipmapped ? WithMipmaps(page.Image) : LoadTextureFromImage(page.Image);
-            SetTextureFilter(texture, page.Mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            var texture = page.Sampling == Sampling.Trilinear ? WithMipmaps(page.Image)
+                : LoadTextureFromImage(page.Image);
+            SetTextureFilter(texture, page.Sampling switch
+            {
+                Sampling.Trilinear => TextureFilter.Trilinear,
+                Sampling.Nearest => TextureFilter.Point,
+                _ => TextureFilter.Bilinear,
+            });
             SetTextureWrap(texture, TextureWrap.Clamp);
             page.Texture = texture;
         }
@@ -116,7 +134,8 @@ public sealed unsafe class IdealDrawing : IDisposable
         var (calls, background) = _frames[index];
         var start = Stopwatch.GetTimestamp();
         BeginDrawing();
-        ClearBackground(background);
+        // As the game does, the frame is cleared unless its first picture covers it opaquely.
+        if (calls.Length == 0 || !calls[0].CoversFrame) ClearBackground(background);
         BeginBlendMode(BlendMode.AlphaPremultiply);
         var clipped = false;
         var clip = default(Rectangle);
@@ -174,18 +193,22 @@ public sealed unsafe class IdealDrawing : IDisposable
     private (int Page, Rectangle Source) Place(Desktop.DrawCall c, Dictionary<uint, Raylib_cs.Image> images)
     {
         var texture = c.Texture;
-        var mip = texture.Id != 0 && c.Mipmapped;
+        var how = texture.Id == 0 ? Sampling.Bilinear
+            : c.Nearest ? Sampling.Nearest
+            : c.Mipmapped ? Sampling.Trilinear
+            : Sampling.Bilinear;
         var s = c.Source;
-        // The part used, in whole texels, whichever way it is flipped.
-        var x0 = (int)MathF.Floor(MathF.Min(s.X, s.X + s.Width));
-        var y0 = (int)MathF.Floor(MathF.Min(s.Y, s.Y + s.Height));
-        var x1 = (int)MathF.Ceiling(MathF.Max(s.X, s.X + s.Width));
-        var y1 = (int)MathF.Ceiling(MathF.Max(s.Y, s.Y + s.Height));
+        // The part used, in whole texels: raylib reads a flipped part (a negative size) from the
+        // same texels, X to X + |width|, only the other way round.
+        var x0 = (int)MathF.Floor(s.X);
+        var y0 = (int)MathF.Floor(s.Y);
+        var x1 = (int)MathF.Ceiling(s.X + MathF.Abs(s.Width));
+        var y1 = (int)MathF.Ceiling(s.Y + MathF.Abs(s.Height));
         if (texture.Id == 0) (x0, y0, x1, y1) = (0, 0, 2, 2);
-        var key = (texture.Id, x0, y0, x1 - x0, y1 - y0, mip);
+        var key = (texture.Id, x0, y0, x1 - x0, y1 - y0, how);
         if (!_placed.TryGetValue(key, out var at))
         {
-            at = Copy(texture, x0, y0, x1 - x0, y1 - y0, mip, images);
+            at = Copy(texture, x0, y0, x1 - x0, y1 - y0, how, images);
             _placed[key] = at;
         }
         var source = texture.Id == 0
@@ -196,7 +219,7 @@ public sealed unsafe class IdealDrawing : IDisposable
 
     /// <summary>Copies a part of a texture, with its margin of neighbouring (or repeated edge) pixels, into a
     /// page.</summary>
-    private (int Page, Vector2 At) Copy(Texture2D texture, int x, int y, int width, int height, bool mip,
+    private (int Page, Vector2 At) Copy(Texture2D texture, int x, int y, int width, int height, Sampling how,
         Dictionary<uint, Raylib_cs.Image> images)
     {
         Raylib_cs.Image from;
@@ -214,7 +237,7 @@ public sealed unsafe class IdealDrawing : IDisposable
         var cellHeight = height + 2 * Margin;
         if (cellWidth > PageSize || cellHeight > PageSize)
             throw new InvalidOperationException($"A picture of {width} x {height} does not fit a {PageSize} page.");
-        var index = PageWithRoom(cellWidth, cellHeight, mip);
+        var index = PageWithRoom(cellWidth, cellHeight, how);
         var page = _pages[index];
         var src = (uint*)from.Data;
         var dst = (uint*)page.Image.Data;
@@ -234,12 +257,12 @@ public sealed unsafe class IdealDrawing : IDisposable
         return (index, at);
     }
 
-    private int PageWithRoom(int width, int height, bool mip)
+    private int PageWithRoom(int width, int height, Sampling how)
     {
         for (var i = 0; i < _pages.Count; i++)
         {
             var page = _pages[i];
-            if (page.Mipmapped != mip) continue;
+            if (page.Sampling != how) continue;
             if (page.X + width > PageSize)
             {
                 if (page.Y + page.Shelf + height > PageSize) continue;
@@ -249,7 +272,7 @@ public sealed unsafe class IdealDrawing : IDisposable
             }
             if (page.Y + height <= PageSize) return i;
         }
-        _pages.Add(new Page(GenImageColor(PageSize, PageSize, Raylib_cs.Color.Blank), mip));
+        _pages.Add(new Page(GenImageColor(PageSize, PageSize, Raylib_cs.Color.Blank), how));
         return _pages.Count - 1;
     }
 

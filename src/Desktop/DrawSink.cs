@@ -18,7 +18,7 @@ namespace CakeWorkshop.Desktop;
 /// window's by its DPI scale, which pixels must not be).
 /// </para>
 /// </summary>
-internal sealed class DrawSink
+internal sealed class DrawSink : IDisposable
 {
     private readonly List<DrawCall> _calls = new(1024);
     private readonly List<int> _hiders = new();
@@ -43,31 +43,74 @@ internal sealed class DrawSink
         Hidden,
     }
 
-    /// <summary>A picture <paramref name="width"/> x <paramref name="height"/> pixels is drawn from here on.</summary>
-    public void BeginFrame(Raylib_cs.Color background, int width, int height)
+    /// <summary>
+    /// A picture <paramref name="width"/> x <paramref name="height"/> pixels is drawn from here on,
+    /// on <paramref name="background"/> (the frame is cleared to it unless its pictures cover it);
+    /// <paramref name="keep"/> when the frame may reuse a picture of its parts that stay the same
+    /// (<see cref="KeptLayer"/>: the window's own frames, not an off-screen picture).
+    /// </summary>
+    public void BeginFrame(Raylib_cs.Color background, int width, int height, bool keep = false)
     {
         _calls.Clear();
         _clipped = false;
         _shader = default;
         _width = width;
         _height = height;
+        _background = background;
+        _keep = keep;
         _recording = Recorder is { Armed: true } recorder ? recorder.Begin(background, width, height) : null;
     }
 
-    /// <summary>Hands the frame's pictures to raylib, leaving out those covered by later ones.</summary>
+    private Raylib_cs.Color _background;
+    private bool _keep;
+    private readonly KeptLayer _kept = new();
+
+    /// <summary>Whether the last frame drew its kept layer (<see cref="KeptLayer"/>) instead of the pictures in it.</summary>
+    public bool DrewKept { get; private set; }
+
+    /// <summary>
+    /// Hands the frame's pictures to raylib, leaving out those covered by later ones and those its
+    /// kept layer holds, which it draws first.
+    /// </summary>
     public void EndFrame()
     {
         if (_steps.Length < _calls.Count) _steps = new Step[Math.Max(_calls.Count, _steps.Length * 2)];
-        Covered = Plan(_calls, _width, _height, _steps, _hiders);
+        Covered = Plan(_calls, _width, _height, _steps, _hiders, out var first, out var covered);
+        DrewKept = _kept.Take(_calls, _steps, first, _width, _height, _background, _keep, this);
+        if (DrewKept)
+        {
+            var picture = _kept.Picture;
+            // Stored bottom row first; drawn 1:1 and sampled at its pixels' centres.
+            var call = new DrawCall(picture, new Rectangle(0f, 0f, _width, -_height),
+                new Rectangle(0f, 0f, _width, _height), Vector2.Zero, 0f, Raylib_cs.Color.White, false, default,
+                default, Opaque: true, Mipmapped: false, new Rectangle(0f, 0f, _width, _height), Unblended: true,
+                Nearest: true);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            DrawTexturePro(call.Texture, call.Source, call.Dest, call.Origin, 0f, call.Tint);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            _recording?.Calls.Add(call);
+        }
+        else if (!covered) ClearBackground(_background);
+        Draw(_calls, _steps, _recording);
+        _calls.Clear();
+        _recording = null;
+    }
+
+    /// <summary>Draws the pictures of <paramref name="calls"/> whose step is not hidden, in order, into what is
+    /// being drawn (the window, or a picture), recording what it draws when asked.</summary>
+    internal void Draw(List<DrawCall> calls, Step[] steps, RecordedFrame? recording)
+    {
         var clipped = false;
         var clip = default(Rectangle);
         uint shader = 0;
         var unblended = false;
-        for (var i = 0; i < _calls.Count; i++)
+        for (var i = 0; i < calls.Count; i++)
         {
-            var step = _steps[i];
+            var step = steps[i];
             if (step == Step.Hidden) continue;
-            var c = _calls[i];
+            var c = calls[i];
             if (step == Step.Unblended != unblended)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -97,7 +140,7 @@ internal sealed class DrawSink
             }
             if (c.Texture.Id == 0) DrawRectanglePro(c.Dest, c.Origin, c.Rotation, c.Tint);
             else DrawTexturePro(c.Texture, c.Source, c.Dest, c.Origin, c.Rotation, c.Tint);
-            _recording?.Calls.Add(c with { Unblended = unblended });
+            recording?.Calls.Add(c with { Unblended = unblended });
         }
         if (unblended)
         {
@@ -110,8 +153,6 @@ internal sealed class DrawSink
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
         }
-        _calls.Clear();
-        _recording = null;
     }
 
     /// <param name="opaque">Whether every pixel of the picture's part is opaque.</param>
@@ -232,10 +273,17 @@ internal sealed class DrawSink
     /// at least 1/64 of the frame); a picture whose every pixel drawn is opaque is drawn without
     /// blending. <paramref name="hiders"/> is room for the work. Answers how many are hidden.
     /// </summary>
-    internal static int Plan(List<DrawCall> calls, int width, int height, Step[] steps, List<int> hiders)
+    internal static int Plan(List<DrawCall> calls, int width, int height, Step[] steps, List<int> hiders) =>
+        Plan(calls, width, height, steps, hiders, out _, out _);
+
+    /// <param name="first">The first picture drawn: the last whose opaque part covers the frame, or 0.</param>
+    /// <param name="covered">Whether that picture covers the whole frame (no clear is needed under it).</param>
+    internal static int Plan(List<DrawCall> calls, int width, int height, Step[] steps, List<int> hiders,
+        out int first, out bool covered)
     {
         var frame = new Rectangle(0f, 0f, width, height);
-        var first = 0;
+        first = 0;
+        covered = false;
         hiders.Clear();
         var least = HidesFrom * width * height;
         for (var i = calls.Count - 1; i >= 0; i--)
@@ -244,6 +292,7 @@ internal sealed class DrawSink
             if (Within(frame, solid))
             {
                 first = i;
+                covered = true;
                 break;
             }
             if (solid.Width * solid.Height >= least) hiders.Add(i);
@@ -264,6 +313,11 @@ internal sealed class DrawSink
         }
         return hidden;
     }
+
+    /// <summary>The pixels a picture can touch: its quad's rectangle, turned about its anchor, within the frame and
+    /// its cut (empty when none).</summary>
+    internal static Rectangle Drawn(in DrawCall c, int width, int height) =>
+        Cut(Intersect(Bounds(c), new Rectangle(0f, 0f, width, height)), c);
 
     // The rectangle the picture's quad spans on the screen, turned about its anchor.
     private static Rectangle Bounds(in DrawCall c)
@@ -289,7 +343,7 @@ internal sealed class DrawSink
 
     private static Rectangle Cut(Rectangle r, in DrawCall c) => c.Clipped ? Intersect(r, c.Clip) : r;
 
-    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    internal static Rectangle Intersect(Rectangle a, Rectangle b)
     {
         var x = MathF.Max(a.X, b.X);
         var y = MathF.Max(a.Y, b.Y);
@@ -306,6 +360,8 @@ internal sealed class DrawSink
     // Field by field: the rectangle type has no equality of its own, and its general one boxes.
     private static bool Same(Rectangle a,
         Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
+
+    public void Dispose() => _kept.Dispose();
 
     /// <summary>Cuts what follows to <paramref name="clip"/> (pixels), or stops cutting.</summary>
     public void Clip(bool on, Rectangle clip)

@@ -141,10 +141,11 @@ public sealed class FrameRenderer : IDisposable
             // Nothing lies behind the frame: it starts opaque.
             var clear = camera?.BackgroundColor ?? Engine.Rendering.Color.Black;
             var background = Colors.From(clear with { A = 1f });
-            _sink.BeginFrame(background, _width, _height);
+            // The window's own frames may show a kept picture of what stays the same; a frame drawn
+            // off-screen (a shake, a few frames at most) draws everything.
+            _sink.BeginFrame(background, _width, _height, keep: !offScreen);
             _text.BeginFrame();
             _text.RightToLeft = engine.Ui.RightToLeft;
-            ClearBackground(background);
             if (camera is not null) DrawWorld(engine, camera);
             DrawUi(engine.Ui.DrawOrder, overlay: true, null);
         }
@@ -213,7 +214,6 @@ public sealed class FrameRenderer : IDisposable
         {
             var background = Colors.From(camera.BackgroundColor with { A = 1f });
             _sink.BeginFrame(background, width, height);
-            ClearBackground(background);
             DrawWorld(engine, camera);
         }
         finally
@@ -447,6 +447,7 @@ public sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        _sink.Dispose();
         _textures.Dispose();
         _text.Dispose();
         if (_target.Id != 0) UnloadRenderTexture(_target);

@@ -218,6 +218,8 @@ internal sealed unsafe class TextureCache : IDisposable
             };
             texture = LoadTextureFromImage(image);
         }
+        // A new texture may take the id of one let go.
+        TexelRevision.Changed();
         if (texture.Id == 0) return texture;
         SetTextureWrap(texture, TextureWrap.Clamp);
         SetTextureFilter(texture, levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
@@ -231,6 +233,7 @@ internal sealed unsafe class TextureCache : IDisposable
     private void Refresh(Sprite sprite, Uploaded entry)
     {
         entry.Version = sprite.Version;
+        TexelRevision.Changed();
         if (sprite.Pixels is not { } pixels || pixels.Length < sprite.Width * sprite.Height * 4) return;
         var length = sprite.Width * sprite.Height * 4;
         // Pixels replaced frame after frame (cream being piped) go through one scratch copy.
@@ -324,6 +327,7 @@ internal sealed unsafe class TextureCache : IDisposable
         // once the burst is over.
         if (++_quietFrames < QuietFrames && _waiting.Count < PackedAtOnce) return;
         _quietFrames = 0;
+        TexelRevision.Changed();
         foreach (var (entry, width, height, pixels) in _waiting)
         {
             var cellWidth = Cell(width);
@@ -371,6 +375,7 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         var blank = GenImageColor(PageSize, PageSize, Raylib_cs.Color.Blank);
         var texture = LoadTextureFromImage(blank);
+        TexelRevision.Changed();
         UnloadImage(blank);
         if (texture.Id == 0) return null;
         SetTextureWrap(texture, TextureWrap.Clamp);

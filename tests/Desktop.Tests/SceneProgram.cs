@@ -55,6 +55,7 @@ public static class SceneProgram
             case "caret-left": beforeFrame = EmptyField(engine, TextAlignment.MiddleLeft); break;
             case "caret-right": beforeFrame = EmptyField(engine, TextAlignment.MiddleRight); break;
             case "painting": beforeFrame = Painting(engine, paintedAt: 4); break;
+            case "kept": beforeFrame = KeptThenMoved(engine); break;
             case "painting-late": beforeFrame = Painting(engine, paintedAt: null); break;
             case "resize":
                 SpriteAtOrigin(engine);
@@ -75,7 +76,12 @@ public static class SceneProgram
         {
             Size = (Width, Height),
             // Pictures move into shared pages once no new one has come for half a second.
-            Frames = args[0] == "packed" ? 60 : Frames,
+            Frames = args[0] switch
+            {
+                "packed" => 60,
+                "kept" => KeptFrames,
+                _ => Frames,
+            },
             ScreenshotPath = args[1],
             Hooks = args[0] == "shaken" ? new Shaken()
                 : beforeFrame is null ? null : new BeforeFrameHooks(beforeFrame),
@@ -135,6 +141,34 @@ public static class SceneProgram
         var bar = engine.CreateObject("Bar");
         bar.AddComponent<SpriteRenderer>().Sprite = Solid("Bar", 40, 600, Grey);
         bar.LocalPosition = new Vector3(2f, 0f, 0f);
+    }
+
+    /// <summary>Frames of the "kept" scene: its pictures are steady long enough to be kept, then one moves.</summary>
+    public const int KeptFrames = 130;
+
+    /// <summary>
+    /// A green backdrop over the whole window, the red square at the origin and a yellow square of
+    /// half its size 1.5 units to the right over it all; all stay still until frame 100, when the red
+    /// square moves under the yellow one.
+    /// </summary>
+    private static Action<int> KeptThenMoved(GameEngine engine)
+    {
+        AddCamera(engine);
+        var backdrop = engine.CreateObject("Backdrop").AddComponent<SpriteRenderer>();
+        backdrop.Sprite = Solid("Green", 120, 120, Green, pixelsPerUnit: 10f);
+        var square = engine.CreateObject("Square");
+        var red = square.AddComponent<SpriteRenderer>();
+        red.Sprite = Solid("Red", 100, 100, Red);
+        red.SortingOrder = 1;
+        var over = engine.CreateObject("Over");
+        over.LocalPosition = new Vector3(1.5f, 0f, 0f);
+        var yellow = over.AddComponent<SpriteRenderer>();
+        yellow.Sprite = Solid("Yellow", 50, 50, Yellow);
+        yellow.SortingOrder = 2;
+        return frame =>
+        {
+            if (frame == 100) square.LocalPosition = new Vector3(1.5f, 0f, 0f);
+        };
     }
 
     private sealed class Shaken : IWindowHooks

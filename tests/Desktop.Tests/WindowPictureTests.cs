@@ -44,6 +44,19 @@ public sealed class WindowPictureTests
         else Assert.True(SceneShot.Near(beside, Green), $"beside the square is {beside}");
     }
 
+    // A steady screen is shown from a kept picture of it; what moves after is drawn where it is now,
+    // in its place in the order, and nothing shows where it was.
+    [WindowFact]
+    public void A_picture_that_moves_after_the_screen_was_kept_shows_only_where_it_is()
+    {
+        using var shot = SceneShot.Take("kept");
+
+        Assert.True(SceneShot.Near(shot.At(270, 480), Green), $"where the square was is {shot.At(270, 480)}");
+        Assert.True(SceneShot.Near(shot.At(414, 480), Yellow), $"the square over it is {shot.At(414, 480)}");
+        Assert.True(SceneShot.Near(shot.At(450, 480), Red), $"the moved square is {shot.At(450, 480)}");
+        Assert.True(SceneShot.Near(shot.At(100, 100), Green), $"the backdrop is {shot.At(100, 100)}");
+    }
+
     // The frames after the first draw the small sprites from a shared texture: each must show
     // its own pixels only, mirrored where it is mirrored, up to its edges.
     [WindowFact]

@@ -171,6 +171,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             var image = GenImageColor(strike.PageSide, strike.PageSide, new Raylib_cs.Color(0, 0, 0, 0));
             var texture = LoadTextureFromImage(image);
             UnloadImage(image);
+            TexelRevision.Changed();
             if (texture.Id == 0)
             {
                 _log.Warning("[Desktop] A page for the text's glyphs could not be made.");
@@ -219,6 +220,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private void Drop(Strike strike)
     {
         foreach (var page in strike.Pages) UnloadTexture(page);
+        TexelRevision.Changed();
         _bytes -= strike.Bytes;
         strike.Pages.Clear();
         strike.Glyphs.Clear();

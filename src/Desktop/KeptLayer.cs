@@ -1,0 +1,199 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace CakeWorkshop.Desktop;
+
+/// <summary>
+/// A picture of the parts of the window's frame that stay the same, drawn once and then shown in
+/// their place frame after frame while they stay so: a steady screen (the background, the cake and
+/// its toppings, the buttons) costs one opaque picture drawn at its own pixels, without blending,
+/// where it cost every one of its pictures blended and smoothed.
+/// <para>
+/// A picture of the frame is kept once it has been drawn the same way for
+/// <see cref="SteadyFrames"/> frames in a row (the same texture and part, place, turn, tint, cut and
+/// shader, at the same place in the frame's order) and touches no pixel of an earlier picture that
+/// is not kept: the kept ones are then painted in their order onto the frame's background, and those
+/// left out are drawn over that in theirs, which paints every pixel as the whole frame would. The
+/// layer is used while each of its pictures is still drawn the same and no picture left out comes
+/// under one of them, and while no texel of any texture has changed (<see cref="TexelRevision"/>);
+/// otherwise it is drawn again from the pictures steady by then, at most once every
+/// <see cref="RedrawnEvery"/> frames (the frames between draw every picture as they are). A layer
+/// still right is drawn again to hold more pictures steady since at most once every
+/// <see cref="GrownEvery"/> frames.
+/// </para>
+/// </summary>
+internal sealed class KeptLayer : IDisposable
+{
+    /// <summary>Frames a picture must be drawn the same before it is kept.</summary>
+    public const int SteadyFrames = 30;
+
+    /// <summary>The least number of frames between two drawings of the layer.</summary>
+    public const int RedrawnEvery = 30;
+
+    /// <summary>The least number of frames between two drawings of a layer that is still right, to hold more
+    /// pictures that have become steady since.</summary>
+    public const int GrownEvery = 240;
+
+    /// <summary>The layer is drawn only when the pictures it keeps cover at least this share of the frame
+    /// between them (less would cost more than it saves).</summary>
+    public const float WorthFrom = 0.75f;
+
+    /// <summary>Pictures left out that later ones are checked against, at most; past them nothing more is kept.</summary>
+    private const int MostLeftOut = 64;
+
+    private DrawCall[] _previous = new DrawCall[256];
+    private int _previousCount;
+    private int[] _steady = new int[256];
+    private DrawCall[] _keptCalls = new DrawCall[256];
+    private bool[] _isKept = new bool[256];
+    private readonly List<int> _kept = new();
+    private readonly List<int> _candidates = new();
+    private readonly List<Rectangle> _leftOut = new();
+    private readonly List<Rectangle> _notCandidates = new();
+    private DrawSink.Step[] _buildSteps = new DrawSink.Step[256];
+    private RenderTexture2D _picture;
+    private int _revision;
+    private int _width;
+    private int _height;
+    private Raylib_cs.Color _background;
+    private int _sinceDrawn = GrownEvery;
+
+    /// <summary>The layer's picture, the size of the frame, stored bottom row first.</summary>
+    public Texture2D Picture => _picture.Texture;
+
+    /// <summary>
+    /// Follows which of the frame's pictures stay the same and decides whether the layer is drawn
+    /// in their place this frame (drawing the layer again first when it must and may); when it is,
+    /// the steps of the pictures it holds become hidden. Only the frames of the window itself are
+    /// <paramref name="allowed"/> to use it.
+    /// </summary>
+    public bool Take(List<DrawCall> calls, DrawSink.Step[] steps, int first, int width, int height,
+        Raylib_cs.Color background, bool allowed, DrawSink sink)
+    {
+        // A picture drawn aside (a photo, a shaken frame) neither uses the layer nor counts.
+        if (!allowed) return false;
+        Follow(calls);
+        _sinceDrawn++;
+        var valid = _kept.Count > 0 && _revision == TexelRevision.Value && _width == width && _height == height
+            && Same(_background, background) && _kept[0] >= first && _kept[^1] < calls.Count;
+        _leftOut.Clear();
+        _notCandidates.Clear();
+        _candidates.Clear();
+        var area = 0f;
+        var tooMany = false;
+        for (var i = first; i < calls.Count; i++)
+        {
+            if (steps[i] == DrawSink.Step.Hidden) continue;
+            var c = calls[i];
+            var drawn = DrawSink.Drawn(c, width, height);
+            var kept = i < _isKept.Length && _isKept[i];
+            if (kept)
+            {
+                if (valid && (!c.DrawsAs(_keptCalls[i]) || Touches(drawn, _leftOut))) valid = false;
+            }
+            else if (_leftOut.Count < MostLeftOut) _leftOut.Add(drawn);
+            else valid = false;
+
+            if (!tooMany && _steady[i] >= SteadyFrames && !Touches(drawn, _notCandidates))
+            {
+                _candidates.Add(i);
+                area += drawn.Width * drawn.Height;
+            }
+            else if (_notCandidates.Count < MostLeftOut) _notCandidates.Add(drawn);
+            else tooMany = true;
+        }
+        var worth = area >= WorthFrom * width * height;
+        // A layer still right is drawn again, now and then, only to hold more pictures.
+        var redraw = valid ? _candidates.Count > _kept.Count && _sinceDrawn >= GrownEvery
+            : worth && _sinceDrawn >= RedrawnEvery;
+        if (redraw && DrawAgain(calls, steps, width, height, background, sink)) valid = true;
+        else if (!valid)
+        {
+            Forget();
+            return false;
+        }
+        foreach (var k in _kept) steps[k] = DrawSink.Step.Hidden;
+        return true;
+    }
+
+    // Counts the frames each place of the frame's order has drawn the same picture.
+    private void Follow(List<DrawCall> calls)
+    {
+        if (_previous.Length < calls.Count)
+        {
+            var size = Math.Max(calls.Count, _previous.Length * 2);
+            Array.Resize(ref _previous, size);
+            Array.Resize(ref _steady, size);
+            Array.Resize(ref _keptCalls, size);
+            Array.Resize(ref _isKept, size);
+        }
+        for (var i = 0; i < calls.Count; i++)
+        {
+            var c = calls[i];
+            _steady[i] = i < _previousCount && c.DrawsAs(_previous[i]) ? _steady[i] + 1 : 0;
+            _previous[i] = c;
+        }
+        _previousCount = calls.Count;
+    }
+
+    private static bool Touches(Rectangle r, List<Rectangle> others)
+    {
+        foreach (var o in others)
+            if (DrawSink.Intersect(r, o).Width > 0f) return true;
+        return false;
+    }
+
+    private static bool Same(Raylib_cs.Color a, Raylib_cs.Color b) => a.R == b.R && a.G == b.G && a.B == b.B
+        && a.A == b.A;
+
+    // Paints the steady pictures onto the background in the layer's picture, which becomes what is kept.
+    private bool DrawAgain(List<DrawCall> calls, DrawSink.Step[] steps, int width, int height,
+        Raylib_cs.Color background, DrawSink sink)
+    {
+        if (_picture.Id == 0 || _picture.Texture.Width != width || _picture.Texture.Height != height)
+        {
+            if (_picture.Id != 0) UnloadRenderTexture(_picture);
+            _picture = LoadRenderTexture(width, height);
+            if (_picture.Id == 0) return false;
+            // Drawn at its own pixels: the nearest texel is the pixel itself.
+            SetTextureFilter(_picture.Texture, TextureFilter.Point);
+        }
+        if (_buildSteps.Length < calls.Count) _buildSteps = new DrawSink.Step[steps.Length];
+        Array.Fill(_buildSteps, DrawSink.Step.Hidden, 0, calls.Count);
+        Array.Clear(_isKept);
+        _kept.Clear();
+        foreach (var i in _candidates)
+        {
+            _buildSteps[i] = steps[i];
+            _isKept[i] = true;
+            _keptCalls[i] = calls[i];
+            _kept.Add(i);
+        }
+        Rlgl.DrawRenderBatchActive();
+        BeginTextureMode(_picture);
+        ClearBackground(background);
+        sink.Draw(calls, _buildSteps, null);
+        EndTextureMode();
+        // Back in the window, whose drawing is in pixels (raylib scales it from window units).
+        Rlgl.LoadIdentity();
+        _revision = TexelRevision.Value;
+        _width = width;
+        _height = height;
+        _background = background;
+        _sinceDrawn = 0;
+        return true;
+    }
+
+    private void Forget()
+    {
+        if (_kept.Count == 0) return;
+        foreach (var k in _kept) _isKept[k] = false;
+        _kept.Clear();
+    }
+
+    public void Dispose()
+    {
+        if (_picture.Id != 0) UnloadRenderTexture(_picture);
+        _picture = default;
+    }
+}
