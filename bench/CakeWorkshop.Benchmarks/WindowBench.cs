@@ -149,6 +149,9 @@ public static class WindowBench
         var code = DesktopHost.Run(engine, new DesktopOptions
         {
             Size = (Width, Height),
+            // The raw program draws every sprite every frame: so does the engine here, or the figure
+            // would time its kept picture of the still sprites, not its drawing.
+            KeepSteadyParts = false,
             Hooks = new BeforeFrameHooks(frame =>
             {
                 var now = Stopwatch.GetTimestamp();

@@ -126,6 +126,7 @@ public static class DesktopHost
                 {
                     Recorder = options.Recorder,
                 };
+            renderer.KeepSteadyParts = options.KeepSteadyParts;
             window.FollowFramebuffer(engine, renderer);
             var host = new WindowHost(window, renderer, sound, options, engine, started);
             var loop = new HostLoop(engine)

@@ -26,6 +26,13 @@ public sealed record DesktopOptions
     /// <summary>Records the pictures of a frame whenever it is armed (the benchmarks replay them).</summary>
     public FrameRecorder? Recorder { get; init; }
 
+    /// <summary>
+    /// Whether a steady screen is shown from a kept picture of its steady parts (the default); off,
+    /// every picture is drawn every frame (a benchmark comparing the drawing itself with a program that
+    /// draws everything each frame).
+    /// </summary>
+    public bool KeepSteadyParts { get; init; } = true;
+
     /// <summary>What the program running the window adds to the run; none adds nothing.</summary>
     public IWindowHooks? Hooks { get; init; }
 }

@@ -82,6 +82,9 @@ public sealed class FrameRenderer : IDisposable
         set => _sink.Recorder = value;
     }
 
+    /// <summary>Whether a steady screen may be shown from a kept picture of its steady parts (<see cref="KeptLayer"/>).</summary>
+    internal bool KeepSteadyParts { get; set; } = true;
+
     /// <summary>The off-screen picture of the last frame drawn off-screen, the size of the framebuffer.</summary>
     internal RenderTexture2D Target => _target;
 
@@ -143,7 +146,7 @@ public sealed class FrameRenderer : IDisposable
             var background = Colors.From(clear with { A = 1f });
             // The window's own frames may show a kept picture of what stays the same; a frame drawn
             // off-screen (a shake, a few frames at most) draws everything.
-            _sink.BeginFrame(background, _width, _height, keep: !offScreen);
+            _sink.BeginFrame(background, _width, _height, keep: !offScreen && KeepSteadyParts);
             _text.BeginFrame();
             _text.RightToLeft = engine.Ui.RightToLeft;
             if (camera is not null) DrawWorld(engine, camera);

@@ -32,7 +32,7 @@ internal sealed class KeptLayer : IDisposable
 
     /// <summary>The least number of frames between two drawings of a layer that is still right, to hold more
     /// pictures that have become steady since.</summary>
-    public const int GrownEvery = 240;
+    public const int GrownEvery = 120;
 
     /// <summary>The layer is drawn only when the pictures it keeps cover at least this share of the frame
     /// between them (less would cost more than it saves).</summary>
