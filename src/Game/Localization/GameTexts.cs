@@ -124,7 +124,14 @@ public sealed class GameTexts : ITextTranslator
     {
         var name = $"CakeWorkshop.Game.Localization.Tables.{code}.json";
         using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(name);
-        if (stream is null) return new Dictionary<string, string>();
-        return JsonSerializer.Deserialize<Dictionary<string, string>>(stream) ?? new Dictionary<string, string>();
+        var table = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (stream is null) return table;
+        // Read as a document, not through the serializer, whose first use in a run (its converters, its
+        // reflection over the types) cost the start 20 to 50 ms for this one flat table.
+        using var document = JsonDocument.Parse(stream);
+        foreach (var entry in document.RootElement.EnumerateObject())
+            table[entry.Name] = entry.Value.GetString()
+                ?? throw new JsonException($"The text '{entry.Name}' of table '{code}' is null.");
+        return table;
     }
 }
