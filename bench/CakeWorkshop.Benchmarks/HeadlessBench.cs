@@ -159,7 +159,7 @@ public static class HeadlessBench
             },
             2000, 15, warmUpSeconds: 5);
         figures.Budget("headless frame with the topping list scrolling against it still", r.Ratio, ScrollingLimit,
-            "x", $"{Figures.N(r.SubjectNs / 1000, "0.0")} us vs {Figures.N(r.BaselineNs / 1000, "0.0")} us, "
+            "x", $"{Figures.N(r.SubjectNs / 1000, "0.00")} us vs {Figures.N(r.BaselineNs / 1000, "0.00")} us, "
             + $"{lists.Length} list(s) scrolling");
     }
 

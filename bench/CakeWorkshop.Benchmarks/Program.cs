@@ -15,6 +15,7 @@ namespace CakeWorkshop.Benchmarks;
 /// process of its own; the game's is this program again, <c>resident [STATE [FRAMES]]</c>);
 /// <c>fill</c>: only the four compared frames of <c>window</c> (against their ideal drawing and the floor);
 /// <c>cakes</c>: only the kept-cake and piped-cream figures of <c>headless</c>;
+/// <c>scrolling</c>: only the figure of the topping list scrolling against it still, of <c>headless</c>;
 /// <c>bdn [filter]</c>: the BenchmarkDotNet suites of delivery and preferences.
 /// Every mode prints its figures with their budgets and exits 1 when a budget is missed.
 /// </summary>
@@ -55,6 +56,9 @@ public static class Program
                 HeadlessBench.KeptCakeLoad(figures);
                 HeadlessBench.PipedLinesFrames(figures);
                 break;
+            case "scrolling":
+                HeadlessBench.Scrolling(figures);
+                break;
             case "trace":
                 HeadlessBench.TraceState(args.Length > 1 ? args[1] : "idle");
                 return 0;
@@ -63,7 +67,8 @@ public static class Program
                 return 0;
             default:
                 Console.Error.WriteLine(
-                    $"Unknown mode '{mode}'. Use headless, window, startup, frame, fill, memory, cakes or bdn.");
+                    $"Unknown mode '{mode}'. Use headless, window, startup, frame, fill, memory, cakes, scrolling "
+                    + "or bdn.");
                 return 2;
         }
         figures.Print(Console.Out);

@@ -22,6 +22,9 @@ public sealed class Canvas : UiRect
 {
     private Camera? _camera;
     private bool _warnedNoCamera;
+    // Where the camera stood, and how much it saw, when a canvas on it was last placed.
+    private Vector3 _placedAt;
+    private float _placedSize;
 
     private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenOverlay;
 
@@ -47,7 +50,7 @@ public sealed class Canvas : UiRect
     internal long RegistrationSequence;
 
     /// <summary>A canvas is a root unless its parent object has a rectangle.</summary>
-    public bool IsRoot => SceneObject.Parent?.GetComponent<UiRect>() is null;
+    public bool IsRoot => SceneObject.Parent?.UiRect is null;
 
     protected override void OnActivate() => Engine.Ui.Register(this);
 
@@ -69,6 +72,12 @@ public sealed class Canvas : UiRect
         // A new size or scale (the screen or its scaler changed) moves everything inside.
         if (size != LaidOutSize || factor != ScaleFactor) SceneObject.MarkChanged();
     }
+
+    /// <summary>Whether this canvas, at the top of its tree on a camera, no longer stands where the camera is: a
+    /// move of the camera changes no layout, but the canvas follows it.</summary>
+    internal bool CameraMoved =>
+        _renderMode == CanvasRenderMode.Camera && IsRoot && _camera is { } camera
+        && (camera.SceneObject.Position != _placedAt || camera.OrthographicSize != _placedSize);
 
     private void LayOutRoot(GameEngine engine)
     {
@@ -106,6 +115,8 @@ public sealed class Canvas : UiRect
             else
             {
                 var c = _camera.SceneObject.Position;
+                _placedAt = c;
+                _placedSize = _camera.OrthographicSize;
                 centre = new Vector2(c.X, c.Y);
                 worldPerUnit = scale * _camera.UnitsPerPixel;
             }
@@ -126,6 +137,13 @@ public sealed class Canvas : UiRect
             return new Vector2(s.X, s.Y);
         }
         return new Vector2(world.X, ScreenHeight - world.Y);
+    }
+
+    /// <summary>A step in the world of this canvas's tree as a step on the screen, in pixels (y down).</summary>
+    internal Vector2 ScreenStep(Vector2 world)
+    {
+        var perPixel = _camera is { IsActiveAndEnabled: true } cam ? 1f / cam.UnitsPerPixel : 1f;
+        return new Vector2(world.X * perPixel, -world.Y * perPixel);
     }
 
     public Vector2 ScreenToWorld(Vector2 screen)

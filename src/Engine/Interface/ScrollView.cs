@@ -33,7 +33,7 @@ public sealed class ScrollView : Component, IUiPotentialDragHandler, IUiBeginDra
     /// <summary>The visible window of the list; its own rectangle when not set. It clips its children.</summary>
     public UiRect? Viewport
     {
-        get => _viewport ?? OwnerOrNull?.GetComponent<UiRect>();
+        get => _viewport ?? OwnerOrNull?.UiRect;
         set
         {
             _viewport = value;
@@ -180,9 +180,9 @@ public sealed class ScrollView : Component, IUiPotentialDragHandler, IUiBeginDra
     private void MoveContent(UiRect content, float dy)
     {
         if (dy == 0f || !float.IsFinite(dy)) return;
-        var p = content.AnchoredPosition;
-        content.AnchoredPosition = new Vector2(p.X, p.Y + dy);
-        if (OwnerOrNull?.EngineOrNull is { } engine) UiCallbacks.Invoke(engine, OnValueChanged, this, "Scroll change");
+        content.MoveAnchoredPosition(new Vector2(0f, dy));
+        if (OnValueChanged.Actions.Count > 0 && OwnerOrNull?.EngineOrNull is { } engine)
+            UiCallbacks.Invoke(engine, OnValueChanged, this, "Scroll change");
     }
 
     /// <summary>How far the content, moved by <paramref name="dy"/>,
@@ -202,18 +202,46 @@ public sealed class ScrollView : Component, IUiPotentialDragHandler, IUiBeginDra
     private bool TryGetBounds(out Rect view, out Rect content)
     {
         view = content = default;
-        if (Content is not { } c || Viewport is not { } v) return false;
-        c.EnsureLayout();
-        v.EnsureLayout();
-        var parent = c.SceneObject.Parent;
-        view = BoundsIn(parent, v);
-        content = BoundsIn(parent, c);
+        if (Content is not { } c || (_viewport ?? OwnerOrNull?.UiRect) is not { } v) return false;
+        var o = c.SceneObject;
+        var ui = o.EngineOrNull?.Ui;
+        // Read several times in each frame of a scroll. The content's bounds come from its own local transform,
+        // and a viewport that is the content's parent (the usual list) is its own rectangle, with no trip
+        // through world space and back; both are kept while no layout changes and the content keeps its
+        // turn and scale, and the content's are then moved by its local position.
+        var inParent = v.SceneObject == o.Parent;
+        if (ui is null || !inParent || c != _boundsOf || v != _boundsIn || _boundsStamp != ui.Stamp
+            || o.LocalScale != _boundsScale || o.LocalRotation != _boundsTurn)
+        {
+            c.EnsureLayout();
+            v.EnsureLayout();
+            _boundsOf = c;
+            _boundsIn = v;
+            _boundsStamp = ui?.Stamp ?? default;
+            _boundsScale = o.LocalScale;
+            _boundsTurn = o.LocalRotation;
+            _contentAboutOrigin = c.LaidOutBoundsAboutOrigin();
+            _view = inParent ? v.LaidOutLocalRect : BoundsIn(o.Parent, v);
+            if (!inParent) _boundsOf = null;
+        }
+        var at = o.LocalPosition;
+        content = new Rect(_contentAboutOrigin.X + at.X, _contentAboutOrigin.Y + at.Y, _contentAboutOrigin.Width,
+            _contentAboutOrigin.Height);
+        view = _view;
         return true;
     }
 
+    private UiRect? _boundsOf;
+    private UiRect? _boundsIn;
+    private UiSystem.LayoutStamp _boundsStamp;
+    private Vector3 _boundsScale;
+    private float _boundsTurn;
+    private Rect _contentAboutOrigin;
+    private Rect _view;
+
     private static Rect BoundsIn(SceneObject? space, UiRect rect)
     {
-        var local = rect.LocalRect;
+        var local = rect.LaidOutLocalRect;
         var o = rect.SceneObject;
         var a = ToSpace(space, o.TransformPoint(new Vector3(local.X, local.Y, 0f)));
         var b = ToSpace(space, o.TransformPoint(new Vector3(local.XMax, local.YMax, 0f)));

@@ -96,7 +96,9 @@ public class UiRect : Component
         {
             EnsureLayout();
             _anchoredPosition = value;
-            Layout();
+            // Laid out now: the new place is all that changes (a scrolled list's content moves so each frame).
+            if (_laidOut && OwnerOrNull?.EngineOrNull is not null) Place();
+            else Layout();
         }
     }
 
@@ -127,6 +129,43 @@ public class UiRect : Component
         }
     }
 
+    /// <summary>The rectangle in its own local space as of its last layout (no layout is done).</summary>
+    internal Rect LaidOutLocalRect => new(-Pivot.X * LaidOutSize.X, -Pivot.Y * LaidOutSize.Y, LaidOutSize.X,
+        LaidOutSize.Y);
+
+    /// <summary>
+    /// The bounds of the rectangle as of its last layout in its parent object's space, less its local position:
+    /// its corners through its own turn and scale.
+    /// </summary>
+    internal Rect LaidOutBoundsAboutOrigin()
+    {
+        var o = SceneObject;
+        var s = o.LocalScale;
+        var x0 = -Pivot.X * LaidOutSize.X * s.X;
+        var y0 = -Pivot.Y * LaidOutSize.Y * s.Y;
+        var x1 = x0 + LaidOutSize.X * s.X;
+        var y1 = y0 + LaidOutSize.Y * s.Y;
+        var turn = o.LocalRotation;
+        if (turn == 0f) return Rect.FromMinMax(new Vector2(MathF.Min(x0, x1), MathF.Min(y0, y1)),
+            new Vector2(MathF.Max(x0, x1), MathF.Max(y0, y1)));
+        var (sin, cos) = MathF.SinCos(turn * (MathF.PI / 180f));
+        var a = new Vector2(x0 * cos - y0 * sin, x0 * sin + y0 * cos);
+        var b = new Vector2(x1 * cos - y0 * sin, x1 * sin + y0 * cos);
+        var c = new Vector2(x0 * cos - y1 * sin, x0 * sin + y1 * cos);
+        var d = new Vector2(x1 * cos - y1 * sin, x1 * sin + y1 * cos);
+        return Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)),
+            Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+    }
+
+    /// <summary>Moves the anchored position by <paramref name="by"/>, as setting it does.</summary>
+    internal void MoveAnchoredPosition(Vector2 by)
+    {
+        EnsureLayout();
+        _anchoredPosition += by;
+        if (_laidOut && OwnerOrNull?.EngineOrNull is not null) Place();
+        else Layout();
+    }
+
     // ---- what the last refresh of the UI found (read by the drawer and the hit test) ---------
 
     /// <summary>The screen rectangle as of the last UI refresh (pixels, origin top-left, y down).</summary>
@@ -134,7 +173,7 @@ public class UiRect : Component
     {
         get
         {
-            var shift = PendingShift;
+            var shift = _moved + PendingShift;
             return shift == Vector2.Zero
                 ? _screenRect
                 : new Rect(_screenRect.X + shift.X, _screenRect.Y + shift.Y, _screenRect.Width, _screenRect.Height);
@@ -148,20 +187,29 @@ public class UiRect : Component
     public Rect ClipRect { get; internal set; }
 
     // A rectangle that only moved, unturned, unscaled and keeping its size, moves everything under it
-    // by as much on the screen. Rather than laying all of that out again, the UI adds the move to its
-    // own shift (below); what lies under it reads its screen rectangle as laid out, moved by the shifts
-    // its ancestors took since. Their cuts stay where they were: this is done only where nothing under
-    // the rectangle cuts its children (see UiSystem.Visit).
+    // by as much on the screen. Rather than laying all of that out again, the UI notes how far its
+    // local position went since it was placed (below); its screen rectangle, and that of everything under
+    // it, is worked out from that when read: as placed, moved by its own move and by those its
+    // ancestors took since. Their cuts stay where they were: this is done only where nothing under
+    // the rectangle cuts its children (see UiSystem.Visit). A move of the local position goes on the
+    // screen through the parent's space, which stays as it is while nothing above changes
+    // (_moveMapX and _moveMapY, made when first needed after a placement).
     private Rect _screenRect;
-    private Vector2 _ownShift;
     private UiRect? _shiftSource;
     private Vector2 _shiftAtLayout;
+    private Vector2 _placedLocal;
+    private Vector2 _moved;
+    private Vector2 _movedBefore;
+    private bool _moveMapKnown;
+    private Vector2 _moveMapX;
+    private Vector2 _moveMapY;
 
     /// <summary>How far the rectangles above this one moved on the screen since it was laid out.</summary>
     private Vector2 PendingShift => _shiftSource is { } source ? source.TotalShift - _shiftAtLayout : Vector2.Zero;
 
     /// <summary>How far this rectangle and those above it moved what lies under it, all told.</summary>
-    private Vector2 TotalShift => _shiftSource is { } source ? _ownShift + source.TotalShift : _ownShift;
+    private Vector2 TotalShift =>
+        _shiftSource is { } source ? _movedBefore + _moved + source.TotalShift : _movedBefore + _moved;
 
     /// <summary>Sets the screen rectangle as laid out now, under <paramref name="parent"/> (the nearest rectangle
     /// above, if any).</summary>
@@ -170,23 +218,57 @@ public class UiRect : Component
         _screenRect = screen;
         _shiftSource = parent;
         _shiftAtLayout = parent?.TotalShift ?? Vector2.Zero;
+        // What lies under it and was placed before keeps counting from the moves it made so far.
+        _movedBefore += _moved;
+        _moved = Vector2.Zero;
+        var local = SceneObject.LocalPosition;
+        _placedLocal = new Vector2(local.X, local.Y);
+        _moveMapKnown = false;
+        PlacedSize = LaidOutSize;
     }
 
     /// <summary>
-    /// Takes a move of this rectangle alone to <paramref name="screen"/>: what lies under it moves by
-    /// as much without being laid out again.
+    /// Takes a move of this rectangle alone, nothing above it changed, on the screen of
+    /// <paramref name="canvas"/>: what lies under it moves by as much without being laid out again.
+    /// False when it changed more than its place (its size), and must be placed anew.
     /// </summary>
-    internal void MoveOnScreen(Rect screen)
+    internal bool MoveOnScreen(Canvas canvas)
     {
-        _ownShift += screen.Min - ScreenRect.Min;
-        _screenRect = screen;
-        _shiftAtLayout = _shiftSource?.TotalShift ?? Vector2.Zero;
+        if (MovedSinceLayout) Layout();
+        if (PlacedSize != LaidOutSize) return false;
+        var local = SceneObject.LocalPosition;
+        var d = new Vector2(local.X, local.Y) - _placedLocal;
+        if (!_moveMapKnown) KnowMoveMap(canvas);
+        _moved = _moveMapX * d.X + _moveMapY * d.Y;
+        return true;
     }
 
-    // What the last layout on the screen saw of this rectangle's own transform, to tell a move alone.
+    // How far one unit of the parent's space along x and along y goes on the screen.
+    private void KnowMoveMap(Canvas canvas)
+    {
+        var parent = SceneObject.Parent;
+        _moveMapX = ScreenVector(canvas, parent?.TransformVector(Vector2.UnitX) ?? Vector2.UnitX);
+        _moveMapY = ScreenVector(canvas, parent?.TransformVector(Vector2.UnitY) ?? Vector2.UnitY);
+        _moveMapKnown = true;
+    }
+
+    // A step in the world as a step on the screen, as ComputeScreenRect maps the world's points.
+    private static Vector2 ScreenVector(Canvas canvas, Vector2 world)
+    {
+        if (canvas is { RenderMode: CanvasRenderMode.World } c && c.SceneObject.Rotation is var turn && turn != 0f)
+        {
+            var (sin, cos) = MathF.SinCos(-turn * (MathF.PI / 180f));
+            world = new Vector2(world.X * cos - world.Y * sin, world.X * sin + world.Y * cos);
+        }
+        return canvas.ScreenStep(world);
+    }
+
+    // What the last layout on the screen saw of this rectangle's own size and transform, to tell a move
+    // alone. The size is compared in the rectangle's own units: its size on the screen, worked out from
+    // moved corners, can differ in the last bit.
     internal Vector3 LaidOutScale;
     internal float LaidOutRotation = float.NaN;
-    internal Vector2 LaidOutSizeOnScreen;
+    private Vector2 PlacedSize = new(float.NaN);
 
     /// <summary>Whether nothing under this rectangle cut its children at the clip version noted.</summary>
     internal long ClipsNoneBelowAt = -1;
@@ -197,10 +279,16 @@ public class UiRect : Component
     /// <summary>The canvas this element was drawn under at the last refresh.</summary>
     public Canvas? DrawCanvas { get; internal set; }
 
+    /// <summary>The structure version of the last walk of the draw order that reached this rectangle, and the
+    /// nearest rectangle above it that walk found.</summary>
+    internal long VisitedAt = -1;
+
+    internal UiRect? TreeParent;
+
     // ---- queries -----------------------------------------------------------------------------
 
     /// <summary>The rectangle of the nearest ancestor object that has one.</summary>
-    public UiRect? ParentRect => SceneObject.Parent?.GetComponent<UiRect>();
+    public UiRect? ParentRect => SceneObject.Parent?.UiRect;
 
     /// <summary>The canvas at the top of this element's tree, if any.</summary>
     public Canvas? RootCanvas
@@ -210,7 +298,7 @@ public class UiRect : Component
             UiRect? top = null;
             for (var o = SceneObject; o is not null; o = o.Parent)
             {
-                var r = o.GetComponent<UiRect>();
+                var r = o.UiRect;
                 if (r is null) break;
                 top = r;
             }
@@ -256,14 +344,34 @@ public class UiRect : Component
 
     // ---- layout ------------------------------------------------------------------------------
 
-    /// <summary>Lays out the ancestors, then this rectangle, unless nothing changed since it last did.</summary>
+    /// <summary>
+    /// Lays out the ancestors, then this rectangle, unless nothing its layout depends on changed since it last
+    /// did. A rectangle's layout depends on its own placement, its object's local position and its ancestors'
+    /// sizes and pivots, never on where anything stands: a move of an object re-lays out that object alone.
+    /// </summary>
     internal void EnsureLayout()
     {
         var ui = OwnerOrNull?.EngineOrNull?.Ui;
-        if (ui is not null && _ensured == ui.Stamp) return;
+        if (ui is not null && _ensured == ui.Stamp)
+        {
+            if (MovedSinceLayout) Layout();
+            return;
+        }
         ParentRect?.EnsureLayout();
         Layout();
         if (ui is not null) _ensured = ui.Stamp;
+    }
+
+    /// <summary>Whether the object was moved since the last layout, which takes that as a move of the anchored
+    /// position (or, for a canvas at the top of its tree, which places itself, whether its camera moved).</summary>
+    private bool MovedSinceLayout
+    {
+        get
+        {
+            if (!_laidOut) return this is Canvas { CameraMoved: true };
+            var local = SceneObject.LocalPosition;
+            return local.X != _writtenLocal.X || local.Y != _writtenLocal.Y;
+        }
     }
 
     /// <summary>Lays out this rectangle against its parent's last layout.</summary>
@@ -294,6 +402,16 @@ public class UiRect : Component
         _writtenLocal = target;
         _lastAnchorReference = anchorReference;
         _laidOut = true;
+    }
+
+    // The anchored position written into the object's local position, against the anchors as last laid out.
+    private void Place()
+    {
+        var o = SceneObject;
+        var local = o.LocalPosition;
+        var target = _lastAnchorReference + _anchoredPosition;
+        if (target.X != local.X || target.Y != local.Y) o.LocalPosition = new Vector3(target, local.Z);
+        _writtenLocal = target;
     }
 
     private protected Vector2 ParentSize()

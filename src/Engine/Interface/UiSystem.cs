@@ -111,11 +111,14 @@ public sealed class UiSystem
     /// </summary>
     internal long Epoch { get; private set; } = 1;
 
-    /// <summary>Every such change counts here; a rectangle laid out since the last one is still in place.</summary>
+    /// <summary>
+    /// Every such change but that of a transform alone counts here; a rectangle laid out since the last one
+    /// keeps its layout, unless its own object moved.
+    /// </summary>
     internal long Changes;
 
     /// <summary>
-    /// What a rectangle's layout depends on besides its object and ancestors: the changes and the screen.
+    /// What a rectangle's layout depends on besides its own object: the changes and the screen.
     /// </summary>
     internal LayoutStamp Stamp => new(Changes, _screen.Width, _screen.Height);
 
@@ -146,6 +149,9 @@ public sealed class UiSystem
         if (rebuild) _clipVersion++;
         var view = new ViewKey(_screen, _cameras.Main);
         var all = !_laidOutOnce || !view.Equals(_laidOutView);
+        // Most frames change a few objects (a list's content scrolling, a button's tween): those are
+        // laid out from where they stand, without walking down to them from each canvas.
+        var fromChanged = !rebuild && !all && _clipVersion == _refreshedClipVersion;
         if (rebuild) _drawOrder.Clear();
         var screen = new Rect(0f, 0f, _screen.Width, _screen.Height);
         for (var i = 0; i < _canvases.Count; i++)
@@ -157,12 +163,73 @@ public sealed class UiSystem
             // A root canvas places itself from the screen and the camera: cheap, and it tells
             // whether its size or scale changed.
             canvas.Layout();
-            Visit(o, canvas, null, all || AncestorChanged(o, epoch), rebuild, false, screen);
+            var changed = all || AncestorChanged(o, epoch);
+            if (fromChanged && !changed && o.ChangedAt != epoch) continue;
+            Visit(o, canvas, null, changed, rebuild, false, screen);
         }
+        if (fromChanged)
+        {
+            // Appended to while it runs, by what the layout moves: those are under an object laid out already.
+            for (var i = 0; i < _changed.Count; i++) VisitChanged(_changed[i], epoch);
+        }
+        _changed.Clear();
         _laidOutStructure = _structure.Value;
         _laidOutView = view;
         _laidOutOnce = true;
+        _refreshedClipVersion = _clipVersion;
         Epoch = epoch + 1;
+    }
+
+    // The objects changed since the last refresh, each once (see SceneObject.MarkChanged).
+    private readonly List<SceneObject> _changed = new();
+    private long _refreshedClipVersion = -1;
+
+    /// <summary>Notes an object whose transform, layout or activation changed since the last refresh.</summary>
+    internal void Changed(SceneObject o) => _changed.Add(o);
+
+    /// <summary>
+    /// Lays out a changed object of a canvas's tree and what lies under it, as the walk down from the canvas
+    /// would have, unless an object above it changed too (its layout takes this one in) or it is not an active
+    /// part of a canvas's tree. Its cut comes from the rectangle above it, which stands as it was.
+    /// </summary>
+    private void VisitChanged(SceneObject o, long epoch)
+    {
+        if (o.IsDestroyed || o.ChangedAt != epoch) return;
+        UiRect? parentRect = null;
+        Canvas? canvas = null;
+        var rect = o.UiRect;
+        if (rect is not null && rect.VisitedAt == _laidOutStructure)
+        {
+            // Walked down to in the last rebuild, and the hierarchy and what is active have stood since.
+            for (var p = o.Parent; p is not null; p = p.Parent)
+                if (p.ChangedAt == epoch) return;
+            parentRect = rect.TreeParent;
+            canvas = rect.DrawCanvas;
+        }
+        else
+        {
+            for (var p = o; p is not null; p = p.Parent)
+            {
+                if (!p.ActiveSelf || (p != o && p.ChangedAt == epoch)) return;
+                if (p == o || canvas is not null || p.UiRect is not { } r) continue;
+                parentRect ??= r;
+                if (r is Canvas { IsRoot: true } c) canvas = c;
+            }
+        }
+        // A canvas at the top of its tree is laid out with the canvases; a rectangle under none is not the UI's.
+        if (canvas is not { IsActiveAndEnabled: true, IsDestroyed: false } || parentRect is null) return;
+        // A move alone needs no cut worked out: it keeps the one it had.
+        if (rect is not null && o.BelowChangedAt != epoch
+            && MovedAlone(o, rect, canvas, parentRect.HasClip || parentRect.ClipsChildren))
+            return;
+        var hasClip = parentRect.HasClip;
+        var clip = parentRect.ClipRect;
+        if (parentRect.ClipsChildren)
+        {
+            clip = hasClip ? clip.Intersect(parentRect.ScreenRect) : parentRect.ScreenRect;
+            hasClip = true;
+        }
+        Visit(o, canvas, parentRect, false, false, hasClip, clip);
     }
 
     /// <summary>
@@ -172,45 +239,45 @@ public sealed class UiSystem
     /// A rectangle that changed alone (nothing above it did) and only moved, keeping its size, turn
     /// and scale, with nothing under it that cuts its children, moves all of that with it on the screen
     /// without laying it out again (<see cref="UiRect.MoveOnScreen"/>): a scrolled list's content moves
-    /// each frame, and its items read their screen rectangles moved by as much. What under it changed
-    /// itself is still laid out.
+    /// each frame, and its items read their screen rectangles moved by as much when they are read.
+    /// What under it changed itself is still laid out.
     /// </para>
     /// </summary>
     private bool Visit(SceneObject o, Canvas canvas, UiRect? parentRect, bool changed, bool rebuild, bool hasClip,
         Rect clip)
     {
         if (o.IsDestroyed || !o.ActiveSelf) return false;
-        var rect = o.GetComponent<UiRect>();
+        var rect = o.UiRect;
         var changedHere = !changed && o.ChangedAt == Epoch;
         changed |= o.ChangedAt == Epoch;
         // Nothing at or below this object changed, and the order stands: all of it is as it was.
-        if (!changed && !rebuild && o.SubtreeChangedAt != Epoch)
+        if (!changed && !rebuild && o.BelowChangedAt != Epoch)
             return rect is null || rect.ClipsNoneBelowAt != _clipVersion;
         var below = changed;
         if (rect is not null)
         {
             if (changed)
             {
-                if (rect != canvas) rect.Layout();
-                var screen = rect.ComputeScreenRect(canvas);
-                var scale = o.LocalScale;
-                var rotation = o.LocalRotation;
-                if (changedHere && rect != canvas && rect.ClipsNoneBelowAt == _clipVersion
-                    && rect.LaidOutSizeOnScreen == screen.Size && rect.LaidOutScale == scale
-                    && rect.LaidOutRotation == rotation && rect.HasClip == hasClip)
+                if (changedHere && MovedAlone(o, rect, canvas, hasClip))
                 {
-                    rect.MoveOnScreen(screen);
                     below = false;
+                    // Nothing under it changed itself: it all moved with it, and nothing under it cuts.
+                    if (!rebuild && o.BelowChangedAt != Epoch) return false;
                 }
-                else rect.PlaceOnScreen(screen, parentRect);
-                rect.LaidOutSizeOnScreen = screen.Size;
-                rect.LaidOutScale = scale;
-                rect.LaidOutRotation = rotation;
-                rect.HasClip = hasClip;
-                rect.ClipRect = clip;
+                else
+                {
+                    if (rect != canvas) rect.Layout();
+                    rect.PlaceOnScreen(rect.ComputeScreenRect(canvas), parentRect);
+                    rect.LaidOutScale = o.LocalScale;
+                    rect.LaidOutRotation = o.LocalRotation;
+                    rect.HasClip = hasClip;
+                    rect.ClipRect = clip;
+                }
             }
             if (rebuild)
             {
+                rect.VisitedAt = _structure.Value;
+                rect.TreeParent = parentRect;
                 rect.DrawCanvas = canvas;
                 if (rect.IsActiveAndEnabled)
                 {
@@ -233,6 +300,15 @@ public sealed class UiSystem
         if (rect is not null) rect.ClipsNoneBelowAt = clips ? -1 : _clipVersion;
         return clips;
     }
+
+    /// <summary>
+    /// Takes the change of a rectangle whose object alone changed in this frame, when it only moved: keeping its
+    /// size, turn, scale and cut, with nothing under it that cuts its children (see <see cref="UiRect.MoveOnScreen"/>).
+    /// </summary>
+    private bool MovedAlone(SceneObject o, UiRect rect, Canvas canvas, bool hasClip) =>
+        rect != canvas && o.LayoutChangedAt != Epoch && rect.ClipsNoneBelowAt == _clipVersion
+        && rect.LaidOutScale == o.LocalScale && rect.LaidOutRotation == o.LocalRotation && rect.HasClip == hasClip
+        && rect.MoveOnScreen(canvas);
 
     /// <summary>Whether an object above a canvas moved in this frame (a canvas can stand on a world object).</summary>
     private static bool AncestorChanged(SceneObject o, long epoch)

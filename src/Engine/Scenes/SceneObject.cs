@@ -23,10 +23,16 @@ public sealed class SceneObject
 
     internal GameEngine? EngineOrNull;
 
-    // The UI refresh (its epoch) in which this object's transform or layout last changed, and in
-    // which something at or below it last did: the refresh lays out only what these name.
+    // The UI refresh (its epoch) in which this object's transform, layout or activation last changed,
+    // in which something other than its transform alone did, and in which something below it last did:
+    // the refresh lays out only what these name.
     internal long ChangedAt;
-    internal long SubtreeChangedAt;
+    internal long LayoutChangedAt;
+    internal long BelowChangedAt;
+
+    // The first rectangle among the components, found without a search: the UI asks for it on every
+    // object it visits.
+    private Interface.UiRect? _uiRect;
 
     public SceneObject(string name = "SceneObject")
     {
@@ -220,6 +226,7 @@ public sealed class SceneObject
             throw new InvalidOperationException("The component is already attached.");
         component.OwnerOrNull = this;
         _components.Add(component);
+        if (component is Interface.UiRect rect) _uiRect ??= rect;
         EngineOrNull?.Lifecycle.OnComponentAdded(component);
         return component;
     }
@@ -228,6 +235,18 @@ public sealed class SceneObject
     {
         component.OwnerOrNull = this;
         _components.Add(component);
+        if (component is Interface.UiRect rect) _uiRect ??= rect;
+    }
+
+    /// <summary>The object's rectangle, as <c>GetComponent&lt;UiRect&gt;()</c> finds it.</summary>
+    internal Interface.UiRect? UiRect
+    {
+        get
+        {
+            var rect = _uiRect;
+            if (rect is null || !rect.IsDestroyed) return rect;
+            return _uiRect = GetComponent<Interface.UiRect>();
+        }
     }
 
     public T? GetComponent<T>() where T : class
@@ -311,7 +330,7 @@ public sealed class SceneObject
             if (_localPosition == value) return;
             _localPosition = value;
             _worldStale = true;
-            MarkChanged();
+            MarkChanged(layout: false);
         }
     }
 
@@ -324,7 +343,7 @@ public sealed class SceneObject
             if (_localRotation == value) return;
             _localRotation = value;
             _worldStale = true;
-            MarkChanged();
+            MarkChanged(layout: false);
         }
     }
 
@@ -336,7 +355,7 @@ public sealed class SceneObject
             if (_localScale == value) return;
             _localScale = value;
             _worldStale = true;
-            MarkChanged();
+            MarkChanged(layout: false);
         }
     }
 
@@ -356,15 +375,24 @@ public sealed class SceneObject
     /// <summary>
     /// Notes that this object's transform, layout or activation changed in this frame, on it and
     /// on its ancestors (up to the first that already knows), so the UI lays it out again.
+    /// <paramref name="layout"/> is false for a change of the transform alone: a move, turn or scale
+    /// changes where things stand on the screen but no rectangle's layout, besides the moved one's own
+    /// (see <see cref="Interface.UiRect.EnsureLayout"/>).
     /// </summary>
-    internal void MarkChanged()
+    internal void MarkChanged(bool layout = true)
     {
         if (EngineOrNull is not { } engine) return;
         var ui = engine.Ui;
-        ui.Changes++;
         var epoch = ui.Epoch;
+        if (layout)
+        {
+            ui.Changes++;
+            LayoutChangedAt = epoch;
+        }
+        if (ChangedAt == epoch) return;
         ChangedAt = epoch;
-        for (var o = this; o is not null && o.SubtreeChangedAt != epoch; o = o._parent) o.SubtreeChangedAt = epoch;
+        ui.Changed(this);
+        for (var o = _parent; o is not null && o.BelowChangedAt != epoch; o = o._parent) o.BelowChangedAt = epoch;
     }
 
     public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
@@ -374,6 +402,13 @@ public sealed class SceneObject
     {
         ref readonly var w = ref World;
         return new Vector3(w.A * local.X + w.C * local.Y + w.X, w.B * local.X + w.D * local.Y + w.Y, local.Z + w.Z);
+    }
+
+    /// <summary>Maps a step in this object's local space (a direction with its length) to world space.</summary>
+    internal Vector2 TransformVector(Vector2 local)
+    {
+        ref readonly var w = ref World;
+        return new Vector2(w.A * local.X + w.C * local.Y, w.B * local.X + w.D * local.Y);
     }
 
     /// <summary>

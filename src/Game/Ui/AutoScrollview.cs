@@ -53,18 +53,12 @@ public class AutoScrollview : Component, IUiBeginDragHandler, IUiScrollHandler
     protected override void OnFrame()
     {
         if (isBusy || scrollRect is null) return;
-        var p = scrollRect.VerticalNormalizedPosition;
         var step = Engine.Clock.DeltaTime * speed;
-        if (isPlus)
-        {
-            scrollRect.VerticalNormalizedPosition = p + step;
-            if (scrollRect.VerticalNormalizedPosition >= 1f) isPlus = false;
-        }
-        else
-        {
-            scrollRect.VerticalNormalizedPosition = p - step;
-            if (scrollRect.VerticalNormalizedPosition <= BottomTurn) isPlus = true;
-        }
+        var wanted = scrollRect.VerticalNormalizedPosition + (isPlus ? step : -step);
+        scrollRect.VerticalNormalizedPosition = wanted;
+        // The list stops at its ends, so the place asked for tells the turn.
+        if (isPlus && wanted >= 1f) isPlus = false;
+        else if (!isPlus && wanted <= BottomTurn) isPlus = true;
     }
 
     private void OnStopAutoScroll(object? item)
