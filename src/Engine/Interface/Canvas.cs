@@ -22,9 +22,6 @@ public sealed class Canvas : UiRect
 {
     private Camera? _camera;
     private bool _warnedNoCamera;
-    // Where the camera stood, and how much it saw, when a canvas on it was last placed.
-    private Vector3 _placedAt;
-    private float _placedSize;
 
     private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenOverlay;
 
@@ -73,12 +70,6 @@ public sealed class Canvas : UiRect
         if (size != LaidOutSize || factor != ScaleFactor) SceneObject.MarkChanged();
     }
 
-    /// <summary>Whether this canvas, at the top of its tree on a camera, no longer stands where the camera is: a
-    /// move of the camera changes no layout, but the canvas follows it.</summary>
-    internal bool CameraMoved =>
-        _renderMode == CanvasRenderMode.Camera && IsRoot && _camera is { } camera
-        && (camera.SceneObject.Position != _placedAt || camera.OrthographicSize != _placedSize);
-
     private void LayOutRoot(GameEngine engine)
     {
         if (RenderMode == CanvasRenderMode.World)
@@ -115,8 +106,6 @@ public sealed class Canvas : UiRect
             else
             {
                 var c = _camera.SceneObject.Position;
-                _placedAt = c;
-                _placedSize = _camera.OrthographicSize;
                 centre = new Vector2(c.X, c.Y);
                 worldPerUnit = scale * _camera.UnitsPerPixel;
             }

@@ -347,7 +347,9 @@ public class UiRect : Component
     /// <summary>
     /// Lays out the ancestors, then this rectangle, unless nothing its layout depends on changed since it last
     /// did. A rectangle's layout depends on its own placement, its object's local position and its ancestors'
-    /// sizes and pivots, never on where anything stands: a move of an object re-lays out that object alone.
+    /// sizes and pivots, never on where another rectangle stands: a move of a rectangle re-lays out that one
+    /// alone (a canvas at the top of its tree places itself from the camera and the object it stands on, whose
+    /// moves count as changes of layout).
     /// </summary>
     internal void EnsureLayout()
     {
@@ -363,12 +365,12 @@ public class UiRect : Component
     }
 
     /// <summary>Whether the object was moved since the last layout, which takes that as a move of the anchored
-    /// position (or, for a canvas at the top of its tree, which places itself, whether its camera moved).</summary>
+    /// position.</summary>
     private bool MovedSinceLayout
     {
         get
         {
-            if (!_laidOut) return this is Canvas { CameraMoved: true };
+            if (!_laidOut) return false;
             var local = SceneObject.LocalPosition;
             return local.X != _writtenLocal.X || local.Y != _writtenLocal.Y;
         }

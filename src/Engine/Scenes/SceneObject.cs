@@ -375,20 +375,18 @@ public sealed class SceneObject
     /// <summary>
     /// Notes that this object's transform, layout or activation changed in this frame, on it and
     /// on its ancestors (up to the first that already knows), so the UI lays it out again.
-    /// <paramref name="layout"/> is false for a change of the transform alone: a move, turn or scale
-    /// changes where things stand on the screen but no rectangle's layout, besides the moved one's own
-    /// (see <see cref="Interface.UiRect.EnsureLayout"/>).
+    /// <paramref name="layout"/> is false for a change of the transform alone: a move, turn or scale of
+    /// a rectangle changes where things stand on the screen but no other rectangle's layout (see
+    /// <see cref="Interface.UiRect.EnsureLayout"/>); that of another object (a camera, an object a canvas
+    /// stands on) may place a canvas anew.
     /// </summary>
     internal void MarkChanged(bool layout = true)
     {
         if (EngineOrNull is not { } engine) return;
         var ui = engine.Ui;
         var epoch = ui.Epoch;
-        if (layout)
-        {
-            ui.Changes++;
-            LayoutChangedAt = epoch;
-        }
+        if (layout) LayoutChangedAt = epoch;
+        if (layout || UiRect is null) ui.Changes++;
         if (ChangedAt == epoch) return;
         ChangedAt = epoch;
         ui.Changed(this);
