@@ -100,7 +100,8 @@ public static class HeadlessBench
 
     /// <summary>
     /// Fails when a frame of the cake with 199 toppings costs more than 1.3 times a frame of the
-    /// same cake without any: the toppings are made anew and deleted again between the rounds.
+    /// same cake without any: the toppings are made anew and deleted again between the rounds, untimed,
+    /// and a few frames go by before a round is timed, so the rounds time frames, not the making.
     /// </summary>
     public static void FrameTime(Figures figures)
     {
@@ -108,21 +109,23 @@ public static class HeadlessBench
         using var rig = new MainSceneRig();
         rig.StartDecorating();
         var host = rig.Host;
-        var r = SideBySide.Compare(
-            frames =>
+        var r = SideBySide.Compare(host.Step, host.Step, 2000, 15, warmUpSeconds: 5,
+            toBaseline: () =>
             {
                 if (rig.Cake!.toppings.Count > 0) rig.DeleteToppings();
-                host.Step(frames);
+                host.Step(SettleFrames);
             },
-            frames =>
+            toSubject: () =>
             {
                 if (rig.Cake!.toppings.Count == 0) rig.AddToppings(Toppings);
-                host.Step(frames);
-            },
-            2000, 15, warmUpSeconds: 5);
+                host.Step(SettleFrames);
+            });
         figures.Budget($"headless frame with {Toppings} toppings against none", r.Ratio, 1.3, "x",
             $"{Figures.N(r.SubjectNs / 1000, "0.0")} us vs {Figures.N(r.BaselineNs / 1000, "0.0")} us");
     }
+
+    // Frames after a change of state before its round is timed: what the change sets going settles.
+    private const int SettleFrames = 30;
 
     public const double ScrollingLimit = 1.2;
 

@@ -19,13 +19,17 @@ public static class SideBySide
     /// <param name="warmUpSeconds">Both sides run in turns for at least this long before anything is
     /// kept, so the runtime has compiled their code at its best tier (it recompiles hot methods a
     /// while after their first calls).</param>
+    /// <param name="toBaseline">Untimed, before each round of the baseline: puts in place what it measures.</param>
+    /// <param name="toSubject">Untimed, before each round of the subject.</param>
     public static Result Compare(Action<int> baseline, Action<int> subject, int opsPerRound, int rounds,
-        double warmUpSeconds = 3)
+        double warmUpSeconds = 3, Action? toBaseline = null, Action? toSubject = null)
     {
         var warming = Stopwatch.StartNew();
         for (var i = 0; i < 3 || warming.Elapsed.TotalSeconds < warmUpSeconds; i++)
         {
+            toBaseline?.Invoke();
             baseline(opsPerRound);
+            toSubject?.Invoke();
             subject(opsPerRound);
         }
         var a = new double[rounds];
@@ -35,12 +39,16 @@ public static class SideBySide
             // Alternate which side goes first, so neither always runs on a warmer cache.
             if (r % 2 == 0)
             {
+                toBaseline?.Invoke();
                 a[r] = Time(baseline, opsPerRound);
+                toSubject?.Invoke();
                 b[r] = Time(subject, opsPerRound);
             }
             else
             {
+                toSubject?.Invoke();
                 b[r] = Time(subject, opsPerRound);
+                toBaseline?.Invoke();
                 a[r] = Time(baseline, opsPerRound);
             }
         }

@@ -279,10 +279,7 @@ public class UiRect : Component
     /// <summary>The canvas this element was drawn under at the last refresh.</summary>
     public Canvas? DrawCanvas { get; internal set; }
 
-    /// <summary>The structure version of the last walk of the draw order that reached this rectangle, and the
-    /// nearest rectangle above it that walk found.</summary>
-    internal long VisitedAt = -1;
-
+    /// <summary>The nearest rectangle above this one, as the last walk of the draw order found it.</summary>
     internal UiRect? TreeParent;
 
     // ---- queries -----------------------------------------------------------------------------

@@ -151,7 +151,7 @@ public sealed class UiSystem
         var all = !_laidOutOnce || !view.Equals(_laidOutView);
         // Most frames change a few objects (a list's content scrolling, a button's tween): those are
         // laid out from where they stand, without walking down to them from each canvas.
-        var fromChanged = !rebuild && !all && _clipVersion == _refreshedClipVersion;
+        var fromChanged = !rebuild && !all && _clipVersion == _refreshedClipVersion && !_changedOverflow;
         if (rebuild) _drawOrder.Clear();
         var screen = new Rect(0f, 0f, _screen.Width, _screen.Height);
         for (var i = 0; i < _canvases.Count; i++)
@@ -173,6 +173,7 @@ public sealed class UiSystem
             for (var i = 0; i < _changed.Count; i++) VisitChanged(_changed[i], epoch);
         }
         _changed.Clear();
+        _changedOverflow = false;
         _laidOutStructure = _structure.Value;
         _laidOutView = view;
         _laidOutOnce = true;
@@ -180,12 +181,25 @@ public sealed class UiSystem
         Epoch = epoch + 1;
     }
 
-    // The objects changed since the last refresh, each once (see SceneObject.MarkChanged).
-    private readonly List<SceneObject> _changed = new();
+    // The objects of the canvases' trees changed since the last refresh, each once (see SceneObject.MarkChanged);
+    // past as many as the list was made for, the refresh walks down from the canvases instead (and the list never
+    // grows in a frame).
+    private const int MostChanged = 256;
+    private readonly List<SceneObject> _changed = new(MostChanged);
+    private bool _changedOverflow;
     private long _refreshedClipVersion = -1;
 
-    /// <summary>Notes an object whose transform, layout or activation changed since the last refresh.</summary>
-    internal void Changed(SceneObject o) => _changed.Add(o);
+    /// <summary>The structure version as of the last refresh: an object reached by its walk of the draw order is
+    /// part of a canvas's tree while it stands (<see cref="SceneObject.UiVisitedAt"/>).</summary>
+    internal long LaidOutStructure => _laidOutStructure;
+
+    /// <summary>Notes an object of a canvas's tree whose transform, layout or activation changed since the last
+    /// refresh.</summary>
+    internal void Changed(SceneObject o)
+    {
+        if (_changed.Count < MostChanged) _changed.Add(o);
+        else _changedOverflow = true;
+    }
 
     /// <summary>
     /// Lays out a changed object of a canvas's tree and what lies under it, as the walk down from the canvas
@@ -198,7 +212,7 @@ public sealed class UiSystem
         UiRect? parentRect = null;
         Canvas? canvas = null;
         var rect = o.UiRect;
-        if (rect is not null && rect.VisitedAt == _laidOutStructure)
+        if (rect is not null && o.UiVisitedAt == _laidOutStructure)
         {
             // Walked down to in the last rebuild, and the hierarchy and what is active have stood since.
             for (var p = o.Parent; p is not null; p = p.Parent)
@@ -247,6 +261,7 @@ public sealed class UiSystem
         Rect clip)
     {
         if (o.IsDestroyed || !o.ActiveSelf) return false;
+        if (rebuild) o.UiVisitedAt = _structure.Value;
         var rect = o.UiRect;
         var changedHere = !changed && o.ChangedAt == Epoch;
         changed |= o.ChangedAt == Epoch;
@@ -276,7 +291,6 @@ public sealed class UiSystem
             }
             if (rebuild)
             {
-                rect.VisitedAt = _structure.Value;
                 rect.TreeParent = parentRect;
                 rect.DrawCanvas = canvas;
                 if (rect.IsActiveAndEnabled)

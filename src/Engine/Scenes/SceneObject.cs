@@ -30,6 +30,10 @@ public sealed class SceneObject
     internal long LayoutChangedAt;
     internal long BelowChangedAt;
 
+    /// <summary>The structure version at which the UI's last walk of the draw order reached this object: while it
+    /// stands, the object is part of a canvas's tree, and its changes are the UI's to lay out.</summary>
+    internal long UiVisitedAt = -1;
+
     // The first rectangle among the components, found without a search: the UI asks for it on every
     // object it visits.
     private Interface.UiRect? _uiRect;
@@ -389,7 +393,7 @@ public sealed class SceneObject
         if (layout || UiRect is null) ui.Changes++;
         if (ChangedAt == epoch) return;
         ChangedAt = epoch;
-        ui.Changed(this);
+        if (UiVisitedAt == ui.LaidOutStructure) ui.Changed(this);
         for (var o = _parent; o is not null && o.BelowChangedAt != epoch; o = o._parent) o.BelowChangedAt = epoch;
     }
 
