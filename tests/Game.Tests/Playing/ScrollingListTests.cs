@@ -6,7 +6,8 @@ using CakeWorkshop.Game.Workshop;
 
 namespace CakeWorkshop.Game.Tests.Playing;
 
-/// <summary>The topping list scrolls by itself while the player picks from it: a press lands on what is drawn.</summary>
+/// <summary>The topping list scrolls by itself while the player picks from it: a press lands on what is
+/// drawn.</summary>
 public sealed class ScrollingListTests
 {
     // Where on the entry the press lands, from its top-left corner (0, 0) to its bottom-right (1, 1).
