@@ -112,8 +112,8 @@ public sealed class UiSystem
     internal long Epoch { get; private set; } = 1;
 
     /// <summary>
-    /// Every such change but that of a transform alone counts here; a rectangle laid out since the last one
-    /// keeps its layout, unless its own object moved.
+    /// Every such change counts here but a move, turn or scale of a rectangle; a rectangle laid out since the
+    /// last one keeps its layout, unless its own object moved.
     /// </summary>
     internal long Changes;
 
