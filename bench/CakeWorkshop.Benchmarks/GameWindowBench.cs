@@ -387,6 +387,7 @@ public static class GameWindowBench
         var best = new List<double>();
         var floor = new List<double>();
         var calls = 0;
+        var changes = (Game: 0, Ideal: 0);
         // Two rounds of warm-up, then the rounds that count.
         for (var round = -2; round < Rounds; round++)
         {
@@ -404,6 +405,7 @@ public static class GameWindowBench
             ideal.ClearFrames();
             ideal.Take(s_recorder);
             calls += ideal.Calls;
+            changes = (changes.Game + ideal.TextureChanges.Game, changes.Ideal + ideal.TextureChanges.Ideal);
             for (var i = 0; i < FramesPerRound; i++)
             {
                 var ms = ideal.Draw(i);
@@ -425,7 +427,9 @@ public static class GameWindowBench
         results[name + " pages"] = ideal.Pages;
         Console.WriteLine($"  {name}: game {Figures.N(results[name])} ms (99th percentile "
             + $"{Figures.N(results[name + " p99"])} ms), ideal {Figures.N(results[name + " ideal"])} ms, "
-            + $"floor {Figures.N(results[name + " floor"])} ms, {results[name + " calls"]:0} pictures a frame");
+            + $"floor {Figures.N(results[name + " floor"])} ms, {results[name + " calls"]:0} pictures a frame, "
+            + $"{changes.Game / (double)((Rounds + 2) * FramesPerRound):0.#} changes of texture a frame (ideal "
+            + $"{changes.Ideal / (double)((Rounds + 2) * FramesPerRound):0.#})");
     }
 
     /// <summary>Lists a recorded frame's pictures and the pixels they cover, in screens.</summary>

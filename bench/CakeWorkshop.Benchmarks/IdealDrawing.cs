@@ -57,6 +57,10 @@ public sealed unsafe class IdealDrawing : IDisposable
     /// <summary>Draw calls in the frames taken in.</summary>
     public int Calls => _frames.Sum(f => f.Calls.Length);
 
+    /// <summary>Changes of texture from one picture to the next in the frames taken in, as the game drew them
+    /// and as this drawing draws them (each starts a batch of its own).</summary>
+    public (int Game, int Ideal) TextureChanges { get; private set; }
+
     /// <summary>Frames taken in.</summary>
     public int Frames => _frames.Count;
 
@@ -64,7 +68,11 @@ public sealed unsafe class IdealDrawing : IDisposable
     public int Pages => _pages.Count;
 
     /// <summary>Forgets the frames taken in; their pictures stay in the pages for the next ones.</summary>
-    public void ClearFrames() => _frames.Clear();
+    public void ClearFrames()
+    {
+        _frames.Clear();
+        TextureChanges = default;
+    }
 
     /// <summary>Takes in the frames <paramref name="recording"/> holds, placing any part not yet in a page.</summary>
     public void Take(FrameRecorder recording)
@@ -76,6 +84,7 @@ public sealed unsafe class IdealDrawing : IDisposable
             {
                 var frame = recording[f];
                 var calls = new Call[frame.Calls.Count];
+                var (game, ideal) = TextureChanges;
                 for (var i = 0; i < calls.Length; i++)
                 {
                     var c = frame.Calls[i];
@@ -83,10 +92,13 @@ public sealed unsafe class IdealDrawing : IDisposable
                     // An opaque picture drawn unblended over the whole frame leaves nothing of a clear.
                     var covers = c.Unblended && !c.Clipped && c.Solid.X <= 0f && c.Solid.Y <= 0f
                         && c.Solid.X + c.Solid.Width >= frame.Width && c.Solid.Y + c.Solid.Height >= frame.Height;
+                    if (i > 0 && c.Texture.Id != frame.Calls[i - 1].Texture.Id) game++;
+                    if (i > 0 && page != calls[i - 1].Page) ideal++;
                     calls[i] = new Call(page, source, c.Dest, c.Origin, c.Rotation, c.Tint, c.Clipped, c.Clip,
                         c.Shader, c.Unblended, covers);
                 }
                 _frames.Add((calls, frame.Background));
+                TextureChanges = (game, ideal);
             }
         }
         finally

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Rendering;
 using Raylib_cs;
@@ -13,20 +14,22 @@ namespace CakeWorkshop.Desktop;
 /// pixels again lets go of them (<see cref="Sprite.ReleasePixels"/>).
 /// <para>
 /// A picture drawn at about its size or larger is sampled bilinear from a texture without
-/// mipmaps. One drawn at less than <see cref="MipmappedBelow"/> of its size is given a texture of
-/// its own with mipmaps (made on the CPU, <see cref="MipChain"/>) and sampled from them
-/// (trilinear) while some drawing of it is that small; the choice follows the smallest scale the
+/// mipmaps. One drawn at less than <see cref="MipmappedBelow"/> of its size is given a texture
+/// with mipmaps (made on the CPU, <see cref="MipChain"/>) and sampled from them (trilinear) while
+/// some drawing from that texture is that small; the choice follows the smallest scale the
 /// texture was drawn at in the frame before.
 /// </para>
 /// A picture is drawn from a texture of its own the frame it first appears; after that frame
-/// the pictures that are not large and need no mipmaps move into a few large atlas pages
-/// (<see cref="Pack"/>), so that a frame of many different pictures draws from one texture and
-/// is rarely split into batches. Each picture in a page has its edge pixels repeated round it:
-/// smoothing reads only its own pixels, as it would from its own texture with clamped edges.
+/// the pictures that are not large move into a few atlas pages (<see cref="Pack"/>), those drawn
+/// small into pages with mipmaps, so that a frame of many different pictures draws from one or two
+/// textures and is rarely split into batches. Each picture in a page has its edge pixels repeated
+/// round it: smoothing, and the first few mipmap levels, read only its own pixels, as they would
+/// from its own texture with clamped edges.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
     private const int PageSize = 2048;
+    private const int MipmappedPageSize = 1024;
     private const int Margin = 8;
     private const int LargestPacked = 512;
     private const int QuietFrames = 30;
@@ -71,17 +74,27 @@ internal sealed unsafe class TextureCache : IDisposable
         public bool WantsMipmaps;
     }
 
-    /// <summary>An atlas page: sampled bilinear, it has no mipmaps.</summary>
-    private sealed class Page : Sampled
+    /// <summary>
+    /// An atlas page: without mipmaps, written a picture at a time and sampled bilinear; or, for pictures
+    /// drawn small, with mipmaps made on the CPU, so made again whole (from the pixels read back) for
+    /// every burst of pictures that moves in.
+    /// </summary>
+    private sealed class Page(int size, bool mipmapped) : Sampled
     {
+        public readonly int Size = size;
+        public readonly bool Mipmapped = mipmapped;
         public int X;
         public int Y;
         public int Shelf;
+
+        // Cells placed in a mipmapped page since it was last made, and whose they are.
+        public readonly List<(Uploaded Entry, int X, int Y, int Width, int Height, byte[] Cell, Rectangle Source)>
+            Pending = new();
     }
 
     private readonly List<(Sprite Sprite, Uploaded Entry)> _uploaded = new();
     private readonly List<Sampled> _ownTextures = new();
-    private readonly List<(Uploaded Entry, int Width, int Height, byte[] Pixels)> _waiting = new();
+    private readonly List<(Uploaded Entry, int Width, int Height, byte[] Pixels, bool Mipmapped)> _waiting = new();
     private readonly List<Uploaded> _wantMipmaps = new();
     private readonly List<Page> _pages = new();
     private readonly DebugLog _log;
@@ -176,18 +189,20 @@ internal sealed unsafe class TextureCache : IDisposable
         opaque = entry.Opaque;
         mipmapped = own.Trilinear;
         found = entry;
-        // A sprite whose pixels change keeps a texture of its own, uploaded again in place; so does one
-        // drawn small, which is sampled from its mipmaps.
-        if (!_packingFailed && !small && sprite.Version == 0 && sprite.Width <= LargestPacked
-            && sprite.Height <= LargestPacked)
+        // A sprite whose pixels change keeps a texture of its own, uploaded again in place; one drawn
+        // small goes into a page with mipmaps.
+        if (Packable(sprite))
         {
-            _waiting.Add((entry, sprite.Width, sprite.Height, premultiplied));
+            _waiting.Add((entry, sprite.Width, sprite.Height, premultiplied, small));
             _quietFrames = 0;
         }
         // The texture holds the picture now (and the copy above until it moves into a page).
         sprite.ReleasePixels();
         return true;
     }
+
+    private bool Packable(Sprite sprite) => !_packingFailed && sprite.Version == 0
+        && sprite.Width <= LargestPacked && sprite.Height <= LargestPacked;
 
     /// <summary>
     /// A texture of premultiplied pixels, clamped at its edges, sampled bilinear, or with
@@ -270,7 +285,8 @@ internal sealed unsafe class TextureCache : IDisposable
 
     /// <summary>
     /// Gives each picture drawn small in the last frame, whose texture has no mipmaps, a texture of
-    /// its own with them, made from its pixels (the copy waiting for a page, or painted again).
+    /// its own with them, made from its pixels (the copy waiting for a page, or painted again), until
+    /// it moves into a page with mipmaps.
     /// </summary>
     private void MakeMipmaps()
     {
@@ -308,6 +324,9 @@ internal sealed unsafe class TextureCache : IDisposable
             entry.Holder = own;
             entry.OwnTexture = true;
             entry.Source = new Rectangle(0f, 0f, sprite.Width, sprite.Height);
+            if (!Packable(sprite)) continue;
+            _waiting.Add((entry, sprite.Width, sprite.Height, premultiplied, true));
+            _quietFrames = 0;
         }
         _wantMipmaps.Clear();
     }
@@ -321,6 +340,7 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (_wantMipmaps.Count > 0) MakeMipmaps();
         for (var i = 0; i < _ownTextures.Count; i++) _ownTextures[i].Follow();
+        for (var i = 0; i < _pages.Count; i++) _pages[i].Follow();
         if (_waiting.Count == 0) return;
         // Writing into a page and making its mipmaps again costs a few milliseconds whatever
         // moves: pictures that come in a burst (a new screen, toppings being made) move together
@@ -328,11 +348,11 @@ internal sealed unsafe class TextureCache : IDisposable
         if (++_quietFrames < QuietFrames && _waiting.Count < PackedAtOnce) return;
         _quietFrames = 0;
         TexelRevision.Changed();
-        foreach (var (entry, width, height, pixels) in _waiting)
+        foreach (var (entry, width, height, pixels, mipmapped) in _waiting)
         {
             var cellWidth = Cell(width);
             var cellHeight = Cell(height);
-            var page = PlaceIn(cellWidth, cellHeight);
+            var page = PlaceIn(cellWidth, cellHeight, mipmapped);
             if (page is null)
             {
                 _packingFailed = true;
@@ -340,38 +360,118 @@ internal sealed unsafe class TextureCache : IDisposable
                 break;
             }
             var cell = Extruded(pixels, width, height, cellWidth, cellHeight);
-            fixed (byte* data = cell)
-                UpdateTextureRec(page.Texture, new Rectangle(page.X, page.Y, cellWidth, cellHeight), data);
-            if (entry.OwnTexture)
+            var source = new Rectangle(page.X + Margin, page.Y + Margin, width, height);
+            if (mipmapped) page.Pending.Add((entry, page.X, page.Y, cellWidth, cellHeight, cell, source));
+            else
             {
-                UnloadTexture(entry.Holder.Texture);
-                _ownTextures.Remove(entry.Holder);
+                fixed (byte* data = cell)
+                    UpdateTextureRec(page.Texture, new Rectangle(page.X, page.Y, cellWidth, cellHeight), data);
+                MoveInto(page, entry, source);
             }
-            entry.Holder = page;
-            entry.OwnTexture = false;
-            entry.Source = new Rectangle(page.X + Margin, page.Y + Margin, width, height);
             page.X += cellWidth;
             page.Shelf = Math.Max(page.Shelf, cellHeight);
         }
         _waiting.Clear();
+        foreach (var page in _pages)
+        {
+            if (page.Pending.Count == 0) continue;
+            if (MakeAgain(page))
+                foreach (var moved in page.Pending) MoveInto(page, moved.Entry, moved.Source);
+            else _log.Warning("[Desktop] An atlas page with mipmaps could not be made again; its new pictures keep "
+                + "textures of their own.");
+            page.Pending.Clear();
+        }
+    }
+
+    private void MoveInto(Page page, Uploaded entry, Rectangle source)
+    {
+        if (entry.OwnTexture)
+        {
+            UnloadTexture(entry.Holder.Texture);
+            _ownTextures.Remove(entry.Holder);
+        }
+        entry.Holder = page;
+        entry.OwnTexture = false;
+        entry.Source = source;
+    }
+
+    /// <summary>
+    /// Makes a mipmapped page again with its pending cells: its pixels read back (none the first time),
+    /// the cells written in, the mipmaps made from them on the CPU, uploaded as a new texture.
+    /// </summary>
+    private static bool MakeAgain(Page page)
+    {
+        var size = page.Size;
+        var image = page.Texture.Id != 0 ? LoadImageFromTexture(page.Texture)
+            : GenImageColor(size, size, Raylib_cs.Color.Blank);
+        if (image.Data == null) return false;
+        var chain = (byte*)null;
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+                ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            if (image.Width != size || image.Height != size) return false;
+            var pixels = (byte*)image.Data;
+            foreach (var (_, x, y, width, height, cell, _) in page.Pending)
+                for (var row = 0; row < height; row++)
+                    cell.AsSpan(row * width * 4, width * 4).CopyTo(new Span<byte>(pixels + ((y + row) * size + x) * 4,
+                        width * 4));
+            var length = MipChain.Length(size, size);
+            // Outside the managed heap: a few MiB, let go at once.
+            chain = (byte*)NativeMemory.Alloc((nuint)length);
+            var levels = MipChain.Build(new ReadOnlySpan<byte>(pixels, size * size * 4), size, size,
+                new Span<byte>(chain, length));
+            var texture = LoadTextureFromImage(new Image
+            {
+                Data = chain,
+                Width = size,
+                Height = size,
+                Mipmaps = levels,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+            // A new texture may take the id of one let go.
+            TexelRevision.Changed();
+            if (texture.Id == 0) return false;
+            SetTextureWrap(texture, TextureWrap.Clamp);
+            SetTextureFilter(texture, page.Trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            if (page.Texture.Id != 0) UnloadTexture(page.Texture);
+            page.Texture = texture;
+            return true;
+        }
+        finally
+        {
+            if (chain != null) NativeMemory.Free(chain);
+            UnloadImage(image);
+        }
     }
 
     // A picture's cell: its pixels, a margin round them, rounded up to whole margins.
     private static int Cell(int size) => (size + 2 * Margin + Margin - 1) / Margin * Margin;
 
-    /// <summary>The page with room for a cell, its free corner at (X, Y); a new page when none has room.</summary>
-    private Page? PlaceIn(int width, int height)
+    /// <summary>
+    /// The page (with mipmaps or without) with room for a cell, its free corner at (X, Y); a new page when
+    /// none has room.
+    /// </summary>
+    private Page? PlaceIn(int width, int height, bool mipmapped)
     {
         foreach (var page in _pages)
         {
-            if (page.X + width > PageSize)
+            if (page.Mipmapped != mipmapped) continue;
+            if (page.X + width > page.Size)
             {
-                if (page.Y + page.Shelf + height > PageSize) continue;
+                if (page.Y + page.Shelf + height > page.Size) continue;
                 page.Y += page.Shelf;
                 page.X = 0;
                 page.Shelf = 0;
             }
-            if (page.Y + height <= PageSize) return page;
+            if (page.Y + height <= page.Size) return page;
+        }
+        if (mipmapped)
+        {
+            // Its texture is made with its first pictures (MakeAgain).
+            var empty = new Page(MipmappedPageSize, mipmapped: true) { Trilinear = true };
+            _pages.Add(empty);
+            return empty;
         }
         var blank = GenImageColor(PageSize, PageSize, Raylib_cs.Color.Blank);
         var texture = LoadTextureFromImage(blank);
@@ -380,7 +480,7 @@ internal sealed unsafe class TextureCache : IDisposable
         if (texture.Id == 0) return null;
         SetTextureWrap(texture, TextureWrap.Clamp);
         SetTextureFilter(texture, TextureFilter.Bilinear);
-        var made = new Page { Texture = texture };
+        var made = new Page(PageSize, mipmapped: false) { Texture = texture };
         _pages.Add(made);
         return made;
     }
@@ -502,7 +602,8 @@ internal sealed unsafe class TextureCache : IDisposable
         _ownTextures.Clear();
         _waiting.Clear();
         _wantMipmaps.Clear();
-        foreach (var page in _pages) UnloadTexture(page.Texture);
+        foreach (var page in _pages)
+            if (page.Texture.Id != 0) UnloadTexture(page.Texture);
         _pages.Clear();
     }
 }

@@ -45,6 +45,7 @@ public static class SceneProgram
             case "covered-faded": Covered(engine, 0.5f); break;
             case "corner": CornerImage(engine); break;
             case "packed": PackedSprites(engine); break;
+            case "small": SmallStripes(engine); break;
             case "label": Label(engine, 60f, new Vector2(400f, 120f)); break;
             case "label-small": Label(engine, 20f, new Vector2(400f, 120f)); break;
             case "label-huge": Label(engine, 240f, new Vector2(530f, 300f)); break;
@@ -78,7 +79,7 @@ public static class SceneProgram
             // Pictures move into shared pages once no new one has come for half a second.
             Frames = args[0] switch
             {
-                "packed" => 60,
+                "packed" or "small" => 60,
                 "kept" => KeptFrames,
                 _ => Frames,
             },
@@ -169,6 +170,30 @@ public static class SceneProgram
         {
             if (frame == 100) square.LocalPosition = new Vector3(1.5f, 0f, 0f);
         };
+    }
+
+    /// <summary>
+    /// Two pictures of one-pixel black and white stripes, 256 pixels a side, drawn much smaller than
+    /// their size: upright stripes at a quarter (61 pixels a side, one unit left of the centre) and
+    /// level ones at a fifth (49 pixels, 1.2 units right).
+    /// </summary>
+    private static void SmallStripes(GameEngine engine)
+    {
+        AddCamera(engine);
+        foreach (var (name, upright, x, scale) in new[] { ("Upright", true, -1f, 0.25f), ("Level", false, 1.2f, 0.2f) })
+        {
+            var pixels = new byte[256 * 256 * 4];
+            for (var i = 0; i < pixels.Length; i += 4)
+            {
+                var white = (upright ? i / 4 % 256 : i / 4 / 256) % 2 == 0;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = white ? (byte)255 : (byte)0;
+                pixels[i + 3] = 255;
+            }
+            var o = engine.CreateObject(name);
+            o.AddComponent<SpriteRenderer>().Sprite = new Sprite(name, 256, 256, 100f, null, pixels);
+            o.LocalPosition = new Vector3(x, 0f, 0f);
+            o.LocalScale = new Vector3(scale, scale, 1f);
+        }
     }
 
     private sealed class Shaken : IWindowHooks

@@ -78,6 +78,24 @@ public sealed class WindowPictureTests
             Assert.True(SceneShot.Near(shot.At(x, y), Back), $"outside at {x},{y} is {shot.At(x, y)}");
     }
 
+    // Drawn at a quarter and a fifth of their size, once they are in a shared page, fine stripes are
+    // sampled from mipmaps: an even grey, where sampling the full-size pixels would show stray stripes.
+    [WindowFact]
+    public void Pictures_drawn_much_smaller_than_their_size_are_smoothed_from_their_mipmaps()
+    {
+        using var shot = SceneShot.Take("small");
+
+        foreach (var (left, right) in new[] { (156, 192), (371, 399) })
+            for (var x = left; x <= right; x++)
+                foreach (var y in new[] { 466, 480, 494 })
+                {
+                    var c = shot.At(x, y);
+                    Assert.True(Math.Abs(c.Red - 128) <= 16 && Math.Abs(c.Green - c.Red) <= 2,
+                        $"at {x},{y} the stripes show as {c}, not an even grey");
+                }
+        Assert.True(SceneShot.Near(shot.At(270, 480), Back), $"between them is {shot.At(270, 480)}");
+    }
+
     // A picture still being painted leaves its place empty (no stand-in rectangle), and is drawn
     // in full from the first frame after its pixels came.
     [WindowTheory]
