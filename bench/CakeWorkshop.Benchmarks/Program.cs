@@ -9,8 +9,8 @@ namespace CakeWorkshop.Benchmarks;
 /// <c>headless</c> (the default): event delivery, frame times, allocations and preferences;
 /// <c>window [--allocation-frames N]</c>: drawing and start-up in a real window (run under xvfb-run);
 /// <c>startup</c>: only the start-up figure of <c>window</c>;
-/// <c>frame [sprites|game]</c>: only the frame figures of <c>window</c> (engine against raw, the game against
-/// its ideal drawing and the floor), or one of the two;
+/// <c>frame [sprites|game|allocations]</c>: only the frame figures of <c>window</c> (engine against raw, the game
+/// against its ideal drawing and the floor), or one of the two, or the window's bytes per frame;
 /// <c>memory</c>: only the resident-memory figure of <c>window</c> (the game and the bare window each a
 /// process of its own; the game's is this program again, <c>resident [STATE [FRAMES]]</c>);
 /// <c>fill</c>: only the four compared frames of <c>window</c> (against their ideal drawing and the floor);

@@ -70,7 +70,8 @@ public static class WindowBench
 
     /// <summary>
     /// The frame figures alone: the engine against the fastest raw program (<paramref name="part"/> "sprites"),
-    /// the game's frames against their ideal drawing and the floor ("game"), or both (null).
+    /// the game's frames against their ideal drawing and the floor ("game"), or both (null); "allocations" runs
+    /// the bytes a window frame allocates and the slowest frames of every state instead.
     /// </summary>
     public static void FramesOnly(Figures figures, string? part)
     {
@@ -87,6 +88,8 @@ public static class WindowBench
             Sprites(figures, 500);
         }
         if (part is null or "game") GameWindowBench.Frames(figures);
+        // What a frame allocates and its slowest frames, in every state, over 2,000 frames each.
+        if (part is "allocations") GameWindowBench.Allocations(figures, 2000);
     }
 
     /// <summary>The game's compared frames alone (<see cref="GameWindowBench.FillFrames"/>).</summary>
