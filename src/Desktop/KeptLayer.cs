@@ -153,10 +153,8 @@ internal sealed class KeptLayer : IDisposable
         if (_picture.Id == 0 || _picture.Texture.Width != width || _picture.Texture.Height != height)
         {
             if (_picture.Id != 0) UnloadRenderTexture(_picture);
-            _picture = LoadRenderTexture(width, height);
+            _picture = Made(width, height);
             if (_picture.Id == 0) return false;
-            // Drawn at its own pixels: the nearest texel is the pixel itself.
-            SetTextureFilter(_picture.Texture, TextureFilter.Point);
         }
         if (_buildSteps.Length < calls.Count) _buildSteps = new DrawSink.Step[steps.Length];
         Array.Fill(_buildSteps, DrawSink.Step.Hidden, 0, calls.Count);
@@ -182,6 +180,48 @@ internal sealed class KeptLayer : IDisposable
         _background = background;
         _sinceDrawn = 0;
         return true;
+    }
+
+    /// <summary>
+    /// A picture to draw into of the frame's size, with no depth buffer (the frame is drawn without
+    /// depth; raylib's own would add one the size of the picture, cleared with it each time), sampled
+    /// at the nearest texel, since it is drawn at its own pixels. An id of 0 when it cannot be made.
+    /// </summary>
+    private static unsafe RenderTexture2D Made(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        if (framebuffer == 0) return default;
+        var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var picture = new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D
+            {
+                Id = texture,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            },
+        };
+        if (texture == 0)
+        {
+            Rlgl.UnloadFramebuffer(framebuffer);
+            return default;
+        }
+        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0,
+            FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            UnloadRenderTexture(picture);
+            return default;
+        }
+        SetTextureFilter(picture.Texture, TextureFilter.Point);
+        SetTextureWrap(picture.Texture, TextureWrap.Clamp);
+        return picture;
     }
 
     private void Forget()
