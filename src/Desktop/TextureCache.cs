@@ -30,6 +30,7 @@ internal sealed unsafe class TextureCache : IDisposable
 {
     private const int PageSize = 2048;
     private const int MipmappedPageSize = 1024;
+    private const int FirstPageHeight = 256;
     private const int Margin = 8;
     private const int LargestPacked = 512;
     private const int QuietFrames = 30;
@@ -77,7 +78,10 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>
     /// An atlas page: without mipmaps, written a picture at a time and sampled bilinear; or, for pictures
     /// drawn small, with mipmaps made on the CPU, so made again whole (from the pixels read back) for
-    /// every burst of pictures that moves in.
+    /// every burst of pictures that moves in. A page without mipmaps is <see cref="Size"/> wide and only as
+    /// tall as its pictures need, in powers of two from <see cref="FirstPageHeight"/>: it grows taller
+    /// (<see cref="Grow"/>) before another page is made, so a half-empty page holds no more memory than its
+    /// pictures and the same pictures still draw from one page.
     /// </summary>
     private sealed class Page(int size, bool mipmapped) : Sampled
     {
@@ -464,7 +468,10 @@ internal sealed unsafe class TextureCache : IDisposable
                 page.X = 0;
                 page.Shelf = 0;
             }
-            if (page.Y + height <= page.Size) return page;
+            if (page.Y + height > page.Size) continue;
+            // A page without mipmaps is only as tall as its pictures need.
+            if (mipmapped || page.Y + height <= page.Texture.Height || Grow(page, Taller(page.Y + height)))
+                return page;
         }
         if (mipmapped)
         {
@@ -473,16 +480,57 @@ internal sealed unsafe class TextureCache : IDisposable
             _pages.Add(empty);
             return empty;
         }
-        var blank = GenImageColor(PageSize, PageSize, Raylib_cs.Color.Blank);
-        var texture = LoadTextureFromImage(blank);
-        TexelRevision.Changed();
-        UnloadImage(blank);
+        var texture = Blank(Taller(height));
         if (texture.Id == 0) return null;
-        SetTextureWrap(texture, TextureWrap.Clamp);
-        SetTextureFilter(texture, TextureFilter.Bilinear);
         var made = new Page(PageSize, mipmapped: false) { Texture = texture };
         _pages.Add(made);
         return made;
+    }
+
+    // The height of a page without mipmaps that holds rows down to the given one.
+    private static int Taller(int rows) =>
+        (int)Math.Min(PageSize, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(rows, FirstPageHeight)));
+
+    /// <summary>An empty page texture without mipmaps, <see cref="PageSize"/> wide, sampled as pages are.</summary>
+    private static Texture2D Blank(int height)
+    {
+        var texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, PageSize, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = PageSize,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        if (texture.Id == 0) return texture;
+        // A new texture may take the id of one let go.
+        TexelRevision.Changed();
+        SetTextureWrap(texture, TextureWrap.Clamp);
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    /// <summary>
+    /// Makes a page without mipmaps <paramref name="height"/> tall: a new texture with the page's pixels
+    /// copied into its top rows, in place of the old one (its pictures' sources stay as they are). False,
+    /// the page as it was, when no texture could be made or read.
+    /// </summary>
+    private static bool Grow(Page page, int height)
+    {
+        var old = page.Texture;
+        var grown = Blank(height);
+        if (grown.Id == 0) return false;
+        var pixels = Rlgl.ReadTexturePixels(old.Id, old.Width, old.Height, old.Format);
+        if (pixels == null)
+        {
+            UnloadTexture(grown);
+            return false;
+        }
+        UpdateTextureRec(grown, new Rectangle(0, 0, old.Width, old.Height), pixels);
+        MemFree(pixels);
+        UnloadTexture(old);
+        page.Texture = grown;
+        return true;
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using CakeWorkshop.Engine;
 using CakeWorkshop.Engine.Diagnostics;
 using CakeWorkshop.Engine.Interface;
 using CakeWorkshop.Engine.Rendering;
+using CakeWorkshop.Engine.Scenes;
 using static Raylib_cs.Raylib;
 
 namespace CakeWorkshop.Desktop.Tests;
@@ -44,7 +45,8 @@ public static class SceneProgram
             case "covered": Covered(engine, 1f); break;
             case "covered-faded": Covered(engine, 0.5f); break;
             case "corner": CornerImage(engine); break;
-            case "packed": PackedSprites(engine); break;
+            case "packed": _ = PackedSprites(engine); break;
+            case "packed-later": beforeFrame = PackedLater(engine); break;
             case "small": SmallStripes(engine); break;
             case "label": Label(engine, 60f, new Vector2(400f, 120f)); break;
             case "label-small": Label(engine, 20f, new Vector2(400f, 120f)); break;
@@ -80,6 +82,7 @@ public static class SceneProgram
             Frames = args[0] switch
             {
                 "packed" or "small" => 60,
+                "packed-later" => 110,
                 "kept" => KeptFrames,
                 _ => Frames,
             },
@@ -123,7 +126,7 @@ public static class SceneProgram
     /// (1.5 units left of the centre), a yellow square at the centre, and a grey bar 40 x 600
     /// pixels (two units right). The small ones share a texture once packed, the bar keeps its own.
     /// </summary>
-    private static void PackedSprites(GameEngine engine)
+    private static SceneObject PackedSprites(GameEngine engine, Sprite? bar = null)
     {
         AddCamera(engine);
         var halves = new byte[100 * 100 * 4];
@@ -139,9 +142,22 @@ public static class SceneProgram
         mirrored.LocalPosition = new Vector3(-1.5f, 0f, 0f);
         mirrored.LocalScale = new Vector3(-1f, 1f, 1f);
         engine.CreateObject("Yellow").AddComponent<SpriteRenderer>().Sprite = Solid("Yellow", 100, 100, Yellow);
-        var bar = engine.CreateObject("Bar");
-        bar.AddComponent<SpriteRenderer>().Sprite = Solid("Bar", 40, 600, Grey);
-        bar.LocalPosition = new Vector3(2f, 0f, 0f);
+        var barObject = engine.CreateObject("Bar");
+        barObject.AddComponent<SpriteRenderer>().Sprite = bar ?? Solid("Bar", 40, 600, Grey);
+        barObject.LocalPosition = new Vector3(2f, 0f, 0f);
+        return barObject;
+    }
+
+    /// <summary>
+    /// The squares of <see cref="PackedSprites"/>, and from frame 40, once they are in a shared page, a grey
+    /// bar 40 x 500 pixels two units right: it moves into the same page after them, which must grow taller to
+    /// take it, with the squares still in it.
+    /// </summary>
+    private static Action<int> PackedLater(GameEngine engine)
+    {
+        var bar = PackedSprites(engine, Solid("Bar", 40, 500, Grey));
+        bar.SetActive(false);
+        return frame => { if (frame == 40) bar.SetActive(true); };
     }
 
     /// <summary>Frames of the "kept" scene: its pictures are steady long enough to be kept, then one moves.</summary>

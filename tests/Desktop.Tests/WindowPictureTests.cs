@@ -63,18 +63,38 @@ public sealed class WindowPictureTests
     public void Sprites_drawn_from_a_shared_texture_show_only_their_own_pixels()
     {
         using var shot = SceneShot.Take("packed");
+        Squares(shot);
+        // The grey bar spans x 443 to 481 and y 192 to 768.
+        foreach (var (x, y) in new[] { (445, 194), (479, 766), (462, 480) })
+            Assert.True(SceneShot.Near(shot.At(x, y), Grey), $"grey at {x},{y} is {shot.At(x, y)}");
+        Assert.True(SceneShot.Near(shot.At(462, 186), Back), $"above the bar is {shot.At(462, 186)}");
+    }
 
+    // A picture that comes later moves into the page the squares are in, which grows taller to take it:
+    // the squares keep their pixels.
+    [WindowFact]
+    public void A_shared_texture_grown_for_a_later_picture_keeps_the_pictures_it_had()
+    {
+        using var shot = SceneShot.Take("packed-later");
+        Squares(shot);
+        // The grey bar, 40 x 500 pixels, spans x 443 to 481 and y 240 to 720.
+        foreach (var (x, y) in new[] { (445, 242), (479, 718), (462, 480) })
+            Assert.True(SceneShot.Near(shot.At(x, y), Grey), $"grey at {x},{y} is {shot.At(x, y)}");
+        foreach (var (x, y) in new[] { (462, 234), (462, 726) })
+            Assert.True(SceneShot.Near(shot.At(x, y), Back), $"beyond the bar at {x},{y} is {shot.At(x, y)}");
+    }
+
+    private static void Squares(SceneShot shot)
+    {
         // The mirrored square spans x 78 to 174: green on its left, red on its right.
         Assert.True(SceneShot.Near(shot.At(80, 480), Green), $"mirrored left is {shot.At(80, 480)}");
         Assert.True(SceneShot.Near(shot.At(120, 434), Green), $"mirrored top left is {shot.At(120, 434)}");
         Assert.True(SceneShot.Near(shot.At(172, 480), Red), $"mirrored right is {shot.At(172, 480)}");
         Assert.True(SceneShot.Near(shot.At(132, 526), Red), $"mirrored bottom right is {shot.At(132, 526)}");
-        // The yellow square spans x 222 to 318, the grey bar x 443 to 481 and y 192 to 768.
+        // The yellow square spans x 222 to 318.
         foreach (var (x, y) in new[] { (224, 434), (316, 526), (270, 480) })
             Assert.True(SceneShot.Near(shot.At(x, y), Yellow), $"yellow at {x},{y} is {shot.At(x, y)}");
-        foreach (var (x, y) in new[] { (445, 194), (479, 766), (462, 480) })
-            Assert.True(SceneShot.Near(shot.At(x, y), Grey), $"grey at {x},{y} is {shot.At(x, y)}");
-        foreach (var (x, y) in new[] { (74, 480), (178, 480), (126, 430), (218, 480), (322, 480), (462, 186) })
+        foreach (var (x, y) in new[] { (74, 480), (178, 480), (126, 430), (218, 480), (322, 480) })
             Assert.True(SceneShot.Near(shot.At(x, y), Back), $"outside at {x},{y} is {shot.At(x, y)}");
     }
 
