@@ -18,7 +18,7 @@ namespace CakeWorkshop.Desktop;
 internal sealed class QuietCollector
 {
     /// <summary>Allocated since the last collection before one is worth it.</summary>
-    public const long Threshold = 8L << 20;
+    public const long Threshold = 1L << 20;
 
     /// <summary>At most this much allocated over <see cref="QuietFrames"/> frames counts as quiet.</summary>
     public const long QuietBytes = 256L << 10;

@@ -30,7 +30,7 @@ public sealed class QuietCollectorTests
         { "two changes", f => f is <= 5 or (> 500 and <= 505) ? 4 * MiB : 0,
             [5 + QuietCollector.QuietFrames, 505 + QuietCollector.QuietFrames] },
         // Too little to be worth a collection.
-        { "a small change", f => f <= 5 ? MiB : 0, [] },
+        { "a small change", f => f <= 5 ? 128 << 10 : 0, [] },
         // Never quiet: the runtime's own collections keep up with it.
         { "always busy", _ => 512 << 10, [] },
         { "steady from the start", _ => 0, [] },
