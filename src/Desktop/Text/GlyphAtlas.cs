@@ -12,8 +12,10 @@ namespace CakeWorkshop.Desktop.Text;
 /// little smaller), up to <see cref="LargestPixels"/>, beyond which glyphs are drawn enlarged.
 /// Pages are premultiplied, like every texture of a frame: a plain glyph is white with its
 /// coverage and takes the text's colour as its tint; a colour glyph (an emoji) keeps its own
-/// colours. Strikes are dropped, least recently drawn first, once they hold more than
-/// <see cref="BudgetBytes"/> together, but never one drawn in this frame or the last.
+/// colours. A strike's newest page is only as tall as its glyphs need, in powers of two, and
+/// grows taller (its pixels copied) as they come, up to a square. Strikes are dropped, least
+/// recently drawn first, once they hold more than <see cref="BudgetBytes"/> together, but never
+/// one drawn in this frame or the last.
 /// </summary>
 internal sealed unsafe class GlyphAtlas : IDisposable
 {
@@ -56,6 +58,9 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private long _frame = 1;
     private long _bytes;
 
+    // Pages replaced by taller ones in this frame: what it has drawn so far still reads them.
+    private readonly List<Texture2D> _retired = new();
+
     public GlyphAtlas(FontChain fonts, DebugLog log)
     {
         _fonts = fonts;
@@ -68,7 +73,12 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     public int Strikes => _strikes.Count;
 
     /// <summary>A new frame begins: what is drawn from now on counts as drawn in it.</summary>
-    public void BeginFrame() => _frame++;
+    public void BeginFrame()
+    {
+        _frame++;
+        foreach (var page in _retired) UnloadTexture(page);
+        _retired.Clear();
+    }
 
     /// <summary>The size glyphs of <paramref name="pixels"/>-high lines are painted at.</summary>
     public static int StrikePixels(int pixels)
@@ -168,10 +178,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         }
         if (strike.Pages.Count == 0 || strike.Y + height > strike.PageSide)
         {
-            var image = GenImageColor(strike.PageSide, strike.PageSide, new Raylib_cs.Color(0, 0, 0, 0));
-            var texture = LoadTextureFromImage(image);
-            UnloadImage(image);
-            TexelRevision.Changed();
+            var texture = Blank(strike.PageSide, Taller(strike, height));
             if (texture.Id == 0)
             {
                 _log.Warning("[Desktop] A page for the text's glyphs could not be made.");
@@ -179,9 +186,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
                 x = y = 0;
                 return false;
             }
-            SetTextureFilter(texture, TextureFilter.Bilinear);
             strike.Pages.Add(texture);
-            var bytes = (long)strike.PageSide * strike.PageSide * 4;
+            var bytes = (long)texture.Width * texture.Height * 4;
             strike.Bytes += bytes;
             _bytes += bytes;
             strike.X = 0;
@@ -189,11 +195,66 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             strike.RowHeight = 0;
             Trim();
         }
+        else if (strike.Y + height > strike.Pages[^1].Height && !Grow(strike, Taller(strike, strike.Y + height)))
+        {
+            page = default;
+            x = y = 0;
+            return false;
+        }
         page = strike.Pages[^1];
         x = strike.X;
         y = strike.Y;
         strike.X += width;
         strike.RowHeight = Math.Max(strike.RowHeight, height);
+        return true;
+    }
+
+    // The height of a page holding rows down to the given one: a power of two, at most the page's side.
+    private static int Taller(Strike strike, int rows) =>
+        (int)Math.Min(strike.PageSide, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(rows, 16)));
+
+    private static Texture2D Blank(int width, int height)
+    {
+        var texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        if (texture.Id == 0) return texture;
+        TexelRevision.Changed();
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    /// <summary>
+    /// Makes the strike's newest page <paramref name="height"/> tall: a new texture with the page's pixels
+    /// in its top rows, its glyphs moved to it; the old one is let go at the next frame. False, the page as
+    /// it was, when none could be made or read (the glyph that needed the room is then left undrawn).
+    /// </summary>
+    private bool Grow(Strike strike, int height)
+    {
+        var old = strike.Pages[^1];
+        var grown = Blank(old.Width, height);
+        if (grown.Id == 0) return false;
+        var pixels = Rlgl.ReadTexturePixels(old.Id, old.Width, old.Height, old.Format);
+        if (pixels == null)
+        {
+            UnloadTexture(grown);
+            return false;
+        }
+        UpdateTextureRec(grown, new Rectangle(0, 0, old.Width, old.Height), pixels);
+        MemFree(pixels);
+        strike.Pages[^1] = grown;
+        _retired.Add(old);
+        foreach (var (key, entry) in strike.Glyphs.ToArray())
+            if (entry.Texture.Id == old.Id) strike.Glyphs[key] = entry with { Texture = grown };
+        var bytes = (long)old.Width * (height - old.Height) * 4;
+        strike.Bytes += bytes;
+        _bytes += bytes;
+        Trim();
         return true;
     }
 
@@ -230,6 +291,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     {
         foreach (var strike in _strikes.Values) Drop(strike);
         _strikes.Clear();
+        foreach (var page in _retired) UnloadTexture(page);
+        _retired.Clear();
         _paint?.Dispose();
         _outline?.Dispose();
     }
