@@ -208,12 +208,17 @@ public static class GameWindowBench
         {
             if (!every && !name.StartsWith(state!, StringComparison.Ordinal)) continue;
             var until = frames * ++done / states;
+            var collections = GC.CollectionCount(GC.MaxGeneration);
+            var start = window;
+            // The celebration is not begun again here (as the allocation run does, to count only celebrating
+            // frames): it ends by itself and the game goes on as it would for a player.
             for (; window < until; window++)
             {
-                rig.KeepCelebrating();
                 beforeFrame?.Invoke();
                 yield return null;
             }
+            Console.WriteLine($"  {name}: {until - start} frames, {GC.CollectionCount(GC.MaxGeneration) - collections} "
+                + "full collections");
             if (done == states) break;
         }
         if (done != states) throw new InvalidOperationException($"The play met {done} of {states} states.");
