@@ -36,7 +36,7 @@ public static class DesktopHost
     /// <see cref="Run(GameEngine, DesktopOptions)"/> does (the options' own title and size are not
     /// used). Opening a window takes about as long as starting the game, so the two overlap.
     /// <paramref name="start"/> must touch no raylib. The sound device opens on a thread of its own
-    /// once the game has started, beside the first frames (see <see cref="SoundDevice"/>). The
+    /// once the first frame has been shown, beside the next ones (see <see cref="SoundDevice"/>). The
     /// window stays hidden until the game has started; when it cannot start, the window shows why instead (see
     /// <see cref="MessageWindow"/>) and this returns <see cref="ExitFailure"/>. Returns, or throws,
     /// only once <paramref name="start"/> has ended.
@@ -57,9 +57,10 @@ public static class DesktopHost
             window = GameWindow.Open(title, size, hidden: true);
             var game = starting.GetAwaiter().GetResult();
             // raylib keeps its sound device apart from its window, so it may open on another thread, and
-            // does so while the first frames are shown.
-            sound = new SoundDevice(game.Engine is not null && display ? OnThread("Sound device", OpenAudioDevice)
-                : Task.FromResult(false));
+            // does so once the first frame has been shown.
+            sound = new SoundDevice(game.Engine is not null && display
+                ? () => OnThread("Sound device", OpenAudioDevice)
+                : null);
             running = game.Engine;
             if (window is null) return ExitFailure;
             if (game.Engine is not { } engine)

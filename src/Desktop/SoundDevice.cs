@@ -6,22 +6,31 @@ namespace CakeWorkshop.Desktop;
 
 /// <summary>
 /// raylib's sound device for one run: its opening, the output that makes the game's channels audible
-/// on it once it has opened, and its closing. It opens on a worker beside the window's first frames
-/// (the splash plays nothing in them, and opening a device can take a sound server tens of
-/// milliseconds); the channels run silently until it is attached, then sound as they are. A device whose server died (PulseAudio killed during the play) can make every close
+/// on it once it has opened, and its closing. It opens on a worker once the window's first frame has
+/// been shown (<see cref="BeginOpening"/>): the splash plays nothing in its first frames, and opening a
+/// device loads the sound server's libraries and threads and can take it tens of milliseconds, which
+/// the first frame would otherwise share. The channels run silently until it is attached, then sound
+/// as they are. A device whose server died (PulseAudio killed during the play) can make every close
 /// wait for ever, so the closing runs on a worker and the run waits for it <see cref="CloseDeadline"/>
 /// at most, then goes on to save and release the data folder; the worker is left behind and ends
 /// with the process. A device that stopped answering during the play is not closed at all.
 /// </summary>
-internal sealed class SoundDevice(Task<bool> opening)
+internal sealed class SoundDevice(Func<Task<bool>>? startOpening)
 {
     public static readonly TimeSpan CloseDeadline = TimeSpan.FromSeconds(2);
 
+    private Task<bool>? _opening;
     private RaylibAudioOutput? _output;
     private bool _settled;
 
-    /// <summary>Whether the device opened (false while it is still opening).</summary>
-    public bool Open => opening.IsCompletedSuccessfully && opening.Result;
+    /// <summary>Whether the device opened (false while it is still opening, or before it was asked to).</summary>
+    public bool Open => _opening is { IsCompletedSuccessfully: true, Result: true };
+
+    /// <summary>
+    /// Starts opening the device, once; a run without a display or without a game has none to open, and its
+    /// device counts as not opened.
+    /// </summary>
+    public void BeginOpening() => _opening ??= startOpening?.Invoke() ?? Task.FromResult(false);
 
     /// <summary>The output on the device, once attached; null before, or when the device did not open.</summary>
     public RaylibAudioOutput? Output => _output;
@@ -33,7 +42,7 @@ internal sealed class SoundDevice(Task<bool> opening)
     public bool TryAttach(GameEngine engine)
     {
         if (_settled) return true;
-        if (!opening.IsCompleted) return false;
+        if (_opening is not { IsCompleted: true }) return false;
         _settled = true;
         if (!Open)
         {
@@ -58,7 +67,9 @@ internal sealed class SoundDevice(Task<bool> opening)
     /// most.</summary>
     public void Close(DebugLog? log)
     {
-        // A device still opening is waited for: raylib's sound must not be left half made.
+        // A device never asked for has nothing to close; one still opening is waited for: raylib's sound
+        // must not be left half made.
+        if (_opening is not { } opening) return;
         try { opening.Wait(); }
         catch (AggregateException) { }
         if (!Open || _output is { Lost: true }) return;

@@ -88,6 +88,7 @@ internal sealed class WindowHost : IResizableHostWindow, IFrameRenderer
         // What the first frame does not show waits until it has been shown: the window's icon, the sound.
         if (frame == 1)
         {
+            _sound.BeginOpening();
             if (_hooks?.IconPainter is { } paint) _icons = Task.Run(paint);
         }
         else if (_icons is { IsCompleted: true } icons) ApplyIcons(icons, engine);

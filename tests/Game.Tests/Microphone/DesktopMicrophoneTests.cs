@@ -65,6 +65,30 @@ public sealed class DesktopMicrophoneTests
         Assert.Empty(MicrophoneLines);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_way_to_record_is_looked_for_once_when_the_game_first_asks(bool found)
+    {
+        var looks = 0;
+        using var microphone = DesktopMicrophone.FoundWhenAsked(() =>
+        {
+            looks++;
+            return found ? (new ScriptedRecorder([]), null) : (null, "libpulse-simple.so.0 cannot be loaded");
+        }, _game.Engine.Log, _game.Engine.MainThread, MicrophoneTrouble.NoSoundSystem);
+        _game.Host.Step();
+        Assert.Equal(0, looks);
+        Assert.Empty(MicrophoneLines);
+
+        Assert.Equal(found, microphone.IsAvailable);
+        Assert.Equal(found ? MicrophoneTrouble.None : MicrophoneTrouble.NoSoundSystem, microphone.Trouble);
+        microphone.StartListening();
+        _game.Host.Step();
+        Assert.Equal(1, looks);
+        if (found) Assert.Empty(MicrophoneLines);
+        else Assert.Contains("libpulse-simple.so.0 cannot be loaded", Assert.Single(MicrophoneLines).Message);
+    }
+
     public static TheoryData<string, string, MicrophoneTrouble> Failures => new()
     {
         { "no recorder", "libpulse-simple.so.0 cannot be loaded", MicrophoneTrouble.NoSoundSystem },

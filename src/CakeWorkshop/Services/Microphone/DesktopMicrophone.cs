@@ -10,7 +10,8 @@ namespace CakeWorkshop.Services.Microphone;
 /// game asks to listen, reads 32 ms at a time, runs the noise-burst detector on it and queues
 /// one reading per piece for the main thread, which takes them without ever waiting. Samples
 /// live only in the thread's one buffer until the next piece overwrites them: nothing heard is
-/// kept or sent. When the device cannot be opened, or stops, the microphone turns unavailable
+/// kept or sent. The system's way to record is looked for when the game first asks about the
+/// microphone, not at the start. When the device cannot be opened, or stops, the microphone turns unavailable
 /// for the rest of the run and one log line, written on the main thread, says why.
 /// </summary>
 public sealed class DesktopMicrophone : IMicrophoneService, IDisposable
@@ -20,7 +21,10 @@ public sealed class DesktopMicrophone : IMicrophoneService, IDisposable
     /// <summary>Readings kept for the main thread at most (two seconds); older ones are dropped.</summary>
     private const int MaxQueued = 64;
 
-    private readonly IRecorder? _recorder;
+    private IRecorder? _recorder;
+    // The system's way to record, looked for when the game first asks about the microphone.
+    private Func<(IRecorder? Recorder, string? Problem)>? _find;
+    private readonly MicrophoneTrouble _troubleWhenNone;
     private readonly DebugLog _log;
     private readonly SynchronizationContext _mainThread;
     private readonly ConcurrentQueue<MicrophoneReading> _readings = new();
@@ -37,41 +41,80 @@ public sealed class DesktopMicrophone : IMicrophoneService, IDisposable
     /// </summary>
     public DesktopMicrophone(IRecorder? recorder, DebugLog log, SynchronizationContext mainThread,
         string? problem = null, MicrophoneTrouble trouble = MicrophoneTrouble.NotSupported)
+        : this(log, mainThread, trouble) => Settle(recorder, problem);
+
+    /// <summary>
+    /// A microphone whose way to record <paramref name="find"/> looks for when the game first asks about
+    /// it (on the main thread): finding it can load a sound system's libraries, which the start does not need.
+    /// When it finds none, the microphone is unavailable for <paramref name="trouble"/> and the problem found
+    /// is logged then, once.
+    /// </summary>
+    public static DesktopMicrophone FoundWhenAsked(Func<(IRecorder? Recorder, string? Problem)> find, DebugLog log,
+        SynchronizationContext mainThread, MicrophoneTrouble trouble) =>
+        new(log, mainThread, trouble) { _find = find };
+
+    private DesktopMicrophone(DebugLog log, SynchronizationContext mainThread, MicrophoneTrouble trouble)
     {
-        _recorder = recorder;
         _log = log;
         _mainThread = mainThread;
-        _available = recorder is not null;
-        if (recorder is null)
-        {
-            _trouble = trouble;
-            log.Warning(UnavailableLine(problem ?? "no way to record is known on this system"));
-        }
+        _troubleWhenNone = trouble;
     }
 
     private volatile MicrophoneTrouble _trouble;
 
-    public MicrophoneTrouble Trouble => _available ? MicrophoneTrouble.None : _trouble;
+    public MicrophoneTrouble Trouble
+    {
+        get
+        {
+            Find();
+            return _available ? MicrophoneTrouble.None : _trouble;
+        }
+    }
+
+    private void Find()
+    {
+        if (_find is not { } find) return;
+        _find = null;
+        var (recorder, problem) = find();
+        Settle(recorder, problem);
+    }
+
+    private void Settle(IRecorder? recorder, string? problem)
+    {
+        _recorder = recorder;
+        _available = recorder is not null;
+        if (recorder is not null) return;
+        _trouble = _troubleWhenNone;
+        _log.Warning(UnavailableLine(problem ?? "no way to record is known on this system"));
+    }
 
     /// <summary>The microphone this system offers: PulseAudio on Linux, the wave-in devices on Windows.</summary>
     public static DesktopMicrophone ForThisSystem(DebugLog log, SynchronizationContext mainThread)
     {
         if (OperatingSystem.IsLinux())
         {
-            var problem = PulseRecorder.Problem();
-            return new DesktopMicrophone(problem is null ? new PulseRecorder() : null, log, mainThread, problem,
-                MicrophoneTrouble.NoSoundSystem);
+            // Loading PulseAudio's library loads a score of others (codecs, D-Bus): not before it is needed.
+            return FoundWhenAsked(static () => PulseRecorder.Problem() is { } problem
+                ? (null, problem) : (new PulseRecorder(), null), log, mainThread, MicrophoneTrouble.NoSoundSystem);
         }
         if (OperatingSystem.IsWindows()) return new DesktopMicrophone(new WaveInRecorder(), log, mainThread);
         return new DesktopMicrophone(null, log, mainThread, "listening is not supported on this system yet");
     }
 
-    public bool IsAvailable => _available;
+    public bool IsAvailable
+    {
+        get
+        {
+            Find();
+            return _available;
+        }
+    }
 
     public bool IsListening => _listening;
 
     public void StartListening()
     {
+        Find();
         lock (_gate)
         {
             if (!_available || _disposed || _wanted) return;
