@@ -451,7 +451,8 @@ public static class GameWindowBench
             Console.WriteLine($"    tex {c.Texture.Id} {c.Texture.Width}x{c.Texture.Height} src {c.Source.X:0},"
                 + $"{c.Source.Y:0} {c.Source.Width:0}x{c.Source.Height:0} dest {c.Dest.X:0},{c.Dest.Y:0} "
                 + $"{c.Dest.Width:0.#}x{c.Dest.Height:0.#} rot {c.Rotation:0.#} tint {c.Tint.R},{c.Tint.G},"
-                + $"{c.Tint.B},{c.Tint.A} {(c.Opaque ? "opaque" : "")} {(c.Unblended ? "unblended" : "")} {(c.Nearest ? "nearest" : "")} "
+                + $"{c.Tint.B},{c.Tint.A} {(c.Opaque ? "opaque" : "")} {(c.Unblended ? "unblended" : "")} "
+                + $"{(c.Nearest ? "nearest" : "")} "
                 + $"{(c.Mipmapped ? "mip" : "")} "
                 + $"{(c.Clipped ? $"clip {c.Clip.X},{c.Clip.Y} {c.Clip.Width}x{c.Clip.Height}" : "")} "
                 + $"{(c.Shader.Id != 0 ? $"shader {c.Shader.Id}" : "")} {area / screen:0.000}");

@@ -13,7 +13,8 @@ namespace CakeWorkshop.Desktop;
 /// <param name="Solid">Where on the picture drawn (in pixels, before its cut) every pixel it leaves is opaque;
 /// empty when nowhere is known to be.</param>
 /// <param name="Unblended">Whether it was drawn without blending, every pixel it leaves being opaque.</param>
-/// <param name="Nearest">Whether its texture is sampled at the nearest texel (a picture drawn at its own pixels).</param>
+/// <param name="Nearest">Whether its texture is sampled at the nearest texel (a picture drawn at its own
+/// pixels).</param>
 public readonly record struct DrawCall(Texture2D Texture, Rectangle Source, Rectangle Dest, Vector2 Origin,
     float Rotation, Raylib_cs.Color Tint, bool Clipped, Rectangle Clip, Shader Shader, bool Opaque,
     bool Mipmapped, Rectangle Solid = default, bool Unblended = false, bool Nearest = false)

@@ -65,7 +65,8 @@ internal sealed class DrawSink : IDisposable
     private bool _keep;
     private readonly KeptLayer _kept = new();
 
-    /// <summary>Whether the last frame drew its kept layer (<see cref="KeptLayer"/>) instead of the pictures in it.</summary>
+    /// <summary>Whether the last frame drew its kept layer (<see cref="KeptLayer"/>) instead of the pictures in
+    /// it.</summary>
     public bool DrewKept { get; private set; }
 
     /// <summary>

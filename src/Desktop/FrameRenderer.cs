@@ -82,7 +82,8 @@ public sealed class FrameRenderer : IDisposable
         set => _sink.Recorder = value;
     }
 
-    /// <summary>Whether a steady screen may be shown from a kept picture of its steady parts (<see cref="KeptLayer"/>).</summary>
+    /// <summary>Whether a steady screen may be shown from a kept picture of its steady parts
+    /// (<see cref="KeptLayer"/>).</summary>
     internal bool KeepSteadyParts { get; set; } = true;
 
     /// <summary>The off-screen picture of the last frame drawn off-screen, the size of the framebuffer.</summary>

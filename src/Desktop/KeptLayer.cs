@@ -38,7 +38,8 @@ internal sealed class KeptLayer : IDisposable
     /// between them (less would cost more than it saves).</summary>
     public const float WorthFrom = 0.75f;
 
-    /// <summary>Pictures left out that later ones are checked against, at most; past them nothing more is kept.</summary>
+    /// <summary>Pictures left out that later ones are checked against, at most; past them nothing more is
+    /// kept.</summary>
     private const int MostLeftOut = 64;
 
     private DrawCall[] _previous = new DrawCall[256];
