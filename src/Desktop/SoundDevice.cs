@@ -19,6 +19,9 @@ internal sealed class SoundDevice(Func<Task<bool>>? startOpening)
 {
     public static readonly TimeSpan CloseDeadline = TimeSpan.FromSeconds(2);
 
+    /// <summary>The log's line once the device has opened and the game's channels sound on it.</summary>
+    public const string OpenLine = "[Desktop] The sound device is open; the game's channels sound on it.";
+
     private Task<bool>? _opening;
     private RaylibAudioOutput? _output;
     private bool _settled;
@@ -51,6 +54,7 @@ internal sealed class SoundDevice(Func<Task<bool>>? startOpening)
             return true;
         }
         _output = Attach(engine);
+        engine.Log.Log(OpenLine);
         return true;
     }
 

@@ -29,9 +29,10 @@ public sealed class SoundServerTests : IDisposable
             },
             onOutputLine: line =>
             {
-                if (line.Contains("First frame shown", StringComparison.Ordinal)) shown.Set();
+                // The device opens once the first frame has been shown: the server dies while the game sounds on it.
+                if (line.Contains("The sound device is open", StringComparison.Ordinal)) shown.Set();
             });
-        Assert.True(shown.Wait(TimeSpan.FromSeconds(60)), "the window never showed a frame");
+        Assert.True(shown.Wait(TimeSpan.FromSeconds(60)), "the sound device never opened on the server");
 
         pulse.Kill();
         // The last frame is saved as it ends; from then on the run quits, waiting 2 s for the sound device at most.
