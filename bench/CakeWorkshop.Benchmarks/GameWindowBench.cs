@@ -106,6 +106,11 @@ public static class GameWindowBench
                 results[name] / results[name + " floor"], floorLimit, "x",
                 $"{Figures.N(results[name])} ms vs {Figures.N(results[name + " floor"])} ms");
             Slowest(figures, name, results[name + " p99"], results[name]);
+            // What the machine alone does to the slowest frames: when even clearing and showing the
+            // window has a slow frame in a hundred, the game's frames cannot be steadier.
+            figures.Report($"99th-percentile clear-and-present frame against its median, {name}",
+                $"{Figures.N(results[name + " floor p99"] / results[name + " floor"])}x "
+                + $"({Figures.N(results[name + " floor p99"])} ms vs {Figures.N(results[name + " floor"])} ms)");
         }
     }
 
@@ -426,6 +431,7 @@ public static class GameWindowBench
         results[name + " ideal"] = SideBySide.Median(best.ToArray());
         results[name + " floor"] = SideBySide.Median(floor.ToArray());
         results[name + " p99"] = Percentile(game, 0.99);
+        results[name + " floor p99"] = Percentile(floor, 0.99);
         results[name + "/ideal"] = results[name] / results[name + " ideal"];
         results[name + " frames"] = game.Count;
         results[name + " calls"] = calls / (double)((Rounds + 2) * FramesPerRound);

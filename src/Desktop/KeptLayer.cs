@@ -15,11 +15,20 @@ namespace CakeWorkshop.Desktop;
 /// is not kept: the kept ones are then painted in their order onto the frame's background, and those
 /// left out are drawn over that in theirs, which paints every pixel as the whole frame would. The
 /// layer is used while each of its pictures is still drawn the same and no picture left out comes
-/// under one of them, and while no texel of any texture has changed (<see cref="TexelRevision"/>);
-/// otherwise it is drawn again from the pictures steady by then, at most once every
-/// <see cref="RedrawnEvery"/> frames (the frames between draw every picture as they are). A layer
-/// still right is drawn again to hold more pictures steady since at most once every
-/// <see cref="GrownEvery"/> frames.
+/// under one of them, and while no texture it was drawn from has changed (<see cref="TexelRevision"/>);
+/// otherwise it is drawn again from the pictures steady by then: at once when the layer had stood
+/// for <see cref="RedrawnEvery"/> frames, else once it has been that long since it last went wrong
+/// (the frames between draw every picture as they are), so a screen that keeps changing does not
+/// pay for a drawing of the layer every frame. A layer still right is drawn again to hold more
+/// pictures steady since at most once every <see cref="GrownEvery"/> frames.
+/// </para>
+/// <para>
+/// A place in the frame's order whose kept picture changed within <see cref="GrownEvery"/> frames of
+/// the layer's drawing (a flame that held still for a while, a button that pulses now and then)
+/// must stay the same twice as long before it is kept again, each time it does so, up to
+/// <see cref="SteadyFrames"/> times <see cref="MostWait"/>: otherwise such a picture would be kept,
+/// break the layer, and be kept again over and over, each time costing a drawing of the layer or
+/// frames of every picture.
 /// </para>
 /// </summary>
 internal sealed class KeptLayer : IDisposable
@@ -27,8 +36,11 @@ internal sealed class KeptLayer : IDisposable
     /// <summary>Frames a picture must be drawn the same before it is kept.</summary>
     public const int SteadyFrames = 30;
 
-    /// <summary>The least number of frames between two drawings of the layer.</summary>
+    /// <summary>The frames a layer must have stood, or have been wrong, before it is drawn again.</summary>
     public const int RedrawnEvery = 30;
+
+    /// <summary>The most times <see cref="SteadyFrames"/> a place that keeps breaking the layer waits.</summary>
+    public const int MostWait = 16;
 
     /// <summary>The least number of frames between two drawings of a layer that is still right, to hold more
     /// pictures that have become steady since.</summary>
@@ -45,9 +57,14 @@ internal sealed class KeptLayer : IDisposable
     private DrawCall[] _previous = new DrawCall[256];
     private int _previousCount;
     private int[] _steady = new int[256];
+    // Frames each place of the frame's order must stay the same before it is kept.
+    private int[] _wait = Waits(256);
     private DrawCall[] _keptCalls = new DrawCall[256];
     private bool[] _isKept = new bool[256];
     private readonly List<int> _kept = new();
+    // The textures the layer was drawn from, each once.
+    private uint[] _keptTextures = new uint[16];
+    private int _keptTextureCount;
     private readonly List<int> _candidates = new();
     private readonly List<Rectangle> _leftOut = new();
     private readonly List<Rectangle> _notCandidates = new();
@@ -58,6 +75,7 @@ internal sealed class KeptLayer : IDisposable
     private int _height;
     private Raylib_cs.Color _background;
     private int _sinceDrawn = GrownEvery;
+    private int _sinceWrong = RedrawnEvery;
 
     /// <summary>The layer's picture, the size of the frame, stored bottom row first.</summary>
     public Texture2D Picture => _picture.Texture;
@@ -75,8 +93,11 @@ internal sealed class KeptLayer : IDisposable
         if (!allowed) return false;
         Follow(calls);
         _sinceDrawn++;
-        var valid = _kept.Count > 0 && _revision == TexelRevision.Value && _width == width && _height == height
-            && Same(_background, background) && _kept[0] >= first && _kept[^1] < calls.Count;
+        _sinceWrong++;
+        var valid = _kept.Count > 0 && _width == width && _height == height && Same(_background, background)
+            && _kept[0] >= first && _kept[^1] < calls.Count
+            && !TexelRevision.ChangedSince(_revision, _keptTextures.AsSpan(0, _keptTextureCount));
+        if (valid) _revision = TexelRevision.Value;
         _leftOut.Clear();
         _notCandidates.Clear();
         _candidates.Clear();
@@ -90,12 +111,18 @@ internal sealed class KeptLayer : IDisposable
             var kept = i < _isKept.Length && _isKept[i];
             if (kept)
             {
-                if (valid && (!c.DrawsAs(_keptCalls[i]) || Touches(drawn, _leftOut))) valid = false;
+                if (valid && (!c.DrawsAs(_keptCalls[i]) || Touches(drawn, _leftOut)))
+                {
+                    valid = false;
+                    // Kept only a short while: this place waits longer before it is kept again.
+                    _wait[i] = _sinceDrawn < GrownEvery ? Math.Min(_wait[i] * 2, SteadyFrames * MostWait)
+                        : SteadyFrames;
+                }
             }
             else if (_leftOut.Count < MostLeftOut) _leftOut.Add(drawn);
             else valid = false;
 
-            if (!tooMany && _steady[i] >= SteadyFrames && !Touches(drawn, _notCandidates))
+            if (!tooMany && _steady[i] >= _wait[i] && !Touches(drawn, _notCandidates))
             {
                 _candidates.Add(i);
                 area += drawn.Width * drawn.Height;
@@ -106,7 +133,8 @@ internal sealed class KeptLayer : IDisposable
         var worth = area >= WorthFrom * width * height;
         // A layer still right is drawn again, now and then, only to hold more pictures.
         var redraw = valid ? _candidates.Count > _kept.Count && _sinceDrawn >= GrownEvery
-            : worth && _sinceDrawn >= RedrawnEvery;
+            : worth && (_sinceDrawn >= RedrawnEvery || _sinceWrong >= RedrawnEvery);
+        if (!valid && _kept.Count > 0) _sinceWrong = 0;
         if (redraw && DrawAgain(calls, steps, width, height, background, sink)) valid = true;
         else if (!valid)
         {
@@ -125,6 +153,9 @@ internal sealed class KeptLayer : IDisposable
             var size = Math.Max(calls.Count, _previous.Length * 2);
             Array.Resize(ref _previous, size);
             Array.Resize(ref _steady, size);
+            var grown = _wait.Length;
+            Array.Resize(ref _wait, size);
+            Array.Fill(_wait, SteadyFrames, grown, size - grown);
             Array.Resize(ref _keptCalls, size);
             Array.Resize(ref _isKept, size);
         }
@@ -135,6 +166,13 @@ internal sealed class KeptLayer : IDisposable
             _previous[i] = c;
         }
         _previousCount = calls.Count;
+    }
+
+    private static int[] Waits(int count)
+    {
+        var waits = new int[count];
+        Array.Fill(waits, SteadyFrames);
+        return waits;
     }
 
     private static bool Touches(Rectangle r, List<Rectangle> others)
@@ -161,12 +199,17 @@ internal sealed class KeptLayer : IDisposable
         Array.Fill(_buildSteps, DrawSink.Step.Hidden, 0, calls.Count);
         Array.Clear(_isKept);
         _kept.Clear();
+        _keptTextureCount = 0;
         foreach (var i in _candidates)
         {
             _buildSteps[i] = steps[i];
             _isKept[i] = true;
             _keptCalls[i] = calls[i];
             _kept.Add(i);
+            var texture = calls[i].Texture.Id;
+            if (_keptTextures.AsSpan(0, _keptTextureCount).Contains(texture)) continue;
+            if (_keptTextureCount == _keptTextures.Length) Array.Resize(ref _keptTextures, _keptTextureCount * 2);
+            _keptTextures[_keptTextureCount++] = texture;
         }
         Rlgl.DrawRenderBatchActive();
         BeginTextureMode(_picture);

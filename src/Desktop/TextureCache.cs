@@ -56,6 +56,7 @@ internal sealed unsafe class TextureCache : IDisposable
             if (trilinear == Trilinear || Texture.Id == 0) return;
             Trilinear = trilinear;
             SetTextureFilter(Texture, trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            TexelRevision.Changed(Texture.Id);
         }
     }
 
@@ -238,7 +239,7 @@ internal sealed unsafe class TextureCache : IDisposable
             texture = LoadTextureFromImage(image);
         }
         // A new texture may take the id of one let go.
-        TexelRevision.Changed();
+        TexelRevision.Changed(texture.Id);
         if (texture.Id == 0) return texture;
         SetTextureWrap(texture, TextureWrap.Clamp);
         SetTextureFilter(texture, levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
@@ -252,7 +253,7 @@ internal sealed unsafe class TextureCache : IDisposable
     private void Refresh(Sprite sprite, Uploaded entry)
     {
         entry.Version = sprite.Version;
-        TexelRevision.Changed();
+        TexelRevision.Changed(entry.Holder.Texture.Id);
         if (sprite.Pixels is not { } pixels || pixels.Length < sprite.Width * sprite.Height * 4) return;
         var length = sprite.Width * sprite.Height * 4;
         // Pixels replaced frame after frame (cream being piped) go through one scratch copy.
@@ -351,7 +352,6 @@ internal sealed unsafe class TextureCache : IDisposable
         // once the burst is over.
         if (++_quietFrames < QuietFrames && _waiting.Count < PackedAtOnce) return;
         _quietFrames = 0;
-        TexelRevision.Changed();
         foreach (var (entry, width, height, pixels, mipmapped) in _waiting)
         {
             var cellWidth = Cell(width);
@@ -434,7 +434,7 @@ internal sealed unsafe class TextureCache : IDisposable
                 Format = PixelFormat.UncompressedR8G8B8A8,
             });
             // A new texture may take the id of one let go.
-            TexelRevision.Changed();
+            TexelRevision.Changed(texture.Id);
             if (texture.Id == 0) return false;
             SetTextureWrap(texture, TextureWrap.Clamp);
             SetTextureFilter(texture, page.Trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear);
@@ -504,7 +504,7 @@ internal sealed unsafe class TextureCache : IDisposable
         };
         if (texture.Id == 0) return texture;
         // A new texture may take the id of one let go.
-        TexelRevision.Changed();
+        TexelRevision.Changed(texture.Id);
         SetTextureWrap(texture, TextureWrap.Clamp);
         SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;

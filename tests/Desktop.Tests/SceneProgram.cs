@@ -59,6 +59,7 @@ public static class SceneProgram
             case "caret-right": beforeFrame = EmptyField(engine, TextAlignment.MiddleRight); break;
             case "painting": beforeFrame = Painting(engine, paintedAt: 4); break;
             case "kept": beforeFrame = KeptThenMoved(engine); break;
+            case "kept-repainted": beforeFrame = KeptThenRepainted(engine); break;
             case "painting-late": beforeFrame = Painting(engine, paintedAt: null); break;
             case "resize":
                 SpriteAtOrigin(engine);
@@ -84,6 +85,7 @@ public static class SceneProgram
                 "packed" or "small" => 60,
                 "packed-later" => 110,
                 "kept" => KeptFrames,
+                "kept-repainted" => RepaintedFrames,
                 _ => Frames,
             },
             ScreenshotPath = args[1],
@@ -163,6 +165,9 @@ public static class SceneProgram
     /// <summary>Frames of the "kept" scene: its pictures are steady long enough to be kept, then one moves.</summary>
     public const int KeptFrames = 130;
 
+    /// <summary>Frames of the "kept-repainted" scene.</summary>
+    public const int RepaintedFrames = 330;
+
     /// <summary>
     /// A green backdrop over the whole window, the red square at the origin and a yellow square of
     /// half its size 1.5 units to the right over it all; all stay still until frame 100, when the red
@@ -185,6 +190,36 @@ public static class SceneProgram
         return frame =>
         {
             if (frame == 100) square.LocalPosition = new Vector3(1.5f, 0f, 0f);
+        };
+    }
+
+    /// <summary>
+    /// A green backdrop and a red square, still long enough to be kept; at frame 100 the square's
+    /// pixels turn yellow (the same sprite, a new version of its pixels: from now on a texture of its
+    /// own), and a new picture, a small red square at the top left, comes in and later moves into the
+    /// shared page the backdrop may be in; at frame 300, once the screen is kept again, the square
+    /// turns red again, in place in its own texture.
+    /// </summary>
+    private static Action<int> KeptThenRepainted(GameEngine engine)
+    {
+        AddCamera(engine);
+        var backdrop = engine.CreateObject("Backdrop").AddComponent<SpriteRenderer>();
+        backdrop.Sprite = Solid("Green", 120, 120, Green, pixelsPerUnit: 10f);
+        var red = engine.CreateObject("Square").AddComponent<SpriteRenderer>();
+        red.Sprite = Solid("Red", 100, 100, Red);
+        red.SortingOrder = 1;
+        var late = engine.CreateObject("Late");
+        late.LocalPosition = new Vector3(-2f, 3.5f, 0f);
+        late.SetActive(false);
+        var small = late.AddComponent<SpriteRenderer>();
+        small.Sprite = Solid("Small", 40, 40, Red);
+        small.SortingOrder = 2;
+        return frame =>
+        {
+            if (frame == 300) red.Sprite.Replace(Solid("Red", 100, 100, Red).Pixels!);
+            if (frame != 100) return;
+            red.Sprite.Replace(Solid("Yellow", 100, 100, Yellow).Pixels!);
+            late.SetActive(true);
         };
     }
 

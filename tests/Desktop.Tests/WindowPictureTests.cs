@@ -57,6 +57,17 @@ public sealed class WindowPictureTests
         Assert.True(SceneShot.Near(shot.At(100, 100), Green), $"the backdrop is {shot.At(100, 100)}");
     }
 
+    // A picture of the kept screen whose pixels change in place shows its new pixels; a picture that
+    // comes later and moves into a shared texture changes nothing of what was kept.
+    [WindowFact]
+    public void A_kept_picture_whose_pixels_change_shows_the_new_ones()
+    {
+        using var shot = SceneShot.Take("kept-repainted");
+
+        Assert.True(SceneShot.Near(shot.At(270, 480), Red), $"the repainted square is {shot.At(270, 480)}");
+        Assert.True(SceneShot.Near(shot.At(100, 700), Green), $"the backdrop is {shot.At(100, 700)}");
+    }
+
     // The frames after the first draw the small sprites from a shared texture: each must show
     // its own pixels only, mirrored where it is mirrored, up to its edges.
     [WindowFact]

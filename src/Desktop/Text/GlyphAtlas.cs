@@ -224,7 +224,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
         if (texture.Id == 0) return texture;
-        TexelRevision.Changed();
+        TexelRevision.Changed(texture.Id);
         SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
     }
@@ -280,8 +280,11 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     private void Drop(Strike strike)
     {
-        foreach (var page in strike.Pages) UnloadTexture(page);
-        TexelRevision.Changed();
+        foreach (var page in strike.Pages)
+        {
+            UnloadTexture(page);
+            TexelRevision.Changed(page.Id);
+        }
         _bytes -= strike.Bytes;
         strike.Pages.Clear();
         strike.Glyphs.Clear();
