@@ -480,7 +480,7 @@ internal sealed unsafe class TextureCache : IDisposable
             _pages.Add(empty);
             return empty;
         }
-        var texture = Blank(Taller(height));
+        var texture = PageTextures.Blank(PageSize, Taller(height));
         if (texture.Id == 0) return null;
         var made = new Page(PageSize, mipmapped: false) { Texture = texture };
         _pages.Add(made);
@@ -491,25 +491,6 @@ internal sealed unsafe class TextureCache : IDisposable
     private static int Taller(int rows) =>
         (int)Math.Min(PageSize, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(rows, FirstPageHeight)));
 
-    /// <summary>An empty page texture without mipmaps, <see cref="PageSize"/> wide, sampled as pages are.</summary>
-    private static Texture2D Blank(int height)
-    {
-        var texture = new Texture2D
-        {
-            Id = Rlgl.LoadTexture(null, PageSize, height, PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = PageSize,
-            Height = height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        if (texture.Id == 0) return texture;
-        // A new texture may take the id of one let go.
-        TexelRevision.Changed(texture.Id);
-        SetTextureWrap(texture, TextureWrap.Clamp);
-        SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
-    }
-
     /// <summary>
     /// Makes a page without mipmaps <paramref name="height"/> tall: a new texture with the page's pixels
     /// copied into its top rows, in place of the old one (its pictures' sources stay as they are). False,
@@ -517,18 +498,9 @@ internal sealed unsafe class TextureCache : IDisposable
     /// </summary>
     private static bool Grow(Page page, int height)
     {
-        var old = page.Texture;
-        var grown = Blank(height);
+        var grown = PageTextures.Taller(page.Texture, height);
         if (grown.Id == 0) return false;
-        var pixels = Rlgl.ReadTexturePixels(old.Id, old.Width, old.Height, old.Format);
-        if (pixels == null)
-        {
-            UnloadTexture(grown);
-            return false;
-        }
-        UpdateTextureRec(grown, new Rectangle(0, 0, old.Width, old.Height), pixels);
-        MemFree(pixels);
-        UnloadTexture(old);
+        UnloadTexture(page.Texture);
         page.Texture = grown;
         return true;
     }

@@ -178,7 +178,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         }
         if (strike.Pages.Count == 0 || strike.Y + height > strike.PageSide)
         {
-            var texture = Blank(strike.PageSide, Taller(strike, height));
+            var texture = PageTextures.Blank(strike.PageSide, Taller(strike, height));
             if (texture.Id == 0)
             {
                 _log.Warning("[Desktop] A page for the text's glyphs could not be made.");
@@ -213,22 +213,6 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private static int Taller(Strike strike, int rows) =>
         (int)Math.Min(strike.PageSide, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(rows, 16)));
 
-    private static Texture2D Blank(int width, int height)
-    {
-        var texture = new Texture2D
-        {
-            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = width,
-            Height = height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        if (texture.Id == 0) return texture;
-        TexelRevision.Changed(texture.Id);
-        SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
-    }
-
     /// <summary>
     /// Makes the strike's newest page <paramref name="height"/> tall: a new texture with the page's pixels
     /// in its top rows, its glyphs moved to it; the old one is let go at the next frame. False, the page as
@@ -237,16 +221,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private bool Grow(Strike strike, int height)
     {
         var old = strike.Pages[^1];
-        var grown = Blank(old.Width, height);
+        var grown = PageTextures.Taller(old, height);
         if (grown.Id == 0) return false;
-        var pixels = Rlgl.ReadTexturePixels(old.Id, old.Width, old.Height, old.Format);
-        if (pixels == null)
-        {
-            UnloadTexture(grown);
-            return false;
-        }
-        UpdateTextureRec(grown, new Rectangle(0, 0, old.Width, old.Height), pixels);
-        MemFree(pixels);
         strike.Pages[^1] = grown;
         _retired.Add(old);
         foreach (var (key, entry) in strike.Glyphs.ToArray())
