@@ -34,7 +34,9 @@ public static class BakedArt
         }
     }
 
-    /// <summary>Writes <paramref name="pixels"/> as the file <paramref name="path"/> the game reads them from.</summary>
+    /// <summary>
+    /// Writes <paramref name="pixels"/> as the file <paramref name="path"/> the game reads them from.
+    /// </summary>
     public static void Write(string path, byte[] pixels)
     {
         using var file = File.Create(path);
